@@ -33,6 +33,7 @@ RowGroup[] groups =
     new LifeRows(),
     new BackendRows(),
     new GameRulesRows(),
+    new GameRpcMixRows(),
     new ServerScalingRows(),
     new StorageRows(),
     new WindowedFrameRows(),

@@ -1,5 +1,6 @@
 using System.Net.WebSockets;
 using Nakama;
+using Rivo.Backend.Realtime;
 using Rivo.Backend.Rpc;
 
 namespace Rivo.Backend.Tests;
@@ -199,6 +200,40 @@ public class RpcAndSocketTests
         await Assert.ThrowsAsync<WebSocketException>(() => socket.RpcAsync("big"));
         Assert.Equal("{}", (await socket.RpcAsync("echo", "{}")).Payload);
         Assert.Equal(300 * 1024 + 2, (await client.RpcAsync(session, "big")).Payload.Length);
+        await socket.CloseAsync();
+    }
+    [Fact]
+    public async Task A_socket_that_pipelines_requests_is_served_a_bounded_number_at_once()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        int running = 0, most = 0, started = 0;
+        backend.Server.Rpcs.Register("held", async (_, p) =>
+        {
+            var now = Interlocked.Increment(ref running);
+            Interlocked.Increment(ref started);
+            for (var seen = Volatile.Read(ref most); now > seen; seen = Volatile.Read(ref most))
+                Interlocked.CompareExchange(ref most, now, seen);
+            await gate.Task;
+            Interlocked.Decrement(ref running);
+            return p;
+        });
+        var client = backend.NewClient();
+        var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var socket = Socket.From(client, new WebSocketStdlibAdapter());
+        await socket.ConnectAsync(session, false, 5);
+
+        var calls = Enumerable.Range(0, 300).Select(i => socket.RpcAsync("held", "{\"i\":" + i + "}")).ToList();
+        using (var wait = new CancellationTokenSource(TimeSpan.FromSeconds(30)))
+            while (Volatile.Read(ref started) < SocketHub.MaxRequestsInFlight) await Task.Delay(10, wait.Token);
+        // Give the server every chance to take more than it should before the held calls are let go.
+        await Task.Delay(300);
+        Assert.Equal(SocketHub.MaxRequestsInFlight, Volatile.Read(ref started));
+
+        gate.SetResult();
+        var replies = await Task.WhenAll(calls);
+        Assert.Equal(Enumerable.Range(0, 300).Select(i => "{\"i\":" + i + "}"), replies.Select(r => r.Payload));
+        Assert.Equal(SocketHub.MaxRequestsInFlight, most);
         await socket.CloseAsync();
     }
 }

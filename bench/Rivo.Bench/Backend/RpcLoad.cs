@@ -55,6 +55,41 @@ internal static class RpcLoad
             minSeconds: quick ? 0.4 : 4, maxSeconds: quick ? 1.0 : 20);
         var phases = new Phase[rounds];
         for (int i = 0; i < rounds; i++) phases[i] = Wait(RunPhaseAsync(clients, phaseSeconds));
+        return FiguresOf(phases, warm, phaseSeconds, per);
+    }
+
+    /// <summary>
+    /// Two loads measured in the same rounds, one phase of each in turn (the order swapped every round), so a
+    /// machine that speeds up or slows down weighs on both alike: the pair's ratio is judged within one run.
+    /// </summary>
+    public static (Figures First, Figures Second) MeasurePaired(BenchRun run, IReadOnlyList<Func<Task>> first, IReadOnlyList<Func<Task>> second, string per = "RPC")
+    {
+        bool quick = run.Settings.Quick;
+        double phaseSeconds = quick ? 0.2 : 1.0;
+        int rounds = quick ? 3 : 7;
+        var warm = run.Sampler.WarmUp(() =>
+            Wait(RunPhaseAsync(first, phaseSeconds)).PerSecond / Wait(RunPhaseAsync(second, phaseSeconds)).PerSecond,
+            minSeconds: quick ? 0.4 : 4, maxSeconds: quick ? 1.0 : 20);
+        var a = new Phase[rounds];
+        var b = new Phase[rounds];
+        for (int i = 0; i < rounds; i++)
+        {
+            if (i % 2 == 0)
+            {
+                a[i] = Wait(RunPhaseAsync(first, phaseSeconds));
+                b[i] = Wait(RunPhaseAsync(second, phaseSeconds));
+            }
+            else
+            {
+                b[i] = Wait(RunPhaseAsync(second, phaseSeconds));
+                a[i] = Wait(RunPhaseAsync(first, phaseSeconds));
+            }
+        }
+        return (FiguresOf(a, warm, phaseSeconds, per), FiguresOf(b, warm, phaseSeconds, per));
+    }
+
+    private static Figures FiguresOf(Phase[] phases, WarmUp warm, double phaseSeconds, string per)
+    {
         double bytes = phases.Average(p => p.BytesPerCall);
         long opsPerRound = (long)(phases.Average(p => p.PerSecond) * phaseSeconds);
         Measurement M(Unit unit, Func<Phase, double> f, double b) => new(unit, new Stats(phases.Select(f)), b, warm, opsPerRound);

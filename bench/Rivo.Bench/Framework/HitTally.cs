@@ -14,9 +14,15 @@ internal struct HitTally
 
     public readonly double PerFrame => _frames == 0 ? 0 : (double)_hits / _frames;
 
+    /// <summary>The hits of the last frame tallied.</summary>
+    public long Last { get; private set; }
+
     public void Add(List<BulletEntity> bullets)
     {
-        for (int i = 0; i < bullets.Count; i++) _hits += bullets[i].lastHitCount;
+        long hits = 0;
+        for (int i = 0; i < bullets.Count; i++) hits += bullets[i].lastHitCount;
+        _hits += hits;
+        Last = hits;
         _frames++;
     }
 }

@@ -201,6 +201,9 @@ public sealed class BulletRows : RowGroup
 
         public double HitsPerFrame => _hits.PerFrame;
 
+        /// <summary>The hits of the last settle frame.</summary>
+        public long LastHits => _hits.Last;
+
         /// <summary>The scene's layout for its references, read before its first walk.</summary>
         public WalkLayout Layout() => WalkLayout.Of(BatchPool<BulletEntity>.All(), _shooter, _enemies, Dt);
 

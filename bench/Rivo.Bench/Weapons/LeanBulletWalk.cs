@@ -58,7 +58,8 @@ internal sealed class LeanBulletWalk
     private readonly Filed[] _filed;
     private int[] _cellStart = [], _nextInCell = [];
     private readonly Command[] _commands;
-    private readonly Vector3 _axisX, _axisY, _axisZ;
+    // The orbit's turn about the vertical by its one angle: its cosine and sine, as the turn's quaternion gives them.
+    private readonly float _cos, _sin;
     private Vector3 _centre;
     private readonly float _dt;
     private float _x0, _z0, _maxBodyRadius;
@@ -93,14 +94,19 @@ internal sealed class LeanBulletWalk
         _commands = new Command[_bodies.Length];
         _filed = new Filed[_bodies.Length];
         _centre = layout.Centre;
-        _axisX = Vector3.Transform(Vector3.UnitX, layout.Turn);
-        _axisY = Vector3.Transform(Vector3.UnitY, layout.Turn);
-        _axisZ = Vector3.Transform(Vector3.UnitZ, layout.Turn);
+        var turn = layout.Turn;
+        if (turn.X != 0f || turn.Z != 0f) throw new ArgumentException("the lean walk's orbits turn about the vertical only", nameof(layout));
+        float y2 = turn.Y + turn.Y;
+        _cos = 1f - turn.Y * y2;
+        _sin = turn.W * y2;
         _dt = layout.Dt;
         Refile();
     }
 
     public double HitsPerFrame => _framesTallied == 0 ? 0 : (double)_hitsTallied / _framesTallied;
+
+    /// <summary>The hits of the last frame flown.</summary>
+    public long LastHits { get; private set; }
 
     /// <summary>The point every orbit turns about (the shooter's place), for a shooter that moves.</summary>
     public Vector3 Centre
@@ -174,6 +180,7 @@ internal sealed class LeanBulletWalk
     {
         _now += _dt;
         long hits = Walk();
+        LastHits = hits;
         if (tally)
         {
             _hitsTallied += hits;
@@ -199,22 +206,23 @@ internal sealed class LeanBulletWalk
     {
         long hits = 0;
         var bullets = _bullets;
+        float cx = _centre.X, cz = _centre.Z, cos = _cos, sin = _sin;
         for (int i = 0; i < bullets.Length; i++)
         {
             ref var b = ref bullets[i];
             var from = b.Position;
-            var offset = from - _centre;
-            var next = _centre + _axisX * offset.X + _axisY * offset.Y + _axisZ * offset.Z;
+            // A turn about the vertical: the offset turns in the ground plane, the height stays.
+            float ox = from.X - cx, oz = from.Z - cz;
+            var next = new Vector3(cx + (ox * cos + oz * sin), from.Y, cz + (oz * cos - ox * sin));
             var move = next - from;
             float length = move.Length();
             b.Hits = 0;
             int body = -1;
             bool met = length > 0f && (_engineSweeps ? EngineFirst(from, move / length, length, b.SweepRadius, b.Layers, out body)
                 : First(from, move / length, length, b.SweepRadius, out body));
-            if (met && MayHit(i, body, b.Interval))
+            if (met && Hit(i, body, b.Interval))
             {
                 _health[body] -= b.Damage;
-                Remember(i, body, b.Interval);
                 b.Hits = 1;
                 hits++;
             }
@@ -241,6 +249,7 @@ internal sealed class LeanBulletWalk
         float best = float.PositiveInfinity;
         var filed = _filed;
         var start = _cellStart;
+        bool level = dir.Y == 0f;
         for (int cz = cz0; cz <= cz1; cz++)
         {
             int row = cz * _nx;
@@ -248,7 +257,9 @@ internal sealed class LeanBulletWalk
             {
                 ref readonly var f = ref filed[k];
                 if (f.X < minX || f.X > maxX || f.Z < minZ || f.Z > maxZ) continue;
-                if (!CapsuleSweep.First(from, dir, length, radius + f.Radius, f.X, f.Z, f.Bottom, f.Top, out float t)) continue;
+                float reach = radius + f.Radius, t;
+                if (level ? !LevelFirst(from, dir, length, reach, in f, out t) : !CapsuleSweep.First(from, dir, length, reach, f.X, f.Z, f.Bottom, f.Top, out t))
+                    continue;
                 if (t < best || (t == best && f.Body < body))
                 {
                     best = t;
@@ -259,6 +270,24 @@ internal sealed class LeanBulletWalk
         return body >= 0;
     }
 
+    // A level ball (dir.Y = 0) against an upright capsule: at the ball's height the capsule is a circle, of the whole
+    // reach between the ends and narrowed by the cap's ball beyond them (so a cap is reached only through that circle); a
+    // body the ball starts outside of and moves away from is never met.
+    private static bool LevelFirst(Vector3 from, Vector3 dir, float length, float reach, in Filed f, out float t)
+    {
+        t = 0f;
+        float dy = from.Y - Math.Clamp(from.Y, f.Bottom, f.Top);
+        float dx = from.X - f.X, dz = from.Z - f.Z;
+        float c = dx * dx + dy * dy + dz * dz - reach * reach;
+        if (c <= 0f) return true;
+        float b = dx * dir.X + dz * dir.Z;
+        if (b >= 0f) return false;
+        float a = dir.X * dir.X + dir.Z * dir.Z, disc = b * b - a * c;
+        if (disc < 0f) return false;
+        t = (-b - MathF.Sqrt(disc)) / a;
+        return t <= length;
+    }
+
     private bool EngineFirst(Vector3 from, Vector3 dir, float length, float radius, int layers, out int body)
     {
         var filter = new NotShooter(_shooterBody);
@@ -267,33 +296,31 @@ internal sealed class LeanBulletWalk
             && _bodyOf.TryGetValue(hit.Collider!, out body);
     }
 
-    private bool MayHit(int bullet, int body, float interval)
+    // The repeat-hit rule and the hit's record in one scan of the bullet's hit table: a body it hit within the interval is
+    // not hit again; otherwise its slot (or a free one, a slot whose interval is over, else the oldest) takes the hit's time.
+    private bool Hit(int bullet, int body, float interval)
     {
         var slots = _hitTable.AsSpan(bullet * HitSlots, HitSlots);
-        for (int s = 0; s < slots.Length; s++)
-            if (slots[s].Body == body) return !(_now - slots[s].Time < interval);
-        return true;
-    }
-
-    private void Remember(int bullet, int body, float interval)
-    {
-        var slots = _hitTable.AsSpan(bullet * HitSlots, HitSlots);
+        float now = _now;
         int free = -1, oldest = 0;
         for (int s = 0; s < slots.Length; s++)
         {
-            if (slots[s].Body == body)
+            ref var slot = ref slots[s];
+            if (slot.Body == body)
             {
-                slots[s].Time = _now;
-                return;
+                if (now - slot.Time < interval) return false;
+                slot.Time = now;
+                return true;
             }
-            if (free < 0 && (slots[s].Body < 0 || _now - slots[s].Time >= interval)) free = s;
-            if (slots[s].Time < slots[oldest].Time) oldest = s;
+            if (free < 0 && (slot.Body < 0 || now - slot.Time >= interval)) free = s;
+            if (slot.Time < slots[oldest].Time) oldest = s;
         }
         if (free < 0)
         {
             free = oldest;
             Evictions++;
         }
-        slots[free] = new HitSlot { Body = body, Time = _now };
+        slots[free] = new HitSlot { Body = body, Time = now };
+        return true;
     }
 }

@@ -50,7 +50,7 @@ public sealed partial class GameRpcs
         if (!CanGrant(productId))
             throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{productId}' is not sold on this server yet.");
         var channel = BackendJson.Clip(BackendJson.GetString(request, "PaymentChannel") ?? "", 64);
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
             RefuseUnofferedGift(change.Profile, productId);
             RefuseHeldMonthCard(change.Profile, productId);
@@ -120,7 +120,7 @@ public sealed partial class GameRpcs
         JsonObject reply;
         try
         {
-            reply = await _store.UpdateAsync(ctx.UserId, change =>
+            reply = await UpdateProfileAsync(ctx.UserId, change =>
             {
                 granted.Clear();
                 refused = null;
@@ -163,7 +163,7 @@ public sealed partial class GameRpcs
         var receipt = request["receipt"] is JsonValue v && v.TryGetValue<string>(out var text) ? text : request["receipt"]?.ToJsonString();
         if (gameOrderId.Length == 0) throw RpcException.Invalid("The store transaction names no order.");
         var productId = "";
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
             var p = change.Profile;
             var order = FindOrder(p, gameOrderId);
@@ -197,7 +197,7 @@ public sealed partial class GameRpcs
         if (node is not JsonArray list) throw RpcException.Invalid("The pending purchases must be a list.");
         if (list.Count > MaxBatchChecks) throw RpcException.Invalid($"At most {MaxBatchChecks} pending purchases are checked at once.");
         var granted = new List<(string Order, string Product)>();
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
             granted.Clear();
             var p = change.Profile;

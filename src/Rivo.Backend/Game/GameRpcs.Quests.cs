@@ -317,7 +317,7 @@ public sealed partial class GameRpcs
     private async Task<string?> UpdateQuestsDataAsync(RpcContext ctx, string payload)
     {
         var facts = payload.Length > 0 ? BackendJson.ParseObject(payload) : null;
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
             Catchup(change.Profile);
             CountAdvertView(change.Profile, facts);

@@ -222,7 +222,7 @@ public sealed partial class GameRpcs
                         }
                         if (_store.ReadObject(record.OwnerId, ProfileStore.ProfileKey) is null) continue;
                         // The board's end is within the profiles' memory, so a board a profile forgot was paid.
-                        var changed = await _store.UpdateAsync(record.OwnerId, change =>
+                        var changed = await UpdateProfileAsync(record.OwnerId, change =>
                         {
                             // A player whose profile does not name the board (an older profile) is paid without the double.
                             RememberBoard(change.Profile, kind, board, ends.ToUnixTimeSeconds(), false);

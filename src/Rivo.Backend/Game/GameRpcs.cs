@@ -146,7 +146,7 @@ public sealed partial class GameRpcs
         var wantsRestore = Bool(request, "IsRestoreData");
         var clientSaveTime = request["LastSaveTime"] is JsonValue v && v.TryGetValue<string>(out var st) ? st : null;
         var cloud = wantsRestore ? _store.ReadObject(ctx.UserId, CloudKey) : null;
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
             Catchup(change.Profile);
             WorldBossCatchup(change.Profile);
@@ -228,7 +228,7 @@ public sealed partial class GameRpcs
     {
         var newbie = payload is NewbieGroup or "\"NewbieSeven\"";
         if (payload.Length > 0 && !newbie) throw RpcException.Invalid("Quests are asked for without a payload, or with the text NewbieSeven.");
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
             Catchup(change.Profile);
             // Carried under its family's name, so the write is known to have answered the quests.
@@ -793,7 +793,7 @@ public sealed partial class GameRpcs
     /// <summary>Deletes the player's game data (profile, battles, cloud copy) in one commit; the next login starts afresh.</summary>
     private async Task<string?> DeleteAllAsync(RpcContext ctx, string payload)
     {
-        await _store.UpdateAsync(ctx.UserId, change =>
+        await UpdateProfileAsync(ctx.UserId, change =>
         {
             change.DeleteProfile = true;
             change.Deletes.Add(new StorageObjectDelete(ProfileStore.Collection, CloudKey, ctx.UserId));
@@ -824,14 +824,18 @@ public sealed partial class GameRpcs
 
     // ------------------------------------------------------------ wire helpers
 
-    /// <summary>One change of the player's profile, answered with the reply it decides.</summary>
     /// <summary>
     /// Decides a change of the caller's profile and answers the reply; a call that names a request id is answered its
     /// first result when it comes again (<see cref="Once"/>).
     /// </summary>
     private async Task<string?> ChangeProfileAsync(RpcContext ctx, Func<ProfileChange, JsonObject> decide) =>
-        BackendJson.Serialize(await _store.UpdateAsync(ctx.UserId, ctx.Replay is { } replay ? Once(replay, decide) : decide,
+        BackendJson.Serialize(await _store.UpdateAsync(ctx.UserId,
+            ctx.Replay is { } replay ? Once(replay, ProfileSnapshot.Measured(decide)) : ProfileSnapshot.Measured(decide),
             ctx.Cancellation).ConfigureAwait(false));
+
+    /// <summary>A change of a player's profile that is stored only when the decision changed the profile's content.</summary>
+    private Task<T> UpdateProfileAsync<T>(string userId, Func<ProfileChange, T> decide, CancellationToken ct) =>
+        _store.UpdateAsync(userId, ProfileSnapshot.Measured(decide), ct);
 
     /// <summary>The common reply: the success flag, the operation's result text and the named families (all when none are named).</summary>
     private static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families)

@@ -17,6 +17,13 @@ public sealed class SocketHub
     public const int MaxIncomingFrame = 1024 * 1024;
 
     /// <summary>
+    /// Requests of one socket served at once. The next message is read only when one of them has answered,
+    /// so a client that pipelines requests without reading the replies is held back by its own socket
+    /// instead of growing the server's memory.
+    /// </summary>
+    public const int MaxRequestsInFlight = 16;
+
+    /// <summary>
     /// The client's default adapter loses frames that arrive together with the upgrade reply, so
     /// pushes wait for the client's first frame or this delay, whichever comes first.
     /// </summary>
@@ -106,6 +113,7 @@ internal sealed class SocketSession
     private readonly TokenClaims _claims;
     private readonly ILogger _log;
     private readonly SemaphoreSlim _sendLock = new(1, 1);
+    private readonly SemaphoreSlim _inFlight = new(SocketHub.MaxRequestsInFlight, SocketHub.MaxRequestsInFlight);
     private readonly List<string> _heldPushes = new();
     private readonly object _holdGate = new();
     private bool _pushesOpen;
@@ -192,7 +200,9 @@ internal sealed class SocketSession
                 var text = Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
                 message.SetLength(0);
                 OpenPushes();
-                // Each request is answered on its own so slow handlers do not hold up the socket.
+                // Each request is answered on its own so slow handlers do not hold up the socket, up to the
+                // in-flight limit: beyond it the loop waits, and the peer's further messages stay unread.
+                await _inFlight.WaitAsync(stopping).ConfigureAwait(false);
                 _ = HandleLoggedAsync(server, text, stopping);
             }
         }
@@ -247,6 +257,10 @@ internal sealed class SocketSession
         catch (Exception e)
         {
             _log.LogError(e, "socket message handling failed");
+        }
+        finally
+        {
+            _inFlight.Release();
         }
     }
 

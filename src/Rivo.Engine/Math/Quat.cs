@@ -7,6 +7,25 @@ public static class Quat
 {
     public static readonly Quaternion Identity = Quaternion.Identity;
 
+    /// <summary>
+    /// <paramref name="position"/> turned by <paramref name="turn"/> (unit length) about <paramref name="centre"/>. A turn
+    /// about the vertical (no X or Z part) turns the ground-plane offset by its one angle and keeps the height.
+    /// </summary>
+    public static Vector3 TurnAbout(Vector3 position, Vector3 centre, Quaternion turn)
+    {
+        if (turn.X != 0f || turn.Z != 0f) return centre + Vector3.Transform(position - centre, turn);
+        float y2 = turn.Y + turn.Y, c = 1f - turn.Y * y2, s = turn.W * y2;
+        float ox = position.X - centre.X, oz = position.Z - centre.Z;
+        return new Vector3(centre.X + (ox * c + oz * s), position.Y, centre.Z + (oz * c - ox * s));
+    }
+
+    /// <summary>
+    /// <paramref name="turn"/> expressed in world axes for a frame rotated by <paramref name="spin"/> (into the frame's axes,
+    /// the turn, back out). A frame that only turns about the vertical leaves a turn about the vertical as it is.
+    /// </summary>
+    public static Quaternion InFrame(Quaternion spin, Quaternion turn) =>
+        spin.X == 0f && spin.Z == 0f && turn.X == 0f && turn.Z == 0f ? turn : spin * turn * Quaternion.Inverse(spin);
+
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * MathX.Deg2Rad, x * MathX.Deg2Rad, z * MathX.Deg2Rad);
 

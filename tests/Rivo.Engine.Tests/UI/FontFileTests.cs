@@ -211,6 +211,40 @@ public class FontFileTests : IDisposable
     }
 
     [Fact]
+    public void A_collections_face_names_are_read_in_place_as_a_copied_face_reads_them()
+    {
+        var collection = TestFonts.Collection(TestFonts.Face("Bold JP", '中'), TestFonts.Face("Bold KR", 'A'), TestFonts.Face("Bold SC", '文'));
+        for (int i = 0; i < 3; i++) Assert.Equal(FontFiles.FamilyName(FontFiles.Face(collection, i)!), FontFiles.FaceFamilyName(collection, i));
+        Assert.Equal("Bold SC", FontFiles.FaceFamilyName(collection, 2));
+        var lone = TestFonts.Face("Sans", 'A');
+        Assert.Equal("Sans", FontFiles.FaceFamilyName(lone, 0));
+        Assert.Null(FontFiles.FaceFamilyName(lone, 1));
+        Assert.Null(FontFiles.FaceFamilyName(collection, 3));
+        // A face whose directory starts past the data's end names nothing (and throws nothing).
+        var cut = (byte[])collection.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(cut.AsSpan(12 + 4), (uint)cut.Length - 4);
+        Assert.Null(FontFiles.FaceFamilyName(cut, 1));
+    }
+
+    [Fact]
+    public void Loading_the_preferred_face_of_a_collection_copies_only_that_face()
+    {
+        // Seven faces before the preferred one: reading their names must not copy them out of the collection.
+        // Faces of some size (a character map of 1,500 runs each), so the copies stand out from the checks' small change.
+        int[] many = Enumerable.Range(0, 1_500).Select(i => 0x4E00 + 2 * i).Append('中').Append('A').Append('0').ToArray();
+        var faces = Enumerable.Range(0, 7).Select(i => TestFonts.Face($"Bold {i}", many)).Append(TestFonts.Face("Bold SC", [.. many, '文'])).ToArray();
+        string path = Write("many.ttc", TestFonts.Collection(faces));
+        long size = new FileInfo(path).Length;
+        UIFont.Load(path, needChinese: true, preferFamily: "SC");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var font = UIFont.Load(path, needChinese: true, preferFamily: "SC");
+        long taken = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(font.HasGlyph('文'));
+        // The file, the kept face and its character map's runs; a copy of every face would be the file over again.
+        Assert.True(taken < 2 * size, $"{taken:N0} B allocated for a {size:N0} B collection and a {font.Data.Length:N0} B face");
+    }
+
+    [Fact]
     public void The_hangul_face_the_set_up_installs_is_the_korean_one()
     {
         const string path = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";

@@ -81,10 +81,25 @@ internal static class FontFiles
     }
 
     /// <summary>The family name of a face (the 'name' table's Windows Unicode entry 1), or null when it has none readable.</summary>
-    public static string? FamilyName(byte[] font)
+    public static string? FamilyName(byte[] font) => FamilyName(font, 0);
+
+    /// <summary>
+    /// <see cref="FamilyName(byte[])"/> of face <paramref name="index"/> of the data (a .ttc collection's face, or
+    /// index 0 of a .ttf/.otf), read where it lies: a collection's table offsets count from the file's start, so
+    /// nothing is copied.
+    /// </summary>
+    public static string? FaceFamilyName(byte[] data, int index)
     {
-        if (FindTable(font, Tag("name")) is not { } t || t.len < 6) return null;
-        var table = font.AsSpan(t.off, t.len);
+        if (index < 0 || index >= FaceCount(data)) return null;
+        if (BinaryPrimitives.ReadUInt32BigEndian(data) != Tag("ttcf")) return FamilyName(data, 0);
+        long face = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12 + index * 4));
+        return face + 12 > data.Length ? null : FamilyName(data, (int)face);
+    }
+
+    private static string? FamilyName(byte[] data, int directory)
+    {
+        if (FindTable(data, directory, Tag("name")) is not { } t || t.len < 6) return null;
+        var table = data.AsSpan(t.off, t.len);
         int count = BinaryPrimitives.ReadUInt16BigEndian(table[2..]);
         int strings = BinaryPrimitives.ReadUInt16BigEndian(table[4..]);
         for (int i = 0; i < count; i++)
@@ -185,17 +200,21 @@ internal static class FontFiles
         return new Coverage(ranges);
     }
 
-    public static (int off, int len)? FindTable(byte[] font, uint tag)
+    public static (int off, int len)? FindTable(byte[] font, uint tag) => FindTable(font, 0, tag);
+
+    // The table directory starts at directory (0 for a lone face; a collection's face's own offset).
+    private static (int off, int len)? FindTable(byte[] font, int directory, uint tag)
     {
-        if (font.Length < 12) return null;
-        int n = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        if ((long)directory + 12 > font.Length) return null;
+        int n = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(directory + 4));
         for (int i = 0; i < n; i++)
         {
-            int r = 12 + i * 16;
-            if (r + 16 > font.Length) return null;
-            if (BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(r)) != tag) continue;
-            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(r + 8));
-            int len = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(r + 12));
+            long at = directory + 12L + i * 16;
+            if (at + 16 > font.Length) return null;
+            var r = font.AsSpan((int)at, 16);
+            if (BinaryPrimitives.ReadUInt32BigEndian(r) != tag) continue;
+            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(r[8..]);
+            int len = (int)BinaryPrimitives.ReadUInt32BigEndian(r[12..]);
             if (off < 0 || len < 0 || (long)off + len > font.Length) return null;
             return (off, len);
         }

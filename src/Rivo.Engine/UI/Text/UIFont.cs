@@ -108,7 +108,8 @@ public sealed class UIFont
         var order = Enumerable.Range(0, faces);
         if (preferFamily is not null && faces > 1)
         {
-            bool Preferred(int i) => FontFiles.Face(bytes, i) is { } f && (FontFiles.FamilyName(f)?.Contains(preferFamily, StringComparison.Ordinal) ?? false);
+            // The names are read in the collection itself: only the face kept is copied out of it.
+            bool Preferred(int i) => FontFiles.FaceFamilyName(bytes, i)?.Contains(preferFamily, StringComparison.Ordinal) ?? false;
             var preferred = order.Where(Preferred).ToList();
             order = preferred.Concat(order.Except(preferred));
         }

@@ -208,9 +208,9 @@ public partial class BulletEntity
         {
             var root = AroundRoot is not null && AroundRoot ? AroundRoot : holder.Transform;
             if (!root.TryPeekWorld(out centre, out var spin)) return false;
-            turn = spin * turn * Quaternion.Inverse(spin);
+            turn = Quat.InFrame(spin, turn);
         }
-        var next = centre + Vector3.Transform(position - centre, turn);
+        var next = Quat.TurnAbout(position, centre, turn);
         var outward = next - centre;
         outward.Y = 0f;
         if (outward.LengthSquared() > 0f) rotation = FacingAlong(outward);

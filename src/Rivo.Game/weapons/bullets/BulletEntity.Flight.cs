@@ -229,7 +229,7 @@ public partial class BulletEntity
     {
         if (!SameBits(spin, s_orbitSpin) || !SameBits(turn, s_orbitTurn))
         {
-            s_orbitWorldTurn = spin * turn * Quaternion.Inverse(spin);
+            s_orbitWorldTurn = Quat.InFrame(spin, turn);
             s_orbitSpin = spin;
             s_orbitTurn = turn;
         }
@@ -273,7 +273,7 @@ public partial class BulletEntity
     // has a length).
     private static Vector3 OrbitNext(Vector3 position, Vector3 centre, Quaternion turn, out Vector3 outward, out bool faces)
     {
-        var next = centre + Vector3.Transform(position - centre, turn);
+        var next = Quat.TurnAbout(position, centre, turn);
         outward = next - centre;
         outward.Y = 0f;
         faces = outward.LengthSquared() > 0f;

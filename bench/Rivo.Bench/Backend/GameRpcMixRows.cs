@@ -1,0 +1,152 @@
+using Nakama;
+using Npgsql;
+using Rivo.Backend;
+using Rivo.Backend.Game;
+using Rivo.Backend.Storage;
+
+namespace Rivo.Bench;
+
+/// <summary>
+/// The game's own RPCs under load, beside the server's echo RPC in the same rounds: every client goes round a
+/// mix of the meta-game calls a player makes between battles (the profile read, the account, the inbox, the
+/// quests, friend recommendations, a battle start, the world boss, the activity banners) on its realtime socket,
+/// at 64, 256 and 1,024 clients; the echo rows are the same clients calling echo on the same sockets. Then the
+/// profile read alone against the inbox read at 64 clients over HTTP. On SQLite, and on PostgreSQL with two nodes
+/// when RIVO_TEST_POSTGRES names a cluster.
+/// </summary>
+public sealed class GameRpcMixRows : RowGroup
+{
+    private static readonly int[] s_clientCounts = [64, 256, 1024];
+
+    public override string Area => "rules";
+
+    public override void Run(BenchRun run) => Task.Run(() => RunAsync(run)).GetAwaiter().GetResult();
+
+    private async Task RunAsync(BenchRun run)
+    {
+        await MeasureAsync(run, "SQLite", BackendStorage.Sqlite, null, nodes: 1);
+        var cluster = Environment.GetEnvironmentVariable("RIVO_TEST_POSTGRES");
+        if (string.IsNullOrEmpty(cluster))
+        {
+            Console.Error.WriteLine("[bench] rules: no PostgreSQL rows of the game's RPC mix, RIVO_TEST_POSTGRES is unset");
+            return;
+        }
+        var schema = "bench_" + Guid.NewGuid().ToString("N");
+        await ExecAsync(cluster, $"CREATE SCHEMA {schema}");
+        try
+        {
+            var shared = new NpgsqlConnectionStringBuilder(cluster) { SearchPath = schema, MaxPoolSize = 128 }.ConnectionString;
+            await MeasureAsync(run, "PostgreSQL, 2 nodes", BackendStorage.Postgres, shared, nodes: 2);
+        }
+        finally
+        {
+            await ExecAsync(cluster, $"DROP SCHEMA {schema} CASCADE");
+        }
+    }
+
+    private async Task MeasureAsync(BenchRun run, string storageName, BackendStorage storage, string? connectionString, int nodes)
+    {
+        var servers = new List<BackendServer>();
+        var folders = new List<string>();
+        try
+        {
+            for (var i = 0; i < nodes; i++)
+            {
+                var folder = Path.Combine(Path.GetTempPath(), "rivo-bench-mix-" + Guid.NewGuid().ToString("N"));
+                folders.Add(folder);
+                servers.Add(await BackendServer.StartAsync(new BackendOptions
+                {
+                    DataFolder = folder,
+                    Port = 0,
+                    Storage = storage,
+                    ConnectionString = connectionString,
+                    // a thousand logins from loopback at once are this bench, not an attack
+                    AuthPerAddress = new RateLimit(PerSecond: 100_000, Burst: 100_000),
+                    LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance,
+                }));
+            }
+            var clients = servers.Select(s => new Client("http", "127.0.0.1", s.Port, s.ServerKey) { GlobalRetryConfiguration = null }).ToList();
+            var mapId = servers[0].Tables.MainMaps[0].Id;
+            foreach (var count in run.Settings.Counts(s_clientCounts))
+            {
+                var players = await Task.WhenAll(Enumerable.Range(0, count).Select(async i =>
+                {
+                    var client = clients[i % nodes];
+                    var session = await client.AuthenticateDeviceAsync("bench-" + Guid.NewGuid().ToString("N"));
+                    await client.RpcAsync(session, "user_login", "{\"IsRestoreData\":false}");
+                    return (Client: client, Session: session, Server: servers[i % nodes]);
+                }));
+                // Enough energy for every battle start of the run, so that the mix measures starts rather than refusals.
+                foreach (var p in players)
+                    await p.Server.GameRules.Store.UpdateAsync(p.Session.UserId, c => c.Profile.Currencies["Energy"] = 100_000_000, CancellationToken.None);
+                var sockets = new List<ISocket>();
+                foreach (var p in players)
+                {
+                    var socket = Socket.From(p.Client, new WebSocketStdlibAdapter());
+                    await socket.ConnectAsync(p.Session, false, 30);
+                    sockets.Add(socket);
+                }
+                try
+                {
+                    var mix = players.Select((p, i) => Mix(p.Client, p.Session, sockets[i], mapId)).ToList();
+                    var echo = sockets.Select(s => (Func<Task>)(() => s.RpcAsync(BackendServer.EchoRpcId, "{}"))).ToList();
+                    var (game, floor) = RpcLoad.MeasurePaired(run, mix, echo);
+                    Rows(run, $"meta-game RPC mix, {storageName}", count, game, floor, "the server's socket echo RPC");
+                    if (count == s_clientCounts[0])
+                    {
+                        var reads = players.Select(p => (Func<Task>)(() => p.Client.RpcAsync(p.Session, "get_user_datas", "{}"))).ToList();
+                        var inbox = players.Select(p => (Func<Task>)(() => p.Client.RpcAsync(p.Session, "fetch_inbox_mails", "{}"))).ToList();
+                        var (read, mails) = RpcLoad.MeasurePaired(run, reads, inbox);
+                        Rows(run, $"get_user_datas over HTTP, {storageName}", count, read, mails, "fetch_inbox_mails over HTTP");
+                    }
+                }
+                finally
+                {
+                    foreach (var s in sockets) await s.CloseAsync();
+                }
+            }
+        }
+        finally
+        {
+            foreach (var s in servers) await s.StopAsync();
+            foreach (var f in folders) try { Directory.Delete(f, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>One client's round of the mix: each call in turn, one call per step of the load.</summary>
+    private static Func<Task> Mix(Client client, ISession session, ISocket socket, int mapId)
+    {
+        var calls = new Func<Task>[]
+        {
+            () => socket.RpcAsync("get_user_datas", "{}"),
+            () => client.GetAccountAsync(session),
+            () => socket.RpcAsync("fetch_inbox_mails", "{}"),
+            () => socket.RpcAsync("get_quest_datas"),
+            () => socket.RpcAsync(GameRpcs.FriendHandlerId, "{\"HandlerName\":\"RecommendFriends\",\"Payload\":\"{\\\"Limit\\\":10}\"}"),
+            () => socket.RpcAsync("map_start", $"{{\"Category\":\"Main\",\"MapId\":{mapId}}}"),
+            () => socket.RpcAsync("worldboss_get_current", "{}"),
+            () => socket.RpcAsync(GameRpcs.HotActivityListId, "{}"),
+        };
+        var next = 0;
+        return () => calls[next++ % calls.Length]();
+    }
+
+    private void Rows(BenchRun run, string what, int clients, RpcLoad.Figures project, RpcLoad.Figures floor, string baseline)
+    {
+        string note = $"{clients} clients, {project.Errors} errors";
+        string floorNote = $"{floor.Errors} errors";
+        run.AddBaseline(run.AddScaling(Area, $"{what}, {clients} clients", project.Throughput, $"{what} throughput", clients, "clients", note),
+            baseline, floor.Throughput, floorNote);
+        run.AddBaseline(run.Add(Area, $"{what} p50, {clients} clients", project.P50, note), baseline, floor.P50, floorNote);
+        run.AddBaseline(run.AddScaling(Area, $"{what} p99, {clients} clients", project.P99, $"{what} p99", clients, "clients", note),
+            baseline, floor.P99, floorNote);
+    }
+
+    private static async Task ExecAsync(string connectionString, string sql)
+    {
+        await using var c = new NpgsqlConnection(connectionString);
+        await c.OpenAsync();
+        await using var cmd = new NpgsqlCommand(sql, c);
+        await cmd.ExecuteNonQueryAsync();
+    }
+}
