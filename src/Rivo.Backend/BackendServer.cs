@@ -70,7 +70,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         Notifications = new NotificationService(db, Sockets, options.Time, Relay);
         Friends = new FriendService(db, options.Time, Notifications);
         Leaderboards = new LeaderboardService(db, options.Time);
-        StorageObjects = new StorageObjectService(db, options.Time, [ProfileStore.Collection, GameRpcs.ErrorReportCollection],
+        StorageObjects = new StorageObjectService(db, options.Time, GameRpcs.ServerCollections,
             options.MaxStorageObjectsPerUser, options.MaxStorageValueBytes);
         Receipts = new ReceiptValidator(secrets.StoreKey);
         Rpcs.Register(EchoRpcId, (_, payload) => Task.FromResult<string?>(payload), serverCalls: true);

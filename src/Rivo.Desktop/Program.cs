@@ -2,15 +2,33 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Rivo.Backend;
 using Rivo.Engine;
+using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
 using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+using Rivo.Game.Social;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 using Rivo.Protocol;
 
 namespace Rivo.Desktop;
 
 /// <summary>
 /// The desktop program. Exit status: 0 after a normal end (the window closed, --frames reached, Ctrl+C or
-/// SIGTERM), 1 when the game could not run (no window, the embedded server did not start, a screenshot
-/// could not be written), 2 for bad options.
+/// SIGTERM), 1 when the game could not run (no window, the embedded server did not start, a table read at
+/// start is broken, a screenshot could not be written), 2 for bad options.
 /// </summary>
 public static class Program
 {
@@ -24,7 +42,17 @@ public static class Program
             Console.Error.WriteLine("Rivo: " + error + " (--help lists the options)");
             return 2;
         }
-        RegisterScenes();
+        // A broken table that the registration or the first scene reads is the install's fault, as one the server reads is.
+        try
+        {
+            RegisterScenes();
+            Rivo.Game.Data.StartUpTables.Check();
+        }
+        catch (Rivo.Game.Data.TableLoadException e)
+        {
+            Log.Error("[Desktop] cannot start: " + e.Message.ReplaceLineEndings(" "));
+            return 1;
+        }
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage(SceneManager.RegisteredNames));

@@ -162,6 +162,57 @@ public class StartUpFaultTests
         Assert.DoesNotContain("   at ", game.AllOutput);
     }
 
+    // Every table the registration and the first scene read before the login, read by the game itself (not only the server).
+    public static TheoryData<string, bool> StartUpTables => new()
+    {
+        { "Datas/Activity/ActivitySummaryInfos", true },
+        { "Datas/Activity/ActivitySummaryInfos", false },
+        { "Datas/Rewards/UserPropInfos", true },
+        { "Datas/Rewards/UserPropInfos", false },
+        { "Datas/Tips", true },
+        { "Datas/Tips", false },
+        { "Datas/SkinNew/WeaponSkinInfo", true },
+        { "Datas/SkinNew/WeaponSkinInfo", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartUpTables))]
+    public async Task A_table_cut_in_half_or_empty_that_the_game_reads_at_start_ends_it_with_one_line_and_status_1(string table, bool half)
+    {
+        using var root = new TempDir();
+        string install = root.File("install");
+        string broken = Path.Combine("data", table + ".json");
+        LinkFolder(AppContext.BaseDirectory, install, broken);
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, broken));
+        File.WriteAllText(Path.Combine(install, broken), half ? text[..(text.Length / 2)] : "");
+
+        // With a server of its own given, only the game's own reading is at stake.
+        using var game = ChildProcess.Start("dotnet", [Path.Combine(install, GameDll), "--headless", "--frames", "3", "--server", "http://127.0.0.1:9"],
+            new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = root.File("data") });
+
+        Assert.Equal(1, await game.WaitForExitAsync());
+        var line = Assert.Single(game.Stderr, l => l.Contains("[ERROR]", StringComparison.Ordinal));
+        Assert.Contains($"cannot start: table '{table}'", line);
+        Assert.Matches(@": line \d+, position \d+", line);
+        Assert.DoesNotContain("Unhandled exception", game.AllOutput);
+        Assert.DoesNotContain("   at ", game.AllOutput);
+    }
+
+    // A copy of an install whose data files are links to the original's, but for one file copied, to be broken (the
+    // program's own files are copied: the host would find its folder through a link).
+    private static void LinkFolder(string from, string to, string copied)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(from, file);
+            if (relative == copied || !relative.StartsWith("data" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                File.Copy(file, Path.Combine(to, relative));
+            else File.CreateSymbolicLink(Path.Combine(to, relative), file);
+        }
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))

@@ -47,7 +47,8 @@ public sealed partial class GameRpcs
         var key = BackendJson.GetString(request, "MessageId") ?? "";
         var answer = (BackendJson.GetString(request, "Answer") ?? "").Trim();
         if (answer.Length is 0 or > MaxMailMessageLength) throw RpcException.Invalid($"The answer must have 1 to {MaxMailMessageLength} characters.");
-        var found = _server.StorageObjects.Read(null, [new StorageObjectId(ServiceMessageCollection, key, user)]).FirstOrDefault()
+        // A message is one the server stored from the player's call; an object a client planted is none.
+        var found = _server.StorageObjects.Read(null, [new StorageObjectId(ServiceMessageCollection, key, user)]).FirstOrDefault(o => o.ByServer)
                     ?? throw RpcException.NotFound("No such message.");
         var stored = BackendJson.ParseObject(found.Value);
         if (stored["Answered"]?.GetValue<bool>() == true) throw RpcException.Invalid("The message was answered already.");

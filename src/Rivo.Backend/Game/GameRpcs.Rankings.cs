@@ -172,6 +172,12 @@ public sealed partial class GameRpcs
         {
             var p = change.Profile;
             Catchup(p);
+            // A like is for another player: one's own entry is neither counted nor paid, and the day's like stays free.
+            if (liked == ctx.UserId)
+            {
+                change.Unchanged = true;
+                return Reply(false, "不能为自己点赞", p, "Activity", "Currencies");
+            }
             var likes = Child(p.Family("Activity"), LikesKey);
             if (likes.ContainsKey(key))
             {
@@ -181,7 +187,7 @@ public sealed partial class GameRpcs
             likes[key] = liked;
             Pay(p, [reward]);
             var counter = _server.StorageObjects.Read(null, [new StorageObjectId(LikeCountCollection, key, liked)]).FirstOrDefault();
-            var count = counter is null ? 0 : PlayerProfile.Number(BackendJson.ParseObject(counter.Value)["Count"]) ?? 0;
+            var count = LikeCountOf(counter);
             // Named by the version read: two likes of one player at once count twice, one after the other.
             change.Writes.Add(new StorageObjectWrite(LikeCountCollection, key, liked, BackendJson.Serialize(new JsonObject { ["Count"] = count + 1 }),
                 counter?.Version ?? "*", StorageRead.NoRead, StorageWritePermission.NoWrite));
@@ -200,9 +206,24 @@ public sealed partial class GameRpcs
             : throw RpcException.Invalid("UserIds must list at most 100 players.");
         var counts = new JsonObject();
         foreach (var o in _server.StorageObjects.Read(null, ids.Select(id => new StorageObjectId(LikeCountCollection, kind, id)).ToList()))
-            counts[o.UserId] = (int)(PlayerProfile.Number(BackendJson.ParseObject(o.Value)["Count"]) ?? 0);
+            counts[o.UserId] = (int)LikeCountOf(o);
         foreach (var id in ids) counts[id] ??= 0;
         return Plain(true, BackendJson.Serialize(counts));
+    }
+
+    /// <summary>
+    /// The likes a counter holds: only a counter the server wrote counts (one a client planted before the collection was
+    /// closed to clients counts as none, and the next like replaces it).
+    /// </summary>
+    private double LikeCountOf(StorageObject? counter)
+    {
+        if (counter is null) return 0;
+        if (!counter.ByServer)
+        {
+            _server.Logger.LogWarning("like counter {Key} of user {UserId} was not written by the server; it counts as none", LogText.Clean(counter.Key), counter.UserId);
+            return 0;
+        }
+        return PlayerProfile.Number(BackendJson.ParseObject(counter.Value)["Count"]) is { } n && double.IsFinite(n) && n > 0 ? Math.Floor(n) : 0;
     }
 
     /// <summary>The first ranking (by kind) whose first place the player holds, or -1.</summary>

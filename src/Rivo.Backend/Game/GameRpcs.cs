@@ -18,6 +18,13 @@ public sealed partial class GameRpcs
     public const string CloudKey = "cloud";
     public const string ErrorReportCollection = "error_reports";
 
+    /// <summary>
+    /// The collections only the server writes and deletes in: the game's own (profiles, cloud copies, the server's
+    /// records) and every one whose objects the game shows or pays on for other players.
+    /// </summary>
+    public static readonly IReadOnlyList<string> ServerCollections =
+        [ProfileStore.Collection, ErrorReportCollection, LikeCountCollection, ServiceMessageCollection];
+
     /// <summary>Largest error report taken (UTF-8 bytes of the whole payload).</summary>
     public const int MaxErrorReportBytes = 16 * 1024;
 

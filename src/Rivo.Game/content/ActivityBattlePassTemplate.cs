@@ -47,8 +47,7 @@ public static class ActivityBattlePassTemplate
         ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -20));
 
         // The columns' captions and the passes' buy buttons, over the rows' three cells.
-        var columns = ScreenKit.Group(body, "GroupColumns");
-        ScreenKit.Place(columns, AnchorPreset.TopCenter, new Vector2(0, -258), new Vector2(1020, 170));
+        var columns = ScreenKit.Group(body, "GroupColumns", AnchorPreset.TopCenter, new Vector2(0, -258), new Vector2(1020, 170));
         float rowsLeft = 30 + ColumnWidth + 10;
         for (int c = 0; c < 3; c++)
         {

@@ -61,8 +61,7 @@ public static class ActivityGroupTemplate
 
         // The tab row: one tab per page; the screen shows those whose page runs. Up to four stand at full width; more
         // share the row, narrower, so all eight fit.
-        var tabs = ScreenKit.Group(panel, "GroupTabs");
-        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(TabRowWidth, 100));
+        var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(TabRowWidth, 100));
         var row = tabs.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = TabSpacing;
         row.ChildAlignment = TextAnchor.MiddleLeft;
@@ -71,11 +70,7 @@ public static class ActivityGroupTemplate
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
         foreach (var tab in Enum.GetValues<ActivityGroupUI.TabType>()) BuildTab(tabs, tab);
 
-        var panels = ScreenKit.Group(panel, "Panels");
-        panels.AnchorMin = Vector2.Zero;
-        panels.AnchorMax = Vector2.One;
-        panels.OffsetMin = new Vector2(24, 130);
-        panels.OffsetMax = new Vector2(-24, -270);
+        var panels = ScreenKit.Stretched(panel, "Panels", new Vector2(24, 130), new Vector2(-24, -270));
         BuildHotPage(panels);
         NewYearTemplate.BuildCollectWordPage(panels);
         ActivityGroupShopPages.Build(panels);
@@ -184,8 +179,7 @@ public static class ActivityGroupTemplate
         var hotText = ScreenKit.OnPicture(ScreenKit.Label(hot.Transform, "TextHot", "", 28, ScreenKit.TextMain));
         hotText.RectTransform.Stretch();
 
-        var timer = ScreenKit.Group(root.Transform, "GroupTimer");
-        ScreenKit.Place(timer, AnchorPreset.BottomLeft, new Vector2(24, 30), new Vector2(440, 70));
+        var timer = ScreenKit.Group(root.Transform, "GroupTimer", AnchorPreset.BottomLeft, new Vector2(24, 30), new Vector2(440, 70));
         var clock = ScreenKit.Picture(timer, "ImgClock", GameIcons.Button(ButtonIcon.Timer), Color.White, new Vector2(56, 56));
         ScreenKit.Place(clock.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
         var left = ScreenKit.Label(timer, "TextTimer", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);

@@ -34,8 +34,7 @@ public static class AddTestEquipUITemplate
 
         var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
         ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -230), new Vector2(920, 1240));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(20, 20));
-        var content = ScreenKit.ScrollContent(scroll, "ItemsParent");
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(20, 20)), "ItemsParent");
         ScreenKit.RewardGrid(content, 5, new Vector2(20, 24));
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 

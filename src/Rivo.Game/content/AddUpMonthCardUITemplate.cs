@@ -22,14 +22,12 @@ public static class AddUpMonthCardUITemplate
         root.RectTransform().Stretch();
         var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f));
         dim.RectTransform.Stretch();
-        var cards = ScreenKit.Group(root.Transform, "GroupCards");
-        ScreenKit.Place(cards, AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(PanelWidth, 200 + 2 * PanelHeight + 30));
+        var cards = ScreenKit.Group(root.Transform, "GroupCards", AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(PanelWidth, 200 + 2 * PanelHeight + 30));
         var (bar, _) = ScreenKit.TitleBar(cards, "ImgTitle", "会员特权", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
         var close = ScreenKit.CloseButton(cards, "BtnClose");
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, 0));
-        var remaining = ScreenKit.Group(cards, "GroupRemainingTime");
-        ScreenKit.Place(remaining, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(800, 56));
+        var remaining = ScreenKit.Group(cards, "GroupRemainingTime", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(800, 56));
         var time = ScreenKit.OnPicture(ScreenKit.Label(remaining, "TextRemainTime", "", 34, ScreenKit.Gold));
         time.RectTransform.Stretch();
 
@@ -42,8 +40,7 @@ public static class AddUpMonthCardUITemplate
 
     private static void Level(RectTransform parent, string group, string title, string note, float y, int quality, bool vip)
     {
-        var holder = ScreenKit.Group(parent, group);
-        ScreenKit.Place(holder, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(PanelWidth, PanelHeight));
+        var holder = ScreenKit.Group(parent, group, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(PanelWidth, PanelHeight));
         var panel = ScreenKit.FramedPanel(holder, "GroupVipCardItem" + group).RectTransform;
         panel.Stretch();
         var badge = ScreenKit.Picture(panel, "ImgLevelBadge", GameIcons.QualityCell(quality), Color.White, new Vector2(120, 120));
@@ -61,8 +58,7 @@ public static class AddUpMonthCardUITemplate
 
         var caption = ScreenKit.Label(panel, "TextRewardsCaption", "每期可领", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(36, -176), new Vector2(300, 44));
-        var cells = ScreenKit.Group(panel, "GroupDailyRewards");
-        ScreenKit.Place(cells, AnchorPreset.TopLeft, new Vector2(30, -226), new Vector2(940, 130));
+        var cells = ScreenKit.Group(panel, "GroupDailyRewards", AnchorPreset.TopLeft, new Vector2(30, -226), new Vector2(940, 130));
         var row = cells.GameObject.AddComponent<GridLayoutGroup>();
         row.CellSize = new Vector2(120, 120);
         row.Spacing = new Vector2(20, 0);

@@ -26,8 +26,7 @@ public static class AdvertVideoUITemplate
         clip.Sprite = TitlePicture.Sprite();
         ScreenKit.PictureShade(t, "ImgShade");
 
-        var top = ScreenKit.Group(t, "GroupTop");
-        ScreenKit.Place(top, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(1000, 110));
+        var top = ScreenKit.Group(t, "GroupTop", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(1000, 110));
         var badge = ScreenKit.Panel(top, "ImgBadge", new Color(0f, 0f, 0f, 0.55f), null, 16).RectTransform;
         ScreenKit.Place(badge, AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(120, 64));
         var badgeText = ScreenKit.Label(badge, "TextBadge", "广告", 32, ScreenKit.TextMain);

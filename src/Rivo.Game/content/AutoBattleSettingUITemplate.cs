@@ -35,12 +35,7 @@ public static class AutoBattleSettingUITemplate
 
         var view = ScreenKit.Panel(panel, "SVSkillItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
         ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(RowWidth + 40, 940));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(20, 20));
-        var content = ScreenKit.ScrollContent(scroll, "ContentSkillItems");
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = RowGap;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var content = ScreenKit.ScrollList(view, new Vector2(20, 20), "ContentSkillItems", RowGap);
 
         var save = ScreenKit.ActionButton(panel, "BtnSave", "保存", new Vector2(520, 130), 50);
         ScreenKit.Place(save.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 70));

@@ -31,15 +31,13 @@ public static class BagPopUpUITemplate
             var lit = ScreenKit.Tab(panel, name + "Focus", caption, new Vector2(280, 100), selected: true);
             ScreenKit.Place(lit.GameObject.RectTransform(), AnchorPreset.MiddleCenter, at);
             lit.GameObject.SetActive(false);
-            var dotHolder = ScreenKit.Group(panel, name + "Dot");
-            ScreenKit.Place(dotHolder, AnchorPreset.MiddleCenter, at, new Vector2(280, 100));
+            var dotHolder = ScreenKit.Group(panel, name + "Dot", AnchorPreset.MiddleCenter, at, new Vector2(280, 100));
             ScreenKit.RedDot(dotHolder, name + "RedDot", new Vector2(-10, -10));
         }
 
         var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
         ScreenKit.Place(view, AnchorPreset.MiddleCenter, new Vector2(0, -110), new Vector2(900, 1140));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 20));
-        var items = ScreenKit.ScrollContent(scroll, "ItemParent");
+        var items = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(10, 20)), "ItemParent");
         ScreenKit.RewardGrid(items, 5, new Vector2(20, 24), new RectOffset(0, 0, 10, 10));
         items.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 

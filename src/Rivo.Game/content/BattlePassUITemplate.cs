@@ -56,8 +56,7 @@ public static class BattlePassUITemplate
         ScreenKit.Place(last.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
         ScreenKit.RedDot(last.Transform, "ImgLastSeasonRedDot", new Vector2(-8, -8));
 
-        var tabs = ScreenKit.Group(panel, "GroupTabs");
-        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(980, 110));
+        var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(980, 110));
         ScreenKit.Row(tabs, 20);
         foreach (var (part, button, unselect, dot, caption) in new[]
                  {
@@ -81,13 +80,8 @@ public static class BattlePassUITemplate
         }
 
         // the rewards: the columns' captions with the passes' buy buttons, over the level track
-        var rewards = ScreenKit.Group(panel, "ContentRewardPart");
-        rewards.AnchorMin = Vector2.Zero;
-        rewards.AnchorMax = Vector2.One;
-        rewards.OffsetMin = new Vector2(0, 0);
-        rewards.OffsetMax = new Vector2(0, -470);
-        var columns = ScreenKit.Group(rewards, "GroupColumns");
-        ScreenKit.Place(columns, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(1000, 170));
+        var rewards = ScreenKit.Stretched(panel, "ContentRewardPart", new Vector2(0, 0), new Vector2(0, -470));
+        var columns = ScreenKit.Group(rewards, "GroupColumns", AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(1000, 170));
         float rowsLeft = 20 + ColumnWidth + 10;
         for (int c = 0; c < 3; c++)
         {
@@ -118,9 +112,7 @@ public static class BattlePassUITemplate
         missions.AnchorMax = Vector2.One;
         missions.OffsetMin = new Vector2(20, 24);
         missions.OffsetMax = new Vector2(-20, -480);
-        var scroll = ScreenKit.VerticalScroll(missions, new Vector2(10, 10));
-        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
-        ScreenKit.ListColumn(content, 16, padding: new RectOffset(0, 0, 10, 10));
+        var content = ScreenKit.ScrollList(missions, new Vector2(10, 10), "ContentItem", 16, padding: new RectOffset(0, 0, 10, 10));
         missions.GameObject.SetActive(false);
 
         root.AddComponent<BattlePassUI>();

@@ -78,8 +78,7 @@ public static class BattleResultTemplate
             record.GameObject.SetActive(false);
         }
 
-        var rewards = ScreenKit.Group(panel, victory ? "GroupNormalRewards" : "GroupNormalReward");
-        ScreenKit.Place(rewards, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, victory ? 470 : 340));
+        var rewards = ScreenKit.Group(panel, victory ? "GroupNormalRewards" : "GroupNormalReward", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, victory ? 470 : 340));
         var caption = ScreenKit.Label(rewards, "TextRewardCaption", "获得奖励", 36, ScreenKit.TextSoft);
         // the caption stands over the reward box (its top 60 below the group's), clear of its edge
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(400, 48));
@@ -106,13 +105,8 @@ public static class BattleResultTemplate
 
     private static void BuildButtons(Transform t)
     {
-        var row = ScreenKit.Group(t, "GroupButtons");
-        ScreenKit.Place(row, AnchorPreset.BottomCenter, new Vector2(0, 250), new Vector2(1000, 160));
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 30;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        var row = ScreenKit.Group(t, "GroupButtons", AnchorPreset.BottomCenter, new Vector2(0, 250), new Vector2(1000, 160));
+        ScreenKit.Row(row, 30);
 
         var pig = ScreenKit.Button(row, "BtnPig", "", new Vector2(250, 140), Color.Hex("#E77FA8"), ScreenKit.TextMain, 30);
         var pigCaption = ScreenKit.Label(pig.Transform, "TextPigCaption", "存钱罐", 28, ScreenKit.TextMain);
@@ -142,8 +136,7 @@ public static class BattleResultTemplate
     /// <summary>The watch-a-video and ad-free looks with the free count, as every video button of a battle screen has them.</summary>
     internal static void AdLooks(Transform parent, string watchName, string freeName, Vector2 position, float size = 64)
     {
-        var watch = ScreenKit.Group(parent, watchName);
-        ScreenKit.Place(watch, AnchorPreset.MiddleCenter, position, new Vector2(size, size));
+        var watch = ScreenKit.Group(parent, watchName, AnchorPreset.MiddleCenter, position, new Vector2(size, size));
         var wi = watch.GameObject.AddComponent<Image>();
         wi.Sprite = GameIcons.Button(ButtonIcon.WatchAd);
         wi.RaycastTarget = false;

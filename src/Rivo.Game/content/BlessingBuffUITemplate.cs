@@ -44,12 +44,7 @@ public static class BlessingBuffUITemplate
         ScreenKit.Place(descs, AnchorPreset.MiddleCenter, new Vector2(0, -380), new Vector2(900, 5 * DescHeight + 40));
         var list = ScreenKit.Group(descs, "GroupBuffDescs");
         list.Stretch();
-        var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 0;
-        column.Padding = new RectOffset(20, 20, 20, 20);
-        column.ChildAlignment = TextAnchor.UpperLeft;
-        column.ChildForceExpandWidth = false;
-        column.ChildForceExpandHeight = false;
+        ScreenKit.Column(list, 0, TextAnchor.UpperLeft, new RectOffset(20, 20, 20, 20));
         var desc1 = ScreenKit.Label(panel, "TextDesc1", "激活全部祝福后，神圣祝福自动激活", 30, ScreenKit.TextSoft);
         ScreenKit.Place(desc1.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(900, 44));
         var desc2 = ScreenKit.Label(panel, "TextDesc2", "月卡期间全部祝福持续生效", 30, ScreenKit.TextSoft);
@@ -95,8 +90,7 @@ public static class BlessingBuffUITemplate
         // Normal blessing: not running it shows the video button (or the ad-free count) on the kit's blue face.
         var normal = ScreenKit.Group(rt, "GroupNormal");
         normal.Stretch();
-        var locked = ScreenKit.Group(normal, "GroupNormalLocked");
-        ScreenKit.Place(locked, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(210, 64));
+        var locked = ScreenKit.Group(normal, "GroupNormalLocked", AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(210, 64));
         var show = Face(locked, "GroupADShow");
         var video = ScreenKit.Picture(show.Transform, "ImgVideo", GameIcons.Art("play_ad"), Color.White, new Vector2(40, 40));
         ScreenKit.Place(video.RectTransform, AnchorPreset.MiddleLeft, new Vector2(34, 4));

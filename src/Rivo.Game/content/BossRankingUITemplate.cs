@@ -58,8 +58,7 @@ public static class BossRankingUITemplate
         sv.Stretch();
         FriendPopUpUITemplate.List(sv, "GroupRankingParent");
         ScreenKit.EmptyState(view, "榜单暂时没有玩家", "GroupRankingEmpty", 34).GameObject.SetActive(false);
-        var self = ScreenKit.Group(ranking, "GroupSelfParent");
-        ScreenKit.Place(self, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(LineWidth, LineHeight));
+        var self = ScreenKit.Group(ranking, "GroupSelfParent", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(LineWidth, LineHeight));
 
         var reward = ScreenKit.Group(panel, "GroupReward", active: false);
         reward.Stretch();
@@ -74,16 +73,12 @@ public static class BossRankingUITemplate
         ScreenKit.Place(lastPaid.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 318), new Vector2(LineWidth, 140));
         var lastPaidText = ScreenKit.Label(lastPaid.Transform, "TextLastPaid", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(lastPaidText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(460, 60));
-        var lastPaidCells = ScreenKit.Group(lastPaid.Transform, "GroupLastPaidRewards");
-        ScreenKit.Place(lastPaidCells, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(400, 124));
-        var lastPaidLayout = lastPaidCells.GameObject.AddComponent<HorizontalLayoutGroup>();
-        lastPaidLayout.Spacing = 12;
-        lastPaidLayout.ChildAlignment = TextAnchor.MiddleRight;
+        var lastPaidCells = ScreenKit.Group(lastPaid.Transform, "GroupLastPaidRewards", AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(400, 124));
+        ScreenKit.Row(lastPaidCells, 12, TextAnchor.MiddleRight);
         lastPaid.GameObject.SetActive(false);
         var ownCaption = ScreenKit.Label(reward, "TextOwnRewardCaption", "我的奖励", 32, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(ownCaption.RectTransform, AnchorPreset.BottomLeft, new Vector2(40, 262), new Vector2(300, 46));
-        var ownReward = ScreenKit.Group(reward, "GroupOwnRewardParent");
-        ScreenKit.Place(ownReward, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(LineWidth, RewardLineHeight));
+        var ownReward = ScreenKit.Group(reward, "GroupOwnRewardParent", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(LineWidth, RewardLineHeight));
 
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
@@ -95,8 +90,7 @@ public static class BossRankingUITemplate
     private static void Top(RectTransform parent, int i)
     {
         var (x, y, size) = i switch { 0 => (0f, -250f, 190f), 1 => (-300f, -290f, 160f), _ => (300f, -300f, 160f) };
-        var group = ScreenKit.Group(parent, "GroupTop" + i);
-        ScreenKit.Place(group, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(260, size + 150));
+        var group = ScreenKit.Group(parent, "GroupTop" + i, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(260, size + 150));
         var frame = ScreenKit.Panel(group, "ImgTopHeadFrame" + i, Color.Hex("#2A3A5C"), MedalColours[i], 26);
         frame.RaycastTarget = false;
         ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(size, size));
@@ -190,11 +184,8 @@ public static class BossRankingUITemplate
         var notRanked = ScreenKit.Label(own, "TextOwnNotRanked", GroupWorldBossRankRewardItem.NotRanked, 40, ScreenKit.TextSoft);
         ScreenKit.Place(notRanked.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(240, 80));
 
-        var cells = ScreenKit.Group(t, "GroupRewardParent");
-        ScreenKit.Place(cells, AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(520, 170));
-        var layout = cells.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.MiddleRight;
+        var cells = ScreenKit.Group(t, "GroupRewardParent", AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(520, 170));
+        ScreenKit.Row(cells, 16, TextAnchor.MiddleRight);
         var doubleOn = ScreenKit.Panel(t, "ImgWeeklyDouble", Color.Hex("#C0392B"), ScreenKit.Gold, 18);
         doubleOn.RaycastTarget = false;
         ScreenKit.Place(doubleOn.RectTransform, AnchorPreset.TopLeft, new Vector2(210, -14), new Vector2(120, 48));

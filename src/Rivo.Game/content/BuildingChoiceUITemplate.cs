@@ -59,18 +59,14 @@ public static class BuildingChoiceUITemplate
         var frame = ScreenKit.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), ScreenKit.Gold, 24);
         frame.RaycastTarget = false;
         ScreenKit.Place(frame.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(210, 210));
-        var icon = ScreenKit.Group(frame.Transform, "ImgIcon");
-        icon.Stretch();
-        icon.OffsetMin = new Vector2(22, 22);
-        icon.OffsetMax = new Vector2(-22, -22);
+        var icon = ScreenKit.Stretched(frame.Transform, "ImgIcon", new Vector2(22, 22), new Vector2(-22, -22));
         var iconImg = icon.GameObject.AddComponent<Image>();
         iconImg.RaycastTarget = false;
         iconImg.PreserveAspect = true;
 
         var name = ScreenKit.Label(card.Transform, "TextName", "", 48, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(400, -55), new Vector2(520, 64));
-        var stars = ScreenKit.Group(card.Transform, "GroupStars");
-        ScreenKit.Place(stars, AnchorPreset.TopLeft, new Vector2(400, -122), new Vector2(520, 50));
+        var stars = ScreenKit.Group(card.Transform, "GroupStars", AnchorPreset.TopLeft, new Vector2(400, -122), new Vector2(520, 50));
         for (int s = 0; s < 5; s++)
         {
             var star = ScreenKit.Picture(stars.Transform, "ImgStar" + s, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(44, 44));

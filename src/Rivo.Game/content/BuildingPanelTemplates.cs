@@ -91,13 +91,7 @@ public static class BuildingPanelTemplates
         card.RaycastTarget = false;
         card.GameObject.RectTransform().Stretch();
         card.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
-        var column = body.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(20, 20, 18, 20);
-        column.Spacing = 10;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        body.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(body, 10, TextAnchor.UpperCenter, new RectOffset(20, 20, 18, 20));
 
         var panel = root.AddComponent<ShowBuildingInfo>();
         panel.GroupShowInfoTr = body;
@@ -137,12 +131,7 @@ public static class BuildingPanelTemplates
         // the cost rows
         var rows = ScreenKit.Group(body.Transform, "GroupResourcesParent");
         rows.SizeDelta = new Vector2(RowWidth, 10);
-        var rowColumn = rows.GameObject.AddComponent<VerticalLayoutGroup>();
-        rowColumn.Spacing = 6;
-        rowColumn.ChildAlignment = TextAnchor.UpperCenter;
-        rowColumn.ChildControlWidth = rowColumn.ChildControlHeight = false;
-        rowColumn.ChildForceExpandWidth = rowColumn.ChildForceExpandHeight = false;
-        rows.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(rows, 6);
         panel.GroupResourcesParent = rows.GameObject;
         panel.GroupResourceItemoupResourceItemReqire = CostRow(rows, "GroupResourceItemoupResourceItemReqire", GameIcons.Art("castle"));
         panel.GroupResourceItemoupResourceItemReqire.GameObject.SetActive(false);
@@ -180,8 +169,7 @@ public static class BuildingPanelTemplates
 
     private static GameObject State(RectTransform header, string name, string text, Color color)
     {
-        var group = ScreenKit.Group(header.Transform, name);
-        ScreenKit.Place(group, AnchorPreset.MiddleRight, new Vector2(-4, 0), new Vector2(120, 48));
+        var group = ScreenKit.Group(header.Transform, name, AnchorPreset.MiddleRight, new Vector2(-4, 0), new Vector2(120, 48));
         var chip = ScreenKit.Panel(group.Transform, "ImgState", color, null, 20);
         chip.RaycastTarget = false;
         chip.GameObject.RectTransform().Stretch();

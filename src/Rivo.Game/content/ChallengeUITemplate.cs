@@ -34,13 +34,8 @@ public static class ChallengeUITemplate
         var legend = ScreenKit.Label(root.Transform, "TextLegend", "通关章节后开启该章节的挑战，每个难度首次通关可领取奖励", 28, ScreenKit.TextSoft);
         ScreenKit.Place(legend.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
 
-        var view = ScreenKit.Group(root.Transform, "SVChallengeItems");
-        view.Stretch();
-        view.OffsetMin = new Vector2(20, 250);
-        view.OffsetMax = new Vector2(-20, -430);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var content = ScreenKit.ScrollContent(scroll, "ContentItems");
-        ScreenKit.ListColumn(content, RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 10));
+        var view = ScreenKit.Stretched(root.Transform, "SVChallengeItems", new Vector2(20, 250), new Vector2(-20, -430));
+        var content = ScreenKit.ScrollList(view, Vector2.Zero, "ContentItems", RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 10));
         root.AddComponent<ChallengeUI>();
         root.SetActive(false);
     }
@@ -54,8 +49,7 @@ public static class ChallengeUITemplate
         frame.RaycastTarget = false;
         frame.RectTransform.Stretch();
 
-        var open = ScreenKit.Group(t, "GroupUnlockedTitle");
-        ScreenKit.Place(open, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(900, 80));
+        var open = ScreenKit.Group(t, "GroupUnlockedTitle", AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(900, 80));
         var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(open, "TextTitle", "", 44, ScreenKit.Gold)));
         title.RectTransform.Stretch();
 
@@ -69,8 +63,7 @@ public static class ChallengeUITemplate
         var lockedText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(locked, "TextLockedTitle", "", 40, ScreenKit.TextMain)));
         ScreenKit.Place(lockedText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(900, 60));
 
-        var cells = ScreenKit.Group(t, "GroupCells");
-        ScreenKit.Place(cells, AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(960, CellHeight));
+        var cells = ScreenKit.Group(t, "GroupCells", AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(960, CellHeight));
         for (int i = 0; i < GroupChallengeMapItems.CellNames.Length; i++)
         {
             var cell = Cell(cells, GroupChallengeMapItems.CellNames[i], i);
@@ -151,13 +144,8 @@ public static class ChallengeUITemplate
 
         var rewardCaption = ScreenKit.Label(panel, "TextRewardCaption", "首次通关奖励", 34, ScreenKit.TextSoft);
         ScreenKit.Place(rewardCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -RewardCaptionTop), new Vector2(400, 50));
-        var reward = ScreenKit.Group(panel, "ContentReward");
-        ScreenKit.Place(reward, AnchorPreset.TopCenter, new Vector2(0, -RewardTop), new Vector2(700, 180));
-        var rewards = reward.GameObject.AddComponent<HorizontalLayoutGroup>();
-        rewards.Spacing = 30;
-        rewards.ChildAlignment = TextAnchor.MiddleCenter;
-        rewards.ChildControlWidth = rewards.ChildControlHeight = false;
-        rewards.ChildForceExpandWidth = rewards.ChildForceExpandHeight = false;
+        var reward = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -RewardTop), new Vector2(700, 180));
+        ScreenKit.Row(reward, 30);
 
         var unlock = ScreenKit.Label(panel, "TextUnlockCondition", "", 32, ScreenKit.Gold);
         ScreenKit.Place(unlock.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(840, 50));

@@ -42,8 +42,7 @@ public static class ChapterChestUITemplate
         ScreenKit.Place(des.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -660), new Vector2(900, 60));
         var caption = ScreenKit.Label(panel, "TextRewardCaption", "宝箱奖励", 32, ScreenKit.TextSoft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -730), new Vector2(400, 44));
-        var reward = ScreenKit.Group(panel, "ContentReward");
-        ScreenKit.Place(reward, AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(600, 180));
+        var reward = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(600, 180));
         ScreenKit.Row(reward, 0);
 
         var get = ScreenKit.ActionButton(panel, "BtnGet", Texts.String_Get, new Vector2(420, 130), 48);
@@ -63,8 +62,7 @@ public static class ChapterChestUITemplate
         root.RectTransform().SizeDelta = new Vector2(300, 400);
         var chapter = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextLeftChapter", "", 32, ScreenKit.TextSoft));
         ScreenKit.Place(chapter.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(280, 44));
-        var chest = ScreenKit.Group(root.Transform, "GroupChest");
-        ScreenKit.Place(chest, AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(170, 170));
+        var chest = ScreenKit.Group(root.Transform, "GroupChest", AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(170, 170));
         var next = ScreenKit.Picture(chest, "ImgNext", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(190, 190));
         next.RaycastTarget = false;
         ScreenKit.Place(next.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);

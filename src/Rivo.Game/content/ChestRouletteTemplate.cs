@@ -91,8 +91,7 @@ public static class ChestRouletteTemplate
 
     private static void Slot(Transform parent, int index)
     {
-        var slot = ScreenKit.Group(parent, "GroupRewardItem" + index);
-        ScreenKit.Place(slot, AnchorPreset.TopCenter, new Vector2(-360 + index * 180, -230), new Vector2(170, 250));
+        var slot = ScreenKit.Group(parent, "GroupRewardItem" + index, AnchorPreset.TopCenter, new Vector2(-360 + index * 180, -230), new Vector2(170, 250));
         var content = ScreenKit.Group(slot, "GroupContent", active: false);
         content.Stretch();
         var back = ScreenKit.Picture(content, "ImgBack", GameIcons.QualityCell(2), Color.White, new Vector2(150, 150));

@@ -64,8 +64,7 @@ public static class CollectionInfoUITemplate
         var suitCount = ScreenKit.Display(ScreenKit.Label(panel, "TextSuitCount", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft));
         ScreenKit.Place(suitCount.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -226), new Vector2(200, 50));
 
-        var stars = ScreenKit.Group(panel, "GroupStars");
-        ScreenKit.Place(stars, AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(600, 56));
+        var stars = ScreenKit.Group(panel, "GroupStars", AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(600, 56));
         ScreenKit.Row(stars, 8);
         var template = ScreenKit.Picture(stars, "ImgIsS", GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(52, 52));
         template.GameObject.SetActive(false);
@@ -85,21 +84,17 @@ public static class CollectionInfoUITemplate
         Property(panel, "GroupPropertyMaxHP", "heart", new Vector2(0, -576));
         Property(panel, "GroupPropertyDamage", "crossed_swords", new Vector2(0, -662));
 
-        var skills = ScreenKit.Group(panel, "GroupSkillIcons");
-        ScreenKit.Place(skills, AnchorPreset.TopCenter, new Vector2(0, -752), new Vector2(820, 90));
+        var skills = ScreenKit.Group(panel, "GroupSkillIcons", AnchorPreset.TopCenter, new Vector2(0, -752), new Vector2(820, 90));
         ScreenKit.Row(skills, 12, TextAnchor.MiddleLeft);
 
-        var lines = ScreenKit.Group(panel, "GroupQualityPropertyParent");
-        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -856), new Vector2(820, 420));
+        var lines = ScreenKit.Group(panel, "GroupQualityPropertyParent", AnchorPreset.TopCenter, new Vector2(0, -856), new Vector2(820, 420));
         ScreenKit.Column(lines, 6);
 
         ScreenKit.Group(panel, "GroupMaxLevel");
-        var btns = ScreenKit.Group(panel, "GroupBtns");
-        ScreenKit.Place(btns, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(840, 280));
+        var btns = ScreenKit.Group(panel, "GroupBtns", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(840, 280));
         var costTitle = ScreenKit.Label(btns, "TextCostTitle", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
         ScreenKit.Place(costTitle.RectTransform, AnchorPreset.TopLeft, new Vector2(10, 0), new Vector2(300, 50));
-        var costs = ScreenKit.Group(btns, "GroupUpStarsCosts");
-        ScreenKit.Place(costs, AnchorPreset.BottomLeft, new Vector2(10, 20), new Vector2(200, 200));
+        var costs = ScreenKit.Group(btns, "GroupUpStarsCosts", AnchorPreset.BottomLeft, new Vector2(10, 20), new Vector2(200, 200));
         var cost = ScreenKit.ActionButton(btns, "BtnCost", "", new Vector2(380, 120));
         ScreenKit.Place(cost.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-10, 60));
         var costText = ScreenKit.Display(ScreenKit.Label(cost.Transform, "TextBtnCost", "", 44, ScreenKit.ActionText));

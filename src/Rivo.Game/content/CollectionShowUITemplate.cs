@@ -34,8 +34,7 @@ public static class CollectionShowUITemplate
         var close = ScreenKit.CloseButton(panel, "BtnCloseUI");
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
 
-        var tabs = ScreenKit.Group(panel, "GroupTabs");
-        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 110));
+        var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 110));
         ScreenKit.Row(tabs, 30);
         foreach (var (button, mark, dot, caption) in new[] { ("BtnTabNormal", "ImgSelectedNormal", "ImgNormalRedDot", "普通收藏"), ("BtnTabCelestial", "ImgSelectedCelestial", "ImgCelestialRedDot", "天界收藏") })
         {
@@ -45,8 +44,7 @@ public static class CollectionShowUITemplate
             ScreenKit.RedDot(tab.Transform, dot, new Vector2(-10, -10));
         }
 
-        var filters = ScreenKit.Group(panel, "GroupFilterBar");
-        ScreenKit.Place(filters, AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(920, 90));
+        var filters = ScreenKit.Group(panel, "GroupFilterBar", AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(920, 90));
         ScreenKit.Row(filters, 16);
         foreach (var (group, normal, selected, dot, caption) in new[]
         {
@@ -65,11 +63,8 @@ public static class CollectionShowUITemplate
             ScreenKit.RedDot(g, dot, new Vector2(-8, -8), 30);
         }
 
-        var view = ScreenKit.Group(panel, "SVCollections");
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(940, 1420));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
-        var content = ScreenKit.ScrollContent(scroll, "GroupCollectionItems");
-        ScreenKit.ListColumn(content, 14);
+        var view = ScreenKit.Group(panel, "SVCollections", AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(940, 1420));
+        var content = ScreenKit.ScrollList(view, new Vector2(0, 6), "GroupCollectionItems", 14);
         var empty = ScreenKit.Label(view, "TextEmpty", "暂无收藏品", 36, ScreenKit.TextSoft);
         ScreenKit.Place(empty.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(800, 60));
 
@@ -119,11 +114,9 @@ public static class CollectionShowUITemplate
         bg.RectTransform.Stretch();
         var title = ScreenKit.Label(rt, "TextSuitTitle", "", 38, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -10), new Vector2(860, 60));
-        var cards = ScreenKit.Group(rt, "GroupSuitCollectItems");
-        ScreenKit.Place(cards, AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(Width - 20, CardHeight));
+        var cards = ScreenKit.Group(rt, "GroupSuitCollectItems", AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(Width - 20, CardHeight));
         ScreenKit.Row(cards, 14).ChildAlignment = TextAnchor.MiddleLeft;
-        var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent");
-        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(840, 290));
+        var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent", AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(840, 290));
         ScreenKit.Column(lines, 8);
         root.AddComponent<LayoutElement>().PreferredHeight = height;
         root.AddComponent<GroupCollectSuitItem>();

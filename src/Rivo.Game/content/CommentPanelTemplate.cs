@@ -15,13 +15,8 @@ public static class CommentPanelTemplate
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 760), dim: 0.65f);
         var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "喜欢这个游戏吗？", new Vector2(620, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 52);
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
-        var stars = ScreenKit.Group(panel, "GroupStars");
-        ScreenKit.Place(stars, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(760, 140));
-        var row = stars.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 18;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var stars = ScreenKit.Group(panel, "GroupStars", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(760, 140));
+        ScreenKit.Row(stars, 18);
         for (int i = 0; i < 5; i++) ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Art("star"), Color.White, new Vector2(120, 120)).RaycastTarget = false;
         var desc = ScreenKit.Label(panel, "TextDesc", "如果你玩得开心，请给我们一个五星好评吧！你的鼓励是我们更新的动力。", 40, ScreenKit.TextSoft);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(780, 200));

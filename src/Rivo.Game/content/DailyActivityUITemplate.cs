@@ -30,8 +30,7 @@ public static class DailyActivityUITemplate
         ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1040, 1640));
         foreach (var (name, title) in new[] { ("GroupTreasureBasinTitle", "聚宝盆"), ("GroupDailyTaskTitle", "每日充值") })
         {
-            var holder = ScreenKit.Group(panel, name);
-            ScreenKit.Place(holder, AnchorPreset.TopCenter, new Vector2(0, 50), new Vector2(460, 110));
+            var holder = ScreenKit.Group(panel, name, AnchorPreset.TopCenter, new Vector2(0, 50), new Vector2(460, 110));
             var (bar, _) = ScreenKit.TitleBar(holder, "ImgTitleBar", L(title), new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
             bar.RectTransform.Stretch();
         }
@@ -50,8 +49,7 @@ public static class DailyActivityUITemplate
         var left = ScreenKit.Label(stats, "TextRemainTime", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(left.RectTransform, AnchorPreset.BottomLeft, new Vector2(180, 24), new Vector2(770, 48));
 
-        var tabs = ScreenKit.Group(panel, "GroupTabs");
-        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(980, 110));
+        var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(980, 110));
         ScreenKit.Row(tabs, 30);
         foreach (var (button, focus, dot, caption) in new[]
                  {
@@ -71,19 +69,9 @@ public static class DailyActivityUITemplate
         }
 
         // the treasure basin: the wave's slots, then the two claims with today's progress towards their amounts
-        var basin = ScreenKit.Group(panel, "GroupTreasureBasin");
-        basin.AnchorMin = Vector2.Zero;
-        basin.AnchorMax = Vector2.One;
-        basin.OffsetMin = new Vector2(20, 24);
-        basin.OffsetMax = new Vector2(-20, -400);
-        var slots = ScreenKit.Group(basin, "GroupTreasureBasinParent");
-        ScreenKit.Place(slots, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(960, 900));
-        var grid = slots.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(290, 280);
-        grid.Spacing = new Vector2(30, 20);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 3;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
+        var basin = ScreenKit.Stretched(panel, "GroupTreasureBasin", new Vector2(20, 24), new Vector2(-20, -400));
+        var slots = ScreenKit.Group(basin, "GroupTreasureBasinParent", AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(960, 900));
+        ScreenKit.Grid(slots, new Vector2(290, 280), new Vector2(30, 20), 3);
         foreach (var (button, text, progress, dot, x) in new[]
                  {
                      ("BtnGet", "TextGet", "TextGetRecharge", "ImgGetRedDot", -240f),
@@ -105,9 +93,7 @@ public static class DailyActivityUITemplate
         days.AnchorMax = Vector2.One;
         days.OffsetMin = new Vector2(20, 24);
         days.OffsetMax = new Vector2(-20, -400);
-        var scroll = ScreenKit.VerticalScroll(days, new Vector2(10, 10));
-        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
-        ScreenKit.ListColumn(content, 16, padding: new RectOffset(0, 0, 10, 10));
+        var content = ScreenKit.ScrollList(days, new Vector2(10, 10), "ContentItem", 16, padding: new RectOffset(0, 0, 10, 10));
         days.GameObject.SetActive(false);
 
         root.AddComponent<DailyActivityUI>();
@@ -167,8 +153,7 @@ public static class DailyActivityUITemplate
         var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain));
         progress.RectTransform.Stretch();
         bar.GameObject.SetActive(false);
-        var rewards = ScreenKit.Group(root.Transform, "GroupRewardParent");
-        ScreenKit.Place(rewards, AnchorPreset.BottomLeft, new Vector2(30, 20), new Vector2(640, 170));
+        var rewards = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.BottomLeft, new Vector2(30, 20), new Vector2(640, 170));
         var row = ScreenKit.Row(rewards, 16, TextAnchor.MiddleLeft);
         row.ChildControlWidth = row.ChildControlHeight = false;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;

@@ -67,8 +67,7 @@ public static class DailyChallengeTemplate
         var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextBattleName", "", 40, ScreenKit.Gold, TextAnchor.MiddleLeft)));
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -20), new Vector2(600, 56));
 
-        var buffs = ScreenKit.Group(card, "GroupBuffs");
-        ScreenKit.Place(buffs, AnchorPreset.TopLeft, new Vector2(30, -88), new Vector2(RowWidth, 4 * RowHeight));
+        var buffs = ScreenKit.Group(card, "GroupBuffs", AnchorPreset.TopLeft, new Vector2(30, -88), new Vector2(RowWidth, 4 * RowHeight));
         ScreenKit.Column(buffs, 0, TextAnchor.UpperLeft);
         var first = SysUtils.ResourcesLoad<Template>(GroupDailyChallenge.BuffRowPath)?.Instantiate(buffs);
         if (first is not null) first.Name = "GroupBuffInfoItem";
@@ -76,8 +75,7 @@ public static class DailyChallengeTemplate
         var desc = ScreenKit.Label(card, "TextMapDesc", "", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.BottomLeft, new Vector2(30, 26), new Vector2(RowWidth, 44));
 
-        var reward = ScreenKit.Group(card, "GroupReward");
-        ScreenKit.Place(reward, AnchorPreset.TopRight, new Vector2(-90, -26), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var reward = ScreenKit.Group(card, "GroupReward", AnchorPreset.TopRight, new Vector2(-90, -26), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         var firstClear = ScreenKit.Label(card, "TextFirstClear", "首通奖励", 26, ScreenKit.TextSoft);
         ScreenKit.Place(firstClear.RectTransform, AnchorPreset.TopRight, new Vector2(-50, -192), new Vector2(240, 36));
 

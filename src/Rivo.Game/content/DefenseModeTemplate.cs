@@ -78,8 +78,7 @@ public static class DefenseModeTemplate
         var reset = ScreenKit.IconButton(panel, "BtnReset", "重置", new Vector2(220, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 34, ("ImgResetIcon", GameIcons.Art("refresh")));
         ScreenKit.Place(reset.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(240, -850));
 
-        var row = ScreenKit.Group(panel, "GroupButtons");
-        ScreenKit.Place(row, AnchorPreset.TopCenter, new Vector2(0, -990), new Vector2(900, 220));
+        var row = ScreenKit.Group(panel, "GroupButtons", AnchorPreset.TopCenter, new Vector2(0, -990), new Vector2(900, 220));
         Entry(row, "BtnReward", "ImgReward", "gift", "每日奖励", new Vector2(-300, 0), "ImgRewardRedDot", "ImgRewardGot");
         Entry(row, "BtnWaveReward", "ImgWaveReward", "wave", "波次奖励", Vector2.Zero, "ImgWaveRewardRedDot", null);
         Entry(row, "BtnRank", "ImgRank", "trophy", "排行榜", new Vector2(300, 0), null, null);
@@ -148,28 +147,12 @@ public static class DefenseModeTemplate
             Stat(prop, "等级", "TextLevel", new Vector2(30, -96));
             Stat(prop, "攻击", "TextAttack", new Vector2(300, -96));
             Stat(prop, "生命", "TextHp", new Vector2(580, -96));
-            var skills = ScreenKit.Group(prop, "ContentStarSkills");
-            ScreenKit.Place(skills, AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(860, 150));
-            var layout = skills.GameObject.AddComponent<HorizontalLayoutGroup>();
-            layout.Spacing = 16;
-            layout.ChildAlignment = TextAnchor.MiddleLeft;
-            layout.ChildControlWidth = layout.ChildControlHeight = false;
-            layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+            var skills = ScreenKit.Group(prop, "ContentStarSkills", AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(860, 150));
+            ScreenKit.Row(skills, 16, TextAnchor.MiddleLeft);
             top -= 350;
         }
-        var view = ScreenKit.Group(panel, "SVRows");
-        view.Stretch();
-        view.OffsetMin = new Vector2(40, 230);
-        view.OffsetMax = new Vector2(-40, top);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var list = ScreenKit.ScrollContent(scroll, content);
-        var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 18;
-        column.Padding = new RectOffset(0, 0, 6, 20);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Stretched(panel, "SVRows", new Vector2(40, 230), new Vector2(-40, top));
+        var list = ScreenKit.ScrollList(view, Vector2.Zero, content, 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 20));
 
         var next = ScreenKit.ActionButton(panel, "BtnNext", behaviour == typeof(DefendChooseEquipUI) ? "出战" : "下一步", new Vector2(460, 140), 50);
         ScreenKit.Place(next.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
@@ -294,19 +277,8 @@ public static class DefenseModeTemplate
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
         var note = ScreenKit.Label(panel, "TextDesc", "本周守住的每一波都有奖励，每波只能领取一次", 30, ScreenKit.TextSoft);
         ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 44));
-        var view = ScreenKit.Group(panel, "SVWaves");
-        view.Stretch();
-        view.OffsetMin = new Vector2(40, 40);
-        view.OffsetMax = new Vector2(-40, -210);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var list = ScreenKit.ScrollContent(scroll, "ContentWaves");
-        var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 18;
-        column.Padding = new RectOffset(0, 0, 6, 20);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Stretched(panel, "SVWaves", new Vector2(40, 40), new Vector2(-40, -210));
+        var list = ScreenKit.ScrollList(view, Vector2.Zero, "ContentWaves", 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 20));
         root.AddComponent<DefendBeamRewardUI>();
         root.SetActive(false);
     }
@@ -323,13 +295,8 @@ public static class DefenseModeTemplate
         ScreenKit.Place(flag.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -14));
         var name = ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 38, ScreenKit.Gold, TextAnchor.MiddleLeft));
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(90, -14), new Vector2(300, 56));
-        var rewards = ScreenKit.Group(t, "ContentRewards");
-        ScreenKit.Place(rewards, AnchorPreset.BottomLeft, new Vector2(20, 14), new Vector2(620, 150));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 14;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var rewards = ScreenKit.Group(t, "ContentRewards", AnchorPreset.BottomLeft, new Vector2(20, 14), new Vector2(620, 150));
+        ScreenKit.Row(rewards, 14, TextAnchor.MiddleLeft);
         rewards.LocalScale = new Vector3(0.78f, 0.78f, 1f);
 
         var get = ScreenKit.ActionButton(t, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40);
@@ -362,13 +329,8 @@ public static class DefenseModeTemplate
             var pic = ScreenKit.Picture(g, "ImgIcon" + group, GameIcons.Art(icon), Color.White, new Vector2(150, 150));
             ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -190));
         }
-        var lines = ScreenKit.Group(panel, "ContentScores");
-        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(820, 700));
-        var column = lines.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 12;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        var lines = ScreenKit.Group(panel, "ContentScores", AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(820, 700));
+        ScreenKit.Column(lines, 12);
         // the settling mask over the score lines while the server works the run out, as the other settlements show it
         var loading = ScreenKit.Panel(panel, "GroupLoading", new Color(0f, 0f, 0f, 0.55f), null, 24);
         loading.RaycastTarget = false;

@@ -19,8 +19,7 @@ public static class DevTestPanelsTemplate
 
     private static void Panel<T>(RectTransform hud, string name, string placeholder, string buttonName, string caption, float y) where T : Behaviour, new()
     {
-        var group = ScreenKit.Group(hud, name);
-        ScreenKit.Place(group, AnchorPreset.TopLeft, new Vector2(24, y), new Vector2(460, 100));
+        var group = ScreenKit.Group(hud, name, AnchorPreset.TopLeft, new Vector2(24, y), new Vector2(460, 100));
         var field = ScreenKit.TextInput(group, "InputField", "Placeholder", placeholder, new Vector2(260, 90), 36);
         field.ContentType = InputContentType.IntegerNumber;
         ScreenKit.Place(field.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);

@@ -43,14 +43,8 @@ public static class DiscountGiftUITemplate
 
     private static void Cells(RectTransform panel, float y, int columns)
     {
-        var cells = ScreenKit.Group(panel, "GroupRewardParent");
-        ScreenKit.Place(cells, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(840, 340));
-        var grid = cells.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(190, 300);
-        grid.Spacing = new Vector2(20, 20);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = columns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
+        var cells = ScreenKit.Group(panel, "GroupRewardParent", AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(840, 340));
+        ScreenKit.Grid(cells, new Vector2(190, 300), new Vector2(20, 20), columns);
     }
 
     private static void BuyButton(RectTransform panel)
@@ -75,8 +69,7 @@ public static class DiscountGiftUITemplate
     public static void BuildFirstRechargeHosted(GameObject root)
     {
         root.RectTransform().Stretch();
-        var panel = ScreenKit.Group(root.Transform, "GroupMain");
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 30), new Vector2(920, 1000));
+        var panel = ScreenKit.Group(root.Transform, "GroupMain", AnchorPreset.MiddleCenter, new Vector2(0, 30), new Vector2(920, 1000));
         FirstRechargeContent(panel);
         root.AddComponent<RechargeGiftFirstUI>();
         root.SetActive(false);
@@ -122,8 +115,7 @@ public static class DiscountGiftUITemplate
             frame.RectTransform.Stretch();
             frame.RaycastTarget = false;
         }
-        var holder = ScreenKit.Group(root.Transform, "GroupRewardItemParent");
-        ScreenKit.Place(holder, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var holder = ScreenKit.Group(root.Transform, "GroupRewardItemParent", AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         var name2 = ScreenKit.Label(root.Transform, "TextName", "", 28, ScreenKit.TextMain);
         ScreenKit.Place(name2.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 56), new Vector2(180, 40));
         var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextAmount", "", 32, ScreenKit.Gold)));

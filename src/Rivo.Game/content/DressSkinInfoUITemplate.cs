@@ -52,19 +52,13 @@ public static class DressSkinInfoUITemplate
 
         var setTitle = ScreenKit.Label(panel, "TextSetTitle", "", 36, ScreenKit.Gold);
         ScreenKit.Place(setTitle.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -584), new Vector2(820, 56));
-        var lines = ScreenKit.Group(panel, "GroupQualityPropertyParent");
-        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -646), new Vector2(820, 260));
+        var lines = ScreenKit.Group(panel, "GroupQualityPropertyParent", AnchorPreset.TopCenter, new Vector2(0, -646), new Vector2(820, 260));
         ScreenKit.Column(lines, 8);
         ScreenKit.Group(panel, "GroupCost", active: false);
         ScreenKit.Group(panel, "GroupMaxLevel", active: false);
 
-        var row = ScreenKit.Group(panel, "GroupEquipBtns");
-        ScreenKit.Place(row, AnchorPreset.BottomCenter, new Vector2(0, 56), new Vector2(860, 120));
-        var h = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        h.Spacing = 24;
-        h.ChildAlignment = TextAnchor.MiddleCenter;
-        h.ChildControlWidth = h.ChildControlHeight = false;
-        h.ChildForceExpandWidth = h.ChildForceExpandHeight = false;
+        var row = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 56), new Vector2(860, 120));
+        ScreenKit.Row(row, 24);
         ScreenKit.QuietButton(row, "BtnMerge", "合成", new Vector2(250, 110), 40);
         ScreenKit.QuietButton(row, "BtnUnequip", "卸下", new Vector2(250, 110), 40);
         ScreenKit.ActionButton(row, "BtnEquip", "穿戴", new Vector2(250, 110), 40);

@@ -28,8 +28,7 @@ public static class DressUpUITemplate
 
     private static void Slot(RectTransform parent, int k, Vector2 at)
     {
-        var slot = ScreenKit.Group(parent, "GroupDressUpSlot" + k);
-        ScreenKit.Place(slot, AnchorPreset.TopLeft, at, new Vector2(SlotSize, SlotSize));
+        var slot = ScreenKit.Group(parent, "GroupDressUpSlot" + k, AnchorPreset.TopLeft, at, new Vector2(SlotSize, SlotSize));
         var hit = ScreenKit.Panel(slot, "BtnSlot", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 22);
         hit.RectTransform.Stretch();
         hit.GameObject.AddComponent<Button>().TargetGraphic = hit;
@@ -87,8 +86,7 @@ public static class DressUpUITemplate
         for (int k = 5; k <= 8; k++) Slot(page, k, new Vector2(1080 - 40 - SlotSize, -150 - (k - 5) * (SlotSize + 2)));
 
         // set markers over the figure
-        var sets = ScreenKit.Group(page, "GroupSuites");
-        ScreenKit.Place(sets, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(500, 70));
+        var sets = ScreenKit.Group(page, "GroupSuites", AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(500, 70));
         ScreenKit.Row(sets, 12);
         var suite = ScreenKit.Button(sets, "BtnSuiteStats", "套装", new Vector2(150, 64), Color.Hex("#B466FF"), ScreenKit.TextMain, 32);
         for (int k = 1; k <= 3; k++)
@@ -99,8 +97,7 @@ public static class DressUpUITemplate
             t.RectTransform.Stretch();
         }
 
-        var tabs = ScreenKit.Group(page, "GroupLayerTabs");
-        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -770), new Vector2(640, 100));
+        var tabs = ScreenKit.Group(page, "GroupLayerTabs", AnchorPreset.TopCenter, new Vector2(0, -770), new Vector2(640, 100));
         ScreenKit.Row(tabs, 24);
         LayerTab(tabs, "BtnStats", "GroupStatsSelected", "GroupStatsUnselected", "属性栏");
         LayerTab(tabs, "BtnShow", "GroupShowSelected", "GroupShowUnselected", "幻化栏");
@@ -110,8 +107,7 @@ public static class DressUpUITemplate
         var descText = ScreenKit.Label(desc.Transform, "TextSkinDesc", "", 30, ScreenKit.TextMain);
         descText.RectTransform.Stretch();
 
-        var actions = ScreenKit.Group(page, "GroupActions");
-        ScreenKit.Place(actions, AnchorPreset.TopCenter, new Vector2(0, -964), new Vector2(1000, 110));
+        var actions = ScreenKit.Group(page, "GroupActions", AnchorPreset.TopCenter, new Vector2(0, -964), new Vector2(1000, 110));
         ScreenKit.Row(actions, 16);
         var locked = ScreenKit.Picture(actions, "GroupSkinLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70));
         locked.PreserveAspect = true;
@@ -129,8 +125,7 @@ public static class DressUpUITemplate
         var buyText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 36, ScreenKit.TextMain)));
         buyText.RectTransform.Stretch();
 
-        var lists = ScreenKit.Group(page, "GroupListTabs");
-        ScreenKit.Place(lists, AnchorPreset.TopLeft, new Vector2(40, -1092), new Vector2(700, 90));
+        var lists = ScreenKit.Group(page, "GroupListTabs", AnchorPreset.TopLeft, new Vector2(40, -1092), new Vector2(700, 90));
         ScreenKit.Row(lists, 20).ChildAlignment = TextAnchor.MiddleLeft;
         foreach (var (button, mark, dot, caption) in new[] { ("BtnOwned", "ImgOwnedSelected", "ImgOwnedRedDot", "已拥有"), ("BtnAll", "ImgAllSelected", "ImgAllRedDot", "全部部件") })
         {
@@ -143,17 +138,9 @@ public static class DressUpUITemplate
         ScreenKit.Place(sort.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -1095));
         sort.GameObject.SetActive(false);
 
-        var view = ScreenKit.Group(page, "SVAllItems");
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -1196), new Vector2(1000, 680));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
-        var content = ScreenKit.ScrollContent(scroll, "GroupPartParent");
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(SkinMergeUITemplate.CellSize, SkinMergeUITemplate.CellSize);
-        grid.Spacing = new Vector2(40, 24);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Group(page, "SVAllItems", AnchorPreset.TopCenter, new Vector2(0, -1196), new Vector2(1000, 680));
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 6)), "GroupPartParent");
+        ScreenKit.Grid(content, new Vector2(SkinMergeUITemplate.CellSize, SkinMergeUITemplate.CellSize), new Vector2(40, 24), 4, TextAnchor.UpperCenter, fit: true);
         var empty = ScreenKit.Label(view, "TextEmpty", "还没有装扮部件，去全部部件里看看吧", 34, ScreenKit.TextSoft);
         ScreenKit.Place(empty.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(900, 60));
 
@@ -164,11 +151,8 @@ public static class DressUpUITemplate
         ScreenKit.Place(setsBar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 46));
         var setsClose = ScreenKit.CloseButton(panel, "BtnSetsClose");
         ScreenKit.Place(setsClose.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
-        var setsView = ScreenKit.Group(panel, "SVQualityProperty");
-        ScreenKit.Place(setsView, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(840, 800));
-        var setsScroll = ScreenKit.VerticalScroll(setsView, new Vector2(0, 6));
-        var rows = ScreenKit.ScrollContent(setsScroll, "GroupQualityInfoParent");
-        ScreenKit.ListColumn(rows, 16);
+        var setsView = ScreenKit.Group(panel, "SVQualityProperty", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(840, 800));
+        var rows = ScreenKit.ScrollList(setsView, new Vector2(0, 6), "GroupQualityInfoParent", 16);
         var ok = ScreenKit.ActionButton(panel, "BtnSetsOK", "确定", new Vector2(360, 110));
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
 
@@ -183,8 +167,7 @@ public static class DressUpUITemplate
         rt.SizeDelta = new Vector2(820, height);
         var title = ScreenKit.Label(rt, "TextCount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(10, 0), new Vector2(800, 56));
-        var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent");
-        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -62), new Vector2(820, 260));
+        var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent", AnchorPreset.TopCenter, new Vector2(0, -62), new Vector2(820, 260));
         ScreenKit.Column(lines, 6);
         root.AddComponent<LayoutElement>().PreferredHeight = height;
         root.AddComponent<GroupSetsInfoItem>();

@@ -69,8 +69,7 @@ internal static class EquipScreenParts
     /// size, its top <paramref name="top"/> under the parent's top.</summary>
     public static RectTransform RolePicture(Transform parent, float top, float scale)
     {
-        var avatar = ScreenKit.Group(parent, "RawImgAvatar");
-        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -top), new Vector2(TurnableRoleView.PictureWidth * scale, TurnableRoleView.PictureHeight * scale));
+        var avatar = ScreenKit.Group(parent, "RawImgAvatar", AnchorPreset.TopCenter, new Vector2(0, -top), new Vector2(TurnableRoleView.PictureWidth * scale, TurnableRoleView.PictureHeight * scale));
         var image = avatar.GameObject.AddComponent<Image>();
         image.Sprite = UILooks.White;
         image.Color = Color.Clear;
@@ -92,14 +91,7 @@ internal static class EquipScreenParts
     /// <summary>A grid of cells of one size in a fixed number of columns, centred, as tall as its cells need.</summary>
     public static GridLayoutGroup CellGrid(RectTransform parent, Vector2 cell, float spacing, int columns, RectOffset padding)
     {
-        var grid = parent.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = cell;
-        grid.Spacing = new Vector2(spacing, spacing);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = columns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.Padding = padding;
-        parent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var grid = ScreenKit.Grid(parent, cell, new Vector2(spacing, spacing), columns, TextAnchor.UpperCenter, padding, fit: true);
         return grid;
     }
 

@@ -91,19 +91,16 @@ public static class EquipmentUITemplate
     /// <summary>A slot: the filled look with its level-up arrow and five sockets, or the part's dim picture.</summary>
     internal static GroupEquipmentSlotItem BuildSlot(Transform parent, string name, EquipPartType part, Vector2 at, AnchorPreset anchor)
     {
-        var rt = ScreenKit.Group(parent, name);
-        ScreenKit.Place(rt, anchor, at, new Vector2(SlotSize, SlotSize));
+        var rt = ScreenKit.Group(parent, name, anchor, at, new Vector2(SlotSize, SlotSize));
         TapSurface(rt.GameObject);
         var fill = ScreenKit.Group(rt, "GroupFill");
         fill.Stretch();
         ItemLook(fill, SlotSize);
-        var arrow = ScreenKit.Group(fill, "GroupCanLevelUp");
-        ScreenKit.Place(arrow, AnchorPreset.BottomRight, new Vector2(-6, 40), new Vector2(44, 44));
+        var arrow = ScreenKit.Group(fill, "GroupCanLevelUp", AnchorPreset.BottomRight, new Vector2(-6, 40), new Vector2(44, 44));
         var arrowDot = UpArrow(arrow, "ImgArrow", 44);
         arrowDot.RectTransform.Stretch();
         arrow.GameObject.SetActive(false);
-        var gems = ScreenKit.Group(fill, "Gems");
-        ScreenKit.Place(gems, AnchorPreset.BottomCenter, new Vector2(0, -24), new Vector2(SlotSize, 24));
+        var gems = ScreenKit.Group(fill, "Gems", AnchorPreset.BottomCenter, new Vector2(0, -24), new Vector2(SlotSize, 24));
         for (int i = 0; i < 5; i++)
         {
             var socket = Img(gems, "ImgGem" + (i + 1), UILooks.Circle);
@@ -283,8 +280,7 @@ public static class EquipmentUITemplate
         var panel = ScreenKit.PopupPanel(holder, new Vector2(960, 1180), dim: 0.6f, offset: new Vector2(0, -120));
         var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#4A3A7A"), null, 24).RectTransform;
         ScreenKit.Place(top, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(920, 260));
-        var item = ScreenKit.Group(top, "GroupGem");
-        ScreenKit.Place(item, AnchorPreset.MiddleLeft, new Vector2(40, 0), new Vector2(190, 190));
+        var item = ScreenKit.Group(top, "GroupGem", AnchorPreset.MiddleLeft, new Vector2(40, 0), new Vector2(190, 190));
         var bg = Img(item, "ImgBg", GameIcons.QualityCell(0));
         bg.Type = ImageType.Sliced;
         bg.RectTransform.Stretch();
@@ -317,8 +313,7 @@ public static class EquipmentUITemplate
         ScreenKit.Place(replace.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
         replaceBg.GameObject.SetActive(false);
 
-        var slots = ScreenKit.Group(panel, "GroupGemSlots");
-        ScreenKit.Place(slots, AnchorPreset.TopCenter, new Vector2(0, -470), new Vector2(880, 440));
+        var slots = ScreenKit.Group(panel, "GroupGemSlots", AnchorPreset.TopCenter, new Vector2(0, -470), new Vector2(880, 440));
         for (int i = 0; i < 5; i++)
         {
             var cell = ScreenKit.Group(slots, "GroupGemlItemSlotoupGemlItemSlot" + (i + 1));
@@ -337,8 +332,7 @@ public static class EquipmentUITemplate
             cell.GameObject.AddComponent<GroupGemlItemSlot>();
         }
 
-        var buttons = ScreenKit.Group(panel, "GroupEquipBtns");
-        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(880, 110));
+        var buttons = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(880, 110));
         var lockButton = ScreenKit.QuietButton(buttons, "BtnLock", L("锁定"), new Vector2(260, 100), 36);
         ScreenKit.Place(lockButton.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
         var unlock = ScreenKit.QuietButton(buttons, "BtnUnlock", L("解锁"), new Vector2(260, 100), 36);
@@ -364,10 +358,8 @@ public static class EquipmentUITemplate
         ScreenKit.Place(wheel.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130));
         var glow = ScreenKit.Picture(panel, "ImgFrameGlow", UILooks.Circle, Color.Hex("#7A5AD8").WithAlpha(0.35f), new Vector2(340, 340));
         ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170));
-        var block = ScreenKit.Group(panel, "GroupGemItemDesc");
-        ScreenKit.Place(block, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(840, 640));
-        var item = ScreenKit.Group(block, "GroupGemItem");
-        ScreenKit.Place(item, AnchorPreset.TopCenter, new Vector2(0, -125), new Vector2(CellSize, CellSize));
+        var block = ScreenKit.Group(panel, "GroupGemItemDesc", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(840, 640));
+        var item = ScreenKit.Group(block, "GroupGemItem", AnchorPreset.TopCenter, new Vector2(0, -125), new Vector2(CellSize, CellSize));
         BuildGemCell(ScreenKit.Group(item, "GroupGemItemGroupGemItem").GameObject);
         var descBg = ScreenKit.Panel(block, "ImgDescBg", Color.Hex("#101829"), null, 20).RectTransform;
         ScreenKit.Place(descBg, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(820, 150));
@@ -378,8 +370,7 @@ public static class EquipmentUITemplate
         ScreenKit.Place(fx.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160));
         fx.GameObject.SetActive(false);
         MergeClips.AddReforgingClip(holder.GameObject.AddComponent<Animation>());
-        var buttons = ScreenKit.Group(panel, "GroupEquipBtns");
-        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(840, 200));
+        var buttons = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(840, 200));
         var potion = ScreenKit.Picture(buttons, "ImgReforgingPropIcon", GameIcons.Art("potion"), Color.White, new Vector2(64, 64));
         ScreenKit.Place(potion.RectTransform, AnchorPreset.TopCenter, new Vector2(-70, 0));
         var count = ScreenKit.Display(ScreenKit.Label(buttons, "TextReforgPropCount", "", 36, Color.White, TextAnchor.MiddleLeft));
@@ -402,11 +393,7 @@ public static class EquipmentUITemplate
 
     private static RectTransform View(RectTransform bag, string name)
     {
-        var view = ScreenKit.Group(bag, name);
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(10, 112);
-        view.OffsetMax = new Vector2(-10, -104);
+        var view = ScreenKit.Stretched(bag, name, new Vector2(10, 112), new Vector2(-10, -104));
         return view;
     }
 
@@ -432,8 +419,7 @@ public static class EquipmentUITemplate
     private static void Rewards(RectTransform bag, string scrollName, string groupName, string parentName, string emptyName, string emptyText)
     {
         var view = View(bag, scrollName);
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(6, 6));
-        var group = ScreenKit.ScrollContent(scroll, groupName);
+        var group = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(6, 6)), groupName);
         var parent = ScreenKit.Group(group, parentName);
         parent.AnchorMin = new Vector2(0, 1);
         parent.AnchorMax = new Vector2(1, 1);
@@ -486,8 +472,7 @@ public static class EquipmentUITemplate
         ScreenKit.Place(top, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(920, 330));
         var glow = ScreenKit.Picture(top, "ImgGlow", UILooks.Circle, new Color(1f, 1f, 1f, 0.3f), new Vector2(300, 300));
         ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
-        var item = ScreenKit.Group(top, "GroupEquipmentIcon");
-        ScreenKit.Place(item, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(200, 200));
+        var item = ScreenKit.Group(top, "GroupEquipmentIcon", AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(200, 200));
         ItemLook(item, 200, levelLabel: false);
         var name = ScreenKit.Display(ScreenKit.Label(top, "TextName", "", 48, Color.White, TextAnchor.MiddleLeft));
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(330, -40), new Vector2(560, 64));
@@ -495,8 +480,7 @@ public static class EquipmentUITemplate
         ScreenKit.Place(quality.RectTransform, AnchorPreset.TopLeft, new Vector2(330, -112), new Vector2(560, 50));
         var level = ScreenKit.Label(top, "TextLevel", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(level.RectTransform, AnchorPreset.TopLeft, new Vector2(330, -172), new Vector2(560, 50));
-        var prop = ScreenKit.Group(top, "GroupProperty");
-        ScreenKit.Place(prop, AnchorPreset.TopLeft, new Vector2(330, -232), new Vector2(560, 60));
+        var prop = ScreenKit.Group(top, "GroupProperty", AnchorPreset.TopLeft, new Vector2(330, -232), new Vector2(560, 60));
         var propIcon = ScreenKit.Picture(prop, "ImgProperty", GameIcons.Art("crossed_swords"), Color.White, new Vector2(48, 48));
         ScreenKit.Place(propIcon.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
         var propName = ScreenKit.Label(prop, "TextProperty", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
@@ -507,21 +491,14 @@ public static class EquipmentUITemplate
         var desc = ScreenKit.Label(panel, "TextDesc", "", 30, ScreenKit.TextSoft, TextAnchor.UpperLeft);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(860, 90));
 
-        var equipTab = ScreenKit.Group(panel, "BtnEquipTab");
-        ScreenKit.Place(equipTab, AnchorPreset.TopCenter, new Vector2(-220, -470), new Vector2(400, 84));
+        var equipTab = ScreenKit.Group(panel, "BtnEquipTab", AnchorPreset.TopCenter, new Vector2(-220, -470), new Vector2(400, 84));
         TabLook(equipTab, "GroupEquipSelected", "GroupEquipUnselected", L("品质属性"));
-        var gemTab = ScreenKit.Group(panel, "BtnGemTab");
-        ScreenKit.Place(gemTab, AnchorPreset.TopCenter, new Vector2(220, -470), new Vector2(400, 84));
+        var gemTab = ScreenKit.Group(panel, "BtnGemTab", AnchorPreset.TopCenter, new Vector2(220, -470), new Vector2(400, 84));
         TabLook(gemTab, "GroupGemSelected", "GroupGemUnselected", L("宝石镶嵌"));
 
         var qualityView = ScreenKit.Panel(panel, "SVQualityProperty", Color.Hex("#101829"), null, 20).RectTransform;
         ScreenKit.Place(qualityView, AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(880, 470));
-        var qualityScroll = ScreenKit.VerticalScroll(qualityView, new Vector2(10, 10));
-        var qualityParent = ScreenKit.ScrollContent(qualityScroll, "GroupQualityPropertyParent");
-        var lines = qualityParent.GameObject.AddComponent<VerticalLayoutGroup>();
-        lines.Spacing = 6;
-        lines.Padding = new RectOffset(10, 10, 8, 8);
-        qualityParent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var qualityParent = ScreenKit.ScrollList(qualityView, new Vector2(10, 10), "GroupQualityPropertyParent", 6, TextAnchor.UpperLeft, new RectOffset(10, 10, 8, 8));
 
         var gemView = ScreenKit.Panel(panel, "SVGemProperty", Color.Hex("#101829"), null, 20).RectTransform;
         ScreenKit.Place(gemView, AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(880, 470));
@@ -529,8 +506,7 @@ public static class EquipmentUITemplate
         gemParent.Stretch();
         for (int k = 0; k < 5; k++)
         {
-            var row = ScreenKit.Group(gemParent, "GroupGemPropertyItem" + k);
-            ScreenKit.Place(row, AnchorPreset.TopCenter, new Vector2(0, -20 - 88 * k), new Vector2(840, 80));
+            var row = ScreenKit.Group(gemParent, "GroupGemPropertyItem" + k, AnchorPreset.TopCenter, new Vector2(0, -20 - 88 * k), new Vector2(840, 80));
             var socket = ScreenKit.Picture(row, "ImgGem" + k, GameIcons.Gem, new Color(1f, 1f, 1f, 0.5f), new Vector2(60, 60));
             ScreenKit.Place(socket.RectTransform, AnchorPreset.MiddleLeft, new Vector2(12, 0));
             var text = ScreenKit.Label(row, "TextGem" + k, "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
@@ -545,8 +521,7 @@ public static class EquipmentUITemplate
         gemView.GameObject.SetActive(false);
 
         // The owned mode's costs and buttons.
-        var cost = ScreenKit.Group(panel, "GroupCost");
-        ScreenKit.Place(cost, AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
+        var cost = ScreenKit.Group(panel, "GroupCost", AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
         var coin = ScreenKit.Picture(cost, "ImgCoin", GameIcons.Currency(CurrencyIcon.Coin), Color.White, new Vector2(56, 56));
         ScreenKit.Place(coin.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-330, 0));
         var coinCost = ScreenKit.Label(cost, "TextCoinCost", "", 34, Color.White, TextAnchor.MiddleLeft);
@@ -560,8 +535,7 @@ public static class EquipmentUITemplate
         var gemCost = ScreenKit.Group(panel, "GroupGemCost", active: false);
         ScreenKit.Place(gemCost, AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
 
-        var buttons = ScreenKit.Group(panel, "GroupEquipBtns");
-        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(900, 240));
+        var buttons = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(900, 240));
         var equip = ScreenKit.ActionButton(buttons, "BtnEquip", L("装备"), new Vector2(280, 100), 38);
         ScreenKit.Place(equip.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(0, 0));
         var unequip = ScreenKit.QuietButton(buttons, "BtnUnequip", L("卸下"), new Vector2(280, 100), 38);
@@ -599,28 +573,20 @@ public static class EquipmentUITemplate
         var title = ScreenKit.TitleLabel(panel, "", 52);
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -60), new Vector2(700, 80));
 
-        var levelTab = ScreenKit.Group(panel, "BtnDownLevel");
-        ScreenKit.Place(levelTab, AnchorPreset.TopCenter, new Vector2(-200, -160), new Vector2(360, 84));
+        var levelTab = ScreenKit.Group(panel, "BtnDownLevel", AnchorPreset.TopCenter, new Vector2(-200, -160), new Vector2(360, 84));
         TabLook(levelTab, "GroupDownLevelSelected", "GroupDownLevelUnselected", L("降级"));
-        var gradeTab = ScreenKit.Group(panel, "BtnDowngrade");
-        ScreenKit.Place(gradeTab, AnchorPreset.TopCenter, new Vector2(200, -160), new Vector2(360, 84));
+        var gradeTab = ScreenKit.Group(panel, "BtnDowngrade", AnchorPreset.TopCenter, new Vector2(200, -160), new Vector2(360, 84));
         TabLook(gradeTab, "GroupDowngradeSelected", "GroupDowngradeUnselected", L("降品"));
 
-        var item = ScreenKit.Group(panel, "GroupEquipment");
-        ScreenKit.Place(item, AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(200, 200));
+        var item = ScreenKit.Group(panel, "GroupEquipment", AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(200, 200));
         ItemLook(item, 200);
 
         var tips = ScreenKit.Label(panel, "TextTips", "", 30, ScreenKit.TextSoft);
         ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -510), new Vector2(840, 90));
         var back = ScreenKit.Label(panel, "TextReturn", L("返还"), 32, ScreenKit.Gold);
         ScreenKit.Place(back.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -600), new Vector2(400, 50));
-        var items = ScreenKit.Group(panel, "GroupItemParent");
-        ScreenKit.Place(items, AnchorPreset.TopCenter, new Vector2(0, -670), new Vector2(840, 200));
-        var row = items.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 30;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
+        var items = ScreenKit.Group(panel, "GroupItemParent", AnchorPreset.TopCenter, new Vector2(0, -670), new Vector2(840, 200));
+        ScreenKit.Row(items, 30);
         var min = ScreenKit.Label(panel, "TextMinLevel", "", 34, ScreenKit.TextSoft);
         ScreenKit.Place(min.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -720), new Vector2(840, 80));
 
@@ -671,8 +637,7 @@ public static class EquipmentUITemplate
 
     private static GroupEquipmentMergeSlot MergeSlot(Transform parent, string name, Vector2 at, float size)
     {
-        var rt = ScreenKit.Group(parent, name);
-        ScreenKit.Place(rt, AnchorPreset.TopCenter, at, new Vector2(size, size));
+        var rt = ScreenKit.Group(parent, name, AnchorPreset.TopCenter, at, new Vector2(size, size));
         TapSurface(rt.GameObject);
         var empty = Img(rt, "ImgEmptyBg", GameIcons.EmptyCell);
         empty.Type = ImageType.Sliced;
@@ -699,8 +664,7 @@ public static class EquipmentUITemplate
         // The plus marks between the slots in use: after slot 0, and after slot 1 when a third slot is used.
         var add = ScreenKit.Display(ScreenKit.Label(panel, "ImgAdd", "+", 64, ScreenKit.Gold));
         ScreenKit.Place(add.RectTransform, AnchorPreset.TopCenter, new Vector2(-115, -470), new Vector2(80, 80));
-        var slot1 = ScreenKit.Group(panel, "ImgSlot1");
-        ScreenKit.Place(slot1, AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(1, 1));
+        var slot1 = ScreenKit.Group(panel, "ImgSlot1", AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(1, 1));
         var add2 = ScreenKit.Display(ScreenKit.Label(panel, "ImgSlot2", "+", 64, ScreenKit.Gold));
         ScreenKit.Place(add2.RectTransform, AnchorPreset.TopCenter, new Vector2(115, -470), new Vector2(80, 80));
 
@@ -717,8 +681,7 @@ public static class EquipmentUITemplate
         ScreenKit.Place(buff.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -180), new Vector2(860, 50));
         props.GameObject.SetActive(false);
 
-        var cost = ScreenKit.Group(panel, "GroupMergeCost");
-        ScreenKit.Place(cost, AnchorPreset.TopCenter, new Vector2(0, -868), new Vector2(920, 60));
+        var cost = ScreenKit.Group(panel, "GroupMergeCost", AnchorPreset.TopCenter, new Vector2(0, -868), new Vector2(920, 60));
         var costIcon = ScreenKit.Picture(cost, "ImgMergeCostType", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(48, 48));
         ScreenKit.Place(costIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
         var costText = ScreenKit.Label(cost, "TextMergeCost", "", 30, Color.White, TextAnchor.MiddleLeft);
@@ -774,17 +737,14 @@ public static class EquipmentUITemplate
         var ribbon = ScreenKit.TitleLabel(panel, L("合成成功"), 60, ScreenKit.Gold, "TextTitle");
         ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 90));
 
-        var item = ScreenKit.Group(panel, "GroupEquipmentItem");
-        ScreenKit.Place(item, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(220, 220));
+        var item = ScreenKit.Group(panel, "GroupEquipmentItem", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(220, 220));
         ItemLook(item, 220);
         var name = ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 44, Color.White));
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -400), new Vector2(800, 64));
 
-        var one = ScreenKit.Group(panel, "Compound_One");
-        ScreenKit.Place(one, AnchorPreset.TopCenter, new Vector2(0, -480), new Vector2(800, 170));
+        var one = ScreenKit.Group(panel, "Compound_One", AnchorPreset.TopCenter, new Vector2(0, -480), new Vector2(800, 170));
         Holder(one, "GroupOneItem", 0);
-        var two = ScreenKit.Group(panel, "Compound_Two");
-        ScreenKit.Place(two, AnchorPreset.TopCenter, new Vector2(0, -480), new Vector2(800, 170));
+        var two = ScreenKit.Group(panel, "Compound_Two", AnchorPreset.TopCenter, new Vector2(0, -480), new Vector2(800, 170));
         Holder(two, "GroupTwoItem1", -110);
         Holder(two, "GroupTwoItem2", 110);
         var all = ScreenKit.Group(panel, "Compound_OneClick", active: false);
@@ -807,8 +767,7 @@ public static class EquipmentUITemplate
 
     private static void Holder(RectTransform parent, string name, float x)
     {
-        var holder = ScreenKit.Group(parent, name);
-        ScreenKit.Place(holder, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var holder = ScreenKit.Group(parent, name, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
     }
 
     // ------------------------------------------------------------------ the aura screen
@@ -829,12 +788,7 @@ public static class EquipmentUITemplate
         desc.GameObject.SetActive(false);
 
         var list = ListPanel(root.Transform, "GroupHaloUI", Color.Hex("#3A3470"), 24, 360, 980);
-        var scroll = ScreenKit.VerticalScroll(list, new Vector2(12, 12));
-        var items = ScreenKit.ScrollContent(scroll, "GroupBeamItems");
-        var layout = items.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 14;
-        layout.Padding = new RectOffset(8, 8, 8, 8);
-        items.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var items = ScreenKit.ScrollList(list, new Vector2(12, 12), "GroupBeamItems", 14, TextAnchor.UpperLeft, new RectOffset(8, 8, 8, 8));
 
         var equip = ScreenKit.ActionButton(root.Transform, "BtnEquip", L("装备"), new Vector2(400, 120), 44);
         ScreenKit.Place(equip.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 220));

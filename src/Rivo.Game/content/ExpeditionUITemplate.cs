@@ -63,19 +63,8 @@ public static class ExpeditionUITemplate
         ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(40, -120));
         for (int i = 0; i < 3; i++) StarCell(stars, "GroupExpeditionStar" + i);
 
-        var view = ScreenKit.Group(t, "SVCards");
-        view.Stretch();
-        view.OffsetMin = new Vector2(20, 210);
-        view.OffsetMax = new Vector2(-20, -750);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var content = ScreenKit.ScrollContent(scroll, "GroupExpeditionItemParent");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 18;
-        column.Padding = new RectOffset(0, 0, 6, 6);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Stretched(t, "SVCards", new Vector2(20, 210), new Vector2(-20, -750));
+        var content = ScreenKit.ScrollList(view, Vector2.Zero, "GroupExpeditionItemParent", 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 6));
 
         var refresh = ScreenKit.QuietButton(t, "BtnRefresh", "刷新", new Vector2(400, 130), 46);
         ScreenKit.Place(refresh.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-230, 60));
@@ -112,13 +101,8 @@ public static class ExpeditionUITemplate
         // The reward list opens under the bar, over the cards.
         var list = ScreenKit.Panel(cell, "GroupRewardList", ScreenKit.PanelFill, ScreenKit.Gold, 22).RectTransform;
         ScreenKit.Place(list, AnchorPreset.BottomCenter, new Vector2(0, -150), new Vector2(440, 170));
-        var rewards = ScreenKit.Group(list, "ContentReward");
-        ScreenKit.Place(rewards, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(420, 150));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 10;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var rewards = ScreenKit.Group(list, "ContentReward", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(420, 150));
+        ScreenKit.Row(rewards, 10);
         list.GameObject.SetActive(false);
     }
 
@@ -144,13 +128,8 @@ public static class ExpeditionUITemplate
         var desc = ScreenKit.Label(card, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -88), new Vector2(620, 40));
 
-        var rewards = ScreenKit.Group(card, "ContentReward");
-        ScreenKit.Place(rewards, AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(640, 150));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 12;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var rewards = ScreenKit.Group(card, "ContentReward", AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(640, 150));
+        ScreenKit.Row(rewards, 12, TextAnchor.MiddleLeft);
 
         var play = ScreenKit.ActionButton(card, "BtnPlay", "挑战", new Vector2(270, 116), 42);
         ScreenKit.Place(play.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -28));
@@ -231,18 +210,8 @@ public static class ExpeditionUITemplate
         var hint = ScreenKit.Label(panel, "TextHint", "每日0点刷新限购次数", 26, ScreenKit.TextSoft);
         ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -240), new Vector2(800, 40));
 
-        var view = ScreenKit.Group(panel, "SVShop");
-        view.Stretch();
-        view.OffsetMin = new Vector2(30, 30);
-        view.OffsetMax = new Vector2(-30, -300);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var content = ScreenKit.ScrollContent(scroll, "GroupShopItemParent");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 16;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Stretched(panel, "SVShop", new Vector2(30, 30), new Vector2(-30, -300));
+        var content = ScreenKit.ScrollList(view, Vector2.Zero, "GroupShopItemParent", 16);
         root.AddComponent<ExpeditionShopUI>();
         root.SetActive(false);
     }
@@ -263,8 +232,7 @@ public static class ExpeditionUITemplate
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(item.RectTransform, "TextCount", "", 28, Color.White, TextAnchor.LowerRight)));
         ScreenKit.Place(count.RectTransform, AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(130, 40));
-        var anchor = ScreenKit.Group(row, "InfoAnchor");
-        ScreenKit.Place(anchor, AnchorPreset.MiddleLeft, new Vector2(90, 80), new Vector2(10, 10));
+        var anchor = ScreenKit.Group(row, "InfoAnchor", AnchorPreset.MiddleLeft, new Vector2(90, 80), new Vector2(10, 10));
 
         var name = ScreenKit.Display(ScreenKit.Label(row, "TextName", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft));
         ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(190, 28), new Vector2(380, 54));

@@ -17,8 +17,7 @@ public static class FailPopTemplate
     {
         var card = ScreenKit.Button(parent, name, "", new Vector2(400, 300), Color.Hex("#16213A"), ScreenKit.TextMain, 30);
         ScreenKit.Place(card.GameObject.RectTransform(), AnchorPreset.TopCenter, position);
-        var icon = ScreenKit.Group(card.Transform, "ImgIcon");
-        ScreenKit.Place(icon, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(110, 110));
+        var icon = ScreenKit.Group(card.Transform, "ImgIcon", AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(110, 110));
         var image = icon.GameObject.AddComponent<Image>();
         image.Sprite = GameIcons.Menu(name);
         image.PreserveAspect = true;

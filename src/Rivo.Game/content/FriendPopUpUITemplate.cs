@@ -84,12 +84,7 @@ public static class FriendPopUpUITemplate
     /// <summary>A scrolling list of rows inside a view.</summary>
     internal static RectTransform List(RectTransform view, string contentName)
     {
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(20, 20));
-        var content = ScreenKit.ScrollContent(scroll, contentName);
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = RowGap;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var content = ScreenKit.ScrollList(view, new Vector2(20, 20), contentName, RowGap);
         return content;
     }
 
@@ -121,8 +116,7 @@ public static class FriendPopUpUITemplate
         Stat(t, "ImgAttackIcon", "crossed_swords", "TextAttack", new Vector2(195, -138));
         Stat(t, "ImgHpIcon", "heart", "TextHp", new Vector2(375, -138));
 
-        var energy = ScreenKit.Group(t, "GroupEnergy");
-        ScreenKit.Place(energy, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(300, 170));
+        var energy = ScreenKit.Group(t, "GroupEnergy", AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(300, 170));
         var send = EnergyButton(energy, "BtnSendEnergy", "赠送", ScreenKit.HealthFill, ScreenKit.TextMain, "ImgSendIcon");
         ScreenKit.Place(send.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
         var get = EnergyButton(energy, "BtnGetEnergy", "领取", ScreenKit.ActionFill, ScreenKit.ActionText, "ImgGetIcon");
@@ -136,8 +130,7 @@ public static class FriendPopUpUITemplate
         ScreenKit.Place(refuse.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
 
         // The apply button: the kit's raised face, green while asking is possible, blue once asked.
-        var apply = ScreenKit.Group(t, "BtnApply");
-        ScreenKit.Place(apply, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(200, 100));
+        var apply = ScreenKit.Group(t, "BtnApply", AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(200, 100));
         var applyHit = apply.GameObject.AddComponent<Image>();
         var applyFace = ScreenKit.Group(apply, "ImgApplyBg").GameObject.AddComponent<Image>();
         applyFace.Sprite = GameIcons.Face(GroupFriendItem.FaceNoGray);

@@ -30,12 +30,7 @@ public static class FunctionPreviewUITemplate
 
         var view = ScreenKit.Panel(panel, "SVFunctionPreviewItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
         ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -180), new Vector2(RowWidth + 40, 1260));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(20, 20));
-        var content = ScreenKit.ScrollContent(scroll, "GroupFunctionPreviewItemParent");
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = RowGap;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var content = ScreenKit.ScrollList(view, new Vector2(20, 20), "GroupFunctionPreviewItemParent", RowGap);
 
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
@@ -64,8 +59,7 @@ public static class FunctionPreviewUITemplate
 
         var name = ScreenKit.Label(t, "TextFunctionName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(200, -34), new Vector2(260, 60));
-        var completed = ScreenKit.Group(t, "GroupCompleted");
-        ScreenKit.Place(completed, AnchorPreset.TopLeft, new Vector2(470, -38), new Vector2(130, 52));
+        var completed = ScreenKit.Group(t, "GroupCompleted", AnchorPreset.TopLeft, new Vector2(470, -38), new Vector2(130, 52));
         var tag = ScreenKit.Panel(completed, "ImgCompleted", ScreenKit.HealthFill, null, 16);
         tag.RaycastTarget = false;
         tag.RectTransform.Stretch();
@@ -74,11 +68,9 @@ public static class FunctionPreviewUITemplate
         var condition = ScreenKit.Label(t, "TextFunctionCondition", "", 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
         ScreenKit.Place(condition.RectTransform, AnchorPreset.TopLeft, new Vector2(200, -110), new Vector2(420, 56));
 
-        var reward = ScreenKit.Group(t, "GroupRewardParent");
-        ScreenKit.Place(reward, AnchorPreset.MiddleRight, new Vector2(-110, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var reward = ScreenKit.Group(t, "GroupRewardParent", AnchorPreset.MiddleRight, new Vector2(-110, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         reward.Pivot = new Vector2(0.5f, 0.5f);
-        var gotted = ScreenKit.Group(t, "GroupGotted");
-        ScreenKit.Place(gotted, AnchorPreset.MiddleRight, new Vector2(-110, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var gotted = ScreenKit.Group(t, "GroupGotted", AnchorPreset.MiddleRight, new Vector2(-110, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         gotted.Pivot = new Vector2(0.5f, 0.5f);
         var shade = ScreenKit.Panel(gotted, "ImgGottedShade", new Color(0f, 0f, 0f, 0.55f), null, 20);
         shade.RaycastTarget = false;

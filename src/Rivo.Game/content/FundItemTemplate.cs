@@ -67,8 +67,7 @@ public static class FundItemTemplate
         ScreenKit.Place(iconImg.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 40));
         var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.Transform, count, "", 44, ScreenKit.TextMain)));
         ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(CellWidth - 20, 60));
-        var anchor = ScreenKit.Group(face.Transform, point);
-        ScreenKit.Place(anchor, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(10, 10));
+        var anchor = ScreenKit.Group(face.Transform, point, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(10, 10));
         var gotMark = ScreenKit.Panel(face.Transform, got, new Color(0f, 0f, 0f, 0.55f), null, 24);
         gotMark.RaycastTarget = false;
         gotMark.RectTransform.Stretch();
@@ -93,8 +92,7 @@ public static class FundItemTemplate
     /// </summary>
     public static void Track(RectTransform view, float pitch, float columnWidth)
     {
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 8));
-        var content = ScreenKit.ScrollContent(scroll, "ContentRewards");
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 8)), "ContentRewards");
         var column = ScreenKit.Group(content, "GroupLevelColumn");
         column.AnchorMin = new Vector2(0, 0);
         column.AnchorMax = new Vector2(0, 1);
@@ -118,12 +116,7 @@ public static class FundItemTemplate
         fill.RectTransform.Stretch();
         var lines = ScreenKit.Group(column, "ContentLine");
         lines.Stretch();
-        var lineLayout = lines.GameObject.AddComponent<VerticalLayoutGroup>();
-        lineLayout.Padding = new RectOffset(0, 0, (int)pitch - 5, 0);
-        lineLayout.Spacing = pitch - 10;
-        lineLayout.ChildAlignment = TextAnchor.UpperCenter;
-        lineLayout.ChildControlWidth = lineLayout.ChildControlHeight = false;
-        lineLayout.ChildForceExpandWidth = lineLayout.ChildForceExpandHeight = false;
+        ScreenKit.Column(lines, pitch - 10, TextAnchor.UpperCenter, new RectOffset(0, 0, (int)pitch - 5, 0));
         // The first children stand for the line and badge templates (made from the registered ones) and stay hidden.
         ScreenKit.Group(lines, "GroupLine", active: false);
         var markers = ScreenKit.Group(column, "RTLevel");
@@ -142,11 +135,7 @@ public static class FundItemTemplate
 
     private static void Stack(RectTransform holder, float gap)
     {
-        var layout = holder.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = gap;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        ScreenKit.Column(holder, gap);
     }
 
     /// <summary>A level badge: a gold or slate disc with the level in it.</summary>

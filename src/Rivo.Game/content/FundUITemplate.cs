@@ -38,8 +38,7 @@ public static class FundUITemplate
         var note = ScreenKit.Label(banner.Transform, "TextBannerDesc", L("购买基金后，已达到的等级可立即领取"), 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(note.RectTransform, AnchorPreset.BottomLeft, new Vector2(170, 16), new Vector2(780, 44));
 
-        var columns = ScreenKit.Group(panel, "GroupColumns");
-        ScreenKit.Place(columns, AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(1000, 170));
+        var columns = ScreenKit.Group(panel, "GroupColumns", AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(1000, 170));
         float rowsLeft = 20 + ColumnWidth + 10;
         for (int c = 0; c < 3; c++)
         {

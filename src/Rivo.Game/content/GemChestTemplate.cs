@@ -39,13 +39,8 @@ public static class GemChestTemplate
         var details = ScreenKit.IconButton(rt, "BtnBigChestDetails", ButtonIcon.Info, new Vector2(84, 84));
         ScreenKit.Place(details.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -36));
 
-        var buttons = ScreenKit.Group(rt, "GroupOpenButtons");
-        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(920, 150));
-        var row = buttons.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 40;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var buttons = ScreenKit.Group(rt, "GroupOpenButtons", AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(920, 150));
+        ScreenKit.Row(buttons, 40);
         Opening(buttons, "BtnBigChestOpenOnceKey", "TextBigChestOpenOnceKey", L("开启1次"), GameIcons.Art("key_gold"), "GroupOnceKeyRedDot");
         Opening(buttons, "BtnBigChestOpenTenTimesKey", "TextBigChestOpenTenTimesKey", L("开启10次"), GameIcons.Art("key_gold"), "GroupTenKeyRedDot");
         Opening(buttons, "BtnBigChestOpenOnceDiamond", "TextBigChestOpenOnceDiamond", L("开启1次"), GameIcons.Currency(CurrencyIcon.Diamond), null);

@@ -17,8 +17,7 @@ public static class GroupSelectPropItemTemplate
         root.AddComponent<LayoutElement>().PreferredHeight = 200;
         ScreenKit.Panel(root.Transform, "ImgBg", ScreenKit.PanelFill, ScreenKit.PanelBorder, 20).GameObject.RectTransform().Stretch();
 
-        var cell = ScreenKit.Group(root.Transform, "CellParent");
-        ScreenKit.Place(cell, AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(170, 170));
+        var cell = ScreenKit.Group(root.Transform, "CellParent", AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(170, 170));
 
         var sub = ScreenKit.QuietButton(root.Transform, "BtnSub", "-", new Vector2(110, 100), 56);
         ScreenKit.Place(sub.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-330, 0));

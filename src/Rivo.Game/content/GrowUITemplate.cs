@@ -43,11 +43,9 @@ public static class GrowUITemplate
         view.AnchorMax = Vector2.One;
         view.OffsetMin = new Vector2(20, 24);
         view.OffsetMax = new Vector2(-20, -150);
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 8));
-        var content = ScreenKit.ScrollContent(scroll, "RTContent");
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 8)), "RTContent");
 
-        var band = ScreenKit.Group(content, "RTLevelBg");
-        ScreenKit.Place(band, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(1000, 10));
+        var band = ScreenKit.Group(content, "RTLevelBg", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(1000, 10));
         var lines = ScreenKit.Group(content, "GroupLines");
         lines.Stretch();
         var box = ScreenKit.Group(lines, "RTLinesBox");
@@ -74,12 +72,7 @@ public static class GrowUITemplate
 
         var placeholders = ScreenKit.Group(content, "RTBoxItemParent");
         placeholders.Stretch();
-        var layout = placeholders.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 50;
-        layout.Padding = new RectOffset(0, 0, 90, 90);
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        ScreenKit.Column(placeholders, 50, TextAnchor.UpperCenter, new RectOffset(0, 0, 90, 90));
         var items = ScreenKit.Group(content, "RTItems");
         items.Stretch();
 
@@ -98,8 +91,7 @@ public static class GrowUITemplate
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(560, 56));
         var desc = ScreenKit.Label(info.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.UpperLeft);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(540, 100));
-        var buttons = ScreenKit.Group(info.Transform, "GroupBtns");
-        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(560, 110));
+        var buttons = ScreenKit.Group(info.Transform, "GroupBtns", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(560, 110));
         var details = ScreenKit.IconButton(buttons, "BtnDetails", ButtonIcon.Info, new Vector2(90, 90));
         ScreenKit.Place(details.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(10, 0));
         var buy = ScreenKit.ActionButton(buttons, "BtnBuy", "", new Vector2(300, 100), 42);
@@ -116,8 +108,7 @@ public static class GrowUITemplate
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(BoxWidth, BoxHeight);
         rt.SetAnchorPreset(AnchorPreset.MiddleCenter);
-        var level = ScreenKit.Group(root.Transform, "GroupLevel");
-        ScreenKit.Place(level, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(130, 130));
+        var level = ScreenKit.Group(root.Transform, "GroupLevel", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(130, 130));
         var ring = ScreenKit.Panel(level, "GroupLevelLine", ScreenKit.HealthFill, null, 65);
         ring.RaycastTarget = false;
         ScreenKit.Place(ring.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(136, 136));
@@ -136,8 +127,7 @@ public static class GrowUITemplate
 
     private static void Cell(Transform box, string holderName, float x)
     {
-        var holder = ScreenKit.Group(box, holderName);
-        ScreenKit.Place(holder, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(380, 190));
+        var holder = ScreenKit.Group(box, holderName, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(380, 190));
         var cell = ScreenKit.Group(holder, "GroupGrowItem");
         cell.Stretch();
         var parent = ScreenKit.Group(cell, "Parent");
@@ -151,8 +141,7 @@ public static class GrowUITemplate
         hitImg.Sprite = UILooks.White;
         hitImg.Color = Color.Clear;
         hit.GameObject.AddComponent<Button>().TargetGraphic = hitImg;
-        var show = ScreenKit.Group(parent, "GroupShowRewardItem");
-        ScreenKit.Place(show, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(340, 150));
+        var show = ScreenKit.Group(parent, "GroupShowRewardItem", AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(340, 150));
         var row = ScreenKit.Group(show, "ShowRewardItem");
         row.Stretch();
         var frame = InfoBoxTemplate.RewardFrame(row, 18);

@@ -51,8 +51,7 @@ public static class HolidayActivityTemplate
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(150, -16), new Vector2(300, 46));
         var getExp = ScreenKit.QuietButton(head, "BtnGetExp", L("做任务"), new Vector2(200, 84), 34);
         ScreenKit.Place(getExp.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(600, 0));
-        var buys = ScreenKit.Group(pass, "GroupBuys");
-        ScreenKit.Place(buys, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(960, 110));
+        var buys = ScreenKit.Group(pass, "GroupBuys", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(960, 110));
         Buy(buys, "BtnLowBuy", "TextLowCount", "TextMidUnlocked", L("进阶通行证"), new Vector2(-240, 0), false);
         Buy(buys, "BtnSeniorBuy", "TextSeniorCount", "TextRightUnlocked", L("高级通行证"), new Vector2(240, 0), true);
 

@@ -49,13 +49,8 @@ public static class HopelessUITemplate
         var legend = ScreenKit.Label(root.Transform, "TextLegend", "用枪械守住防线，通关一关开启下一关", 30, ScreenKit.TextSoft);
         ScreenKit.Place(legend.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(1000, 44));
 
-        var view = ScreenKit.Group(root.Transform, "SVHopelessItems");
-        view.Stretch();
-        view.OffsetMin = new Vector2(40, 80);
-        view.OffsetMax = new Vector2(-40, -310);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var content = ScreenKit.ScrollContent(scroll, "ContentItems");
-        ScreenKit.ListColumn(content, RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 10));
+        var view = ScreenKit.Stretched(root.Transform, "SVHopelessItems", new Vector2(40, 80), new Vector2(-40, -310));
+        var content = ScreenKit.ScrollList(view, Vector2.Zero, "ContentItems", RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 10));
         root.AddComponent<HopelessUI>();
         root.SetActive(false);
     }
@@ -118,13 +113,8 @@ public static class HopelessUITemplate
         ScreenKit.Place(mode.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(800, 50));
         var caption = ScreenKit.Label(panel, "TextRewardCaption", "通关奖励", 34, ScreenKit.TextSoft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(400, 50));
-        var reward = ScreenKit.Group(panel, "ContentReward");
-        ScreenKit.Place(reward, AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(600, 180));
-        var rewards = reward.GameObject.AddComponent<HorizontalLayoutGroup>();
-        rewards.Spacing = 30;
-        rewards.ChildAlignment = TextAnchor.MiddleCenter;
-        rewards.ChildControlWidth = rewards.ChildControlHeight = false;
-        rewards.ChildForceExpandWidth = rewards.ChildForceExpandHeight = false;
+        var reward = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(600, 180));
+        ScreenKit.Row(reward, 30);
 
         var unlock = ScreenKit.Label(panel, "TextUnlockCondition", "通关上一关后解锁", 40, ScreenKit.Gold);
         ScreenKit.Place(unlock.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 100), new Vector2(800, 60));

@@ -124,10 +124,7 @@ public static class InfoBoxTemplate
         frameImg.Sprite = UILooks.QualityFrame(0);
         frameImg.Type = ImageType.Sliced;
         frame.GameObject.AddComponent<Button>().TargetGraphic = frameImg;
-        var icon = ScreenKit.Group(frame, "ImgIconActivity");
-        icon.Stretch();
-        icon.OffsetMin = new Vector2(inset, inset);
-        icon.OffsetMax = new Vector2(-inset, -inset);
+        var icon = ScreenKit.Stretched(frame, "ImgIconActivity", new Vector2(inset, inset), new Vector2(-inset, -inset));
         var iconImg = icon.GameObject.AddComponent<Image>();
         iconImg.PreserveAspect = true;
         iconImg.RaycastTarget = false;

@@ -103,13 +103,8 @@ public static class LaborDayTemplate
         fill.RaycastTarget = false;
         // The page anchors the fill along the bar's height; its width grows from the left.
         ScreenKit.Place(fill.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(0, 0));
-        var cells = ScreenKit.Group(track, "GroupRewardItems");
-        ScreenKit.Place(cells, AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(960, 320));
-        var row = cells.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 28;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var cells = ScreenKit.Group(track, "GroupRewardItems", AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(960, 320));
+        ScreenKit.Row(cells, 28);
 
         DrawButton(root.Transform, "BtnDrawOne", L("抽一次"), "ImgDrawTicketIcon", "TextDrawProgress", "ImgDrawRedDot", new Vector2(-240, 90), false);
         DrawButton(root.Transform, "BtnDrawTen", L("抽十次"), "ImgDrawTenTicketIcon", "TextDrawTenProgress", "ImgDrawTenRedDot", new Vector2(240, 90), true);
@@ -178,8 +173,7 @@ public static class LaborDayTemplate
         var padlock = ScreenKit.Picture(root.Transform, "ImgLocked", GameIcons.Art("lock"), Color.White, new Vector2(52, 52));
         padlock.RaycastTarget = false;
         ScreenKit.Place(padlock.RectTransform, AnchorPreset.BottomRight, new Vector2(-4, 130));
-        var claimed = ScreenKit.Group(root.Transform, "GroupClaimed");
-        ScreenKit.Place(claimed, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
+        var claimed = ScreenKit.Group(root.Transform, "GroupClaimed", AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
         var shade = ScreenKit.Panel(claimed, "ImgClaimedShade", new Color(0, 0, 0, 0.5f), null, 24);
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
@@ -243,13 +237,8 @@ public static class LaborDayTemplate
         ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(28, -14), new Vector2(460, 50));
         var limit = ScreenKit.Label(root.Transform, "TextLimit", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleRight);
         ScreenKit.Place(limit.RectTransform, AnchorPreset.TopRight, new Vector2(-28, -16), new Vector2(320, 44));
-        var rewards = ScreenKit.Group(root.Transform, "GroupRewardParent");
-        ScreenKit.Place(rewards, AnchorPreset.BottomLeft, new Vector2(20, 16), new Vector2(560, 170));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 10;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var rewards = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.BottomLeft, new Vector2(20, 16), new Vector2(560, 170));
+        ScreenKit.Row(rewards, 10, TextAnchor.MiddleLeft);
         var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(260, 30), ScreenKit.HealthFill);
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-28, 158));
         var barText = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain));

@@ -21,13 +21,8 @@ public static class LevelUpUITemplate
         ScreenKit.Place(level.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(260, 120));
         var desc = ScreenKit.Display(ScreenKit.Label(panel, "TextDesc", "", 44, ScreenKit.Gold));
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -400), new Vector2(800, 70));
-        var rewards = ScreenKit.Group(panel, "GroupRewardParent");
-        ScreenKit.Place(rewards, AnchorPreset.TopCenter, new Vector2(0, -490), new Vector2(800, 200));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 24;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var rewards = ScreenKit.Group(panel, "GroupRewardParent", AnchorPreset.TopCenter, new Vector2(0, -490), new Vector2(800, 200));
+        ScreenKit.Row(rewards, 24);
         var close = ScreenKit.ActionButton(panel, "BtnClosePanel", "领取", new Vector2(360, 116));
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
         root.AddComponent<LevelUpUI>();

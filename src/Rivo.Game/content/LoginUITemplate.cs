@@ -55,8 +55,7 @@ public static class LoginUITemplate
 
     private static void BuildLoading(Transform parent)
     {
-        var group = ScreenKit.Group(parent, Loading);
-        ScreenKit.Place(group, AnchorPreset.BottomCenter, new Vector2(0, 360), new Vector2(900, 200));
+        var group = ScreenKit.Group(parent, Loading, AnchorPreset.BottomCenter, new Vector2(0, 360), new Vector2(900, 200));
         var desc = ScreenKit.Label(group, "TextDesc", "", 40, ScreenKit.TextMain);
         ScreenKit.Place(desc.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(900, 60));
         var bar = ScreenKit.Bar(group, "SliderLoadProgress", new Vector2(860, 48));

@@ -39,8 +39,7 @@ public static class LuckSpinUITemplate
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
 
-        var tabs = ScreenKit.Group(panel, "GroupTabs");
-        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(600, 100));
+        var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(600, 100));
         Tab(tabs, "BtnSpin", "GroupLightSpin", "GroupDarkSpin", "GroupRedDotSpin", "转盘", new Vector2(-155, 0));
         Tab(tabs, "BtnSign", "GroupLightSign", "GroupDarkSign", "GroupRedDotSign", "签到领券", new Vector2(155, 0));
 
@@ -68,8 +67,7 @@ public static class LuckSpinUITemplate
 
     private static void Tab(Transform tabs, string button, string light, string dark, string dot, string caption, Vector2 at)
     {
-        var holder = ScreenKit.Group(tabs, button);
-        ScreenKit.Place(holder, AnchorPreset.MiddleCenter, at, new Vector2(290, 96));
+        var holder = ScreenKit.Group(tabs, button, AnchorPreset.MiddleCenter, at, new Vector2(290, 96));
         var hit = holder.GameObject.AddComponent<Image>();
         hit.Sprite = UILooks.White;
         hit.Color = Color.Clear;
@@ -97,8 +95,7 @@ public static class LuckSpinUITemplate
         var wheelBack = ScreenKit.Panel(page, "ImgWheelBg", WheelFill, ScreenKit.Gold, 380);
         wheelBack.RaycastTarget = false;
         ScreenKit.Place(wheelBack.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(720, 720));
-        var turn = ScreenKit.Group(wheelBack.Transform, "ContentTurn");
-        ScreenKit.Place(turn, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(720, 720));
+        var turn = ScreenKit.Group(wheelBack.Transform, "ContentTurn", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(720, 720));
         for (int k = 1; k <= 8; k++)
         {
             float a = k * LuckSpinUI.ItemRotation * MathF.PI / 180f;
@@ -138,20 +135,13 @@ public static class LuckSpinUITemplate
         ScreenKit.Place(nowValue.RectTransform, AnchorPreset.TopLeft, new Vector2(40, -1056), new Vector2(140, 56));
         var slider = ScreenKit.SlimBar(page, "SliderActivityValue", new Vector2(640, 30), ScreenKit.ExpFill);
         ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(170, -1090));
-        var milestones = ScreenKit.Group(page, "ContentActivity");
-        ScreenKit.Place(milestones, AnchorPreset.TopLeft, new Vector2(170, -950), new Vector2(640, 140));
-        var row = milestones.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 128 - 92;
-        row.Padding = new RectOffset(128 - 46, 0, 0, 0);
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var milestones = ScreenKit.Group(page, "ContentActivity", AnchorPreset.TopLeft, new Vector2(170, -950), new Vector2(640, 140));
+        ScreenKit.Row(milestones, 128 - 92, TextAnchor.MiddleLeft, new RectOffset(128 - 46, 0, 0, 0));
         // The first child stands for the milestone cell (the cells come from the registered one) and stays hidden.
         var stand = ScreenKit.Group(milestones, "GroupNewbieRewardItem", active: false);
         stand.SizeDelta = Vector2.Zero;
 
-        var final = ScreenKit.Group(page, "BtnFinal");
-        ScreenKit.Place(final, AnchorPreset.TopRight, new Vector2(-20, -960), new Vector2(120, 170));
+        var final = ScreenKit.Group(page, "BtnFinal", AnchorPreset.TopRight, new Vector2(-20, -960), new Vector2(120, 170));
         var finalHit = final.GameObject.AddComponent<Image>();
         finalHit.Sprite = UILooks.White;
         finalHit.Color = Color.Clear;
@@ -171,8 +161,7 @@ public static class LuckSpinUITemplate
         ScreenKit.Place(finalAmount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(120, 44));
 
         // Skipping the wheel's turn.
-        var skin = ScreenKit.Group(page, "GroupSkin");
-        ScreenKit.Place(skin, AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(420, 70));
+        var skin = ScreenKit.Group(page, "GroupSkin", AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(420, 70));
         var box = ScreenKit.Group(skin, "BtnIsSkin");
         box.Stretch();
         var boxHit = box.GameObject.AddComponent<Image>();
@@ -208,14 +197,8 @@ public static class LuckSpinUITemplate
         page.OffsetMax = new Vector2(0, -270);
         var note = ScreenKit.Label(page, "TextSignNote", L("每日登录领取转盘券，第7天领取更多"), 34, ScreenKit.TextSoft);
         ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(900, 50));
-        var grid = ScreenKit.Group(page, "ContentSign");
-        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(940, 800));
-        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(215, 340);
-        layout.Spacing = new Vector2(26, 40);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 4;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        var grid = ScreenKit.Group(page, "ContentSign", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(940, 800));
+        ScreenKit.Grid(grid, new Vector2(215, 340), new Vector2(26, 40), 4);
         var art = ScreenKit.Picture(page, "ImgSignArt", GameIcons.Art("ferris_wheel"), Color.White, new Vector2(220, 220));
         art.RaycastTarget = false;
         ScreenKit.Place(art.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 150));

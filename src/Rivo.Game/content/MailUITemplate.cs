@@ -62,8 +62,7 @@ public static class MailUITemplate
         ScreenKit.Place(message.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(720, 420));
         var rewardsLabel = ScreenKit.Label(panel, "TextRewardsLabel", "附件", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(rewardsLabel.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -650), new Vector2(300, 50));
-        var rewards = ScreenKit.Group(panel, "GroupRewards");
-        ScreenKit.Place(rewards, AnchorPreset.TopCenter, new Vector2(0, -710), new Vector2(780, 180));
+        var rewards = ScreenKit.Group(panel, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -710), new Vector2(780, 180));
         var claim = ScreenKit.ActionButton(panel, "BtnClaim", "领取", new Vector2(300, 112));
         claim.Transform.FindDeep<Text>("Text")!.GameObject.Name = "TextClaim";
         ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));

@@ -111,11 +111,8 @@ public static class MainMenuTemplate
 
     private static RectTransform Column(Transform parent, string name, AnchorPreset anchor, Vector2 at, float height)
     {
-        var col = ScreenKit.Group(parent, name);
-        ScreenKit.Place(col, anchor, at, new Vector2(160, height));
-        var layout = col.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 4;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        var col = ScreenKit.Group(parent, name, anchor, at, new Vector2(160, height));
+        ScreenKit.Column(col, 4);
         return col;
     }
 
@@ -132,8 +129,7 @@ public static class MainMenuTemplate
     /// </summary>
     private static RectTransform ScrollColumn(Transform parent, string name, AnchorPreset anchor, Vector2 at, float height)
     {
-        var view = ScreenKit.Group(parent, name + "View");
-        ScreenKit.Place(view, anchor, at, new Vector2(160, height));
+        var view = ScreenKit.Group(parent, name + "View", anchor, at, new Vector2(160, height));
         var content = ScreenKit.ScrollList(view, Vector2.Zero, name, 4);
         var whole = view.GameObject.AddComponent<WholeRowsView>();
         whole.MaxHeight = height;
@@ -143,11 +139,8 @@ public static class MainMenuTemplate
 
     private static RectTransform Row(Transform parent, string name, AnchorPreset anchor, Vector2 at, Vector2 size, float spacing)
     {
-        var row = ScreenKit.Group(parent, name);
-        ScreenKit.Place(row, anchor, at, size);
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = spacing;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var row = ScreenKit.Group(parent, name, anchor, at, size);
+        ScreenKit.Row(row, spacing);
         return row;
     }
 
@@ -170,10 +163,7 @@ public static class MainMenuTemplate
         // The chapter card.
         var card = ScreenKit.Panel(t, "GroupChapter", CardFill, Color.Hex("#5C7BB5"), 36).GameObject.RectTransform();
         ScreenKit.Place(card, AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(700, 750));
-        var bgParent = ScreenKit.Group(card, "GroupBgParent");
-        bgParent.Stretch();
-        bgParent.OffsetMin = new Vector2(14, 14);
-        bgParent.OffsetMax = new Vector2(-14, -14);
+        var bgParent = ScreenKit.Stretched(card, "GroupBgParent", new Vector2(14, 14), new Vector2(-14, -14));
         bgParent.GameObject.AddComponent<RectMask>();
         var ribbon = ScreenKit.Panel(card, "ImgTitleBg", new Color(0.04f, 0.06f, 0.12f, 0.78f), null, 24).GameObject.RectTransform();
         ScreenKit.Place(ribbon, AnchorPreset.TopCenter, new Vector2(0, -26), new Vector2(640, 150));
@@ -207,8 +197,7 @@ public static class MainMenuTemplate
         caption.Value = "开始游戏";
         caption.FontSize = 66;
         caption.GameObject.RectTransform().OffsetMin = new Vector2(0, 50);
-        var cost = ScreenKit.Group(play.Transform, "GroupCost");
-        ScreenKit.Place(cost, AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(220, 56));
+        var cost = ScreenKit.Group(play.Transform, "GroupCost", AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(220, 56));
         var energy = ScreenKit.Picture(cost, "ImgCostEnergy", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(52, 52));
         ScreenKit.Place(energy.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(30, 0));
         var costText = ScreenKit.Label(cost, "TextPlayCost", "-" + StaticDatas.EnergyNormalCost, 40, ScreenKit.ActionText, TextAnchor.MiddleLeft);
@@ -303,13 +292,7 @@ public static class MainMenuTemplate
         plate.Pivot = new Vector2(0.5f, 0);
         plate.OffsetMin = new Vector2(2, 0);
         plate.OffsetMax = new Vector2(-2, HintPlateHeight);
-        var column = plate.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(6, 6, 6, 6);
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        plate.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.FillColumn(plate, 0, new RectOffset(6, 6, 6, 6), TextAnchor.UpperLeft, fit: true);
         plate.GameObject.SetActive(false);
         var hint = ScreenKit.Label(plate, text, "", 24, ScreenKit.Gold);
         hint.LineSpacing = 0.95f;
@@ -457,8 +440,7 @@ public static class MainMenuTemplate
         var lv = ScreenKit.Label(lvBadge, "TextPlayerLevel", "1", 30, ScreenKit.ActionText);
         lv.GameObject.RectTransform().Stretch();
 
-        var name = ScreenKit.Group(t, "GroupName");
-        ScreenKit.Place(name, AnchorPreset.TopLeft, new Vector2(176, -128), new Vector2(330, 60));
+        var name = ScreenKit.Group(t, "GroupName", AnchorPreset.TopLeft, new Vector2(176, -128), new Vector2(330, 60));
         var nameText = ScreenKit.Label(name, "TextName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         nameText.GameObject.RectTransform().Stretch();
         var exp = Bar(t, "SliderPlayerLevelExp", new Vector2(300, 30), Color.Hex("#4AA8FF"));
@@ -569,8 +551,7 @@ public static class MainMenuTemplate
         var name = ScreenKit.Label(t, "TextName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(name.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(260, -20), new Vector2(580, 64));
 
-        var progress = ScreenKit.Group(t, "GroupProgress");
-        ScreenKit.Place(progress, AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
+        var progress = ScreenKit.Group(t, "GroupProgress", AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
         var pIcon = ScreenKit.Picture(progress, "ImgProgressIcon", UILooks.White, Color.White, new Vector2(48, 48));
         ScreenKit.Place(pIcon.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
         var pText = ScreenKit.Label(progress, "TextProgress", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
@@ -579,8 +560,7 @@ public static class MainMenuTemplate
         ScreenKit.Place(lockedProgress.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
         lockedProgress.GameObject.SetActive(false);
 
-        var chest = ScreenKit.Group(t, "GroupChapterChest");
-        ScreenKit.Place(chest, AnchorPreset.BottomLeft, new Vector2(260, 14), new Vector2(600, 104));
+        var chest = ScreenKit.Group(t, "GroupChapterChest", AnchorPreset.BottomLeft, new Vector2(260, 14), new Vector2(600, 104));
         var bar = Bar(chest, "SliderChapterValue", new Vector2(250, 24), Color.Hex("#4FD18B"));
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(0, 0));
         var cells = Row(chest, "ContentChapterRewards", AnchorPreset.MiddleRight, Vector2.Zero, new Vector2(330, 104), 6);

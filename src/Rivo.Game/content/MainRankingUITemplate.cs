@@ -41,11 +41,9 @@ public static class MainRankingUITemplate
         var t = root.Transform;
         var title = ScreenKit.Display(ScreenKit.Label(t, "TextRankingTitle", "", 64, ScreenKit.Gold));
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -240), new Vector2(900, 90));
-        var titleParent = ScreenKit.Group(t, "GroupTitleParent");
-        ScreenKit.Place(titleParent, AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(420, 80));
+        var titleParent = ScreenKit.Group(t, "GroupTitleParent", AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(420, 80));
 
-        var tabs = ScreenKit.Group(t, "GroupTabs");
-        ScreenKit.Place(tabs, AnchorPreset.BottomCenter, new Vector2(0, 620), new Vector2(900, 100));
+        var tabs = ScreenKit.Group(t, "GroupTabs", AnchorPreset.BottomCenter, new Vector2(0, 620), new Vector2(900, 100));
         FriendPopUpUITemplate.Tab(tabs, "BtnTabPropertyScore", "ImgTabPropertyScoreOn", "ImgTabPropertyScoreRedDot", "战力榜", new Vector2(-220, 0));
         FriendPopUpUITemplate.Tab(tabs, "BtnTabChapter", "ImgTabChapterOn", "ImgTabChapterRedDot", "伤害榜", new Vector2(220, 0));
         foreach (var tab in new[] { "BtnTabPropertyScore", "BtnTabChapter" })
@@ -78,8 +76,7 @@ public static class MainRankingUITemplate
         _ = content;
         list.GameObject.SetActive(false);
 
-        var self = ScreenKit.Group(t, "GroupSelfParent");
-        ScreenKit.Place(self, AnchorPreset.BottomCenter, new Vector2(0, 230), new Vector2(RowWidth, RowHeight));
+        var self = ScreenKit.Group(t, "GroupSelfParent", AnchorPreset.BottomCenter, new Vector2(0, 230), new Vector2(RowWidth, RowHeight));
         var blocker = ScreenKit.Cover(t, "ImgInputBlocker", new Color(0f, 0f, 0f, 0.01f));
         blocker.GameObject.SetActive(false);
         var close = ScreenKit.CloseButton(root.Transform);
@@ -91,8 +88,7 @@ public static class MainRankingUITemplate
     private static void Place(Transform parent, int i)
     {
         var (x, y, size, plinthColour) = Places[i];
-        var group = ScreenKit.Group(parent, "GroupPlace" + i);
-        ScreenKit.Place(group, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(size, size + 300));
+        var group = ScreenKit.Group(parent, "GroupPlace" + i, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(size, size + 300));
         var picture = ScreenKit.Picture(group, "ImgAvatar" + i, GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(size, size * 1.05f));
         ScreenKit.Place(picture.RectTransform, AnchorPreset.TopCenter, Vector2.Zero);
         var plinth = ScreenKit.Panel(group, "ImgPlinth" + i, Color.Hex(plinthColour), null, 24);

@@ -34,13 +34,8 @@ public static class MakePopUpUITemplate
         ScreenKit.Place(desc, AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(880, 70));
         var descText = ScreenKit.Label(desc, "TextDesc", "", 32, ScreenKit.TextSoft);
         descText.RectTransform.Stretch();
-        var list = ScreenKit.Group(panel, "SVMakeItems");
-        list.Stretch();
-        list.OffsetMin = new Vector2(30, 40);
-        list.OffsetMax = new Vector2(-30, -190);
-        var scroll = ScreenKit.VerticalScroll(list, new Vector2(6, 6));
-        var content = ScreenKit.ScrollContent(scroll, "ContentEquipment");
-        ScreenKit.ListColumn(content, 16, TextAnchor.UpperLeft, new RectOffset(4, 4, 4, 4));
+        var list = ScreenKit.Stretched(panel, "SVMakeItems", new Vector2(30, 40), new Vector2(-30, -190));
+        var content = ScreenKit.ScrollList(list, new Vector2(6, 6), "ContentEquipment", 16, TextAnchor.UpperLeft, new RectOffset(4, 4, 4, 4));
         // The list's own row template stays, hidden, as its first child; the rows are made from the registered one.
         BuildRow(ScreenKit.Group(content, MakePopUpUI.RowName).GameObject);
         root.AddComponent<MakePopUpUI>();
@@ -101,8 +96,7 @@ public static class MakePopUpUITemplate
         list.Stretch();
         list.OffsetMin = new Vector2(30, 40);
         list.OffsetMax = new Vector2(-30, -480);
-        var scroll = ScreenKit.VerticalScroll(list, new Vector2(12, 12));
-        var content = ScreenKit.ScrollContent(scroll, "ContentReward");
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(list, new Vector2(12, 12)), "ContentReward");
         ScreenKit.RewardGrid(content, 4, new Vector2(24, 24), new RectOffset(8, 8, 12, 12));
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         // The kept first child: an empty place the grid skips (it is hidden).

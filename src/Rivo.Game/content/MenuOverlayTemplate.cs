@@ -20,8 +20,7 @@ public static class MenuOverlayTemplate
         var black = ScreenKit.Group(root, "BlackLoadingMask", active: false);
         black.Stretch();
         ScreenKit.Cover(black, "ImgCover", new Color(0f, 0f, 0f, 1f));
-        var tips = ScreenKit.Group(black, "GroupTips");
-        ScreenKit.Place(tips, AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(960, 120));
+        var tips = ScreenKit.Group(black, "GroupTips", AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(960, 120));
         menu.GroupTips = tips.GameObject;
         menu.TextTips = ScreenKit.Label(tips, "TextTips", "", 32, ScreenKit.TextSoft);
         menu.TextTips.GameObject.RectTransform().Stretch();

@@ -86,15 +86,11 @@ public static class MissionUITemplate
         var track = ScreenKit.SlimBar(head, "SliderActivity", new Vector2(ActivityBarWidth, 26), ScreenKit.ActionFill);
         ScreenKit.Place(track.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(200, 60));
         // The chests' row over the bar: its first two children are the bar's own marks, the chests come after.
-        var chests = ScreenKit.Group(head, "ContentActivity");
-        ScreenKit.Place(chests, AnchorPreset.BottomLeft, new Vector2(200, 120), new Vector2(ActivityBarWidth, 150));
+        var chests = ScreenKit.Group(head, "ContentActivity", AnchorPreset.BottomLeft, new Vector2(200, 120), new Vector2(ActivityBarWidth, 150));
         ScreenKit.Group(chests, "ImgStart");
         ScreenKit.Group(chests, "ImgEnd");
 
-        var view = ScreenKit.Group(page, "SVMission");
-        view.Stretch();
-        view.OffsetMin = new Vector2(40, 40);
-        view.OffsetMax = new Vector2(-40, -290);
+        var view = ScreenKit.Stretched(page, "SVMission", new Vector2(40, 40), new Vector2(-40, -290));
         var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
         Column(ScreenKit.ScrollContent(scroll, "ContentMission"));
     }
@@ -106,10 +102,7 @@ public static class MissionUITemplate
         page.OffsetMax = new Vector2(0, -270);
         var title = ScreenKit.Label(page, "TextAchievementTitle", Texts.String_Achievement, 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(60, 0), new Vector2(400, 46));
-        var view = ScreenKit.Group(page, "SVAchievement");
-        view.Stretch();
-        view.OffsetMin = new Vector2(40, 40);
-        view.OffsetMax = new Vector2(-40, -60);
+        var view = ScreenKit.Stretched(page, "SVAchievement", new Vector2(40, 40), new Vector2(-40, -60));
         var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
         Column(ScreenKit.ScrollContent(scroll, "ContentAchievement"));
         var done = ScreenKit.Label(page, "TextAllAchievementsClaimed", "所有成就均已领取", 36, ScreenKit.TextSoft);

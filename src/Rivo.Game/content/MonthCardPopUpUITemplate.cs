@@ -32,8 +32,7 @@ public static class MonthCardPopUpUITemplate
         ScreenKit.Place(month, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(880, 620));
         var caption = ScreenKit.Label(month, "TextMonthCaption", "月卡期间共可获得", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(600, 44));
-        var cells = ScreenKit.Group(month, "GroupDailyRewards");
-        ScreenKit.Place(cells, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(840, 290));
+        var cells = ScreenKit.Group(month, "GroupDailyRewards", AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(840, 290));
         ScreenKit.RewardGrid(cells, 5, new Vector2(10, 16));
         var buy = ScreenKit.ActionButton(month, "BtnMonthCard", "", new Vector2(360, 116), 44);
         ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
@@ -44,8 +43,7 @@ public static class MonthCardPopUpUITemplate
         ScreenKit.Place(trail, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(880, 400));
         var trailTitle = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(trail, "TextTrailTitle", "试用礼包", 42, ScreenKit.Gold, TextAnchor.MiddleLeft)));
         ScreenKit.Place(trailTitle.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(400, 56));
-        var trails = ScreenKit.Group(trail, "GroupTrailRewards");
-        ScreenKit.Place(trails, AnchorPreset.TopLeft, new Vector2(30, -90), new Vector2(560, 220));
+        var trails = ScreenKit.Group(trail, "GroupTrailRewards", AnchorPreset.TopLeft, new Vector2(30, -90), new Vector2(560, 220));
         var row = trails.GameObject.AddComponent<GridLayoutGroup>();
         row.CellSize = new Vector2(170, 220);
         row.Spacing = new Vector2(16, 0);
@@ -69,8 +67,7 @@ public static class MonthCardPopUpUITemplate
         var image = hit.GameObject.AddComponent<Image>();
         image.Color = Color.Clear;
         hit.GameObject.AddComponent<Button>().TargetGraphic = image;
-        var cell = ScreenKit.Group(root.Transform, "RTRewardCell");
-        ScreenKit.Place(cell, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var cell = ScreenKit.Group(root.Transform, "RTRewardCell", AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         var name = ScreenKit.Label(root.Transform, "TextRewardName", "", 26, ScreenKit.TextMain);
         ScreenKit.Place(name.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 50));
         root.AddComponent<GroupTrailRewardItem>();

@@ -22,8 +22,7 @@ public static class MonthCardUITemplate
         root.RectTransform().Stretch();
         var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f));
         dim.RectTransform.Stretch();
-        var cards = ScreenKit.Group(root.Transform, "GroupCards");
-        ScreenKit.Place(cards, AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(PanelWidth, 130 + LowHeight + 30 + SeniorHeight));
+        var cards = ScreenKit.Group(root.Transform, "GroupCards", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(PanelWidth, 130 + LowHeight + 30 + SeniorHeight));
         var (bar, _) = ScreenKit.TitleBar(cards, "ImgTitle", "月卡", new Vector2(420, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
         var close = ScreenKit.CloseButton(cards, "BtnClose");
@@ -60,8 +59,7 @@ public static class MonthCardUITemplate
         var panel = ScreenKit.FramedPanel(parent, "Group" + prefix + "Card").RectTransform;
         ScreenKit.Place(panel, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(PanelWidth, height));
 
-        var box = ScreenKit.Group(panel, "Btn" + prefix + "BugReward");
-        ScreenKit.Place(box, AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(250, 250));
+        var box = ScreenKit.Group(panel, "Btn" + prefix + "BugReward", AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(250, 250));
         var frame = box.GameObject.AddComponent<Image>();
         frame.Sprite = GameIcons.QualityCell(quality);
         frame.Type = ImageType.Sliced;
@@ -103,8 +101,7 @@ public static class MonthCardUITemplate
     {
         var caption = ScreenKit.Label(panel, "TextDailyCaption", "每日领取", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(36, y), new Vector2(300, 44));
-        var cells = ScreenKit.Group(panel, "RT" + prefix + "DailyRewards");
-        ScreenKit.Place(cells, AnchorPreset.TopLeft, new Vector2(30, y - 50), new Vector2(620, 130));
+        var cells = ScreenKit.Group(panel, "RT" + prefix + "DailyRewards", AnchorPreset.TopLeft, new Vector2(30, y - 50), new Vector2(620, 130));
         var row = cells.GameObject.AddComponent<GridLayoutGroup>();
         row.CellSize = new Vector2(130, 130);
         row.Spacing = new Vector2(20, 0);
@@ -113,8 +110,7 @@ public static class MonthCardUITemplate
         row.ChildAlignment = TextAnchor.MiddleLeft;
         var claim = ScreenKit.ActionButton(panel, "Btn" + prefix + "DailyReward", "领取", new Vector2(260, 110), 42);
         ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-36, y - 60));
-        var anchor = ScreenKit.Group(claim.Transform, anchorName);
-        ScreenKit.Place(anchor, AnchorPreset.TopCenter, Vector2.Zero, Vector2.Zero);
+        var anchor = ScreenKit.Group(claim.Transform, anchorName, AnchorPreset.TopCenter, Vector2.Zero, Vector2.Zero);
         // An opaque claimed plate over the button: its own "领取" must not show through under "今日已领".
         Claimed(claim.GameObject.RectTransform(), "ContentGotted" + prefix + "Daily", "今日已领", ClaimedFill, ScreenKit.HealthFill, ScreenKit.TextMain);
     }

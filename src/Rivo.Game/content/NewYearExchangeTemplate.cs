@@ -38,8 +38,7 @@ public static class NewYearExchangeTemplate
         var body = NewYearTemplate.Page(root, "累购好礼");
         var hint = ScreenKit.Label(body, "TextMoreDes", L("购买新春礼包累计套数，达成即可领取额外奖励。"), 30, Color.Hex("#FFE3B0"));
         ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(960, 50));
-        var rows = ScreenKit.Group(body, "GroupRows");
-        ScreenKit.Place(rows, AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(1000, 4 * 236));
+        var rows = ScreenKit.Group(body, "GroupRows", AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(1000, 4 * 236));
         for (int i = 0; i < CNewYearGiftMoreUI.CellCount; i++)
         {
             var cell = ScreenKit.Group(rows, "GroupSpringGiftItem" + NewYearTemplate.N(i));

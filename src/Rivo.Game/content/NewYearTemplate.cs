@@ -143,15 +143,13 @@ public static class NewYearTemplate
         ScreenKit.Place(odds.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-24, 16));
 
         // The loop of sixteen stops around the grand reward.
-        var loop = ScreenKit.Group(body, "GroupLoop");
-        ScreenKit.Place(loop, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(CellPitch * 5, CellPitch * 5));
+        var loop = ScreenKit.Group(body, "GroupLoop", AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(CellPitch * 5, CellPitch * 5));
         var rail = ScreenKit.Panel(loop, "ImgRail", new Color(0.2f, 0.03f, 0.05f, 0.85f), ScreenKit.Gold, 40).RectTransform;
         ScreenKit.Place(rail, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(CellPitch * 5 - 20, CellPitch * 5 - 20));
         for (int i = 0; i < CNewYearTrainUI.LoopNames.Length; i++)
         {
             var (row, col) = LoopSlot(i);
-            var cell = ScreenKit.Group(loop, CNewYearTrainUI.LoopNames[i]);
-            ScreenKit.Place(cell, AnchorPreset.TopLeft, new Vector2(col * CellPitch + (CellPitch - CellSize) / 2, -(row * CellPitch + (CellPitch - CellSize) / 2)), new Vector2(CellSize, CellSize));
+            var cell = ScreenKit.Group(loop, CNewYearTrainUI.LoopNames[i], AnchorPreset.TopLeft, new Vector2(col * CellPitch + (CellPitch - CellSize) / 2, -(row * CellPitch + (CellPitch - CellSize) / 2)), new Vector2(CellSize, CellSize));
             BuildStop(cell.GameObject);
         }
         BuildCentre(loop);
@@ -166,12 +164,10 @@ public static class NewYearTemplate
         var bar = ScreenKit.SlimBar(track, "SliderRedBag", new Vector2(TrackWidth, 26), Color.Hex("#FFB428"));
         // Under the milestones' counts, so that no count sits on the bar.
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(TrackLeft, 12));
-        var content = ScreenKit.Group(track, "ContentActivity");
-        ScreenKit.Place(content, AnchorPreset.BottomLeft, new Vector2(TrackLeft, 20), new Vector2(TrackWidth, 170));
+        var content = ScreenKit.Group(track, "ContentActivity", AnchorPreset.BottomLeft, new Vector2(TrackLeft, 20), new Vector2(TrackWidth, 170));
 
         // The two pulls and the skip that the run shows over them.
-        var pulls = ScreenKit.Group(body, "GroupPulls");
-        ScreenKit.Place(pulls, AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(1020, 170));
+        var pulls = ScreenKit.Group(body, "GroupPulls", AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(1020, 170));
         PullButton(pulls, "BtnSinglePull", "TextSinglePull", L("发车1次"), new Vector2(-250, 0), Color.Hex("#C7711E"), ScreenKit.ActionText);
         PullButton(pulls, "BtnTenPull", "TextTenPull", L("发车10次"), new Vector2(250, 0), Color.Hex("#C8283A"), ScreenKit.TextMain);
         var skip = ScreenKit.Group(pulls, "GroupSkip", active: false);
@@ -292,15 +288,8 @@ public static class NewYearTemplate
         bubble.Pivot = new Vector2(0.5f, 0);
         bubble.AnchoredPosition = new Vector2(0, 10);
         bubble.SizeDelta = new Vector2(560, 300);
-        var list = ScreenKit.Group(bubble, "ContentRewards");
-        list.Stretch();
-        list.OffsetMin = new Vector2(20, 16);
-        list.OffsetMax = new Vector2(-20, -16);
-        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 8;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        var list = ScreenKit.Stretched(bubble, "ContentRewards", new Vector2(20, 16), new Vector2(-20, -16));
+        ScreenKit.Column(list, 8);
         bubble.GameObject.SetActive(false);
         root.AddComponent<GroupCNewYearRewardItem>();
     }
@@ -367,14 +356,8 @@ public static class NewYearTemplate
     /// <summary>Three offers a row, as many rows as needed, centred in the page's body.</summary>
     private static RectTransform OfferGrid(RectTransform body, string name, float height, float top = -40)
     {
-        var grid = ScreenKit.Group(body, name);
-        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, top), new Vector2(1020, height));
-        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(320, 420);
-        layout.Spacing = new Vector2(30, 30);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 3;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        var grid = ScreenKit.Group(body, name, AnchorPreset.TopCenter, new Vector2(0, top), new Vector2(1020, height));
+        ScreenKit.Grid(grid, new Vector2(320, 420), new Vector2(30, 30), 3);
         return grid;
     }
 
@@ -462,13 +445,8 @@ public static class NewYearTemplate
         ScreenKit.ListCell(root, new Vector2(930, 300), RowFill);
         var des = ScreenKit.Label(root.Transform, "TextDesc", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(640, 50));
-        var costs = ScreenKit.Group(root.Transform, "GroupRewardParent");
-        ScreenKit.Place(costs, AnchorPreset.TopLeft, new Vector2(24, -76), new Vector2(560, 124));
-        var row = costs.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 12;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var costs = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.TopLeft, new Vector2(24, -76), new Vector2(560, 124));
+        ScreenKit.Row(costs, 12, TextAnchor.MiddleLeft);
         var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(420, 38), Color.Hex("#FFB428"));
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(24, 26));
         var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
@@ -476,8 +454,7 @@ public static class NewYearTemplate
         var arrow = ScreenKit.Picture(root.Transform, "ImgArrow", GameIcons.Art("arrow_right"), Color.White, new Vector2(60, 60));
         arrow.RaycastTarget = false;
         ScreenKit.Place(arrow.RectTransform, AnchorPreset.TopLeft, new Vector2(592, -108));
-        var group = ScreenKit.Group(root.Transform, "GroupReward");
-        ScreenKit.Place(group, AnchorPreset.TopRight, new Vector2(-200, -70), new Vector2(136, 136));
+        var group = ScreenKit.Group(root.Transform, "GroupReward", AnchorPreset.TopRight, new Vector2(-200, -70), new Vector2(136, 136));
         var cell = ScreenKit.Group(group, "GroupRewardCell");
         ScreenKit.RewardCell(cell.GameObject);
         cell.GameObject.AddComponent<GroupRewardItem>();

@@ -42,13 +42,11 @@ public static class NewbieSevenUITemplate
         ScreenKit.Place(note.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -14), new Vector2(620, 40));
         var track = ScreenKit.SlimBar(head, "SliderActivity", new Vector2(BarWidth, 26), ScreenKit.ActionFill);
         ScreenKit.Place(track.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(150, 60));
-        var marks = ScreenKit.Group(head, "ContentActivity");
-        ScreenKit.Place(marks, AnchorPreset.BottomLeft, new Vector2(150, 96), new Vector2(BarWidth, 150));
+        var marks = ScreenKit.Group(head, "ContentActivity", AnchorPreset.BottomLeft, new Vector2(150, 96), new Vector2(BarWidth, 150));
         ScreenKit.Group(marks, "ImgStart");
         ScreenKit.Group(marks, "ImgEnd");
 
-        var prize = ScreenKit.Group(head, "BtnFinalPrize");
-        ScreenKit.Place(prize, AnchorPreset.BottomRight, new Vector2(-16, 16), new Vector2(140, 200));
+        var prize = ScreenKit.Group(head, "BtnFinalPrize", AnchorPreset.BottomRight, new Vector2(-16, 16), new Vector2(140, 200));
         var hit = prize.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         prize.GameObject.AddComponent<Button>().TargetGraphic = hit;
@@ -66,21 +64,11 @@ public static class NewbieSevenUITemplate
         var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(prize, "TextFinalName", "终极大奖", 26, ScreenKit.Gold)));
         ScreenKit.Place(name.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 60));
 
-        var days = ScreenKit.Group(panel, "ContentDays");
-        ScreenKit.Place(days, AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(930, 120));
-        var row = days.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 8;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var days = ScreenKit.Group(panel, "ContentDays", AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(930, 120));
+        ScreenKit.Row(days, 8);
 
-        var view = ScreenKit.Group(panel, "SVMission");
-        view.Stretch();
-        view.OffsetMin = new Vector2(40, 40);
-        view.OffsetMax = new Vector2(-40, -600);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var content = ScreenKit.ScrollContent(scroll, "ContentMission");
-        ScreenKit.ListColumn(content, 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 20));
+        var view = ScreenKit.Stretched(panel, "SVMission", new Vector2(40, 40), new Vector2(-40, -600));
+        var content = ScreenKit.ScrollList(view, Vector2.Zero, "ContentMission", 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 20));
 
         root.AddComponent<NewbieSevenUI>();
         root.SetActive(false);

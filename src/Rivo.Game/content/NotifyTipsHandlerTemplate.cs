@@ -16,8 +16,7 @@ public static class NotifyTipsHandlerTemplate
 
     public static NotifyTipsHandler Build(Transform parent)
     {
-        var root = ScreenKit.Group(parent, "NotifyTipsHandler");
-        ScreenKit.Place(root, AnchorPreset.TopCenter, Position, Size);
+        var root = ScreenKit.Group(parent, "NotifyTipsHandler", AnchorPreset.TopCenter, Position, Size);
         root.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var bg = ScreenKit.Panel(root, "ImgBg", new Color(0.04f, 0.06f, 0.12f, 0.94f), Color.Hex("#FFD36A"), 40);
         bg.RaycastTarget = false;

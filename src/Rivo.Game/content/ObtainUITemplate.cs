@@ -18,8 +18,7 @@ public static class ObtainUITemplate
         var (band, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "获得奖励".ToLocale() ?? "获得奖励", new Vector2(620, 110), ScreenKit.ActionFill,
             ScreenKit.TextMain, 56);
         ScreenKit.Place(band.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 470));
-        var content = ScreenKit.Group(root.Transform, "ContentReward");
-        ScreenKit.Place(content, AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(900, 620));
+        var content = ScreenKit.Group(root.Transform, "ContentReward", AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(900, 620));
         ScreenKit.RewardGrid(content, 5, new Vector2(24, 28));
         var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false);
         ScreenKit.Place(exit, AnchorPreset.MiddleCenter, new Vector2(0, -420), new Vector2(900, 220));

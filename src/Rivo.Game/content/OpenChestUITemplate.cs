@@ -28,8 +28,7 @@ public static class OpenChestUITemplate
         ScreenKit.Place(reward, AnchorPreset.MiddleCenter, new Vector2(0, 330), new Vector2(900, 520));
         var glow = ScreenKit.Picture(reward, "ImgRewardGlow", GameIcons.Art("star_glow"), new Color(1f, 0.9f, 0.5f, 0.35f), new Vector2(420, 420));
         ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
-        var parent = ScreenKit.Group(reward, "RTRewardParent");
-        ScreenKit.Place(parent, AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(220, 220));
+        var parent = ScreenKit.Group(reward, "RTRewardParent", AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(220, 220));
         var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward, "TextRewardName", "", 46, ScreenKit.TextMain)));
         name.LineSpacing = 1.1f;
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -360), new Vector2(860, 130));

@@ -20,11 +20,7 @@ public static class PatrolUITemplate
 
     private static HorizontalLayoutGroup RewardRow(RectTransform parent)
     {
-        var row = parent.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 20;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var row = ScreenKit.Row(parent, 20);
         return row;
     }
 
@@ -56,8 +52,7 @@ public static class PatrolUITemplate
 
         var caption = ScreenKit.Label(panel, "TextRewardCaption", "巡逻收益", 34, ScreenKit.TextSoft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(400, 50));
-        var rewards = ScreenKit.Group(panel, "ContentReward");
-        ScreenKit.Place(rewards, AnchorPreset.TopCenter, new Vector2(0, -850), new Vector2(880, 180));
+        var rewards = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -850), new Vector2(880, 180));
         RewardRow(rewards);
         var max = ScreenKit.Label(panel, "TextMaxTime", "", 30, ScreenKit.TextSoft);
         ScreenKit.Place(max.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -1050), new Vector2(880, 50));
@@ -100,8 +95,7 @@ public static class PatrolUITemplate
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
         var desc = ScreenKit.Label(panel, "TextDesc", "", 38, ScreenKit.TextMain);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(820, 60));
-        var rewards = ScreenKit.Group(panel, "ContentReward");
-        ScreenKit.Place(rewards, AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(840, 180));
+        var rewards = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(840, 180));
         RewardRow(rewards);
 
         var video = ScreenKit.ActionButton(panel, "BtnVideo", "", new Vector2(360, 140), 40);

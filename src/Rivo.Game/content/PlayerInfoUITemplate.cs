@@ -62,16 +62,8 @@ public static class PlayerInfoUITemplate
 
         var view = ScreenKit.Panel(panel, "SVHeads", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
         ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -730), new Vector2(880, 430));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(20, 20));
-        var content = ScreenKit.ScrollContent(scroll, "GroupHeadItemParent");
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(CellSize, CellSize);
-        grid.Spacing = new Vector2(CellGap, CellGap);
-        grid.Padding = new RectOffset(8, 8, 10, 10);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(20, 20)), "GroupHeadItemParent");
+        ScreenKit.Grid(content, new Vector2(CellSize, CellSize), new Vector2(CellGap, CellGap), 4, TextAnchor.UpperCenter, new RectOffset(8, 8, 10, 10), fit: true);
 
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));

@@ -39,8 +39,7 @@ public static class RandomTaskUITemplate
         var time = ScreenKit.Label(chip, "TextRemainTime", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(time.RectTransform, AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(440, 60));
 
-        var content = ScreenKit.Group(panel, "ContentItem");
-        ScreenKit.Place(content, AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(RowWidth, 4 * RowHeight + 3 * 20));
+        var content = ScreenKit.Group(panel, "ContentItem", AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(RowWidth, 4 * RowHeight + 3 * 20));
         ScreenKit.Column(content, 20);
 
         // The row template: copied for each mission and kept hidden outside the list.

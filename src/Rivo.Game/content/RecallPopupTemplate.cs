@@ -29,13 +29,8 @@ public static class RecallPopupTemplate
         ScreenKit.Place(gift.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
         var note = ScreenKit.Label(panel, "TextNote", "欢迎回来！这份礼物请收下".ToLocale() ?? "", 34, ScreenKit.TextSoft);
         ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(820, 50));
-        var rewards = ScreenKit.Group(panel, "GroupTreasureBasinParent");
-        ScreenKit.Place(rewards, AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(820, 200));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 30;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var rewards = ScreenKit.Group(panel, "GroupTreasureBasinParent", AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(820, 200));
+        ScreenKit.Row(rewards, 30);
         // The first child stands for the reward cell (the cells come from the registered one) and stays hidden.
         ScreenKit.Group(rewards, "GroupRewardItem", active: false);
         var claim = ScreenKit.ActionButton(panel, "BtnClaim", Texts.String_Get, new Vector2(420, 130), 48);

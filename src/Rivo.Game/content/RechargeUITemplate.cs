@@ -33,11 +33,7 @@ public static class RechargeUITemplate
         ScreenKit.Place(main, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1000, 1300));
         var (bar, _) = ScreenKit.TitleBar(main, "ImgTitleBar", "充值礼包", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var area = ScreenKit.Group(main, "GroupPacks");
-        area.AnchorMin = Vector2.Zero;
-        area.AnchorMax = Vector2.One;
-        area.OffsetMin = new Vector2(26, 30);
-        area.OffsetMax = new Vector2(-26, -80);
+        var area = ScreenKit.Stretched(main, "GroupPacks", new Vector2(26, 30), new Vector2(-26, -80));
         // each pack's own close button sits in the panel's corner
         Content(area, closeAt: new Vector2(20, 110));
         root.AddComponent<RechargeUI>();

@@ -25,8 +25,7 @@ public static class RenamePopUpUITemplate
 
         var free = ScreenKit.Label(panel, "TextFree", "首次改名免费", 38, ScreenKit.HealthFill);
         ScreenKit.Place(free.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -320), new Vector2(700, 60));
-        var cost = ScreenKit.Group(panel, "GroupCost");
-        ScreenKit.Place(cost, AnchorPreset.TopCenter, new Vector2(0, -320), new Vector2(700, 60));
+        var cost = ScreenKit.Group(panel, "GroupCost", AnchorPreset.TopCenter, new Vector2(0, -320), new Vector2(700, 60));
         var costLabel = ScreenKit.Label(cost, "TextCostLabel", "改名消耗", 36, ScreenKit.TextSoft, TextAnchor.MiddleRight);
         ScreenKit.Place(costLabel.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-110, 0), new Vector2(240, 56));
         var icon = ScreenKit.Picture(cost, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(60, 60));

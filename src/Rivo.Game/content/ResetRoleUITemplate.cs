@@ -22,23 +22,14 @@ public static class ResetRoleUITemplate
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
 
-        var item = ScreenKit.Group(panel, "GroupResetRoleItemParent");
-        ScreenKit.Place(item, AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(200, 200));
+        var item = ScreenKit.Group(panel, "GroupResetRoleItemParent", AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(200, 200));
         var tips = ScreenKit.Label(panel, "TextTips", "选择一个角色，将其等级重置为1级，并返还升级消耗的金币和能量饮料", 32, ScreenKit.TextSoft);
         tips.LineSpacing = 1.15f;
         ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(820, 100));
 
-        var view = ScreenKit.Group(panel, "SVRoles");
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -450), new Vector2(860, 560));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
-        var content = ScreenKit.ScrollContent(scroll, "GroupRolesParent");
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(190, 250);
-        grid.Spacing = new Vector2(20, 20);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Group(panel, "SVRoles", AnchorPreset.TopCenter, new Vector2(0, -450), new Vector2(860, 560));
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 6)), "GroupRolesParent");
+        ScreenKit.Grid(content, new Vector2(190, 250), new Vector2(20, 20), 4, TextAnchor.UpperCenter, fit: true);
 
         var use = ScreenKit.ActionButton(panel, "BtnUse", "重置", new Vector2(380, 116));
         ScreenKit.Place(use.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
@@ -55,8 +46,7 @@ public static class ResetRoleUITemplate
         ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -26));
         var s = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "ImgS", "S", 36, ScreenKit.Gold)));
         ScreenKit.Place(s.RectTransform, AnchorPreset.TopLeft, new Vector2(20, -10), new Vector2(44, 48));
-        var stars = ScreenKit.Group(root.Transform, "GroupStars");
-        ScreenKit.Place(stars, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(6 * 26, 26));
+        var stars = ScreenKit.Group(root.Transform, "GroupStars", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(6 * 26, 26));
         for (int i = 1; i <= 6; i++)
         {
             var star = ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(26, 26));

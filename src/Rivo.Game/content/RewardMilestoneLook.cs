@@ -12,15 +12,8 @@ public static class RewardMilestoneLook
     {
         var bubble = ScreenKit.Panel(cell, "ContentShowInfo", Color.Hex("#0E1628"), ScreenKit.Gold, 22).RectTransform;
         ScreenKit.Place(bubble, AnchorPreset.BottomCenter, offset, size);
-        var items = ScreenKit.Group(bubble, "ContentShowItem");
-        items.Stretch();
-        items.OffsetMin = new Vector2(14, 14);
-        items.OffsetMax = new Vector2(-14, -14);
-        var row = items.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 10;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var items = ScreenKit.Stretched(bubble, "ContentShowItem", new Vector2(14, 14), new Vector2(-14, -14));
+        ScreenKit.Row(items, 10);
         bubble.GameObject.SetActive(false);
     }
 }

@@ -28,8 +28,7 @@ public static class RolesPopUpUITemplate
         var id = ScreenKit.Label(panel, "TextPlayerId", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
         ScreenKit.Place(id.RectTransform, AnchorPreset.TopLeft, new Vector2(240, -130), new Vector2(560, 50));
 
-        var stars = ScreenKit.Group(panel, "GroupStars");
-        ScreenKit.Place(stars, AnchorPreset.TopCenter, new Vector2(-60, -250), new Vector2(420, 64));
+        var stars = ScreenKit.Group(panel, "GroupStars", AnchorPreset.TopCenter, new Vector2(-60, -250), new Vector2(420, 64));
         for (int i = 0; i < 6; i++)
         {
             var star = ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(60, 60));
@@ -40,8 +39,7 @@ public static class RolesPopUpUITemplate
         var levelText = ScreenKit.Label(level, "TextRoleLevel", "", 32, ScreenKit.Gold);
         levelText.RectTransform.Stretch();
 
-        var titleParent = ScreenKit.Group(panel, "GroupTitleParent");
-        ScreenKit.Place(titleParent, AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(420, 80));
+        var titleParent = ScreenKit.Group(panel, "GroupTitleParent", AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(420, 80));
         var avatar = ScreenKit.Picture(panel, "ImgAvatar", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(480, 600));
         ScreenKit.Place(avatar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -430));
         for (int i = 0; i < 6; i++)

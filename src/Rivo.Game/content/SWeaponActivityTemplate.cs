@@ -311,14 +311,8 @@ public static class SWeaponActivityTemplate
     /// <summary>The shop's nine offers, three to a row, from <paramref name="top"/> under the body's top.</summary>
     internal static void Offers(RectTransform body, float top)
     {
-        var grid = ScreenKit.Group(body, "GroupOffers");
-        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -top), new Vector2(1020, 1320));
-        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(320, 420);
-        layout.Spacing = new Vector2(30, 30);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 3;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        var grid = ScreenKit.Group(body, "GroupOffers", AnchorPreset.TopCenter, new Vector2(0, -top), new Vector2(1020, 1320));
+        ScreenKit.Grid(grid, new Vector2(320, 420), new Vector2(30, 30), 3);
         for (int i = 0; i < ActivityShopUI.CellCount; i++)
         {
             var cell = ScreenKit.Group(grid, "GroupActivityShopGroupGiftPackItem" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -334,13 +328,8 @@ public static class SWeaponActivityTemplate
         var limit = ScreenKit.Label(root.Transform, "TextLimit", "", 26, ScreenKit.TextSoft);
         ScreenKit.Place(limit.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(300, 38));
         // The two reward frames side by side, centred: one alone stands in the middle.
-        var frames = ScreenKit.Group(root.Transform, "GroupRewards");
-        ScreenKit.Place(frames, AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(300, 144));
-        var row = frames.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 12;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var frames = ScreenKit.Group(root.Transform, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(300, 144));
+        ScreenKit.Row(frames, 12);
         var first = ScreenKit.Picture(frames, "GroupQualityActivity", GameIcons.QualityCell(4), Color.White, new Vector2(140, 140));
         var firstIcon = ScreenKit.Picture(first.RectTransform, "ImgIconActivity", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(100, 100));
         firstIcon.RaycastTarget = false;
@@ -451,8 +440,7 @@ public static class SWeaponActivityTemplate
 
     private static RectTransform Part(RectTransform panel, string name, string oddsName, string intro)
     {
-        var part = ScreenKit.Group(panel, name);
-        ScreenKit.Place(part, AnchorPreset.TopCenter, new Vector2(0, -PartTop), new Vector2(800, 880));
+        var part = ScreenKit.Group(panel, name, AnchorPreset.TopCenter, new Vector2(0, -PartTop), new Vector2(800, 880));
         var head = ScreenKit.Label(part, name + "Intro", L(intro), 32, ScreenKit.TextSoft, TextAnchor.UpperLeft);
         ScreenKit.Place(head.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(800, 100));
         var odds = ScreenKit.Label(part, oddsName, "", 34, ScreenKit.TextMain, TextAnchor.UpperLeft);
@@ -469,8 +457,7 @@ public static class SWeaponActivityTemplate
             ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         }, page =>
         {
-            var names = ScreenKit.Group(page, "GroupNames");
-            ScreenKit.Place(names, AnchorPreset.MiddleCenter, new Vector2(0, -280), new Vector2(1000, 200));
+            var names = ScreenKit.Group(page, "GroupNames", AnchorPreset.MiddleCenter, new Vector2(0, -280), new Vector2(1000, 200));
             Layers(names, "TextWeaponName", 88, Vector2.Zero, new Vector2(1000, 120), ScreenKit.Gold);
         });
         root.AddComponent<SWeaponObtainUI>();

@@ -50,13 +50,8 @@ public static class SeasonalGiftTemplate
         var hero = ScreenKit.Picture(page, "ImgHero", GameIcons.Art("gift"), Color.White, new Vector2(380, 380));
         hero.RaycastTarget = false;
         ScreenKit.Place(hero.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
-        var cells = ScreenKit.Group(page, "GroupCells");
-        ScreenKit.Place(cells, AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(900, 300));
-        var row = cells.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 40;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var cells = ScreenKit.Group(page, "GroupCells", AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(900, 300));
+        ScreenKit.Row(cells, 40);
         for (int i = 1; i <= 3; i++)
         {
             var cell = ScreenKit.Group(cells, "GroupFestivalGiftPackItem" + i.ToString(CultureInfo.InvariantCulture));
@@ -64,8 +59,7 @@ public static class SeasonalGiftTemplate
             var bg = ScreenKit.Picture(cell, "ImgBg", GameIcons.QualityCell(4), Color.White, new Vector2(250, 250));
             bg.RaycastTarget = false;
             ScreenKit.Place(bg.RectTransform, AnchorPreset.TopCenter, Vector2.Zero);
-            var reward = ScreenKit.Group(bg.RectTransform, "GroupRewardItem");
-            ScreenKit.Place(reward, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+            var reward = ScreenKit.Group(bg.RectTransform, "GroupRewardItem", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
             GroupRewardItemTemplate.Build(reward.GameObject);
             var count = ScreenKit.Display(ScreenKit.Label(cell, "TextCount", "", 40, ScreenKit.Gold));
             ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(250, 52));

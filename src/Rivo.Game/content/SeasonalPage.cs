@@ -114,11 +114,7 @@ internal static class SeasonalPage
     public static RectTransform Page(GameObject root, SeasonalLook look, string title, float barHeight)
     {
         var (page, _) = Head(root, look, title, barHeight);
-        var body = ScreenKit.Group(page, "GroupBody");
-        body.AnchorMin = Vector2.Zero;
-        body.AnchorMax = Vector2.One;
-        body.OffsetMin = new Vector2(0, look.AboveBar ? 0 : barHeight);
-        body.OffsetMax = new Vector2(0, -look.BandHeight);
+        var body = ScreenKit.Stretched(page, "GroupBody", new Vector2(0, look.AboveBar ? 0 : barHeight), new Vector2(0, -look.BandHeight));
         return body;
     }
 

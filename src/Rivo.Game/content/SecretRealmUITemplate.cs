@@ -38,25 +38,10 @@ public static class SecretRealmUITemplate
 
         var tickets = ScreenKit.Panel(t, "GroupTickets", ScreenKit.ChipFill, null, 30).RectTransform;
         ScreenKit.Place(tickets, AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(1000, 110));
-        var row = tickets.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 16;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        ScreenKit.Row(tickets, 16);
 
-        var view = ScreenKit.Group(t, "SVContent");
-        view.Stretch();
-        view.OffsetMin = new Vector2(20, 60);
-        view.OffsetMax = new Vector2(-20, -520);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var content = ScreenKit.ScrollContent(scroll, "ContentCards");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 30;
-        column.Padding = new RectOffset(0, 0, 10, 10);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Stretched(t, "SVContent", new Vector2(20, 60), new Vector2(-20, -520));
+        var content = ScreenKit.ScrollList(view, Vector2.Zero, "ContentCards", 30, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 10));
         Card(content, "GroupEntryCardSecretRealm", "秘境", "ImgSecretRealm", "portal", secretRealm: true);
         DailyChallengeTemplate.BuildPanel(ScreenKit.Group(content, "GroupDailyChallenge", active: false));
         Card(content, "GroupEntryCardGem", "星月矿场", "ImgGemMine", "diamond", secretRealm: false);
@@ -96,13 +81,8 @@ public static class SecretRealmUITemplate
         var info = ScreenKit.IconButton(card, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80));
         ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -36));
 
-        var rewards = ScreenKit.Group(card, "ContentReward");
-        ScreenKit.Place(rewards, AnchorPreset.TopLeft, new Vector2(250, -130), new Vector2(700, 150));
-        var layout = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 12;
-        layout.ChildAlignment = TextAnchor.MiddleLeft;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        var rewards = ScreenKit.Group(card, "ContentReward", AnchorPreset.TopLeft, new Vector2(250, -130), new Vector2(700, 150));
+        ScreenKit.Row(rewards, 12, TextAnchor.MiddleLeft);
         var slot = ScreenKit.Group(rewards, "GroupSmallRewardItem", active: false);
         slot.SizeDelta = new Vector2(10, 10);
 

@@ -31,11 +31,7 @@ public static class SelectPropUITemplate
 
         var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
         ScreenKit.Place(view, AnchorPreset.MiddleCenter, new Vector2(0, -150), new Vector2(880, 760));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(20, 20));
-        var items = ScreenKit.ScrollContent(scroll, "ItemParent");
-        var layout = items.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        items.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var items = ScreenKit.ScrollList(view, new Vector2(20, 20), "ItemParent", 16, TextAnchor.UpperLeft);
 
         var ok = ScreenKit.ActionButton(panel, "BtnOK", "确定", new Vector2(360, 120));
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 110));

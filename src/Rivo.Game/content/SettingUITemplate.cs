@@ -34,8 +34,7 @@ public static class SettingUITemplate
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
 
         // A column, so that the language row hidden in a build of fixed language leaves no gap.
-        var rows = ScreenKit.Group(panel, "GroupRows");
-        ScreenKit.Place(rows, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(RowWidth, 1150));
+        var rows = ScreenKit.Group(panel, "GroupRows", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(RowWidth, 1150));
         ScreenKit.Column(rows, 20);
 
         SwitchRow(rows, "Music", "音乐", SettingIcon.Music);
@@ -101,17 +100,9 @@ public static class SettingUITemplate
         var close = ScreenKit.CloseButton(panel, "BtnCloseLanguage");
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
 
-        var view = ScreenKit.Group(panel, "SVLanguage");
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(720, 1310));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 10));
-        var content = ScreenKit.ScrollContent(scroll, "ContentLanguageItems");
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(680, 100);
-        grid.Spacing = new Vector2(0, 14);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 1;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Group(panel, "SVLanguage", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(720, 1310));
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 10)), "ContentLanguageItems");
+        ScreenKit.Grid(content, new Vector2(680, 100), new Vector2(0, 14), 1, TextAnchor.UpperCenter, fit: true);
     }
 
     private static void BuildLanguageItem(GameObject root)

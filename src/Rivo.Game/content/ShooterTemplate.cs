@@ -40,15 +40,13 @@ public static class ShooterTemplate
         var canvas = canvasRect.GameObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = 6;
-        var crossGroup = ScreenKit.Group(canvasRect, "CrossHairGroup");
-        ScreenKit.Place(crossGroup, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(160, 160));
+        var crossGroup = ScreenKit.Group(canvasRect, "CrossHairGroup", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(160, 160));
         var crossParent = ScreenKit.Group(crossGroup, "CrossHairParent");
         crossParent.Stretch();
 
         // in the corner beside the player, under the defensive line the enemies run at
         var auto = ScreenKit.RoundButton(group, "BtnAUTOAim", ButtonIcon.AutoAim, "自动瞄准", ScreenKit.QuietFill, new Vector2(130, 170), AnchorPreset.BottomLeft, 120);
-        var mark = ScreenKit.Group(auto.Transform, "GroupAutoAimActive");
-        ScreenKit.Place(mark, AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(44, 44));
+        var mark = ScreenKit.Group(auto.Transform, "GroupAutoAimActive", AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(44, 44));
         var markImage = mark.GameObject.AddComponent<Image>();
         markImage.Sprite = UILooks.Check;
         markImage.Color = ScreenKit.HealthFill;
@@ -75,16 +73,14 @@ public static class ShooterTemplate
         t.SizeDelta = new Vector2(160, 160);
         var handler = root.AddComponent<CrossHairHandler>();
 
-        var ring = ScreenKit.Group(t, "Ring");
-        ScreenKit.Place(ring, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(96, 96));
+        var ring = ScreenKit.Group(t, "Ring", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(96, 96));
         var ringImage = ring.GameObject.AddComponent<Image>();
         ringImage.Sprite = UILooks.RoundedPanel(new Color(0, 0, 0, 0), 48, Color.White, 5);
         ringImage.RaycastTarget = false;
         handler.ChangeScaleTransforms.Add(ring);
         handler.ImgsOnAim.Add(ringImage);
 
-        var dot = ScreenKit.Group(t, "Dot");
-        ScreenKit.Place(dot, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(14, 14));
+        var dot = ScreenKit.Group(t, "Dot", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(14, 14));
         var dotImage = dot.GameObject.AddComponent<Image>();
         dotImage.Sprite = UILooks.Circle;
         dotImage.RaycastTarget = false;
@@ -93,19 +89,14 @@ public static class ShooterTemplate
         // four marks, each turned so that its own up points away from the centre: the spread pushes them out
         foreach (var (name, angle) in new[] { ("MarkUp", 0f), ("MarkLeft", 90f), ("MarkDown", 180f), ("MarkRight", 270f) })
         {
-            var pivot = ScreenKit.Group(t, name + "Pivot");
-            ScreenKit.Place(pivot, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(0, 0));
+            var pivot = ScreenKit.Group(t, name + "Pivot", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(0, 0));
             pivot.LocalRotation = Quat.Euler(0f, 0f, angle);
-            var markRect = ScreenKit.Group(pivot, name);
-            ScreenKit.Place(markRect, AnchorPreset.MiddleCenter, new Vector2(0, 66), new Vector2(8, 36));
+            var markRect = ScreenKit.Group(pivot, name, AnchorPreset.MiddleCenter, new Vector2(0, 66), new Vector2(8, 36));
             var outline = markRect.GameObject.AddComponent<Image>();
             outline.Sprite = UILooks.RoundedWhite(4);
             outline.Color = new Color(0.05f, 0.05f, 0.08f, 0.85f);
             outline.RaycastTarget = false;
-            var inner = ScreenKit.Group(markRect, "Line");
-            inner.Stretch();
-            inner.OffsetMin = new Vector2(2, 2);
-            inner.OffsetMax = new Vector2(-2, -2);
+            var inner = ScreenKit.Stretched(markRect, "Line", new Vector2(2, 2), new Vector2(-2, -2));
             var line = inner.GameObject.AddComponent<Image>();
             line.Sprite = UILooks.RoundedWhite(3);
             line.RaycastTarget = false;

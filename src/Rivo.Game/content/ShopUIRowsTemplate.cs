@@ -21,16 +21,8 @@ public static partial class ShopUITemplate
     {
         var page = ScreenKit.Group(pages, name, active: false);
         page.Stretch();
-        var scroll = ScreenKit.VerticalScroll(page, new Vector2(0, 10));
-        var content = ScreenKit.ScrollContent(scroll, contentName);
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 24;
-        column.Padding = new RectOffset(40, 40, 20, 40);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(page, new Vector2(0, 10)), contentName);
+        ScreenKit.FillColumn(content, 24, new RectOffset(40, 40, 20, 40), TextAnchor.UpperCenter, fit: true);
         return content;
     }
 
@@ -43,13 +35,7 @@ public static partial class ShopUITemplate
 
     private static GridLayoutGroup Grid(RectTransform holder, Vector2 cell, int columns, Vector2 spacing)
     {
-        var grid = holder.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = cell;
-        grid.Spacing = spacing;
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = columns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        holder.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var grid = ScreenKit.Grid(holder, cell, spacing, columns, TextAnchor.UpperCenter, fit: true);
         return grid;
     }
 
@@ -86,11 +72,8 @@ public static partial class ShopUITemplate
         var sale = Badge(card, "GroupHotGiftSale", "TextHotGiftSale", "", ScreenKit.Danger, AnchorPreset.TopRight, new Vector2(-40, -30), new Vector2(150, 96), 30);
         sale.LineSpacing = 0.9f;
         Badge(card, "GroupHotGiftOnlyOnce", "TextHotGiftOnlyOnce", "限购1次", ScreenKit.PanelBorder, AnchorPreset.TopLeft, new Vector2(40, -150), new Vector2(180, 46));
-        var rewards = ScreenKit.Group(card, "RTHotGiftRewards");
-        ScreenKit.Place(rewards, AnchorPreset.TopCenter, new Vector2(0, -206), new Vector2(760, 170));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 24;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
+        var rewards = ScreenKit.Group(card, "RTHotGiftRewards", AnchorPreset.TopCenter, new Vector2(0, -206), new Vector2(760, 170));
+        ScreenKit.Row(rewards, 24);
         var prev = ScreenKit.IconButton(card, "BtnHotPrev", ButtonIcon.Left, new Vector2(80, 80));
         ScreenKit.Place(prev.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(16, -20));
         var next = ScreenKit.IconButton(card, "BtnHotNext", ButtonIcon.Right, new Vector2(80, 80));
@@ -140,13 +123,8 @@ public static partial class ShopUITemplate
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -84), new Vector2(500, 44));
         if (badge is not null)
             Badge(card, "Group" + prefix + "OnlyOnce", "Text" + prefix + "OnlyOnce", badge, ScreenKit.PanelBorder, AnchorPreset.TopRight, new Vector2(-30, -26), new Vector2(220, 48));
-        var rewards = ScreenKit.Group(body, "RT" + prefix + "Rewards");
-        ScreenKit.Place(rewards, AnchorPreset.BottomLeft, new Vector2(30, 24), new Vector2(600, 170));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 20;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var rewards = ScreenKit.Group(body, "RT" + prefix + "Rewards", AnchorPreset.BottomLeft, new Vector2(30, 24), new Vector2(600, 170));
+        ScreenKit.Row(rewards, 20, TextAnchor.MiddleLeft);
         var buy = ScreenKit.ActionButton(card, "Btn" + prefix + "Buy", "", new Vector2(280, 100), 40);
         ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-30, 50));
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "Text" + prefix + "Price", "", 40, ScreenKit.ActionText));
@@ -187,8 +165,7 @@ public static partial class ShopUITemplate
         root.RectTransform().SizeDelta = new Vector2(310, 420);
         var frame = ScreenKit.FramedPanel(root.Transform, "ImgDailyFrame");
         frame.RectTransform.Stretch();
-        var holder = ScreenKit.Group(root.Transform, "RTDailyReward");
-        ScreenKit.Place(holder, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var holder = ScreenKit.Group(root.Transform, "RTDailyReward", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         var name = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDailyName", "", 32, ScreenKit.TextMain));
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(290, 48));
         Badge(root.Transform, "GroupDailyDiscount", "TextDailyDiscount", "", ScreenKit.Danger, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(100, 44));
@@ -266,15 +243,11 @@ public static partial class ShopUITemplate
         ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(500, 64));
         var sale = Badge(root.Transform, "GroupNewGiftSale", "TextNewGiftSale", "", ScreenKit.Danger, AnchorPreset.TopRight, new Vector2(-40, -26), new Vector2(150, 96), 30);
         sale.LineSpacing = 0.9f;
-        var limit = ScreenKit.Group(root.Transform, "GroupNewGiftLimit");
-        ScreenKit.Place(limit, AnchorPreset.TopLeft, new Vector2(40, -140), new Vector2(400, 44));
+        var limit = ScreenKit.Group(root.Transform, "GroupNewGiftLimit", AnchorPreset.TopLeft, new Vector2(40, -140), new Vector2(400, 44));
         var limitText = ScreenKit.Label(limit, "TextNewGiftLimit", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         limitText.RectTransform.Stretch();
-        var rewards = ScreenKit.Group(root.Transform, "RTNewGiftRewards");
-        ScreenKit.Place(rewards, AnchorPreset.TopLeft, new Vector2(40, -196), new Vector2(600, 170));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 20;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
+        var rewards = ScreenKit.Group(root.Transform, "RTNewGiftRewards", AnchorPreset.TopLeft, new Vector2(40, -196), new Vector2(600, 170));
+        ScreenKit.Row(rewards, 20, TextAnchor.MiddleLeft);
         FullPrice(root.Transform, "TextNewGiftOriginPrice", AnchorPreset.BottomRight, new Vector2(-60, 142));
         var buy = ScreenKit.ActionButton(root.Transform, "BtnNewGiftBuy", "", new Vector2(300, 100), 44);
         ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 34));
@@ -292,12 +265,7 @@ public static partial class ShopUITemplate
     private static void BuildPackSection(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(1000, 500);
-        var column = root.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 16;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
+        ScreenKit.FillColumn(root.RectTransform(), 16, null, TextAnchor.UpperCenter);
         SectionTitle(root.RectTransform(), "TextPackTitle", "");
         var items = ScreenKit.Group(root.Transform, "RTPackItems");
         Grid(items, new Vector2(310, 420), 3, new Vector2(35, 30));
@@ -309,12 +277,10 @@ public static partial class ShopUITemplate
         root.RectTransform().SizeDelta = new Vector2(310, 420);
         var frame = ScreenKit.FramedPanel(root.Transform, "ImgItemFrame");
         frame.RectTransform.Stretch();
-        var holder = ScreenKit.Group(root.Transform, "RTItemReward");
-        ScreenKit.Place(holder, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var holder = ScreenKit.Group(root.Transform, "RTItemReward", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         var name = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextItemName", "", 32, ScreenKit.TextMain));
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(290, 46));
-        var times = ScreenKit.Group(root.Transform, "GroupItemTimes");
-        ScreenKit.Place(times, AnchorPreset.TopCenter, new Vector2(0, -256), new Vector2(290, 38));
+        var times = ScreenKit.Group(root.Transform, "GroupItemTimes", AnchorPreset.TopCenter, new Vector2(0, -256), new Vector2(290, 38));
         var timesText = ScreenKit.Label(times, "TextItemTimes", "", 28, ScreenKit.TextSoft);
         timesText.RectTransform.Stretch();
         Badge(root.Transform, "GroupItemDiscount", "TextItemDiscount", "", ScreenKit.Danger, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(100, 44));

@@ -37,10 +37,7 @@ public static partial class ShopUITemplate
         Tab(tabs, "Diamond", "钻石");
         Tab(tabs, "Prop", "道具");
 
-        var page = ScreenKit.Group(root.Transform, "GroupPages");
-        page.Stretch();
-        page.OffsetMin = new Vector2(0, 250);
-        page.OffsetMax = new Vector2(0, -445);
+        var page = ScreenKit.Stretched(root.Transform, "GroupPages", new Vector2(0, 250), new Vector2(0, -445));
         HotPage(page);
         ChestPage(page);
         ScrollPage(page, "GroupContentGem", "RTGemContent");
@@ -83,8 +80,7 @@ public static partial class ShopUITemplate
     {
         var page = ScreenKit.Group(pages, "GroupContentChest", active: false);
         page.Stretch();
-        var balances = ScreenKit.Group(page, "GroupBalances");
-        ScreenKit.Place(balances, AnchorPreset.TopCenter, new Vector2(0, -45), new Vector2(1000, 80));
+        var balances = ScreenKit.Group(page, "GroupBalances", AnchorPreset.TopCenter, new Vector2(0, -45), new Vector2(1000, 80));
         Balance(balances, "TextBalanceSliverKey", GameIcons.Reward(RewardType.SliverKey), -360);
         Balance(balances, "TextBalanceGoldenKey", GameIcons.Reward(RewardType.GoldenKey), -120);
         Balance(balances, "TextBalanceDiamondKey", GameIcons.Reward(RewardType.DiamondKey), 120);
@@ -166,24 +162,14 @@ public static partial class ShopUITemplate
         var content = ScrollPage(pages, "GroupContentDiamond", "RTDiamondContent");
         var grid = ScreenKit.Group(content, "RTDiamondCells");
         grid.GameObject.AddComponent<LayoutElement>().PreferredHeight = 790;
-        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(310, 380);
-        layout.Spacing = new Vector2(35, 30);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 3;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        ScreenKit.Grid(grid, new Vector2(310, 380), new Vector2(35, 30), 3);
         for (int i = 0; i < ShopUI.DiamondCellCount; i++) DiamondCell(grid, i);
         var note = ScreenKit.Label(content, "TextDiamondNote", "每档首次购买加送等量钻石", 30, ScreenKit.TextSoft);
         note.GameObject.AddComponent<LayoutElement>().PreferredHeight = 44;
         SectionTitle(content, "TextCoinTitle", "金币");
         var coins = ScreenKit.Group(content, "RTCoinCells");
         coins.GameObject.AddComponent<LayoutElement>().PreferredHeight = 360;
-        var row = coins.GameObject.AddComponent<GridLayoutGroup>();
-        row.CellSize = new Vector2(310, 360);
-        row.Spacing = new Vector2(35, 0);
-        row.Constraint = GridConstraint.FixedColumnCount;
-        row.ConstraintCount = 3;
-        row.ChildAlignment = TextAnchor.UpperCenter;
+        ScreenKit.Grid(coins, new Vector2(310, 360), new Vector2(35, 0), 3);
         for (int i = 0; i < ShopUI.CoinCellCount; i++) CoinCell(coins, i);
     }
 

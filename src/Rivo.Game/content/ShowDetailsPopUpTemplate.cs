@@ -25,20 +25,9 @@ public static class ShowDetailsPopUpTemplate
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(700, 70));
         var close = ScreenKit.CloseButton(panel, "BtnClose");
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-60, -60));
-        var view = ScreenKit.Group(panel, "SVDetails");
-        view.Stretch();
-        view.OffsetMin = new Vector2(30, 40);
-        view.OffsetMax = new Vector2(-30, -140);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var content = ScreenKit.ScrollContent(scroll, "RTDetailsContent");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 24;
-        column.Padding = new RectOffset(0, 0, 10, 20);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Stretched(panel, "SVDetails", new Vector2(30, 40), new Vector2(-30, -140));
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, Vector2.Zero), "RTDetailsContent");
+        ScreenKit.FillColumn(content, 24, new RectOffset(0, 0, 10, 20), TextAnchor.UpperCenter, fit: true);
         root.AddComponent<ShowDetailsPopUp>();
         root.SetActive(false);
     }
@@ -47,12 +36,7 @@ public static class ShowDetailsPopUpTemplate
     public static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(900, 200);
-        var column = root.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 10;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
+        ScreenKit.FillColumn(root.RectTransform(), 10, null, TextAnchor.UpperCenter);
         var desc = ScreenKit.Label(root.Transform, "TextDesc", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         desc.GameObject.AddComponent<LayoutElement>().PreferredHeight = 60;
         var cells = ScreenKit.Group(root.Transform, "RTRewardContent");

@@ -32,20 +32,13 @@ public static class SignInUITemplate
         var note = ScreenKit.Label(panel, "TextNote", "每天登录可领取一次，连续领取第七天获得大奖", 30, ScreenKit.TextSoft);
         ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 44));
 
-        var days = ScreenKit.Group(panel, "ContentDaily");
-        ScreenKit.Place(days, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(880, 700));
-        var grid = days.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(270, 330);
-        grid.Spacing = new Vector2(30, 30);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 3;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
+        var days = ScreenKit.Group(panel, "ContentDaily", AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(880, 700));
+        ScreenKit.Grid(days, new Vector2(270, 330), new Vector2(30, 30), 3);
         // The cell template stays the content's first child, hidden.
         var template = ScreenKit.Group(days, "GroupSigninItem", active: false);
         template.SizeDelta = new Vector2(270, 330);
 
-        var seventh = ScreenKit.Group(panel, "BtnSeventDayItem");
-        ScreenKit.Place(seventh, AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(880, 380));
+        var seventh = ScreenKit.Group(panel, "BtnSeventDayItem", AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(880, 380));
         var hit = seventh.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         seventh.GameObject.AddComponent<Button>().TargetGraphic = hit;

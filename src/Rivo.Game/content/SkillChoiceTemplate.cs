@@ -73,10 +73,7 @@ public static class SkillChoiceTemplate
             var frame = ScreenKit.Panel(parent, prefix + "Frame" + i, Color.Hex("#0B1220"), ScreenKit.PanelBorder, 14);
             frame.RaycastTarget = false;
             ScreenKit.Place(frame.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(190 + i * 125, y), new Vector2(96, 96));
-            var icon = ScreenKit.Group(frame.Transform, prefix + i);
-            icon.Stretch();
-            icon.OffsetMin = new Vector2(8, 8);
-            icon.OffsetMax = new Vector2(-8, -8);
+            var icon = ScreenKit.Stretched(frame.Transform, prefix + i, new Vector2(8, 8), new Vector2(-8, -8));
             icon.GameObject.AddComponent<Image>().RaycastTarget = false;
         }
     }
@@ -101,10 +98,7 @@ public static class SkillChoiceTemplate
         var frame = ScreenKit.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), Color.White, 24);
         frame.RaycastTarget = false;
         ScreenKit.Place(frame.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(130, 10), new Vector2(190, 190));
-        var icon = ScreenKit.Group(frame.Transform, "ImgIcon");
-        icon.Stretch();
-        icon.OffsetMin = new Vector2(12, 12);
-        icon.OffsetMax = new Vector2(-12, -12);
+        var icon = ScreenKit.Stretched(frame.Transform, "ImgIcon", new Vector2(12, 12), new Vector2(-12, -12));
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
         var fresh = ScreenKit.Picture(card.Transform, "GroupNew", GameIcons.NewBadge, Color.White, new Vector2(100, 50));
         fresh.Type = ImageType.Sliced;
@@ -128,8 +122,7 @@ public static class SkillChoiceTemplate
         ScreenKit.Place(plus.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(70, 40));
         for (int i = 0; i < GroupSelectSkillItem.MergeIconCount; i++)
         {
-            var m = ScreenKit.Group(merge, "ImgMergeIcon" + i);
-            ScreenKit.Place(m, AnchorPreset.MiddleLeft, new Vector2(80 + i * 80, 0), new Vector2(56, 56));
+            var m = ScreenKit.Group(merge, "ImgMergeIcon" + i, AnchorPreset.MiddleLeft, new Vector2(80 + i * 80, 0), new Vector2(56, 56));
             m.GameObject.AddComponent<Image>().RaycastTarget = false;
         }
         var timer = ScreenKit.Label(card.Transform, "TextSelectTimer", "", 32, ScreenKit.HealthFill);
@@ -150,8 +143,7 @@ public static class SkillChoiceTemplate
         ScreenKit.Place(g, AnchorPreset.TopLeft, new Vector2(440, -100), new Vector2(320, 56));
         for (int i = 0; i < GroupSelectSkillItem.StarCount; i++)
         {
-            var s = ScreenKit.Group(g, prefix + i);
-            ScreenKit.Place(s, AnchorPreset.MiddleLeft, new Vector2(28 + i * 60, 0), new Vector2(52, 52));
+            var s = ScreenKit.Group(g, prefix + i, AnchorPreset.MiddleLeft, new Vector2(28 + i * 60, 0), new Vector2(52, 52));
             var img = s.GameObject.AddComponent<Image>();
             img.Sprite = GameIcons.Star(StarIcon.Empty);
             img.RaycastTarget = false;

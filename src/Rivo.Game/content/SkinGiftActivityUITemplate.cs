@@ -52,20 +52,8 @@ public static class SkinGiftActivityUITemplate
         var timeText = ScreenKit.Label(time.Transform, "TextRemainTime", "", 32, ScreenKit.TextMain);
         timeText.RectTransform.Stretch();
 
-        var view = ScreenKit.Group(panel, "GroupSkinGiftList");
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(side, side);
-        view.OffsetMax = new Vector2(-side, top - 140);
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
-        var content = ScreenKit.ScrollContent(scroll, "RTSkinGiftList");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 30;
-        column.Padding = new RectOffset(0, 0, 10, 30);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Stretched(panel, "GroupSkinGiftList", new Vector2(side, side), new Vector2(-side, top - 140));
+        var content = ScreenKit.ScrollList(view, new Vector2(0, 6), "RTSkinGiftList", 30, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 30));
     }
 
     /// <summary>A pack cell: a framed card the page makes once per pack.</summary>
@@ -103,13 +91,8 @@ public static class SkinGiftActivityUITemplate
         var onceText = ScreenKit.Display(ScreenKit.Label(once.Transform, "TextOnlyOnce", "限购1次", 28, ScreenKit.TextMain));
         onceText.RectTransform.Stretch();
 
-        var rewards = ScreenKit.Group(cell, "RTRewards");
-        ScreenKit.Place(rewards, AnchorPreset.TopCenter, new Vector2(0, -276), new Vector2(760, 170));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 36;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var rewards = ScreenKit.Group(cell, "RTRewards", AnchorPreset.TopCenter, new Vector2(0, -276), new Vector2(760, 170));
+        ScreenKit.Row(rewards, 36);
 
         var full = ScreenKit.Label(cell, "TextOriginPrice", "", 32, ScreenKit.TextSoft);
         ScreenKit.Place(full.RectTransform, AnchorPreset.BottomLeft, new Vector2(110, 56), new Vector2(240, 44));

@@ -24,12 +24,10 @@ public static class SkinMergeSucceedUITemplate
 
         var burst = ScreenKit.Picture(panel, "GroupBurst", GameIcons.Art("sparkles"), Color.White, new Vector2(380, 380));
         ScreenKit.Place(burst.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -90));
-        var slotHolder = ScreenKit.Group(panel, "GroupResultSlot");
-        ScreenKit.Place(slotHolder, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(260, 260));
+        var slotHolder = ScreenKit.Group(panel, "GroupResultSlot", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(260, 260));
         var slot = SkinMergeUITemplate.Slot(slotHolder, "GroupSkinMergeSlotResult", 260);
         ScreenKit.Place(slot, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var diamonds = ScreenKit.Group(panel, "GroupDiamondReward");
-        ScreenKit.Place(diamonds, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(220, 220));
+        var diamonds = ScreenKit.Group(panel, "GroupDiamondReward", AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(220, 220));
 
         var name = ScreenKit.Label(panel, "TextName", "", 48, ScreenKit.Gold);
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(820, 70));
@@ -38,25 +36,18 @@ public static class SkinMergeSucceedUITemplate
         var convert = ScreenKit.Label(panel, "TextConvert", "", 36, ScreenKit.TextMain);
         ScreenKit.Place(convert.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(820, 60));
 
-        var sets = ScreenKit.Group(panel, "GroupQulityInfo");
-        ScreenKit.Place(sets, AnchorPreset.TopCenter, new Vector2(0, -590), new Vector2(840, 300));
+        var sets = ScreenKit.Group(panel, "GroupQulityInfo", AnchorPreset.TopCenter, new Vector2(0, -590), new Vector2(840, 300));
         var setTitle = ScreenKit.Label(sets, "TextSetTitle", "", 34, ScreenKit.Gold);
         ScreenKit.Place(setTitle.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(820, 50));
-        var lines = ScreenKit.Group(sets, "GroupQualityPropertyParent");
-        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(820, 240));
+        var lines = ScreenKit.Group(sets, "GroupQualityPropertyParent", AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(820, 240));
         ScreenKit.Column(lines, 6);
 
         var spentCaption = ScreenKit.Label(panel, "TextSpent", "消耗", 30, ScreenKit.TextSoft);
         ScreenKit.Place(spentCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -900), new Vector2(400, 44));
         foreach (var (group, width) in new[] { ("Compound_One", 200f), ("Compound_Two", 420f), ("Compound_OneClick", 200f) })
         {
-            var g = ScreenKit.Group(panel, group);
-            ScreenKit.Place(g, AnchorPreset.TopCenter, new Vector2(0, -950), new Vector2(width, 200));
-            var row = g.GameObject.AddComponent<HorizontalLayoutGroup>();
-            row.Spacing = 20;
-            row.ChildAlignment = TextAnchor.MiddleCenter;
-            row.ChildControlWidth = row.ChildControlHeight = false;
-            row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+            var g = ScreenKit.Group(panel, group, AnchorPreset.TopCenter, new Vector2(0, -950), new Vector2(width, 200));
+            ScreenKit.Row(g, 20);
         }
 
         var slider = ScreenKit.Bar(panel, "SliderProgress", new Vector2(760, 44), ScreenKit.Gold, ScreenKit.PanelBorder, 20, 6, 10, raycast: false);

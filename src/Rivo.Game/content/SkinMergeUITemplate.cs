@@ -59,8 +59,7 @@ public static class SkinMergeUITemplate
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
 
-        var stage = ScreenKit.Group(panel, "GroupSlots");
-        ScreenKit.Place(stage, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 260));
+        var stage = ScreenKit.Group(panel, "GroupSlots", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 260));
         var s0 = Slot(stage, "GroupSkinMergeSlot0", 220);
         ScreenKit.Place(s0, AnchorPreset.MiddleCenter, new Vector2(-260, 0));
         var s1 = Slot(stage, "GroupSkinMergeSlot1", 160);
@@ -72,8 +71,7 @@ public static class SkinMergeUITemplate
         var arrow = ScreenKit.Picture(stage, "ImgArrow", GameIcons.Button(ButtonIcon.Right), Color.White, new Vector2(110, 110));
         arrow.PreserveAspect = true;
         ScreenKit.Place(arrow.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var result = ScreenKit.Group(stage, "GroupResult");
-        ScreenKit.Place(result, AnchorPreset.MiddleCenter, new Vector2(260, 0), new Vector2(220, 220));
+        var result = ScreenKit.Group(stage, "GroupResult", AnchorPreset.MiddleCenter, new Vector2(260, 0), new Vector2(220, 220));
         var rs = Slot(result, "GroupSkinMergeSlotResult", 220);
         ScreenKit.Place(rs, AnchorPreset.MiddleCenter, Vector2.Zero);
         var slot2 = ScreenKit.Group(stage, "ImgSlot2", active: false);
@@ -82,8 +80,7 @@ public static class SkinMergeUITemplate
         var tips = ScreenKit.Label(panel, "TextSelectTips", SkinMergeUI.SelectTips, 32, ScreenKit.TextSoft);
         tips.LineSpacing = 1.15f;
         ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(880, 110));
-        var props = ScreenKit.Group(panel, "GroupProperties");
-        ScreenKit.Place(props, AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(880, 130));
+        var props = ScreenKit.Group(panel, "GroupProperties", AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(880, 130));
         var pName = ScreenKit.Label(props, "TextName", "", 40, ScreenKit.Gold);
         ScreenKit.Place(pName.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(880, 54));
         var pDesc = ScreenKit.Label(props, "TextDesc", "", 32, ScreenKit.TextMain);
@@ -91,8 +88,7 @@ public static class SkinMergeUITemplate
         var pExits = ScreenKit.Label(props, "TextExits", "", 28, ScreenKit.TextSoft);
         ScreenKit.Place(pExits.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(880, 36));
 
-        var cost = ScreenKit.Group(panel, "GroupMergeCost");
-        ScreenKit.Place(cost, AnchorPreset.TopCenter, new Vector2(0, -530), new Vector2(880, 150));
+        var cost = ScreenKit.Group(panel, "GroupMergeCost", AnchorPreset.TopCenter, new Vector2(0, -530), new Vector2(880, 150));
         var material = ScreenKit.Panel(cost, "GroupMaterialSlot", ScreenKit.ChipFill, null, 24);
         ScreenKit.Place(material.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(520, 140));
         material.GameObject.AddComponent<Button>().TargetGraphic = material;
@@ -114,17 +110,9 @@ public static class SkinMergeUITemplate
 
         var listTitle = ScreenKit.Label(panel, "TextListTitle", "可合成的部件", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(listTitle.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -830), new Vector2(600, 50));
-        var view = ScreenKit.Group(panel, "SVItems");
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -890), new Vector2(900, 640));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
-        var content = ScreenKit.ScrollContent(scroll, "EquipItemParent");
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(CellSize, CellSize);
-        grid.Spacing = new Vector2(20, 20);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Group(panel, "SVItems", AnchorPreset.TopCenter, new Vector2(0, -890), new Vector2(900, 640));
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 6)), "EquipItemParent");
+        ScreenKit.Grid(content, new Vector2(CellSize, CellSize), new Vector2(20, 20), 4, TextAnchor.UpperCenter, fit: true);
         var empty = ScreenKit.Label(view, "TextEmpty", "暂无可合成的S级部件", 34, ScreenKit.TextSoft);
         ScreenKit.Place(empty.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(800, 60));
 

@@ -36,8 +36,7 @@ public static class SpecialPackageUITemplate
         for (int i = 0; i < SpecialPackageUI.Cycles.Count; i++)
         {
             string prefix = SpecialPackageUI.Cycles[i].Prefix;
-            var tab = ScreenKit.Group(panel, "BtnTab" + prefix);
-            ScreenKit.Place(tab, AnchorPreset.TopLeft, new Vector2(50 + i * 310, -90), new Vector2(280, 100));
+            var tab = ScreenKit.Group(panel, "BtnTab" + prefix, AnchorPreset.TopLeft, new Vector2(50 + i * 310, -90), new Vector2(280, 100));
             var hit = tab.GameObject.AddComponent<Image>();
             hit.Color = Color.Clear;
             tab.GameObject.AddComponent<Button>().TargetGraphic = hit;
@@ -56,8 +55,7 @@ public static class SpecialPackageUITemplate
         }
 
         // the cycle's title (two shades behind it) and its countdown
-        var head = ScreenKit.Group(panel, "GroupCycleHead");
-        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(RowWidth, 80));
+        var head = ScreenKit.Group(panel, "GroupCycleHead", AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(RowWidth, 80));
         var glow = ScreenKit.Display(ScreenKit.Label(head, "TextCycleTitleGlow", "", 54, new Color(0.55f, 0.22f, 0.05f, 1f), TextAnchor.MiddleLeft));
         ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, -6), new Vector2(420, 76));
         var shade = ScreenKit.Display(ScreenKit.Label(head, "TextCycleTitleShade", "", 54, new Color(0.85f, 0.45f, 0.1f, 1f), TextAnchor.MiddleLeft));
@@ -72,21 +70,12 @@ public static class SpecialPackageUITemplate
         ScreenKit.Place(left.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(340, 56));
 
         // one page of rows per cycle
-        var pages = ScreenKit.Group(panel, "GroupPages");
-        ScreenKit.Place(pages, AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(PanelWidth - 40, PanelHeight - 270 - TrackHeight - 60));
+        var pages = ScreenKit.Group(panel, "GroupPages", AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(PanelWidth - 40, PanelHeight - 270 - TrackHeight - 60));
         foreach (var (_, prefix) in SpecialPackageUI.Cycles)
         {
             var page = ScreenKit.Group(pages, "GroupContent" + prefix, active: false);
             page.Stretch();
-            var scroll = ScreenKit.VerticalScroll(page, new Vector2(0, 6));
-            var content = ScreenKit.ScrollContent(scroll, "RT" + prefix + "Items");
-            var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-            column.Spacing = 26;
-            column.Padding = new RectOffset(0, 0, 10, 20);
-            column.ChildAlignment = TextAnchor.UpperCenter;
-            column.ChildControlWidth = column.ChildControlHeight = false;
-            column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-            content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            var content = ScreenKit.ScrollList(page, new Vector2(0, 6), "RT" + prefix + "Items", 26, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 20));
         }
 
         Track(panel);
@@ -109,8 +98,7 @@ public static class SpecialPackageUITemplate
         var days = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(chip.Transform, "TextBuyDays", "0", 38, ScreenKit.TextMain)));
         days.RectTransform.Stretch();
 
-        var view = ScreenKit.Group(track, "ScrollBuyDays");
-        ScreenKit.Place(view, AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(RowWidth - 20, 190));
+        var view = ScreenKit.Group(track, "ScrollBuyDays", AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(RowWidth - 20, 190));
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
         var viewport = ScreenKit.Group(view, "Viewport");
@@ -145,13 +133,8 @@ public static class SpecialPackageUITemplate
 
         var slotsCaption = ScreenKit.Label(panel, "TextSlotsCaption", "礼包内容", 32, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(slotsCaption.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -80), new Vector2(400, 44));
-        var slots = ScreenKit.Group(panel, "RTSelectSlots");
-        ScreenKit.Place(slots, AnchorPreset.TopCenter, new Vector2(0, -134), new Vector2(840, 220));
-        var row = slots.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 40;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var slots = ScreenKit.Group(panel, "RTSelectSlots", AnchorPreset.TopCenter, new Vector2(0, -134), new Vector2(840, 220));
+        ScreenKit.Row(slots, 40);
 
         var desc = ScreenKit.Panel(panel, "GroupSelectDesc", ScreenKit.ChipFill, null, 22);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -376), new Vector2(840, 70));
@@ -162,13 +145,7 @@ public static class SpecialPackageUITemplate
         ScreenKit.Place(listBg, AnchorPreset.TopCenter, new Vector2(0, -470), new Vector2(840, 320));
         var list = ScreenKit.Group(listBg, "RTChoiceRewards");
         list.Stretch();
-        var grid = list.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize);
-        grid.Spacing = new Vector2(36, 36);
-        grid.Padding = new RectOffset(30, 30, 40, 30);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
+        ScreenKit.Grid(list, new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize), new Vector2(36, 36), 4, TextAnchor.UpperCenter, new RectOffset(30, 30, 40, 30));
 
         var next = ScreenKit.QuietButton(panel, "BtnNext", "下一个", new Vector2(300, 110), 42);
         ScreenKit.Place(next.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(70, 50));
@@ -259,8 +236,7 @@ public static class SpecialPackageUITemplate
     private static void BuildPosition(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(180, 240);
-        var holder = ScreenKit.Group(root.Transform, "GroupReward");
-        ScreenKit.Place(holder, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var holder = ScreenKit.Group(root.Transform, "GroupReward", AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         var add = ScreenKit.Panel(root.Transform, "BtnAdd", new Color(1f, 1f, 1f, 0.08f), ScreenKit.Gold, 24);
         ScreenKit.Place(add.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         add.GameObject.AddComponent<Button>().TargetGraphic = add;
@@ -286,8 +262,7 @@ public static class SpecialPackageUITemplate
         frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
         var optional = ScreenKit.Label(frame.Transform, "TextSlotOptional", "自选", 36, ScreenKit.TextSoft);
         optional.RectTransform.Stretch();
-        var holder = ScreenKit.Group(root.Transform, "GroupRewardItemParent");
-        ScreenKit.Place(holder, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var holder = ScreenKit.Group(root.Transform, "GroupRewardItemParent", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         var selected = ScreenKit.Frame(root.Transform, "ImgSelected", ScreenKit.Gold, 26, 8, active: false);
         selected.RectTransform.Stretch();
         selected.RaycastTarget = false;

@@ -48,14 +48,12 @@ public static class SpendRewardsTemplate
         ScreenKit.Place(now.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(300, 40));
         now.GameObject.SetActive(false);
 
-        var track = ScreenKit.Group(panel, "ContentActivity");
-        ScreenKit.Place(track, AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(880, 190));
+        var track = ScreenKit.Group(panel, "ContentActivity", AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(880, 190));
         var bar = ScreenKit.SlimBar(track, "SliderActivityValue", new Vector2(880, 24), ScreenKit.ActionFill);
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40));
         for (int i = 0; i < CumulativeRecharge.MarkerNames.Length; i++)
         {
-            var marker = ScreenKit.Group(track, CumulativeRecharge.MarkerNames[i]);
-            ScreenKit.Place(marker, AnchorPreset.TopLeft, new Vector2(880f * (i + 1) / 5 - 70, 0), new Vector2(140, 190));
+            var marker = ScreenKit.Group(track, CumulativeRecharge.MarkerNames[i], AnchorPreset.TopLeft, new Vector2(880f * (i + 1) / 5 - 70, 0), new Vector2(140, 190));
             var frame = ScreenKit.Picture(marker, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(96, 96));
             frame.Type = ImageType.Sliced;
             ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
@@ -66,17 +64,8 @@ public static class SpendRewardsTemplate
             marker.GameObject.AddComponent<GroupRechargeShowItem>();
         }
 
-        var view = ScreenKit.Group(panel, "GroupRows");
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(940, 1060));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
-        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 20;
-        column.Padding = new RectOffset(0, 0, 6, 20);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = ScreenKit.Group(panel, "GroupRows", AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(940, 1060));
+        var content = ScreenKit.ScrollList(view, new Vector2(0, 6), "ContentItem", 20, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 20));
         root.AddComponent<CumulativeRecharge>();
         root.SetActive(false);
     }
@@ -88,13 +77,8 @@ public static class SpendRewardsTemplate
         bg.RectTransform.Stretch();
         var des = ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft));
         ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -16), new Vector2(600, 50));
-        var rewards = ScreenKit.Group(root.Transform, "ContentReward");
-        ScreenKit.Place(rewards, AnchorPreset.BottomLeft, new Vector2(24, 20), new Vector2(620, 170));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 20;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var rewards = ScreenKit.Group(root.Transform, "ContentReward", AnchorPreset.BottomLeft, new Vector2(24, 20), new Vector2(620, 170));
+        ScreenKit.Row(rewards, 20, TextAnchor.MiddleLeft);
         var get = ScreenKit.ActionButton(root.Transform, "BtnGet", "领取", new Vector2(220, 100), 40);
         ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, -20));
         var go = ScreenKit.QuietButton(root.Transform, "BtnNoGet", "", new Vector2(220, 100), 40);
@@ -125,8 +109,7 @@ public static class SpendRewardsTemplate
         var tip = ScreenKit.Label(panel, "TextPigTip", "每场胜利存入2格，失败存入1格，存满即可打开", 30, ScreenKit.TextSoft);
         ScreenKit.Place(tip.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -560), new Vector2(860, 46));
 
-        var track = ScreenKit.Group(panel, "GroupTrack");
-        ScreenKit.Place(track, AnchorPreset.TopCenter, new Vector2(0, -700), new Vector2(780, 130));
+        var track = ScreenKit.Group(panel, "GroupTrack", AnchorPreset.TopCenter, new Vector2(0, -700), new Vector2(780, 130));
         var bar = ScreenKit.SlimBar(track, "SliderDiamondValue", new Vector2(750, 30), ScreenKit.ActionFill);
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 10));
         var badge = ScreenKit.Panel(track, "ImgForwardShow", ScreenKit.ChipFill, ScreenKit.Gold, 18);
@@ -161,13 +144,8 @@ public static class SpendRewardsTemplate
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(600, 70));
         var time = ScreenKit.Label(panel, "TextTime", "累计充值即可免费获得", 32, ScreenKit.TextMain);
         ScreenKit.Place(time.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -500), new Vector2(800, 46));
-        var skills = ScreenKit.Group(panel, "GroupSkills");
-        ScreenKit.Place(skills, AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(600, 150));
-        var row = skills.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 50;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var skills = ScreenKit.Group(panel, "GroupSkills", AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(600, 150));
+        ScreenKit.Row(skills, 50);
         foreach (var (button, _) in AddUpRechargeUI.SkillButtons)
         {
             var icon = ScreenKit.Picture(skills, button, GameIcons.Art("star"), Color.White, new Vector2(140, 140));

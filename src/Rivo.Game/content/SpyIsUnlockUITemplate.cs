@@ -30,8 +30,7 @@ public static class SpyIsUnlockUITemplate
         var tips = ScreenKit.Label(panel, "TextUnlockTips", "", 40, ScreenKit.TextMain);
         ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(800, 70));
 
-        var buttons = ScreenKit.Group(panel, "GroupButtons");
-        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(820, 400));
+        var buttons = ScreenKit.Group(panel, "GroupButtons", AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(820, 400));
         ScreenKit.Column(buttons, 24, TextAnchor.LowerCenter);
 
         var piece = ScreenKit.ActionButton(buttons, "BtnPieceBuy", "", new Vector2(620, 110), 40);

@@ -52,8 +52,7 @@ public static class SpyUITemplate
     // The shown role: portrait on a lit disc, its name with the S mark, and its stars.
     private static void Stage(RectTransform parent)
     {
-        var actors = ScreenKit.Group(parent, "GroupActors");
-        ScreenKit.Place(actors, AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(1000, 640));
+        var actors = ScreenKit.Group(parent, "GroupActors", AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(1000, 640));
         var disc = ScreenKit.Panel(actors, "ImgStage", new Color(0.35f, 0.45f, 0.8f, 0.22f), new Color(0.55f, 0.68f, 1f, 0.45f), 230);
         disc.RaycastTarget = false;
         ScreenKit.Place(disc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(460, 460));
@@ -65,8 +64,7 @@ public static class SpyUITemplate
 
         var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(actors, "TextActorName", "", 56, ScreenKit.TextMain)), 4f);
         ScreenKit.Place(name.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(700, 80));
-        var stars = ScreenKit.Group(actors, "GroupStars");
-        ScreenKit.Place(stars, AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(6 * 64, 60));
+        var stars = ScreenKit.Group(actors, "GroupStars", AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(6 * 64, 60));
         for (int i = 0; i < 6; i++)
         {
             var back = ScreenKit.Picture(stars, "ImgStarBack" + i, GameIcons.Star(StarIcon.Empty), Color.White, new Vector2(56, 56));
@@ -97,23 +95,16 @@ public static class SpyUITemplate
         var info = ScreenKit.IconButton(box, "BtnActorDesc", ButtonIcon.Info, new Vector2(80, 80));
         ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-14, -14));
 
-        var skills = ScreenKit.Group(parent, "GroupSkills");
-        ScreenKit.Place(skills, AnchorPreset.TopCenter, new Vector2(0, -1140), new Vector2(1000, 200));
+        var skills = ScreenKit.Group(parent, "GroupSkills", AnchorPreset.TopCenter, new Vector2(0, -1140), new Vector2(1000, 200));
         var caption = ScreenKit.Label(skills, "TextSkillsTitle", "星级技能", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(20, 0), new Vector2(300, 48));
-        var row = ScreenKit.Group(skills, "SkillItemsParent");
-        ScreenKit.Place(row, AnchorPreset.TopLeft, new Vector2(0, -56), new Vector2(1000, 150));
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 24;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        var row = ScreenKit.Group(skills, "SkillItemsParent", AnchorPreset.TopLeft, new Vector2(0, -56), new Vector2(1000, 150));
+        ScreenKit.Row(row, 24);
     }
 
     private static void PropertyItem(RectTransform parent, string name, string textName, string caption, Sprite icon, float x)
     {
-        var item = ScreenKit.Group(parent, name);
-        ScreenKit.Place(item, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(300, 170));
+        var item = ScreenKit.Group(parent, name, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(300, 170));
         var pic = ScreenKit.Picture(item, "ImgIcon", icon, Color.White, new Vector2(72, 72));
         ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
         var label = ScreenKit.Label(item, "TextCaption", caption, 28, ScreenKit.TextSoft);
@@ -147,8 +138,7 @@ public static class SpyUITemplate
     // Every role, in table order, along the bottom.
     private static void BottomList(RectTransform parent)
     {
-        var all = ScreenKit.Group(parent, "GroupBottomAllActorList");
-        ScreenKit.Place(all, AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(1060, 250));
+        var all = ScreenKit.Group(parent, "GroupBottomAllActorList", AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(1060, 250));
         var shelf = ScreenKit.Panel(all, "ImgShelf", ScreenKit.ChipFill, null, 24);
         shelf.RaycastTarget = false;
         shelf.RectTransform.Stretch();
@@ -156,11 +146,7 @@ public static class SpyUITemplate
         list.Stretch();
         var items = ScreenKit.Group(list, "EquipItemParent");
         items.Stretch();
-        var layout = items.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 10;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        ScreenKit.Row(items, 10);
     }
 
     // The upgrade panel over the lower half: two tabs, each with its list and its cost row.
@@ -177,8 +163,7 @@ public static class SpyUITemplate
         Tab(panel, "StarUp", "升星", 200, "GroupCanStarUp");
 
         var levels = ListArea(panel, "GroupLevelItems", "LevelItemParent");
-        var levelUp = ScreenKit.Group(levels, "GroupLevelUp");
-        ScreenKit.Place(levelUp, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(1000, 130));
+        var levelUp = ScreenKit.Group(levels, "GroupLevelUp", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(1000, 130));
         Cost(levelUp, "ImgCoin", "TextCoin", GameIcons.Currency(CurrencyIcon.Coin), -420);
         Cost(levelUp, "ImgRoleExp", "TextRoleExp", GameIcons.Currency(CurrencyIcon.RoleExp), -150);
         var levelBtn = ScreenKit.ActionButton(levelUp, "BtnLevelUp", "升级", new Vector2(320, 110));
@@ -187,8 +172,7 @@ public static class SpyUITemplate
 
         var stars = ListArea(panel, "GroupStarItems", "StarItemParent");
         stars.GameObject.SetActive(false);
-        var starUp = ScreenKit.Group(stars, "GroupStarUp");
-        ScreenKit.Place(starUp, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(1000, 130));
+        var starUp = ScreenKit.Group(stars, "GroupStarUp", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(1000, 130));
         var piece = ScreenKit.Picture(starUp, "ImgActorPiece", GameIcons.Reward(RewardType.RolePiece), Color.White, new Vector2(96, 96));
         ScreenKit.Place(piece.RectTransform, AnchorPreset.MiddleLeft, new Vector2(120, 0));
         var pieceText = ScreenKit.Display(ScreenKit.Label(starUp, "TextActorPiece", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
@@ -203,8 +187,7 @@ public static class SpyUITemplate
 
     private static void Tab(RectTransform panel, string what, string caption, float x, string redDot)
     {
-        var tab = ScreenKit.Group(panel, "BtnTab" + what);
-        ScreenKit.Place(tab, AnchorPreset.TopCenter, new Vector2(x, -40), new Vector2(360, 100));
+        var tab = ScreenKit.Group(panel, "BtnTab" + what, AnchorPreset.TopCenter, new Vector2(x, -40), new Vector2(360, 100));
         var light = ScreenKit.Panel(tab, "ImgBgLight" + what, ScreenKit.ActionFill, null, 20);
         light.RectTransform.Stretch();
         var dark = ScreenKit.Panel(tab, "ImgBgDark" + what, ScreenKit.QuietFill, null, 20);
@@ -224,9 +207,7 @@ public static class SpyUITemplate
         var view = ScreenKit.Group(area, "SV" + listName);
         // The list ends above the cost row and its button (40 to 170 px over the panel's foot), not behind them.
         ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(1000, 660));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
-        var content = ScreenKit.ScrollContent(scroll, listName);
-        ScreenKit.ListColumn(content, 14);
+        var content = ScreenKit.ScrollList(view, new Vector2(0, 6), listName, 14);
         return area;
     }
 
@@ -317,8 +298,7 @@ public static class SpyUITemplate
     private static void BuildStarItem(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(960, 150), ScreenKit.PanelFill).ClickSound = null;
-        var stars = ScreenKit.Group(root.Transform, "GroupStars");
-        ScreenKit.Place(stars, AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(260, 60));
+        var stars = ScreenKit.Group(root.Transform, "GroupStars", AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(260, 60));
         for (int i = 0; i < 6; i++)
         {
             var star = ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(38, 38));

@@ -72,13 +72,8 @@ public static class SummerGiftTemplate
         var show2 = ScreenKit.Picture(body, "ImgRoleShow2", GameIcons.Art("sun"), new Color(1f, 0.9f, 0.5f, 0.9f), new Vector2(200, 200));
         show2.RaycastTarget = false;
         ScreenKit.Place(show2.RectTransform, AnchorPreset.TopRight, new Vector2(-120, -100));
-        var cells = ScreenKit.Group(body, "GroupRewards");
-        ScreenKit.Place(cells, AnchorPreset.TopCenter, new Vector2(0, -620), new Vector2(1000, 210));
-        var row = cells.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 22;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var cells = ScreenKit.Group(body, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -620), new Vector2(1000, 210));
+        ScreenKit.Row(cells, 22);
         foreach (var name in SummerGiftShowUI.CellNames)
         {
             // The layout places the slot; the cell bobs inside it.
@@ -134,15 +129,10 @@ public static class SummerGiftTemplate
         ScreenKit.Place(up.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(1000, 56));
         var down = ScreenKit.Label(body, "TextMoreDown", L("达到次数即可领取额外奖励，每档限领一次"), 32, ScreenKit.TextSoft);
         ScreenKit.Place(down.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(1000, 48));
-        var group = ScreenKit.Group(body, "GroupAchievement");
-        ScreenKit.Place(group, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(1000, 960));
+        var group = ScreenKit.Group(body, "GroupAchievement", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(1000, 960));
         var content = ScreenKit.Group(group, "ContentItem");
         content.Stretch();
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        ScreenKit.Column(content, 16);
         var template = Resources.Load<Template>(GroupSpringGiftItem.Path);
         for (int i = 0; i < 4; i++)
         {

@@ -36,24 +36,14 @@ public static class SummerPagesTemplate
         view.AnchorMax = Vector2.One;
         view.OffsetMin = new Vector2(30, 20);
         view.OffsetMax = new Vector2(-30, top);
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
-        var list = ScreenKit.ScrollContent(scroll, content);
+        var list = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(10, 10)), content);
         if (columns == 1)
         {
-            var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
-            layout.Spacing = spacing;
-            layout.ChildAlignment = TextAnchor.UpperCenter;
-            layout.ChildControlWidth = layout.ChildControlHeight = false;
-            layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+            ScreenKit.Column(list, spacing);
         }
         else
         {
-            var grid = list.GameObject.AddComponent<GridLayoutGroup>();
-            grid.CellSize = cell!.Value;
-            grid.Spacing = new Vector2(spacing, spacing);
-            grid.Constraint = GridConstraint.FixedColumnCount;
-            grid.ConstraintCount = columns;
-            grid.ChildAlignment = TextAnchor.UpperCenter;
+            ScreenKit.Grid(list, cell!.Value, new Vector2(spacing, spacing), columns);
         }
         list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         ScreenKit.Group(list, stand, active: false).SizeDelta = Vector2.Zero;
@@ -125,13 +115,8 @@ public static class SummerPagesTemplate
         ScreenKit.ListCell(root, new Vector2(450, 560), RowFill);
         var des = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDes", "", 38, Sand));
         ScreenKit.Place(des.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(420, 54));
-        var rewards = ScreenKit.Group(root.Transform, "ContentReward");
-        ScreenKit.Place(rewards, AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(420, 200));
-        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 20;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var rewards = ScreenKit.Group(root.Transform, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(420, 200));
+        ScreenKit.Row(rewards, 20);
         ScreenKit.Group(rewards, "GroupRewardInfooupRewardItem", active: false).SizeDelta = Vector2.Zero;
         var limit = ScreenKit.Label(root.Transform, "TextRemainCount", "", 32, ScreenKit.TextSoft);
         ScreenKit.Place(limit.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -310), new Vector2(420, 48));
@@ -180,8 +165,7 @@ public static class SummerPagesTemplate
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
         var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight)));
         ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 48));
-        var point = ScreenKit.Group(root.Transform, "GroupSmallInfoBoxPoint");
-        ScreenKit.Place(point, AnchorPreset.TopCenter, Vector2.Zero, Vector2.Zero);
+        var point = ScreenKit.Group(root.Transform, "GroupSmallInfoBoxPoint", AnchorPreset.TopCenter, Vector2.Zero, Vector2.Zero);
         root.AddComponent<GroupRewardInfo>();
     }
 

@@ -121,13 +121,8 @@ public static class SummerTemplate
         handle.FillMethod = FillMethod.Horizontal;
         handle.FillAmount = 0f;
         ScreenKit.Place(handle.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var stages = ScreenKit.Group(body, "ContentStage");
-        ScreenKit.Place(stages, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(780, 150));
-        var row = stages.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 150;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var stages = ScreenKit.Group(body, "ContentStage", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(780, 150));
+        ScreenKit.Row(stages, 150);
         var stand = ScreenKit.Group(stages, "GroupSwimRingItemoupSwimRingItem", active: false);
         stand.SizeDelta = Vector2.Zero;
 
@@ -135,20 +130,13 @@ public static class SummerTemplate
         float side = 5 * Cell + 4 * Gap + 40;
         ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(side, side));
         grid.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        var content = ScreenKit.Group(grid, "ContentTouch");
-        ScreenKit.Place(content, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(side - 40, side - 40));
-        var layout = content.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(Cell, Cell);
-        layout.Spacing = new Vector2(Gap, Gap);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 5;
-        layout.ChildAlignment = TextAnchor.UpperLeft;
+        var content = ScreenKit.Group(grid, "ContentTouch", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(side - 40, side - 40));
+        ScreenKit.Grid(content, new Vector2(Cell, Cell), new Vector2(Gap, Gap), 5, TextAnchor.UpperLeft);
 
         var next = ScreenKit.ActionButton(body, "BtnSkinStage", L("下一关"), new Vector2(320, 110), 44);
         ScreenKit.Place(next.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 30));
         next.GameObject.SetActive(false);
-        var skip = ScreenKit.Group(body, "BtnIsSkin");
-        ScreenKit.Place(skip, AnchorPreset.BottomLeft, new Vector2(40, 40), new Vector2(380, 90));
+        var skip = ScreenKit.Group(body, "BtnIsSkin", AnchorPreset.BottomLeft, new Vector2(40, 40), new Vector2(380, 90));
         var hit = skip.GameObject.AddComponent<Image>();
         hit.Sprite = UILooks.White;
         hit.Color = Color.Clear;
@@ -298,8 +286,7 @@ public static class SummerTemplate
         for (int i = 0; i < tabs.Length; i++)
         {
             var (button, light, dark, dot, caption, art) = tabs[i];
-            var tab = ScreenKit.Group(strip, button);
-            ScreenKit.Place(tab, AnchorPreset.MiddleCenter, new Vector2((i - 1) * 340, 0), new Vector2(310, 196));
+            var tab = ScreenKit.Group(strip, button, AnchorPreset.MiddleCenter, new Vector2((i - 1) * 340, 0), new Vector2(310, 196));
             var hit = tab.GameObject.AddComponent<Image>();
             hit.Sprite = UILooks.White;
             hit.Color = Color.Clear;

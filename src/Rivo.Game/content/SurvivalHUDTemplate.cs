@@ -71,10 +71,7 @@ public static class SurvivalHUDTemplate
         var buffs = ScreenKit.Group(t, "BlessingBuffParent");
         // Left of the wave panel (which starts 390 from the left edge): all five blessings fit before it.
         ScreenKit.Place(buffs, AnchorPreset.TopLeft, new Vector2(24, -420), new Vector2(366, 70));
-        var buffRow = buffs.GameObject.AddComponent<HorizontalLayoutGroup>();
-        buffRow.Spacing = 4;
-        buffRow.ChildForceExpandWidth = false;
-        buffRow.ChildForceExpandHeight = false;
+        ScreenKit.Row(buffs, 4, TextAnchor.UpperLeft);
         var buildings = ScreenKit.Group(t, "BuildingInfoParent");
         buildings.Stretch();
         BuildAchievements(t);
@@ -169,8 +166,7 @@ public static class SurvivalHUDTemplate
         float height = band.SizeDelta.Y;
         foreach (float y in new[] { height / 2f - 3f, 3f - height / 2f })
         {
-            var line = ScreenKit.Group(band, y > 0 ? "ImgEdgeTop" : "ImgEdgeBottom");
-            ScreenKit.Place(line, AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(1080, 6));
+            var line = ScreenKit.Group(band, y > 0 ? "ImgEdgeTop" : "ImgEdgeBottom", AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(1080, 6));
             var fill = line.GameObject.AddComponent<Image>();
             fill.Sprite = UILooks.White;
             fill.Color = edge;
@@ -227,8 +223,7 @@ public static class SurvivalHUDTemplate
     private static void Toggle(RectTransform col, string name, string markName, ButtonIcon icon, string caption, float y)
     {
         var b = ScreenKit.RoundButton(col, name, icon, caption, ScreenKit.QuietFill, new Vector2(-90, y), AnchorPreset.TopRight, 104);
-        var mark = ScreenKit.Group(b.Transform, markName);
-        ScreenKit.Place(mark, AnchorPreset.TopRight, new Vector2(-6, -6), new Vector2(40, 40));
+        var mark = ScreenKit.Group(b.Transform, markName, AnchorPreset.TopRight, new Vector2(-6, -6), new Vector2(40, 40));
         var img = mark.GameObject.AddComponent<Image>();
         img.Sprite = UILooks.Check;
         img.Color = ScreenKit.HealthFill;
@@ -247,10 +242,7 @@ public static class SurvivalHUDTemplate
         var group = ScreenKit.Group(t, "Group" + kind + "Trigger", active: false);
         ScreenKit.Place(group, AnchorPreset.BottomRight, new Vector2(-130, y), new Vector2(150, 150));
         var button = ScreenKit.RoundButton(group, "Btn" + kind + "Trigger", "", "", ScreenKit.PanelFill, Vector2.Zero, AnchorPreset.MiddleCenter, 140);
-        var icon = ScreenKit.Group(button.Transform, "Img" + kind + "Icon");
-        icon.Stretch();
-        icon.OffsetMin = new Vector2(22, 22);
-        icon.OffsetMax = new Vector2(-22, -22);
+        var icon = ScreenKit.Stretched(button.Transform, "Img" + kind + "Icon", new Vector2(22, 22), new Vector2(-22, -22));
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
         foreach (var (part, color) in new[] { ("Progress", new Color(0f, 0f, 0f, 0.5f)), ("ProgressLight", new Color(1f, 0.85f, 0.3f, 0.35f)) })
         {
@@ -430,8 +422,7 @@ public static class SurvivalHUDTemplate
         group.Stretch();
         var chestBack = ScreenKit.Panel(group, "ImgChestBack", ScreenKit.ChipFill, ScreenKit.Gold, 24);
         ScreenKit.Place(chestBack.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-80, -250), new Vector2(112, 112));
-        var chest = ScreenKit.Group(chestBack.Transform, "ImgChest");
-        ScreenKit.Place(chest, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(92, 92));
+        var chest = ScreenKit.Group(chestBack.Transform, "ImgChest", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(92, 92));
         var chestImage = chest.GameObject.AddComponent<Image>();
         chestImage.Sprite = GameIcons.Currency(CurrencyIcon.Chest);
         chest.GameObject.AddComponent<Button>().TargetGraphic = chestImage;
@@ -443,11 +434,7 @@ public static class SurvivalHUDTemplate
         var tips = ScreenKit.Group(group, "GroupAchievementParent");
         // The column's top sits just under the wave panel and its two-row form (down to 544 from the top).
         ScreenKit.Place(tips, AnchorPreset.TopCenter, new Vector2(0, -560), new Vector2(640, 480));
-        var column = tips.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 12;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildForceExpandWidth = false;
-        column.ChildForceExpandHeight = false;
+        ScreenKit.Column(tips, 12);
         group.GameObject.AddComponent<InBattleAchievementTipsHandler>();
     }
 
@@ -461,8 +448,7 @@ public static class SurvivalHUDTemplate
         var bg = ScreenKit.Panel(achievement, "ImgBg", Color.White, null, 28);
         bg.RaycastTarget = false;
         bg.GameObject.RectTransform().Stretch();
-        var icon = ScreenKit.Group(achievement, "ImgIcon");
-        ScreenKit.Place(icon, AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(96, 96));
+        var icon = ScreenKit.Group(achievement, "ImgIcon", AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(96, 96));
         var iconImage = icon.GameObject.AddComponent<Image>();
         iconImage.RaycastTarget = false;
         // An achievement without its own art shows a trophy.
@@ -477,8 +463,7 @@ public static class SurvivalHUDTemplate
         var rbg = ScreenKit.Panel(reward, "ImgRewardBg", Color.White, null, 28);
         rbg.RaycastTarget = false;
         rbg.GameObject.RectTransform().Stretch();
-        var badge = ScreenKit.Group(reward, "ImgRewardIcon");
-        ScreenKit.Place(badge, AnchorPreset.MiddleCenter, new Vector2(-90, 0), new Vector2(96, 96));
+        var badge = ScreenKit.Group(reward, "ImgRewardIcon", AnchorPreset.MiddleCenter, new Vector2(-90, 0), new Vector2(96, 96));
         badge.GameObject.AddComponent<Image>().RaycastTarget = false;
         var score = ScreenKit.Label(reward, "TextScore", "+0", 56, ScreenKit.Gold);
         ScreenKit.Place(score.RectTransform, AnchorPreset.MiddleCenter, new Vector2(70, 0), new Vector2(220, 80));
@@ -493,13 +478,11 @@ public static class SurvivalHUDTemplate
         var back = ScreenKit.Panel(rt, "ImgBack", ScreenKit.ChipFill, ScreenKit.Gold, 18);
         back.RaycastTarget = false;
         back.GameObject.RectTransform().Stretch();
-        var icon = ScreenKit.Group(rt, "ImgIcon");
-        ScreenKit.Place(icon, AnchorPreset.MiddleCenter, new Vector2(0, 6), new Vector2(52, 52));
+        var icon = ScreenKit.Group(rt, "ImgIcon", AnchorPreset.MiddleCenter, new Vector2(0, 6), new Vector2(52, 52));
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
         foreach (var (name, color, height) in new[] { ("ImgProgress", ScreenKit.Gold, 8f), ("ImgProgressLight", new Color(1f, 1f, 1f, 0.45f), 3f) })
         {
-            var bar = ScreenKit.Group(rt, name);
-            ScreenKit.Place(bar, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(60, height));
+            var bar = ScreenKit.Group(rt, name, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(60, height));
             var img = bar.GameObject.AddComponent<Image>();
             img.Sprite = UILooks.White;
             img.Color = color;

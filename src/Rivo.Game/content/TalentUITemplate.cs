@@ -37,13 +37,8 @@ public static class TalentUITemplate
         var legend = ScreenKit.Label(root.Transform, "TextLegend", "中间：金币天赋 · 右侧：特殊天赋（消耗天赋点）", 28, ScreenKit.TextSoft);
         ScreenKit.Place(legend.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
 
-        var view = ScreenKit.Group(root.Transform, "SVItems");
-        view.Stretch();
-        view.OffsetMin = new Vector2(20, 250);
-        view.OffsetMax = new Vector2(-20, -440);
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 0));
-        var content = ScreenKit.ScrollContent(scroll, "RTBoxItemParent");
-        ScreenKit.ListColumn(content, RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, (int)RowPadding, (int)RowPadding));
+        var view = ScreenKit.Stretched(root.Transform, "SVItems", new Vector2(20, 250), new Vector2(-20, -440));
+        var content = ScreenKit.ScrollList(view, new Vector2(0, 0), "RTBoxItemParent", RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, (int)RowPadding, (int)RowPadding));
         // the two tracks behind the rows: the whole track dim, its bought part lit; laid out by the screen
         Track(content, "GroupLines", "RTLinesBox", "RTLineBg", "RTLineParent", NormalX, ScreenKit.Gold);
         Track(content, "GroupSpecialLines", "RTSpecialLinesBox", "RTSpecialLineBg", "RTSpecialLineParent", SpecialX, SpecialFill);
@@ -111,8 +106,7 @@ public static class TalentUITemplate
         levelLine.RaycastTarget = false;
         ScreenKit.Place(levelLine.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 0), new Vector2(1000, 8));
 
-        var level = ScreenKit.Group(t, "GroupLevel");
-        ScreenKit.Place(level, AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(180, 110));
+        var level = ScreenKit.Group(t, "GroupLevel", AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(180, 110));
         var reached = ScreenKit.Panel(level, "GroupUnlockedLevel", ScreenKit.ActionFill, null, 40);
         reached.RectTransform.Stretch();
         var locked = ScreenKit.Panel(level, "GroupLockedLevel", ScreenKit.QuietFill, null, 40);

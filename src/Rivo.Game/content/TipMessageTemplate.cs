@@ -17,8 +17,7 @@ public static class TipMessageTemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        var tipRoot = ScreenKit.Group(root.Transform, "TipRoot");
-        ScreenKit.Place(tipRoot, AnchorPreset.MiddleCenter, new Vector2(0, 160), new Vector2(0, 0));
+        var tipRoot = ScreenKit.Group(root.Transform, "TipRoot", AnchorPreset.MiddleCenter, new Vector2(0, 160), new Vector2(0, 0));
         var controller = root.AddComponent<TipMessageController>();
         controller.ItemPrefab = Resources.Load<Template>(TipMessageItem.TemplatePath);
         controller.TipRoot = tipRoot;

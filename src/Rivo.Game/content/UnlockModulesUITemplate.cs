@@ -44,16 +44,14 @@ public static class UnlockModulesUITemplate
         var t = root.Transform;
         var dim = ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.45f));
         dim.RaycastTarget = false;
-        var band = ScreenKit.Group(t, "ImgBand");
-        ScreenKit.Place(band, AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(1080, 520));
+        var band = ScreenKit.Group(t, "ImgBand", AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(1080, 520));
         var fill = band.GameObject.AddComponent<Image>();
         fill.Sprite = UILooks.White;
         fill.Color = new Color(0.05f, 0.08f, 0.16f, 0.88f);
         fill.RaycastTarget = false;
         foreach (float y in new[] { 260f, -260f })
         {
-            var edge = ScreenKit.Group(band, y > 0 ? "ImgEdgeTop" : "ImgEdgeBottom");
-            ScreenKit.Place(edge, AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(1080, 6));
+            var edge = ScreenKit.Group(band, y > 0 ? "ImgEdgeTop" : "ImgEdgeBottom", AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(1080, 6));
             var line = edge.GameObject.AddComponent<Image>();
             line.Sprite = UILooks.White;
             line.Color = ScreenKit.Gold;
@@ -61,11 +59,8 @@ public static class UnlockModulesUITemplate
         }
         var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(t, "TextTitle", "新功能开启", 64, ScreenKit.Gold)), 4f);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 220), new Vector2(900, 110));
-        var row = ScreenKit.Group(t, "GroupModuleParent");
-        ScreenKit.Place(row, AnchorPreset.MiddleCenter, new Vector2(0, -10), new Vector2(1000, ItemSize.Y));
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 30;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var row = ScreenKit.Group(t, "GroupModuleParent", AnchorPreset.MiddleCenter, new Vector2(0, -10), new Vector2(1000, ItemSize.Y));
+        ScreenKit.Row(row, 30);
         root.AddComponent<UnlockModulesUI>();
         root.SetActive(false);
     }

@@ -22,8 +22,7 @@ public static class UnlockSkillsUITemplate
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
         var desc = ScreenKit.Label(panel, "TextDesc", "新地图中可以获得以下武器和技能", 38, ScreenKit.Gold);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(820, 60));
-        var list = ScreenKit.Group(panel, "GroupRewardItems");
-        ScreenKit.Place(list, AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(CellSize.X, CellSize.Y * 5 + 16 * 4));
+        var list = ScreenKit.Group(panel, "GroupRewardItems", AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(CellSize.X, CellSize.Y * 5 + 16 * 4));
         ScreenKit.Column(list, 16);
         for (int i = 0; i < UnlockSkillsUI.CellCount; i++)
         {
@@ -61,8 +60,7 @@ public static class UnlockSkillsUITemplate
 
     private static void Frame(RectTransform parent, string name, Color fill, Color border)
     {
-        var group = ScreenKit.Group(parent, name);
-        ScreenKit.Place(group, AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(128, 128));
+        var group = ScreenKit.Group(parent, name, AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(128, 128));
         var frame = ScreenKit.Panel(group, "ImgFrame", fill, border, 20);
         frame.RaycastTarget = false;
         frame.RectTransform.Stretch();

@@ -62,8 +62,7 @@ public static class UnlockableBuyerTemplate
         var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextName", "", 34, ScreenKit.Gold)), 2f);
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(CardSize.X - 40, 48));
 
-        var rows = ScreenKit.Group(root.Transform, "Rows");
-        ScreenKit.Place(rows, AnchorPreset.MiddleCenter, new Vector2(0, -8), RowsSize);
+        var rows = ScreenKit.Group(root.Transform, "Rows", AnchorPreset.MiddleCenter, new Vector2(0, -8), RowsSize);
         Row(rows, "ItemWood", StackType.Wood);
         Row(rows, "ItemStone", StackType.Stone);
         Row(rows, "ItemCoin", StackType.Coin);

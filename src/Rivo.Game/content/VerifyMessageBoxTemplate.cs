@@ -33,8 +33,7 @@ public static class VerifyMessageBoxTemplate
         var longText = LongLabel(scroll, "TextContentLong");
         longText.GameObject.AddComponent<LinkText>();
 
-        var yesNo = ScreenKit.Group(panel, "btnYesNo");
-        ScreenKit.Place(yesNo, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(780, 120));
+        var yesNo = ScreenKit.Group(panel, "btnYesNo", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(780, 120));
         var cancel = ScreenKit.QuietButton(yesNo, "BtnCancel", "", new Vector2(340, 116));
         cancel.Transform.Find("Text")!.GameObject.Name = "TextCancel";
         ScreenKit.Place(cancel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-200, 0));

@@ -34,8 +34,7 @@ public static class WeaponSkinUITemplate
         RolePicture(parent, 360, 0.75f);
 
         // The star row and the skin skill group are laid out but shown by no skin yet.
-        var stars = ScreenKit.Group(parent, "GroupStars");
-        ScreenKit.Place(stars, AnchorPreset.TopCenter, new Vector2(0, -740), new Vector2(480, 64));
+        var stars = ScreenKit.Group(parent, "GroupStars", AnchorPreset.TopCenter, new Vector2(0, -740), new Vector2(480, 64));
         for (int i = 0; i < 6; i++)
         {
             var star = ScreenKit.Picture(stars, "GroupStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(60, 60));
@@ -49,8 +48,7 @@ public static class WeaponSkinUITemplate
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8), new Vector2(860, 60));
         var desc = ScreenKit.Label(info, "TextSkinDesc", "", 32, ScreenKit.TextMain);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(860, 52));
-        var skill = ScreenKit.Group(info, "GroupSkinSkill");
-        ScreenKit.Place(skill, AnchorPreset.BottomCenter, new Vector2(0, -70), new Vector2(860, 60));
+        var skill = ScreenKit.Group(info, "GroupSkinSkill", AnchorPreset.BottomCenter, new Vector2(0, -70), new Vector2(860, 60));
         ScreenKit.Picture(skill, "ImgSkinSkillicon", GameIcons.Art("sparkles"), Color.White, new Vector2(56, 56));
         ScreenKit.Label(skill, "TextSkinSkillDesc", "", 28, ScreenKit.TextSoft);
         skill.GameObject.SetActive(false);
@@ -67,14 +65,12 @@ public static class WeaponSkinUITemplate
         var list = ListPanel(skins, "GroupBottomAllSkinList", Color.Hex("#3A3470"), 24, 330, 975);
         var view = ScreenKit.Group(list, "SVSkinItems");
         view.Stretch();
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(16, 16));
-        var items = ScreenKit.ScrollContent(scroll, "SkinItemParent");
+        var items = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(16, 16)), "SkinItemParent");
         CellGrid(items, new Vector2(CellSize, CellSize + 46), 22, 4, new RectOffset(8, 8, 12, 12));
         // The list's own cell template stays, hidden; the cells are made from the registered one.
         BuildCell(ScreenKit.Group(items, WeaponSkinUI.CellName).GameObject);
 
-        var locked = ScreenKit.Group(root.Transform, "GroupSkinLocked");
-        ScreenKit.Place(locked, AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(1000, 196));
+        var locked = ScreenKit.Group(root.Transform, "GroupSkinLocked", AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(1000, 196));
         var unlockDesc = ScreenKit.Label(locked, "TextSkinUnlockDesc", "", 34, ScreenKit.TextSoft);
         ScreenKit.Place(unlockDesc.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1000, 56));
         var unlock = ScreenKit.ActionButton(locked, "BtnUnlockSkin", L("解锁"), new Vector2(400, 120), 44);
@@ -98,8 +94,7 @@ public static class WeaponSkinUITemplate
         rt.SizeDelta = new Vector2(CellSize, CellSize + 46);
         TapSurface(root);
 
-        var frame = ScreenKit.Group(rt, "GroupFrame");
-        ScreenKit.Place(frame, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(CellSize, CellSize));
+        var frame = ScreenKit.Group(rt, "GroupFrame", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(CellSize, CellSize));
         var bg = Img(frame, "ImgBg", GameIcons.QualityCell(4));
         bg.Type = ImageType.Sliced;
         bg.RectTransform.Stretch();

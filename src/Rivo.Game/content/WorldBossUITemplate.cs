@@ -30,8 +30,7 @@ public static class WorldBossUITemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.BackdropCover(t, "ImgBackdrop");
-        var bg = ScreenKit.Group(t, "GroupBg");
-        ScreenKit.Place(bg, AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(1000, 760));
+        var bg = ScreenKit.Group(t, "GroupBg", AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(1000, 760));
         foreach (var (mapId, art, glow) in s_bosses)
         {
             var group = ScreenKit.Group(bg, mapId.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -60,14 +59,12 @@ public static class WorldBossUITemplate
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(40, -20), new Vector2(400, 50));
         var slider = ScreenKit.SlimBar(weekly, "SliderActivityValue", new Vector2(640, 24), ScreenKit.ExpFill);
         ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(90, -10));
-        var content = ScreenKit.Group(weekly, "ContentActivity");
-        ScreenKit.Place(content, AnchorPreset.MiddleLeft, new Vector2(90, -10), new Vector2(640, 10));
+        var content = ScreenKit.Group(weekly, "ContentActivity", AnchorPreset.MiddleLeft, new Vector2(90, -10), new Vector2(640, 10));
 
         var extra = ScreenKit.Picture(weekly, "BtnExtraGift", GameIcons.Art("chest"), Color.White, new Vector2(140, 140));
         extra.GameObject.AddComponent<Button>().TargetGraphic = extra;
         ScreenKit.Place(extra.RectTransform, AnchorPreset.MiddleRight, new Vector2(-20, -10));
-        var top = ScreenKit.Group(extra.Transform, "ImgExtraGiftTop");
-        ScreenKit.Place(top, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(10, 10));
+        var top = ScreenKit.Group(extra.Transform, "ImgExtraGiftTop", AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(10, 10));
         var locked = ScreenKit.Group(extra.Transform, "GroupLocked", active: false);
         locked.Stretch();
         var shade = ScreenKit.Panel(locked, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 24);
@@ -103,11 +100,7 @@ public static class WorldBossUITemplate
         ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 470), new Vector2(960, 900));
         panel.Pivot = new Vector2(0.5f, 1f);
         panel.AnchoredPosition = new Vector2(0, 470);
-        var stack = panel.GameObject.AddComponent<VerticalLayoutGroup>();
-        stack.Padding = new RectOffset(30, 30, 60, 50);
-        stack.Spacing = 24;
-        stack.ChildAlignment = TextAnchor.UpperCenter;
-        panel.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(panel, 24, TextAnchor.UpperCenter, new RectOffset(30, 30, 60, 50));
         var name = ScreenKit.Label(panel, "TextLevelName", "", 50, ScreenKit.Gold);
         name.RectTransform.SizeDelta = new Vector2(900, 70);
         var damageCaption = ScreenKit.Label(panel, "TextDamageCaption", "总伤害", 32, ScreenKit.TextSoft);

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
+using Rivo.Backend.StorageObjects;
 using Rivo.Protocol;
 
 namespace Rivo.Backend.Tests.Game;
@@ -79,6 +80,31 @@ public class RankingHandlerTests
         backend.Time.Advance(TimeSpan.FromDays(1));
         await fan.RenewSessionAsync();
         Assert.True((await Rank(fan, "LikeRanking", like))["IsSuccess"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public async Task A_like_of_ones_own_entry_pays_nothing_and_counts_nothing_and_a_planted_count_counts_as_none()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var vain = await PlayerAsync(backend, 5000);
+        var fan = await PlayerAsync(backend, 10);
+        var self = new JsonObject { ["RankingType"] = 1, ["LikeId"] = vain.Session.UserId }.ToJsonString();
+        var own = await Rank(vain, "LikeRanking", self);
+        Assert.False(own["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(0, own["Currencies"]!["Diamond"]!.GetValue<int>());
+
+        // A count written through the storage API before the collection was the server's shows as none, and the next like starts it afresh.
+        var user = vain.Session.UserId;
+        await backend.Server.StorageObjects.WriteAsync(null,
+            [new StorageObjectWrite(GameRpcs.LikeCountCollection, "1", user, "{\"Count\":999999}", null, StorageRead.PublicRead, StorageWritePermission.OwnerWrite)]);
+        await backend.Server.Database.WriteAsync((c, tx) => c.Exec(tx, "UPDATE storage_objects SET writer = $w WHERE user_id = $u AND collection = $c",
+            ("$w", StorageWriter.Client), ("$u", user), ("$c", GameRpcs.LikeCountCollection)));
+        var ask = new JsonObject { ["RankingType"] = 1, ["UserIds"] = new JsonArray(user) }.ToJsonString();
+        Assert.Equal(0, JsonNode.Parse((await Rank(fan, "GetLikeRanking", ask))["Payload"]!.GetValue<string>())![user]!.GetValue<int>());
+        Assert.True((await Rank(fan, "LikeRanking", self))["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(1, JsonNode.Parse((await Rank(fan, "GetLikeRanking", ask))["Payload"]!.GetValue<string>())![user]!.GetValue<int>());
+        // The day's like stays for another player's entry.
+        Assert.True((await Rank(vain, "LikeRanking", new JsonObject { ["RankingType"] = 1, ["LikeId"] = fan.Session.UserId }.ToJsonString()))["IsSuccess"]!.GetValue<bool>());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
+using Rivo.Backend.StorageObjects;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -74,5 +75,13 @@ public class RedeemAndServiceTests
         Assert.Equal(GameRpcs.MailCode, mail.Code);
         Assert.Equal("已为您补发体力", JsonNode.Parse(mail.Content)!["Message"]!.GetValue<string>());
         await Assert.ThrowsAsync<Nakama.ApiResponseException>(() => operators.RpcAsync(http, GameRpcs.ServiceAnswerId, answer));
+
+        // A message a client wrote itself (before the collection was the server's) is no message the operators answer.
+        await backend.Server.StorageObjects.WriteAsync(null,
+            [new StorageObjectWrite(GameRpcs.ServiceMessageCollection, "0000000000001-planted", p.Session.UserId, "{\"Message\":\"x\",\"Answered\":false}")]);
+        await backend.Server.Database.WriteAsync((c, tx) => c.Exec(tx, "UPDATE storage_objects SET writer = $w WHERE key = $k",
+            ("$w", StorageWriter.Client), ("$k", "0000000000001-planted")));
+        var planted = new JsonObject { ["UserId"] = p.Session.UserId, ["MessageId"] = "0000000000001-planted", ["Answer"] = "好的" }.ToJsonString();
+        await Assert.ThrowsAsync<Nakama.ApiResponseException>(() => operators.RpcAsync(http, GameRpcs.ServiceAnswerId, planted));
     }
 }

@@ -5,6 +5,7 @@ using Rivo.Game.Battle;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Defense;
+using Rivo.Game.Missions;
 using Rivo.Game.Spawning;
 using Rivo.Testing;
 
@@ -96,6 +97,21 @@ public class UnitTests : LevelTest
         Assert.True(tree.GameObject.ActiveSelf);
         Assert.True(tree.IsAliving);
         Assert.Equal(1, tree.Health); // its definition's health again
+    }
+
+    [Fact]
+    public void A_unit_brought_down_counts_one_destroyed_object_for_the_battle_quests_under_any_id()
+    {
+        var quests = SurvivalQuestsManager.Instance;
+        quests.FinishBattleEvents();
+        var tree = Tree(hp: 2);
+        Hit(tree);
+        Assert.False(quests.battleEvetns.ContainsKey(SurvivalCompleteType.Destroy)); // still standing
+        Hit(tree);
+        var destroyed = quests.FinishBattleEvents()[SurvivalCompleteType.Destroy];
+        Assert.Equal(-1, Assert.Single(destroyed.Keys));
+        Assert.Equal(1, Assert.Single(destroyed[-1]).Value);
+        Assert.Equal(QuestsOperator.Add, Assert.Single(destroyed[-1]).Key);
     }
 
     [Fact]

@@ -125,6 +125,24 @@ public class BulletEntityTests : ActorTest
         Assert.False(go.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(BulletPathType.Forward, false)]
+    [InlineData(BulletPathType.Trajectory, true)]
+    public void A_template_hitting_all_layers_flies_hitting_actors_shields_obstacles_and_destroyable_bullets(BulletPathType path, bool ground)
+    {
+        var bullet = Made(new BulletEntityData { bulletPathType = path });
+        // the made bullet aims at actors and obstacles only until its flight is set up
+        Assert.Equal(GameHelper.ActorLayerMask | GameHelper.ObstacleLayerMask, bullet.Data.cullingLayer);
+        bullet.Init();
+        int expected = GameHelper.ActorLayerMask | GameHelper.ShieldLayerMask | GameHelper.ObstacleLayerMask | GameHelper.ProjectileLayerMask
+            | (ground ? GameHelper.GroundLayerMask : 0);
+        Assert.Equal(expected, bullet.Data.cullingLayer);
+        // a template naming its own layers keeps them
+        var own = Made(new BulletEntityData { bulletPathType = path, cullingLayer = GameHelper.ActorLayerMask });
+        own.Init();
+        Assert.Equal(GameHelper.ActorLayerMask, own.Data.cullingLayer);
+    }
+
     [Fact]
     public void The_end_puts_back_the_path_changed_in_flight()
     {

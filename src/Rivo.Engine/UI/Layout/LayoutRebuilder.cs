@@ -23,8 +23,11 @@ public static class LayoutRebuilder
 
     private static readonly List<(Behaviour b, int depth, int kind)> s_order = new();
     private static bool s_orderInUse;
+    // The fitters come first, the deepest first, so a fitted child has its size before the group above it places it
+    // (a row placing a column that then grows about its pivot would leave it out of line for a frame); the groups
+    // then run from the top down.
     private static readonly Comparison<(Behaviour b, int depth, int kind)> s_byDepth =
-        (a, c) => a.depth != c.depth ? a.depth.CompareTo(c.depth) : a.kind.CompareTo(c.kind);
+        (a, c) => a.kind != c.kind ? a.kind.CompareTo(c.kind) : a.kind == 0 ? c.depth.CompareTo(a.depth) : a.depth.CompareTo(c.depth);
 
     private static void Rebuild(RectTransform? root)
     {

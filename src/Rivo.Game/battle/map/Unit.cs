@@ -4,6 +4,7 @@ using Rivo.Game.Actors;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Defense;
+using Rivo.Game.Missions;
 using Rivo.Game.Spawning;
 using Rivo.Game.Weapons;
 
@@ -217,6 +218,7 @@ public partial class Unit : BatchBehaviour, IDamageable, IPropMaster
         float relive = row is not null ? row.IntervalSec : DefaultReliveSeconds;
         if (!IsDroppingOff && row?.Reward is { Count: > 0 } rewards) PayOut(rewards);
         if (baseCollider is { } bc && bc) bc.IsTrigger = true;
+        SurvivalQuestsManager.Instance.OnBattleEvent(SurvivalCompleteType.Destroy, -1, 1, QuestsOperator.Add, true);
         SpawnEventSystem.Check((int)SurvivalCompleteType.Destroy, ClassId, 1f, (int)QuestsOperator.Add);
         GameTaskDispatcher.AddTask(HideAfterSeconds, () =>
         {

@@ -57,17 +57,13 @@ public static partial class ScreenKit
 
     /// <summary>
     /// Makes <paramref name="view"/> a vertical scroll list: its content <paramref name="name"/> stacks its rows at their
-    /// own sizes down the middle, <paramref name="spacing"/> apart, and grows with them.
+    /// own sizes (<see cref="ListColumn"/>), <paramref name="spacing"/> apart inside <paramref name="padding"/>, and grows with them.
     /// </summary>
-    public static RectTransform ScrollList(RectTransform view, Vector2 inset, string name, float spacing = 16)
+    public static RectTransform ScrollList(RectTransform view, Vector2 inset, string name, float spacing = 16, TextAnchor alignment = TextAnchor.UpperCenter,
+        RectOffset? padding = null)
     {
         var content = ScrollContent(VerticalScroll(view, inset), name);
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = spacing;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ListColumn(content, spacing, alignment, padding);
         return content;
     }
 }

@@ -205,7 +205,7 @@ public partial class BulletEntity
         if (originCullingLayerMask != -1) Data.cullingLayer = originCullingLayerMask;
         else
         {
-            Data.cullingLayer = GameHelper.ActorLayerMask | GameHelper.ObstacleLayerMask;
+            Data.cullingLayer = GameHelper.ActorLayerMask | GameHelper.ShieldLayerMask | GameHelper.ObstacleLayerMask | GameHelper.ProjectileLayerMask;
             if (Data.bulletPathType == BulletPathType.Trajectory) Data.cullingLayer |= Data.groundLayer;
         }
         childs.Clear();
