@@ -3,12 +3,15 @@ using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Profile;
 using Rivo.Game.Roles;
+using Rivo.Game.Shop;
 
-// Demo scenes "roles", "roles-upgrade", "roles-star", "roles-unlock", "roles-obtained", "roles-reset", "roles-info" (--scene NAME): the role screen of a sample
-// player owning two roles (the first at level 5 with two stars), its upgrade panel on the level-up and star-up tabs,
-// the unlock pop-up of a role whose pieces are all gathered, the pop-up announcing a newly obtained role, and the
-// reset screen opened from a reset item with the first role picked, and the info pop-up of a role's star skills.
 
+// Demo scenes "roles", "roles-upgrade", "roles-star", "roles-unlock", "roles-obtained", "roles-reset", "roles-info",
+// "roles-skin-unlock", "roles-skin-obtained" (--scene NAME): the role screen of a sample player owning two roles (the
+// first at level 5 with two stars), its upgrade panel on the level-up and star-up tabs, the unlock pop-up of a role whose
+// pieces are all gathered, the pop-up announcing a newly obtained role, and the reset screen opened from a reset item
+// with the first role picked, the info pop-up of a role's star skills, and the first role skin's store offer and its
+// announcement.
 
 namespace Rivo.Demos;
 
@@ -21,6 +24,8 @@ public static class RolesScene
     public const string ObtainedSceneName = "roles-obtained";
     public const string ResetSceneName = "roles-reset";
     public const string InfoSceneName = "roles-info";
+    public const string SkinUnlockSceneName = "roles-skin-unlock";
+    public const string SkinObtainedSceneName = "roles-skin-obtained";
 
     public static void Register()
     {
@@ -31,6 +36,8 @@ public static class RolesScene
         SceneManager.Register(ObtainedSceneName, _ => Open("Obtained"));
         SceneManager.Register(ResetSceneName, _ => Reset());
         SceneManager.Register(InfoSceneName, _ => Open("Info"));
+        SceneManager.Register(SkinUnlockSceneName, _ => Open("SkinUnlock"));
+        SceneManager.Register(SkinObtainedSceneName, _ => Open("SkinObtained"));
     }
 
     /// <summary>Two owned roles, pieces towards the next star and a third role, and enough to level up once.</summary>
@@ -56,6 +63,7 @@ public static class RolesScene
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();
+        SpySkinPopupsTemplate.Register();
         RoleShowInfoUITemplate.Register();
         EventDispatcher.TriggerEvent(Texts.EventOpenSpyUI, (Action?)null);
         if (tap is not null) Routines.Start(Tap(tap));
@@ -79,6 +87,8 @@ public static class RolesScene
         if (GameMenu.Instance?.GetScreen("ResetRoleUI") is ResetRoleUI screen) screen.OnSelectItem(101);
     }
 
+    private static int FirstSkin => TroopSystem.ActorSkinInfoDic?.Keys.Min() ?? 0;
+
     private static System.Collections.IEnumerator Tap(string button)
     {
         yield return new WaitForSecondsRealtime(0.5f);
@@ -86,6 +96,14 @@ public static class RolesScene
         if (button == "Info")
         {
             EventDispatcher.TriggerEvent(Texts.EventOpenRoleShowInfoUI, 105);
+            yield break;
+        }
+        if (button is "SkinUnlock" or "SkinObtained")
+        {
+            // the store's description of the skin's product, as the server would send it with the login
+            if (TroopSystem.ActorSkinInfoDic?.GetValueOrDefault(FirstSkin)?.UnlockPurchasePId is { Length: > 0 } product)
+                (GameDataManager.ProductDescs ??= new(StringComparer.Ordinal)).TryAdd(product, new ProductDesc { Id = product, Price = 1800 });
+            EventDispatcher.TriggerEvent(button == "SkinUnlock" ? Texts.EventOpenSpySkinIsUnlockUI : Texts.EventOpenSpySkinObtainUI, FirstSkin);
             yield break;
         }
         if (button == "Obtained")

@@ -44,6 +44,7 @@ public static class GameBootstrap
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();
+        SpySkinPopupsTemplate.Register();
         LevelUpUITemplate.Register();
         CommentPanelTemplate.Register();
         UnlockSkillsUITemplate.Register();

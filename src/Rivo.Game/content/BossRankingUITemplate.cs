@@ -110,35 +110,15 @@ public static class BossRankingUITemplate
     /// <summary>A player line; <paramref name="place"/> 1 to 3 gives the medal and tint of that place, 0 a plain line.</summary>
     public static void BuildLine(GameObject root, int place, bool own)
     {
-        root.RectTransform().SizeDelta = new Vector2(LineWidth, LineHeight);
-        var element = root.AddComponent<LayoutElement>();
-        element.PreferredWidth = LineWidth;
-        element.PreferredHeight = LineHeight;
-        root.AddComponent<CanvasGroup>();
-        var t = root.Transform;
-        var fill = place >= 1 ? TierFills[place - 1] : own ? Color.Hex("#24345A") : ScreenKit.QuietFill;
-        var back = ScreenKit.Panel(t, "BtnItem", fill, own ? ScreenKit.Gold : ScreenKit.PanelBorder, 24);
-        back.GameObject.AddComponent<Button>().TargetGraphic = back;
-        back.RectTransform.Stretch();
-        var medal = ScreenKit.Picture(t, "ImgRank", GameIcons.Art(place == 1 ? "crown" : "medal"), place >= 1 ? MedalColours[place - 1] : ScreenKit.Gold, new Vector2(84, 84));
-        medal.RaycastTarget = false;
-        ScreenKit.Place(medal.RectTransform, AnchorPreset.MiddleLeft, new Vector2(32, 0));
-        var rank = ScreenKit.Display(ScreenKit.Label(t, "TextRank", "-", 46, ScreenKit.Gold));
-        ScreenKit.Place(rank.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, 0), new Vector2(120, 80));
-        var frame = ScreenKit.Panel(t, "ImgHeadFrame", Color.Hex("#2A3A5C"), place >= 1 ? MedalColours[place - 1] : ScreenKit.PanelBorder, 20);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(145, 0), new Vector2(110, 110));
-        var head = ScreenKit.Picture(frame.Transform, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(96, 96));
-        head.PreserveAspect = true;
-        head.RaycastTarget = false;
-        ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenKit.Label(t, "TextName", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(280, 0), new Vector2(330, 60));
-        var icon = ScreenKit.Picture(t, "ImgScoreIcon", GameIcons.Art("fire"), Color.White, new Vector2(50, 50));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleRight, new Vector2(-235, 0));
-        var score = ScreenKit.Label(t, "TextScore", "0", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(score.RectTransform, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(205, 56));
+        var medal = place >= 1 ? MedalColours[place - 1] : ScreenKit.Gold;
+        ScreenKit.RankLine(root, new RankLineLook(new Vector2(LineWidth, LineHeight), "fire")
+        {
+            Fill = place >= 1 ? TierFills[place - 1] : own ? Color.Hex("#24345A") : ScreenKit.QuietFill,
+            Border = own ? ScreenKit.Gold : ScreenKit.PanelBorder,
+            Medal = GameIcons.Art(place == 1 ? "crown" : "medal"),
+            MedalColour = medal,
+            HeadBorder = place >= 1 ? medal : ScreenKit.PanelBorder,
+        });
         root.AddComponent<GroupWorldBossRankItem>();
     }
 

@@ -125,35 +125,7 @@ public static class MainRankingUITemplate
 
     public static void BuildRow(GameObject root)
     {
-        root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
-        var element = root.AddComponent<LayoutElement>();
-        element.PreferredWidth = RowWidth;
-        element.PreferredHeight = RowHeight;
-        root.AddComponent<CanvasGroup>();
-        var t = root.Transform;
-        var back = ScreenKit.Panel(t, "BtnItem", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24);
-        back.GameObject.AddComponent<Button>().TargetGraphic = back;
-        back.RectTransform.Stretch();
-        var self = ScreenKit.Frame(t, "ImgSelf", ScreenKit.Gold, 24, 6);
-        self.RaycastTarget = false;
-        self.RectTransform.Stretch();
-        self.GameObject.SetActive(false);
-        var rank = ScreenKit.Display(ScreenKit.Label(t, "TextRank", "-", 48, ScreenKit.Gold));
-        ScreenKit.Place(rank.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(110, 80));
-        var frame = ScreenKit.Panel(t, "ImgHeadFrame", Color.Hex("#2A3A5C"), ScreenKit.PanelBorder, 20);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(116, 116));
-        var head = ScreenKit.Picture(frame.Transform, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(100, 100));
-        head.PreserveAspect = true;
-        head.RaycastTarget = false;
-        ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenKit.Label(t, "TextName", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(280, 0), new Vector2(320, 60));
-        var icon = ScreenKit.Picture(t, "ImgScoreIcon", GameIcons.Art("crossed_swords"), Color.White, new Vector2(52, 52));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleRight, new Vector2(-220, 0));
-        var score = ScreenKit.Label(t, "TextScore", "0", 36, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(score.RectTransform, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(190, 56));
+        ScreenKit.RankLine(root, new RankLineLook(new Vector2(RowWidth, RowHeight), "crossed_swords") { SelfFrame = true, RankSize = 48, NameSize = 38, ScoreSize = 36 });
         root.AddComponent<GroupMainRankItem>();
     }
 

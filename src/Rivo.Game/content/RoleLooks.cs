@@ -26,13 +26,29 @@ public static class RoleLooks
             Icon(role.IconPath, () => GameIcons.Role(id));
             Icon(Texts.RoleShowIconPath + key, () => GameIcons.Role(id));
             Icon(Texts.RolePieceIconPath + key, () => GameIcons.Role(id));
-            foreach (var entry in Entries(role))
-                if (entry.BuffIds is { Count: > 0 } ids && EquipSystem.GetBuff(ids[0]) is { } row)
-                {
-                    string art = SkillArt(row.BuffType);
-                    Icon(entry.SkillIcon, () => GameIcons.Art(art));
-                }
+            foreach (var entry in Entries(role)) SkillIcon(entry);
         }
+        RegisterSkins();
+    }
+
+    // A role skin shows its role's portrait, in its own row's picture, its announcement and its skill.
+    private static void RegisterSkins()
+    {
+        foreach (var skin in TroopSystem.ActorSkinInfoDic?.Values ?? Enumerable.Empty<ActorSkinInfo>())
+        {
+            int role = skin.ActorId;
+            Icon(skin.IconPath, () => GameIcons.Role(role));
+            Icon(Texts.RoleShowIconPath + skin.Id.ToString(CultureInfo.InvariantCulture), () => GameIcons.Role(role));
+            foreach (var entry in skin.Skills ?? []) if (entry is not null) SkillIcon(entry);
+        }
+    }
+
+    // A skill's icon by what its first buff row does.
+    private static void SkillIcon(RoleLevelBuff entry)
+    {
+        if (entry.BuffIds is not { Count: > 0 } ids || EquipSystem.GetBuff(ids[0]) is not { } row) return;
+        string art = SkillArt(row.BuffType);
+        Icon(entry.SkillIcon, () => GameIcons.Art(art));
     }
 
     private static IEnumerable<RoleLevelBuff> Entries(ActorInfo role) =>

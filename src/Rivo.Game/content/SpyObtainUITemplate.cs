@@ -11,12 +11,20 @@ public static class SpyObtainUITemplate
 
     public static void Build(GameObject root)
     {
+        BuildAnnouncement(root, "获得新角色", "一星技能");
+        root.AddComponent<SpyObtainUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>The announcement's tree under <paramref name="title"/>, its skill panel captioned <paramref name="caption"/> (the caller adds the behaviour).</summary>
+    internal static void BuildAnnouncement(GameObject root, string title, string caption)
+    {
         root.RectTransform().Stretch();
         var cover = ScreenKit.Cover(root.Transform, "GroupPanelClose", new Color(0f, 0f, 0f, 0.7f));
         cover.GameObject.AddComponent<Button>().TargetGraphic = cover;
         var panel = ScreenKit.FramedPanel(root.Transform, "ImgPanel").RectTransform;
         ScreenKit.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 1080));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "获得新角色", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 56);
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", title, new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 56);
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
@@ -33,14 +41,12 @@ public static class SpyObtainUITemplate
         ScreenKit.Place(skill, AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(800, 330));
         var skillIcon = ScreenKit.Picture(skill, "ImgSkillIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(150, 150));
         ScreenKit.Place(skillIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(120, 20));
-        var caption = ScreenKit.Label(skill, "TextSkillCaption", "一星技能", 28, ScreenKit.TextSoft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.MiddleLeft, new Vector2(120, -90), new Vector2(200, 40));
+        var captionText = ScreenKit.Label(skill, "TextSkillCaption", caption, 28, ScreenKit.TextSoft);
+        ScreenKit.Place(captionText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(120, -90), new Vector2(200, 40));
         var skillName = ScreenKit.Display(ScreenKit.Label(skill, "TextSkillName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft));
         // the name and the description beside the icon, ending inside the skill panel (a long description wraps there)
         ScreenKit.Place(skillName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(320, 50), new Vector2(450, 64));
         var skillDesc = ScreenKit.Label(skill, "TextSkillDesc", "", 34, ScreenKit.TextSoft, TextAnchor.UpperLeft);
         ScreenKit.Place(skillDesc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(320, -40), new Vector2(450, 100));
-        root.AddComponent<SpyObtainUI>();
-        root.SetActive(false);
     }
 }

@@ -123,9 +123,17 @@ public static class WeaponSkinUITemplate
 
     public static void BuildUnlock(GameObject root)
     {
+        BuildStoreUnlock(root, L("解锁外观"));
+        root.AddComponent<WeaponSkinIsUnlockUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A look sold in the store: its picture, the question and the price button (the caller adds the behaviour).</summary>
+    internal static void BuildStoreUnlock(GameObject root, string title)
+    {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 800));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", L("解锁外观"), new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", title, new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
@@ -140,7 +148,5 @@ public static class WeaponSkinUITemplate
         ScreenKit.Place(money.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 70));
         var moneyText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(money.Transform, "TextMoney", "", 44, ScreenKit.TextMain)));
         moneyText.RectTransform.Stretch();
-        root.AddComponent<WeaponSkinIsUnlockUI>();
-        root.SetActive(false);
     }
 }

@@ -68,6 +68,7 @@ public sealed partial class ShopUI : MenuScreen
         Listen<CurrencyType>(GameEvents.UpdateCurrency, OnCurrencyUpdated);
         if (Element("BtnTabChest") is { } chestTab) GuideManager.GuideObjectDic[GuideObject.ChestTab] = chestTab;
         if (Element("BtnSmallKey") is { } smallKey) GuideManager.GuideObjectDic[GuideObject.OpenSilverChestBtn] = smallKey;
+        _ = Group;
         if (cacheResGroupId < 0)
         {
             cacheResGroupId = GameHelper.NextResGroupId;
@@ -81,12 +82,18 @@ public sealed partial class ShopUI : MenuScreen
         RewardLooks.RegisterEquipIcons();
         selectedTabIndex = -1;
         GameDataManager.FetchIAPProducts();
-        // a locked gem tab cannot be chosen, so the shop opens on the hot tab rather than on no tab at all
-        if (!tabs.ContainsKey(tabIndex) || (tabIndex == GemTab && !IsGemTabOpen)) tabIndex = HotTab;
+        GameObject.SetActive(false);
+        if (!tabs.ContainsKey(tabIndex)) tabIndex = HotTab;
+        // a locked gem tab is not chosen: its tip shows and no tab is selected until the player picks one
         UpdateTab(tabIndex, true);
         isShowing = true;
+        var group = Group;
+        group.Alpha = 1f;
+        group.BlocksRaycasts = group.Interactable = true;
         GameObject.SetActive(true);
     }
+
+    private CanvasGroup Group => GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
 
     /// <summary>Selects a tab; the selected one again does nothing.</summary>
     public void UpdateTab(int index, bool fromInit)
@@ -200,6 +207,9 @@ public sealed partial class ShopUI : MenuScreen
     public void OnHide()
     {
         isShowing = false;
+        var group = Group;
+        group.Alpha = 0f;
+        group.BlocksRaycasts = group.Interactable = false;
         GameHelper.ResourcesUnloadGroup(cacheResGroupId);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[ShopUI.OnHide] Released resource group: {0}", cacheResGroupId));
     }

@@ -114,7 +114,7 @@ public class DefenseTests
         var reply = await player.CallAsync("map_finished", Pass(battle, true, claimed));
         var scores = Scores(reply);
         var c = new DefenseScoreConfig();
-        // Wave 5 at most (one past the saved wave 4, the map's last); the waves' one boss, and its two elites and the boss
+        // Wave 5 at most (one past the saved wave 4); the waves' one boss, and its two elites and the boss
         // as elites or bosses; the base at most the standard health (the saved buildings hold no base camp row); the
         // saved two deaths; the base camp at its row's one level and no towers of a level the rows do not have; the gold
         // the five waves can hold.
@@ -126,8 +126,9 @@ public class DefenseTests
         Assert.Equal(DefenseScoring.ResourceScore(c, Rivo.Backend.Game.DefenseRules.GoldPerWave * 5, 0, 0), scores["ResourceScore"]!.GetValue<int>());
         var total = scores["TotalDefenseScore"]!.GetValue<int>();
         Assert.Equal(total, Defense(reply)["BestRecordScore"]!.GetValue<int>());
-        // Every wave is reached by the win; the day's reward opens.
-        Assert.Equal(2, Defense(reply)["WaveRewardStates"]!["5"]!.GetValue<int>());
+        // A win reported before the map's last wave is none: the four waves passed are reached; the day's reward opens.
+        Assert.Equal(2, Defense(reply)["WaveRewardStates"]!["4"]!.GetValue<int>());
+        Assert.Null(Defense(reply)["WaveRewardStates"]!["5"]);
         Assert.True(Defense(reply)["DailyRewardAvailable"]!.GetValue<bool>());
 
         var again = await player.CallAsync("map_finished", Pass(battle, true, claimed));

@@ -99,7 +99,7 @@ public sealed class DefenseRoadTests : EmbeddedServerTest
 
         lobby.Init();
         StepUntil(() => lobby.Element("TextProgress")!.ActiveSelf, "the saved run");
-        Assert.Equal("1/5波", TextOf(lobby, "TextProgress"));
+        Assert.Equal("1/31波", TextOf(lobby, "TextProgress"));
         Assert.Equal("继续游戏", TextOf(lobby, "TextPlay"));
         Assert.True(lobby.Element("ImgWaveRewardRedDot")!.ActiveSelf);
 

@@ -72,9 +72,27 @@ public sealed class ShopGemTabTests : EngineTest
         Assert.False(Shown(shop, "GroupContentGem"));
         Assert.Empty(shop.gemRows);
 
-        // asked to open on it, the shop opens on the hot tab
+        // asked to open on it, the shop opens with its tip and no tab chosen, until the player picks one
+        _tips.Clear();
         shop.Init(ShopUI.GemTab);
+        Assert.Equal(-1, shop.selectedTabIndex);
+        Assert.Equal(["通关第3章"], _tips);
+        Assert.True(shop.GameObject.ActiveSelf);
+        shop.UpdateTab(ShopUI.HotTab, false);
         Assert.Equal(ShopUI.HotTab, shop.selectedTabIndex);
+    }
+
+    [Fact]
+    public void Hidden_the_shop_turns_transparent_and_lets_every_tap_through_and_opened_again_it_is_whole()
+    {
+        var shop = Shop(passedChapters: 3, ShopUI.ChestTab);
+        var group = shop.GameObject.GetComponent<CanvasGroup>()!;
+        Assert.Equal((1f, true, true), (group.Alpha, group.BlocksRaycasts, group.Interactable));
+        shop.OnHide();
+        Assert.Equal((0f, false, false), (group.Alpha, group.BlocksRaycasts, group.Interactable));
+        Assert.True(shop.GameObject.ActiveSelf); // the screen object stays for the next opening
+        shop.Init(ShopUI.HotTab);
+        Assert.Equal((1f, true, true), (group.Alpha, group.BlocksRaycasts, group.Interactable));
     }
 
     [Fact]
