@@ -34,17 +34,13 @@ public static class ActivityBattlePassTemplate
     public static void Build(GameObject root)
     {
         var body = SWeaponActivityTemplate.Page(root, "战令奖励");
-        var head = ScreenKit.FramedPanel(body, "GroupLevel").RectTransform;
-        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(1000, 230));
+        var head = ScreenKit.FramedPanel(body, "GroupLevel").RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(1000, 230));
         var dummy = ScreenKit.Group(head, "ImgTitleBgDummy");
         dummy.Stretch();
-        var season = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(head, "TextSeasonDes", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(season.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -22), new Vector2(560, 60));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(head, "TextSeasonDes", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(190, -22), new Vector2(560, 60));
         SWeaponActivityTemplate.PassLevel(head, 140, (32, new Vector2(190, -92), new Vector2(300, 44)), 520);
-        var getExp = ScreenKit.ActionButton(head, "BtnGetExp", L("获取经验"), new Vector2(230, 96), 36);
-        ScreenKit.Place(getExp.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-24, 24));
-        var look = ScreenKit.IconButton(head, "BtnLookEquip", ButtonIcon.Info, new Vector2(80, 80));
-        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -20));
+        ScreenKit.ActionButton(head, "BtnGetExp", L("获取经验"), new Vector2(230, 96), 36).At(AnchorPreset.BottomRight, new Vector2(-24, 24));
+        ScreenKit.IconButton(head, "BtnLookEquip", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(-24, -20));
 
         // The columns' captions and the passes' buy buttons, over the rows' three cells.
         var columns = ScreenKit.Group(body, "GroupColumns", AnchorPreset.TopCenter, new Vector2(0, -258), new Vector2(1020, 170));
@@ -57,12 +53,10 @@ public static class ActivityBattlePassTemplate
             ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(x, 0), new Vector2(FundItemTemplate.CellWidth, 50));
             if (c == 0) continue;
             var (button, price, unlocked) = c == 1 ? ("BtnMid", "TextMidCount", "TextMidUnlocked") : ("BtnRIght", "TextRightCount", "TextRightUnlocked");
-            var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40);
-            ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, -62));
+            var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40).At(AnchorPreset.TopCenter, new Vector2(x, -62));
             var priceText = ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText));
             priceText.RectTransform.Stretch();
-            var open = ScreenKit.Display(ScreenKit.Label(columns, unlocked, Texts.String_Unlocked, 36, ScreenKit.HealthFill));
-            ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60));
+            var open = ScreenKit.Display(ScreenKit.Label(columns, unlocked, Texts.String_Unlocked, 36, ScreenKit.HealthFill)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60));
             open.GameObject.SetActive(false);
         }
 

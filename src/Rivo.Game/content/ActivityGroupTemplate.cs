@@ -51,13 +51,10 @@ public static class ActivityGroupTemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenKit.FramedPanel(root.Transform, "Icon_Title").RectTransform;
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -50), new Vector2(1020, 1580));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", L("热门活动"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        var panel = ScreenKit.FramedPanel(root.Transform, "Icon_Title").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -50), new Vector2(1020, 1580));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", L("热门活动"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         // The tab row: one tab per page; the screen shows those whose page runs. Up to four stand at full width; more
         // share the row, narrower, so all eight fit.
@@ -78,8 +75,7 @@ public static class ActivityGroupTemplate
         SeasonalGiftTemplate.BuildChristmasPage(panels);
         HolidayActivityTemplate.BuildPage(panels);
 
-        var hide = ScreenKit.CheckBox(panel, "ToggleTodayHide", L("今日不再弹出"), 32);
-        ScreenKit.Place(hide.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(420, 64));
+        ScreenKit.CheckBox(panel, "ToggleTodayHide", L("今日不再弹出"), 32).At(AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(420, 64));
 
         BuildDetails(root.Transform);
         root.AddComponent<ActivityGroupUI>();
@@ -114,8 +110,7 @@ public static class ActivityGroupTemplate
         caption.BestFit = true;
         caption.MinSize = 24;
         caption.MaxSize = 36;
-        var padlock = ScreenKit.Picture(holder, LockNames[i], GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleLeft, new Vector2(10, 0));
+        var padlock = ScreenKit.Picture(holder, LockNames[i], GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(10, 0));
         padlock.GameObject.SetActive(false);
         var dot = ScreenKit.RedDot(holder, names.RedDot, new Vector2(-10, -8));
         dot.GameObject.SetActive(false);
@@ -125,10 +120,8 @@ public static class ActivityGroupTemplate
     {
         var page = ScreenKit.Group(panels, "HotActivityUI");
         page.Stretch();
-        var left = ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.Gold);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(700, 50));
-        var info = ScreenKit.IconButton(page, "BtnInfo", ButtonIcon.Info, new Vector2(72, 72));
-        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-8, 8));
+        ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(700, 50));
+        ScreenKit.IconButton(page, "BtnInfo", ButtonIcon.Info, new Vector2(72, 72)).At(AnchorPreset.TopRight, new Vector2(-8, 8));
         var view = ScreenKit.Panel(page, "GroupActivityUI", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
         view.AnchorMin = Vector2.Zero;
         view.AnchorMax = Vector2.One;
@@ -137,8 +130,7 @@ public static class ActivityGroupTemplate
         var content = ScreenKit.ScrollList(view, new Vector2(12, 12), "ContentActivity", 20);
         // The content's first child stands for the row template (the rows come from the registered one) and stays hidden.
         ScreenKit.Group(content, "GroupHotActivityItem", active: false);
-        var none = ScreenKit.Label(page, "TextNotActivity", L("暂无活动，敬请期待"), 40, ScreenKit.TextSoft);
-        ScreenKit.Place(none.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(800, 60));
+        var none = ScreenKit.Label(page, "TextNotActivity", L("暂无活动，敬请期待"), 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(800, 60));
         none.GameObject.SetActive(false);
         page.GameObject.AddComponent<HotActivityUI>();
     }
@@ -148,10 +140,8 @@ public static class ActivityGroupTemplate
         var group = ScreenKit.Group(root, "GroupDetails", active: false);
         group.Stretch();
         var panel = ScreenKit.PopupPanel(group, new Vector2(860, 580));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgDetailsTitle", L("活动详情"), new Vector2(480, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 44);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var text = ScreenKit.Label(panel, "TextDetails", "", 36, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(760, 230));
+        ScreenKit.TitleBar(panel, "ImgDetailsTitle", L("活动详情"), new Vector2(480, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 44).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.Label(panel, "TextDetails", "", 36, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(760, 230));
         var ok = ScreenKit.ActionButton(panel, "BtnOK", Texts.String_OK ?? "确定", new Vector2(360, 120), 44);
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
         if (ok.Transform.FindDeep<Text>("Text") is { } label) label.GameObject.Name = "TextOK";
@@ -168,10 +158,8 @@ public static class ActivityGroupTemplate
         banner.PreserveAspect = true;
         banner.RaycastTarget = false;
         ScreenKit.Place(banner.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var title = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band.Transform, "TextTitle", "", 52, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(620, 70));
-        var desc = ScreenKit.Label(band.Transform, "TextDesc", "", 32, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -110), new Vector2(620, 90));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band.Transform, "TextTitle", "", 52, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(620, 70));
+        ScreenKit.Label(band.Transform, "TextDesc", "", 32, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopLeft, new Vector2(30, -110), new Vector2(620, 90));
 
         var hot = ScreenKit.Panel(root.Transform, "GroupHot", Color.Hex("#E2453C"), null, 18);
         hot.RaycastTarget = false;
@@ -180,15 +168,11 @@ public static class ActivityGroupTemplate
         hotText.RectTransform.Stretch();
 
         var timer = ScreenKit.Group(root.Transform, "GroupTimer", AnchorPreset.BottomLeft, new Vector2(24, 30), new Vector2(440, 70));
-        var clock = ScreenKit.Picture(timer, "ImgClock", GameIcons.Button(ButtonIcon.Timer), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(clock.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
-        var left = ScreenKit.Label(timer, "TextTimer", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.MiddleLeft, new Vector2(66, 0), new Vector2(370, 56));
+        ScreenKit.Picture(timer, "ImgClock", GameIcons.Button(ButtonIcon.Timer), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, Vector2.Zero);
+        ScreenKit.Label(timer, "TextTimer", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(66, 0), new Vector2(370, 56));
 
-        var details = ScreenKit.IconButton(root.Transform, "BtnDetails", ButtonIcon.Info, new Vector2(84, 84));
-        ScreenKit.Place(details.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-290, 22));
-        var go = ScreenKit.ActionButton(root.Transform, "BtnGoto", "", new Vector2(240, 96), 40);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-24, 22));
+        ScreenKit.IconButton(root.Transform, "BtnDetails", ButtonIcon.Info, new Vector2(84, 84)).At(AnchorPreset.BottomRight, new Vector2(-290, 22));
+        var go = ScreenKit.ActionButton(root.Transform, "BtnGoto", "", new Vector2(240, 96), 40).At(AnchorPreset.BottomRight, new Vector2(-24, 22));
         if (go.Transform.FindDeep<Text>("Text") is { } action) action.GameObject.Name = "TextAction";
         root.AddComponent<GroupHotActivityItem>();
     }

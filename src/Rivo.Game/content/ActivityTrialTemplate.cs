@@ -40,8 +40,7 @@ public static class ActivityTrialTemplate
         weapon.PreserveAspect = true;
         ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         SWeaponActivityTemplate.Layers(body, "TextWeaponSmallName", 44, new Vector2(0, -730), new Vector2(800, 62), ScreenKit.TextMain);
-        var des = ScreenKit.Panel(body, "ImgEquipDes", new Color(0.07f, 0.09f, 0.2f, 0.86f), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(des, AnchorPreset.TopCenter, new Vector2(0, -815), new Vector2(940, 190));
+        var des = ScreenKit.Panel(body, "ImgEquipDes", new Color(0.07f, 0.09f, 0.2f, 0.86f), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -815), new Vector2(940, 190));
         var text = ScreenKit.Label(des, "TextEquipDes", "", 32, ScreenKit.TextMain, TextAnchor.UpperLeft);
         text.RectTransform.Stretch();
         text.RectTransform.OffsetMin = new Vector2(30, 20);
@@ -64,20 +63,17 @@ public static class ActivityTrialTemplate
         role.PreserveAspect = true;
         ScreenKit.Place(role.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         SWeaponActivityTemplate.Layers(body, "TextRoleNameSmall", 44, new Vector2(0, -730), new Vector2(800, 62), ScreenKit.TextMain);
-        var skills = ScreenKit.Panel(body, "ImgSkills", new Color(0.07f, 0.09f, 0.2f, 0.86f), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(skills, AnchorPreset.TopCenter, new Vector2(0, -815), new Vector2(940, 190));
+        var skills = ScreenKit.Panel(body, "ImgSkills", new Color(0.07f, 0.09f, 0.2f, 0.86f), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -815), new Vector2(940, 190));
         var stars = new[] { ("ImgSkillOne", "1星"), ("ImgSkillTwo", "3星"), ("ImgSkillThere", "6星") };
         for (int i = 0; i < stars.Length; i++)
         {
             var (name, caption) = stars[i];
-            var cell = ScreenKit.Panel(skills, name + "Cell", ScreenKit.ChipFill, ScreenKit.Gold, 20).RectTransform;
-            ScreenKit.Place(cell, AnchorPreset.MiddleCenter, new Vector2((i - 1) * 280, 14), new Vector2(120, 120));
+            var cell = ScreenKit.Panel(skills, name + "Cell", ScreenKit.ChipFill, ScreenKit.Gold, 20).RectTransform.At(AnchorPreset.MiddleCenter, new Vector2((i - 1) * 280, 14), new Vector2(120, 120));
             var icon = ScreenKit.Picture(cell, name, GameIcons.Art("star_glow"), Color.White, new Vector2(100, 100));
             icon.RaycastTarget = false;
             icon.PreserveAspect = true;
             ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-            var star = ScreenKit.Label(skills, name + "Star", L(caption), 28, ScreenKit.TextSoft);
-            ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleCenter, new Vector2((i - 1) * 280, -70), new Vector2(200, 40));
+            ScreenKit.Label(skills, name + "Star", L(caption), 28, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, new Vector2((i - 1) * 280, -70), new Vector2(200, 40));
         }
         Buttons(body);
         root.AddComponent<SRoleOnTrialUI>();
@@ -89,26 +85,20 @@ public static class ActivityTrialTemplate
         var ring = ScreenKit.Picture(body, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(480, 480));
         ring.RaycastTarget = false;
         ScreenKit.Place(ring.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -230));
-        var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("详情"), new Vector2(190, 84), 36);
-        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -250));
+        ScreenKit.QuietButton(body, "BtnLookEquip", L("详情"), new Vector2(190, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -250));
         return ring.RectTransform;
     }
 
     /// <summary>The reward line over the two buttons: try it, and claim the ticket with its count.</summary>
     private static void Buttons(RectTransform body)
     {
-        var line = ScreenKit.Label(body, "TextGetTrial", "", 34, ScreenKit.Gold);
-        ScreenKit.Place(line.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 215), new Vector2(940, 50));
-        var trial = ScreenKit.ActionButton(body, "BtnTrialWeapon", L("立即试用"), new Vector2(400, 150), 48);
-        ScreenKit.Place(trial.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-230, 40));
-        var get = ScreenKit.QuietButton(body, "BtnGet", "", new Vector2(400, 150), 44);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(230, 40));
-        var des = ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGetDes", "", 44, ScreenKit.TextMain));
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(380, 64));
+        ScreenKit.Label(body, "TextGetTrial", "", 34, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 215), new Vector2(940, 50));
+        ScreenKit.ActionButton(body, "BtnTrialWeapon", L("立即试用"), new Vector2(400, 150), 48).At(AnchorPreset.BottomCenter, new Vector2(-230, 40));
+        var get = ScreenKit.QuietButton(body, "BtnGet", "", new Vector2(400, 150), 44).At(AnchorPreset.BottomCenter, new Vector2(230, 40));
+        ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGetDes", "", 44, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(380, 64));
         var ticket = ScreenKit.Picture(get.Transform, "ImgGetTicket", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(56, 56));
         ticket.RaycastTarget = false;
         ScreenKit.Place(ticket.RectTransform, AnchorPreset.BottomCenter, new Vector2(-50, 14));
-        var count = ScreenKit.Label(get.Transform, "TextGetTicketCount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, new Vector2(50, 14), new Vector2(140, 56));
+        ScreenKit.Label(get.Transform, "TextGetTicketCount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.BottomCenter, new Vector2(50, 14), new Vector2(140, 56));
     }
 }

@@ -16,8 +16,7 @@ public static class AddFriendPopUpUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgRibbon", "添加好友", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgRibbon", "添加好友", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
         var tab = ScreenKit.Group(panel, "BtnTabAddFriend");
         tab.GameObject.AddComponent<Button>();
         ScreenKit.Place(tab, AnchorPreset.TopLeft, Vector2.Zero, new Vector2(1, 1));
@@ -27,24 +26,18 @@ public static class AddFriendPopUpUITemplate
 
         var group = ScreenKit.Group(panel, "GroupAddFriend");
         group.Stretch();
-        var count = ScreenKit.Label(group, "TextFriendCount", "", 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(count.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -110), new Vector2(400, 56));
+        ScreenKit.Label(group, "TextFriendCount", "", 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -110), new Vector2(400, 56));
         var input = ScreenKit.TextInput(group, "InputSearch", "TextPlaceholder", "输入玩家昵称", new Vector2(620, 100), 38);
         input.CharacterLimit = Rivo.Protocol.SocialRules.MaxUserNameLength * 2;
         ScreenKit.Place(input.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(50, -180));
-        var search = ScreenKit.ActionButton(group, "BtnSearch", "搜索", new Vector2(200, 100), 38);
-        ScreenKit.Place(search.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-50, -180));
-        var title = ScreenKit.Label(group, "TextTitle", "推荐好友", 40, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -310), new Vector2(400, 60));
-        var closeSearch = ScreenKit.QuietButton(group, "BtnCloseSearch", "返回推荐", new Vector2(220, 80), 32);
-        ScreenKit.Place(closeSearch.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-50, -300));
+        ScreenKit.ActionButton(group, "BtnSearch", "搜索", new Vector2(200, 100), 38).At(AnchorPreset.TopRight, new Vector2(-50, -180));
+        ScreenKit.Label(group, "TextTitle", "推荐好友", 40, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -310), new Vector2(400, 60));
+        var closeSearch = ScreenKit.QuietButton(group, "BtnCloseSearch", "返回推荐", new Vector2(220, 80), 32).At(AnchorPreset.TopRight, new Vector2(-50, -300));
         closeSearch.GameObject.SetActive(false);
-        var view = ScreenKit.Panel(group, "SVCandidates", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(FriendPopUpUITemplate.RowWidth + 40, 1060));
+        var view = ScreenKit.Panel(group, "SVCandidates", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(FriendPopUpUITemplate.RowWidth + 40, 1060));
         FriendPopUpUITemplate.List(view, "GroupItemParent");
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         root.AddComponent<AddFriendPopUpUI>();
         root.SetActive(false);
     }

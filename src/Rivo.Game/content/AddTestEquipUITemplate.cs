@@ -18,28 +18,23 @@ public static class AddTestEquipUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "测试装备", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "测试装备", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
 
-        var tabs = ScreenKit.TabBar(panel, "GroupQualityTabs", new Vector2(900, 100));
-        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 100));
+        var tabs = ScreenKit.TabBar(panel, "GroupQualityTabs", new Vector2(900, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 100));
         for (int i = 0; i < QualityNames.Length; i++)
         {
             var tab = ScreenKit.Tab(tabs, "BtnQuality" + i, QualityNames[i], new Vector2(146, 92), selected: false, fontSize: 34);
-            var check = ScreenKit.Picture(tab.Transform, "ImgCheck" + i, GameIcons.Art("check"), Color.White, new Vector2(44, 44));
-            ScreenKit.Place(check.RectTransform, AnchorPreset.TopRight, new Vector2(-2, -2));
+            var check = ScreenKit.Picture(tab.Transform, "ImgCheck" + i, GameIcons.Art("check"), Color.White, new Vector2(44, 44)).At(AnchorPreset.TopRight, new Vector2(-2, -2));
             check.RaycastTarget = false;
             check.GameObject.SetActive(false);
         }
 
-        var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -230), new Vector2(920, 1240));
+        var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -230), new Vector2(920, 1240));
         var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(20, 20)), "ItemsParent");
         ScreenKit.RewardGrid(content, 5, new Vector2(20, 24));
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         root.AddComponent<AddTestEquipUI>();
         root.SetActive(false);
     }

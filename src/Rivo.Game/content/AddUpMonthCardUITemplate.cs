@@ -23,10 +23,8 @@ public static class AddUpMonthCardUITemplate
         var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f));
         dim.RectTransform.Stretch();
         var cards = ScreenKit.Group(root.Transform, "GroupCards", AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(PanelWidth, 200 + 2 * PanelHeight + 30));
-        var (bar, _) = ScreenKit.TitleBar(cards, "ImgTitle", "会员特权", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
-        var close = ScreenKit.CloseButton(cards, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, 0));
+        ScreenKit.TitleBar(cards, "ImgTitle", "会员特权", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 0));
+        ScreenKit.CloseButton(cards, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-10, 0));
         var remaining = ScreenKit.Group(cards, "GroupRemainingTime", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(800, 56));
         var time = ScreenKit.OnPicture(ScreenKit.Label(remaining, "TextRemainTime", "", 34, ScreenKit.Gold));
         time.RectTransform.Stretch();
@@ -49,15 +47,11 @@ public static class AddUpMonthCardUITemplate
         var crown = ScreenKit.Picture(badge.Transform, "ImgCrown", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(80, 80));
         crown.RaycastTarget = false;
         ScreenKit.Place(crown.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextLevelName", title, 50, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(175, -36), new Vector2(400, 64));
-        var timer = ScreenKit.Label(panel, "TextCardTimer", "", 32, ScreenKit.TextMain, TextAnchor.MiddleRight);
-        ScreenKit.Place(timer.RectTransform, AnchorPreset.TopRight, new Vector2(-36, -44), new Vector2(300, 46));
-        var desc = ScreenKit.Label(panel, "TextAdSkillUnlockDesc", note, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(175, -106), new Vector2(790, 44));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextLevelName", title, 50, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(175, -36), new Vector2(400, 64));
+        ScreenKit.Label(panel, "TextCardTimer", "", 32, ScreenKit.TextMain, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-36, -44), new Vector2(300, 46));
+        ScreenKit.Label(panel, "TextAdSkillUnlockDesc", note, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(175, -106), new Vector2(790, 44));
 
-        var caption = ScreenKit.Label(panel, "TextRewardsCaption", "每期可领", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(36, -176), new Vector2(300, 44));
+        ScreenKit.Label(panel, "TextRewardsCaption", "每期可领", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(36, -176), new Vector2(300, 44));
         var cells = ScreenKit.Group(panel, "GroupDailyRewards", AnchorPreset.TopLeft, new Vector2(30, -226), new Vector2(940, 130));
         var row = cells.GameObject.AddComponent<GridLayoutGroup>();
         row.CellSize = new Vector2(120, 120);
@@ -68,18 +62,15 @@ public static class AddUpMonthCardUITemplate
 
         if (vip)
         {
-            var slider = ScreenKit.Bar(panel, "SliderLevelValue", new Vector2(520, 44));
-            ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(36, 62));
+            var slider = ScreenKit.Bar(panel, "SliderLevelValue", new Vector2(520, 44)).At(AnchorPreset.BottomLeft, new Vector2(36, 62));
             var value = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextLevelSI", "", 30, ScreenKit.TextMain)));
             value.RectTransform.Stretch();
         }
-        var recharge = ScreenKit.ActionButton(panel, "BtnRecharge", "", new Vector2(340, 116), 40);
-        ScreenKit.Place(recharge.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-36, 36));
+        var recharge = ScreenKit.ActionButton(panel, "BtnRecharge", "", new Vector2(340, 116), 40).At(AnchorPreset.BottomRight, new Vector2(-36, 36));
         recharge.GameObject.Transform.Find("TextCaption")?.GameObject.SetActive(false);
         var buyText = ScreenKit.Display(ScreenKit.Label(recharge.Transform, "TextBug", vip ? "去充值" : "", 40, ScreenKit.ActionText));
         buyText.RectTransform.Stretch();
-        var get = ScreenKit.Button(panel, "BtnGet", "", new Vector2(340, 116), ScreenKit.HealthFill, ScreenKit.ActionText, 40);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-36, 36));
+        var get = ScreenKit.Button(panel, "BtnGet", "", new Vector2(340, 116), ScreenKit.HealthFill, ScreenKit.ActionText, 40).At(AnchorPreset.BottomRight, new Vector2(-36, 36));
         var getText = ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGet", "领取", 40, ScreenKit.ActionText));
         getText.RectTransform.Stretch();
         get.GameObject.SetActive(false);

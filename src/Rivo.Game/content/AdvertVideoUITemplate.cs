@@ -27,31 +27,23 @@ public static class AdvertVideoUITemplate
         ScreenKit.PictureShade(t, "ImgShade");
 
         var top = ScreenKit.Group(t, "GroupTop", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(1000, 110));
-        var badge = ScreenKit.Panel(top, "ImgBadge", new Color(0f, 0f, 0f, 0.55f), null, 16).RectTransform;
-        ScreenKit.Place(badge, AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(120, 64));
+        var badge = ScreenKit.Panel(top, "ImgBadge", new Color(0f, 0f, 0f, 0.55f), null, 16).RectTransform.At(AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(120, 64));
         var badgeText = ScreenKit.Label(badge, "TextBadge", "广告", 32, ScreenKit.TextMain);
         badgeText.RectTransform.Stretch();
-        var chip = ScreenKit.Panel(top, "ImgCountdown", new Color(0f, 0f, 0f, 0.55f), null, 30).RectTransform;
-        ScreenKit.Place(chip, AnchorPreset.MiddleRight, new Vector2(-250, 0), new Vector2(260, 72));
-        var countdown = ScreenKit.Label(top, "TextCountdown", "5秒", 36, ScreenKit.Gold);
-        ScreenKit.Place(countdown.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-250, 0), new Vector2(250, 72));
-        var close = ScreenKit.CloseButton(top, "BtnClose", 88);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-60, 0));
+        ScreenKit.Panel(top, "ImgCountdown", new Color(0f, 0f, 0f, 0.55f), null, 30).RectTransform.At(AnchorPreset.MiddleRight, new Vector2(-250, 0), new Vector2(260, 72));
+        ScreenKit.Label(top, "TextCountdown", "5秒", 36, ScreenKit.Gold).At(AnchorPreset.MiddleRight, new Vector2(-250, 0), new Vector2(250, 72));
+        ScreenKit.CloseButton(top, "BtnClose", 88).At(AnchorPreset.MiddleRight, new Vector2(-60, 0));
 
         var name = ScreenKit.Label(t, "TextName", "RIVO", 170, ScreenKit.Gold);
         name.Font = UIFonts.Display;
         name.OutlineColor = Color.Hex("#5A2A00");
         name.OutlineWidth = 8f;
         ScreenKit.Place(name.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 380), new Vector2(960, 240));
-        var line = ScreenKit.OnPicture(ScreenKit.Label(t, "TextLine", "千军压境，一人破阵！\n全新章节，等你来战", 52, ScreenKit.TextMain));
-        ScreenKit.Place(line.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 160), new Vector2(960, 180));
+        ScreenKit.OnPicture(ScreenKit.Label(t, "TextLine", "千军压境，一人破阵！\n全新章节，等你来战", 52, ScreenKit.TextMain)).At(AnchorPreset.MiddleCenter, new Vector2(0, 160), new Vector2(960, 180));
 
-        var hint = ScreenKit.OnPicture(ScreenKit.Label(t, "TextHint", "观看完整视频即可获得奖励", 34, ScreenKit.TextSoft));
-        ScreenKit.Place(hint.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 400), new Vector2(960, 60));
-        var bar = ScreenKit.ActionButton(t, "BtnBar", "立即体验", new Vector2(520, 140), 52);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 230));
-        var progress = ScreenKit.SlimBar(t, "SliderProgress", new Vector2(1080, 14), ScreenKit.Gold, 0);
-        ScreenKit.Place(progress.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 7));
+        ScreenKit.OnPicture(ScreenKit.Label(t, "TextHint", "观看完整视频即可获得奖励", 34, ScreenKit.TextSoft)).At(AnchorPreset.BottomCenter, new Vector2(0, 400), new Vector2(960, 60));
+        ScreenKit.ActionButton(t, "BtnBar", "立即体验", new Vector2(520, 140), 52).At(AnchorPreset.BottomCenter, new Vector2(0, 230));
+        ScreenKit.SlimBar(t, "SliderProgress", new Vector2(1080, 14), ScreenKit.Gold, 0).At(AnchorPreset.BottomCenter, new Vector2(0, 7));
         root.AddComponent<AdvertVideoUI>();
     }
 }

@@ -25,22 +25,16 @@ public static class AutoBattleSettingUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500), dim: 0.72f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "自动战斗", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "自动战斗", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
 
-        var toggle = ScreenKit.CheckBox(panel, "ToggleExSkillFirst", "优先选择专属技能", 40);
-        ScreenKit.Place(toggle.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(RowWidth, 72));
-        var hint = ScreenKit.Label(panel, "TextHint", "技能选择的顺序，长按可拖动", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -220), new Vector2(RowWidth, 50));
+        ScreenKit.CheckBox(panel, "ToggleExSkillFirst", "优先选择专属技能", 40).At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(RowWidth, 72));
+        ScreenKit.Label(panel, "TextHint", "技能选择的顺序，长按可拖动", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -220), new Vector2(RowWidth, 50));
 
-        var view = ScreenKit.Panel(panel, "SVSkillItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(RowWidth + 40, 940));
+        var view = ScreenKit.Panel(panel, "SVSkillItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(RowWidth + 40, 940));
         var content = ScreenKit.ScrollList(view, new Vector2(20, 20), "ContentSkillItems", RowGap);
 
-        var save = ScreenKit.ActionButton(panel, "BtnSave", "保存", new Vector2(520, 130), 50);
-        ScreenKit.Place(save.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 70));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.ActionButton(panel, "BtnSave", "保存", new Vector2(520, 130), 50).At(AnchorPreset.BottomCenter, new Vector2(0, 70));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         root.AddComponent<AutoBattleSettingUI>();
         root.SetActive(false);

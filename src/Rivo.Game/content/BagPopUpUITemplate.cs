@@ -26,23 +26,19 @@ public static class BagPopUpUITemplate
             var at = new Vector2(-300 + i * 300, 540);
             var name = BagPopUpUI.TabNames[i];
             var caption = captions[i].ToLocale() ?? captions[i];
-            var dark = ScreenKit.Tab(panel, name, caption, new Vector2(280, 100), selected: false);
-            ScreenKit.Place(dark.GameObject.RectTransform(), AnchorPreset.MiddleCenter, at);
-            var lit = ScreenKit.Tab(panel, name + "Focus", caption, new Vector2(280, 100), selected: true);
-            ScreenKit.Place(lit.GameObject.RectTransform(), AnchorPreset.MiddleCenter, at);
+            ScreenKit.Tab(panel, name, caption, new Vector2(280, 100), selected: false).At(AnchorPreset.MiddleCenter, at);
+            var lit = ScreenKit.Tab(panel, name + "Focus", caption, new Vector2(280, 100), selected: true).At(AnchorPreset.MiddleCenter, at);
             lit.GameObject.SetActive(false);
             var dotHolder = ScreenKit.Group(panel, name + "Dot", AnchorPreset.MiddleCenter, at, new Vector2(280, 100));
             ScreenKit.RedDot(dotHolder, name + "RedDot", new Vector2(-10, -10));
         }
 
-        var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.MiddleCenter, new Vector2(0, -110), new Vector2(900, 1140));
+        var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, -110), new Vector2(900, 1140));
         var items = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(10, 20)), "ItemParent");
         ScreenKit.RewardGrid(items, 5, new Vector2(20, 24), new RectOffset(0, 0, 10, 10));
         items.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         root.AddComponent<BagPopUpUI>();
         root.SetActive(false);

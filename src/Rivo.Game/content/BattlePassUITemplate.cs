@@ -115,6 +115,7 @@ public static class BattlePassUITemplate
         var content = ScreenKit.ScrollList(missions, new Vector2(10, 10), "ContentItem", 16, padding: new RectOffset(0, 0, 10, 10));
         missions.GameObject.SetActive(false);
 
+        OpeningClips.Add(root, BattlePassUI.IntroClip, BattlePassUI.IntroSeconds, "GroupMain/GroupHead", "GroupMain/GroupTabs");
         root.AddComponent<BattlePassUI>();
         root.SetActive(false);
     }

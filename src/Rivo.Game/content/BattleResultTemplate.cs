@@ -35,8 +35,7 @@ public static class BattleResultTemplate
 
     private static Text Figure(Transform parent, string caption, string name, float x, float y)
     {
-        var c = ScreenKit.Label(parent, "TextCaption" + name, caption, 28, ScreenKit.TextSoft);
-        ScreenKit.Place(c.RectTransform, AnchorPreset.TopCenter, new Vector2(x, y + 46), new Vector2(360, 40));
+        ScreenKit.Label(parent, "TextCaption" + name, caption, 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(x, y + 46), new Vector2(360, 40));
         var chip = ScreenKit.Panel(parent, "Group" + name, ScreenKit.ChipFill, null, 26);
         chip.RaycastTarget = false;
         ScreenKit.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 84));
@@ -59,10 +58,8 @@ public static class BattleResultTemplate
         // The panel hangs just under the ribbon and is as tall as its figures and the rewards' rows need: two on a
         // victory (a chapter's win gives five), one on a defeat; more rewards scroll.
         var panelHeight = victory ? 910f : 900f;
-        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, RibbonY - 125 - panelHeight / 2), new Vector2(960, panelHeight));
-        var name = ScreenKit.Label(panel, "TextLevelName", "", 50, ScreenKit.Gold);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(900, 70));
+        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, RibbonY - 125 - panelHeight / 2), new Vector2(960, panelHeight));
+        ScreenKit.Label(panel, "TextLevelName", "", 50, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(900, 70));
         Figure(panel, "战斗时间", "TextTime", -200, -220);
         Figure(panel, "击杀数", "TextKillCount", 200, -220);
         if (!victory)
@@ -109,10 +106,8 @@ public static class BattleResultTemplate
         ScreenKit.Row(row, 30);
 
         var pig = ScreenKit.Button(row, "BtnPig", "", new Vector2(250, 140), Color.Hex("#E77FA8"), ScreenKit.TextMain, 30);
-        var pigCaption = ScreenKit.Label(pig.Transform, "TextPigCaption", "存钱罐", 28, ScreenKit.TextMain);
-        ScreenKit.Place(pigCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(240, 40));
-        var pigText = ScreenKit.Label(pig.Transform, "TextGoldPig", "0/0", 34, ScreenKit.Gold);
-        ScreenKit.Place(pigText.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(240, 46));
+        ScreenKit.Label(pig.Transform, "TextPigCaption", "存钱罐", 28, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(240, 40));
+        ScreenKit.Label(pig.Transform, "TextGoldPig", "0/0", 34, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(240, 46));
         var normal = ScreenKit.Group(pig.Transform, "GroupEffectNormal", active: false);
         normal.Stretch();
         var full = ScreenKit.Panel(pig.Transform, "GroupEffectFull", new Color(1f, 0.85f, 0.3f, 0.3f), ScreenKit.Gold, 36);
@@ -122,8 +117,7 @@ public static class BattleResultTemplate
         pig.GameObject.SetActive(false);
 
         var extra = ScreenKit.Button(row, "BtnExtra", "", new Vector2(300, 140), ScreenKit.HealthFill, ScreenKit.TextMain, 30);
-        var extraText = ScreenKit.Label(extra.Transform, "TextExtra", "再领一份", 40, ScreenKit.TextMain);
-        ScreenKit.Place(extraText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(220, 60));
+        ScreenKit.Label(extra.Transform, "TextExtra", "再领一份", 40, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(220, 60));
         AdLooks(extra.Transform, "ImgWatch", "ImgFree", new Vector2(-105, 0));
         extra.GameObject.SetActive(false);
         var pad = ScreenKit.Group(row, "ExtraPAD", active: false);
@@ -140,13 +134,11 @@ public static class BattleResultTemplate
         var wi = watch.GameObject.AddComponent<Image>();
         wi.Sprite = GameIcons.Button(ButtonIcon.WatchAd);
         wi.RaycastTarget = false;
-        var free = ScreenKit.Group(parent, freeName, active: false);
-        ScreenKit.Place(free, AnchorPreset.MiddleCenter, position, new Vector2(size, size));
+        var free = ScreenKit.Group(parent, freeName, active: false).At(AnchorPreset.MiddleCenter, position, new Vector2(size, size));
         var fi = free.GameObject.AddComponent<Image>();
         fi.Sprite = GameIcons.Reward(RewardType.ADTicket);
         fi.RaycastTarget = false;
-        var count = ScreenKit.Label(free, "TextAdFreeCount", "", 24, ScreenKit.TextMain);
-        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomRight, new Vector2(8, -8), new Vector2(60, 30));
+        ScreenKit.Label(free, "TextAdFreeCount", "", 24, ScreenKit.TextMain).At(AnchorPreset.BottomRight, new Vector2(8, -8), new Vector2(60, 30));
     }
 
     internal static void BuildRelive(GameObject root)
@@ -154,38 +146,29 @@ public static class BattleResultTemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.Cover(t, "ImgCover", new Color(0.08f, 0f, 0f, 0.75f));
-        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.Danger, 40).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(900, 1120));
-        var title = ScreenKit.TitleLabel(panel, "是否复活？", 64);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(800, 90));
-        var hint = ScreenKit.Label(panel, "TextHint", "复活后满血继续战斗", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 50));
+        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.Danger, 40).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(900, 1120));
+        ScreenKit.TitleLabel(panel, "是否复活？", 64).At(AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(800, 90));
+        ScreenKit.Label(panel, "TextHint", "复活后满血继续战斗", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 50));
         var ring = ScreenKit.Panel(panel, "ImgTimerRing", Color.Hex("#0B1220"), ScreenKit.Danger, 150);
         ring.RaycastTarget = false;
         ScreenKit.Place(ring.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(280, 280));
         var timer = ScreenKit.Label(ring.Transform, "TextTimer", "9", 150, ScreenKit.TextMain);
         timer.RectTransform.Stretch();
 
-        var video = ScreenKit.Button(panel, "BtnVideoBuy", "", new Vector2(640, 140), ScreenKit.HealthFill, ScreenKit.TextMain, 40);
-        ScreenKit.Place(video.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -600));
-        var vt = ScreenKit.Label(video.Transform, "TextVideo", "看广告复活", 46, ScreenKit.TextMain);
-        ScreenKit.Place(vt.RectTransform, AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(460, 70));
+        var video = ScreenKit.Button(panel, "BtnVideoBuy", "", new Vector2(640, 140), ScreenKit.HealthFill, ScreenKit.TextMain, 40).At(AnchorPreset.TopCenter, new Vector2(0, -600));
+        ScreenKit.Label(video.Transform, "TextVideo", "看广告复活", 46, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(460, 70));
         AdLooks(video.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-230, 0));
 
         var diamond = ScreenKit.CostButton(panel, "BtnDiamondBuy", "钻石复活", GameIcons.Currency(CurrencyIcon.Diamond), 80,
             new Vector2(640, 130), Color.Hex("#3C7BE0"), iconName: "ImgDiamond", costName: "TextDIamondPrice", captionName: "TextDiamondCaption");
         ScreenKit.Place(diamond.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -760));
 
-        var coin = ScreenKit.Button(panel, "BtnReliveCoinBuy", "", new Vector2(640, 130), Color.Hex("#C9722E"), ScreenKit.TextMain, 40);
-        ScreenKit.Place(coin.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -760));
-        var cText = ScreenKit.Label(coin.Transform, "TextReliveCoinPrice", "1/1", 44, ScreenKit.TextMain);
-        ScreenKit.Place(cText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-120, 0), new Vector2(160, 60));
-        var cCaption = ScreenKit.Label(coin.Transform, "TextCoinCaption", "复活币复活", 44, ScreenKit.TextMain);
-        ScreenKit.Place(cCaption.RectTransform, AnchorPreset.MiddleCenter, new Vector2(110, 0), new Vector2(300, 60));
+        var coin = ScreenKit.Button(panel, "BtnReliveCoinBuy", "", new Vector2(640, 130), Color.Hex("#C9722E"), ScreenKit.TextMain, 40).At(AnchorPreset.TopCenter, new Vector2(0, -760));
+        ScreenKit.Label(coin.Transform, "TextReliveCoinPrice", "1/1", 44, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(-120, 0), new Vector2(160, 60));
+        ScreenKit.Label(coin.Transform, "TextCoinCaption", "复活币复活", 44, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(110, 0), new Vector2(300, 60));
         coin.GameObject.SetActive(false);
 
-        var close = ScreenKit.QuietButton(panel, "BtnClose", "放弃", new Vector2(320, 110), 40);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 90));
+        ScreenKit.QuietButton(panel, "BtnClose", "放弃", new Vector2(320, 110), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 90));
         root.AddComponent<ReliveUI>();
     }
 }

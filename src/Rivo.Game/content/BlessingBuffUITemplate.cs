@@ -29,28 +29,20 @@ public static class BlessingBuffUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1640), dim: 0.72f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "TextTitle1", "祝福", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var line = ScreenKit.Label(panel, "TextTitle2", "观看视频激活祝福，每次持续2小时", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(line.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(900, 50));
+        ScreenKit.TitleBar(panel, "TextTitle1", "祝福", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.Label(panel, "TextTitle2", "观看视频激活祝福，每次持续2小时", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(900, 50));
         for (int i = 0; i < Places.Length; i++)
         {
-            var pos = ScreenKit.Group(panel, "ItemPos" + (i + 1));
-            ScreenKit.Place(pos, AnchorPreset.MiddleCenter, Places[i], new Vector2(CellWidth, CellHeight));
+            ScreenKit.Group(panel, "ItemPos" + (i + 1)).At(AnchorPreset.MiddleCenter, Places[i], new Vector2(CellWidth, CellHeight));
         }
-        var title = ScreenKit.Label(panel, "TextTitle3", "祝福效果", 40, ScreenKit.Gold);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -170), new Vector2(880, 56));
-        var descs = ScreenKit.Panel(panel, "ImgDescBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(descs, AnchorPreset.MiddleCenter, new Vector2(0, -380), new Vector2(900, 5 * DescHeight + 40));
+        ScreenKit.Label(panel, "TextTitle3", "祝福效果", 40, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, new Vector2(0, -170), new Vector2(880, 56));
+        var descs = ScreenKit.Panel(panel, "ImgDescBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, -380), new Vector2(900, 5 * DescHeight + 40));
         var list = ScreenKit.Group(descs, "GroupBuffDescs");
         list.Stretch();
         ScreenKit.Column(list, 0, TextAnchor.UpperLeft, new RectOffset(20, 20, 20, 20));
-        var desc1 = ScreenKit.Label(panel, "TextDesc1", "激活全部祝福后，神圣祝福自动激活", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(desc1.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(900, 44));
-        var desc2 = ScreenKit.Label(panel, "TextDesc2", "月卡期间全部祝福持续生效", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(desc2.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(900, 44));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.Label(panel, "TextDesc1", "激活全部祝福后，神圣祝福自动激活", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(900, 44));
+        ScreenKit.Label(panel, "TextDesc2", "月卡期间全部祝福持续生效", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(900, 44));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         root.AddComponent<BlessingBuffUI>();
         root.SetActive(false);
     }
@@ -79,23 +71,18 @@ public static class BlessingBuffUITemplate
         Tick(ScreenKit.Group(body, "GroupSpecialUnlocked", active: false));
         var sLocked = ScreenKit.Group(body, "GroupSpecialLocked", active: false);
         sLocked.Stretch();
-        var padlock = ScreenKit.Picture(sLocked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.TopRight, new Vector2(-34, -20));
+        var padlock = ScreenKit.Picture(sLocked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopRight, new Vector2(-34, -20));
 
-        var name = ScreenKit.Label(rt, "TextName", "", 34, ScreenKit.TextMain);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -178), new Vector2(CellWidth, 46));
-        var timer = ScreenKit.Label(rt, "TextTimer", "", 30, ScreenKit.Gold);
-        ScreenKit.Place(timer.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(CellWidth, 44));
+        ScreenKit.Label(rt, "TextName", "", 34, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -178), new Vector2(CellWidth, 46));
+        ScreenKit.Label(rt, "TextTimer", "", 30, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(CellWidth, 44));
 
         // Normal blessing: not running it shows the video button (or the ad-free count) on the kit's blue face.
         var normal = ScreenKit.Group(rt, "GroupNormal");
         normal.Stretch();
         var locked = ScreenKit.Group(normal, "GroupNormalLocked", AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(210, 64));
         var show = Face(locked, "GroupADShow");
-        var video = ScreenKit.Picture(show.Transform, "ImgVideo", GameIcons.Art("play_ad"), Color.White, new Vector2(40, 40));
-        ScreenKit.Place(video.RectTransform, AnchorPreset.MiddleLeft, new Vector2(34, 4));
-        var activate = ScreenKit.Shadowed(ScreenKit.Label(show.Transform, "TextActivate", "激活", 30, ScreenKit.TextMain));
-        ScreenKit.Place(activate.RectTransform, AnchorPreset.MiddleCenter, new Vector2(20, 4), new Vector2(120, 44));
+        ScreenKit.Picture(show.Transform, "ImgVideo", GameIcons.Art("play_ad"), Color.White, new Vector2(40, 40)).At(AnchorPreset.MiddleLeft, new Vector2(34, 4));
+        ScreenKit.Shadowed(ScreenKit.Label(show.Transform, "TextActivate", "激活", 30, ScreenKit.TextMain)).At(AnchorPreset.MiddleCenter, new Vector2(20, 4), new Vector2(120, 44));
         var free = Face(locked, "GroupADFree");
         var freeText = ScreenKit.Shadowed(ScreenKit.Label(free.Transform, "TextADFreeTimes", "", 28, ScreenKit.TextMain));
         freeText.RectTransform.Stretch();
@@ -105,8 +92,7 @@ public static class BlessingBuffUITemplate
         // The special blessing: not active it shows the progress under the padlock.
         var special = ScreenKit.Group(rt, "GroupSpecial", active: false);
         special.Stretch();
-        var progress = ScreenKit.Label(special, "TextSpecialLocked", "", 28, ScreenKit.TextSoft);
-        ScreenKit.Place(progress.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(CellWidth, 44));
+        ScreenKit.Label(special, "TextSpecialLocked", "", 28, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(CellWidth, 44));
 
         root.AddComponent<GroupBlessingBuffItem>();
     }
@@ -125,8 +111,7 @@ public static class BlessingBuffUITemplate
     private static void Tick(RectTransform group)
     {
         group.Stretch();
-        var tick = ScreenKit.Picture(group, "ImgTick", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(tick.RectTransform, AnchorPreset.TopRight, new Vector2(-34, -20));
+        ScreenKit.Picture(group, "ImgTick", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopRight, new Vector2(-34, -20));
     }
 
     private static void BuildDesc(GameObject root)
@@ -139,14 +124,10 @@ public static class BlessingBuffUITemplate
         var icon = ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(48, 48));
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(34, 0));
-        var text = ScreenKit.Label(rt, "TextDesc", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(360, DescHeight));
-        var effect = ScreenKit.Label(rt, "TextEffect", "", 28, ScreenKit.TextMain, TextAnchor.MiddleRight);
-        ScreenKit.Place(effect.RectTransform, AnchorPreset.MiddleRight, new Vector2(-80, 0), new Vector2(360, DescHeight));
-        var on = ScreenKit.Picture(rt, "ImgActive", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(44, 44));
-        ScreenKit.Place(on.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var off = ScreenKit.Picture(rt, "ImgInactive", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(44, 44));
-        ScreenKit.Place(off.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.Label(rt, "TextDesc", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(360, DescHeight));
+        ScreenKit.Label(rt, "TextEffect", "", 28, ScreenKit.TextMain, TextAnchor.MiddleRight).At(AnchorPreset.MiddleRight, new Vector2(-80, 0), new Vector2(360, DescHeight));
+        ScreenKit.Picture(rt, "ImgActive", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(44, 44)).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.Picture(rt, "ImgInactive", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(44, 44)).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         root.AddComponent<GroupBlessingBuffDescItem>();
     }
 }

@@ -43,8 +43,7 @@ public static class BossRankingUITemplate
         var (ribbon, title) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(620, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 54);
         title.GameObject.Name = "TextTitle";
         ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
-        var refresh = ScreenKit.Label(panel, "TextRefreshTime", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(refresh.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -96), new Vector2(860, 46));
+        ScreenKit.Label(panel, "TextRefreshTime", "", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -96), new Vector2(860, 46));
         FriendPopUpUITemplate.Tab(panel, "BtnTabRanking", "ImgTabRankingOn", "ImgTabRankingRedDot", "排行", new Vector2(-220, -160));
         FriendPopUpUITemplate.Tab(panel, "BtnTabReward", "ImgTabRewardOn", "ImgTabRewardRedDot", "奖励", new Vector2(220, -160));
         foreach (var dot in new[] { "ImgTabRankingRedDot", "ImgTabRewardRedDot" }) panel.FindDeep(dot)!.GameObject.SetActive(false);
@@ -52,8 +51,7 @@ public static class BossRankingUITemplate
         var ranking = ScreenKit.Group(panel, "GroupRanking");
         ranking.Stretch();
         for (int i = 0; i < 3; i++) Top(ranking, i);
-        var view = ScreenKit.Panel(ranking, "SVRankingBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -640), new Vector2(LineWidth + 40, 760));
+        var view = ScreenKit.Panel(ranking, "SVRankingBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -640), new Vector2(LineWidth + 40, 760));
         var sv = ScreenKit.Group(view, "SVRanking");
         sv.Stretch();
         FriendPopUpUITemplate.List(sv, "GroupRankingParent");
@@ -62,8 +60,7 @@ public static class BossRankingUITemplate
 
         var reward = ScreenKit.Group(panel, "GroupReward", active: false);
         reward.Stretch();
-        var rewardView = ScreenKit.Panel(reward, "SVRewardBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(rewardView, AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(LineWidth + 40, 900));
+        var rewardView = ScreenKit.Panel(reward, "SVRewardBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(LineWidth + 40, 900));
         var rsv = ScreenKit.Group(rewardView, "SVReward");
         rsv.Stretch();
         FriendPopUpUITemplate.List(rsv, "GroupRewardParent");
@@ -71,17 +68,14 @@ public static class BossRankingUITemplate
         var lastPaid = ScreenKit.Panel(reward, "GroupLastPaid", Color.Hex("#2B2440"), ScreenKit.Gold, 22);
         lastPaid.RaycastTarget = false;
         ScreenKit.Place(lastPaid.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 318), new Vector2(LineWidth, 140));
-        var lastPaidText = ScreenKit.Label(lastPaid.Transform, "TextLastPaid", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(lastPaidText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(460, 60));
+        ScreenKit.Label(lastPaid.Transform, "TextLastPaid", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(460, 60));
         var lastPaidCells = ScreenKit.Group(lastPaid.Transform, "GroupLastPaidRewards", AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(400, 124));
         ScreenKit.Row(lastPaidCells, 12, TextAnchor.MiddleRight);
         lastPaid.GameObject.SetActive(false);
-        var ownCaption = ScreenKit.Label(reward, "TextOwnRewardCaption", "我的奖励", 32, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(ownCaption.RectTransform, AnchorPreset.BottomLeft, new Vector2(40, 262), new Vector2(300, 46));
+        ScreenKit.Label(reward, "TextOwnRewardCaption", "我的奖励", 32, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(40, 262), new Vector2(300, 46));
         var ownReward = ScreenKit.Group(reward, "GroupOwnRewardParent", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(LineWidth, RewardLineHeight));
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         root.AddComponent<BossRankingUI>();
         root.SetActive(false);
     }
@@ -101,10 +95,8 @@ public static class BossRankingUITemplate
         var medal = ScreenKit.Picture(group, "ImgTopMedal" + i, GameIcons.Art(i == 0 ? "crown" : "medal"), MedalColours[i], new Vector2(72, 72));
         medal.RaycastTarget = false;
         ScreenKit.Place(medal.RectTransform, AnchorPreset.TopLeft, new Vector2(0, 16));
-        var name = ScreenKit.OnPicture(ScreenKit.Label(group, "TextTopName" + i, "", 34, ScreenKit.TextMain));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -size - 14), new Vector2(260, 50));
-        var place = ScreenKit.Display(ScreenKit.Label(group, "TextTopPlace" + i, "第" + (i + 1) + "名", 30, MedalColours[i]));
-        ScreenKit.Place(place.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -size - 66), new Vector2(260, 46));
+        ScreenKit.OnPicture(ScreenKit.Label(group, "TextTopName" + i, "", 34, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -size - 14), new Vector2(260, 50));
+        ScreenKit.Display(ScreenKit.Label(group, "TextTopPlace" + i, "第" + (i + 1) + "名", 30, MedalColours[i])).At(AnchorPreset.TopCenter, new Vector2(0, -size - 66), new Vector2(260, 46));
     }
 
     /// <summary>A player line; <paramref name="place"/> 1 to 3 gives the medal and tint of that place, 0 a plain line.</summary>
@@ -159,10 +151,8 @@ public static class BossRankingUITemplate
         var ownBg = ScreenKit.Panel(own, "ImgOwnBg", Color.Hex("#24345A"), ScreenKit.Gold, 24);
         ownBg.RaycastTarget = false;
         ownBg.RectTransform.Stretch();
-        var ownRanking = ScreenKit.Display(ScreenKit.Label(own, "TextOwnRanking", "", 48, ScreenKit.Gold));
-        ScreenKit.Place(ownRanking.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(180, 80));
-        var notRanked = ScreenKit.Label(own, "TextOwnNotRanked", GroupWorldBossRankRewardItem.NotRanked, 40, ScreenKit.TextSoft);
-        ScreenKit.Place(notRanked.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(240, 80));
+        ScreenKit.Display(ScreenKit.Label(own, "TextOwnRanking", "", 48, ScreenKit.Gold)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(180, 80));
+        ScreenKit.Label(own, "TextOwnNotRanked", GroupWorldBossRankRewardItem.NotRanked, 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(240, 80));
 
         var cells = ScreenKit.Group(t, "GroupRewardParent", AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(520, 170));
         ScreenKit.Row(cells, 16, TextAnchor.MiddleRight);

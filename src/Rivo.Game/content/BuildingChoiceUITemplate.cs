@@ -26,19 +26,15 @@ public static class BuildingChoiceUITemplate
         title.GameObject.Name = "TextTitle";
         ScreenKit.Place(ribbon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 470));
 
-        var desc = ScreenKit.Label(t, "TextDesc", "", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -700), new Vector2(900, 50));
+        ScreenKit.Label(t, "TextDesc", "", 32, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, new Vector2(0, -700), new Vector2(900, 50));
         // The screen's own hint is made before the rows, whose descriptions share its name.
         for (int i = 0; i < BuildingChoiceUI.RowCount; i++) Row(t, i, 220 - i * 330);
 
-        var refresh = ScreenKit.Button(t, "BtnRefresh", "刷新", new Vector2(300, 110), ScreenKit.QuietFill, ScreenKit.TextMain, 40);
-        ScreenKit.Place(refresh.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-180, 160));
+        var refresh = ScreenKit.Button(t, "BtnRefresh", "刷新", new Vector2(300, 110), ScreenKit.QuietFill, ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(-180, 160));
         refresh.GameObject.SetActive(false);
-        var refreshAd = ScreenKit.Button(t, "BtnRefreshAD", "刷新", new Vector2(300, 110), ScreenKit.QuietFill, ScreenKit.TextMain, 40);
-        ScreenKit.Place(refreshAd.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(180, 160));
+        var refreshAd = ScreenKit.Button(t, "BtnRefreshAD", "刷新", new Vector2(300, 110), ScreenKit.QuietFill, ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(180, 160));
         refreshAd.GameObject.SetActive(false);
-        var auto = ScreenKit.CheckBox(t, "ToggleAUTO", "自动选择");
-        ScreenKit.Place(auto.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(360, 64));
+        var auto = ScreenKit.CheckBox(t, "ToggleAUTO", "自动选择").At(AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(360, 64));
         auto.GameObject.SetActive(false);
 
         var block = ScreenKit.Group(t, "GroupBlock", active: false);
@@ -51,8 +47,7 @@ public static class BuildingChoiceUITemplate
 
     private static void Row(Transform parent, int index, float y)
     {
-        var card = ScreenKit.Panel(parent, "GroupBuildingItem" + index, ScreenKit.PanelFill, ScreenKit.PanelBorder, 34);
-        ScreenKit.Place(card.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(960, RowHeight));
+        var card = ScreenKit.Panel(parent, "GroupBuildingItem" + index, ScreenKit.PanelFill, ScreenKit.PanelBorder, 34).At(AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(960, RowHeight));
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;
 
@@ -64,8 +59,7 @@ public static class BuildingChoiceUITemplate
         iconImg.RaycastTarget = false;
         iconImg.PreserveAspect = true;
 
-        var name = ScreenKit.Label(card.Transform, "TextName", "", 48, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(400, -55), new Vector2(520, 64));
+        ScreenKit.Label(card.Transform, "TextName", "", 48, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(400, -55), new Vector2(520, 64));
         var stars = ScreenKit.Group(card.Transform, "GroupStars", AnchorPreset.TopLeft, new Vector2(400, -122), new Vector2(520, 50));
         for (int s = 0; s < 5; s++)
         {
@@ -73,8 +67,7 @@ public static class BuildingChoiceUITemplate
             star.RaycastTarget = false;
             ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleLeft, new Vector2(s * 54, 0));
         }
-        var desc = ScreenKit.Label(card.Transform, "TextDesc", "", 36, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(400, -180), new Vector2(520, 100));
+        var desc = ScreenKit.Label(card.Transform, "TextDesc", "", 36, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopLeft, new Vector2(400, -180), new Vector2(520, 100));
         desc.HorizontalOverflow = HorizontalWrapMode.Wrap;
         card.GameObject.AddComponent<GroupBuildingItem>();
     }

@@ -111,16 +111,14 @@ public static class BuildingPanelTemplates
         }
         else
         {
-            var arrow = ScreenKit.Picture(header.Transform, "ImgUpgradeArrow", GameIcons.Art("arrow_right"), ScreenKit.Gold, new Vector2(36, 36));
-            ScreenKit.Place(arrow.RectTransform, AnchorPreset.MiddleRight, new Vector2(-74, 0));
+            ScreenKit.Picture(header.Transform, "ImgUpgradeArrow", GameIcons.Art("arrow_right"), ScreenKit.Gold, new Vector2(36, 36)).At(AnchorPreset.MiddleRight, new Vector2(-74, 0));
             panel.ImgNextLevelIcon = ScreenKit.Picture(header.Transform, "ImgNextLevelIcon", GameIcons.Art("castle"), Color.White, new Vector2(60, 60));
             ScreenKit.Place(panel.ImgNextLevelIcon.RectTransform, AnchorPreset.MiddleRight, new Vector2(-4, 0));
         }
 
         // production: the produced item, how many a round and the seconds between rounds
         var make = Line(body, "GroupBuildMakeInfo", 48);
-        var caption = ScreenKit.Label(make.Transform, "TextMakeCaption", "产出 / 间隔秒", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0), new Vector2(200, 44));
+        ScreenKit.Label(make.Transform, "TextMakeCaption", "产出 / 间隔秒", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(8, 0), new Vector2(200, 44));
         panel.ImgMakeIcon = ScreenKit.Picture(make.Transform, "ImgMakeIcon", GameIcons.Currency(CurrencyIcon.Coin), Color.White, new Vector2(42, 42));
         ScreenKit.Place(panel.ImgMakeIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(216, 0));
         panel.TextMakeDesc = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(make.Transform, "TextMakeDesc", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft)), 2f);
@@ -191,8 +189,7 @@ public static class BuildingPanelTemplates
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.GameObject.RectTransform().Stretch();
-        var picture = ScreenKit.Picture(slot.Transform, "ImagItemIcon", icon, Color.White, new Vector2(40, 40));
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(16, 0));
+        var picture = ScreenKit.Picture(slot.Transform, "ImagItemIcon", icon, Color.White, new Vector2(40, 40)).At(AnchorPreset.MiddleLeft, new Vector2(16, 0));
         var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slot.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft)), 2f);
         // the figures start right of the icon, never over it
         ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(72, 0), new Vector2(330, 44));

@@ -29,10 +29,8 @@ public static class ChallengeUITemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
-        var (bar, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "挑战", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
-        var legend = ScreenKit.Label(root.Transform, "TextLegend", "通关章节后开启该章节的挑战，每个难度首次通关可领取奖励", 28, ScreenKit.TextSoft);
-        ScreenKit.Place(legend.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
+        ScreenKit.TitleBar(root.Transform, "ImgTitle", "挑战", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.Label(root.Transform, "TextLegend", "通关章节后开启该章节的挑战，每个难度首次通关可领取奖励", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
 
         var view = ScreenKit.Stretched(root.Transform, "SVChallengeItems", new Vector2(20, 250), new Vector2(-20, -430));
         var content = ScreenKit.ScrollList(view, Vector2.Zero, "ContentItems", RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 10));
@@ -58,16 +56,13 @@ public static class ChallengeUITemplate
         var shade = ScreenKit.Panel(locked, "ImgLockedShade", new Color(0.05f, 0.07f, 0.12f, 0.55f), null, 28);
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
-        var padlock = ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(120, 120));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 50));
-        var lockedText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(locked, "TextLockedTitle", "", 40, ScreenKit.TextMain)));
-        ScreenKit.Place(lockedText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(900, 60));
+        ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, new Vector2(0, 50));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(locked, "TextLockedTitle", "", 40, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(900, 60));
 
         var cells = ScreenKit.Group(t, "GroupCells", AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(960, CellHeight));
         for (int i = 0; i < GroupChallengeMapItems.CellNames.Length; i++)
         {
-            var cell = Cell(cells, GroupChallengeMapItems.CellNames[i], i);
-            ScreenKit.Place(cell, AnchorPreset.MiddleCenter, new Vector2((i - 1) * (CellWidth + 20), 0));
+            Cell(cells, GroupChallengeMapItems.CellNames[i], i).At(AnchorPreset.MiddleCenter, new Vector2((i - 1) * (CellWidth + 20), 0));
         }
         root.AddComponent<GroupChallengeMapItems>();
     }
@@ -86,10 +81,8 @@ public static class ChallengeUITemplate
         var icon = ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("map"), Color.White, new Vector2(260, 200));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20));
-        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell, "TextDifficulty", DifficultyNames[difficulty], 36, ScreenKit.TextMain)));
-        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 110), new Vector2(280, 50));
-        var mapName = ScreenKit.OnPicture(ScreenKit.Label(cell, "TextName", "", 28, ScreenKit.TextMain));
-        ScreenKit.Place(mapName.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(290, 70));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell, "TextDifficulty", DifficultyNames[difficulty], 36, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 110), new Vector2(280, 50));
+        ScreenKit.OnPicture(ScreenKit.Label(cell, "TextName", "", 28, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(290, 70));
 
         var condition = ScreenKit.Group(cell, "GroupUnlockCondition", active: false);
         condition.Stretch();
@@ -100,15 +93,13 @@ public static class ChallengeUITemplate
         padlock.RaycastTarget = false;
         ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 60));
 
-        var reward = ScreenKit.Group(cell, "GroupReward", active: false);
-        ScreenKit.Place(reward, AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(100, 100));
+        var reward = ScreenKit.Group(cell, "GroupReward", active: false).At(AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(100, 100));
         var chest = ScreenKit.Picture(reward, "ImgRewardChest", GameIcons.Art("chest"), Color.White, new Vector2(90, 90));
         chest.RaycastTarget = false;
         ScreenKit.Place(chest.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.RedDot(reward, "ImgRewardRedDot", new Vector2(-4, -4));
 
-        var done = ScreenKit.Group(cell, "GroupCompleted", active: false);
-        ScreenKit.Place(done, AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(90, 90));
+        var done = ScreenKit.Group(cell, "GroupCompleted", active: false).At(AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(90, 90));
         var check = ScreenKit.Picture(done, "ImgCompleted", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(80, 80));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
@@ -125,16 +116,12 @@ public static class ChallengeUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, PopUpSize);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(620, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(620, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep("TextTitle") is { } t) t.GameObject.Name = "TextMapName";
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
-        var caption = ScreenKit.Label(panel, "TextModifierCaption", "挑战规则", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(400, 50));
-        var lines = ScreenKit.Panel(panel, "ImgModifiers", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(840, ModifierBoxHeight));
+        ScreenKit.Label(panel, "TextModifierCaption", "挑战规则", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(400, 50));
+        var lines = ScreenKit.Panel(panel, "ImgModifiers", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(840, ModifierBoxHeight));
         ScreenKit.Column(lines, ModifierPitch - 50, TextAnchor.UpperLeft, new RectOffset(40, 40, 20, 20));
         for (int i = 0; i < ChallengePopUpUI.ModifierLines; i++)
         {
@@ -142,17 +129,13 @@ public static class ChallengeUITemplate
             line.RectTransform.SizeDelta = new Vector2(760, 50);
         }
 
-        var rewardCaption = ScreenKit.Label(panel, "TextRewardCaption", "首次通关奖励", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(rewardCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -RewardCaptionTop), new Vector2(400, 50));
+        ScreenKit.Label(panel, "TextRewardCaption", "首次通关奖励", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -RewardCaptionTop), new Vector2(400, 50));
         var reward = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -RewardTop), new Vector2(700, 180));
         ScreenKit.Row(reward, 30);
 
-        var unlock = ScreenKit.Label(panel, "TextUnlockCondition", "", 32, ScreenKit.Gold);
-        ScreenKit.Place(unlock.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(840, 50));
-        var start = ScreenKit.ActionButton(panel, "BtnStart", "开始挑战", new Vector2(420, 130), 48);
-        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
-        var get = ScreenKit.ActionButton(panel, "BtnGetReward", Texts.String_Get, new Vector2(420, 130), 48);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        ScreenKit.Label(panel, "TextUnlockCondition", "", 32, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(840, 50));
+        ScreenKit.ActionButton(panel, "BtnStart", "开始挑战", new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
+        var get = ScreenKit.ActionButton(panel, "BtnGetReward", Texts.String_Get, new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
         get.GameObject.SetActive(false);
         root.AddComponent<ChallengePopUpUI>();
         root.SetActive(false);

@@ -21,15 +21,11 @@ public static class ChapterChestUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1240));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "章节宝箱", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
-        var note = ScreenKit.Label(panel, "TextNote", "依次领取每个章节的宝箱，通关章节可领取第三个", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 44));
+        ScreenKit.TitleBar(panel, "ImgTitle", "章节宝箱", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.Label(panel, "TextNote", "依次领取每个章节的宝箱，通关章节可领取第三个", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 44));
 
-        var view = ScreenKit.Panel(panel, "GroupTrack", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(900, 420));
+        var view = ScreenKit.Panel(panel, "GroupTrack", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(900, 420));
         view.GameObject.AddComponent<RectMask>();
         var line = ScreenKit.Panel(view, "ImgTrackLine", Color.Hex("#2A3A5C"), null, 6);
         line.RaycastTarget = false;
@@ -38,15 +34,12 @@ public static class ChapterChestUITemplate
         row.Stretch();
         ScreenKit.Row(row, 0, TextAnchor.MiddleLeft);
 
-        var des = ScreenKit.Display(ScreenKit.Label(panel, "TextDes", "", 42, ScreenKit.Gold));
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -660), new Vector2(900, 60));
-        var caption = ScreenKit.Label(panel, "TextRewardCaption", "宝箱奖励", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -730), new Vector2(400, 44));
+        ScreenKit.Display(ScreenKit.Label(panel, "TextDes", "", 42, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -660), new Vector2(900, 60));
+        ScreenKit.Label(panel, "TextRewardCaption", "宝箱奖励", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -730), new Vector2(400, 44));
         var reward = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(600, 180));
         ScreenKit.Row(reward, 0);
 
-        var get = ScreenKit.ActionButton(panel, "BtnGet", Texts.String_Get, new Vector2(420, 130), 48);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        var get = ScreenKit.ActionButton(panel, "BtnGet", Texts.String_Get, new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
         var grey = ScreenKit.Panel(get.Transform, "ImgGetGrey", new Color(0.2f, 0.22f, 0.28f, 0.75f), null, 28);
         grey.RaycastTarget = false;
         grey.RectTransform.Stretch();
@@ -60,8 +53,7 @@ public static class ChapterChestUITemplate
     public static void BuildItem(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(300, 400);
-        var chapter = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextLeftChapter", "", 32, ScreenKit.TextSoft));
-        ScreenKit.Place(chapter.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(280, 44));
+        ScreenKit.Display(ScreenKit.Label(root.Transform, "TextLeftChapter", "", 32, ScreenKit.TextSoft)).At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(280, 44));
         var chest = ScreenKit.Group(root.Transform, "GroupChest", AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(170, 170));
         var next = ScreenKit.Picture(chest, "ImgNext", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(190, 190));
         next.RaycastTarget = false;
@@ -73,8 +65,7 @@ public static class ChapterChestUITemplate
         opened.RaycastTarget = false;
         ScreenKit.Place(opened.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         opened.GameObject.SetActive(false);
-        var des = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextLeftDes", "", 32, ScreenKit.TextMain)));
-        ScreenKit.Place(des.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(290, 50));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextLeftDes", "", 32, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(290, 50));
         root.AddComponent<ChapterChestItem>();
     }
 }

@@ -38,36 +38,27 @@ public static class ChestRouletteTemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.82f));
-        var (title, _) = ScreenKit.TitleBar(t, "ImgTitleBar", "幸运宝箱", new Vector2(600, 120), ScreenKit.Gold, ScreenKit.TextMain, 60);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 760));
+        ScreenKit.TitleBar(t, "ImgTitleBar", "幸运宝箱", new Vector2(600, 120), ScreenKit.Gold, ScreenKit.TextMain, 60).Bar.At(AnchorPreset.MiddleCenter, new Vector2(0, 760));
 
         foreach (var name in CellNames) Cell(t, name);
 
         var coin = ScreenKit.Panel(t, "GroupCoin", ScreenKit.ChipFill, ScreenKit.PanelBorder, 24);
         coin.RaycastTarget = false;
         ScreenKit.Place(coin.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(300, 96));
-        var coinIcon = ScreenKit.Picture(coin.Transform, "ImgCoin", GameIcons.Reward(RewardType.Coin), Color.White, new Vector2(64, 64));
-        ScreenKit.Place(coinIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(50, 0));
-        var coinText = ScreenKit.Label(coin.Transform, "TextCoin", "0", 44, ScreenKit.Gold);
-        ScreenKit.Place(coinText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(180, 60));
+        ScreenKit.Picture(coin.Transform, "ImgCoin", GameIcons.Reward(RewardType.Coin), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(50, 0));
+        ScreenKit.Label(coin.Transform, "TextCoin", "0", 44, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(180, 60));
 
-        var start = ScreenKit.ActionButton(t, "BtnContinue", "开始", new Vector2(300, 120), 48);
-        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -100));
-        var skipGroup = ScreenKit.Group(t, "GroupSkip", active: false);
-        ScreenKit.Place(skipGroup, AnchorPreset.MiddleCenter, new Vector2(0, -100), new Vector2(300, 120));
-        var skip = ScreenKit.QuietButton(skipGroup, "BtnSkip", "跳过", new Vector2(300, 120), 44);
-        ScreenKit.Place(skip.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
-        var close = ScreenKit.CloseButton(t);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(400, 760));
+        ScreenKit.ActionButton(t, "BtnContinue", "开始", new Vector2(300, 120), 48).At(AnchorPreset.MiddleCenter, new Vector2(0, -100));
+        var skipGroup = ScreenKit.Group(t, "GroupSkip", active: false).At(AnchorPreset.MiddleCenter, new Vector2(0, -100), new Vector2(300, 120));
+        ScreenKit.QuietButton(skipGroup, "BtnSkip", "跳过", new Vector2(300, 120), 44).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.CloseButton(t).At(AnchorPreset.MiddleCenter, new Vector2(400, 760));
 
         var panel = ScreenKit.Popup(t, "GroupReward", new Vector2(960, 760));
         var frame = ScreenKit.Panel(panel, "ImgRewardFrame", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36);
         frame.GameObject.RectTransform().Stretch();
-        var got = ScreenKit.Label(panel, "TextRewardTitle", "获得奖励", 52, ScreenKit.Gold);
-        ScreenKit.Place(got.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(800, 70));
+        ScreenKit.Label(panel, "TextRewardTitle", "获得奖励", 52, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(800, 70));
         for (int i = 0; i < LuckyTrainUI.SlotCount; i++) Slot(panel, i);
-        var get = ScreenKit.ActionButton(panel, "BtnGet", "领取", new Vector2(320, 120), 48);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 80));
+        ScreenKit.ActionButton(panel, "BtnGet", "领取", new Vector2(320, 120), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 80));
         root.AddComponent<LuckyTrainUI>();
     }
 
@@ -94,11 +85,9 @@ public static class ChestRouletteTemplate
         var slot = ScreenKit.Group(parent, "GroupRewardItem" + index, AnchorPreset.TopCenter, new Vector2(-360 + index * 180, -230), new Vector2(170, 250));
         var content = ScreenKit.Group(slot, "GroupContent", active: false);
         content.Stretch();
-        var back = ScreenKit.Picture(content, "ImgBack", GameIcons.QualityCell(2), Color.White, new Vector2(150, 150));
-        ScreenKit.Place(back.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
+        var back = ScreenKit.Picture(content, "ImgBack", GameIcons.QualityCell(2), Color.White, new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, 0));
         var icon = ScreenKit.Picture(back.Transform, "ImgIcon", GameIcons.EmptyCell, Color.White, new Vector2(110, 110));
         icon.PreserveAspect = true;
-        var name = ScreenKit.Label(content, "TextName", "", 28, ScreenKit.TextMain);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(170, 70));
+        ScreenKit.Label(content, "TextName", "", 28, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(170, 70));
     }
 }

@@ -25,18 +25,12 @@ public static class CollectionInfoUITemplate
 
     private static void Property(RectTransform parent, string name, string art, Vector2 at)
     {
-        var line = ScreenKit.Panel(parent, name, ScreenKit.ChipFill, null, 20).RectTransform;
-        ScreenKit.Place(line, AnchorPreset.TopCenter, at, new Vector2(820, 76));
-        var icon = ScreenKit.Picture(line, "ImgIcon", GameIcons.Art(art), Color.White, new Vector2(54, 54));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(16, 0));
-        var label = ScreenKit.Label(line, "TextName", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(label.RectTransform, AnchorPreset.MiddleLeft, new Vector2(84, 0), new Vector2(200, 56));
-        var current = ScreenKit.Display(ScreenKit.Label(line, "TextCurrent", "", 36, ScreenKit.TextMain, TextAnchor.MiddleRight));
-        ScreenKit.Place(current.RectTransform, AnchorPreset.MiddleLeft, new Vector2(300, 0), new Vector2(180, 56));
-        var arrow = ScreenKit.Picture(line, "ImgArrow", GameIcons.Button(ButtonIcon.Right), Color.White, new Vector2(44, 44));
-        ScreenKit.Place(arrow.RectTransform, AnchorPreset.MiddleLeft, new Vector2(510, 0));
-        var next = ScreenKit.Display(ScreenKit.Label(line, "TextNext", "", 36, ScreenKit.HealthFill, TextAnchor.MiddleLeft));
-        ScreenKit.Place(next.RectTransform, AnchorPreset.MiddleLeft, new Vector2(580, 0), new Vector2(200, 56));
+        var line = ScreenKit.Panel(parent, name, ScreenKit.ChipFill, null, 20).RectTransform.At(AnchorPreset.TopCenter, at, new Vector2(820, 76));
+        ScreenKit.Picture(line, "ImgIcon", GameIcons.Art(art), Color.White, new Vector2(54, 54)).At(AnchorPreset.MiddleLeft, new Vector2(16, 0));
+        ScreenKit.Label(line, "TextName", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(84, 0), new Vector2(200, 56));
+        ScreenKit.Display(ScreenKit.Label(line, "TextCurrent", "", 36, ScreenKit.TextMain, TextAnchor.MiddleRight)).At(AnchorPreset.MiddleLeft, new Vector2(300, 0), new Vector2(180, 56));
+        ScreenKit.Picture(line, "ImgArrow", GameIcons.Button(ButtonIcon.Right), Color.White, new Vector2(44, 44)).At(AnchorPreset.MiddleLeft, new Vector2(510, 0));
+        ScreenKit.Display(ScreenKit.Label(line, "TextNext", "", 36, ScreenKit.HealthFill, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(580, 0), new Vector2(200, 56));
         line.GameObject.AddComponent<GroupPropertyInfo>();
     }
 
@@ -47,40 +41,28 @@ public static class CollectionInfoUITemplate
         var banner = ScreenKit.Picture(panel, "ImgCollectBg", GameIcons.QualityCell(2), Color.White, new Vector2(880, 130));
         banner.Type = ImageType.Sliced;
         ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -18));
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextName", "", 52, ScreenKit.TextMain)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 14), new Vector2(700, 70));
-        var quality = ScreenKit.OnPicture(ScreenKit.Label(banner.Transform, "TextQulityName", "", 30, ScreenKit.TextMain));
-        ScreenKit.Place(quality.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -36), new Vector2(400, 40));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextName", "", 52, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(0, 14), new Vector2(700, 70));
+        ScreenKit.OnPicture(ScreenKit.Label(banner.Transform, "TextQulityName", "", 30, ScreenKit.TextMain)).At(AnchorPreset.MiddleCenter, new Vector2(0, -36), new Vector2(400, 40));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
-        var frame = ScreenKit.Panel(panel, "ImgIconBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 28);
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -168), new Vector2(240, 240));
+        var frame = ScreenKit.Panel(panel, "ImgIconBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 28).At(AnchorPreset.TopCenter, new Vector2(0, -168), new Vector2(240, 240));
         var icon = ScreenKit.Picture(frame.Transform, "ImgItemIcon", GameIcons.Art("gem_stone"), Color.White, new Vector2(190, 190));
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var suitName = ScreenKit.Label(panel, "TextSuitName", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(suitName.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -180), new Vector2(250, 44));
-        var suitCount = ScreenKit.Display(ScreenKit.Label(panel, "TextSuitCount", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(suitCount.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -226), new Vector2(200, 50));
+        ScreenKit.Label(panel, "TextSuitName", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -180), new Vector2(250, 44));
+        ScreenKit.Display(ScreenKit.Label(panel, "TextSuitCount", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(50, -226), new Vector2(200, 50));
 
         var stars = ScreenKit.Group(panel, "GroupStars", AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(600, 56));
         ScreenKit.Row(stars, 8);
         var template = ScreenKit.Picture(stars, "ImgIsS", GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(52, 52));
         template.GameObject.SetActive(false);
 
-        var starLine = ScreenKit.Panel(panel, "GroupStarLine", ScreenKit.ChipFill, null, 20).RectTransform;
-        ScreenKit.Place(starLine, AnchorPreset.TopCenter, new Vector2(0, -490), new Vector2(820, 76));
-        var starCaption = ScreenKit.Label(starLine, "TextStarCaption", "星级", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(starCaption.RectTransform, AnchorPreset.MiddleLeft, new Vector2(84, 0), new Vector2(200, 56));
-        var starIcon = ScreenKit.Picture(starLine, "ImgStarIcon", GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(50, 50));
-        ScreenKit.Place(starIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(18, 0));
-        var cur = ScreenKit.Display(ScreenKit.Label(starLine, "TextCurrentStar", "", 36, ScreenKit.TextMain, TextAnchor.MiddleRight));
-        ScreenKit.Place(cur.RectTransform, AnchorPreset.MiddleLeft, new Vector2(300, 0), new Vector2(180, 56));
-        var arrow = ScreenKit.Picture(starLine, "ImgArrow", GameIcons.Button(ButtonIcon.Right), Color.White, new Vector2(44, 44));
-        ScreenKit.Place(arrow.RectTransform, AnchorPreset.MiddleLeft, new Vector2(510, 0));
-        var nxt = ScreenKit.Display(ScreenKit.Label(starLine, "TextNextStar", "", 36, ScreenKit.HealthFill, TextAnchor.MiddleLeft));
-        ScreenKit.Place(nxt.RectTransform, AnchorPreset.MiddleLeft, new Vector2(580, 0), new Vector2(200, 56));
+        var starLine = ScreenKit.Panel(panel, "GroupStarLine", ScreenKit.ChipFill, null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -490), new Vector2(820, 76));
+        ScreenKit.Label(starLine, "TextStarCaption", "星级", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(84, 0), new Vector2(200, 56));
+        ScreenKit.Picture(starLine, "ImgStarIcon", GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(50, 50)).At(AnchorPreset.MiddleLeft, new Vector2(18, 0));
+        ScreenKit.Display(ScreenKit.Label(starLine, "TextCurrentStar", "", 36, ScreenKit.TextMain, TextAnchor.MiddleRight)).At(AnchorPreset.MiddleLeft, new Vector2(300, 0), new Vector2(180, 56));
+        ScreenKit.Picture(starLine, "ImgArrow", GameIcons.Button(ButtonIcon.Right), Color.White, new Vector2(44, 44)).At(AnchorPreset.MiddleLeft, new Vector2(510, 0));
+        ScreenKit.Display(ScreenKit.Label(starLine, "TextNextStar", "", 36, ScreenKit.HealthFill, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(580, 0), new Vector2(200, 56));
         Property(panel, "GroupPropertyMaxHP", "heart", new Vector2(0, -576));
         Property(panel, "GroupPropertyDamage", "crossed_swords", new Vector2(0, -662));
 
@@ -92,11 +74,9 @@ public static class CollectionInfoUITemplate
 
         ScreenKit.Group(panel, "GroupMaxLevel");
         var btns = ScreenKit.Group(panel, "GroupBtns", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(840, 280));
-        var costTitle = ScreenKit.Label(btns, "TextCostTitle", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(costTitle.RectTransform, AnchorPreset.TopLeft, new Vector2(10, 0), new Vector2(300, 50));
+        ScreenKit.Label(btns, "TextCostTitle", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(10, 0), new Vector2(300, 50));
         var costs = ScreenKit.Group(btns, "GroupUpStarsCosts", AnchorPreset.BottomLeft, new Vector2(10, 20), new Vector2(200, 200));
-        var cost = ScreenKit.ActionButton(btns, "BtnCost", "", new Vector2(380, 120));
-        ScreenKit.Place(cost.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-10, 60));
+        var cost = ScreenKit.ActionButton(btns, "BtnCost", "", new Vector2(380, 120)).At(AnchorPreset.BottomRight, new Vector2(-10, 60));
         var costText = ScreenKit.Display(ScreenKit.Label(cost.Transform, "TextBtnCost", "", 44, ScreenKit.ActionText));
         costText.RectTransform.Stretch();
         ScreenKit.RedDot(cost.Transform, "ImgCostRedDot", new Vector2(-8, -8));
@@ -117,8 +97,7 @@ public static class CollectionInfoUITemplate
         root.RectTransform().SizeDelta = new Vector2(84, 84);
         var bg = ScreenKit.Panel(root.Transform, "ImgBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 18);
         bg.RectTransform.Stretch();
-        var icon = ScreenKit.Picture(root.Transform, "ImgIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(64, 64));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(root.Transform, "ImgIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         root.AddComponent<GroupTargetSkill>();
     }
 }

@@ -29,18 +29,15 @@ public static class CollectionShowUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1800), dim: 0.75f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "收藏品", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var close = ScreenKit.CloseButton(panel, "BtnCloseUI");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.TitleBar(panel, "ImgTitle", "收藏品", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.CloseButton(panel, "BtnCloseUI").At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 110));
         ScreenKit.Row(tabs, 30);
         foreach (var (button, mark, dot, caption) in new[] { ("BtnTabNormal", "ImgSelectedNormal", "ImgNormalRedDot", "普通收藏"), ("BtnTabCelestial", "ImgSelectedCelestial", "ImgCelestialRedDot", "天界收藏") })
         {
             var tab = ScreenKit.QuietButton(tabs, button, caption, new Vector2(400, 100), 40);
-            var selected = ScreenKit.Frame(tab.Transform, mark, ScreenKit.Gold, 24, 8);
-            ScreenKit.Place(selected.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(408, 108));
+            ScreenKit.Frame(tab.Transform, mark, ScreenKit.Gold, 24, 8).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(408, 108));
             ScreenKit.RedDot(tab.Transform, dot, new Vector2(-10, -10));
         }
 
@@ -56,17 +53,14 @@ public static class CollectionShowUITemplate
         {
             var g = ScreenKit.Group(filters, group);
             g.SizeDelta = new Vector2(210, 84);
-            var off = ScreenKit.QuietButton(g, normal, caption, new Vector2(210, 84), 34);
-            ScreenKit.Place(off.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
-            var on = ScreenKit.ActionButton(g, selected, caption, new Vector2(210, 84), 34);
-            ScreenKit.Place(on.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.QuietButton(g, normal, caption, new Vector2(210, 84), 34).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.ActionButton(g, selected, caption, new Vector2(210, 84), 34).At(AnchorPreset.MiddleCenter, Vector2.Zero);
             ScreenKit.RedDot(g, dot, new Vector2(-8, -8), 30);
         }
 
         var view = ScreenKit.Group(panel, "SVCollections", AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(940, 1420));
         var content = ScreenKit.ScrollList(view, new Vector2(0, 6), "GroupCollectionItems", 14);
-        var empty = ScreenKit.Label(view, "TextEmpty", "暂无收藏品", 36, ScreenKit.TextSoft);
-        ScreenKit.Place(empty.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(800, 60));
+        ScreenKit.Label(view, "TextEmpty", "暂无收藏品", 36, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(800, 60));
 
         var shop = ScreenKit.Group(panel, "GroupShopButtons", active: false);
         ScreenKit.QuietButton(shop, "BtnShop", "商店", new Vector2(200, 90), 36);
@@ -85,10 +79,8 @@ public static class CollectionShowUITemplate
         var bg = ScreenKit.Picture(rt, "ImgCollectBg", GameIcons.QualityCell(2), Color.White.WithAlpha(0.85f), new Vector2(Width, 72));
         bg.Type = ImageType.Sliced;
         ScreenKit.Place(bg.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(rt, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(500, 60));
-        var count = ScreenKit.OnPicture(ScreenKit.Label(rt, "TextCount", "", 34, ScreenKit.TextMain, TextAnchor.MiddleRight));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(300, 60));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(rt, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(500, 60));
+        ScreenKit.OnPicture(ScreenKit.Label(rt, "TextCount", "", 34, ScreenKit.TextMain, TextAnchor.MiddleRight)).At(AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(300, 60));
         root.AddComponent<LayoutElement>().PreferredHeight = 84;
         root.AddComponent<GroupCollectTitleItem>();
     }
@@ -112,8 +104,7 @@ public static class CollectionShowUITemplate
         rt.SizeDelta = new Vector2(Width, height);
         var bg = ScreenKit.Panel(rt, "ImgSuitBg", ScreenKit.ChipFill, null, 24);
         bg.RectTransform.Stretch();
-        var title = ScreenKit.Label(rt, "TextSuitTitle", "", 38, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -10), new Vector2(860, 60));
+        ScreenKit.Label(rt, "TextSuitTitle", "", 38, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -10), new Vector2(860, 60));
         var cards = ScreenKit.Group(rt, "GroupSuitCollectItems", AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(Width - 20, CardHeight));
         ScreenKit.Row(cards, 14).ChildAlignment = TextAnchor.MiddleLeft;
         var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent", AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(840, 290));

@@ -13,17 +13,13 @@ public static class CommentPanelTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 760), dim: 0.65f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "喜欢这个游戏吗？", new Vector2(620, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 52);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "喜欢这个游戏吗？", new Vector2(620, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 52).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
         var stars = ScreenKit.Group(panel, "GroupStars", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(760, 140));
         ScreenKit.Row(stars, 18);
         for (int i = 0; i < 5; i++) ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Art("star"), Color.White, new Vector2(120, 120)).RaycastTarget = false;
-        var desc = ScreenKit.Label(panel, "TextDesc", "如果你玩得开心，请给我们一个五星好评吧！你的鼓励是我们更新的动力。", 40, ScreenKit.TextSoft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(780, 200));
-        var no = ScreenKit.QuietButton(panel, "BtnNo", "以后再说", new Vector2(340, 116));
-        ScreenKit.Place(no.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-190, 70));
-        var yes = ScreenKit.ActionButton(panel, "BtnYes", "去评价", new Vector2(340, 116));
-        ScreenKit.Place(yes.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(190, 70));
+        ScreenKit.Label(panel, "TextDesc", "如果你玩得开心，请给我们一个五星好评吧！你的鼓励是我们更新的动力。", 40, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(780, 200));
+        ScreenKit.QuietButton(panel, "BtnNo", "以后再说", new Vector2(340, 116)).At(AnchorPreset.BottomCenter, new Vector2(-190, 70));
+        ScreenKit.ActionButton(panel, "BtnYes", "去评价", new Vector2(340, 116)).At(AnchorPreset.BottomCenter, new Vector2(190, 70));
         root.AddComponent<CommentPanel>();
         root.SetActive(false);
     }

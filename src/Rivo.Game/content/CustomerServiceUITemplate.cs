@@ -20,31 +20,24 @@ public static class CustomerServiceUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1280), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "客服中心", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
-        var intro = ScreenKit.Label(panel, "TextIntro", "遇到问题？通过以下方式联系我们", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(intro.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(840, 56));
+        ScreenKit.TitleBar(panel, "ImgTitle", "客服中心", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.Label(panel, "TextIntro", "遇到问题？通过以下方式联系我们", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(840, 56));
         Entry(panel, "BtnDouyin", "抖音客服", "在抖音搜索官方账号私信", "tv", new Vector2(0, -200));
         Entry(panel, "BtnQQ", "QQ客服", "添加客服QQ或加入玩家群", "people", new Vector2(0, -390));
 
-        var box = ScreenKit.Panel(panel, "ImgMessageBg", Color.Hex("#16203A"), null, 20).RectTransform;
-        ScreenKit.Place(box, AnchorPreset.TopCenter, new Vector2(0, -600), new Vector2(840, 600));
-        var label = ScreenKit.Label(box, "TextMessageLabel", "在线留言", 40, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(label.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(400, 60));
-        var note = ScreenKit.Label(box, "TextMessageNote", "客服会通过邮件回复您", 30, ScreenKit.TextSoft, TextAnchor.MiddleRight);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopRight, new Vector2(-30, -24), new Vector2(400, 60));
+        var box = ScreenKit.Panel(panel, "ImgMessageBg", Color.Hex("#16203A"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -600), new Vector2(840, 600));
+        ScreenKit.Label(box, "TextMessageLabel", "在线留言", 40, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(400, 60));
+        ScreenKit.Label(box, "TextMessageNote", "客服会通过邮件回复您", 30, ScreenKit.TextSoft, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-30, -24), new Vector2(400, 60));
         var input = ScreenKit.TextInput(box, "InputMessage", "TextPlaceholder", "请描述您遇到的问题", new Vector2(780, 300), 36);
         input.CharacterLimit = Rivo.Protocol.SocialRules.MaxServiceMessageLength;
         ScreenKit.Place(input.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -110));
-        var send = ScreenKit.ActionButton(box, "BtnSendMessage", "发送", new Vector2(280, 104), 40);
-        ScreenKit.Place(send.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40));
+        ScreenKit.ActionButton(box, "BtnSendMessage", "发送", new Vector2(280, 104), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
 
         Help(root.Transform, "GroupDouyinHelp", "抖音客服", "打开抖音，搜索「Rivo官方」，\n关注后点击私信即可联系客服。\n\n点击任意处关闭", []);
         Help(root.Transform, "GroupQQHelp", "QQ客服", "客服QQ：" + ChatNumber + "\n玩家群：" + GroupNumber + "\n\n点击空白处关闭",
             [("BtnOpenQQ", "打开QQ"), ("BtnOpenQQChat", "联系客服"), ("BtnOpenQQGroup", "加入QQ群")]);
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         var ui = root.AddComponent<CustomerServiceUI>();
         ui.ChatNumber = ChatNumber;
         ui.GroupNumber = GroupNumber;
@@ -59,10 +52,8 @@ public static class CustomerServiceUITemplate
         var icon = ScreenKit.Picture(entry.Transform, "ImgIcon", GameIcons.Art(art), Color.White, new Vector2(110, 110));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var title = ScreenKit.Label(entry.Transform, "TextName", caption, 42, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -24), new Vector2(500, 60));
-        var text = ScreenKit.Label(entry.Transform, "TextDetail", detail, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -94), new Vector2(600, 50));
+        ScreenKit.Label(entry.Transform, "TextName", caption, 42, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(170, -24), new Vector2(500, 60));
+        ScreenKit.Label(entry.Transform, "TextDetail", detail, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(170, -94), new Vector2(600, 50));
     }
 
     private static void Help(Transform root, string name, string title, string body, (string Name, string Caption)[] links)
@@ -71,17 +62,14 @@ public static class CustomerServiceUITemplate
         group.Stretch();
         var cover = ScreenKit.Cover(group, "ImgHelpCover", new Color(0f, 0f, 0f, 0.6f));
         group.GameObject.AddComponent<Button>().TargetGraphic = cover;
-        var panel = ScreenKit.FramedPanel(group, "ImgHelpPanel").RectTransform;
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, links.Length > 0 ? 820 : 600));
-        var t = ScreenKit.TitleLabel(panel, title, 48);
-        ScreenKit.Place(t.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 70));
+        var panel = ScreenKit.FramedPanel(group, "ImgHelpPanel").RectTransform.At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, links.Length > 0 ? 820 : 600));
+        ScreenKit.TitleLabel(panel, title, 48).At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 70));
         var text = ScreenKit.Label(panel, "TextHelp", body, 34, ScreenKit.TextMain);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         ScreenKit.Place(text.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(720, 300));
         for (int i = 0; i < links.Length; i++)
         {
-            var b = ScreenKit.ActionButton(panel, links[i].Name, links[i].Caption, new Vector2(230, 100), 34);
-            ScreenKit.Place(b.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2((i - 1) * 250, 50));
+            ScreenKit.ActionButton(panel, links[i].Name, links[i].Caption, new Vector2(230, 100), 34).At(AnchorPreset.BottomCenter, new Vector2((i - 1) * 250, 50));
         }
     }
 }

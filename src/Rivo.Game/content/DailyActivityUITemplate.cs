@@ -96,6 +96,7 @@ public static class DailyActivityUITemplate
         var content = ScreenKit.ScrollList(days, new Vector2(10, 10), "ContentItem", 16, padding: new RectOffset(0, 0, 10, 10));
         days.GameObject.SetActive(false);
 
+        OpeningClips.Add(root, DailyActivityUI.IntroClip, DailyActivityUI.IntroSeconds, "GroupMain/GroupStats", "GroupMain/GroupTabs");
         root.AddComponent<DailyActivityUI>();
         root.SetActive(false);
     }

@@ -41,12 +41,9 @@ public static class DailyChallengeTemplate
         var icon = ScreenKit.Picture(panel, "ImgIcon", GameIcons.Art("crossed_swords"), Color.White, new Vector2(110, 110));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.TopLeft, new Vector2(36, -20));
-        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "双日挑战", 50, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -22), new Vector2(520, 66));
-        var countdown = ScreenKit.Label(panel, "TextCountdown", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(countdown.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -92), new Vector2(520, 44));
-        var exchange = ScreenKit.QuietButton(panel, "BtnExchange", "荣誉兑换", new Vector2(250, 90), 32);
-        ScreenKit.Place(exchange.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -30));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "双日挑战", 50, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(170, -22), new Vector2(520, 66));
+        ScreenKit.Label(panel, "TextCountdown", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(170, -92), new Vector2(520, 44));
+        ScreenKit.QuietButton(panel, "BtnExchange", "荣誉兑换", new Vector2(250, 90), 32).At(AnchorPreset.TopRight, new Vector2(-40, -30));
         foreach (var difficulty in DailyChallengeSystem.Order)
         {
             var card = SysUtils.ResourcesLoad<Template>(GroupDailyChallenge.CardPath)?.Instantiate(panel);
@@ -64,26 +61,21 @@ public static class DailyChallengeTemplate
         var bg = ScreenKit.Panel(card, "ImgCardBg", ScreenKit.PanelFill, ScreenKit.PanelBorder, 26);
         bg.RaycastTarget = false;
         bg.RectTransform.Stretch();
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextBattleName", "", 40, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -20), new Vector2(600, 56));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextBattleName", "", 40, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(30, -20), new Vector2(600, 56));
 
         var buffs = ScreenKit.Group(card, "GroupBuffs", AnchorPreset.TopLeft, new Vector2(30, -88), new Vector2(RowWidth, 4 * RowHeight));
         ScreenKit.Column(buffs, 0, TextAnchor.UpperLeft);
         var first = SysUtils.ResourcesLoad<Template>(GroupDailyChallenge.BuffRowPath)?.Instantiate(buffs);
         if (first is not null) first.Name = "GroupBuffInfoItem";
 
-        var desc = ScreenKit.Label(card, "TextMapDesc", "", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.BottomLeft, new Vector2(30, 26), new Vector2(RowWidth, 44));
+        ScreenKit.Label(card, "TextMapDesc", "", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(30, 26), new Vector2(RowWidth, 44));
 
         var reward = ScreenKit.Group(card, "GroupReward", AnchorPreset.TopRight, new Vector2(-90, -26), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
-        var firstClear = ScreenKit.Label(card, "TextFirstClear", "首通奖励", 26, ScreenKit.TextSoft);
-        ScreenKit.Place(firstClear.RectTransform, AnchorPreset.TopRight, new Vector2(-50, -192), new Vector2(240, 36));
+        ScreenKit.Label(card, "TextFirstClear", "首通奖励", 26, ScreenKit.TextSoft).At(AnchorPreset.TopRight, new Vector2(-50, -192), new Vector2(240, 36));
 
-        var claim = ScreenKit.ActionButton(card, "BtnClaim", "领取奖励", new Vector2(260, 92), 34);
-        ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -240));
+        var claim = ScreenKit.ActionButton(card, "BtnClaim", "领取奖励", new Vector2(260, 92), 34).At(AnchorPreset.TopRight, new Vector2(-40, -240));
         claim.Transform.FindDeep("Text")!.GameObject.Name = "TextClaim";
-        var start = ScreenKit.ActionButton(card, "BtnStart", "进入", new Vector2(260, 104), 42);
-        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 30));
+        var start = ScreenKit.ActionButton(card, "BtnStart", "进入", new Vector2(260, 104), 42).At(AnchorPreset.BottomRight, new Vector2(-40, 30));
         start.Transform.FindDeep("Text")!.GameObject.Name = "TextStart";
         var lockPic = ScreenKit.Picture(card, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64));
         lockPic.RaycastTarget = false;
@@ -108,10 +100,8 @@ public static class DailyChallengeTemplate
         down.RaycastTarget = false;
         ScreenKit.Place(down.RectTransform, AnchorPreset.MiddleLeft, new Vector2(2, 0));
         down.GameObject.SetActive(false);
-        var name = ScreenKit.Display(ScreenKit.Label(row, "TextName", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(62, -2), new Vector2(RowWidth - 62, 38));
-        var desc = ScreenKit.Label(row, "TextDesc", "", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(62, -40), new Vector2(RowWidth - 62, 34));
+        ScreenKit.Display(ScreenKit.Label(row, "TextName", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(62, -2), new Vector2(RowWidth - 62, 38));
+        ScreenKit.Label(row, "TextDesc", "", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(62, -40), new Vector2(RowWidth - 62, 34));
         root.AddComponent<GroupBuffInfoItem>();
     }
 }

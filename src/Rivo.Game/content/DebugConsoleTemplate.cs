@@ -21,8 +21,7 @@ public static class DebugConsoleTemplate
         root.RectTransform().Stretch();
         var panel = ScreenKit.Panel(root.Transform, "ImgConsole", new Color(0f, 0f, 0f, 0.8f), null, 20);
         panel.RaycastTarget = false;
-        var rt = panel.RectTransform;
-        ScreenKit.Place(rt, AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(1040, 520));
+        var rt = panel.RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(1040, 520));
         var title = ScreenKit.Label(rt, "TextTitle", "调试控制台", 30, ScreenKit.Gold, TextAnchor.UpperLeft);
         title.RaycastTarget = false;
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(600, 40));

@@ -37,33 +37,21 @@ public static class DefenseModeTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1560));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "守卫基地", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
-        var desc = ScreenKit.IconButton(panel, "BtnModeDesc", "玩法", new Vector2(200, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 32, ("ImgInfo", GameIcons.Art("info")));
-        ScreenKit.Place(desc.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(30, -30));
+        ScreenKit.TitleBar(panel, "ImgTitle", "守卫基地", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.IconButton(panel, "BtnModeDesc", "玩法", new Vector2(200, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 32, ("ImgInfo", GameIcons.Art("info"))).At(AnchorPreset.TopLeft, new Vector2(30, -30));
 
-        var art = ScreenKit.Panel(panel, "GroupArt", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(art, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 420));
-        var castle = ScreenKit.Picture(art, "ImgCastle", GameIcons.Art("castle"), Color.White, new Vector2(300, 300));
-        ScreenKit.Place(castle.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-160, 10));
-        var shield = ScreenKit.Picture(art, "ImgShield", GameIcons.Art("shield"), Color.White, new Vector2(170, 170));
-        ScreenKit.Place(shield.RectTransform, AnchorPreset.MiddleCenter, new Vector2(170, 50));
-        var swords = ScreenKit.Picture(art, "ImgSwords", GameIcons.Art("crossed_swords"), Color.White, new Vector2(120, 120));
-        ScreenKit.Place(swords.RectTransform, AnchorPreset.MiddleCenter, new Vector2(250, -110));
-        var tagline = ScreenKit.OnPicture(ScreenKit.Label(art, "TextModeTitle", "建造箭塔，守住基地", 40, ScreenKit.Gold));
-        ScreenKit.Place(tagline.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(860, 56));
+        var art = ScreenKit.Panel(panel, "GroupArt", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 420));
+        ScreenKit.Picture(art, "ImgCastle", GameIcons.Art("castle"), Color.White, new Vector2(300, 300)).At(AnchorPreset.MiddleCenter, new Vector2(-160, 10));
+        ScreenKit.Picture(art, "ImgShield", GameIcons.Art("shield"), Color.White, new Vector2(170, 170)).At(AnchorPreset.MiddleCenter, new Vector2(170, 50));
+        ScreenKit.Picture(art, "ImgSwords", GameIcons.Art("crossed_swords"), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, new Vector2(250, -110));
+        ScreenKit.OnPicture(ScreenKit.Label(art, "TextModeTitle", "建造箭塔，守住基地", 40, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(860, 56));
 
-        var caption = ScreenKit.Label(panel, "TextTimeCaption", Texts.String_DefenseFinishTime, 34, ScreenKit.TextSoft, TextAnchor.MiddleRight);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(-210, -600), new Vector2(340, 50));
-        var clock = ScreenKit.Picture(panel, "ImgClock", GameIcons.Art("clock"), Color.White, new Vector2(44, 44));
-        ScreenKit.Place(clock.RectTransform, AnchorPreset.TopCenter, new Vector2(-10, -603));
-        var time = ScreenKit.Display(ScreenKit.Label(panel, "TextTime", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(time.RectTransform, AnchorPreset.TopCenter, new Vector2(230, -600), new Vector2(440, 50));
+        ScreenKit.Label(panel, "TextTimeCaption", Texts.String_DefenseFinishTime, 34, ScreenKit.TextSoft, TextAnchor.MiddleRight).At(AnchorPreset.TopCenter, new Vector2(-210, -600), new Vector2(340, 50));
+        ScreenKit.Picture(panel, "ImgClock", GameIcons.Art("clock"), Color.White, new Vector2(44, 44)).At(AnchorPreset.TopCenter, new Vector2(-10, -603));
+        ScreenKit.Display(ScreenKit.Label(panel, "TextTime", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopCenter, new Vector2(230, -600), new Vector2(440, 50));
 
-        var status = ScreenKit.Panel(panel, "GroupStatus", ScreenKit.ChipFill, null, 24).RectTransform;
-        ScreenKit.Place(status, AnchorPreset.TopCenter, new Vector2(0, -680), new Vector2(900, 150));
+        var status = ScreenKit.Panel(panel, "GroupStatus", ScreenKit.ChipFill, null, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -680), new Vector2(900, 150));
         foreach (var name in new[] { "TextProgress", "TextBest", "TextNoStart" })
         {
             var t = ScreenKit.Display(ScreenKit.Label(status, name, "", name == "TextBest" ? 36 : 46, name == "TextNoStart" ? ScreenKit.TextSoft : ScreenKit.TextMain));
@@ -71,12 +59,9 @@ public static class DefenseModeTemplate
             t.GameObject.SetActive(name == "TextNoStart");
         }
 
-        var resets = ScreenKit.Label(panel, "TextResetCaption", "今日重置次数：", 32, ScreenKit.TextSoft, TextAnchor.MiddleRight);
-        ScreenKit.Place(resets.RectTransform, AnchorPreset.TopCenter, new Vector2(-160, -870), new Vector2(320, 50));
-        var count = ScreenKit.Display(ScreenKit.Label(panel, "TextResetCount", "0", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.TopCenter, new Vector2(30, -870), new Vector2(80, 50));
-        var reset = ScreenKit.IconButton(panel, "BtnReset", "重置", new Vector2(220, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 34, ("ImgResetIcon", GameIcons.Art("refresh")));
-        ScreenKit.Place(reset.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(240, -850));
+        ScreenKit.Label(panel, "TextResetCaption", "今日重置次数：", 32, ScreenKit.TextSoft, TextAnchor.MiddleRight).At(AnchorPreset.TopCenter, new Vector2(-160, -870), new Vector2(320, 50));
+        ScreenKit.Display(ScreenKit.Label(panel, "TextResetCount", "0", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopCenter, new Vector2(30, -870), new Vector2(80, 50));
+        ScreenKit.IconButton(panel, "BtnReset", "重置", new Vector2(220, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 34, ("ImgResetIcon", GameIcons.Art("refresh"))).At(AnchorPreset.TopCenter, new Vector2(240, -850));
 
         var row = ScreenKit.Group(panel, "GroupButtons", AnchorPreset.TopCenter, new Vector2(0, -990), new Vector2(900, 220));
         Entry(row, "BtnReward", "ImgReward", "gift", "每日奖励", new Vector2(-300, 0), "ImgRewardRedDot", "ImgRewardGot");
@@ -89,16 +74,13 @@ public static class DefenseModeTemplate
 
         var holder = ScreenKit.Popup(root.Transform, "GroupModeDesc", new Vector2(900, 900));
         var modeDesc = holder.FindDeep("ImgPanel")!.GameObject.RectTransform();
-        var (dbar, _) = ScreenKit.TitleBar(modeDesc, "ImgDescTitle", "玩法说明", new Vector2(400, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 48);
-        ScreenKit.Place(dbar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var dclose = ScreenKit.CloseButton(modeDesc, "BtnCloseModelDesc");
-        ScreenKit.Place(dclose.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.TitleBar(modeDesc, "ImgDescTitle", "玩法说明", new Vector2(400, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 48).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(modeDesc, "BtnCloseModelDesc").At(AnchorPreset.TopRight, new Vector2(-20, -20));
         var body = ScreenKit.Label(modeDesc, "TextModeDesc",
             "每周一 07:00 至周日 23:00（世界时）开放。\n选择角色、武器和一套装备出战，建造箭塔守住基地。\n每打完一波自动存档，下次可继续；每天可重置 3 次。\n波次奖励与每日奖励由服务器结算，每项只能领取一次。",
             34, ScreenKit.TextMain, TextAnchor.UpperLeft);
         ScreenKit.Place(body.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(800, 520));
-        var ok = ScreenKit.ActionButton(modeDesc, "BtnOKModelDesc", "知道了", new Vector2(360, 120), 44);
-        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        ScreenKit.ActionButton(modeDesc, "BtnOKModelDesc", "知道了", new Vector2(360, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
         root.AddComponent<DefendModeUI>();
         root.SetActive(false);
     }
@@ -109,10 +91,8 @@ public static class DefenseModeTemplate
         var b = card.GameObject.AddComponent<Button>();
         b.TargetGraphic = card;
         ScreenKit.Place(card.RectTransform, AnchorPreset.MiddleCenter, at, new Vector2(270, 220));
-        var pic = ScreenKit.Picture(card.Transform, iconName, GameIcons.Art(icon), Color.White, new Vector2(120, 120));
-        ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -18));
-        var text = ScreenKit.OnPicture(ScreenKit.Label(card.Transform, "Text", caption, 34, ScreenKit.TextMain));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(260, 50));
+        ScreenKit.Picture(card.Transform, iconName, GameIcons.Art(icon), Color.White, new Vector2(120, 120)).At(AnchorPreset.TopCenter, new Vector2(0, -18));
+        ScreenKit.OnPicture(ScreenKit.Label(card.Transform, "Text", caption, 34, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(260, 50));
         if (redDot is not null) ScreenKit.RedDot(card.Transform, redDot, new Vector2(-10, -10));
         if (got is not null)
         {
@@ -130,20 +110,15 @@ public static class DefenseModeTemplate
         root.RectTransform().Stretch();
         bool isRole = behaviour == typeof(DefendChooseRoleUI);
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1640));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", title, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
-        var tip = ScreenKit.IconButton(panel, "BtnTip", "说明", new Vector2(200, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 32, ("ImgInfo", GameIcons.Art("info")));
-        ScreenKit.Place(tip.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(30, -30));
+        ScreenKit.TitleBar(panel, "ImgTitle", title, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.IconButton(panel, "BtnTip", "说明", new Vector2(200, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 32, ("ImgInfo", GameIcons.Art("info"))).At(AnchorPreset.TopLeft, new Vector2(30, -30));
 
         float top = -150;
         if (isRole)
         {
-            var prop = ScreenKit.Panel(panel, "GroupProperty", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
-            ScreenKit.Place(prop, AnchorPreset.TopCenter, new Vector2(0, top), new Vector2(900, 330));
-            var name = ScreenKit.Display(ScreenKit.Label(prop, "TextRoleName", "", 44, ScreenKit.Gold, TextAnchor.MiddleLeft));
-            ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -18), new Vector2(420, 60));
+            var prop = ScreenKit.Panel(panel, "GroupProperty", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, top), new Vector2(900, 330));
+            ScreenKit.Display(ScreenKit.Label(prop, "TextRoleName", "", 44, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(30, -18), new Vector2(420, 60));
             Stat(prop, "等级", "TextLevel", new Vector2(30, -96));
             Stat(prop, "攻击", "TextAttack", new Vector2(300, -96));
             Stat(prop, "生命", "TextHp", new Vector2(580, -96));
@@ -159,12 +134,9 @@ public static class DefenseModeTemplate
 
         var helpGroup = ScreenKit.Popup(root.Transform, "GroupTip", new Vector2(860, 620));
         var helpHolder = helpGroup.FindDeep("ImgPanel")!.GameObject.RectTransform();
-        var (hbar, _) = ScreenKit.TitleBar(helpHolder, "ImgTipTitle", "说明", new Vector2(360, 96), ScreenKit.PanelBorder, ScreenKit.TextMain, 46);
-        ScreenKit.Place(hbar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var hclose = ScreenKit.CloseButton(helpHolder, "BtnCloseTip");
-        ScreenKit.Place(hclose.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
-        var body = ScreenKit.Label(helpHolder, "TextTip", help, 36, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        ScreenKit.Place(body.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(760, 400));
+        ScreenKit.TitleBar(helpHolder, "ImgTipTitle", "说明", new Vector2(360, 96), ScreenKit.PanelBorder, ScreenKit.TextMain, 46).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(helpHolder, "BtnCloseTip").At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.Label(helpHolder, "TextTip", help, 36, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(760, 400));
 
         root.AddComponent(behaviour);
         root.SetActive(false);
@@ -172,10 +144,8 @@ public static class DefenseModeTemplate
 
     private static void Stat(RectTransform parent, string caption, string valueName, Vector2 at)
     {
-        var c = ScreenKit.Label(parent, valueName + "Caption", caption, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(c.RectTransform, AnchorPreset.TopLeft, at, new Vector2(100, 44));
-        var v = ScreenKit.Display(ScreenKit.Label(parent, valueName, "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(v.RectTransform, AnchorPreset.TopLeft, at + new Vector2(96, 0), new Vector2(170, 44));
+        ScreenKit.Label(parent, valueName + "Caption", caption, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, at, new Vector2(100, 44));
+        ScreenKit.Display(ScreenKit.Label(parent, valueName, "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, at + new Vector2(96, 0), new Vector2(170, 44));
     }
 
     /// <summary>A choice row: the blue card, its green chosen look and frame, the whole row a button.</summary>
@@ -223,10 +193,8 @@ public static class DefenseModeTemplate
         Cell(t, "GroupRewardItem", new Vector2(30, 0), AnchorPreset.MiddleLeft, 0.75f);
         var icon = ScreenKit.Picture(t, "ImgIcon", GameIcons.Art("hero"), Color.White, new Vector2(1, 1));
         icon.GameObject.SetActive(false);
-        var name = ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(210, -26), new Vector2(360, 56));
-        var level = ScreenKit.Label(t, "TextLevel", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomLeft, new Vector2(210, 30), new Vector2(300, 46));
+        ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(210, -26), new Vector2(360, 56));
+        ScreenKit.Label(t, "TextLevel", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(210, 30), new Vector2(300, 46));
         for (int i = 0; i < GroupRolesItem.Stars; i++)
         {
             var at = new Vector2(-330 + i * 62, 0);
@@ -245,10 +213,8 @@ public static class DefenseModeTemplate
         ChoiceRow(root, 190);
         var t = root.Transform;
         Cell(t, "GroupRewardItem", new Vector2(30, 0), AnchorPreset.MiddleLeft, 0.75f);
-        var name = ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(210, -30), new Vector2(420, 56));
-        var level = ScreenKit.Label(t, "TextLevel", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomLeft, new Vector2(210, 30), new Vector2(360, 46));
+        ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(210, -30), new Vector2(420, 56));
+        ScreenKit.Label(t, "TextLevel", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(210, 30), new Vector2(360, 46));
         root.AddComponent<GroupWeaponItem>();
     }
 
@@ -256,10 +222,8 @@ public static class DefenseModeTemplate
     {
         ChoiceRow(root, 300);
         var t = root.Transform;
-        var name = ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 40, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -16), new Vector2(480, 56));
-        var level = ScreenKit.Label(t, "TextLevel", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleRight);
-        ScreenKit.Place(level.RectTransform, AnchorPreset.TopRight, new Vector2(-30, -16), new Vector2(300, 56));
+        ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 40, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(30, -16), new Vector2(480, 56));
+        ScreenKit.Label(t, "TextLevel", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-30, -16), new Vector2(300, 56));
         for (int i = 0; i < GroupEquipsItem.Cells; i++)
             Cell(t, "GroupRewardItem" + i, new Vector2(24 + i * 172, 20), AnchorPreset.BottomLeft, 0.72f);
         root.AddComponent<GroupEquipsItem>();
@@ -271,12 +235,9 @@ public static class DefenseModeTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1400));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "波次奖励", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
-        var note = ScreenKit.Label(panel, "TextDesc", "本周守住的每一波都有奖励，每波只能领取一次", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 44));
+        ScreenKit.TitleBar(panel, "ImgTitle", "波次奖励", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.Label(panel, "TextDesc", "本周守住的每一波都有奖励，每波只能领取一次", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 44));
         var view = ScreenKit.Stretched(panel, "SVWaves", new Vector2(40, 40), new Vector2(-40, -210));
         var list = ScreenKit.ScrollList(view, Vector2.Zero, "ContentWaves", 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 20));
         root.AddComponent<DefendBeamRewardUI>();
@@ -291,23 +252,17 @@ public static class DefenseModeTemplate
         bg.Color = RowFill;
         root.RectTransform().SizeDelta = new Vector2(900, 230);
         var t = root.Transform;
-        var flag = ScreenKit.Picture(t, "ImgWave", GameIcons.Art("flag"), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(flag.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -14));
-        var name = ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 38, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(90, -14), new Vector2(300, 56));
+        ScreenKit.Picture(t, "ImgWave", GameIcons.Art("flag"), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopLeft, new Vector2(24, -14));
+        ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 38, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(90, -14), new Vector2(300, 56));
         var rewards = ScreenKit.Group(t, "ContentRewards", AnchorPreset.BottomLeft, new Vector2(20, 14), new Vector2(620, 150));
         ScreenKit.Row(rewards, 14, TextAnchor.MiddleLeft);
         rewards.LocalScale = new Vector3(0.78f, 0.78f, 1f);
 
-        var get = ScreenKit.ActionButton(t, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, -10));
+        var get = ScreenKit.ActionButton(t, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));
         ScreenKit.RedDot(get.Transform, "ImgGetRedDot", new Vector2(-6, -6));
-        var go = ScreenKit.Button(t, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, -10));
-        var wait = ScreenKit.QuietButton(t, "BtnUnfinished", "未达成", new Vector2(200, 96), 36);
-        ScreenKit.Place(wait.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, -10));
-        var done = ScreenKit.QuietButton(t, "BtnGot", Texts.String_Getted, new Vector2(200, 96), 36);
-        ScreenKit.Place(done.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, -10));
+        ScreenKit.Button(t, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));
+        ScreenKit.QuietButton(t, "BtnUnfinished", "未达成", new Vector2(200, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));
+        var done = ScreenKit.QuietButton(t, "BtnGot", Texts.String_Getted, new Vector2(200, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));
         var check = ScreenKit.Picture(done.Transform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(40, 40));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.TopRight, new Vector2(6, 10));
@@ -324,10 +279,8 @@ public static class DefenseModeTemplate
         {
             var g = ScreenKit.Group(panel, group);
             g.Stretch();
-            var (ribbon, _) = ScreenKit.TitleBar(g, "ImgBanner" + group, caption, new Vector2(520, 120), fill, ScreenKit.TextMain, 56);
-            ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30));
-            var pic = ScreenKit.Picture(g, "ImgIcon" + group, GameIcons.Art(icon), Color.White, new Vector2(150, 150));
-            ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -190));
+            ScreenKit.TitleBar(g, "ImgBanner" + group, caption, new Vector2(520, 120), fill, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -30));
+            ScreenKit.Picture(g, "ImgIcon" + group, GameIcons.Art(icon), Color.White, new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, -190));
         }
         var lines = ScreenKit.Group(panel, "ContentScores", AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(820, 700));
         ScreenKit.Column(lines, 12);
@@ -338,12 +291,9 @@ public static class DefenseModeTemplate
         var loadingText = ScreenKit.Label(loading.Transform, "TextLoadingContent", Texts.String_MapFinishedLoading, 44, ScreenKit.TextMain);
         loadingText.RectTransform.Stretch();
         loading.GameObject.SetActive(false);
-        var totalCaption = ScreenKit.Label(panel, "TextScoreCaption", Texts.String_TotalDefenseScore, 36, ScreenKit.TextSoft);
-        ScreenKit.Place(totalCaption.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 330), new Vector2(400, 50));
-        var total = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(panel, "TextScoreNumber", "0", 96, ScreenKit.Gold)));
-        ScreenKit.Place(total.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(600, 120));
-        var close = ScreenKit.ActionButton(panel, "BtnClose", "返回", new Vector2(420, 130), 48);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        ScreenKit.Label(panel, "TextScoreCaption", Texts.String_TotalDefenseScore, 36, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 330), new Vector2(400, 50));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(panel, "TextScoreNumber", "0", 96, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(600, 120));
+        ScreenKit.ActionButton(panel, "BtnClose", "返回", new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
         root.AddComponent<DefenseResultUI>();
         root.SetActive(false);
     }
@@ -357,10 +307,8 @@ public static class DefenseModeTemplate
         lineBg.Sprite = UILooks.RoundedPanel(Color.White, 20, null, 0);
         lineBg.Type = ImageType.Sliced;
         lineBg.Color = ScreenKit.ChipFill;
-        var title = ScreenKit.Label(line, "TextName", "", 36, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(400, 60));
-        var value = ScreenKit.Display(ScreenKit.Label(line, "TextValue", "", 40, ScreenKit.TextMain, TextAnchor.MiddleRight));
-        ScreenKit.Place(value.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(300, 60));
+        ScreenKit.Label(line, "TextName", "", 36, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(400, 60));
+        ScreenKit.Display(ScreenKit.Label(line, "TextValue", "", 40, ScreenKit.TextMain, TextAnchor.MiddleRight)).At(AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(300, 60));
         line.GameObject.AddComponent<GroupStatsItem>();
     }
 
@@ -371,19 +319,14 @@ public static class DefenseModeTemplate
     {
         var shade = ScreenKit.Cover(group, "ImgReliveShade", new Color(0f, 0f, 0f, 0.45f));
         shade.RaycastTarget = false;
-        var card = ScreenKit.Panel(group, "ImgReliveCard", ScreenKit.PanelFill, ScreenKit.PanelBorder, 28).RectTransform;
-        ScreenKit.Place(card, AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(760, 560));
-        var title = ScreenKit.Display(ScreenKit.Label(card, "TextReliveTitle", "复活倒计时", 44, ScreenKit.TextMain));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(700, 60));
-        var timer = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(card, "TextTimer", "5", 140, ScreenKit.Gold)));
-        ScreenKit.Place(timer.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(400, 170));
-        var note = ScreenKit.Label(card, "TextReliveNote", "倒计时结束后自动复活", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -70), new Vector2(700, 44));
+        var card = ScreenKit.Panel(group, "ImgReliveCard", ScreenKit.PanelFill, ScreenKit.PanelBorder, 28).RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(760, 560));
+        ScreenKit.Display(ScreenKit.Label(card, "TextReliveTitle", "复活倒计时", 44, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(700, 60));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(card, "TextTimer", "5", 140, ScreenKit.Gold))).At(AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(400, 170));
+        ScreenKit.Label(card, "TextReliveNote", "倒计时结束后自动复活", 30, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, new Vector2(0, -70), new Vector2(700, 44));
         var video = ScreenKit.IconButton(card, "BtnVideoRelive", "立即复活", new Vector2(460, 130), ScreenKit.HealthFill, ScreenKit.TextMain, 44,
             ("ImgWatch", GameIcons.Art("play_ad")), ("ImgFree", GameIcons.Art("ticket")));
         ScreenKit.Place(video.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40));
-        var free = ScreenKit.OnPicture(ScreenKit.Label(video.Transform, "TextAdFreeCount", "", 28, ScreenKit.TextMain));
-        ScreenKit.Place(free.RectTransform, AnchorPreset.TopRight, new Vector2(-6, 16), new Vector2(90, 40));
+        ScreenKit.OnPicture(ScreenKit.Label(video.Transform, "TextAdFreeCount", "", 28, ScreenKit.TextMain)).At(AnchorPreset.TopRight, new Vector2(-6, 16), new Vector2(90, 40));
         group.GameObject.AddComponent<DefenseReliveUI>();
     }
 }

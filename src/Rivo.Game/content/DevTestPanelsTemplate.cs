@@ -23,8 +23,7 @@ public static class DevTestPanelsTemplate
         var field = ScreenKit.TextInput(group, "InputField", "Placeholder", placeholder, new Vector2(260, 90), 36);
         field.ContentType = InputContentType.IntegerNumber;
         ScreenKit.Place(field.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
-        var button = ScreenKit.ActionButton(group, buttonName, caption, new Vector2(180, 90), 36);
-        ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.MiddleRight, Vector2.Zero);
+        ScreenKit.ActionButton(group, buttonName, caption, new Vector2(180, 90), 36).At(AnchorPreset.MiddleRight, Vector2.Zero);
         group.GameObject.AddComponent<T>();
         group.GameObject.SetActive(false);
     }

@@ -33,12 +33,9 @@ public static class DiscountGiftUITemplate
 
     private static void Banner(RectTransform panel, string icon, string caption, Color fill)
     {
-        var banner = ScreenKit.Panel(panel, "GroupBanner", fill, null, 26);
-        ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(820, 180));
-        var picture = ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Art(icon), Color.White, new Vector2(140, 140));
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextBanner", caption, 50, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 0), new Vector2(600, 90));
+        var banner = ScreenKit.Panel(panel, "GroupBanner", fill, null, 26).At(AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(820, 180));
+        ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Art(icon), Color.White, new Vector2(140, 140)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextBanner", caption, 50, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(200, 0), new Vector2(600, 90));
     }
 
     private static void Cells(RectTransform panel, float y, int columns)
@@ -49,8 +46,7 @@ public static class DiscountGiftUITemplate
 
     private static void BuyButton(RectTransform panel)
     {
-        var buy = ScreenKit.ActionButton(panel, "BtnBuy", "", new Vector2(380, 120), 46);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        var buy = ScreenKit.ActionButton(panel, "BtnBuy", "", new Vector2(380, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
         var text = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 46, ScreenKit.ActionText));
         text.RectTransform.Stretch();
     }
@@ -78,14 +74,11 @@ public static class DiscountGiftUITemplate
     private static void FirstRechargeContent(RectTransform panel)
     {
         Banner(panel, "hero", "首充即送新角色", Color.Hex("#4E2E14"));
-        var tip = ScreenKit.Label(panel, "TextTip", "任意金额首次充值，超值好礼一次拿", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(tip.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -290), new Vector2(820, 50));
+        ScreenKit.Label(panel, "TextTip", "任意金额首次充值，超值好礼一次拿", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -290), new Vector2(820, 50));
         Cells(panel, -360, 4);
-        var time = ScreenKit.Label(panel, "TextRemainTime", "", 30, ScreenKit.TextMain);
-        ScreenKit.Place(time.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 190), new Vector2(600, 44));
+        var time = ScreenKit.Label(panel, "TextRemainTime", "", 30, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 190), new Vector2(600, 44));
         time.GameObject.SetActive(false);
-        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(200, 200));
-        ScreenKit.Place(bg.RectTransform, AnchorPreset.BottomLeft, new Vector2(20, 20));
+        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(200, 200)).At(AnchorPreset.BottomLeft, new Vector2(20, 20));
         bg.RaycastTarget = false;
         bg.GameObject.SetActive(false);
         BuyButton(panel);
@@ -95,8 +88,7 @@ public static class DiscountGiftUITemplate
     {
         var panel = Panel(root, "限时特惠", new Vector2(920, 980), accent);
         Banner(panel, "stopwatch", "限时折扣 · 手慢无", accent == Green ? Color.Hex("#1F4A3A") : Color.Hex("#1E3658"));
-        var time = ScreenKit.Panel(panel, "GroupRemainTime", ScreenKit.ChipFill, null, 22);
-        ScreenKit.Place(time.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -290), new Vector2(620, 64));
+        var time = ScreenKit.Panel(panel, "GroupRemainTime", ScreenKit.ChipFill, null, 22).At(AnchorPreset.TopCenter, new Vector2(0, -290), new Vector2(620, 64));
         var timeText = ScreenKit.Label(time.Transform, "TextRemainTime", "", 32, ScreenKit.TextMain);
         timeText.RectTransform.Stretch();
         Cells(panel, -380, 3);
@@ -116,10 +108,8 @@ public static class DiscountGiftUITemplate
             frame.RaycastTarget = false;
         }
         var holder = ScreenKit.Group(root.Transform, "GroupRewardItemParent", AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
-        var name2 = ScreenKit.Label(root.Transform, "TextName", "", 28, ScreenKit.TextMain);
-        ScreenKit.Place(name2.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 56), new Vector2(180, 40));
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextAmount", "", 32, ScreenKit.Gold)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(180, 44));
+        ScreenKit.Label(root.Transform, "TextName", "", 28, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 56), new Vector2(180, 40));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextAmount", "", 32, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(180, 44));
         root.AddComponent<GroupDiscountGiftItem>();
     }
 }

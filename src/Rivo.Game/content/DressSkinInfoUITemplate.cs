@@ -20,8 +20,7 @@ public static class DressSkinInfoUITemplate
     {
         foreach (var (name, text) in new[] { ("ImgIsA", "A"), ("ImgIsS", "S"), ("ImgIsSS", "SS") })
         {
-            var mark = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(parent, name, text, size, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-            ScreenKit.Place(mark.RectTransform, AnchorPreset.TopLeft, at, new Vector2(size * 2.2f, size * 1.3f));
+            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(parent, name, text, size, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, at, new Vector2(size * 2.2f, size * 1.3f));
         }
     }
 
@@ -29,29 +28,21 @@ public static class DressSkinInfoUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1260));
-        var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#5B2F8F"), null, 24);
-        ScreenKit.Place(top.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -18), new Vector2(880, 150));
-        var glow = ScreenKit.Panel(top.Transform, "ImgGlow", Color.Hex("#CE94FF").WithAlpha(0.35f), null, 20);
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(880, 36));
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(top.Transform, "TextName", "", 52, ScreenKit.TextMain)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 6), new Vector2(700, 80));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#5B2F8F"), null, 24).At(AnchorPreset.TopCenter, new Vector2(0, -18), new Vector2(880, 150));
+        ScreenKit.Panel(top.Transform, "ImgGlow", Color.Hex("#CE94FF").WithAlpha(0.35f), null, 20).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(880, 36));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(top.Transform, "TextName", "", 52, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(0, 6), new Vector2(700, 80));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
-        var frame = ScreenKit.Picture(panel, "ImgBg", GameIcons.QualityCell(4), Color.White, new Vector2(230, 230));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -200));
+        var frame = ScreenKit.Picture(panel, "ImgBg", GameIcons.QualityCell(4), Color.White, new Vector2(230, 230)).At(AnchorPreset.TopCenter, new Vector2(0, -200));
         var icon = ScreenKit.Picture(frame.Transform, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(170, 170));
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         GradeMarks(frame.Transform, new Vector2(14, -6), 40);
 
-        var desc = ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -452), new Vector2(820, 60));
-        var how = ScreenKit.Label(panel, "TextUnlockDesc", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(how.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -516), new Vector2(820, 50));
+        ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -452), new Vector2(820, 60));
+        ScreenKit.Label(panel, "TextUnlockDesc", "", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -516), new Vector2(820, 50));
 
-        var setTitle = ScreenKit.Label(panel, "TextSetTitle", "", 36, ScreenKit.Gold);
-        ScreenKit.Place(setTitle.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -584), new Vector2(820, 56));
+        ScreenKit.Label(panel, "TextSetTitle", "", 36, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -584), new Vector2(820, 56));
         var lines = ScreenKit.Group(panel, "GroupQualityPropertyParent", AnchorPreset.TopCenter, new Vector2(0, -646), new Vector2(820, 260));
         ScreenKit.Column(lines, 8);
         ScreenKit.Group(panel, "GroupCost", active: false);
@@ -63,10 +54,8 @@ public static class DressSkinInfoUITemplate
         ScreenKit.QuietButton(row, "BtnUnequip", "卸下", new Vector2(250, 110), 40);
         ScreenKit.ActionButton(row, "BtnEquip", "穿戴", new Vector2(250, 110), 40);
         var diamond = ScreenKit.Button(row, "BtnDiamondBuy", "", new Vector2(290, 110), ScreenKit.ExpFill, ScreenKit.TextMain, 40);
-        var gem = ScreenKit.Picture(diamond.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(64, 64));
-        ScreenKit.Place(gem.RectTransform, AnchorPreset.MiddleLeft, new Vector2(36, 0));
-        var price = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondAmount", "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleLeft, new Vector2(112, 0), new Vector2(160, 60));
+        ScreenKit.Picture(diamond.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(36, 0));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondAmount", "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(112, 0), new Vector2(160, 60));
         var buy = ScreenKit.ActionButton(row, "BtnBuy", "购买", new Vector2(250, 110), 40);
         buy.GameObject.SetActive(false);
         var preview = ScreenKit.QuietButton(row, "BtnPreview", "预览", new Vector2(250, 110), 40);

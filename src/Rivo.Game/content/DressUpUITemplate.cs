@@ -38,8 +38,7 @@ public static class DressUpUITemplate
         name.RectTransform.Stretch();
         var fill = ScreenKit.Group(slot, "GroupFill");
         fill.Stretch();
-        var frame = ScreenKit.Picture(fill, "ImgBg", GameIcons.QualityCell(2), Color.White, new Vector2(SlotSize, SlotSize));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(fill, "ImgBg", GameIcons.QualityCell(2), Color.White, new Vector2(SlotSize, SlotSize)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var icon = ScreenKit.Picture(fill, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(SlotSize * 0.7f, SlotSize * 0.7f));
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
@@ -74,12 +73,10 @@ public static class DressUpUITemplate
         var (bar, _) = ScreenKit.TitleBar(page, "ImgTitle", "换装", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
         // The page fills the screen, so its title hangs inside the frame's top rather than over it, off the screen.
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
-        var close = ScreenKit.CloseButton(page);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.CloseButton(page).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
         // the figure between the slots
-        var picture = ScreenKit.Picture(page, "RawImgAvatar", GameIcons.Art("bust"), Color.White, new Vector2(520, 600));
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
+        var picture = ScreenKit.Picture(page, "RawImgAvatar", GameIcons.Art("bust"), Color.White, new Vector2(520, 600)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         // the stage the figure stands on and the camera that draws its picture; the picture's own drags turn it
         ScreenKit.Group(page, "GroupAvatarStage").GameObject.AddComponent<TurnableRoleView>();
         for (int k = 1; k <= 4; k++) Slot(page, k, new Vector2(40, -150 - (k - 1) * (SlotSize + 2)));
@@ -102,8 +99,7 @@ public static class DressUpUITemplate
         LayerTab(tabs, "BtnStats", "GroupStatsSelected", "GroupStatsUnselected", "属性栏");
         LayerTab(tabs, "BtnShow", "GroupShowSelected", "GroupShowUnselected", "幻化栏");
 
-        var desc = ScreenKit.Panel(page, "GroupSkinDesc", ScreenKit.ChipFill, null, 20);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -884), new Vector2(960, 66));
+        var desc = ScreenKit.Panel(page, "GroupSkinDesc", ScreenKit.ChipFill, null, 20).At(AnchorPreset.TopCenter, new Vector2(0, -884), new Vector2(960, 66));
         var descText = ScreenKit.Label(desc.Transform, "TextSkinDesc", "", 30, ScreenKit.TextMain);
         descText.RectTransform.Stretch();
 
@@ -117,10 +113,8 @@ public static class DressUpUITemplate
         ScreenKit.QuietButton(actions, "BtnUnuseSkin", "卸下", new Vector2(190, 100), 38);
         ScreenKit.ActionButton(actions, "BtnUseSkin", "穿戴", new Vector2(190, 100), 38);
         var diamond = ScreenKit.Button(actions, "BtnDiamondBuy", "", new Vector2(220, 100), ScreenKit.ExpFill, ScreenKit.TextMain, 38);
-        var gem = ScreenKit.Picture(diamond.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(gem.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
-        var price = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondAmount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleLeft, new Vector2(84, 0), new Vector2(130, 56));
+        ScreenKit.Picture(diamond.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondAmount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(84, 0), new Vector2(130, 56));
         var buy = ScreenKit.Button(actions, "BtnBuy", "", new Vector2(220, 100), ScreenKit.HealthFill, ScreenKit.TextMain, 38);
         var buyText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 36, ScreenKit.TextMain)));
         buyText.RectTransform.Stretch();
@@ -130,31 +124,25 @@ public static class DressUpUITemplate
         foreach (var (button, mark, dot, caption) in new[] { ("BtnOwned", "ImgOwnedSelected", "ImgOwnedRedDot", "已拥有"), ("BtnAll", "ImgAllSelected", "ImgAllRedDot", "全部部件") })
         {
             var tab = ScreenKit.QuietButton(lists, button, caption, new Vector2(260, 84), 36);
-            var frame = ScreenKit.Frame(tab.Transform, mark, ScreenKit.Gold, 24, 7);
-            ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(268, 92));
+            ScreenKit.Frame(tab.Transform, mark, ScreenKit.Gold, 24, 7).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(268, 92));
             ScreenKit.RedDot(tab.Transform, dot, new Vector2(-8, -8));
         }
-        var sort = ScreenKit.QuietButton(page, "BtnSort", "排序", new Vector2(180, 84), 36);
-        ScreenKit.Place(sort.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -1095));
+        var sort = ScreenKit.QuietButton(page, "BtnSort", "排序", new Vector2(180, 84), 36).At(AnchorPreset.TopRight, new Vector2(-40, -1095));
         sort.GameObject.SetActive(false);
 
         var view = ScreenKit.Group(page, "SVAllItems", AnchorPreset.TopCenter, new Vector2(0, -1196), new Vector2(1000, 680));
         var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 6)), "GroupPartParent");
         ScreenKit.Grid(content, new Vector2(SkinMergeUITemplate.CellSize, SkinMergeUITemplate.CellSize), new Vector2(40, 24), 4, TextAnchor.UpperCenter, fit: true);
-        var empty = ScreenKit.Label(view, "TextEmpty", "还没有装扮部件，去全部部件里看看吧", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(empty.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(900, 60));
+        ScreenKit.Label(view, "TextEmpty", "还没有装扮部件，去全部部件里看看吧", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(900, 60));
 
         // the set pop-up
         var popup = ScreenKit.Popup(root.Transform, "GroupSetsInfo", new Vector2(900, 1100));
         var panel = (RectTransform)popup.Find("ImgPanel")!.GameObject.RectTransform();
-        var (setsBar, _) = ScreenKit.TitleBar(panel, "ImgSetsTitle", "套装属性", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(setsBar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 46));
-        var setsClose = ScreenKit.CloseButton(panel, "BtnSetsClose");
-        ScreenKit.Place(setsClose.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.TitleBar(panel, "ImgSetsTitle", "套装属性", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 46));
+        ScreenKit.CloseButton(panel, "BtnSetsClose").At(AnchorPreset.TopRight, new Vector2(-20, -20));
         var setsView = ScreenKit.Group(panel, "SVQualityProperty", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(840, 800));
         var rows = ScreenKit.ScrollList(setsView, new Vector2(0, 6), "GroupQualityInfoParent", 16);
-        var ok = ScreenKit.ActionButton(panel, "BtnSetsOK", "确定", new Vector2(360, 110));
-        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        ScreenKit.ActionButton(panel, "BtnSetsOK", "确定", new Vector2(360, 110)).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
 
         root.AddComponent<DressUpUI>();
         root.SetActive(false);
@@ -165,8 +153,7 @@ public static class DressUpUITemplate
         var rt = root.RectTransform();
         const float height = 330;
         rt.SizeDelta = new Vector2(820, height);
-        var title = ScreenKit.Label(rt, "TextCount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(10, 0), new Vector2(800, 56));
+        ScreenKit.Label(rt, "TextCount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(10, 0), new Vector2(800, 56));
         var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent", AnchorPreset.TopCenter, new Vector2(0, -62), new Vector2(820, 260));
         ScreenKit.Column(lines, 6);
         root.AddComponent<LayoutElement>().PreferredHeight = height;

@@ -18,33 +18,26 @@ public static class EnergyPopUpUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 860));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitleBar", "", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitleBar", "", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.Value = "购买体力";
-        var close = ScreenKit.CloseButton(panel, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-24, -24));
         var title = ScreenKit.Picture(panel, "ImgTitle", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(150, 150));
         title.RaycastTarget = false;
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
-        var note = ScreenKit.Label(panel, "TextNote", "体力用于开始战斗，每20分钟恢复1点", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -320), new Vector2(860, 44));
+        ScreenKit.Label(panel, "TextNote", "体力用于开始战斗，每20分钟恢复1点", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -320), new Vector2(860, 44));
 
         var diamond = Offer(panel, "GroupCostOffer", -215, "TextEnergyGetBig", "+" + 30);
-        var cost = ScreenKit.ActionButton(diamond, "BtnCost", "", new Vector2(320, 110), 42);
-        ScreenKit.Place(cost.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 80));
+        var cost = ScreenKit.ActionButton(diamond, "BtnCost", "", new Vector2(320, 110), 42).At(AnchorPreset.BottomCenter, new Vector2(0, 80));
         var icon = ScreenKit.Picture(cost.Transform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(64, 64));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var price = ScreenKit.Display(ScreenKit.Label(cost.Transform, "TextCost", "", 42, ScreenKit.ActionText));
-        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
+        ScreenKit.Display(ScreenKit.Label(cost.Transform, "TextCost", "", 42, ScreenKit.ActionText)).At(AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
         Remain(diamond, "TextCostRemain");
 
         var video = Offer(panel, "GroupVideoOffer", 215, "TextEnerghGetSmall", "+" + 10);
-        var watch = ScreenKit.Button(video, "BtnVideo", "", new Vector2(320, 110), ScreenKit.HealthFill, ScreenKit.ActionText, 42);
-        ScreenKit.Place(watch.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 80));
+        var watch = ScreenKit.Button(video, "BtnVideo", "", new Vector2(320, 110), ScreenKit.HealthFill, ScreenKit.ActionText, 42).At(AnchorPreset.BottomCenter, new Vector2(0, 80));
         BattleResultTemplate.AdLooks(watch.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-100, 0));
-        var show = ScreenKit.Display(ScreenKit.Label(watch.Transform, "TextAdShow", "", 42, ScreenKit.ActionText));
-        ScreenKit.Place(show.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
+        ScreenKit.Display(ScreenKit.Label(watch.Transform, "TextAdShow", "", 42, ScreenKit.ActionText)).At(AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
         Remain(video, "TextVideoRemain");
 
         root.AddComponent<EnergyPopUpUI>();
@@ -54,19 +47,16 @@ public static class EnergyPopUpUITemplate
     // One offer's framed box: the energy it gives at its top.
     private static RectTransform Offer(RectTransform panel, string name, float x, string amountName, string amount)
     {
-        var box = ScreenKit.FramedPanel(panel, name).RectTransform;
-        ScreenKit.Place(box, AnchorPreset.BottomCenter, new Vector2(x, 50), new Vector2(400, 430));
+        var box = ScreenKit.FramedPanel(panel, name).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(x, 50), new Vector2(400, 430));
         var energy = ScreenKit.Picture(box, "ImgEnergy", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(110, 110));
         energy.RaycastTarget = false;
         ScreenKit.Place(energy.RectTransform, AnchorPreset.TopCenter, new Vector2(-50, -30));
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(box, amountName, amount, 54, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.TopCenter, new Vector2(70, -45), new Vector2(170, 90));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(box, amountName, amount, 54, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopCenter, new Vector2(70, -45), new Vector2(170, 90));
         return box;
     }
 
     private static void Remain(RectTransform box, string name)
     {
-        var text = ScreenKit.Label(box, name, "", 30, ScreenKit.TextMain);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(380, 44));
+        ScreenKit.Label(box, name, "", 30, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(380, 44));
     }
 }

@@ -58,10 +58,8 @@ internal static class EquipScreenParts
         band.Pivot = new Vector2(0.5f, 1);
         band.SizeDelta = new Vector2(0, TitleBandHeight);
         band.AnchoredPosition = new Vector2(0, -TitleBandTop);
-        var text = ScreenKit.TitleLabel(band, title, 54);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(600, 90));
-        var close = ScreenKit.CloseButton(band, closeName);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        ScreenKit.TitleLabel(band, title, 54).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(600, 90));
+        ScreenKit.CloseButton(band, closeName).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         return band;
     }
 
@@ -99,8 +97,7 @@ internal static class EquipScreenParts
     public static RectTransform Mark(RectTransform parent, string name, string textName, string caption, Color fill, int radius,
         AnchorPreset at, Vector2 position, Vector2 size, int fontSize)
     {
-        var mark = ScreenKit.Panel(parent, name, fill, null, radius).RectTransform;
-        ScreenKit.Place(mark, at, position, size);
+        var mark = ScreenKit.Panel(parent, name, fill, null, radius).RectTransform.At(at, position, size);
         ScreenKit.Label(mark, textName, caption, fontSize, Color.White).RectTransform.Stretch();
         return mark;
     }

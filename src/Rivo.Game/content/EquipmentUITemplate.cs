@@ -57,8 +57,7 @@ public static class EquipmentUITemplate
         var grade = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(isS.Transform, "TextGrade", "S", 26, Color.White)), 2f);
         grade.RectTransform.Stretch();
         isS.GameObject.SetActive(false);
-        var sub = Img(rt, "ImgSubQualityBg", UILooks.Circle);
-        ScreenKit.Place(sub.RectTransform, AnchorPreset.TopRight, new Vector2(-8, -size * 0.34f), new Vector2(38, 38));
+        var sub = Img(rt, "ImgSubQualityBg", UILooks.Circle).At(AnchorPreset.TopRight, new Vector2(-8, -size * 0.34f), new Vector2(38, 38));
         var subText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sub.Transform, "TextSubQuality", "", 26, Color.White)), 2f);
         subText.RectTransform.Stretch();
         sub.GameObject.SetActive(false);
@@ -155,14 +154,11 @@ public static class EquipmentUITemplate
         for (int i = 0; i < features.Length; i++)
         {
             var f = features[i];
-            var button = ScreenKit.Panel(page, f.Name, ScreenKit.QuietFill, Color.Hex("#7F95C2"), 48);
-            ScreenKit.Place(button.RectTransform, AnchorPreset.TopCenter, new Vector2(-400 + 200 * i, -240), new Vector2(96, 96));
+            var button = ScreenKit.Panel(page, f.Name, ScreenKit.QuietFill, Color.Hex("#7F95C2"), 48).At(AnchorPreset.TopCenter, new Vector2(-400 + 200 * i, -240), new Vector2(96, 96));
             var b = button.GameObject.AddComponent<Button>();
             b.TargetGraphic = button;
-            var icon = ScreenKit.Picture(button.Transform, "ImgIcon", GameIcons.Art(f.Art), Color.White, new Vector2(64, 64));
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-            var caption = ScreenKit.OnPicture(ScreenKit.Label(button.Transform, "TextCaption", L(f.Caption), 26, ScreenKit.TextMain), 2f);
-            ScreenKit.Place(caption.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -26), new Vector2(180, 34));
+            ScreenKit.Picture(button.Transform, "ImgIcon", GameIcons.Art(f.Art), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.OnPicture(ScreenKit.Label(button.Transform, "TextCaption", L(f.Caption), 26, ScreenKit.TextMain), 2f).At(AnchorPreset.BottomCenter, new Vector2(0, -26), new Vector2(180, 34));
             ScreenKit.RedDot(button.Transform, f.Dot, new Vector2(-2, -2), 30);
         }
 
@@ -177,28 +173,23 @@ public static class EquipmentUITemplate
 
         var equipTitle = ScreenKit.Group(bag, "GroupEquipTitle");
         Header(equipTitle);
-        var sort = ScreenKit.QuietButton(equipTitle, "BtnSort", "", new Vector2(300, 80), 30);
-        ScreenKit.Place(sort.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        var sort = ScreenKit.QuietButton(equipTitle, "BtnSort", "", new Vector2(300, 80), 30).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         var sortLabel = sort.Transform.FindDeep<Text>("Text");
         if (sortLabel is not null) sortLabel.GameObject.Name = "TextSortType";
-        var merge = ScreenKit.ActionButton(equipTitle, "BtnMerge", L("合成"), new Vector2(220, 80), 34);
-        ScreenKit.Place(merge.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        var merge = ScreenKit.ActionButton(equipTitle, "BtnMerge", L("合成"), new Vector2(220, 80), 34).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         ScreenKit.RedDot(merge.Transform, "ImgCanMerge", new Vector2(-4, -4), 30);
 
         var gemTitle = ScreenKit.Group(bag, "GroupGemTitle");
         Header(gemTitle);
-        var gemSort = ScreenKit.QuietButton(gemTitle, "BtnGemSort", "", new Vector2(300, 80), 30);
-        ScreenKit.Place(gemSort.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        var gemSort = ScreenKit.QuietButton(gemTitle, "BtnGemSort", "", new Vector2(300, 80), 30).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         if (gemSort.Transform.FindDeep<Text>("Text") is { } gemSortLabel) gemSortLabel.GameObject.Name = "TextGemSortType";
-        var gemMerge = ScreenKit.ActionButton(gemTitle, "BtnGemMerge", L("一键合成"), new Vector2(240, 80), 32);
-        ScreenKit.Place(gemMerge.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        var gemMerge = ScreenKit.ActionButton(gemTitle, "BtnGemMerge", L("一键合成"), new Vector2(240, 80), 32).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         ScreenKit.RedDot(gemMerge.Transform, "ImgGemCanMerge", new Vector2(-4, -4), 30);
         foreach (var (name, caption) in new[] { ("GroupMaterialTitle", "升级材料"), ("GroupMergeMaterialTitle", "合成材料") })
         {
             var t = ScreenKit.Group(bag, name);
             Header(t);
-            var label = ScreenKit.Label(t, "TextTitle", L(caption), 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-            ScreenKit.Place(label.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(500, 60));
+            ScreenKit.Label(t, "TextTitle", L(caption), 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(500, 60));
         }
 
         Grid(bag, "SVEquip", "GroupEquipBag", "GroupEquipParent", "GroupEquipItems", "GroupEquipEmpty", L("背包里没有未穿戴的装备"));
@@ -217,18 +208,15 @@ public static class EquipmentUITemplate
         for (int i = 0; i < tabs.Length; i++)
         {
             var t = tabs[i];
-            var tab = ScreenKit.Tab(bag, t.Button, L(t.Caption), new Vector2(240, 84), selected: false, 32);
-            ScreenKit.Place(tab.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-378 + 252 * i, 14));
+            var tab = ScreenKit.Tab(bag, t.Button, L(t.Caption), new Vector2(240, 84), selected: false, 32).At(AnchorPreset.BottomCenter, new Vector2(-378 + 252 * i, 14));
             if (tab.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.Name = t.Text;
-            var lit = ScreenKit.Tab(tab.Transform, t.Selected, L(t.Caption), new Vector2(240, 84), selected: true, 32);
-            ScreenKit.Place(lit.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+            var lit = ScreenKit.Tab(tab.Transform, t.Selected, L(t.Caption), new Vector2(240, 84), selected: true, 32).At(AnchorPreset.MiddleCenter, Vector2.Zero);
             lit.Interactable = false;
             if (lit.GameObject.GetComponent<Image>() is { } litImage) litImage.RaycastTarget = false;
             ScreenKit.RedDot(tab.Transform, t.Dot, new Vector2(-4, -4), 28);
             if (t.Button == "BtnGem")
             {
-                var locked = ScreenKit.Picture(tab.Transform, "ImgGemLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(40, 40));
-                ScreenKit.Place(locked.RectTransform, AnchorPreset.MiddleLeft, new Vector2(18, 0));
+                ScreenKit.Picture(tab.Transform, "ImgGemLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(40, 40)).At(AnchorPreset.MiddleLeft, new Vector2(18, 0));
             }
         }
 
@@ -278,8 +266,7 @@ public static class EquipmentUITemplate
         var holder = ScreenKit.Group(page, "GemInfoUI", active: false);
         holder.Stretch();
         var panel = ScreenKit.PopupPanel(holder, new Vector2(960, 1180), dim: 0.6f, offset: new Vector2(0, -120));
-        var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#4A3A7A"), null, 24).RectTransform;
-        ScreenKit.Place(top, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(920, 260));
+        var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#4A3A7A"), null, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(920, 260));
         var item = ScreenKit.Group(top, "GroupGem", AnchorPreset.MiddleLeft, new Vector2(40, 0), new Vector2(190, 190));
         var bg = Img(item, "ImgBg", GameIcons.QualityCell(0));
         bg.Type = ImageType.Sliced;
@@ -289,42 +276,29 @@ public static class EquipmentUITemplate
         icon.RectTransform.Stretch();
         icon.RectTransform.OffsetMin = new Vector2(34, 34);
         icon.RectTransform.OffsetMax = new Vector2(-34, -34);
-        var name = ScreenKit.Label(top, "TextName", "", 42, Color.White, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(260, -30), new Vector2(620, 60));
-        var partIcon = ScreenKit.Picture(top, "ImgPartIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(48, 48));
-        ScreenKit.Place(partIcon.RectTransform, AnchorPreset.TopLeft, new Vector2(260, -110));
-        var partName = ScreenKit.Label(top, "TextPartName", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(partName.RectTransform, AnchorPreset.TopLeft, new Vector2(320, -108), new Vector2(200, 50));
-        var quality = ScreenKit.Label(top, "TextQuality", "", 32, Color.White, TextAnchor.MiddleLeft);
-        ScreenKit.Place(quality.RectTransform, AnchorPreset.TopLeft, new Vector2(520, -108), new Vector2(200, 50));
-        var countLabel = ScreenKit.Label(top, "TextCountCaption", L("拥有"), 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(countLabel.RectTransform, AnchorPreset.TopLeft, new Vector2(260, -176), new Vector2(90, 50));
-        var count = ScreenKit.Display(ScreenKit.Label(top, "TextCount", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.TopLeft, new Vector2(350, -176), new Vector2(160, 50));
+        ScreenKit.Label(top, "TextName", "", 42, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(260, -30), new Vector2(620, 60));
+        ScreenKit.Picture(top, "ImgPartIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(48, 48)).At(AnchorPreset.TopLeft, new Vector2(260, -110));
+        ScreenKit.Label(top, "TextPartName", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(320, -108), new Vector2(200, 50));
+        ScreenKit.Label(top, "TextQuality", "", 32, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(520, -108), new Vector2(200, 50));
+        ScreenKit.Label(top, "TextCountCaption", L("拥有"), 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(260, -176), new Vector2(90, 50));
+        ScreenKit.Display(ScreenKit.Label(top, "TextCount", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(350, -176), new Vector2(160, 50));
 
-        var viewBg = ScreenKit.Panel(panel, "GroupViewBg", Color.Hex("#101829"), null, 20).RectTransform;
-        ScreenKit.Place(viewBg, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(880, 140));
-        var desc = ScreenKit.Label(viewBg, "TextDesc", "", 32, Color.White, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
+        var viewBg = ScreenKit.Panel(panel, "GroupViewBg", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(880, 140));
+        ScreenKit.Label(viewBg, "TextDesc", "", 32, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
 
-        var replaceBg = ScreenKit.Panel(panel, "GroupReplaceBg", Color.Hex("#1B2C4A"), null, 20).RectTransform;
-        ScreenKit.Place(replaceBg, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(880, 140));
-        var replace = ScreenKit.Label(replaceBg, "GroupReplace", L("孔位已满，点击一个孔位替换其中的宝石"), 32, ScreenKit.Gold);
-        ScreenKit.Place(replace.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
+        var replaceBg = ScreenKit.Panel(panel, "GroupReplaceBg", Color.Hex("#1B2C4A"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(880, 140));
+        ScreenKit.Label(replaceBg, "GroupReplace", L("孔位已满，点击一个孔位替换其中的宝石"), 32, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
         replaceBg.GameObject.SetActive(false);
 
         var slots = ScreenKit.Group(panel, "GroupGemSlots", AnchorPreset.TopCenter, new Vector2(0, -470), new Vector2(880, 440));
         for (int i = 0; i < 5; i++)
         {
-            var cell = ScreenKit.Group(slots, "GroupGemlItemSlotoupGemlItemSlot" + (i + 1));
-            ScreenKit.Place(cell, AnchorPreset.TopCenter, new Vector2(0, -88 * i), new Vector2(860, 80));
+            var cell = ScreenKit.Group(slots, "GroupGemlItemSlotoupGemlItemSlot" + (i + 1)).At(AnchorPreset.TopCenter, new Vector2(0, -88 * i), new Vector2(860, 80));
             TapSurface(cell.GameObject);
             var gem = ScreenKit.Panel(cell, "GroupGem", Color.Hex("#2E426B"), null, 14).RectTransform;
             gem.Stretch();
-            var stone = ScreenKit.Picture(gem, "ImgIcon", GameIcons.Gem, Color.White, new Vector2(56, 56));
-            ScreenKit.Place(stone.RectTransform, AnchorPreset.MiddleLeft, new Vector2(16, 0));
-            var text = ScreenKit.Label(gem, "TextName", "", 30, Color.White, TextAnchor.MiddleLeft);
-            ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(740, 60));
+            ScreenKit.Picture(gem, "ImgIcon", GameIcons.Gem, Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(16, 0));
+            ScreenKit.Label(gem, "TextName", "", 30, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(740, 60));
             var empty = ScreenKit.Panel(cell, "GroupEmpty", Color.Hex("#16203A"), Color.Hex("#2E426B"), 14).RectTransform;
             empty.Stretch();
             var emptyText = ScreenKit.Label(empty, "TextEmpty", L("空（未镶嵌）"), 30, ScreenKit.TextSoft);
@@ -333,16 +307,11 @@ public static class EquipmentUITemplate
         }
 
         var buttons = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(880, 110));
-        var lockButton = ScreenKit.QuietButton(buttons, "BtnLock", L("锁定"), new Vector2(260, 100), 36);
-        ScreenKit.Place(lockButton.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
-        var unlock = ScreenKit.QuietButton(buttons, "BtnUnlock", L("解锁"), new Vector2(260, 100), 36);
-        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
-        var reforge = ScreenKit.QuietButton(buttons, "BtnReforging", L("洗炼"), new Vector2(260, 100), 36);
-        ScreenKit.Place(reforge.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
-        var gemming = ScreenKit.ActionButton(buttons, "BtnGemming", L("镶嵌"), new Vector2(260, 100), 38);
-        ScreenKit.Place(gemming.GameObject.RectTransform(), AnchorPreset.MiddleRight, Vector2.Zero);
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
+        ScreenKit.QuietButton(buttons, "BtnLock", L("锁定"), new Vector2(260, 100), 36).At(AnchorPreset.MiddleLeft, Vector2.Zero);
+        ScreenKit.QuietButton(buttons, "BtnUnlock", L("解锁"), new Vector2(260, 100), 36).At(AnchorPreset.MiddleLeft, Vector2.Zero);
+        ScreenKit.QuietButton(buttons, "BtnReforging", L("洗炼"), new Vector2(260, 100), 36).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.ActionButton(buttons, "BtnGemming", L("镶嵌"), new Vector2(260, 100), 38).At(AnchorPreset.MiddleRight, Vector2.Zero);
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-10, -10));
         holder.GameObject.AddComponent<GemInfoUI>();
     }
 
@@ -352,33 +321,24 @@ public static class EquipmentUITemplate
         var holder = ScreenKit.Group(page, "ReforgingInfoUI", active: false);
         holder.Stretch();
         var panel = ScreenKit.PopupPanel(holder, new Vector2(900, 1080), dim: 0.6f, offset: new Vector2(0, -120));
-        var title = ScreenKit.TitleLabel(panel, L("宝石洗炼"), 50);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(600, 80));
-        var wheel = ScreenKit.Picture(panel, "ImgWheel", UILooks.Circle, Color.Hex("#2A2250"), new Vector2(420, 420));
-        ScreenKit.Place(wheel.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130));
-        var glow = ScreenKit.Picture(panel, "ImgFrameGlow", UILooks.Circle, Color.Hex("#7A5AD8").WithAlpha(0.35f), new Vector2(340, 340));
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170));
+        ScreenKit.TitleLabel(panel, L("宝石洗炼"), 50).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(600, 80));
+        ScreenKit.Picture(panel, "ImgWheel", UILooks.Circle, Color.Hex("#2A2250"), new Vector2(420, 420)).At(AnchorPreset.TopCenter, new Vector2(0, -130));
+        ScreenKit.Picture(panel, "ImgFrameGlow", UILooks.Circle, Color.Hex("#7A5AD8").WithAlpha(0.35f), new Vector2(340, 340)).At(AnchorPreset.TopCenter, new Vector2(0, -170));
         var block = ScreenKit.Group(panel, "GroupGemItemDesc", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(840, 640));
         var item = ScreenKit.Group(block, "GroupGemItem", AnchorPreset.TopCenter, new Vector2(0, -125), new Vector2(CellSize, CellSize));
         BuildGemCell(ScreenKit.Group(item, "GroupGemItemGroupGemItem").GameObject);
-        var descBg = ScreenKit.Panel(block, "ImgDescBg", Color.Hex("#101829"), null, 20).RectTransform;
-        ScreenKit.Place(descBg, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(820, 150));
-        var desc = ScreenKit.Label(descBg, "TextDesc", "", 32, Color.White);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(780, 130));
+        var descBg = ScreenKit.Panel(block, "ImgDescBg", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(820, 150));
+        ScreenKit.Label(descBg, "TextDesc", "", 32, Color.White).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(780, 130));
         var fx = ScreenKit.Picture(panel, "GroupReforgingFx", GameIcons.Art("sparkles"), Color.White, new Vector2(360, 360));
         fx.PreserveAspect = true;
         ScreenKit.Place(fx.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160));
         fx.GameObject.SetActive(false);
         MergeClips.AddReforgingClip(holder.GameObject.AddComponent<Animation>());
         var buttons = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(840, 200));
-        var potion = ScreenKit.Picture(buttons, "ImgReforgingPropIcon", GameIcons.Art("potion"), Color.White, new Vector2(64, 64));
-        ScreenKit.Place(potion.RectTransform, AnchorPreset.TopCenter, new Vector2(-70, 0));
-        var count = ScreenKit.Display(ScreenKit.Label(buttons, "TextReforgPropCount", "", 36, Color.White, TextAnchor.MiddleLeft));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.TopCenter, new Vector2(60, -4), new Vector2(180, 56));
-        var reforge = ScreenKit.ActionButton(buttons, "BtnReforging", L("洗炼"), new Vector2(360, 110), 40);
-        ScreenKit.Place(reforge.GameObject.RectTransform(), AnchorPreset.BottomCenter, Vector2.Zero);
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
+        ScreenKit.Picture(buttons, "ImgReforgingPropIcon", GameIcons.Art("potion"), Color.White, new Vector2(64, 64)).At(AnchorPreset.TopCenter, new Vector2(-70, 0));
+        ScreenKit.Display(ScreenKit.Label(buttons, "TextReforgPropCount", "", 36, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.TopCenter, new Vector2(60, -4), new Vector2(180, 56));
+        ScreenKit.ActionButton(buttons, "BtnReforging", L("洗炼"), new Vector2(360, 110), 40).At(AnchorPreset.BottomCenter, Vector2.Zero);
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-10, -10));
         holder.GameObject.AddComponent<ReforgingInfoUI>();
     }
 
@@ -433,14 +393,10 @@ public static class EquipmentUITemplate
 
     private static void Stat(RectTransform page, string name, string textName, string art, string caption, Vector2 at)
     {
-        var chip = ScreenKit.Panel(page, name, ScreenKit.ChipFill, Color.Hex("#3C5382"), 34).RectTransform;
-        ScreenKit.Place(chip, AnchorPreset.TopCenter, at, new Vector2(284, 76));
-        var icon = ScreenKit.Picture(chip, "ImgIcon", GameIcons.Art(art), Color.White, new Vector2(54, 54));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, 0));
-        var label = ScreenKit.Label(chip, "TextCaption", caption, 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(label.RectTransform, AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(64, 50));
-        var value = ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 36, ScreenKit.Gold, TextAnchor.MiddleRight));
-        ScreenKit.Place(value.RectTransform, AnchorPreset.MiddleRight, new Vector2(-16, 0), new Vector2(136, 56));
+        var chip = ScreenKit.Panel(page, name, ScreenKit.ChipFill, Color.Hex("#3C5382"), 34).RectTransform.At(AnchorPreset.TopCenter, at, new Vector2(284, 76));
+        ScreenKit.Picture(chip, "ImgIcon", GameIcons.Art(art), Color.White, new Vector2(54, 54)).At(AnchorPreset.MiddleLeft, new Vector2(14, 0));
+        ScreenKit.Label(chip, "TextCaption", caption, 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(64, 50));
+        ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 36, ScreenKit.Gold, TextAnchor.MiddleRight)).At(AnchorPreset.MiddleRight, new Vector2(-16, 0), new Vector2(136, 56));
     }
 
     // ------------------------------------------------------------------ the quality bonus line
@@ -455,8 +411,7 @@ public static class EquipmentUITemplate
         var locked = Img(rt, "ImgLock", GameIcons.Button(ButtonIcon.Lock));
         locked.PreserveAspect = true;
         ScreenKit.Place(locked.RectTransform, AnchorPreset.MiddleLeft, new Vector2(10, 0), new Vector2(46, 46));
-        var desc = ScreenKit.Label(rt, "TextDesc", "", 30, Color.White, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(730, 70));
+        ScreenKit.Label(rt, "TextDesc", "", 30, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(730, 70));
         root.AddComponent<LayoutElement>().PreferredHeight = 76;
         root.AddComponent<GroupQualityPropertyItem>();
     }
@@ -468,96 +423,65 @@ public static class EquipmentUITemplate
         EquipLooks.Register();
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500));
-        var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#5A606B"), null, 24).RectTransform;
-        ScreenKit.Place(top, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(920, 330));
-        var glow = ScreenKit.Picture(top, "ImgGlow", UILooks.Circle, new Color(1f, 1f, 1f, 0.3f), new Vector2(300, 300));
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
+        var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#5A606B"), null, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(920, 330));
+        ScreenKit.Picture(top, "ImgGlow", UILooks.Circle, new Color(1f, 1f, 1f, 0.3f), new Vector2(300, 300)).At(AnchorPreset.MiddleLeft, new Vector2(40, 0));
         var item = ScreenKit.Group(top, "GroupEquipmentIcon", AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(200, 200));
         ItemLook(item, 200, levelLabel: false);
-        var name = ScreenKit.Display(ScreenKit.Label(top, "TextName", "", 48, Color.White, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(330, -40), new Vector2(560, 64));
-        var quality = ScreenKit.Label(top, "TextQuality", "", 34, Color.White, TextAnchor.MiddleLeft);
-        ScreenKit.Place(quality.RectTransform, AnchorPreset.TopLeft, new Vector2(330, -112), new Vector2(560, 50));
-        var level = ScreenKit.Label(top, "TextLevel", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(level.RectTransform, AnchorPreset.TopLeft, new Vector2(330, -172), new Vector2(560, 50));
+        ScreenKit.Display(ScreenKit.Label(top, "TextName", "", 48, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(330, -40), new Vector2(560, 64));
+        ScreenKit.Label(top, "TextQuality", "", 34, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(330, -112), new Vector2(560, 50));
+        ScreenKit.Label(top, "TextLevel", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(330, -172), new Vector2(560, 50));
         var prop = ScreenKit.Group(top, "GroupProperty", AnchorPreset.TopLeft, new Vector2(330, -232), new Vector2(560, 60));
-        var propIcon = ScreenKit.Picture(prop, "ImgProperty", GameIcons.Art("crossed_swords"), Color.White, new Vector2(48, 48));
-        ScreenKit.Place(propIcon.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
-        var propName = ScreenKit.Label(prop, "TextProperty", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(propName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(120, 50));
-        var amount = ScreenKit.Display(ScreenKit.Label(prop, "TextPropertyAmount", "", 40, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(180, 0), new Vector2(300, 56));
+        ScreenKit.Picture(prop, "ImgProperty", GameIcons.Art("crossed_swords"), Color.White, new Vector2(48, 48)).At(AnchorPreset.MiddleLeft, Vector2.Zero);
+        ScreenKit.Label(prop, "TextProperty", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(120, 50));
+        ScreenKit.Display(ScreenKit.Label(prop, "TextPropertyAmount", "", 40, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(180, 0), new Vector2(300, 56));
 
-        var desc = ScreenKit.Label(panel, "TextDesc", "", 30, ScreenKit.TextSoft, TextAnchor.UpperLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(860, 90));
+        ScreenKit.Label(panel, "TextDesc", "", 30, ScreenKit.TextSoft, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(860, 90));
 
         var equipTab = ScreenKit.Group(panel, "BtnEquipTab", AnchorPreset.TopCenter, new Vector2(-220, -470), new Vector2(400, 84));
         TabLook(equipTab, "GroupEquipSelected", "GroupEquipUnselected", L("品质属性"));
         var gemTab = ScreenKit.Group(panel, "BtnGemTab", AnchorPreset.TopCenter, new Vector2(220, -470), new Vector2(400, 84));
         TabLook(gemTab, "GroupGemSelected", "GroupGemUnselected", L("宝石镶嵌"));
 
-        var qualityView = ScreenKit.Panel(panel, "SVQualityProperty", Color.Hex("#101829"), null, 20).RectTransform;
-        ScreenKit.Place(qualityView, AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(880, 470));
+        var qualityView = ScreenKit.Panel(panel, "SVQualityProperty", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(880, 470));
         var qualityParent = ScreenKit.ScrollList(qualityView, new Vector2(10, 10), "GroupQualityPropertyParent", 6, TextAnchor.UpperLeft, new RectOffset(10, 10, 8, 8));
 
-        var gemView = ScreenKit.Panel(panel, "SVGemProperty", Color.Hex("#101829"), null, 20).RectTransform;
-        ScreenKit.Place(gemView, AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(880, 470));
+        var gemView = ScreenKit.Panel(panel, "SVGemProperty", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(880, 470));
         var gemParent = ScreenKit.Group(gemView, "GroupGemPropertyParent");
         gemParent.Stretch();
         for (int k = 0; k < 5; k++)
         {
             var row = ScreenKit.Group(gemParent, "GroupGemPropertyItem" + k, AnchorPreset.TopCenter, new Vector2(0, -20 - 88 * k), new Vector2(840, 80));
-            var socket = ScreenKit.Picture(row, "ImgGem" + k, GameIcons.Gem, new Color(1f, 1f, 1f, 0.5f), new Vector2(60, 60));
-            ScreenKit.Place(socket.RectTransform, AnchorPreset.MiddleLeft, new Vector2(12, 0));
-            var text = ScreenKit.Label(row, "TextGem" + k, "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-            ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(540, 60));
-            var gemLock = ScreenKit.Picture(row, "ImgGemLock" + k, GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(40, 40));
-            ScreenKit.Place(gemLock.RectTransform, AnchorPreset.MiddleRight, new Vector2(-200, 0));
+            ScreenKit.Picture(row, "ImgGem" + k, GameIcons.Gem, new Color(1f, 1f, 1f, 0.5f), new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(12, 0));
+            ScreenKit.Label(row, "TextGem" + k, "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(540, 60));
+            var gemLock = ScreenKit.Picture(row, "ImgGemLock" + k, GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(40, 40)).At(AnchorPreset.MiddleRight, new Vector2(-200, 0));
             gemLock.GameObject.SetActive(false);
-            var takeOut = ScreenKit.QuietButton(row, "BtnGemUnequip" + k, L("卸下"), new Vector2(160, 70), 30);
-            ScreenKit.Place(takeOut.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-10, 0));
+            var takeOut = ScreenKit.QuietButton(row, "BtnGemUnequip" + k, L("卸下"), new Vector2(160, 70), 30).At(AnchorPreset.MiddleRight, new Vector2(-10, 0));
             takeOut.GameObject.SetActive(false);
         }
         gemView.GameObject.SetActive(false);
 
         // The owned mode's costs and buttons.
         var cost = ScreenKit.Group(panel, "GroupCost", AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
-        var coin = ScreenKit.Picture(cost, "ImgCoin", GameIcons.Currency(CurrencyIcon.Coin), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(coin.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-330, 0));
-        var coinCost = ScreenKit.Label(cost, "TextCoinCost", "", 34, Color.White, TextAnchor.MiddleLeft);
-        ScreenKit.Place(coinCost.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-170, 0), new Vector2(260, 56));
-        var material = ScreenKit.Picture(cost, "ImgMaterial", GameIcons.Art("blueprint"), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(material.RectTransform, AnchorPreset.MiddleCenter, new Vector2(80, 0));
-        var materialCost = ScreenKit.Label(cost, "TextMaterialCost", "", 34, Color.White, TextAnchor.MiddleLeft);
-        ScreenKit.Place(materialCost.RectTransform, AnchorPreset.MiddleCenter, new Vector2(240, 0), new Vector2(260, 56));
-        var max = ScreenKit.Label(panel, "GroupMaxLevel", L("已达到最高等级"), 34, ScreenKit.Gold);
-        ScreenKit.Place(max.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
-        var gemCost = ScreenKit.Group(panel, "GroupGemCost", active: false);
-        ScreenKit.Place(gemCost, AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
+        ScreenKit.Picture(cost, "ImgCoin", GameIcons.Currency(CurrencyIcon.Coin), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleCenter, new Vector2(-330, 0));
+        ScreenKit.Label(cost, "TextCoinCost", "", 34, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleCenter, new Vector2(-170, 0), new Vector2(260, 56));
+        ScreenKit.Picture(cost, "ImgMaterial", GameIcons.Art("blueprint"), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleCenter, new Vector2(80, 0));
+        ScreenKit.Label(cost, "TextMaterialCost", "", 34, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleCenter, new Vector2(240, 0), new Vector2(260, 56));
+        ScreenKit.Label(panel, "GroupMaxLevel", L("已达到最高等级"), 34, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
+        ScreenKit.Group(panel, "GroupGemCost", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
 
         var buttons = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(900, 240));
-        var equip = ScreenKit.ActionButton(buttons, "BtnEquip", L("装备"), new Vector2(280, 100), 38);
-        ScreenKit.Place(equip.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(0, 0));
-        var unequip = ScreenKit.QuietButton(buttons, "BtnUnequip", L("卸下"), new Vector2(280, 100), 38);
-        ScreenKit.Place(unequip.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(0, 0));
-        var levelUp = ScreenKit.ActionButton(buttons, "BtnLevelUp", L("升级"), new Vector2(280, 100), 38);
-        ScreenKit.Place(levelUp.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, 0));
-        var maxLevel = ScreenKit.ActionButton(buttons, "BtnMaxLevel", L("一键升级"), new Vector2(280, 100), 36);
-        ScreenKit.Place(maxLevel.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(0, 0));
-        var recycle = ScreenKit.QuietButton(buttons, "BtnRecycle", L("降级"), new Vector2(280, 90), 34);
-        ScreenKit.Place(recycle.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0));
+        ScreenKit.ActionButton(buttons, "BtnEquip", L("装备"), new Vector2(280, 100), 38).At(AnchorPreset.TopLeft, new Vector2(0, 0));
+        ScreenKit.QuietButton(buttons, "BtnUnequip", L("卸下"), new Vector2(280, 100), 38).At(AnchorPreset.TopLeft, new Vector2(0, 0));
+        ScreenKit.ActionButton(buttons, "BtnLevelUp", L("升级"), new Vector2(280, 100), 38).At(AnchorPreset.TopCenter, new Vector2(0, 0));
+        ScreenKit.ActionButton(buttons, "BtnMaxLevel", L("一键升级"), new Vector2(280, 100), 36).At(AnchorPreset.TopRight, new Vector2(0, 0));
+        ScreenKit.QuietButton(buttons, "BtnRecycle", L("降级"), new Vector2(280, 90), 34).At(AnchorPreset.BottomCenter, new Vector2(0, 0));
 
-        var buy = ScreenKit.Group(panel, "GroupBuyBtns", active: false);
-        ScreenKit.Place(buy, AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(420, 110));
-        var buyButton = ScreenKit.ActionButton(buy, "BtnDiamondBuy", "", new Vector2(420, 110), 38);
-        ScreenKit.Place(buyButton.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
-        var diamond = ScreenKit.Picture(buyButton.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(diamond.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-80, 0));
-        var price = ScreenKit.Display(ScreenKit.Label(buyButton.Transform, "TextDiamondAmount", "", 40, ScreenKit.ActionText));
-        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleCenter, new Vector2(50, 0), new Vector2(200, 60));
+        var buy = ScreenKit.Group(panel, "GroupBuyBtns", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(420, 110));
+        var buyButton = ScreenKit.ActionButton(buy, "BtnDiamondBuy", "", new Vector2(420, 110), 38).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(buyButton.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleCenter, new Vector2(-80, 0));
+        ScreenKit.Display(ScreenKit.Label(buyButton.Transform, "TextDiamondAmount", "", 40, ScreenKit.ActionText)).At(AnchorPreset.MiddleCenter, new Vector2(50, 0), new Vector2(200, 60));
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-10, -10));
 
         root.AddComponent<EquipmentInfoUI>();
         root.SetActive(false);
@@ -570,8 +494,7 @@ public static class EquipmentUITemplate
         EquipLooks.Register();
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1180));
-        var title = ScreenKit.TitleLabel(panel, "", 52);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -60), new Vector2(700, 80));
+        ScreenKit.TitleLabel(panel, "", 52).At(AnchorPreset.TopCenter, new Vector2(0, -60), new Vector2(700, 80));
 
         var levelTab = ScreenKit.Group(panel, "BtnDownLevel", AnchorPreset.TopCenter, new Vector2(-200, -160), new Vector2(360, 84));
         TabLook(levelTab, "GroupDownLevelSelected", "GroupDownLevelUnselected", L("降级"));
@@ -581,21 +504,16 @@ public static class EquipmentUITemplate
         var item = ScreenKit.Group(panel, "GroupEquipment", AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(200, 200));
         ItemLook(item, 200);
 
-        var tips = ScreenKit.Label(panel, "TextTips", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -510), new Vector2(840, 90));
-        var back = ScreenKit.Label(panel, "TextReturn", L("返还"), 32, ScreenKit.Gold);
-        ScreenKit.Place(back.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -600), new Vector2(400, 50));
+        ScreenKit.Label(panel, "TextTips", "", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -510), new Vector2(840, 90));
+        ScreenKit.Label(panel, "TextReturn", L("返还"), 32, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -600), new Vector2(400, 50));
         var items = ScreenKit.Group(panel, "GroupItemParent", AnchorPreset.TopCenter, new Vector2(0, -670), new Vector2(840, 200));
         ScreenKit.Row(items, 30);
-        var min = ScreenKit.Label(panel, "TextMinLevel", "", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(min.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -720), new Vector2(840, 80));
+        ScreenKit.Label(panel, "TextMinLevel", "", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -720), new Vector2(840, 80));
 
-        var down = ScreenKit.ActionButton(panel, "BtnDown", "", new Vector2(360, 110), 40);
-        ScreenKit.Place(down.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        var down = ScreenKit.ActionButton(panel, "BtnDown", "", new Vector2(360, 110), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
         if (down.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.Name = "TextDown";
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-10, -10));
         root.AddComponent<EquipmentDowngradeUI>();
         root.SetActive(false);
     }
@@ -654,42 +572,31 @@ public static class EquipmentUITemplate
         EquipLooks.Register();
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1700), dim: 0.75f);
-        var title = ScreenKit.TitleLabel(panel, L("装备合成"), 52);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(600, 80));
+        ScreenKit.TitleLabel(panel, L("装备合成"), 52).At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(600, 80));
 
         MergeSlot(panel, "GroupTargetSlot", new Vector2(0, -140), 200);
-        var arrow = UpArrow(panel, "ImgArrowUp", 56);
-        ScreenKit.Place(arrow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -382));
+        UpArrow(panel, "ImgArrowUp", 56).At(AnchorPreset.TopCenter, new Vector2(0, -382));
         for (int i = 0; i < EquipmentMergeUI.SlotCount; i++) MergeSlot(panel, "GroupMergeSlot" + i, new Vector2(-230 + 230 * i, -420), 170);
         // The plus marks between the slots in use: after slot 0, and after slot 1 when a third slot is used.
-        var add = ScreenKit.Display(ScreenKit.Label(panel, "ImgAdd", "+", 64, ScreenKit.Gold));
-        ScreenKit.Place(add.RectTransform, AnchorPreset.TopCenter, new Vector2(-115, -470), new Vector2(80, 80));
+        ScreenKit.Display(ScreenKit.Label(panel, "ImgAdd", "+", 64, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(-115, -470), new Vector2(80, 80));
         var slot1 = ScreenKit.Group(panel, "ImgSlot1", AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(1, 1));
-        var add2 = ScreenKit.Display(ScreenKit.Label(panel, "ImgSlot2", "+", 64, ScreenKit.Gold));
-        ScreenKit.Place(add2.RectTransform, AnchorPreset.TopCenter, new Vector2(115, -470), new Vector2(80, 80));
+        ScreenKit.Display(ScreenKit.Label(panel, "ImgSlot2", "+", 64, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(115, -470), new Vector2(80, 80));
 
-        var tips = ScreenKit.Label(panel, "TextSelectTips", L("选择一件装备作为合成主体"), 34, ScreenKit.TextSoft);
-        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -640), new Vector2(900, 120));
+        ScreenKit.Label(panel, "TextSelectTips", L("选择一件装备作为合成主体"), 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -640), new Vector2(900, 120));
 
-        var props = ScreenKit.Panel(panel, "GroupProperties", Color.Hex("#101829"), null, 20).RectTransform;
-        ScreenKit.Place(props, AnchorPreset.TopCenter, new Vector2(0, -610), new Vector2(920, 250));
-        var name = ScreenKit.Display(ScreenKit.Label(props, "TextName", "", 38, Color.White, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(600, 54));
+        var props = ScreenKit.Panel(panel, "GroupProperties", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -610), new Vector2(920, 250));
+        ScreenKit.Display(ScreenKit.Label(props, "TextName", "", 38, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(600, 54));
         Change(props, L("等级上限"), "TextMaxLevelOld", "TextMaxLevelNew", -72, "TextMaxLevel");
         Change(props, L("攻击"), "TextPropertyOld", "TextPropertyNew", -122, "TextProperty");
-        var buff = ScreenKit.Label(props, "TextBuff", "", 28, Color.Hex("#7CF07C"), TextAnchor.MiddleLeft);
-        ScreenKit.Place(buff.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -180), new Vector2(860, 50));
+        ScreenKit.Label(props, "TextBuff", "", 28, Color.Hex("#7CF07C"), TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -180), new Vector2(860, 50));
         props.GameObject.SetActive(false);
 
         var cost = ScreenKit.Group(panel, "GroupMergeCost", AnchorPreset.TopCenter, new Vector2(0, -868), new Vector2(920, 60));
-        var costIcon = ScreenKit.Picture(cost, "ImgMergeCostType", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(48, 48));
-        ScreenKit.Place(costIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var costText = ScreenKit.Label(cost, "TextMergeCost", "", 30, Color.White, TextAnchor.MiddleLeft);
-        ScreenKit.Place(costText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(800, 54));
+        ScreenKit.Picture(cost, "ImgMergeCostType", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(48, 48)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        ScreenKit.Label(cost, "TextMergeCost", "", 30, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(800, 54));
         cost.GameObject.SetActive(false);
 
-        var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), Color.Hex("#2E426B"), 20).RectTransform;
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -940), new Vector2(940, 560));
+        var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), Color.Hex("#2E426B"), 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -940), new Vector2(940, 560));
         var scroll = ScreenKit.VerticalScroll(view, new Vector2(8, 8));
         var content = ScreenKit.ScrollContent(scroll, "GroupContent");
         var parent = ScreenKit.Group(content, "EquipItemParent");
@@ -703,13 +610,10 @@ public static class EquipmentUITemplate
         ScreenKit.Group(scroll.Viewport, "GroupMergeItems").Stretch();
         ScreenKit.EmptyState(view, L("没有可合成的装备"), "GroupEmpty", 32);
 
-        var mergeAll = ScreenKit.QuietButton(panel, "BtnMergeAll", L("一键合成"), new Vector2(340, 110), 38);
-        ScreenKit.Place(mergeAll.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-200, 50));
-        var merge = ScreenKit.ActionButton(panel, "BtnMerge", L("合成"), new Vector2(340, 110), 40);
-        ScreenKit.Place(merge.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(200, 50));
+        ScreenKit.QuietButton(panel, "BtnMergeAll", L("一键合成"), new Vector2(340, 110), 38).At(AnchorPreset.BottomCenter, new Vector2(-200, 50));
+        var merge = ScreenKit.ActionButton(panel, "BtnMerge", L("合成"), new Vector2(340, 110), 40).At(AnchorPreset.BottomCenter, new Vector2(200, 50));
         merge.GameObject.SetActive(false);
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-10, -10));
         root.AddComponent<EquipmentMergeUI>();
         root.SetActive(false);
     }
@@ -719,12 +623,9 @@ public static class EquipmentUITemplate
     {
         var label = ScreenKit.Label(parent, captionName ?? "TextCaption", caption, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
         ScreenKit.Place(label.RectTransform, AnchorPreset.TopLeft, new Vector2(30, y), new Vector2(200, 46));
-        var before = ScreenKit.Label(parent, oldName, "", 32, Color.White, TextAnchor.MiddleRight);
-        ScreenKit.Place(before.RectTransform, AnchorPreset.TopLeft, new Vector2(240, y), new Vector2(180, 46));
-        var arrow = ScreenKit.Label(parent, "TextArrow", "→", 32, ScreenKit.Gold);
-        ScreenKit.Place(arrow.RectTransform, AnchorPreset.TopLeft, new Vector2(440, y), new Vector2(60, 46));
-        var after = ScreenKit.Label(parent, newName, "", 32, Color.Hex("#7CF07C"), TextAnchor.MiddleLeft);
-        ScreenKit.Place(after.RectTransform, AnchorPreset.TopLeft, new Vector2(520, y), new Vector2(200, 46));
+        ScreenKit.Label(parent, oldName, "", 32, Color.White, TextAnchor.MiddleRight).At(AnchorPreset.TopLeft, new Vector2(240, y), new Vector2(180, 46));
+        ScreenKit.Label(parent, "TextArrow", "→", 32, ScreenKit.Gold).At(AnchorPreset.TopLeft, new Vector2(440, y), new Vector2(60, 46));
+        ScreenKit.Label(parent, newName, "", 32, Color.Hex("#7CF07C"), TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(520, y), new Vector2(200, 46));
     }
 
     // ------------------------------------------------------------------ the merge result
@@ -734,32 +635,26 @@ public static class EquipmentUITemplate
         EquipLooks.Register();
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1160), dim: 0.8f);
-        var ribbon = ScreenKit.TitleLabel(panel, L("合成成功"), 60, ScreenKit.Gold, "TextTitle");
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 90));
+        ScreenKit.TitleLabel(panel, L("合成成功"), 60, ScreenKit.Gold, "TextTitle").At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 90));
 
         var item = ScreenKit.Group(panel, "GroupEquipmentItem", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(220, 220));
         ItemLook(item, 220);
-        var name = ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 44, Color.White));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -400), new Vector2(800, 64));
+        ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 44, Color.White)).At(AnchorPreset.TopCenter, new Vector2(0, -400), new Vector2(800, 64));
 
         var one = ScreenKit.Group(panel, "Compound_One", AnchorPreset.TopCenter, new Vector2(0, -480), new Vector2(800, 170));
         Holder(one, "GroupOneItem", 0);
         var two = ScreenKit.Group(panel, "Compound_Two", AnchorPreset.TopCenter, new Vector2(0, -480), new Vector2(800, 170));
         Holder(two, "GroupTwoItem1", -110);
         Holder(two, "GroupTwoItem2", 110);
-        var all = ScreenKit.Group(panel, "Compound_OneClick", active: false);
-        ScreenKit.Place(all, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(900, 200));
+        var all = ScreenKit.Group(panel, "Compound_OneClick", active: false).At(AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(900, 200));
         for (int i = 0; i < 4; i++) Holder(all, "GroupOneClickItem" + (i + 1), -300 + 200 * i);
 
-        var props = ScreenKit.Panel(panel, "GroupProperties", Color.Hex("#101829"), null, 20).RectTransform;
-        ScreenKit.Place(props, AnchorPreset.TopCenter, new Vector2(0, -690), new Vector2(860, 230));
+        var props = ScreenKit.Panel(panel, "GroupProperties", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -690), new Vector2(860, 230));
         Change(props, L("等级上限"), "TextMaxLevelOld", "TextMaxLevelNew", -20, "TextMaxLevel");
         Change(props, L("攻击"), "TextPropertyOld", "TextPropertyNew", -80, "TextProperty");
-        var buff = ScreenKit.Label(props, "TextBuff", "", 28, Color.Hex("#7CF07C"), TextAnchor.MiddleLeft);
-        ScreenKit.Place(buff.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -150), new Vector2(800, 50));
+        ScreenKit.Label(props, "TextBuff", "", 28, Color.Hex("#7CF07C"), TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -150), new Vector2(800, 50));
 
-        var ok = ScreenKit.ActionButton(panel, "BtnOK", L("确定"), new Vector2(360, 110), 42);
-        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        ScreenKit.ActionButton(panel, "BtnOK", L("确定"), new Vector2(360, 110), 42).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
         MergeClips.AddMergeClips(root.AddComponent<Animation>(), EquipmentMergeSucceedUI.ClipNames());
         root.AddComponent<EquipmentMergeSucceedUI>();
         root.SetActive(false);
@@ -781,8 +676,7 @@ public static class EquipmentUITemplate
 
         RolePicture(root.Transform, 370, 0.8f);
 
-        var desc = ScreenKit.Panel(root.Transform, "GroupHaloDesc", ScreenKit.ChipFill, Color.Hex("#6A5AA8"), 24).RectTransform;
-        ScreenKit.Place(desc, AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(760, 80));
+        var desc = ScreenKit.Panel(root.Transform, "GroupHaloDesc", ScreenKit.ChipFill, Color.Hex("#6A5AA8"), 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(760, 80));
         var descText = ScreenKit.Label(desc, "TextHaloDesc", "", 32, ScreenKit.Gold);
         descText.RectTransform.Stretch();
         desc.GameObject.SetActive(false);
@@ -790,10 +684,8 @@ public static class EquipmentUITemplate
         var list = ListPanel(root.Transform, "GroupHaloUI", Color.Hex("#3A3470"), 24, 360, 980);
         var items = ScreenKit.ScrollList(list, new Vector2(12, 12), "GroupBeamItems", 14, TextAnchor.UpperLeft, new RectOffset(8, 8, 8, 8));
 
-        var equip = ScreenKit.ActionButton(root.Transform, "BtnEquip", L("装备"), new Vector2(400, 120), 44);
-        ScreenKit.Place(equip.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 220));
-        var unequip = ScreenKit.QuietButton(root.Transform, "BtnUnequip", L("卸下"), new Vector2(400, 120), 44);
-        ScreenKit.Place(unequip.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 220));
+        ScreenKit.ActionButton(root.Transform, "BtnEquip", L("装备"), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 220));
+        ScreenKit.QuietButton(root.Transform, "BtnUnequip", L("卸下"), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 220));
         root.AddComponent<HaloSkillUI>();
         root.SetActive(false);
     }
@@ -810,17 +702,13 @@ public static class EquipmentUITemplate
         var selected = Img(rt, "ImgSelected", UILooks.RoundedPanel(Color.Clear, 22, Color.Hex("#FFD36A"), 6));
         selected.Type = ImageType.Sliced;
         selected.RectTransform.Stretch();
-        var iconBg = Img(rt, "ImgIconBG", UILooks.Circle);
-        ScreenKit.Place(iconBg.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(120, 120));
+        var iconBg = Img(rt, "ImgIconBG", UILooks.Circle).At(AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(120, 120));
         var icon = Img(iconBg.RectTransform, "ImgIcon", GameIcons.Art("sparkles"));
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(84, 84));
-        var name = ScreenKit.Display(ScreenKit.Label(rt, "TextName", "", 38, Color.White, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(166, -16), new Vector2(420, 56));
-        var desc = ScreenKit.Label(rt, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(166, -80), new Vector2(620, 50));
-        var timer = ScreenKit.Panel(rt, "GroupTimer", ScreenKit.ChipFill, null, 16).RectTransform;
-        ScreenKit.Place(timer, AnchorPreset.TopRight, new Vector2(-20, -16), new Vector2(240, 44));
+        ScreenKit.Display(ScreenKit.Label(rt, "TextName", "", 38, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(166, -16), new Vector2(420, 56));
+        ScreenKit.Label(rt, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(166, -80), new Vector2(620, 50));
+        var timer = ScreenKit.Panel(rt, "GroupTimer", ScreenKit.ChipFill, null, 16).RectTransform.At(AnchorPreset.TopRight, new Vector2(-20, -16), new Vector2(240, 44));
         var timerText = ScreenKit.Label(timer, "TextTimer", "", 26, ScreenKit.Gold);
         timerText.RectTransform.Stretch();
         Mark(rt, "GroupUsing", "TextUsing", L("使用中"), Color.Hex("#2E7D4F"), 18, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48), 28);

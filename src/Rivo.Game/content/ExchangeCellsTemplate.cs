@@ -27,14 +27,12 @@ public static class ExchangeCellsTemplate
     /// <summary>A reward in its quality frame, a button that opens its details, with its amount in the corner.</summary>
     private static Image RewardButton(Transform parent, string button, string icon, string amount, Vector2 at)
     {
-        var frame = ScreenKit.Picture(parent, button, GameIcons.QualityCell(4), Color.White, new Vector2(160, 160));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, at);
+        var frame = ScreenKit.Picture(parent, button, GameIcons.QualityCell(4), Color.White, new Vector2(160, 160)).At(AnchorPreset.MiddleLeft, at);
         frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
         var picture = ScreenKit.Picture(frame.RectTransform, icon, GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(112, 112));
         picture.RaycastTarget = false;
         ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, amount, "", 30, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 42));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, amount, "", 30, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 42));
         return frame;
     }
 
@@ -42,44 +40,33 @@ public static class ExchangeCellsTemplate
     {
         ScreenKit.ListCell(root, RowSize, RowFill);
         RewardButton(root.Transform, "BtnRewardIcon", "ImgRewardIcon", "TextRewardAmount", new Vector2(30, 0));
-        var name = ScreenKit.Label(root.Transform, "TextRewardName", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(215, -40), new Vector2(450, 56));
-        var left = ScreenKit.Label(root.Transform, "TextRemainCount", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.BottomLeft, new Vector2(215, 44), new Vector2(450, 46));
+        ScreenKit.Label(root.Transform, "TextRewardName", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(215, -40), new Vector2(450, 56));
+        ScreenKit.Label(root.Transform, "TextRemainCount", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(215, 44), new Vector2(450, 46));
 
-        var button = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(250, 120), 38);
-        ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var caption = ScreenKit.Display(ScreenKit.Label(button.Transform, "TextExchange", L("兑换"), 36, ScreenKit.ActionText));
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8), new Vector2(240, 52));
+        var button = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(250, 120), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.Display(ScreenKit.Label(button.Transform, "TextExchange", L("兑换"), 36, ScreenKit.ActionText)).At(AnchorPreset.TopCenter, new Vector2(0, -8), new Vector2(240, 52));
         var costIcon = ScreenKit.Picture(button.Transform, "ImgCostIcon", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(48, 48));
         costIcon.RaycastTarget = false;
         ScreenKit.Place(costIcon.RectTransform, AnchorPreset.BottomCenter, new Vector2(-44, 10));
-        var cost = ScreenKit.Label(button.Transform, "TextCost", "", 32, ScreenKit.ActionText, TextAnchor.MiddleLeft);
-        ScreenKit.Place(cost.RectTransform, AnchorPreset.BottomCenter, new Vector2(40, 8), new Vector2(110, 50));
+        ScreenKit.Label(button.Transform, "TextCost", "", 32, ScreenKit.ActionText, TextAnchor.MiddleLeft).At(AnchorPreset.BottomCenter, new Vector2(40, 8), new Vector2(110, 50));
         root.AddComponent<GroupSpringExchangeItem>();
     }
 
     public static void BuildGiftRow(GameObject root)
     {
         ScreenKit.ListCell(root, RowSize, RowFill);
-        var badge = ScreenKit.Panel(root.Transform, "ImgAmountBg", ScreenKit.ChipFill, ScreenKit.Gold, 24).RectTransform;
-        ScreenKit.Place(badge, AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(170, 170));
+        var badge = ScreenKit.Panel(root.Transform, "ImgAmountBg", ScreenKit.ChipFill, ScreenKit.Gold, 24).RectTransform.At(AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(170, 170));
         var icon = ScreenKit.Picture(badge, "ImgEventIcon", GameIcons.Art("gift"), Color.White, new Vector2(96, 96));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge, "TextAmount", "", 44, ScreenKit.Gold)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(160, 56));
-        var des = ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(215, -14), new Vector2(330, 48));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge, "TextAmount", "", 44, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(160, 56));
+        ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(215, -14), new Vector2(330, 48));
         RewardButton(root.Transform, "BtnRewardUp", "ImgRewardUpIcon", "TextRewardUp", new Vector2(215, -24)).RectTransform.SizeDelta = new Vector2(140, 140);
         RewardButton(root.Transform, "BtnRewardDown", "ImgRewardDownIcon", "TextRewardDown", new Vector2(375, -24)).RectTransform.SizeDelta = new Vector2(140, 140);
 
-        var claim = ScreenKit.ActionButton(root.Transform, "BtnClaim", Texts.String_Get, new Vector2(250, 110), 38);
-        ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(250, 110), 38);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var gotted = ScreenKit.Button(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(250, 110), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
-        ScreenKit.Place(gotted.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.ActionButton(root.Transform, "BtnClaim", Texts.String_Get, new Vector2(250, 110), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(250, 110), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.Button(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(250, 110), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         root.AddComponent<GroupSpringGiftItem>();
     }
 }

@@ -29,15 +29,12 @@ public static class ExpeditionUITemplate
 
     private static Text Chip(Transform parent, string name, string textName, Sprite icon, string caption, Vector2 at)
     {
-        var chip = ScreenKit.Panel(parent, name, ScreenKit.ChipFill, null, 30).RectTransform;
-        ScreenKit.Place(chip, AnchorPreset.TopCenter, at, new Vector2(320, 96));
+        var chip = ScreenKit.Panel(parent, name, ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, at, new Vector2(320, 96));
         var pic = ScreenKit.Picture(chip, "ImgIcon", icon, Color.White, new Vector2(64, 64));
         pic.RaycastTarget = false;
         ScreenKit.Place(pic.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, 0));
-        var label = ScreenKit.Label(chip, "TextCaption", caption, 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(label.RectTransform, AnchorPreset.MiddleLeft, new Vector2(88, 18), new Vector2(220, 36));
-        var value = ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(value.RectTransform, AnchorPreset.MiddleLeft, new Vector2(88, -18), new Vector2(220, 44));
+        ScreenKit.Label(chip, "TextCaption", caption, 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(88, 18), new Vector2(220, 36));
+        var value = ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(88, -18), new Vector2(220, 44));
         return value;
     }
 
@@ -46,30 +43,23 @@ public static class ExpeditionUITemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.BackdropCover(t, "ImgBackdrop");
-        var (bar, _) = ScreenKit.TitleBar(t, "ImgTitle", "远征", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
-        var close = ScreenKit.CloseButton(t);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -250));
+        ScreenKit.TitleBar(t, "ImgTitle", "远征", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.CloseButton(t).At(AnchorPreset.TopRight, new Vector2(-40, -250));
 
         Chip(t, "GroupCoin", "TextExpeditionCoin", GameIcons.Reward(RewardType.ExpeditionCoin), "远征币", new Vector2(-340, -385));
         Chip(t, "GroupTimes", "TextRemainTimes", GameIcons.Art("map"), "剩余次数", new Vector2(0, -385));
         Chip(t, "GroupSweep", "TextRemainSweep", GameIcons.Art("ticket"), "扫荡券", new Vector2(340, -385));
 
-        var stars = ScreenKit.Panel(t, "GroupStars", ScreenKit.PanelFill, ScreenKit.PanelBorder, 28).RectTransform;
-        ScreenKit.Place(stars, AnchorPreset.TopCenter, new Vector2(0, -500), new Vector2(1000, 230));
-        var caption = ScreenKit.Label(stars, "TextStarCaption", "今日星级奖励", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(40, -16), new Vector2(400, 44));
-        var slider = ScreenKit.SlimBar(stars, "SliderStarProgress", new Vector2(StarBarWidth, 26), ScreenKit.Gold);
-        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(40, -120));
+        var stars = ScreenKit.Panel(t, "GroupStars", ScreenKit.PanelFill, ScreenKit.PanelBorder, 28).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -500), new Vector2(1000, 230));
+        ScreenKit.Label(stars, "TextStarCaption", "今日星级奖励", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(40, -16), new Vector2(400, 44));
+        ScreenKit.SlimBar(stars, "SliderStarProgress", new Vector2(StarBarWidth, 26), ScreenKit.Gold).At(AnchorPreset.TopLeft, new Vector2(40, -120));
         for (int i = 0; i < 3; i++) StarCell(stars, "GroupExpeditionStar" + i);
 
         var view = ScreenKit.Stretched(t, "SVCards", new Vector2(20, 210), new Vector2(-20, -750));
         var content = ScreenKit.ScrollList(view, Vector2.Zero, "GroupExpeditionItemParent", 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 6));
 
-        var refresh = ScreenKit.QuietButton(t, "BtnRefresh", "刷新", new Vector2(400, 130), 46);
-        ScreenKit.Place(refresh.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-230, 60));
-        var shop = ScreenKit.ActionButton(t, "BtnShop", "商店", new Vector2(400, 130), 46);
-        ScreenKit.Place(shop.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(230, 60));
+        ScreenKit.QuietButton(t, "BtnRefresh", "刷新", new Vector2(400, 130), 46).At(AnchorPreset.BottomCenter, new Vector2(-230, 60));
+        ScreenKit.ActionButton(t, "BtnShop", "商店", new Vector2(400, 130), 46).At(AnchorPreset.BottomCenter, new Vector2(230, 60));
 
         var block = ScreenKit.Cover(t, "GroupBlock", new Color(0, 0, 0, 0.01f));
         block.GameObject.SetActive(false);
@@ -85,8 +75,7 @@ public static class ExpeditionUITemplate
         cell.AnchorMin = cell.AnchorMax = new Vector2(0, 1);
         cell.Pivot = new Vector2(0.5f, 1);
         cell.AnchoredPosition = new Vector2(40, -60);
-        var face = ScreenKit.Panel(cell, "BtnStar", new Color(0, 0, 0, 0), null, 20);
-        ScreenKit.Place(face.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(130, 110));
+        var face = ScreenKit.Panel(cell, "BtnStar", new Color(0, 0, 0, 0), null, 20).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(130, 110));
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
         foreach (var (img, art) in new[] { ("ImgStarDark", "star_empty"), ("ImgStarLight", "star_filled"), ("ImgGotten", "check") })
         {
@@ -94,13 +83,11 @@ public static class ExpeditionUITemplate
             pic.RaycastTarget = false;
             ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
         }
-        var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell, "TextStar", "0", 34, ScreenKit.TextMain)));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(130, 44));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell, "TextStar", "0", 34, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(130, 44));
         cell.GameObject.AddComponent<GroupExpeditionStar>();
 
         // The reward list opens under the bar, over the cards.
-        var list = ScreenKit.Panel(cell, "GroupRewardList", ScreenKit.PanelFill, ScreenKit.Gold, 22).RectTransform;
-        ScreenKit.Place(list, AnchorPreset.BottomCenter, new Vector2(0, -150), new Vector2(440, 170));
+        var list = ScreenKit.Panel(cell, "GroupRewardList", ScreenKit.PanelFill, ScreenKit.Gold, 22).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, -150), new Vector2(440, 170));
         var rewards = ScreenKit.Group(list, "ContentReward", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(420, 150));
         ScreenKit.Row(rewards, 10);
         list.GameObject.SetActive(false);
@@ -123,18 +110,14 @@ public static class ExpeditionUITemplate
             star.RaycastTarget = false;
             ScreenKit.Place(star.RectTransform, AnchorPreset.TopLeft, new Vector2(30 + s * 62, -24));
         }
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextName", "", 44, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(230, -22), new Vector2(420, 62));
-        var desc = ScreenKit.Label(card, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -88), new Vector2(620, 40));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextName", "", 44, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(230, -22), new Vector2(420, 62));
+        ScreenKit.Label(card, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -88), new Vector2(620, 40));
 
         var rewards = ScreenKit.Group(card, "ContentReward", AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(640, 150));
         ScreenKit.Row(rewards, 12, TextAnchor.MiddleLeft);
 
-        var play = ScreenKit.ActionButton(card, "BtnPlay", "挑战", new Vector2(270, 116), 42);
-        ScreenKit.Place(play.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -28));
-        var sweep = ScreenKit.QuietButton(card, "BtnSweep", "扫荡", new Vector2(270, 116), 42);
-        ScreenKit.Place(sweep.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-30, 28));
+        ScreenKit.ActionButton(card, "BtnPlay", "挑战", new Vector2(270, 116), 42).At(AnchorPreset.TopRight, new Vector2(-30, -28));
+        ScreenKit.QuietButton(card, "BtnSweep", "扫荡", new Vector2(270, 116), 42).At(AnchorPreset.BottomRight, new Vector2(-30, 28));
         var flash = ScreenKit.Panel(card, "ImgFlash", new Color(1, 1, 1, 0.35f), null, 30);
         flash.RaycastTarget = false;
         flash.RectTransform.Stretch();
@@ -147,46 +130,34 @@ public static class ExpeditionUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(880, 760));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "刷新远征", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 52);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.TitleBar(panel, "ImgTitle", "刷新远征", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 52).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         var pic = ScreenKit.Picture(panel, "ImgRefresh", GameIcons.Button(ButtonIcon.Refresh), Color.White, new Vector2(150, 150));
         pic.RaycastTarget = false;
         ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
-        var text = ScreenKit.Label(panel, "TextDesc", "重新发放全部远征卡，星级与奖励重新抽取", 32, ScreenKit.TextMain);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(800, 100));
+        ScreenKit.Label(panel, "TextDesc", "重新发放全部远征卡，星级与奖励重新抽取", 32, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(800, 100));
 
-        var free = ScreenKit.ActionButton(panel, "BtnFree", "免费刷新", new Vector2(440, 130), 44);
-        ScreenKit.Place(free.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 150));
+        ScreenKit.ActionButton(panel, "BtnFree", "免费刷新", new Vector2(440, 130), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 150));
 
-        var diamond = ScreenKit.ActionButton(panel, "BtnDiamondBuy", "", new Vector2(360, 130), 40);
-        ScreenKit.Place(diamond.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-200, 150));
+        var diamond = ScreenKit.ActionButton(panel, "BtnDiamondBuy", "", new Vector2(360, 130), 40).At(AnchorPreset.BottomCenter, new Vector2(-200, 150));
         var gem = ScreenKit.Picture(diamond.GameObject.RectTransform(), "ImgDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(64, 64));
         gem.RaycastTarget = false;
         ScreenKit.Place(gem.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 0));
-        var price = ScreenKit.OnPicture(ScreenKit.Label(diamond.GameObject.RectTransform(), "TextDiamond", "X40", 40, Color.White, TextAnchor.MiddleLeft));
-        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(200, 60));
+        ScreenKit.OnPicture(ScreenKit.Label(diamond.GameObject.RectTransform(), "TextDiamond", "X40", 40, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(200, 60));
 
         var video = ScreenKit.QuietButton(panel, "BtnVideoBuy", "", new Vector2(360, 130), 40);
-        var vt = video.GameObject.RectTransform();
-        ScreenKit.Place(vt, AnchorPreset.BottomCenter, new Vector2(200, 150));
+        var vt = video.GameObject.RectTransform().At(AnchorPreset.BottomCenter, new Vector2(200, 150));
         var watch = ScreenKit.Picture(vt, "ImgAdWatch", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(64, 64));
         watch.RaycastTarget = false;
         ScreenKit.Place(watch.RectTransform, AnchorPreset.MiddleLeft, new Vector2(50, 0));
-        var adFree = ScreenKit.Group(vt, "ImgAdFree", active: false);
-        ScreenKit.Place(adFree, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(120, 64));
+        var adFree = ScreenKit.Group(vt, "ImgAdFree", active: false).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(120, 64));
         var ticket = ScreenKit.Picture(adFree, "ImgTicket", GameIcons.Art("ticket"), Color.White, new Vector2(56, 56));
         ticket.RaycastTarget = false;
         ScreenKit.Place(ticket.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0));
-        var tickets = ScreenKit.Label(adFree, "TextAdFreeCount", "", 28, Color.White, TextAnchor.MiddleLeft);
-        ScreenKit.Place(tickets.RectTransform, AnchorPreset.MiddleLeft, new Vector2(58, 0), new Vector2(70, 40));
-        var watchCaption = ScreenKit.Label(vt, "TextVideo", "看视频", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(watchCaption.RectTransform, AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(200, 50));
-        var remain = ScreenKit.Label(panel, "TextRemainAD", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(remain.RectTransform, AnchorPreset.BottomCenter, new Vector2(200, 90), new Vector2(360, 44));
-        var remainCaption = ScreenKit.Label(panel, "TextRemainADCaption", "今日剩余次数", 26, ScreenKit.TextSoft);
-        ScreenKit.Place(remainCaption.RectTransform, AnchorPreset.BottomCenter, new Vector2(200, 50), new Vector2(360, 40));
+        ScreenKit.Label(adFree, "TextAdFreeCount", "", 28, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(58, 0), new Vector2(70, 40));
+        ScreenKit.Label(vt, "TextVideo", "看视频", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(200, 50));
+        ScreenKit.Label(panel, "TextRemainAD", "", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(200, 90), new Vector2(360, 44));
+        ScreenKit.Label(panel, "TextRemainADCaption", "今日剩余次数", 26, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(200, 50), new Vector2(360, 40));
         root.AddComponent<ExpeditionRefreshUI>();
         root.SetActive(false);
     }
@@ -196,19 +167,14 @@ public static class ExpeditionUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1460));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "远征商店", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 52);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
-        var chip = ScreenKit.Panel(panel, "GroupCoin", ScreenKit.ChipFill, null, 30).RectTransform;
-        ScreenKit.Place(chip, AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(360, 90));
+        ScreenKit.TitleBar(panel, "ImgTitle", "远征商店", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 52).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var chip = ScreenKit.Panel(panel, "GroupCoin", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(360, 90));
         var coin = ScreenKit.Picture(chip, "ImgCoin", GameIcons.Reward(RewardType.ExpeditionCoin), Color.White, new Vector2(64, 64));
         coin.RaycastTarget = false;
         ScreenKit.Place(coin.RectTransform, AnchorPreset.MiddleLeft, new Vector2(16, 0));
-        var held = ScreenKit.Display(ScreenKit.Label(chip, "TextExpeditionCoin", "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(held.RectTransform, AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(240, 56));
-        var hint = ScreenKit.Label(panel, "TextHint", "每日0点刷新限购次数", 26, ScreenKit.TextSoft);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -240), new Vector2(800, 40));
+        ScreenKit.Display(ScreenKit.Label(chip, "TextExpeditionCoin", "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(240, 56));
+        ScreenKit.Label(panel, "TextHint", "每日0点刷新限购次数", 26, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -240), new Vector2(800, 40));
 
         var view = ScreenKit.Stretched(panel, "SVShop", new Vector2(30, 30), new Vector2(-30, -300));
         var content = ScreenKit.ScrollList(view, Vector2.Zero, "GroupShopItemParent", 16);
@@ -224,31 +190,24 @@ public static class ExpeditionUITemplate
         var bg = ScreenKit.Panel(row, "ImgBg", ScreenKit.PanelFill, ScreenKit.PanelBorder, 24);
         bg.RaycastTarget = false;
         bg.RectTransform.Stretch();
-        var item = ScreenKit.Panel(row, "BtnItem", ScreenKit.ChipFill, ScreenKit.PanelBorder, 20);
-        ScreenKit.Place(item.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(140, 140));
+        var item = ScreenKit.Panel(row, "BtnItem", ScreenKit.ChipFill, ScreenKit.PanelBorder, 20).At(AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(140, 140));
         item.GameObject.AddComponent<Button>().TargetGraphic = item;
         var icon = ScreenKit.Picture(item.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Coin), Color.White, new Vector2(100, 100));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(item.RectTransform, "TextCount", "", 28, Color.White, TextAnchor.LowerRight)));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(130, 40));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(item.RectTransform, "TextCount", "", 28, Color.White, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(130, 40));
         var anchor = ScreenKit.Group(row, "InfoAnchor", AnchorPreset.MiddleLeft, new Vector2(90, 80), new Vector2(10, 10));
 
-        var name = ScreenKit.Display(ScreenKit.Label(row, "TextName", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(190, 28), new Vector2(380, 54));
-        var limit = ScreenKit.Label(row, "TextLimit", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(limit.RectTransform, AnchorPreset.MiddleLeft, new Vector2(190, -32), new Vector2(380, 44));
+        ScreenKit.Display(ScreenKit.Label(row, "TextName", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(190, 28), new Vector2(380, 54));
+        ScreenKit.Label(row, "TextLimit", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(190, -32), new Vector2(380, 44));
 
         var buy = ScreenKit.ActionButton(row, "BtnBuy", "", new Vector2(260, 110), 38);
-        var bt = buy.GameObject.RectTransform();
-        ScreenKit.Place(bt, AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        var bt = buy.GameObject.RectTransform().At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         var coin = ScreenKit.Picture(bt, "ImgCost", GameIcons.Reward(RewardType.ExpeditionCoin), Color.White, new Vector2(56, 56));
         coin.RaycastTarget = false;
         ScreenKit.Place(coin.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var price = ScreenKit.OnPicture(ScreenKit.Label(bt, "TextPrice", "", 38, Color.White, TextAnchor.MiddleLeft));
-        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(150, 56));
-        var soldOut = ScreenKit.Label(row, "TextSoldOut", "已售罄", 36, ScreenKit.TextSoft);
-        ScreenKit.Place(soldOut.RectTransform, AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(260, 110));
+        ScreenKit.OnPicture(ScreenKit.Label(bt, "TextPrice", "", 38, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(150, 56));
+        var soldOut = ScreenKit.Label(row, "TextSoldOut", "已售罄", 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(260, 110));
         soldOut.GameObject.SetActive(false);
         root.AddComponent<GroupExpeditionShopInfo>();
     }

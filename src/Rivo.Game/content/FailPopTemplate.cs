@@ -15,17 +15,14 @@ public static class FailPopTemplate
 
     private static void Card(Transform parent, string name, string title, string hint, Vector2 position)
     {
-        var card = ScreenKit.Button(parent, name, "", new Vector2(400, 300), Color.Hex("#16213A"), ScreenKit.TextMain, 30);
-        ScreenKit.Place(card.GameObject.RectTransform(), AnchorPreset.TopCenter, position);
+        var card = ScreenKit.Button(parent, name, "", new Vector2(400, 300), Color.Hex("#16213A"), ScreenKit.TextMain, 30).At(AnchorPreset.TopCenter, position);
         var icon = ScreenKit.Group(card.Transform, "ImgIcon", AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(110, 110));
         var image = icon.GameObject.AddComponent<Image>();
         image.Sprite = GameIcons.Menu(name);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        var t = ScreenKit.TitleLabel(card.Transform, title, 44);
-        ScreenKit.Place(t.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(380, 60));
-        var h = ScreenKit.Label(card.Transform, "TextHint", hint, 28, ScreenKit.TextSoft);
-        ScreenKit.Place(h.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -255), new Vector2(380, 44));
+        ScreenKit.TitleLabel(card.Transform, title, 44).At(AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(380, 60));
+        ScreenKit.Label(card.Transform, "TextHint", hint, 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -255), new Vector2(380, 44));
     }
 
     private static void Build(GameObject root)
@@ -35,21 +32,17 @@ public static class FailPopTemplate
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.78f));
         // The panel itself is a button that does nothing, so a tap beside the cards does not reach the menu below.
         var extra = ScreenKit.Button(t, "BtnExtra", "", new Vector2(940, 1060), ScreenKit.PanelFill, ScreenKit.TextMain, 30);
-        var panel = extra.GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 0));
+        var panel = extra.GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, 0));
 
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgRibbon", "变强途径", new Vector2(620, 140), ScreenKit.DefeatFill, ScreenKit.TextMain, 72);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 60));
-        var hint = ScreenKit.Label(panel, "TextHint", "挑战失败了，提升战力后再来吧！", 38, ScreenKit.TextSoft);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(860, 60));
+        ScreenKit.TitleBar(panel, "ImgRibbon", "变强途径", new Vector2(620, 140), ScreenKit.DefeatFill, ScreenKit.TextMain, 72).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 60));
+        ScreenKit.Label(panel, "TextHint", "挑战失败了，提升战力后再来吧！", 38, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(860, 60));
 
         Card(panel, "BtnWeapon", "开启宝箱", "获得新武器", new Vector2(-215, -210));
         Card(panel, "BtnActor", "升级角色", "提升基础属性", new Vector2(215, -210));
         Card(panel, "BtnEquip", "强化装备", "提高攻击与生命", new Vector2(-215, -540));
         Card(panel, "BtnGem", "宝石宝箱", "镶嵌更强宝石", new Vector2(215, -540));
 
-        var close = ScreenKit.ActionButton(panel, "BtnClose", "知道了", new Vector2(360, 120), 48);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 80));
+        ScreenKit.ActionButton(panel, "BtnClose", "知道了", new Vector2(360, 120), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 80));
         root.AddComponent<FailPopUI>();
     }
 }

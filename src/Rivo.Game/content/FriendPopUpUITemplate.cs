@@ -23,48 +23,37 @@ public static class FriendPopUpUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1560), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "好友", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "好友", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
         Tab(panel, "BtnTabFriend", "ImgTabFriendOn", "ImgFriendRedDot", "好友", new Vector2(-220, -100));
         Tab(panel, "BtnTabApply", "ImgTabApplyOn", "ImgApplyRedDot", "申请", new Vector2(220, -100));
 
         var friends = ScreenKit.Group(panel, "GroupFriends");
         friends.Stretch();
-        var count = ScreenKit.Label(friends, "TextFriendCount", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(count.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -210), new Vector2(360, 56));
-        var energyIcon = ScreenKit.Picture(friends, "ImgEnergyIcon", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(52, 52));
-        ScreenKit.Place(energyIcon.RectTransform, AnchorPreset.TopRight, new Vector2(-240, -212));
-        var energy = ScreenKit.Label(friends, "TextEnergyCount", "0/10", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(energy.RectTransform, AnchorPreset.TopRight, new Vector2(-60, -210), new Vector2(170, 56));
-        var hint = ScreenKit.Label(friends, "TextEnergyHint", "今日领取", 28, ScreenKit.TextSoft, TextAnchor.MiddleRight);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.TopRight, new Vector2(-300, -210), new Vector2(160, 56));
+        ScreenKit.Label(friends, "TextFriendCount", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -210), new Vector2(360, 56));
+        ScreenKit.Picture(friends, "ImgEnergyIcon", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(52, 52)).At(AnchorPreset.TopRight, new Vector2(-240, -212));
+        ScreenKit.Label(friends, "TextEnergyCount", "0/10", 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopRight, new Vector2(-60, -210), new Vector2(170, 56));
+        ScreenKit.Label(friends, "TextEnergyHint", "今日领取", 28, ScreenKit.TextSoft, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-300, -210), new Vector2(160, 56));
 
-        var view = ScreenKit.Panel(friends, "SVFriends", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(RowWidth + 40, 1080));
+        var view = ScreenKit.Panel(friends, "SVFriends", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(RowWidth + 40, 1080));
         var content = List(view, "GroupFriendItemParent");
         var empty = ScreenKit.EmptyState(view, "还没有好友，去添加好友吧", "GroupFriendEmpty", 36);
         empty.GameObject.SetActive(false);
         _ = content;
-        var sort = ScreenKit.QuietButton(friends, "BtnSort", "", new Vector2(270, 100), 30);
-        ScreenKit.Place(sort.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(40, 50));
+        var sort = ScreenKit.QuietButton(friends, "BtnSort", "", new Vector2(270, 100), 30).At(AnchorPreset.BottomLeft, new Vector2(40, 50));
         var sortText = sort.Transform.FindDeep<Text>("Text")!;
         sortText.GameObject.Name = "TextSort";
-        var add = ScreenKit.ActionButton(friends, "BtnAddFriend", "添加好友", new Vector2(270, 100), 36);
-        ScreenKit.Place(add.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
-        var one = ScreenKit.ActionButton(friends, "BtnOneClick", "一键收赠", new Vector2(270, 100), 36);
-        ScreenKit.Place(one.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 50));
+        ScreenKit.ActionButton(friends, "BtnAddFriend", "添加好友", new Vector2(270, 100), 36).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
+        ScreenKit.ActionButton(friends, "BtnOneClick", "一键收赠", new Vector2(270, 100), 36).At(AnchorPreset.BottomRight, new Vector2(-40, 50));
 
         var apply = ScreenKit.Group(panel, "GroupApply", active: false);
         apply.Stretch();
-        var applyView = ScreenKit.Panel(apply, "SVApplyBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(applyView, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(RowWidth + 40, 1290));
+        var applyView = ScreenKit.Panel(apply, "SVApplyBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(RowWidth + 40, 1290));
         var sv = ScreenKit.Group(applyView, "SVApply");
         sv.Stretch();
         List(sv, "GroupApplyItemParent");
         ScreenKit.EmptyState(applyView, "暂无好友申请", "GroupApplyEmpty", 36);
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         root.AddComponent<FriendPopUpUI>();
         root.SetActive(false);
     }
@@ -72,8 +61,7 @@ public static class FriendPopUpUITemplate
     /// <summary>A tab: its quiet button, the lit face shown while it is chosen, and its red dot.</summary>
     internal static void Tab(RectTransform parent, string name, string onName, string dot, string caption, Vector2 at)
     {
-        var tab = ScreenKit.QuietButton(parent, name, caption, new Vector2(400, 96), 40);
-        ScreenKit.Place(tab.GameObject.RectTransform(), AnchorPreset.TopCenter, at);
+        var tab = ScreenKit.QuietButton(parent, name, caption, new Vector2(400, 96), 40).At(AnchorPreset.TopCenter, at);
         var on = ScreenKit.Button(tab.Transform, onName, caption, new Vector2(400, 96), ScreenKit.ActionFill, ScreenKit.ActionText, 40);
         on.Interactable = false;
         on.GameObject.GetComponent<Image>()!.RaycastTarget = false;
@@ -107,27 +95,19 @@ public static class FriendPopUpUITemplate
         head.RaycastTarget = false;
         ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
 
-        var name = ScreenKit.Label(t, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(195, -22), new Vector2(330, 56));
-        var chapter = ScreenKit.Label(t, "TextChapter", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(chapter.RectTransform, AnchorPreset.TopLeft, new Vector2(195, -80), new Vector2(200, 46));
-        var online = ScreenKit.Label(t, "TextOnlineDays", "", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(online.RectTransform, AnchorPreset.TopLeft, new Vector2(400, -80), new Vector2(150, 46));
+        ScreenKit.Label(t, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(195, -22), new Vector2(330, 56));
+        ScreenKit.Label(t, "TextChapter", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(195, -80), new Vector2(200, 46));
+        ScreenKit.Label(t, "TextOnlineDays", "", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(400, -80), new Vector2(150, 46));
         Stat(t, "ImgAttackIcon", "crossed_swords", "TextAttack", new Vector2(195, -138));
         Stat(t, "ImgHpIcon", "heart", "TextHp", new Vector2(375, -138));
 
         var energy = ScreenKit.Group(t, "GroupEnergy", AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(300, 170));
-        var send = EnergyButton(energy, "BtnSendEnergy", "赠送", ScreenKit.HealthFill, ScreenKit.TextMain, "ImgSendIcon");
-        ScreenKit.Place(send.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
-        var get = EnergyButton(energy, "BtnGetEnergy", "领取", ScreenKit.ActionFill, ScreenKit.ActionText, "ImgGetIcon");
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, Vector2.Zero);
+        EnergyButton(energy, "BtnSendEnergy", "赠送", ScreenKit.HealthFill, ScreenKit.TextMain, "ImgSendIcon").At(AnchorPreset.MiddleLeft, Vector2.Zero);
+        EnergyButton(energy, "BtnGetEnergy", "领取", ScreenKit.ActionFill, ScreenKit.ActionText, "ImgGetIcon").At(AnchorPreset.MiddleRight, Vector2.Zero);
 
-        var answer = ScreenKit.Group(t, "GroupApplyFriend", active: false);
-        ScreenKit.Place(answer, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(300, 170));
-        var accept = ScreenKit.ActionButton(answer, "BtnAccept", "同意", new Vector2(140, 100), 34);
-        ScreenKit.Place(accept.GameObject.RectTransform(), AnchorPreset.MiddleRight, Vector2.Zero);
-        var refuse = ScreenKit.QuietButton(answer, "BtnRefuse", "拒绝", new Vector2(140, 100), 34);
-        ScreenKit.Place(refuse.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
+        var answer = ScreenKit.Group(t, "GroupApplyFriend", active: false).At(AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(300, 170));
+        ScreenKit.ActionButton(answer, "BtnAccept", "同意", new Vector2(140, 100), 34).At(AnchorPreset.MiddleRight, Vector2.Zero);
+        ScreenKit.QuietButton(answer, "BtnRefuse", "拒绝", new Vector2(140, 100), 34).At(AnchorPreset.MiddleLeft, Vector2.Zero);
 
         // The apply button: the kit's raised face, green while asking is possible, blue once asked.
         var apply = ScreenKit.Group(t, "BtnApply", AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(200, 100));
@@ -168,7 +148,6 @@ public static class FriendPopUpUITemplate
         var icon = ScreenKit.Picture(parent, iconName, GameIcons.Art(art), Color.White, new Vector2(40, 40));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.TopLeft, at + new Vector2(0, -4));
-        var text = ScreenKit.Label(parent, textName, "-", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.TopLeft, at + new Vector2(48, 0), new Vector2(120, 46));
+        ScreenKit.Label(parent, textName, "-", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, at + new Vector2(48, 0), new Vector2(120, 46));
     }
 }

@@ -23,17 +23,13 @@ public static class FunctionPreviewUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1480), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "功能预告", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
-        var hint = ScreenKit.Label(panel, "TextHint", "功能开启后可领取奖励", 36, ScreenKit.Gold);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(RowWidth, 56));
+        ScreenKit.TitleBar(panel, "ImgTitle", "功能预告", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.Label(panel, "TextHint", "功能开启后可领取奖励", 36, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(RowWidth, 56));
 
-        var view = ScreenKit.Panel(panel, "SVFunctionPreviewItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -180), new Vector2(RowWidth + 40, 1260));
+        var view = ScreenKit.Panel(panel, "SVFunctionPreviewItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -180), new Vector2(RowWidth + 40, 1260));
         var content = ScreenKit.ScrollList(view, new Vector2(20, 20), "GroupFunctionPreviewItemParent", RowGap);
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         root.AddComponent<FunctionPreviewUI>();
         root.SetActive(false);
     }
@@ -57,16 +53,14 @@ public static class FunctionPreviewUITemplate
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
 
-        var name = ScreenKit.Label(t, "TextFunctionName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(200, -34), new Vector2(260, 60));
+        ScreenKit.Label(t, "TextFunctionName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(200, -34), new Vector2(260, 60));
         var completed = ScreenKit.Group(t, "GroupCompleted", AnchorPreset.TopLeft, new Vector2(470, -38), new Vector2(130, 52));
         var tag = ScreenKit.Panel(completed, "ImgCompleted", ScreenKit.HealthFill, null, 16);
         tag.RaycastTarget = false;
         tag.RectTransform.Stretch();
         var tagText = ScreenKit.Label(completed, "TextCompleted", "已开启", 30, ScreenKit.TextMain);
         tagText.RectTransform.Stretch();
-        var condition = ScreenKit.Label(t, "TextFunctionCondition", "", 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(condition.RectTransform, AnchorPreset.TopLeft, new Vector2(200, -110), new Vector2(420, 56));
+        ScreenKit.Label(t, "TextFunctionCondition", "", 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(200, -110), new Vector2(420, 56));
 
         var reward = ScreenKit.Group(t, "GroupRewardParent", AnchorPreset.MiddleRight, new Vector2(-110, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         reward.Pivot = new Vector2(0.5f, 0.5f);

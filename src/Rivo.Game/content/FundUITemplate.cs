@@ -70,6 +70,7 @@ public static class FundUITemplate
         view.OffsetMax = new Vector2(-20, -430);
         FundItemTemplate.Track(view, FundUI.RowPitch, ColumnWidth);
 
+        OpeningClips.Add(root, FundUI.IntroClip, FundUI.IntroSeconds, "GroupMain/GroupBanner", "GroupMain/GroupColumns");
         root.AddComponent<FundUI>();
         root.SetActive(false);
     }

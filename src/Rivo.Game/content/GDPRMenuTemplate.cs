@@ -18,20 +18,16 @@ public static class GDPRMenuTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 860), dim: 0.75f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "个性化广告", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
-        var question = ScreenKit.Label(panel, "TextQuestion", "是否允许我们为你推荐感兴趣的广告？", 42, ScreenKit.TextMain);
-        ScreenKit.Place(question.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(800, 120));
+        ScreenKit.TitleBar(panel, "ImgTitle", "个性化广告", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.Label(panel, "TextQuestion", "是否允许我们为你推荐感兴趣的广告？", 42, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(800, 120));
         var text = ScreenKit.Label(panel, "TextLink", Explanation, 36, ScreenKit.TextSoft, TextAnchor.UpperLeft);
         text.RichTextEnabled = true;
         text.RaycastTarget = true;
         text.LineSpacing = 1.2f;
         ScreenKit.Place(text.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(800, 300));
         text.GameObject.AddComponent<LinkText>();
-        var close = ScreenKit.QuietButton(panel, "BtnClose", "退出游戏", new Vector2(340, 116));
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-200, 60));
-        var start = ScreenKit.ActionButton(panel, "BtnStart", "同意并开始", new Vector2(340, 116));
-        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(200, 60));
+        ScreenKit.QuietButton(panel, "BtnClose", "退出游戏", new Vector2(340, 116)).At(AnchorPreset.BottomCenter, new Vector2(-200, 60));
+        ScreenKit.ActionButton(panel, "BtnStart", "同意并开始", new Vector2(340, 116)).At(AnchorPreset.BottomCenter, new Vector2(200, 60));
         root.AddComponent<GDPRMenu>();
         root.SetActive(false);
     }

@@ -30,14 +30,10 @@ public static class GemChestTemplate
         var gem = ScreenKit.Picture(rt, "ImgGem", GameIcons.Gem, Color.White, new Vector2(100, 100));
         gem.PreserveAspect = true;
         ScreenKit.Place(gem.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -180));
-        var name = ScreenKit.Display(ScreenKit.Label(rt, "TextChestName", "", 46, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(320, -40), new Vector2(520, 70));
-        var must = ScreenKit.Label(rt, "TextBigChestMustTimes", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(must.RectTransform, AnchorPreset.TopLeft, new Vector2(320, -120), new Vector2(640, 56));
-        var sMust = ScreenKit.Label(rt, "TextBigChestSMustTimes", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(sMust.RectTransform, AnchorPreset.TopLeft, new Vector2(320, -180), new Vector2(640, 50));
-        var details = ScreenKit.IconButton(rt, "BtnBigChestDetails", ButtonIcon.Info, new Vector2(84, 84));
-        ScreenKit.Place(details.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -36));
+        ScreenKit.Display(ScreenKit.Label(rt, "TextChestName", "", 46, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(320, -40), new Vector2(520, 70));
+        ScreenKit.Label(rt, "TextBigChestMustTimes", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(320, -120), new Vector2(640, 56));
+        ScreenKit.Label(rt, "TextBigChestSMustTimes", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(320, -180), new Vector2(640, 50));
+        ScreenKit.IconButton(rt, "BtnBigChestDetails", ButtonIcon.Info, new Vector2(84, 84)).At(AnchorPreset.TopRight, new Vector2(-30, -36));
 
         var buttons = ScreenKit.Group(rt, "GroupOpenButtons", AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(920, 150));
         ScreenKit.Row(buttons, 40);
@@ -53,13 +49,11 @@ public static class GemChestTemplate
     {
         var button = ScreenKit.ActionButton(parent, name, "", new Vector2(400, 110), 40);
         var rt = button.GameObject.RectTransform();
-        var captionText = ScreenKit.Display(ScreenKit.Label(rt, "TextCaption", caption, 30, ScreenKit.TextMain));
-        ScreenKit.Place(captionText.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 46), new Vector2(380, 44));
+        ScreenKit.Display(ScreenKit.Label(rt, "TextCaption", caption, 30, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, 46), new Vector2(380, 44));
         var picture = ScreenKit.Picture(rt, "ImgCost", icon, Color.White, new Vector2(60, 60));
         picture.PreserveAspect = true;
         ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0));
-        var text = ScreenKit.Label(rt, textName, "", 40, ScreenKit.ActionText, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(220, 60));
+        ScreenKit.Label(rt, textName, "", 40, ScreenKit.ActionText, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(220, 60));
         if (redDot is not null) ScreenKit.RedDot(rt, redDot, new Vector2(-4, -4), 30);
     }
 }

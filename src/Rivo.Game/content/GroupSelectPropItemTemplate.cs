@@ -19,12 +19,9 @@ public static class GroupSelectPropItemTemplate
 
         var cell = ScreenKit.Group(root.Transform, "CellParent", AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(170, 170));
 
-        var sub = ScreenKit.QuietButton(root.Transform, "BtnSub", "-", new Vector2(110, 100), 56);
-        ScreenKit.Place(sub.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-330, 0));
-        var count = ScreenKit.Label(root.Transform, "TextCount", "0", 48, ScreenKit.TextMain);
-        ScreenKit.Place(count.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-200, 0), new Vector2(120, 80));
-        var add = ScreenKit.ActionButton(root.Transform, "BtnAdd", "+", new Vector2(110, 100), 56);
-        ScreenKit.Place(add.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-70, 0));
+        ScreenKit.QuietButton(root.Transform, "BtnSub", "-", new Vector2(110, 100), 56).At(AnchorPreset.MiddleRight, new Vector2(-330, 0));
+        ScreenKit.Label(root.Transform, "TextCount", "0", 48, ScreenKit.TextMain).At(AnchorPreset.MiddleRight, new Vector2(-200, 0), new Vector2(120, 80));
+        ScreenKit.ActionButton(root.Transform, "BtnAdd", "+", new Vector2(110, 100), 56).At(AnchorPreset.MiddleRight, new Vector2(-70, 0));
 
         root.AddComponent<GroupSelectPropItem>();
     }

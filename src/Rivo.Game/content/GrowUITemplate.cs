@@ -34,8 +34,7 @@ public static class GrowUITemplate
         var panel = ScreenKit.TitledPanel(root.Transform, L("成长之路"), new Vector2(0, -60), new Vector2(1040, 1620));
         foreach (var (name, text, x, color) in new[] { ("TextNormal", "升级奖励", -260f, ScreenKit.TextMain), ("TextSpecial", "特别奖励", 260f, ScreenKit.Gold) })
         {
-            var caption = ScreenKit.Display(ScreenKit.Label(panel, name, L(text), 38, color));
-            ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(360, 56));
+            ScreenKit.Display(ScreenKit.Label(panel, name, L(text), 38, color)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(360, 56));
         }
 
         var view = ScreenKit.Panel(panel, "SVItems", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
@@ -87,15 +86,11 @@ public static class GrowUITemplate
         var info = ScreenKit.Panel(root, "GroupGrowInfo", Color.Hex("#1B2642"), ScreenKit.Gold, 26);
         info.RectTransform.SetAnchorPreset(AnchorPreset.MiddleCenter);
         info.RectTransform.SizeDelta = new Vector2(600, 330);
-        var name = ScreenKit.Display(ScreenKit.Label(info.Transform, "TextName", "", 40, ScreenKit.Gold));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(560, 56));
-        var desc = ScreenKit.Label(info.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(540, 100));
+        ScreenKit.Display(ScreenKit.Label(info.Transform, "TextName", "", 40, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(560, 56));
+        ScreenKit.Label(info.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(540, 100));
         var buttons = ScreenKit.Group(info.Transform, "GroupBtns", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(560, 110));
-        var details = ScreenKit.IconButton(buttons, "BtnDetails", ButtonIcon.Info, new Vector2(90, 90));
-        ScreenKit.Place(details.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(10, 0));
-        var buy = ScreenKit.ActionButton(buttons, "BtnBuy", "", new Vector2(300, 100), 42);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-10, 0));
+        ScreenKit.IconButton(buttons, "BtnDetails", ButtonIcon.Info, new Vector2(90, 90)).At(AnchorPreset.MiddleLeft, new Vector2(10, 0));
+        var buy = ScreenKit.ActionButton(buttons, "BtnBuy", "", new Vector2(300, 100), 42).At(AnchorPreset.MiddleRight, new Vector2(-10, 0));
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrice", "", 42, ScreenKit.ActionText));
         price.RectTransform.Stretch();
         info.GameObject.SetActive(false);
@@ -144,12 +139,9 @@ public static class GrowUITemplate
         var show = ScreenKit.Group(parent, "GroupShowRewardItem", AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(340, 150));
         var row = ScreenKit.Group(show, "ShowRewardItem");
         row.Stretch();
-        var frame = InfoBoxTemplate.RewardFrame(row, 18);
-        ScreenKit.Place(frame, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(150, 150));
-        var amount = ScreenKit.Display(ScreenKit.Label(row, "TextAmountActvity", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(170, 28), new Vector2(170, 56));
-        var price = ScreenKit.Group(row, "GroupPrice", active: false);
-        ScreenKit.Place(price, AnchorPreset.MiddleLeft, new Vector2(170, -34), new Vector2(170, 50));
+        InfoBoxTemplate.RewardFrame(row, 18).At(AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(150, 150));
+        ScreenKit.Display(ScreenKit.Label(row, "TextAmountActvity", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(170, 28), new Vector2(170, 56));
+        var price = ScreenKit.Group(row, "GroupPrice", active: false).At(AnchorPreset.MiddleLeft, new Vector2(170, -34), new Vector2(170, 50));
         var priceText = ScreenKit.Label(price, "TextPrice", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
         priceText.RectTransform.Stretch();
         row.GameObject.AddComponent<ShowRewardItem>();
@@ -161,8 +153,7 @@ public static class GrowUITemplate
         var claimed = ScreenKit.Panel(cell, "GroupClaimed", new Color(0, 0, 0, 0.55f), null, 28);
         claimed.RaycastTarget = false;
         claimed.RectTransform.Stretch();
-        var tick = ScreenKit.Picture(claimed.Transform, "ImgClaimed", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(90, 90));
-        ScreenKit.Place(tick.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.Picture(claimed.Transform, "ImgClaimed", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(90, 90)).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         claimed.GameObject.SetActive(false);
         cell.GameObject.AddComponent<GroupGrowItem>();
     }

@@ -26,13 +26,11 @@ public static class GuideOverlayTemplate
     public static void BuildMoveTip(GameObject root)
     {
         root.RectTransform().Stretch();
-        var bubble = ScreenKit.Panel(root.Transform, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26);
-        ScreenKit.Place(bubble.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -260), new Vector2(760, 150));
+        var bubble = ScreenKit.Panel(root.Transform, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26).At(AnchorPreset.MiddleCenter, new Vector2(0, -260), new Vector2(760, 150));
         bubble.RaycastTarget = false;
         var text = ScreenKit.Label(bubble.Transform, "TextDesc", "按住屏幕并拖动，移动角色躲开敌人".ToLocale() ?? "", 38, Color.Hex("#3A2300"));
         text.GameObject.RectTransform().Stretch();
-        var arrows = ScreenKit.Label(root.Transform, "TextArrows", "◀  ▲  ▼  ▶", 64, new Color(1f, 1f, 1f, 0.85f));
-        ScreenKit.Place(arrows.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -440), new Vector2(600, 100));
+        ScreenKit.Label(root.Transform, "TextArrows", "◀  ▲  ▼  ▶", 64, new Color(1f, 1f, 1f, 0.85f)).At(AnchorPreset.MiddleCenter, new Vector2(0, -440), new Vector2(600, 100));
     }
 
     private static Sprite? s_hole;
@@ -99,8 +97,7 @@ public static class GuideOverlayTemplate
         markerImg.Sprite = Marker();
         markerImg.RaycastTarget = false;
 
-        var bubble = ScreenKit.Panel(marker, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26);
-        ScreenKit.Place(bubble.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 330), new Vector2(720, 150));
+        var bubble = ScreenKit.Panel(marker, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26).At(AnchorPreset.MiddleCenter, new Vector2(0, 330), new Vector2(720, 150));
         bubble.RaycastTarget = false;
         var desc = ScreenKit.Label(bubble.Transform, "TextDesc", "", 38, Color.Hex("#3A2300"));
         desc.GameObject.RectTransform().Stretch();

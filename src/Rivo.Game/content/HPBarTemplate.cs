@@ -18,8 +18,7 @@ public static class HPBarTemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().SizeDelta = Size;
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderHP", Size, ScreenKit.HealthFill, 12);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderHP", Size, ScreenKit.HealthFill, 12).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var figures = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextHP", "", 24, ScreenKit.TextMain), 2f);
         figures.RectTransform.Stretch();
         root.AddComponent<HPBar>();

@@ -22,12 +22,9 @@ public static class HolidayActivityTemplate
     {
         var page = ScreenKit.Group(panels, HolidayActivityUI.PageName);
         page.Stretch();
-        var season = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(page, "TextBattlePassSeasonDes", "", 54, ScreenKit.Gold)));
-        ScreenKit.Place(season.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(800, 72));
-        var left = ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(800, 46));
-        var detail = ScreenKit.IconButton(page, "BtnDetail", ButtonIcon.Info, new Vector2(70, 70));
-        ScreenKit.Place(detail.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-4, -4));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(page, "TextBattlePassSeasonDes", "", 54, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(800, 72));
+        ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(800, 46));
+        ScreenKit.IconButton(page, "BtnDetail", ButtonIcon.Info, new Vector2(70, 70)).At(AnchorPreset.TopRight, new Vector2(-4, -4));
 
         Tab(page, "BtnBattlePass", "BtnBattlePassFocused", L("通行证"), new Vector2(-230, -130));
         Tab(page, "BtnTask", "BtnTaskFocused", L("任务"), new Vector2(230, -130));
@@ -36,21 +33,16 @@ public static class HolidayActivityTemplate
         var pass = ScreenKit.Group(page, "GroupBattlePass");
         pass.Stretch();
         pass.OffsetMax = new Vector2(0, -240);
-        var head = ScreenKit.FramedPanel(pass, "GroupLevel").RectTransform;
-        ScreenKit.Place(head, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(960, 150));
+        var head = ScreenKit.FramedPanel(pass, "GroupLevel").RectTransform.At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(960, 150));
         var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(110, 110));
         badge.RaycastTarget = false;
         ScreenKit.Place(badge.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
-        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 44, ScreenKit.TextMain)));
-        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -8), new Vector2(110, 56));
-        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(420, 38), ScreenKit.ExpFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(150, -20));
+        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 44, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -8), new Vector2(110, 56));
+        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(420, 38), ScreenKit.ExpFill).At(AnchorPreset.MiddleLeft, new Vector2(150, -20));
         var exp = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextLevelSI", "", 26, ScreenKit.TextMain));
         exp.RectTransform.Stretch();
-        var caption = ScreenKit.Label(head, "TextLevelCaption", L("节日等级"), 32, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(150, -16), new Vector2(300, 46));
-        var getExp = ScreenKit.QuietButton(head, "BtnGetExp", L("做任务"), new Vector2(200, 84), 34);
-        ScreenKit.Place(getExp.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(600, 0));
+        ScreenKit.Label(head, "TextLevelCaption", L("节日等级"), 32, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(150, -16), new Vector2(300, 46));
+        ScreenKit.QuietButton(head, "BtnGetExp", L("做任务"), new Vector2(200, 84), 34).At(AnchorPreset.MiddleLeft, new Vector2(600, 0));
         var buys = ScreenKit.Group(pass, "GroupBuys", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(960, 110));
         Buy(buys, "BtnLowBuy", "TextLowCount", "TextMidUnlocked", L("进阶通行证"), new Vector2(-240, 0), false);
         Buy(buys, "BtnSeniorBuy", "TextSeniorCount", "TextRightUnlocked", L("高级通行证"), new Vector2(240, 0), true);
@@ -79,10 +71,8 @@ public static class HolidayActivityTemplate
 
     private static void Tab(RectTransform page, string button, string focused, string caption, Vector2 at)
     {
-        var plain = ScreenKit.Tab(page, button, caption, new Vector2(420, 96), selected: false, 40);
-        ScreenKit.Place(plain.GameObject.RectTransform(), AnchorPreset.TopCenter, at);
-        var on = ScreenKit.Tab(page, focused, caption, new Vector2(420, 96), selected: true, 40);
-        ScreenKit.Place(on.GameObject.RectTransform(), AnchorPreset.TopCenter, at);
+        ScreenKit.Tab(page, button, caption, new Vector2(420, 96), selected: false, 40).At(AnchorPreset.TopCenter, at);
+        ScreenKit.Tab(page, focused, caption, new Vector2(420, 96), selected: true, 40).At(AnchorPreset.TopCenter, at);
     }
 
     private static void Buy(RectTransform parent, string button, string price, string unlocked, string caption, Vector2 at, bool senior)
@@ -93,8 +83,7 @@ public static class HolidayActivityTemplate
         ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(230, 60));
         var cost = ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 36, senior ? ScreenKit.ActionText : ScreenKit.TextMain, TextAnchor.MiddleRight));
         ScreenKit.Place(cost.RectTransform, AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(170, 60));
-        var done = ScreenKit.Label(parent, unlocked, L("已解锁"), 36, ScreenKit.Gold);
-        ScreenKit.Place(done.RectTransform, AnchorPreset.MiddleCenter, at, new Vector2(440, 100));
+        var done = ScreenKit.Label(parent, unlocked, L("已解锁"), 36, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, at, new Vector2(440, 100));
         done.GameObject.SetActive(false);
     }
 }

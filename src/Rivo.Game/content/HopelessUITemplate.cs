@@ -42,12 +42,9 @@ public static class HopelessUITemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
-        var (bar, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "绝境", new Vector2(480, 116), ScreenKit.DefeatRibbonFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120));
-        var close = ScreenKit.CloseButton(root.Transform);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -130));
-        var legend = ScreenKit.Label(root.Transform, "TextLegend", "用枪械守住防线，通关一关开启下一关", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(legend.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(1000, 44));
+        ScreenKit.TitleBar(root.Transform, "ImgTitle", "绝境", new Vector2(480, 116), ScreenKit.DefeatRibbonFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -120));
+        ScreenKit.CloseButton(root.Transform).At(AnchorPreset.TopRight, new Vector2(-40, -130));
+        ScreenKit.Label(root.Transform, "TextLegend", "用枪械守住防线，通关一关开启下一关", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(1000, 44));
 
         var view = ScreenKit.Stretched(root.Transform, "SVHopelessItems", new Vector2(40, 80), new Vector2(-40, -310));
         var content = ScreenKit.ScrollList(view, Vector2.Zero, "ContentItems", RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 10));
@@ -66,13 +63,11 @@ public static class HopelessUITemplate
         var icon = ScreenKit.Picture(t, "ImgIcon", GameIcons.Art("skull"), Color.White, new Vector2(240, 240));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 46, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(310, 45), new Vector2(420, 70));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 46, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(310, 45), new Vector2(420, 70));
         var reward = ScreenKit.Picture(t, "ImgReward", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60));
         reward.RaycastTarget = false;
         ScreenKit.Place(reward.RectTransform, AnchorPreset.MiddleLeft, new Vector2(310, -50));
-        var amount = ScreenKit.OnPicture(ScreenKit.Label(t, "TextReward", "x" + Rivo.Protocol.SideMapRules.HopelessRewardDiamonds.ToString(CultureInfo.InvariantCulture), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(385, -50), new Vector2(160, 50));
+        ScreenKit.OnPicture(ScreenKit.Label(t, "TextReward", "x" + Rivo.Protocol.SideMapRules.HopelessRewardDiamonds.ToString(CultureInfo.InvariantCulture), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(385, -50), new Vector2(160, 50));
 
         var locked = ScreenKit.Group(t, "GroupLocked", active: false);
         locked.Stretch();
@@ -83,15 +78,13 @@ public static class HopelessUITemplate
         padlock.RaycastTarget = false;
         ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleRight, new Vector2(-90, 0));
 
-        var passed = ScreenKit.Group(t, "GroupPassed", active: false);
-        ScreenKit.Place(passed, AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(130, 130));
+        var passed = ScreenKit.Group(t, "GroupPassed", active: false).At(AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(130, 130));
         var chest = ScreenKit.Picture(passed, "ImgPassedChest", GameIcons.Art("chest"), Color.White, new Vector2(120, 120));
         chest.RaycastTarget = false;
         ScreenKit.Place(chest.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.RedDot(passed, "ImgPassedRedDot", new Vector2(-4, -4));
 
-        var rewarded = ScreenKit.Group(t, "GroupRewarded", active: false);
-        ScreenKit.Place(rewarded, AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(120, 120));
+        var rewarded = ScreenKit.Group(t, "GroupRewarded", active: false).At(AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(120, 120));
         var check = ScreenKit.Picture(rewarded, "ImgRewarded", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(100, 100));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
@@ -103,25 +96,17 @@ public static class HopelessUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 900));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 110), ScreenKit.DefeatRibbonFill, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
-        var desc = ScreenKit.Label(panel, "TextDesc", "", 34, ScreenKit.TextMain);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 100));
-        var mode = ScreenKit.Label(panel, "TextMode", "射击模式：拖动瞄准，守住防线", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(mode.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(800, 50));
-        var caption = ScreenKit.Label(panel, "TextRewardCaption", "通关奖励", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(400, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 110), ScreenKit.DefeatRibbonFill, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.Label(panel, "TextDesc", "", 34, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 100));
+        ScreenKit.Label(panel, "TextMode", "射击模式：拖动瞄准，守住防线", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(800, 50));
+        ScreenKit.Label(panel, "TextRewardCaption", "通关奖励", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(400, 50));
         var reward = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(600, 180));
         ScreenKit.Row(reward, 30);
 
-        var unlock = ScreenKit.Label(panel, "TextUnlockCondition", "通关上一关后解锁", 40, ScreenKit.Gold);
-        ScreenKit.Place(unlock.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 100), new Vector2(800, 60));
-        var start = ScreenKit.ActionButton(panel, "BtnStart", "开始挑战", new Vector2(420, 130), 48);
-        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
-        var get = ScreenKit.ActionButton(panel, "BtnGetReward", Texts.String_Get, new Vector2(420, 130), 48);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        ScreenKit.Label(panel, "TextUnlockCondition", "通关上一关后解锁", 40, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 100), new Vector2(800, 60));
+        ScreenKit.ActionButton(panel, "BtnStart", "开始挑战", new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
+        var get = ScreenKit.ActionButton(panel, "BtnGetReward", Texts.String_Get, new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
         get.GameObject.SetActive(false);
         root.AddComponent<HopelessPopUpUI>();
         root.SetActive(false);

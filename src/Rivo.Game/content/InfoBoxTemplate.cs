@@ -141,10 +141,8 @@ public static class InfoBoxTemplate
         frame.SetAnchorPreset(AnchorPreset.MiddleLeft);
         frame.SizeDelta = new Vector2(112, 112);
         frame.AnchoredPosition = new Vector2(64, 0);
-        var amount = ScreenKit.Label(root.Transform, "TextAmountActvity", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(amount.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(270, 0), new Vector2(220, 60));
-        var price = ScreenKit.Group(root.Transform, "GroupPrice", active: false);
-        ScreenKit.Place(price, AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(160, 60));
+        ScreenKit.Label(root.Transform, "TextAmountActvity", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(270, 0), new Vector2(220, 60));
+        var price = ScreenKit.Group(root.Transform, "GroupPrice", active: false).At(AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(160, 60));
         var priceText = ScreenKit.Label(price, "TextPrice", "", 30, ScreenKit.Gold, TextAnchor.MiddleRight);
         priceText.GameObject.RectTransform().Stretch();
         root.AddComponent<ShowRewardItem>();

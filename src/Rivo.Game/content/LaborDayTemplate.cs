@@ -82,23 +82,17 @@ public static class LaborDayTemplate
         var medal = ScreenKit.Picture(root.Transform, "ImgMedal", GameIcons.Art("military_medal"), Color.White, new Vector2(200, 200));
         medal.RaycastTarget = false;
         ScreenKit.Place(medal.RectTransform, AnchorPreset.TopCenter, new Vector2(240, -560));
-        var slogan = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextSlogan", L("劳动最光荣"), 72, Color.Hex("#FFE6A8"))));
-        ScreenKit.Place(slogan.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(900, 100));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextSlogan", L("劳动最光荣"), 72, Color.Hex("#FFE6A8")))).At(AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(900, 100));
 
-        var tip = ScreenKit.Panel(root.Transform, "ImgTipBg", new Color(0.55f, 0.12f, 0.16f, 0.92f), ScreenKit.Gold, 30).RectTransform;
-        ScreenKit.Place(tip, AnchorPreset.TopCenter, new Vector2(0, -910), new Vector2(760, 84));
+        var tip = ScreenKit.Panel(root.Transform, "ImgTipBg", new Color(0.55f, 0.12f, 0.16f, 0.92f), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -910), new Vector2(760, 84));
         var tipText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tip, "TextNextRewardTip", "", 38, ScreenKit.TextMain)));
         tipText.RectTransform.Stretch();
 
         // The milestone track: the count of draws, the bar and the cells over it, sharing one width.
-        var track = ScreenKit.Panel(root.Transform, "GroupTrack", new Color(0.08f, 0.05f, 0.12f, 0.85f), ScreenKit.PanelBorder, 28).RectTransform;
-        ScreenKit.Place(track, AnchorPreset.TopCenter, new Vector2(0, -1020), new Vector2(1020, 420));
-        var count = ScreenKit.Label(track, "TextRewardCountCaption", L("累计抽奖次数"), 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(count.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -20), new Vector2(300, 50));
-        var n = ScreenKit.Display(ScreenKit.Label(track, "TextRewardCount", "0", 44, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(n.RectTransform, AnchorPreset.TopLeft, new Vector2(330, -18), new Vector2(200, 54));
-        var bar = ScreenKit.Panel(track, "GroupRewardBar", Color.Hex("#0B1220"), Color.Hex("#2A3A5C"), 14).RectTransform;
-        ScreenKit.Place(bar, AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(960, 28));
+        var track = ScreenKit.Panel(root.Transform, "GroupTrack", new Color(0.08f, 0.05f, 0.12f, 0.85f), ScreenKit.PanelBorder, 28).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -1020), new Vector2(1020, 420));
+        ScreenKit.Label(track, "TextRewardCountCaption", L("累计抽奖次数"), 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -20), new Vector2(300, 50));
+        ScreenKit.Display(ScreenKit.Label(track, "TextRewardCount", "0", 44, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(330, -18), new Vector2(200, 54));
+        var bar = ScreenKit.Panel(track, "GroupRewardBar", Color.Hex("#0B1220"), Color.Hex("#2A3A5C"), 14).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(960, 28));
         var fill = ScreenKit.Panel(bar, "ImgRewardProgress", Color.Hex("#FFB43A"), null, 12);
         fill.RaycastTarget = false;
         // The page anchors the fill along the bar's height; its width grows from the left.
@@ -130,14 +124,12 @@ public static class LaborDayTemplate
 
     private static void SideButton(Transform parent, string name, string caption, string art, string dot, Vector2 at)
     {
-        var holder = ScreenKit.Panel(parent, name, new Color(0.12f, 0.05f, 0.1f, 0.85f), ScreenKit.Gold, 30);
-        ScreenKit.Place(holder.RectTransform, AnchorPreset.TopLeft, at, new Vector2(160, 160));
+        var holder = ScreenKit.Panel(parent, name, new Color(0.12f, 0.05f, 0.1f, 0.85f), ScreenKit.Gold, 30).At(AnchorPreset.TopLeft, at, new Vector2(160, 160));
         holder.GameObject.AddComponent<Button>().TargetGraphic = holder;
         var icon = ScreenKit.Picture(holder.RectTransform, name + "Icon", GameIcons.Art(art), Color.White, new Vector2(96, 96));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder.RectTransform, name + "Text", caption, 34, ScreenKit.TextMain)));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(150, 46));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder.RectTransform, name + "Text", caption, 34, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(150, 46));
         ScreenKit.RedDot(holder.RectTransform, dot, new Vector2(-6, -6)).GameObject.SetActive(false);
     }
 
@@ -149,27 +141,20 @@ public static class LaborDayTemplate
         var own = ScreenKit.Panel(root.Transform, "ImgCellBg", new Color(0, 0, 0, 0.01f), null, 0);
         own.RectTransform.Stretch();
         root.AddComponent<Button>().TargetGraphic = own;
-        var need = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextUnlockCount", "", 36, ScreenKit.TextMain));
-        ScreenKit.Place(need.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(160, 48));
-        var times = ScreenKit.Label(root.Transform, "TextTimes", L("次"), 26, ScreenKit.TextSoft);
-        ScreenKit.Place(times.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(160, 36));
+        ScreenKit.Display(ScreenKit.Label(root.Transform, "TextUnlockCount", "", 36, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(160, 48));
+        ScreenKit.Label(root.Transform, "TextTimes", L("次"), 26, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(160, 36));
 
-        var lockedBg = ScreenKit.Panel(root.Transform, "GroupBgLocked", Color.Hex("#2A2F3E"), ScreenKit.PanelBorder, 24);
-        ScreenKit.Place(lockedBg.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
-        var claimedBg = ScreenKit.Panel(root.Transform, "GroupBgClaimed", Color.Hex("#3B3322"), ScreenKit.Gold, 24);
-        ScreenKit.Place(claimedBg.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
-        var active = ScreenKit.Panel(root.Transform, "GroupActivited", Color.Hex("#7A3A12"), Color.Hex("#FFD15A"), 24);
-        ScreenKit.Place(active.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
+        ScreenKit.Panel(root.Transform, "GroupBgLocked", Color.Hex("#2A2F3E"), ScreenKit.PanelBorder, 24).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
+        ScreenKit.Panel(root.Transform, "GroupBgClaimed", Color.Hex("#3B3322"), ScreenKit.Gold, 24).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
+        var active = ScreenKit.Panel(root.Transform, "GroupActivited", Color.Hex("#7A3A12"), Color.Hex("#FFD15A"), 24).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
         active.GameObject.AddComponent<Button>().TargetGraphic = active;
         var glow = ScreenKit.Picture(active.RectTransform, "ImgGlow", GameIcons.Art("sparkles"), new Color(1f, 0.9f, 0.5f, 0.7f), new Vector2(190, 190));
         glow.RaycastTarget = false;
         ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
 
-        var icon = ScreenKit.Picture(root.Transform, "ImgItemIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(110, 110));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 32));
+        var icon = ScreenKit.Picture(root.Transform, "ImgItemIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(110, 110)).At(AnchorPreset.BottomCenter, new Vector2(0, 32));
         icon.GameObject.AddComponent<Button>().TargetGraphic = icon;
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(146, 40));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(146, 40));
         var padlock = ScreenKit.Picture(root.Transform, "ImgLocked", GameIcons.Art("lock"), Color.White, new Vector2(52, 52));
         padlock.RaycastTarget = false;
         ScreenKit.Place(padlock.RectTransform, AnchorPreset.BottomRight, new Vector2(-4, 130));
@@ -190,18 +175,15 @@ public static class LaborDayTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1560));
-        var title = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 56, ScreenKit.Gold)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(700, 80));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 56, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(700, 80));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         return panel;
     }
 
     public static void BuildPopup(GameObject root)
     {
         var panel = PopupHead(root);
-        var detail = ScreenKit.IconButton(panel, "BtnDetail", ButtonIcon.Info, new Vector2(72, 72));
-        ScreenKit.Place(detail.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24, -28));
+        ScreenKit.IconButton(panel, "BtnDetail", ButtonIcon.Info, new Vector2(72, 72)).At(AnchorPreset.TopLeft, new Vector2(24, -28));
         ScreenKit.Group(panel, "GroupStats", active: false);
 
         Tab(panel, "BtnGift", "ImgGiftFocused", "ImgGiftRedDot", L("礼包"), new Vector2(-230, -140));
@@ -222,10 +204,8 @@ public static class LaborDayTemplate
 
     private static void Tab(RectTransform panel, string button, string focused, string dot, string caption, Vector2 at)
     {
-        var plain = ScreenKit.Tab(panel, button, caption, new Vector2(420, 100), selected: false, 42);
-        ScreenKit.Place(plain.GameObject.RectTransform(), AnchorPreset.TopCenter, at);
-        var on = ScreenKit.Tab(plain.Transform, focused, caption, new Vector2(420, 100), selected: true, 42);
-        ScreenKit.Place(on.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        var plain = ScreenKit.Tab(panel, button, caption, new Vector2(420, 100), selected: false, 42).At(AnchorPreset.TopCenter, at);
+        ScreenKit.Tab(plain.Transform, focused, caption, new Vector2(420, 100), selected: true, 42).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.RedDot(plain.Transform, dot, new Vector2(-8, -8)).GameObject.SetActive(false);
     }
 
@@ -233,19 +213,15 @@ public static class LaborDayTemplate
     public static void BuildGiftRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(940, 250), RowFill);
-        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(28, -14), new Vector2(460, 50));
-        var limit = ScreenKit.Label(root.Transform, "TextLimit", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleRight);
-        ScreenKit.Place(limit.RectTransform, AnchorPreset.TopRight, new Vector2(-28, -16), new Vector2(320, 44));
+        ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(28, -14), new Vector2(460, 50));
+        ScreenKit.Label(root.Transform, "TextLimit", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-28, -16), new Vector2(320, 44));
         var rewards = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.BottomLeft, new Vector2(20, 16), new Vector2(560, 170));
         ScreenKit.Row(rewards, 10, TextAnchor.MiddleLeft);
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(260, 30), ScreenKit.HealthFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-28, 158));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(260, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomRight, new Vector2(-28, 158));
         var barText = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain));
         barText.RectTransform.Stretch();
 
-        var buy = ScreenKit.ActionButton(root.Transform, "BtnBuy", "", new Vector2(260, 110), 38);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-28, 26));
+        var buy = ScreenKit.ActionButton(root.Transform, "BtnBuy", "", new Vector2(260, 110), 38).At(AnchorPreset.BottomRight, new Vector2(-28, 26));
         var price = ScreenKit.Group(buy.Transform, "GroupPrice");
         price.Stretch();
         Caption(price, "TextPrice", "", 36, ScreenKit.ActionText);
@@ -253,16 +229,13 @@ public static class LaborDayTemplate
         ad.Stretch();
         var watch = ScreenKit.Group(ad, "ImgAdWatch");
         watch.Stretch();
-        var video = ScreenKit.Picture(watch, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(58, 58));
-        ScreenKit.Place(video.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var free = ScreenKit.Display(ScreenKit.Label(watch, "TextAdCaption", L("免费"), 36, ScreenKit.ActionText, TextAnchor.MiddleLeft));
-        ScreenKit.Place(free.RectTransform, AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(150, 60));
+        ScreenKit.Picture(watch, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(58, 58)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        ScreenKit.Display(ScreenKit.Label(watch, "TextAdCaption", L("免费"), 36, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(150, 60));
         var adFree = ScreenKit.Group(ad, "ImgAdFree", active: false);
         adFree.Stretch();
         Caption(adFree, "TextAdFreeCount", "", 30, ScreenKit.ActionText);
 
-        var sold = ScreenKit.Group(root.Transform, "ImgGotted", active: false);
-        ScreenKit.Place(sold, AnchorPreset.BottomRight, new Vector2(-28, 26), new Vector2(260, 110));
+        var sold = ScreenKit.Group(root.Transform, "ImgGotted", active: false).At(AnchorPreset.BottomRight, new Vector2(-28, 26), new Vector2(260, 110));
         var soldBg = ScreenKit.Panel(sold, "ImgSoldBg", Color.Hex("#3A4152"), null, 24);
         soldBg.RaycastTarget = false;
         soldBg.RectTransform.Stretch();
@@ -274,20 +247,16 @@ public static class LaborDayTemplate
     public static void BuildTaskRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(940, 200), RowFill);
-        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(180, -28), new Vector2(460, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(400, 34), ScreenKit.HealthFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(180, 40));
+        ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(180, -28), new Vector2(460, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(400, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(180, 40));
         var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain));
         label.RectTransform.Stretch();
-        var reward = ScreenKit.Picture(root.Transform, "GroupReward", GameIcons.QualityCell(3), Color.White, new Vector2(140, 140));
-        ScreenKit.Place(reward.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        var reward = ScreenKit.Picture(root.Transform, "GroupReward", GameIcons.QualityCell(3), Color.White, new Vector2(140, 140)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         reward.GameObject.AddComponent<Button>().TargetGraphic = reward;
         var icon = ScreenKit.Picture(reward.RectTransform, "ImgIcon", GameIcons.Art("ticket_admit"), Color.White, new Vector2(96, 96));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward.RectTransform, "TextAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward.RectTransform, "TextAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
         ScreenKit.TaskButtons(root.Transform, new Vector2(230, 100), 26);
         root.AddComponent<GroupActivityTaskItem>();
     }
@@ -297,8 +266,7 @@ public static class LaborDayTemplate
     public static void BuildExchange(GameObject root)
     {
         var panel = PopupHead(root);
-        var desc = ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(900, 56));
+        ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(900, 56));
         var view = ScreenKit.Panel(panel, "GroupList", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
         view.AnchorMin = Vector2.Zero;
         view.AnchorMax = Vector2.One;
@@ -319,27 +287,20 @@ public static class LaborDayTemplate
         var dark = ScreenKit.Panel(root.Transform, "ContentDark", new Color(0, 0, 0, 0.28f), null, 24);
         dark.RaycastTarget = false;
         dark.RectTransform.Stretch();
-        var frame = ScreenKit.Picture(root.Transform, "BtnRewardIcon", GameIcons.QualityCell(4), Color.White, new Vector2(160, 160));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(26, 0));
+        var frame = ScreenKit.Picture(root.Transform, "BtnRewardIcon", GameIcons.QualityCell(4), Color.White, new Vector2(160, 160)).At(AnchorPreset.MiddleLeft, new Vector2(26, 0));
         frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
         var icon = ScreenKit.Picture(frame.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(112, 112));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 42));
-        var info = ScreenKit.IconButton(root.Transform, "BtnShow", ButtonIcon.Info, new Vector2(60, 60));
-        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(150, -14));
-        var name = ScreenKit.Label(root.Transform, "TextName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(215, -22), new Vector2(420, 100));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderEquipP", new Vector2(380, 34), Color.Hex("#FFB43A"));
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(215, 34));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 42));
+        ScreenKit.IconButton(root.Transform, "BtnShow", ButtonIcon.Info, new Vector2(60, 60)).At(AnchorPreset.TopLeft, new Vector2(150, -14));
+        ScreenKit.Label(root.Transform, "TextName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(215, -22), new Vector2(420, 100));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderEquipP", new Vector2(380, 34), Color.Hex("#FFB43A")).At(AnchorPreset.BottomLeft, new Vector2(215, 34));
         var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
         progress.RectTransform.Stretch();
-        var exchange = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(240, 110), 38);
-        ScreenKit.Place(exchange.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var exchange = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(240, 110), 38).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         Caption(exchange.Transform, "TextExchange", "", 38, ScreenKit.ActionText);
-        var notEnough = ScreenKit.Button(root.Transform, "BtnNotEnough", L("不足"), new Vector2(240, 110), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
-        ScreenKit.Place(notEnough.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        ScreenKit.Button(root.Transform, "BtnNotEnough", L("不足"), new Vector2(240, 110), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         root.AddComponent<GroupLaborExchangeItem>();
     }
 }

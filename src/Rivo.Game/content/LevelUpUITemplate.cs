@@ -13,18 +13,13 @@ public static class LevelUpUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 900), dim: 0.7f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "等级提升", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
-        var badge = ScreenKit.Picture(panel, "ImgLevelBadge", GameIcons.Art("star_glow"), Color.White, new Vector2(260, 260));
-        ScreenKit.Place(badge.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -110));
-        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextLevel", "", 96, ScreenKit.TextMain)), 5f);
-        ScreenKit.Place(level.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(260, 120));
-        var desc = ScreenKit.Display(ScreenKit.Label(panel, "TextDesc", "", 44, ScreenKit.Gold));
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -400), new Vector2(800, 70));
+        ScreenKit.TitleBar(panel, "ImgTitle", "等级提升", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.Picture(panel, "ImgLevelBadge", GameIcons.Art("star_glow"), Color.White, new Vector2(260, 260)).At(AnchorPreset.TopCenter, new Vector2(0, -110));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextLevel", "", 96, ScreenKit.TextMain)), 5f).At(AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(260, 120));
+        ScreenKit.Display(ScreenKit.Label(panel, "TextDesc", "", 44, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -400), new Vector2(800, 70));
         var rewards = ScreenKit.Group(panel, "GroupRewardParent", AnchorPreset.TopCenter, new Vector2(0, -490), new Vector2(800, 200));
         ScreenKit.Row(rewards, 24);
-        var close = ScreenKit.ActionButton(panel, "BtnClosePanel", "领取", new Vector2(360, 116));
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        ScreenKit.ActionButton(panel, "BtnClosePanel", "领取", new Vector2(360, 116)).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
         root.AddComponent<LevelUpUI>();
         root.SetActive(false);
     }

@@ -18,23 +18,18 @@ public static class LoadingUITemplate
         root.AddComponent<Canvas>().SortingOrder = 20;
         root.RectTransform().Stretch();
         ScreenKit.BackdropCover(root.Transform, "ImgBackground");
-        var title = ScreenKit.Label(root.Transform, "TextGameTitle", "RIVO", 150, ScreenKit.ActionFill);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 320), new Vector2(900, 220));
+        ScreenKit.Label(root.Transform, "TextGameTitle", "RIVO", 150, ScreenKit.ActionFill).At(AnchorPreset.MiddleCenter, new Vector2(0, 320), new Vector2(900, 220));
 
         var group = ScreenKit.Group(root.Transform, "GroupLoading", active: false);
         group.Stretch();
-        var tips = ScreenKit.Panel(group, "GroupTips", ScreenKit.PanelFill, ScreenKit.PanelBorder, 24).GameObject.RectTransform();
-        ScreenKit.Place(tips, AnchorPreset.BottomCenter, new Vector2(0, 420), new Vector2(940, 150));
+        var tips = ScreenKit.Panel(group, "GroupTips", ScreenKit.PanelFill, ScreenKit.PanelBorder, 24).GameObject.RectTransform().At(AnchorPreset.BottomCenter, new Vector2(0, 420), new Vector2(940, 150));
         var tip = ScreenKit.Label(tips, "TextTips", "", 34, ScreenKit.TextSoft);
         tip.GameObject.RectTransform().Stretch();
         tip.GameObject.RectTransform().OffsetMin = new Vector2(30, 10);
         tip.GameObject.RectTransform().OffsetMax = new Vector2(-30, -10);
-        var desc = ScreenKit.Label(group, "TextDesc", "", 32, ScreenKit.TextMain);
-        ScreenKit.Place(desc.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 290), new Vector2(960, 80));
-        var bar = ScreenKit.Bar(group, "SliderLoadProgress", new Vector2(900, 52));
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 220));
-        var percent = ScreenKit.Label(group, "TextLoadProgress", "", 32, ScreenKit.TextMain);
-        ScreenKit.Place(percent.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 150), new Vector2(400, 60));
+        ScreenKit.Label(group, "TextDesc", "", 32, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 290), new Vector2(960, 80));
+        ScreenKit.Bar(group, "SliderLoadProgress", new Vector2(900, 52)).At(AnchorPreset.BottomCenter, new Vector2(0, 220));
+        ScreenKit.Label(group, "TextLoadProgress", "", 32, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 150), new Vector2(400, 60));
         root.AddComponent<LoadingUI>();
     }
 }

@@ -42,8 +42,7 @@ public static class LoginUITemplate
         BuildPrivatePanel(t);
         TermsOfServicePopUpUITemplate.Build(t);
 
-        var notice = ScreenKit.QuietButton(t, "BtnNotice", "公告", new Vector2(160, 96), 36);
-        ScreenKit.Place(notice.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-110, -140));
+        var notice = ScreenKit.QuietButton(t, "BtnNotice", "公告", new Vector2(160, 96), 36).At(AnchorPreset.TopRight, new Vector2(-110, -140));
         notice.GameObject.SetActive(false);
 
         var notices = GameObject.CreateUI("NoticePopUpUI", t);
@@ -56,34 +55,25 @@ public static class LoginUITemplate
     private static void BuildLoading(Transform parent)
     {
         var group = ScreenKit.Group(parent, Loading, AnchorPreset.BottomCenter, new Vector2(0, 360), new Vector2(900, 200));
-        var desc = ScreenKit.Label(group, "TextDesc", "", 40, ScreenKit.TextMain);
-        ScreenKit.Place(desc.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(900, 60));
-        var bar = ScreenKit.Bar(group, "SliderLoadProgress", new Vector2(860, 48));
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -10));
-        var percent = ScreenKit.Label(group, "TextLoadProgress", "0.00%", 36, ScreenKit.TextSoft);
-        ScreenKit.Place(percent.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(900, 50));
+        ScreenKit.Label(group, "TextDesc", "", 40, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(900, 60));
+        ScreenKit.Bar(group, "SliderLoadProgress", new Vector2(860, 48)).At(AnchorPreset.MiddleCenter, new Vector2(0, -10));
+        ScreenKit.Label(group, "TextLoadProgress", "0.00%", 36, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(900, 50));
     }
 
     private static void BuildChinese(Transform parent)
     {
         var group = ScreenKit.Group(parent, Chinese);
         group.Stretch();
-        var over = ScreenKit.Group(group, "GroupLoadingOverChinese", active: false);
-        ScreenKit.Place(over, AnchorPreset.BottomCenter, new Vector2(0, 560), new Vector2(900, 60));
+        var over = ScreenKit.Group(group, "GroupLoadingOverChinese", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 560), new Vector2(900, 60));
         var ready = ScreenKit.Label(over, "TextReady", "资源加载完成", 34, ScreenKit.TextSoft);
         ready.RectTransform.Stretch();
-        var start = ScreenKit.ActionButton(group, "BtnStart", "开始游戏", new Vector2(560, 150), 60);
-        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 400));
+        var start = ScreenKit.ActionButton(group, "BtnStart", "开始游戏", new Vector2(560, 150), 60).At(AnchorPreset.BottomCenter, new Vector2(0, 400));
         start.GameObject.SetActive(false);
-        var toggle = ScreenKit.CheckBox(group, "ToggleAgree", "我已阅读并同意用户协议和隐私政策");
-        ScreenKit.Place(toggle.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-60, 230), new Vector2(680, 64));
-        var link = ScreenKit.QuietButton(group, "BtnLink", "查看", new Vector2(130, 64), 30);
-        ScreenKit.Place(link.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(360, 230));
-        var apple = ScreenKit.Button(group, "BtnLoginAppleCN", "Apple 登录", new Vector2(420, 120), ScreenKit.TextMain, Color.Hex("#111111"), 44);
-        ScreenKit.Place(apple.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-230, 560));
+        ScreenKit.CheckBox(group, "ToggleAgree", "我已阅读并同意用户协议和隐私政策").At(AnchorPreset.BottomCenter, new Vector2(-60, 230), new Vector2(680, 64));
+        ScreenKit.QuietButton(group, "BtnLink", "查看", new Vector2(130, 64), 30).At(AnchorPreset.BottomCenter, new Vector2(360, 230));
+        var apple = ScreenKit.Button(group, "BtnLoginAppleCN", "Apple 登录", new Vector2(420, 120), ScreenKit.TextMain, Color.Hex("#111111"), 44).At(AnchorPreset.BottomCenter, new Vector2(-230, 560));
         apple.GameObject.SetActive(false);
-        var wx = ScreenKit.Button(group, "BtnLoginWxCN", "微信登录", new Vector2(420, 120), Color.Hex("#38C172"), ScreenKit.TextMain, 44);
-        ScreenKit.Place(wx.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(230, 560));
+        var wx = ScreenKit.Button(group, "BtnLoginWxCN", "微信登录", new Vector2(420, 120), Color.Hex("#38C172"), ScreenKit.TextMain, 44).At(AnchorPreset.BottomCenter, new Vector2(230, 560));
         wx.GameObject.SetActive(false);
     }
 
@@ -91,11 +81,9 @@ public static class LoginUITemplate
     {
         var group = ScreenKit.Group(parent, "GroupInternational", active: false);
         group.Stretch();
-        var apple = ScreenKit.Button(group, "BtnLoginAppleEN", "Sign in with Apple", new Vector2(640, 120), ScreenKit.TextMain, Color.Hex("#111111"), 40);
-        ScreenKit.Place(apple.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 620));
+        var apple = ScreenKit.Button(group, "BtnLoginAppleEN", "Sign in with Apple", new Vector2(640, 120), ScreenKit.TextMain, Color.Hex("#111111"), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 620));
         apple.GameObject.SetActive(false);
-        var wx = ScreenKit.Button(group, "BtnLoginWxEN", "Sign in with WeChat", new Vector2(640, 120), Color.Hex("#38C172"), ScreenKit.TextMain, 40);
-        ScreenKit.Place(wx.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 480));
+        var wx = ScreenKit.Button(group, "BtnLoginWxEN", "Sign in with WeChat", new Vector2(640, 120), Color.Hex("#38C172"), ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(0, 480));
         wx.GameObject.SetActive(false);
     }
 
@@ -103,19 +91,15 @@ public static class LoginUITemplate
     {
         var group = ScreenKit.Group(parent, "GroupAlwaysDisplayChinese");
         group.Stretch();
-        var age = ScreenKit.Button(group, "BtnAge", "12+", new Vector2(120, 120), Color.Hex("#3FA34D"), ScreenKit.TextMain, 44);
-        ScreenKit.Place(age.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(100, -140));
-        var tip = ScreenKit.Label(group, "TextHealthTip", "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 26, ScreenKit.TextSoft);
-        ScreenKit.Place(tip.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 90), new Vector2(1000, 100));
+        ScreenKit.Button(group, "BtnAge", "12+", new Vector2(120, 120), Color.Hex("#3FA34D"), ScreenKit.TextMain, 44).At(AnchorPreset.TopLeft, new Vector2(100, -140));
+        ScreenKit.Label(group, "TextHealthTip", "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 26, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 90), new Vector2(1000, 100));
     }
 
     private static void BuildAgePanel(Transform parent)
     {
         var group = ScreenKit.Popup(parent, "GroupAgeUI", new Vector2(900, 1000));
-        var text = ScreenKit.Label(group, "TextAgeDes", "", 32, ScreenKit.TextSoft, TextAnchor.UpperLeft);
-        ScreenKit.Place(text.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(800, 760));
-        var close = ScreenKit.ActionButton(group, "BtnCloseAgeUI", Texts.String_OK, new Vector2(340, 120));
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -400));
+        ScreenKit.Label(group, "TextAgeDes", "", 32, ScreenKit.TextSoft, TextAnchor.UpperLeft).At(AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(800, 760));
+        ScreenKit.ActionButton(group, "BtnCloseAgeUI", Texts.String_OK, new Vector2(340, 120)).At(AnchorPreset.MiddleCenter, new Vector2(0, -400));
     }
 
     private static void BuildPrivatePanel(Transform parent)
@@ -124,14 +108,11 @@ public static class LoginUITemplate
         // The panel sits below the title, so the game's name stays in sight while the player reads the terms.
         var below = new Vector2(0, -180);
         if (group.Find("ImgPanel") is RectTransform panel) panel.AnchoredPosition = below;
-        var title = ScreenKit.Label(group, "TextPrivateTitle", "用户协议与隐私政策", 50, ScreenKit.TextMain);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, below + new Vector2(0, 290), new Vector2(800, 80));
+        ScreenKit.Label(group, "TextPrivateTitle", "用户协议与隐私政策", 50, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, below + new Vector2(0, 290), new Vector2(800, 80));
         var text = ScreenKit.Label(group, "TextPrivateDes",
             "欢迎来到游戏！开始之前，请阅读并同意用户协议和隐私政策。我们只在提供游戏服务所需的范围内使用您的信息。", 36, ScreenKit.TextSoft);
         ScreenKit.Place(text.GameObject.RectTransform(), AnchorPreset.MiddleCenter, below + new Vector2(0, 60), new Vector2(780, 320));
-        var no = ScreenKit.QuietButton(group, "BtnDisagree", "不同意", new Vector2(340, 120));
-        ScreenKit.Place(no.GameObject.RectTransform(), AnchorPreset.MiddleCenter, below + new Vector2(-200, -250));
-        var yes = ScreenKit.ActionButton(group, "BtnAgree", "同意", new Vector2(340, 120));
-        ScreenKit.Place(yes.GameObject.RectTransform(), AnchorPreset.MiddleCenter, below + new Vector2(200, -250));
+        ScreenKit.QuietButton(group, "BtnDisagree", "不同意", new Vector2(340, 120)).At(AnchorPreset.MiddleCenter, below + new Vector2(-200, -250));
+        ScreenKit.ActionButton(group, "BtnAgree", "同意", new Vector2(340, 120)).At(AnchorPreset.MiddleCenter, below + new Vector2(200, -250));
     }
 }

@@ -34,10 +34,8 @@ public static class LuckSpinUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1580), 0.7f, new Vector2(0, -50));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", L("幸运转盘"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.TitleBar(panel, "ImgTitle", L("幸运转盘"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(600, 100));
         Tab(tabs, "BtnSpin", "GroupLightSpin", "GroupDarkSpin", "GroupRedDotSpin", "转盘", new Vector2(-155, 0));
@@ -58,8 +56,7 @@ public static class LuckSpinUITemplate
         skipHit.Sprite = UILooks.White;
         skipHit.Color = Color.Clear;
         skip.GameObject.AddComponent<Button>().TargetGraphic = skipHit;
-        var hint = ScreenKit.OnPicture(ScreenKit.Label(skip, "TextSkipHint", L("点击跳过"), 34, ScreenKit.TextSoft));
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 220), new Vector2(400, 50));
+        ScreenKit.OnPicture(ScreenKit.Label(skip, "TextSkipHint", L("点击跳过"), 34, ScreenKit.TextSoft)).At(AnchorPreset.BottomCenter, new Vector2(0, 220), new Vector2(400, 50));
 
         root.AddComponent<LuckSpinUI>();
         root.SetActive(false);
@@ -107,12 +104,10 @@ public static class LuckSpinUITemplate
             icon.RaycastTarget = false;
             icon.PreserveAspect = true;
             ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
-            var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slot.Transform, "TextItem", "", 30, ScreenKit.TextMain)));
-            ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 4), new Vector2(146, 40));
+            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slot.Transform, "TextItem", "", 30, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 4), new Vector2(146, 40));
             slot.GameObject.AddComponent<LuckItem>();
         }
-        var start = ScreenKit.Panel(wheelBack.Transform, "BtnStart", ScreenKit.ActionFill, ScreenKit.Gold, 80);
-        ScreenKit.Place(start.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(170, 170));
+        var start = ScreenKit.Panel(wheelBack.Transform, "BtnStart", ScreenKit.ActionFill, ScreenKit.Gold, 80).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(170, 170));
         start.GameObject.AddComponent<Button>().TargetGraphic = start;
         var startText = ScreenKit.Display(ScreenKit.Label(start.Transform, "Text", L("好运"), 40, ScreenKit.ActionText));
         startText.RectTransform.Stretch();
@@ -129,12 +124,9 @@ public static class LuckSpinUITemplate
         SpinButton(page, "BtnMutipleChancePick", "TextChancePick", "十连抽", new Vector2(230, -790));
 
         // The progress: the milestones over the bar (one at the end of each fifth), the grand prize beyond it.
-        var now = ScreenKit.Label(page, "TextActivityNowCaption", L("幸运值"), 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(now.RectTransform, AnchorPreset.TopLeft, new Vector2(40, -1010), new Vector2(140, 44));
-        var nowValue = ScreenKit.Display(ScreenKit.Label(page, "TextActivityNow", "0", 40, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(nowValue.RectTransform, AnchorPreset.TopLeft, new Vector2(40, -1056), new Vector2(140, 56));
-        var slider = ScreenKit.SlimBar(page, "SliderActivityValue", new Vector2(640, 30), ScreenKit.ExpFill);
-        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(170, -1090));
+        ScreenKit.Label(page, "TextActivityNowCaption", L("幸运值"), 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(40, -1010), new Vector2(140, 44));
+        ScreenKit.Display(ScreenKit.Label(page, "TextActivityNow", "0", 40, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(40, -1056), new Vector2(140, 56));
+        ScreenKit.SlimBar(page, "SliderActivityValue", new Vector2(640, 30), ScreenKit.ExpFill).At(AnchorPreset.TopLeft, new Vector2(170, -1090));
         var milestones = ScreenKit.Group(page, "ContentActivity", AnchorPreset.TopLeft, new Vector2(170, -950), new Vector2(640, 140));
         ScreenKit.Row(milestones, 128 - 92, TextAnchor.MiddleLeft, new RectOffset(128 - 46, 0, 0, 0));
         // The first child stands for the milestone cell (the cells come from the registered one) and stays hidden.
@@ -157,8 +149,7 @@ public static class LuckSpinUITemplate
         got.RaycastTarget = false;
         ScreenKit.Place(got.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16));
         got.GameObject.SetActive(false);
-        var finalAmount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(final, "TextFinalAmount", "800", 30, ScreenKit.Gold)));
-        ScreenKit.Place(finalAmount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(120, 44));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(final, "TextFinalAmount", "800", 30, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(120, 44));
 
         // Skipping the wheel's turn.
         var skin = ScreenKit.Group(page, "GroupSkin", AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(420, 70));
@@ -174,20 +165,17 @@ public static class LuckSpinUITemplate
         var check = ScreenKit.Picture(frame.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(40, 40));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var skipText = ScreenKit.Label(box, "TextSkip", L("跳过转盘动画"), 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(skipText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(300, 56));
+        ScreenKit.Label(box, "TextSkip", L("跳过转盘动画"), 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(300, 56));
     }
 
     private static void SpinButton(RectTransform page, string name, string countName, string caption, Vector2 at)
     {
-        var button = ScreenKit.ActionButton(page, name, L(caption), new Vector2(380, 140), 44);
-        ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.TopCenter, at);
+        var button = ScreenKit.ActionButton(page, name, L(caption), new Vector2(380, 140), 44).At(AnchorPreset.TopCenter, at);
         if (button.Transform.FindDeep<Text>("Text") is { } label) ScreenKit.Place(label.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(360, 60));
         var ticket = ScreenKit.Picture(button.Transform, "ImgTicket", GameIcons.Reward(RewardType.Ticket), Color.White, new Vector2(50, 50));
         ticket.RaycastTarget = false;
         ScreenKit.Place(ticket.RectTransform, AnchorPreset.BottomCenter, new Vector2(-50, 16));
-        var count = ScreenKit.Display(ScreenKit.Label(button.Transform, countName, "", 32, ScreenKit.ActionText, TextAnchor.MiddleLeft));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, new Vector2(50, 16), new Vector2(140, 50));
+        ScreenKit.Display(ScreenKit.Label(button.Transform, countName, "", 32, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.BottomCenter, new Vector2(50, 16), new Vector2(140, 50));
     }
 
     private static void BuildSignPage(RectTransform panel)
@@ -195,23 +183,20 @@ public static class LuckSpinUITemplate
         var page = ScreenKit.Group(panel, "GroupSign", active: false);
         page.Stretch();
         page.OffsetMax = new Vector2(0, -270);
-        var note = ScreenKit.Label(page, "TextSignNote", L("每日登录领取转盘券，第7天领取更多"), 34, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(900, 50));
+        ScreenKit.Label(page, "TextSignNote", L("每日登录领取转盘券，第7天领取更多"), 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(900, 50));
         var grid = ScreenKit.Group(page, "ContentSign", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(940, 800));
         ScreenKit.Grid(grid, new Vector2(215, 340), new Vector2(26, 40), 4);
         var art = ScreenKit.Picture(page, "ImgSignArt", GameIcons.Art("ferris_wheel"), Color.White, new Vector2(220, 220));
         art.RaycastTarget = false;
         ScreenKit.Place(art.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 150));
-        var hint = ScreenKit.Label(page, "TextSignHint", L("领取的转盘券可在转盘页抽取好礼"), 32, ScreenKit.TextSoft);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(900, 50));
+        ScreenKit.Label(page, "TextSignHint", L("领取的转盘券可在转盘页抽取好礼"), 32, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(900, 50));
     }
 
     /// <summary>A sign-in day: its day, its tickets in the locked or the reached look, the claimable glow and the claimed mark.</summary>
     public static void BuildSignCard(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(215, 340), CardFill);
-        var day = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDay", "", 32, ScreenKit.Gold));
-        ScreenKit.Place(day.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(200, 46));
+        ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDay", "", 32, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(200, 46));
         var glow = ScreenKit.Picture(root.Transform, "ContentGetEff", GameIcons.Art("star_glow"), new Color(1f, 0.9f, 0.4f, 0.7f), new Vector2(190, 190));
         glow.RaycastTarget = false;
         ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -6));
@@ -222,8 +207,7 @@ public static class LuckSpinUITemplate
             var ticket = ScreenKit.Picture(g, "ImgTicket", GameIcons.Reward(RewardType.Ticket), tint, new Vector2(130, 130));
             ticket.RaycastTarget = false;
             ScreenKit.Place(ticket.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 4));
-            var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(g, text, "", 36, ScreenKit.TextMain)));
-            ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 18), new Vector2(200, 50));
+            var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(g, text, "", 36, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 18), new Vector2(200, 50));
             count.Value = "";
         }
         var got = ScreenKit.Picture(root.Transform, "ImgGetted", GameIcons.Art("check"), Color.White, new Vector2(100, 100));

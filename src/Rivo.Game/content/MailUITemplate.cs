@@ -29,20 +29,16 @@ public static class MailUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "邮件", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
-        var view = ScreenKit.Panel(panel, "SVMail", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(RowWidth + 40, 1340));
+        ScreenKit.TitleBar(panel, "ImgTitle", "邮件", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var view = ScreenKit.Panel(panel, "SVMail", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(RowWidth + 40, 1340));
         FriendPopUpUITemplate.List(view, "GroupMailItemParent");
         var empty = ScreenKit.EmptyState(view, "暂无邮件", "GroupEmpty", 38);
-        var emptyIcon = ScreenKit.Picture(empty, "ImgEmptyIcon", GameIcons.Art("envelope"), new Color(1f, 1f, 1f, 0.35f), new Vector2(200, 200));
-        ScreenKit.Place(emptyIcon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 160));
+        ScreenKit.Picture(empty, "ImgEmptyIcon", GameIcons.Art("envelope"), new Color(1f, 1f, 1f, 0.35f), new Vector2(200, 200)).At(AnchorPreset.MiddleCenter, new Vector2(0, 160));
         var del = ScreenKit.QuietButton(panel, "BtnDelete", "删除", new Vector2(10, 10));
         del.GameObject.SetActive(false);
         var all = ScreenKit.QuietButton(panel, "BtnClaimAll", "全部领取", new Vector2(10, 10));
         all.GameObject.SetActive(false);
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         BuildContent(root.Transform);
         root.AddComponent<MailUI>();
         root.SetActive(false);
@@ -53,23 +49,19 @@ public static class MailUITemplate
         var popup = ScreenKit.Group(parent, "MailContentPopUpUI", active: false);
         popup.Stretch();
         var panel = ScreenKit.PopupPanel(popup, new Vector2(880, 1100), dim: 0.6f);
-        var title = ScreenKit.TitleLabel(panel, "", 48);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(720, 80));
-        var body = ScreenKit.Panel(panel, "ImgMessageBg", Color.Hex("#16203A"), null, 20).RectTransform;
-        ScreenKit.Place(body, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(780, 480));
+        ScreenKit.TitleLabel(panel, "", 48).At(AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(720, 80));
+        var body = ScreenKit.Panel(panel, "ImgMessageBg", Color.Hex("#16203A"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(780, 480));
         var message = ScreenKit.Label(body, "TextMessage", "", 34, ScreenKit.TextMain, TextAnchor.UpperLeft);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
         ScreenKit.Place(message.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(720, 420));
-        var rewardsLabel = ScreenKit.Label(panel, "TextRewardsLabel", "附件", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(rewardsLabel.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -650), new Vector2(300, 50));
+        ScreenKit.Label(panel, "TextRewardsLabel", "附件", 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -650), new Vector2(300, 50));
         var rewards = ScreenKit.Group(panel, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -710), new Vector2(780, 180));
         var claim = ScreenKit.ActionButton(panel, "BtnClaim", "领取", new Vector2(300, 112));
         claim.Transform.FindDeep<Text>("Text")!.GameObject.Name = "TextClaim";
         ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
         var del = ScreenKit.QuietButton(panel, "BtnDelete", "删除", new Vector2(200, 100));
         del.GameObject.SetActive(false);
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         popup.GameObject.AddComponent<MailContentPopUpUI>();
     }
 
@@ -97,21 +89,17 @@ public static class MailUITemplate
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var count = ScreenKit.OnPicture(ScreenKit.Label(frame.Transform, "TextCount" + suffix, "", 30, ScreenKit.TextMain, TextAnchor.LowerRight));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(120, 40));
+        ScreenKit.OnPicture(ScreenKit.Label(frame.Transform, "TextCount" + suffix, "", 30, ScreenKit.TextMain, TextAnchor.LowerRight)).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(120, 40));
         var title = ScreenKit.Label(t, "TextTitle" + suffix, "", 40, claimed ? ScreenKit.TextSoft : ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -30), new Vector2(420, 60));
         if (!claimed)
         {
-            var days = ScreenKit.Label(t, "TextDays", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-            ScreenKit.Place(days.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -100), new Vector2(420, 50));
-            var claim = ScreenKit.ActionButton(t, "BtnClaim", "领取", new Vector2(180, 96), 36);
-            ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+            ScreenKit.Label(t, "TextDays", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(190, -100), new Vector2(420, 50));
+            ScreenKit.ActionButton(t, "BtnClaim", "领取", new Vector2(180, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         }
         else
         {
-            var got = ScreenKit.QuietButton(t, "BtnClaimed", "已领取", new Vector2(180, 96), 34);
-            ScreenKit.Place(got.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+            ScreenKit.QuietButton(t, "BtnClaimed", "已领取", new Vector2(180, 96), 34).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
             face.GameObject.SetActive(false);
         }
     }

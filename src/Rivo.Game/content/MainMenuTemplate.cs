@@ -100,8 +100,7 @@ public static class MainMenuTemplate
         var button = img.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
         button.ClickSound = ScreenKit.PlayButtonSound;
-        var icon = ScreenKit.Picture(rt, "Icon", GameIcons.Menu(name), Color.White, new Vector2(124, 124));
-        ScreenKit.Place(icon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, 0));
+        ScreenKit.Picture(rt, "Icon", GameIcons.Menu(name), Color.White, new Vector2(124, 124)).At(AnchorPreset.TopCenter, new Vector2(0, 0));
         var label = ScreenKit.Label(rt, "Text", caption, 28, ScreenKit.TextMain);
         ScreenKit.OnPicture(label);
         ScreenKit.Place(label.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 44));
@@ -161,27 +160,19 @@ public static class MainMenuTemplate
         ScreenKit.BackdropCover(t, "ImgBg").RaycastTarget = false;
 
         // The chapter card.
-        var card = ScreenKit.Panel(t, "GroupChapter", CardFill, Color.Hex("#5C7BB5"), 36).GameObject.RectTransform();
-        ScreenKit.Place(card, AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(700, 750));
+        var card = ScreenKit.Panel(t, "GroupChapter", CardFill, Color.Hex("#5C7BB5"), 36).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(700, 750));
         var bgParent = ScreenKit.Stretched(card, "GroupBgParent", new Vector2(14, 14), new Vector2(-14, -14));
         bgParent.GameObject.AddComponent<RectMask>();
-        var ribbon = ScreenKit.Panel(card, "ImgTitleBg", new Color(0.04f, 0.06f, 0.12f, 0.78f), null, 24).GameObject.RectTransform();
-        ScreenKit.Place(ribbon, AnchorPreset.TopCenter, new Vector2(0, -26), new Vector2(640, 150));
-        var title = ScreenKit.TitleLabel(ribbon, "", 54);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(600, 72));
-        var live = ScreenKit.Label(ribbon, "TextLiveTime", "", 32, ScreenKit.Gold);
-        ScreenKit.Place(live.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(600, 50));
+        var ribbon = ScreenKit.Panel(card, "ImgTitleBg", new Color(0.04f, 0.06f, 0.12f, 0.78f), null, 24).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -26), new Vector2(640, 150));
+        ScreenKit.TitleLabel(ribbon, "", 54).At(AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(600, 72));
+        ScreenKit.Label(ribbon, "TextLiveTime", "", 32, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(600, 50));
 
-        var left = ScreenKit.IconButton(card, "BtnMapLeft", ButtonIcon.Left, new Vector2(96, 150));
-        ScreenKit.Place(left.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(18, -30));
+        var left = ScreenKit.IconButton(card, "BtnMapLeft", ButtonIcon.Left, new Vector2(96, 150)).At(AnchorPreset.MiddleLeft, new Vector2(18, -30));
         ScreenKit.RedDot(left.Transform, "ImgMapLeftRedDot", new Vector2(6, 6));
-        var right = ScreenKit.IconButton(card, "BtnMapRight", ButtonIcon.Right, new Vector2(96, 150));
-        ScreenKit.Place(right.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-18, -30));
+        var right = ScreenKit.IconButton(card, "BtnMapRight", ButtonIcon.Right, new Vector2(96, 150)).At(AnchorPreset.MiddleRight, new Vector2(-18, -30));
         ScreenKit.RedDot(right.Transform, "ImgMapRightRedDot", new Vector2(6, 6));
-        var map = ScreenKit.QuietButton(card, "BtnMap", "章节", new Vector2(170, 76), 34);
-        ScreenKit.Place(map.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-22, 22));
-        var change = ScreenKit.QuietButton(card, "BtnChangMap", "选关", new Vector2(170, 76), 34);
-        ScreenKit.Place(change.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(22, 22));
+        ScreenKit.QuietButton(card, "BtnMap", "章节", new Vector2(170, 76), 34).At(AnchorPreset.BottomRight, new Vector2(-22, 22));
+        var change = ScreenKit.QuietButton(card, "BtnChangMap", "选关", new Vector2(170, 76), 34).At(AnchorPreset.BottomLeft, new Vector2(22, 22));
         change.GameObject.SetActive(false);
         // The marquee banner belongs to the main tab: over the chapter card, under every popup opened over the tab.
         NotifyTipsHandlerTemplate.Build(t);
@@ -191,22 +182,17 @@ public static class MainMenuTemplate
         BuildColumns(t);
 
         // The play button with its energy cost.
-        var play = ScreenKit.ActionButton(t, "BtnPlay", "", new Vector2(600, 190));
-        ScreenKit.Place(play.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 236));
+        var play = ScreenKit.ActionButton(t, "BtnPlay", "", new Vector2(600, 190)).At(AnchorPreset.BottomCenter, new Vector2(0, 236));
         var caption = play.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
         caption.Value = "开始游戏";
         caption.FontSize = 66;
         caption.GameObject.RectTransform().OffsetMin = new Vector2(0, 50);
         var cost = ScreenKit.Group(play.Transform, "GroupCost", AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(220, 56));
-        var energy = ScreenKit.Picture(cost, "ImgCostEnergy", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(52, 52));
-        ScreenKit.Place(energy.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var costText = ScreenKit.Label(cost, "TextPlayCost", "-" + StaticDatas.EnergyNormalCost, 40, ScreenKit.ActionText, TextAnchor.MiddleLeft);
-        ScreenKit.Place(costText.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(120, 56));
+        ScreenKit.Picture(cost, "ImgCostEnergy", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(52, 52)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        ScreenKit.Label(cost, "TextPlayCost", "-" + StaticDatas.EnergyNormalCost, 40, ScreenKit.ActionText, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(120, 56));
 
-        var setting = Entry(t, "BtnSettingGroup", "设置", "ImgSettingGroupRedDot");
-        ScreenKit.Place(setting, AnchorPreset.BottomCenter, new Vector2(-430, 244));
-        var notice = Entry(t, "BtnNotice", "公告", "ImgNoticeRedDot");
-        ScreenKit.Place(notice, AnchorPreset.BottomCenter, new Vector2(430, 244));
+        Entry(t, "BtnSettingGroup", "设置", "ImgSettingGroupRedDot").At(AnchorPreset.BottomCenter, new Vector2(-430, 244));
+        Entry(t, "BtnNotice", "公告", "ImgNoticeRedDot").At(AnchorPreset.BottomCenter, new Vector2(430, 244));
 
         BuildPanels(t);
         var popup = SysUtils.ResourcesLoad<Template>(NoticePopUpUI.TemplatePath)?.Instantiate(t);
@@ -226,16 +212,13 @@ public static class MainMenuTemplate
                      ("GroupChapterChestStars", "SliderChapterStarsValue", "ContentChapterStarsRewards", Color.Hex("#FF7A8A")),
                  })
         {
-            var g = ScreenKit.Panel(t, group, new Color(0.07f, 0.1f, 0.18f, 0.92f), ScreenKit.PanelBorder, 28).GameObject.RectTransform();
-            ScreenKit.Place(g, AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(800, 210));
-            var bar = Bar(g, slider, new Vector2(560, 30), fill);
-            ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(40, -46));
+            var g = ScreenKit.Panel(t, group, new Color(0.07f, 0.1f, 0.18f, 0.92f), ScreenKit.PanelBorder, 28).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(800, 210));
+            Bar(g, slider, new Vector2(560, 30), fill).At(AnchorPreset.MiddleLeft, new Vector2(40, -46));
             var cells = Row(g, content, AnchorPreset.MiddleLeft, new Vector2(40, 22), new Vector2(560, 150), 70);
             cells.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleRight;
             if (group == "GroupChapterChestStars") g.GameObject.SetActive(false);
         }
-        var claim = ScreenKit.ActionButton(t.Find("GroupChapterChest")!, "BtnChapterReward", "领取", new Vector2(150, 96), 38);
-        ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var claim = ScreenKit.ActionButton(t.Find("GroupChapterChest")!, "BtnChapterReward", "领取", new Vector2(150, 96), 38).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         ScreenKit.RedDot(claim.Transform, "ImgChapterRewardRedDot", new Vector2(6, 6));
         claim.GameObject.SetActive(false);
     }
@@ -279,11 +262,9 @@ public static class MainMenuTemplate
     {
         var veil = ScreenKit.Group(entry, group);
         veil.Stretch();
-        var shade = ScreenKit.Picture(veil, "ImgVeil", UILooks.Circle, new Color(0f, 0f, 0f, 0.5f), new Vector2(124, 124));
-        ScreenKit.Place(shade.GameObject.RectTransform(), AnchorPreset.TopCenter, Vector2.Zero);
+        ScreenKit.Picture(veil, "ImgVeil", UILooks.Circle, new Color(0f, 0f, 0f, 0.5f), new Vector2(124, 124)).At(AnchorPreset.TopCenter, Vector2.Zero);
         // The padlock sits whole inside the entry's corner, on its own dark disc, so it reads at every size.
-        var padlock = ScreenKit.Picture(veil, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64));
-        ScreenKit.Place(padlock.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-8, -8));
+        ScreenKit.Picture(veil, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64)).At(AnchorPreset.TopRight, new Vector2(-8, -8));
         // The unlock hint takes the caption's place while the mode is locked: a plate as wide as the entry, one line
         // high, two when the entry is too narrow for the hint (it grows upwards over the veiled icon).
         var plate = ScreenKit.Panel(veil, "ImgHintBg", Color.Hex("#121A2B"), null, 14).GameObject.RectTransform();
@@ -312,22 +293,17 @@ public static class MainMenuTemplate
         Entry(right, "BtnShopGifts", "特惠", "ImgShopGiftsRedDot");
         var gift = ScreenKit.Group(right, "GroupLimitTimeGift", active: false);
         gift.SizeDelta = new Vector2(150, 200);
-        var giftBtn = Entry(gift, "BtnLimitTimeGift", "限时礼包");
-        ScreenKit.Place(giftBtn, AnchorPreset.TopCenter, Vector2.Zero);
-        var giftTime = ScreenKit.Countdown(gift, "TextReaminTime", new Vector2(170, 30));
-        ScreenKit.Place(giftTime.RectTransform, AnchorPreset.BottomCenter, Vector2.Zero);
+        Entry(gift, "BtnLimitTimeGift", "限时礼包").At(AnchorPreset.TopCenter, Vector2.Zero);
+        ScreenKit.Countdown(gift, "TextReaminTime", new Vector2(170, 30)).At(AnchorPreset.BottomCenter, Vector2.Zero);
         var task = ScreenKit.Group(right, "GroupRandomTask", active: false);
         task.SizeDelta = new Vector2(150, 200);
-        var taskBtn = Entry(task, "BtnRandomTask", "随机任务", "ImgRandomTaskRedDot");
-        ScreenKit.Place(taskBtn, AnchorPreset.TopCenter, Vector2.Zero);
-        var taskTime = ScreenKit.Countdown(task, "TextRandomTaskReaminTime", new Vector2(170, 30));
-        ScreenKit.Place(taskTime.RectTransform, AnchorPreset.BottomCenter, Vector2.Zero);
+        Entry(task, "BtnRandomTask", "随机任务", "ImgRandomTaskRedDot").At(AnchorPreset.TopCenter, Vector2.Zero);
+        ScreenKit.Countdown(task, "TextRandomTaskReaminTime", new Vector2(170, 30)).At(AnchorPreset.BottomCenter, Vector2.Zero);
         Entry(right, "BtnHoliday", "热门活动", "ImgHolidayRedDot");
         var month = Entry(right, "BtnMonthCard", "月卡", "ImgMonthCardRedDot");
         ScreenKit.Group(month, "GroupPurchased", active: false);
         ScreenKit.Group(month, "GroupNotPurchased");
-        var days = ScreenKit.Label(month.Find("GroupPurchased")!, "TextMonthCardDays", "", 24, ScreenKit.Gold);
-        ScreenKit.Place(days.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(170, 30));
+        ScreenKit.Label(month.Find("GroupPurchased")!, "TextMonthCardDays", "", 24, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(170, 30));
         Entry(right, "BtnMonthCardAcc", "累计月卡", "ImgMonthCardAccRedDot");
         Entry(right, "BtnFund", "基金", "ImgFundRedDot");
         Entry(right, "BtnNewbieSeven", "七日", "ImgNewbieSevenRedDot");
@@ -403,24 +379,19 @@ public static class MainMenuTemplate
 
     private static RectTransform Pill(Transform parent, string group, string icon, CurrencyIcon currency, string text, string? add, float x)
     {
-        var g = ScreenKit.Panel(parent, group, BarFill, ScreenKit.PanelBorder, 30).GameObject.RectTransform();
-        ScreenKit.Place(g, AnchorPreset.TopLeft, new Vector2(x, -52), new Vector2(230, 64));
-        var img = ScreenKit.Picture(g, icon, GameIcons.Currency(currency), Color.White, new Vector2(70, 70));
-        ScreenKit.Place(img.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(-14, 0));
-        var label = ScreenKit.Label(g, text, "0", 32, ScreenKit.TextMain);
-        ScreenKit.Place(label.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-2, 0), new Vector2(124, 56));
+        var g = ScreenKit.Panel(parent, group, BarFill, ScreenKit.PanelBorder, 30).GameObject.RectTransform().At(AnchorPreset.TopLeft, new Vector2(x, -52), new Vector2(230, 64));
+        ScreenKit.Picture(g, icon, GameIcons.Currency(currency), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleLeft, new Vector2(-14, 0));
+        ScreenKit.Label(g, text, "0", 32, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(-2, 0), new Vector2(124, 56));
         if (add is not null)
         {
-            var plus = ScreenKit.IconButton(g, add, ButtonIcon.Add, new Vector2(54, 54));
-            ScreenKit.Place(plus.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-8, 0));
+            ScreenKit.IconButton(g, add, ButtonIcon.Add, new Vector2(54, 54)).At(AnchorPreset.MiddleRight, new Vector2(-8, 0));
         }
         return g;
     }
 
     private static void BuildTopBar(GameObject root)
     {
-        var rt = root.RectTransform();
-        ScreenKit.Place(rt, AnchorPreset.TopCenter, Vector2.Zero);
+        var rt = root.RectTransform().At(AnchorPreset.TopCenter, Vector2.Zero);
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = new Vector2(1, 1);
         rt.SizeDelta = new Vector2(0, 212);
@@ -429,28 +400,23 @@ public static class MainMenuTemplate
         bg.Color = new Color(0.04f, 0.06f, 0.11f, 0.92f);
         var t = root.Transform;
 
-        var head = ScreenKit.Panel(t, "BtnUserInfo", Color.Hex("#2A3A5E"), ScreenKit.Gold, 66).GameObject.RectTransform();
-        ScreenKit.Place(head, AnchorPreset.TopLeft, new Vector2(20, -30), new Vector2(140, 140));
+        var head = ScreenKit.Panel(t, "BtnUserInfo", Color.Hex("#2A3A5E"), ScreenKit.Gold, 66).GameObject.RectTransform().At(AnchorPreset.TopLeft, new Vector2(20, -30), new Vector2(140, 140));
         var headBtn = head.GameObject.AddComponent<Button>();
         headBtn.TargetGraphic = head.GameObject.GetComponent<Image>();
-        var icon = ScreenKit.Picture(head, "ImgHeadIcon", GameIcons.PlayerHead, Color.White, new Vector2(120, 120));
-        ScreenKit.Place(icon.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
-        var lvBadge = ScreenKit.Panel(head, "ImgLevelBg", Color.Hex("#F2B33D"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(lvBadge, AnchorPreset.BottomCenter, new Vector2(0, -16), new Vector2(96, 44));
+        ScreenKit.Picture(head, "ImgHeadIcon", GameIcons.PlayerHead, Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        var lvBadge = ScreenKit.Panel(head, "ImgLevelBg", Color.Hex("#F2B33D"), null, 20).GameObject.RectTransform().At(AnchorPreset.BottomCenter, new Vector2(0, -16), new Vector2(96, 44));
         var lv = ScreenKit.Label(lvBadge, "TextPlayerLevel", "1", 30, ScreenKit.ActionText);
         lv.GameObject.RectTransform().Stretch();
 
         var name = ScreenKit.Group(t, "GroupName", AnchorPreset.TopLeft, new Vector2(176, -128), new Vector2(330, 60));
         var nameText = ScreenKit.Label(name, "TextName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         nameText.GameObject.RectTransform().Stretch();
-        var exp = Bar(t, "SliderPlayerLevelExp", new Vector2(300, 30), Color.Hex("#4AA8FF"));
-        ScreenKit.Place(exp.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(176, -184));
+        var exp = Bar(t, "SliderPlayerLevelExp", new Vector2(300, 30), Color.Hex("#4AA8FF")).At(AnchorPreset.TopLeft, new Vector2(176, -184));
         var expText = ScreenKit.Label(exp.Transform, "TextPlayerLevelExp", "0/0", 24, ScreenKit.TextMain);
         expText.GameObject.RectTransform().Stretch();
 
         var energy = Pill(t, "GroupEnergy", "ImgEnergy", CurrencyIcon.Energy, "TextEnergy", "BtnAddEnergy", 205);
-        var timer = ScreenKit.Countdown(energy, "TextEnergyTimer", new Vector2(200, 30));
-        ScreenKit.Place(timer.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -34));
+        ScreenKit.Countdown(energy, "TextEnergyTimer", new Vector2(200, 30)).At(AnchorPreset.BottomCenter, new Vector2(0, -34));
         Pill(t, "GroupTalentPoint", "ImgTalentPoint", CurrencyIcon.TalentPoint, "TextTalentPoint", null, 205).GameObject.SetActive(false);
         Pill(t, "GroupRoleExp", "ImgRoleExp", CurrencyIcon.RoleExp, "TextRoleExp", null, 205).GameObject.SetActive(false);
         Pill(t, "GroupCoin", "ImgCoin", CurrencyIcon.Coin, "TextCoin", "BtnAddCoin", 465);
@@ -475,8 +441,7 @@ public static class MainMenuTemplate
         var bg = root.AddComponent<Image>();
         bg.Sprite = UILooks.White;
         bg.Color = new Color(0.04f, 0.06f, 0.11f, 0.96f);
-        var bar = ScreenKit.TabBar(root.Transform, "GroupTabs", new Vector2(1080, 212));
-        ScreenKit.Place(bar, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var bar = ScreenKit.TabBar(root.Transform, "GroupTabs", new Vector2(1080, 212)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         foreach (var (prefix, caption) in new[] { ("Shop", "商店"), ("Equipment", "装备"), ("Main", "战斗"), ("Challenge", "挑战"), ("Talent", "天赋") })
         {
             // The battle tab is always open: it has no lock and no red dot.
@@ -493,21 +458,15 @@ public static class MainMenuTemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         var panel = ScreenKit.PopupPanel(t, new Vector2(980, 1560), dim: 0.7f, offset: new Vector2(0, -10));
-        var head = ScreenKit.Panel(panel, "ImgHead", Color.Hex("#2A3A5E"), null, 30).GameObject.RectTransform();
-        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(940, 130));
-        var caption = ScreenKit.Label(head, "TextCaption", "选择章节", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(caption.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(600, 46));
-        var title = ScreenKit.TitleLabel(head, "", 48);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(700, 70));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(10, 10));
+        var head = ScreenKit.Panel(panel, "ImgHead", Color.Hex("#2A3A5E"), null, 30).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(940, 130));
+        ScreenKit.Label(head, "TextCaption", "选择章节", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(600, 46));
+        ScreenKit.TitleLabel(head, "", 48).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(700, 70));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(10, 10));
 
-        var sv = ScreenKit.Panel(panel, "SVScrollRect", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();
-        ScreenKit.Place(sv, AnchorPreset.TopCenter, new Vector2(0, -164), new Vector2(920, 1180));
+        var sv = ScreenKit.Panel(panel, "SVScrollRect", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -164), new Vector2(920, 1180));
         ScreenKit.ScrollContent(ScreenKit.VerticalScroll(sv, new Vector2(10, 12)), "ContentItems");
 
-        var select = ScreenKit.ActionButton(panel, "BtnSelect", "选择", new Vector2(420, 130), 52);
-        ScreenKit.Place(select.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        ScreenKit.ActionButton(panel, "BtnSelect", "选择", new Vector2(420, 130), 52).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
         root.AddComponent<SelectMapListUI>();
     }
 
@@ -516,26 +475,18 @@ public static class MainMenuTemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         var panel = ScreenKit.PopupPanel(t, new Vector2(900, 1100), dim: 0.7f);
-        var title = ScreenKit.TitleLabel(panel, "", 52);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 80));
-        var map = ScreenKit.Picture(panel, "ImgMap", UILooks.White, Color.White, new Vector2(520, 520));
-        ScreenKit.Place(map.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 60));
-        var desc = ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextSoft);
-        ScreenKit.Place(desc.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -250), new Vector2(700, 60));
+        ScreenKit.TitleLabel(panel, "", 52).At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 80));
+        ScreenKit.Picture(panel, "ImgMap", UILooks.White, Color.White, new Vector2(520, 520)).At(AnchorPreset.MiddleCenter, new Vector2(0, 60));
+        ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, new Vector2(0, -250), new Vector2(700, 60));
         foreach (var (button, front, glyph, x) in new[] { ("BtnLeft", "ImgLeftFront", "<", -380f), ("BtnRight", "ImgRightFront", ">", 380f) })
         {
-            var b = ScreenKit.Button(panel, button, glyph, new Vector2(100, 160), ScreenKit.QuietFill, ScreenKit.Gold, 64);
-            ScreenKit.Place(b.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(x, 60));
-            var f = ScreenKit.Panel(panel, front, new Color(0.2f, 0.24f, 0.32f, 0.6f), null, 30).GameObject.RectTransform();
-            ScreenKit.Place(f, AnchorPreset.MiddleCenter, new Vector2(x, 60), new Vector2(100, 160));
+            ScreenKit.Button(panel, button, glyph, new Vector2(100, 160), ScreenKit.QuietFill, ScreenKit.Gold, 64).At(AnchorPreset.MiddleCenter, new Vector2(x, 60));
+            var f = ScreenKit.Panel(panel, front, new Color(0.2f, 0.24f, 0.32f, 0.6f), null, 30).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(x, 60), new Vector2(100, 160));
             f.GameObject.SetActive(false);
         }
-        var start = ScreenKit.ActionButton(panel, "BtnStart", "选择", new Vector2(380, 120), 48);
-        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
-        var locked = ScreenKit.Label(panel, "TextLocked", "", 36, ScreenKit.Gold);
-        ScreenKit.Place(locked.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(700, 60));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(10, 10));
+        ScreenKit.ActionButton(panel, "BtnStart", "选择", new Vector2(380, 120), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
+        ScreenKit.Label(panel, "TextLocked", "", 36, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(700, 60));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(10, 10));
         root.AddComponent<SelectMapUI>();
     }
 
@@ -544,25 +495,18 @@ public static class MainMenuTemplate
         ScreenKit.ListCell(root, new Vector2(880, 256), Color.Hex("#22304F"));
         var t = root.Transform;
 
-        var iconBg = ScreenKit.Panel(t, "ImgIconBg", Color.Hex("#0E1628"), null, 22).GameObject.RectTransform();
-        ScreenKit.Place(iconBg, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(216, 216));
-        var icon = ScreenKit.Picture(iconBg, "ImgMapIcon", UILooks.White, Color.White, new Vector2(196, 196));
-        ScreenKit.Place(icon.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenKit.Label(t, "TextName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(260, -20), new Vector2(580, 64));
+        var iconBg = ScreenKit.Panel(t, "ImgIconBg", Color.Hex("#0E1628"), null, 22).GameObject.RectTransform().At(AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(216, 216));
+        ScreenKit.Picture(iconBg, "ImgMapIcon", UILooks.White, Color.White, new Vector2(196, 196)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Label(t, "TextName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(260, -20), new Vector2(580, 64));
 
         var progress = ScreenKit.Group(t, "GroupProgress", AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
-        var pIcon = ScreenKit.Picture(progress, "ImgProgressIcon", UILooks.White, Color.White, new Vector2(48, 48));
-        ScreenKit.Place(pIcon.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
-        var pText = ScreenKit.Label(progress, "TextProgress", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(pText.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(520, 50));
-        var lockedProgress = ScreenKit.Label(t, "GroupLockedProgress", "尚未达成里程碑", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(lockedProgress.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
+        ScreenKit.Picture(progress, "ImgProgressIcon", UILooks.White, Color.White, new Vector2(48, 48)).At(AnchorPreset.MiddleLeft, Vector2.Zero);
+        ScreenKit.Label(progress, "TextProgress", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(520, 50));
+        var lockedProgress = ScreenKit.Label(t, "GroupLockedProgress", "尚未达成里程碑", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
         lockedProgress.GameObject.SetActive(false);
 
         var chest = ScreenKit.Group(t, "GroupChapterChest", AnchorPreset.BottomLeft, new Vector2(260, 14), new Vector2(600, 104));
-        var bar = Bar(chest, "SliderChapterValue", new Vector2(250, 24), Color.Hex("#4FD18B"));
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(0, 0));
+        Bar(chest, "SliderChapterValue", new Vector2(250, 24), Color.Hex("#4FD18B")).At(AnchorPreset.MiddleLeft, new Vector2(0, 0));
         var cells = Row(chest, "ContentChapterRewards", AnchorPreset.MiddleRight, Vector2.Zero, new Vector2(330, 104), 6);
         cells.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleRight;
         var chestTemplate = SysUtils.ResourcesLoad<Template>(GroupChapterRewardItem.Path);
@@ -577,11 +521,9 @@ public static class MainMenuTemplate
         var locked = ScreenKit.Panel(t, "GroupLocked", new Color(0f, 0f, 0f, 0.5f), null, 28).GameObject.RectTransform();
         locked.Stretch();
         locked.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        var lockText = ScreenKit.Label(locked, "TextLocked", Texts.String_ChapterRewardLocked, 34, ScreenKit.TextSoft);
-        ScreenKit.Place(lockText.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24), new Vector2(200, 50));
+        ScreenKit.Label(locked, "TextLocked", Texts.String_ChapterRewardLocked, 34, ScreenKit.TextSoft).At(AnchorPreset.TopRight, new Vector2(-24, -24), new Vector2(200, 50));
         locked.GameObject.SetActive(false);
-        var lockIcon = ScreenKit.Picture(t, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(96, 96));
-        ScreenKit.Place(lockIcon.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(80, 0));
+        var lockIcon = ScreenKit.Picture(t, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(96, 96)).At(AnchorPreset.MiddleLeft, new Vector2(80, 0));
         lockIcon.GameObject.SetActive(false);
 
         var selected = ScreenKit.Panel(t, "GroupSelected", Color.Clear, ScreenKit.Gold, 28).GameObject.RectTransform();
@@ -602,10 +544,8 @@ public static class MainMenuTemplate
         var chest = ScreenKit.Picture(root.Transform, "ImgChest", stars ? GameIcons.Currency(CurrencyIcon.Health) : GameIcons.Currency(CurrencyIcon.Chest),
             Color.White, new Vector2(92, 92));
         ScreenKit.Place(chest.GameObject.RectTransform(), AnchorPreset.TopCenter, Vector2.Zero);
-        var goal = ScreenKit.Label(root.Transform, "TextGoal", "", 24, ScreenKit.TextMain);
-        ScreenKit.Place(goal.GameObject.RectTransform(), AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(150, 34));
-        var claimed = ScreenKit.Picture(root.Transform, "ImgClaimed", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(claimed.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -20));
+        var goal = ScreenKit.Label(root.Transform, "TextGoal", "", 24, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(150, 34));
+        var claimed = ScreenKit.Picture(root.Transform, "ImgClaimed", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(60, 60)).At(AnchorPreset.TopCenter, new Vector2(0, -20));
         claimed.GameObject.SetActive(false);
         ScreenKit.RedDot(root.Transform, "ImgRedDot", new Vector2(0, 0));
         var cell = root.AddComponent<GroupChapterRewardItem>();

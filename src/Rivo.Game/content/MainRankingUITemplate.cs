@@ -39,8 +39,7 @@ public static class MainRankingUITemplate
         var back = ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
         _ = back;
         var t = root.Transform;
-        var title = ScreenKit.Display(ScreenKit.Label(t, "TextRankingTitle", "", 64, ScreenKit.Gold));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -240), new Vector2(900, 90));
+        ScreenKit.Display(ScreenKit.Label(t, "TextRankingTitle", "", 64, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -240), new Vector2(900, 90));
         var titleParent = ScreenKit.Group(t, "GroupTitleParent", AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(420, 80));
 
         var tabs = ScreenKit.Group(t, "GroupTabs", AnchorPreset.BottomCenter, new Vector2(0, 620), new Vector2(900, 100));
@@ -50,11 +49,9 @@ public static class MainRankingUITemplate
             tabs.FindDeep(tab)!.GameObject.RectTransform().AnchorMin = tabs.FindDeep(tab)!.GameObject.RectTransform().AnchorMax = new Vector2(0.5f, 0.5f);
 
         for (int i = 0; i < 3; i++) Place(t, i);
-        var tips = ScreenKit.Label(t, "TextLikeTips", "", 34, ScreenKit.TextMain);
-        ScreenKit.Place(tips.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 740), new Vector2(900, 56));
+        ScreenKit.Label(t, "TextLikeTips", "", 34, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 740), new Vector2(900, 56));
 
-        var handle = ScreenKit.Panel(t, "GroupDragHandle", ScreenKit.ChipFill, ScreenKit.PanelBorder, 30);
-        ScreenKit.Place(handle.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 380), new Vector2(600, 110));
+        var handle = ScreenKit.Panel(t, "GroupDragHandle", ScreenKit.ChipFill, ScreenKit.PanelBorder, 30).At(AnchorPreset.BottomCenter, new Vector2(0, 380), new Vector2(600, 110));
         var handleText = ScreenKit.Label(handle.Transform, "TextDragHint", "上滑查看完整榜单", 34, ScreenKit.TextMain);
         handleText.RaycastTarget = false;
         handleText.RectTransform.Stretch();
@@ -63,14 +60,10 @@ public static class MainRankingUITemplate
         open.TargetGraphic = handle;
         open.OnClick.AddListener(() => handle.GameObject.GetComponentInParent<MainRankingUI>()?.OnDragUp());
 
-        var list = ScreenKit.Panel(t, "GroupList", ScreenKit.PanelFill, ScreenKit.PanelBorder, 30).RectTransform;
-        ScreenKit.Place(list, AnchorPreset.BottomCenter, new Vector2(0, 230), new Vector2(1000, 1300));
-        var listTitle = ScreenKit.Label(list, "TextRankingTitle1", "", 44, ScreenKit.Gold);
-        ScreenKit.Place(listTitle.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(700, 64));
-        var hide = ScreenKit.QuietButton(list, "BtnHide", "收起", new Vector2(180, 80), 32);
-        ScreenKit.Place(hide.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -24));
-        var view = ScreenKit.Panel(list, "SVRanking", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(RowWidth + 40, 1150));
+        var list = ScreenKit.Panel(t, "GroupList", ScreenKit.PanelFill, ScreenKit.PanelBorder, 30).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 230), new Vector2(1000, 1300));
+        ScreenKit.Label(list, "TextRankingTitle1", "", 44, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(700, 64));
+        ScreenKit.QuietButton(list, "BtnHide", "收起", new Vector2(180, 80), 32).At(AnchorPreset.TopRight, new Vector2(-30, -24));
+        var view = ScreenKit.Panel(list, "SVRanking", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(RowWidth + 40, 1150));
         var content = FriendPopUpUITemplate.List(view, "GroupListParent");
         ScreenKit.EmptyState(view, "榜单暂时没有更多玩家", "GroupListEmpty", 34);
         _ = content;
@@ -79,8 +72,7 @@ public static class MainRankingUITemplate
         var self = ScreenKit.Group(t, "GroupSelfParent", AnchorPreset.BottomCenter, new Vector2(0, 230), new Vector2(RowWidth, RowHeight));
         var blocker = ScreenKit.Cover(t, "ImgInputBlocker", new Color(0f, 0f, 0f, 0.01f));
         blocker.GameObject.SetActive(false);
-        var close = ScreenKit.CloseButton(root.Transform);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -230));
+        ScreenKit.CloseButton(root.Transform).At(AnchorPreset.TopRight, new Vector2(-30, -230));
         root.AddComponent<MainRankingUI>();
         root.SetActive(false);
     }
@@ -89,17 +81,14 @@ public static class MainRankingUITemplate
     {
         var (x, y, size, plinthColour) = Places[i];
         var group = ScreenKit.Group(parent, "GroupPlace" + i, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(size, size + 300));
-        var picture = ScreenKit.Picture(group, "ImgAvatar" + i, GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(size, size * 1.05f));
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.TopCenter, Vector2.Zero);
+        ScreenKit.Picture(group, "ImgAvatar" + i, GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(size, size * 1.05f)).At(AnchorPreset.TopCenter, Vector2.Zero);
         var plinth = ScreenKit.Panel(group, "ImgPlinth" + i, Color.Hex(plinthColour), null, 24);
         plinth.RaycastTarget = false;
         ScreenKit.Place(plinth.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f), new Vector2(size * 0.9f, 70));
         var rank = ScreenKit.Display(ScreenKit.Label(plinth.Transform, "TextPlace" + i, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48, ScreenKit.ActionText));
         rank.RectTransform.Stretch();
-        var name = ScreenKit.OnPicture(ScreenKit.Label(group, "TextName" + i, "", 36, ScreenKit.TextMain));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f - 80), new Vector2(size, 50));
-        var score = ScreenKit.OnPicture(ScreenKit.Label(group, "TextScore" + i, "", 32, ScreenKit.Gold));
-        ScreenKit.Place(score.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f - 130), new Vector2(size, 46));
+        ScreenKit.OnPicture(ScreenKit.Label(group, "TextName" + i, "", 36, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f - 80), new Vector2(size, 50));
+        ScreenKit.OnPicture(ScreenKit.Label(group, "TextScore" + i, "", 32, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f - 130), new Vector2(size, 46));
         var info = ScreenKit.Group(group, "BtnInfo" + i);
         info.GameObject.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         info.GameObject.AddComponent<Button>();
@@ -114,11 +103,9 @@ public static class MainRankingUITemplate
         light.RaycastTarget = false;
         ScreenKit.Place(light.RectTransform, AnchorPreset.MiddleLeft, new Vector2(18, 0));
         light.GameObject.SetActive(false);
-        var count = ScreenKit.Label(like.Transform, "TextLikeCount" + i, "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(count.RectTransform, AnchorPreset.MiddleLeft, new Vector2(78, 0), new Vector2(90, 50));
+        ScreenKit.Label(like.Transform, "TextLikeCount" + i, "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(78, 0), new Vector2(90, 50));
         ScreenKit.RedDot(like.Transform, "ImgLikeRedDot" + i, new Vector2(-6, -6), 30);
-        var effect = ScreenKit.Group(like.Transform, "GroupLikeEffect" + i, active: false);
-        ScreenKit.Place(effect, AnchorPreset.TopCenter, new Vector2(0, 60), new Vector2(80, 80));
+        var effect = ScreenKit.Group(like.Transform, "GroupLikeEffect" + i, active: false).At(AnchorPreset.TopCenter, new Vector2(0, 60), new Vector2(80, 80));
         var spark = ScreenKit.Picture(effect, "ImgLikeSpark" + i, GameIcons.Art("sparkles"), Color.White, new Vector2(80, 80));
         spark.RaycastTarget = false;
     }

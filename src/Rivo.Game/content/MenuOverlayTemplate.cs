@@ -13,8 +13,7 @@ public static class MenuOverlayTemplate
         var loading = ScreenKit.Group(root, "LoadingMask", active: false);
         loading.Stretch();
         ScreenKit.Cover(loading, "ImgCover", new Color(0f, 0f, 0f, 0.35f));
-        var wait = ScreenKit.Label(loading, "TextWait", "……", 60, ScreenKit.TextMain);
-        ScreenKit.Place(wait.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(400, 100));
+        ScreenKit.Label(loading, "TextWait", "……", 60, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(400, 100));
         menu.LoadingMask = loading.GameObject;
 
         var black = ScreenKit.Group(root, "BlackLoadingMask", active: false);
@@ -32,8 +31,7 @@ public static class MenuOverlayTemplate
         var bg = ScreenKit.BackdropCover(assets, "LoadingAssetsBg");
         bg.GameObject.SetActive(false);
         menu.LoadingAssetsBg = bg.GameObject;
-        var text = ScreenKit.Label(assets, "LoadingAssetsText", "", 32, ScreenKit.TextMain);
-        ScreenKit.Place(text.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 260), new Vector2(960, 80));
+        var text = ScreenKit.Label(assets, "LoadingAssetsText", "", 32, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 260), new Vector2(960, 80));
         text.GameObject.SetActive(false);
         menu.LoadingAssetsText = text;
         menu.LoadingAssetsMask = assets.GameObject;

@@ -16,10 +16,8 @@ public static class MessageBoxTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.Popup(root.Transform, "MessageBoxPanel", new Vector2(860, 560));
-        var title = ScreenKit.TitleLabel(panel, Texts.String_Tips, 50);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 210), new Vector2(700, 90));
-        var content = ScreenKit.Label(panel, "TextContent", "", 40, ScreenKit.TextSoft);
-        ScreenKit.Place(content.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 30), new Vector2(760, 240));
+        ScreenKit.TitleLabel(panel, Texts.String_Tips, 50).At(AnchorPreset.MiddleCenter, new Vector2(0, 210), new Vector2(700, 90));
+        ScreenKit.Label(panel, "TextContent", "", 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, new Vector2(0, 30), new Vector2(760, 240));
         var ok = ScreenKit.ActionButton(panel, "BtnOK", Texts.String_OK, new Vector2(360, 120));
         ok.ClickSound = PlayBackSound;
         ok.Transform.Find("Text")!.GameObject.Name = "TextOK";

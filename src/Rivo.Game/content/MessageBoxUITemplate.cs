@@ -17,23 +17,19 @@ public static class MessageBoxUITemplate
         rt.Stretch();
         var content = ScreenKit.Popup(root.Transform, "ContentShow", new Vector2(900, 640), active: true);
         // The title lies beside its band, not in it: callers read it at "ContentShow/TextTitle".
-        var band = ScreenKit.Panel(content, "ImgTitle", Color.Hex("#2C3D63"), ScreenKit.PanelBorder, 28);
-        ScreenKit.Place(band.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(900, 110));
-        var title = ScreenKit.TitleLabel(content, Texts.String_Tips, 50);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(700, 90));
+        ScreenKit.Panel(content, "ImgTitle", Color.Hex("#2C3D63"), ScreenKit.PanelBorder, 28).At(AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(900, 110));
+        ScreenKit.TitleLabel(content, Texts.String_Tips, 50).At(AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(700, 90));
         var fast = ScreenKit.Label(content, "TextDesFast", "", 40, ScreenKit.TextSoft);
         fast.RichTextEnabled = false;
         ScreenKit.Place(fast.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(780, 280));
-        var rich = ScreenKit.Label(content, "TextDes", "", 40, ScreenKit.TextSoft);
-        ScreenKit.Place(rich.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(780, 280));
+        ScreenKit.Label(content, "TextDes", "", 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(780, 280));
         var cancel = ScreenKit.QuietButton(content, "BtnCancel", Texts.String_Cancel, new Vector2(340, 120));
         cancel.Transform.Find("Text")!.GameObject.Name = "TextCancel";
         ScreenKit.Place(cancel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-200, -210));
         var ok = ScreenKit.ActionButton(content, "BtnGet", Texts.String_OK, new Vector2(340, 120));
         ok.Transform.Find("Text")!.GameObject.Name = "TextGet";
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(200, -210));
-        var close = ScreenKit.CloseButton(content, size: 88);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(400, 250));
+        ScreenKit.CloseButton(content, size: 88).At(AnchorPreset.MiddleCenter, new Vector2(400, 250));
         root.AddComponent<MessageBoxUI>();
     }
 }

@@ -28,13 +28,10 @@ public static class MissionUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1640));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_Mission, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_Mission, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
-        var tabs = ScreenKit.TabBar(panel, "GroupTabs", new Vector2(900, 100));
-        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -150));
+        var tabs = ScreenKit.TabBar(panel, "GroupTabs", new Vector2(900, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         Tab(tabs, "Day", "每日");
         Tab(tabs, "Week", "每周");
         Tab(tabs, "Achievement", Texts.String_Achievement);
@@ -70,21 +67,14 @@ public static class MissionUITemplate
         page.OffsetMax = new Vector2(0, -270);
 
         // The activity value: the trophy and the value at the left, the bar with its chests to the right.
-        var head = ScreenKit.Panel(page, "GroupActivity", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(RowWidth, 270));
-        var title = ScreenKit.Label(head, "TextMissionTitle", "每日任务", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(400, 46));
-        var titleIcon = ScreenKit.Picture(head, "ImgTitleIcon", GameIcons.Art("medal"), Color.White, new Vector2(46, 46));
-        ScreenKit.Place(titleIcon.RectTransform, AnchorPreset.TopRight, new Vector2(-30, -14));
+        var head = ScreenKit.Panel(page, "GroupActivity", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(RowWidth, 270));
+        ScreenKit.Label(head, "TextMissionTitle", "每日任务", 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(400, 46));
+        ScreenKit.Picture(head, "ImgTitleIcon", GameIcons.Art("medal"), Color.White, new Vector2(46, 46)).At(AnchorPreset.TopRight, new Vector2(-30, -14));
         // The trophy, the value under it and the caption under that, stacked inside the head's frame.
-        var icon = ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("trophy"), Color.White, new Vector2(100, 100));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomLeft, new Vector2(30, 104));
-        var value = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.Transform, "TextActivityValue", "0", 44, ScreenKit.TextMain)));
-        ScreenKit.Place(value.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -64), new Vector2(160, 60));
-        var caption = ScreenKit.Label(head, "TextActivityCaption", "活跃度", 26, ScreenKit.TextSoft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.BottomLeft, new Vector2(25, 6), new Vector2(110, 34));
-        var track = ScreenKit.SlimBar(head, "SliderActivity", new Vector2(ActivityBarWidth, 26), ScreenKit.ActionFill);
-        ScreenKit.Place(track.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(200, 60));
+        var icon = ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("trophy"), Color.White, new Vector2(100, 100)).At(AnchorPreset.BottomLeft, new Vector2(30, 104));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.Transform, "TextActivityValue", "0", 44, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -64), new Vector2(160, 60));
+        ScreenKit.Label(head, "TextActivityCaption", "活跃度", 26, ScreenKit.TextSoft).At(AnchorPreset.BottomLeft, new Vector2(25, 6), new Vector2(110, 34));
+        ScreenKit.SlimBar(head, "SliderActivity", new Vector2(ActivityBarWidth, 26), ScreenKit.ActionFill).At(AnchorPreset.BottomLeft, new Vector2(200, 60));
         // The chests' row over the bar: its first two children are the bar's own marks, the chests come after.
         var chests = ScreenKit.Group(head, "ContentActivity", AnchorPreset.BottomLeft, new Vector2(200, 120), new Vector2(ActivityBarWidth, 150));
         ScreenKit.Group(chests, "ImgStart");
@@ -100,13 +90,11 @@ public static class MissionUITemplate
         var page = ScreenKit.Group(panel, "GroupAchievement", active: false);
         page.Stretch();
         page.OffsetMax = new Vector2(0, -270);
-        var title = ScreenKit.Label(page, "TextAchievementTitle", Texts.String_Achievement, 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(60, 0), new Vector2(400, 46));
+        ScreenKit.Label(page, "TextAchievementTitle", Texts.String_Achievement, 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(60, 0), new Vector2(400, 46));
         var view = ScreenKit.Stretched(page, "SVAchievement", new Vector2(40, 40), new Vector2(-40, -60));
         var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
         Column(ScreenKit.ScrollContent(scroll, "ContentAchievement"));
-        var done = ScreenKit.Label(page, "TextAllAchievementsClaimed", "所有成就均已领取", 36, ScreenKit.TextSoft);
-        ScreenKit.Place(done.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(700, 60));
+        var done = ScreenKit.Label(page, "TextAllAchievementsClaimed", "所有成就均已领取", 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(700, 60));
         done.GameObject.SetActive(false);
     }
 
@@ -119,15 +107,11 @@ public static class MissionUITemplate
     public static void BuildMissionRow(GameObject root)
     {
         Row(root, 190);
-        var icon = ScreenKit.Picture(root.Transform, "ImgIcon", GameIcons.Art("medal"), Color.White, new Vector2(110, 110));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        ScreenKit.Picture(root.Transform, "ImgIcon", GameIcons.Art("medal"), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         Body(root.Transform, 160);
-        var points = ScreenKit.Panel(root.Transform, "GroupPoints", ScreenKit.ChipFill, null, 20).RectTransform;
-        ScreenKit.Place(points, AnchorPreset.MiddleRight, new Vector2(-240, 0), new Vector2(110, 110));
-        var pic = ScreenKit.Picture(points, "ImgPoints", GameIcons.Art("trophy"), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
-        var amount = ScreenKit.Display(ScreenKit.Label(points, "TextAmount", "0", 32, ScreenKit.Gold));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 4), new Vector2(110, 40));
+        var points = ScreenKit.Panel(root.Transform, "GroupPoints", ScreenKit.ChipFill, null, 20).RectTransform.At(AnchorPreset.MiddleRight, new Vector2(-240, 0), new Vector2(110, 110));
+        ScreenKit.Picture(points, "ImgPoints", GameIcons.Art("trophy"), Color.White, new Vector2(60, 60)).At(AnchorPreset.TopCenter, new Vector2(0, -6));
+        ScreenKit.Display(ScreenKit.Label(points, "TextAmount", "0", 32, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, new Vector2(0, 4), new Vector2(110, 40));
         Buttons(root.Transform);
         root.AddComponent<GroupMissionItem>();
     }
@@ -136,8 +120,7 @@ public static class MissionUITemplate
     public static void BuildAchievementRow(GameObject root)
     {
         Row(root, 200);
-        var icon = ScreenKit.Picture(root.Transform, "ImgIcon", GameIcons.Art("military_medal"), Color.White, new Vector2(110, 110));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        ScreenKit.Picture(root.Transform, "ImgIcon", GameIcons.Art("military_medal"), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         Body(root.Transform, 160);
         var cell = ScreenKit.Group(root.Transform, "GroupRewardItem");
         ScreenKit.RewardCell(cell.GameObject);
@@ -165,23 +148,17 @@ public static class MissionUITemplate
 
     private static void Body(Transform row, float left)
     {
-        var desc = ScreenKit.Label(row, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(left, -30), new Vector2(430, 50));
-        var bar = ScreenKit.SlimBar(row, "SliderValue", new Vector2(220, 30), ScreenKit.HealthFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(left, 40));
-        var text = ScreenKit.Label(row, "TextSlider", "0/0", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomLeft, new Vector2(left + 228, 34), new Vector2(150, 40));
+        ScreenKit.Label(row, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(left, -30), new Vector2(430, 50));
+        ScreenKit.SlimBar(row, "SliderValue", new Vector2(220, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(left, 40));
+        ScreenKit.Label(row, "TextSlider", "0/0", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(left + 228, 34), new Vector2(150, 40));
     }
 
     private static void Buttons(Transform row)
     {
-        var get = ScreenKit.ActionButton(row, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var get = ScreenKit.ActionButton(row, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         ScreenKit.RedDot(get.Transform, "ImgGetRedDot", new Vector2(-6, -6));
-        var go = ScreenKit.Button(row, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
-        var done = ScreenKit.QuietButton(row, "BtnGotted", Texts.String_Getted, new Vector2(200, 96), 36);
-        ScreenKit.Place(done.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        ScreenKit.Button(row, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var done = ScreenKit.QuietButton(row, "BtnGotted", Texts.String_Getted, new Vector2(200, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         var check = ScreenKit.Picture(done.Transform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(40, 40));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.TopRight, new Vector2(6, 10));
@@ -205,8 +182,7 @@ public static class MissionUITemplate
         open.RaycastTarget = false;
         ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
         open.GameObject.SetActive(false);
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextActvityAmount", "0", 30, ScreenKit.TextMain)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(120, 40));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextActvityAmount", "0", 30, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(120, 40));
 
         RewardMilestoneLook.Bubble(root.Transform, new Vector2(0, 150), new Vector2(420, 200));
         root.AddComponent<GroupActivityItem>();

@@ -21,28 +21,20 @@ public static class MonthCardPopUpUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1300));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "高级月卡", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
-        var timer = ScreenKit.OnPicture(ScreenKit.Label(panel, "TextTimer", "开通即享30天特权，战斗可开启加速", 32, ScreenKit.Gold));
-        ScreenKit.Place(timer.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(880, 46));
+        ScreenKit.TitleBar(panel, "ImgTitle", "高级月卡", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.OnPicture(ScreenKit.Label(panel, "TextTimer", "开通即享30天特权，战斗可开启加速", 32, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(880, 46));
 
-        var month = ScreenKit.FramedPanel(panel, "GroupMonthOffer").RectTransform;
-        ScreenKit.Place(month, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(880, 620));
-        var caption = ScreenKit.Label(month, "TextMonthCaption", "月卡期间共可获得", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(600, 44));
+        var month = ScreenKit.FramedPanel(panel, "GroupMonthOffer").RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(880, 620));
+        ScreenKit.Label(month, "TextMonthCaption", "月卡期间共可获得", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(600, 44));
         var cells = ScreenKit.Group(month, "GroupDailyRewards", AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(840, 290));
         ScreenKit.RewardGrid(cells, 5, new Vector2(10, 16));
-        var buy = ScreenKit.ActionButton(month, "BtnMonthCard", "", new Vector2(360, 116), 44);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
+        var buy = ScreenKit.ActionButton(month, "BtnMonthCard", "", new Vector2(360, 116), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 30));
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextMonthCardPrice", "", 44, ScreenKit.ActionText));
         price.RectTransform.Stretch();
 
-        var trail = ScreenKit.FramedPanel(panel, "GroupTrailOffer").RectTransform;
-        ScreenKit.Place(trail, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(880, 400));
-        var trailTitle = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(trail, "TextTrailTitle", "试用礼包", 42, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(trailTitle.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(400, 56));
+        var trail = ScreenKit.FramedPanel(panel, "GroupTrailOffer").RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(880, 400));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(trail, "TextTrailTitle", "试用礼包", 42, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(400, 56));
         var trails = ScreenKit.Group(trail, "GroupTrailRewards", AnchorPreset.TopLeft, new Vector2(30, -90), new Vector2(560, 220));
         var row = trails.GameObject.AddComponent<GridLayoutGroup>();
         row.CellSize = new Vector2(170, 220);
@@ -50,8 +42,7 @@ public static class MonthCardPopUpUITemplate
         row.Constraint = GridConstraint.FixedRowCount;
         row.ConstraintCount = 1;
         row.ChildAlignment = TextAnchor.UpperLeft;
-        var trailBuy = ScreenKit.ActionButton(trail, "BtnTrailGift", "", new Vector2(250, 116), 44);
-        ScreenKit.Place(trailBuy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-30, 100));
+        var trailBuy = ScreenKit.ActionButton(trail, "BtnTrailGift", "", new Vector2(250, 116), 44).At(AnchorPreset.BottomRight, new Vector2(-30, 100));
         var trailPrice = ScreenKit.Display(ScreenKit.Label(trailBuy.Transform, "TextTrailPrice", "", 44, ScreenKit.ActionText));
         trailPrice.RectTransform.Stretch();
         root.AddComponent<MonthCardPopUpUI>();
@@ -68,8 +59,7 @@ public static class MonthCardPopUpUITemplate
         image.Color = Color.Clear;
         hit.GameObject.AddComponent<Button>().TargetGraphic = image;
         var cell = ScreenKit.Group(root.Transform, "RTRewardCell", AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
-        var name = ScreenKit.Label(root.Transform, "TextRewardName", "", 26, ScreenKit.TextMain);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 50));
+        ScreenKit.Label(root.Transform, "TextRewardName", "", 26, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 50));
         root.AddComponent<GroupTrailRewardItem>();
     }
 }

@@ -23,12 +23,9 @@ public static class MonthCardUITemplate
         var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f));
         dim.RectTransform.Stretch();
         var cards = ScreenKit.Group(root.Transform, "GroupCards", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(PanelWidth, 130 + LowHeight + 30 + SeniorHeight));
-        var (bar, _) = ScreenKit.TitleBar(cards, "ImgTitle", "月卡", new Vector2(420, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
-        var close = ScreenKit.CloseButton(cards, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, 0));
-        var bg = ScreenKit.Picture(cards, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(300, 300));
-        ScreenKit.Place(bg.RectTransform, AnchorPreset.BottomLeft, new Vector2(20, 20));
+        ScreenKit.TitleBar(cards, "ImgTitle", "月卡", new Vector2(420, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 0));
+        ScreenKit.CloseButton(cards, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-10, 0));
+        var bg = ScreenKit.Picture(cards, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(300, 300)).At(AnchorPreset.BottomLeft, new Vector2(20, 20));
         bg.RaycastTarget = false;
         bg.GameObject.SetActive(false);
 
@@ -45,8 +42,7 @@ public static class MonthCardUITemplate
         Benefit(senior, "TextSeniorItemFour", 3);
         Daily(senior, "Senior", "GroupLowSeniorTR", -330);
         Bottom(senior, "Senior");
-        var tips = ScreenKit.Label(senior, "TextSeniorDayTips", "", 28, ScreenKit.HealthFill, TextAnchor.MiddleLeft);
-        ScreenKit.Place(tips.RectTransform, AnchorPreset.BottomLeft, new Vector2(36, 126), new Vector2(600, 40));
+        var tips = ScreenKit.Label(senior, "TextSeniorDayTips", "", 28, ScreenKit.HealthFill, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(36, 126), new Vector2(600, 40));
         tips.GameObject.SetActive(false);
 
         root.AddComponent<MonthCardUI>();
@@ -56,8 +52,7 @@ public static class MonthCardUITemplate
     // A card's panel: the purchase reward box at the left, the name, hot badge and state at the top right.
     private static RectTransform Card(RectTransform parent, string prefix, string title, float y, float height, int quality)
     {
-        var panel = ScreenKit.FramedPanel(parent, "Group" + prefix + "Card").RectTransform;
-        ScreenKit.Place(panel, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(PanelWidth, height));
+        var panel = ScreenKit.FramedPanel(parent, "Group" + prefix + "Card").RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(PanelWidth, height));
 
         var box = ScreenKit.Group(panel, "Btn" + prefix + "BugReward", AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(250, 250));
         var frame = box.GameObject.AddComponent<Image>();
@@ -67,16 +62,12 @@ public static class MonthCardUITemplate
         var icon = ScreenKit.Picture(box, "ImgBugIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(140, 140));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24));
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(box, "Text" + prefix + "BugAmount", "", 44, ScreenKit.TextMain)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 42), new Vector2(230, 56));
-        var now = ScreenKit.OnPicture(ScreenKit.Label(box, "TextBugCaption", "立即获得", 26, ScreenKit.Gold));
-        ScreenKit.Place(now.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(230, 36));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(box, "Text" + prefix + "BugAmount", "", 44, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 42), new Vector2(230, 56));
+        ScreenKit.OnPicture(ScreenKit.Label(box, "TextBugCaption", "立即获得", 26, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(230, 36));
         Claimed(box, "ContentGotted" + prefix + "Bug", "已获得", new Color(0f, 0f, 0f, 0.6f), null, ScreenKit.HealthFill);
 
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "Text" + prefix + "Name", title, 50, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(310, -30), new Vector2(240, 64));
-        var hot = ScreenKit.Panel(panel, "Image" + prefix + "Hot", ScreenKit.Danger, null, 18);
-        ScreenKit.Place(hot.RectTransform, AnchorPreset.TopLeft, new Vector2(560, -38), new Vector2(100, 46));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "Text" + prefix + "Name", title, 50, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(310, -30), new Vector2(240, 64));
+        var hot = ScreenKit.Panel(panel, "Image" + prefix + "Hot", ScreenKit.Danger, null, 18).At(AnchorPreset.TopLeft, new Vector2(560, -38), new Vector2(100, 46));
         var hotText = ScreenKit.Display(ScreenKit.Label(hot.Transform, "TextHot", "热卖", 28, ScreenKit.TextMain));
         hotText.RectTransform.Stretch();
         // The state's two labels: the one the card's state names is shown, the other hidden.
@@ -85,22 +76,19 @@ public static class MonthCardUITemplate
         var act = ScreenKit.Label(panel, "Text" + prefix + "Act", senior ? "可续费" : "", 30, ScreenKit.HealthFill, TextAnchor.MiddleRight);
         ScreenKit.Place(act.RectTransform, AnchorPreset.TopRight, new Vector2(-36, senior ? -86 : -40), new Vector2(200, 46));
         if (senior) act.GameObject.SetActive(false);
-        var notAct = ScreenKit.Label(panel, "Text" + prefix + "NotAct", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleRight);
-        ScreenKit.Place(notAct.RectTransform, AnchorPreset.TopRight, new Vector2(-36, -40), new Vector2(200, 46));
+        ScreenKit.Label(panel, "Text" + prefix + "NotAct", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-36, -40), new Vector2(200, 46));
         return panel;
     }
 
     private static void Benefit(RectTransform panel, string name, int line)
     {
-        var text = ScreenKit.Label(panel, name, "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.TopLeft, new Vector2(310, -112 - line * 46), new Vector2(660, 44));
+        ScreenKit.Label(panel, name, "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(310, -112 - line * 46), new Vector2(660, 44));
     }
 
     // The daily reward: its caption, the reward cells and the claim button with its claimed overlay.
     private static void Daily(RectTransform panel, string prefix, string anchorName, float y)
     {
-        var caption = ScreenKit.Label(panel, "TextDailyCaption", "每日领取", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(36, y), new Vector2(300, 44));
+        ScreenKit.Label(panel, "TextDailyCaption", "每日领取", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(36, y), new Vector2(300, 44));
         var cells = ScreenKit.Group(panel, "RT" + prefix + "DailyRewards", AnchorPreset.TopLeft, new Vector2(30, y - 50), new Vector2(620, 130));
         var row = cells.GameObject.AddComponent<GridLayoutGroup>();
         row.CellSize = new Vector2(130, 130);
@@ -108,8 +96,7 @@ public static class MonthCardUITemplate
         row.Constraint = GridConstraint.FixedRowCount;
         row.ConstraintCount = 1;
         row.ChildAlignment = TextAnchor.MiddleLeft;
-        var claim = ScreenKit.ActionButton(panel, "Btn" + prefix + "DailyReward", "领取", new Vector2(260, 110), 42);
-        ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-36, y - 60));
+        var claim = ScreenKit.ActionButton(panel, "Btn" + prefix + "DailyReward", "领取", new Vector2(260, 110), 42).At(AnchorPreset.TopRight, new Vector2(-36, y - 60));
         var anchor = ScreenKit.Group(claim.Transform, anchorName, AnchorPreset.TopCenter, Vector2.Zero, Vector2.Zero);
         // An opaque claimed plate over the button: its own "领取" must not show through under "今日已领".
         Claimed(claim.GameObject.RectTransform(), "ContentGotted" + prefix + "Daily", "今日已领", ClaimedFill, ScreenKit.HealthFill, ScreenKit.TextMain);
@@ -118,10 +105,8 @@ public static class MonthCardUITemplate
     // The days left and the buy button at the bottom of the panel.
     private static void Bottom(RectTransform panel, string prefix)
     {
-        var days = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "Text" + prefix + "Day", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(days.RectTransform, AnchorPreset.BottomLeft, new Vector2(36, 50), new Vector2(400, 56));
-        var buy = ScreenKit.ActionButton(panel, "Btn" + prefix, "", new Vector2(320, 116), 44);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-36, 30));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "Text" + prefix + "Day", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.BottomLeft, new Vector2(36, 50), new Vector2(400, 56));
+        var buy = ScreenKit.ActionButton(panel, "Btn" + prefix, "", new Vector2(320, 116), 44).At(AnchorPreset.BottomRight, new Vector2(-36, 30));
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "Text" + prefix, "", 44, ScreenKit.ActionText));
         price.RectTransform.Stretch();
     }

@@ -132,20 +132,16 @@ public static class NewYearTemplate
     {
         var body = Page(root, "新春幸运列车");
         var band = root.Transform.FindDeep("ImgTitleBand")!.GameObject.RectTransform();
-        var chip = ScreenKit.Panel(band, "ImgFirecrackerChip", Color.Hex("#1E0406"), ScreenKit.Gold, 30).RectTransform;
-        ScreenKit.Place(chip, AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(210, 64));
+        var chip = ScreenKit.Panel(band, "ImgFirecrackerChip", Color.Hex("#1E0406"), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(210, 64));
         var fc = ScreenKit.Picture(chip, "ImgFirecracker", GameIcons.Art("firecracker"), Color.White, new Vector2(56, 56));
         fc.RaycastTarget = false;
         ScreenKit.Place(fc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(10, 0));
-        var count = ScreenKit.Label(chip, "TextFirecracker", "0", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(count.RectTransform, AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(130, 56));
-        var odds = ScreenKit.QuietButton(band, "BtnWheelProbability", L("概率"), new Vector2(170, 64), 32);
-        ScreenKit.Place(odds.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-24, 16));
+        var count = ScreenKit.Label(chip, "TextFirecracker", "0", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(130, 56));
+        ScreenKit.QuietButton(band, "BtnWheelProbability", L("概率"), new Vector2(170, 64), 32).At(AnchorPreset.BottomRight, new Vector2(-24, 16));
 
         // The loop of sixteen stops around the grand reward.
         var loop = ScreenKit.Group(body, "GroupLoop", AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(CellPitch * 5, CellPitch * 5));
-        var rail = ScreenKit.Panel(loop, "ImgRail", new Color(0.2f, 0.03f, 0.05f, 0.85f), ScreenKit.Gold, 40).RectTransform;
-        ScreenKit.Place(rail, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(CellPitch * 5 - 20, CellPitch * 5 - 20));
+        ScreenKit.Panel(loop, "ImgRail", new Color(0.2f, 0.03f, 0.05f, 0.85f), ScreenKit.Gold, 40).RectTransform.At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(CellPitch * 5 - 20, CellPitch * 5 - 20));
         for (int i = 0; i < CNewYearTrainUI.LoopNames.Length; i++)
         {
             var (row, col) = LoopSlot(i);
@@ -155,12 +151,9 @@ public static class NewYearTemplate
         BuildCentre(loop);
 
         // The milestone track under the loop, the grand reward's figure at its end.
-        var track = ScreenKit.Panel(body, "GroupTrack", new Color(0.2f, 0.03f, 0.05f, 0.85f), ScreenKit.Gold, 28).RectTransform;
-        ScreenKit.Place(track, AnchorPreset.TopCenter, new Vector2(0, -1040), new Vector2(1020, 230));
-        var caption = ScreenKit.Label(track, "TextTrackCaption", L("累计发车"), 30, Color.Hex("#FFE3B0"), TextAnchor.MiddleLeft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -12), new Vector2(160, 44));
-        var now = ScreenKit.Label(track, "TextActivityNow", "0", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(now.RectTransform, AnchorPreset.TopLeft, new Vector2(180, -12), new Vector2(160, 44));
+        var track = ScreenKit.Panel(body, "GroupTrack", new Color(0.2f, 0.03f, 0.05f, 0.85f), ScreenKit.Gold, 28).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -1040), new Vector2(1020, 230));
+        ScreenKit.Label(track, "TextTrackCaption", L("累计发车"), 30, Color.Hex("#FFE3B0"), TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -12), new Vector2(160, 44));
+        ScreenKit.Label(track, "TextActivityNow", "0", 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(180, -12), new Vector2(160, 44));
         var bar = ScreenKit.SlimBar(track, "SliderRedBag", new Vector2(TrackWidth, 26), Color.Hex("#FFB428"));
         // Under the milestones' counts, so that no count sits on the bar.
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(TrackLeft, 12));
@@ -174,8 +167,7 @@ public static class NewYearTemplate
         skip.Stretch();
         var shade = ScreenKit.Panel(skip, "ImgSkipShade", new Color(0.1f, 0.01f, 0.02f, 0.75f), null, 28);
         shade.RectTransform.Stretch();
-        var skipButton = ScreenKit.ActionButton(skip, "BtnSkip", L("跳过"), new Vector2(360, 120), 44);
-        ScreenKit.Place(skipButton.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.ActionButton(skip, "BtnSkip", L("跳过"), new Vector2(360, 120), 44).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         root.AddComponent<CNewYearTrainUI>();
         root.SetActive(false);
     }
@@ -186,8 +178,7 @@ public static class NewYearTemplate
     private static void PullButton(RectTransform parent, string name, string costName, string caption, Vector2 at, Color fill, Color textColor)
     {
         bool light = textColor != ScreenKit.ActionText;
-        var b = ScreenKit.Button(parent, name, "", new Vector2(440, 150), fill, textColor, 44);
-        ScreenKit.Place(b.GameObject.RectTransform(), AnchorPreset.MiddleCenter, at);
+        var b = ScreenKit.Button(parent, name, "", new Vector2(440, 150), fill, textColor, 44).At(AnchorPreset.MiddleCenter, at);
         var text = ScreenKit.Display(ScreenKit.Label(b.Transform, name + "Caption", caption, 46, textColor));
         if (light) ScreenKit.Shadowed(text);
         ScreenKit.Place(text.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(420, 64));
@@ -216,8 +207,7 @@ public static class NewYearTemplate
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 6));
-        var amount = ScreenKit.OnPicture(ScreenKit.Label(rt, "TextAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-10, 6), new Vector2(160, 42));
+        ScreenKit.OnPicture(ScreenKit.Label(rt, "TextAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight)).At(AnchorPreset.BottomRight, new Vector2(-10, 6), new Vector2(160, 42));
         var selected = ScreenKit.Frame(rt, "ImgSelectedBg", ScreenKit.Gold, 24, 10, active: false);
         selected.RaycastTarget = false;
         var outline = ScreenKit.Frame(rt, "ImgOutline", Color.Hex("#FFF6C8"), 24, 7, active: false);
@@ -228,28 +218,21 @@ public static class NewYearTemplate
     /// <summary>Inside the loop: the grand reward on its button and the pity counter under it.</summary>
     private static void BuildCentre(RectTransform loop)
     {
-        var centre = ScreenKit.Panel(loop, "GroupCentre", new Color(0.32f, 0.05f, 0.08f, 0.95f), ScreenKit.Gold, 30).RectTransform;
-        ScreenKit.Place(centre, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(CellPitch * 3 - 30, CellPitch * 3 - 30));
-        var tag = ScreenKit.Label(centre, "TextFinallyTag", L("终极大奖"), 36, ScreenKit.Gold);
-        ScreenKit.Place(tag.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(500, 50));
-        var grand = ScreenKit.Panel(centre, "BtnActivityItemFinally", Color.Hex("#9B2230"), ScreenKit.Gold, 26);
-        ScreenKit.Place(grand.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(300, 250));
+        var centre = ScreenKit.Panel(loop, "GroupCentre", new Color(0.32f, 0.05f, 0.08f, 0.95f), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(CellPitch * 3 - 30, CellPitch * 3 - 30));
+        ScreenKit.Label(centre, "TextFinallyTag", L("终极大奖"), 36, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(500, 50));
+        var grand = ScreenKit.Panel(centre, "BtnActivityItemFinally", Color.Hex("#9B2230"), ScreenKit.Gold, 26).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(300, 250));
         grand.GameObject.AddComponent<Button>().TargetGraphic = grand;
         var chest = ScreenKit.Picture(grand.RectTransform, "ImgFinallyIcon", GameIcons.Art("chest"), Color.White, new Vector2(170, 170));
         chest.RaycastTarget = false;
         ScreenKit.Place(chest.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
-        var label = ScreenKit.OnPicture(ScreenKit.Label(grand.RectTransform, "TextActvityAmount", L("终极大奖"), 32, ScreenKit.TextMain));
-        ScreenKit.Place(label.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(290, 50));
+        ScreenKit.OnPicture(ScreenKit.Label(grand.RectTransform, "TextActvityAmount", L("终极大奖"), 32, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(290, 50));
         var got = ScreenKit.Picture(grand.RectTransform, "ImgFinallyGetted", GameIcons.Art("check"), Color.White, new Vector2(90, 90));
         got.RaycastTarget = false;
         ScreenKit.Place(got.RectTransform, AnchorPreset.TopRight, new Vector2(-6, -6));
         got.GameObject.SetActive(false);
-        var pityCaption = ScreenKit.Label(centre, "TextPityCaption", L("保底进度"), 30, Color.Hex("#FFE3B0"), TextAnchor.MiddleLeft);
-        ScreenKit.Place(pityCaption.RectTransform, AnchorPreset.BottomLeft, new Vector2(40, 70), new Vector2(200, 44));
-        var pity = ScreenKit.Label(centre, "TextMinGuarantee", "0/200", 30, ScreenKit.TextMain, TextAnchor.MiddleRight);
-        ScreenKit.Place(pity.RectTransform, AnchorPreset.BottomRight, new Vector2(-40, 70), new Vector2(200, 44));
-        var back = ScreenKit.Panel(centre, "ImgLucky_Bg", Color.Hex("#2A0509"), ScreenKit.PanelBorder, 12).RectTransform;
-        ScreenKit.Place(back, AnchorPreset.BottomCenter, new Vector2(0, 34), new Vector2(490, 26));
+        ScreenKit.Label(centre, "TextPityCaption", L("保底进度"), 30, Color.Hex("#FFE3B0"), TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(40, 70), new Vector2(200, 44));
+        ScreenKit.Label(centre, "TextMinGuarantee", "0/200", 30, ScreenKit.TextMain, TextAnchor.MiddleRight).At(AnchorPreset.BottomRight, new Vector2(-40, 70), new Vector2(200, 44));
+        var back = ScreenKit.Panel(centre, "ImgLucky_Bg", Color.Hex("#2A0509"), ScreenKit.PanelBorder, 12).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 34), new Vector2(490, 26));
         var fill = ScreenKit.Picture(back, "ImgLucky_C", UILooks.RoundedWhite(8), Color.Hex("#FF6A3D"), new Vector2(482, 18));
         fill.PreserveAspect = false;
         fill.Type = ImageType.Filled;
@@ -278,10 +261,8 @@ public static class NewYearTemplate
         open.RaycastTarget = false;
         ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
         open.GameObject.SetActive(false);
-        var count = ScreenKit.OnPicture(ScreenKit.Label(rt, "TextCount", "", 30, ScreenKit.TextMain));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(140, 44));
-        var count2 = ScreenKit.Label(rt, "TextCount2", "", 26, ScreenKit.TextSoft);
-        ScreenKit.Place(count2.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(140, 30));
+        ScreenKit.OnPicture(ScreenKit.Label(rt, "TextCount", "", 30, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(140, 44));
+        var count2 = ScreenKit.Label(rt, "TextCount2", "", 26, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(140, 30));
         count2.GameObject.SetActive(false);
         var bubble = ScreenKit.Panel(rt, "ContentShowInfo", Color.Hex("#1E0406"), ScreenKit.Gold, 22).RectTransform;
         bubble.SetAnchorPreset(AnchorPreset.TopCenter);
@@ -323,32 +304,24 @@ public static class NewYearTemplate
     public static void BuildTaskRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
-        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(540, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(400, 34), Color.Hex("#FFB428"));
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 40));
+        ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(540, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(400, 34), Color.Hex("#FFB428")).At(AnchorPreset.BottomLeft, new Vector2(30, 40));
         var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
         label.RectTransform.Stretch();
-        var frame = ScreenKit.Picture(root.Transform, "GroupQuality", GameIcons.QualityCell(3), Color.White, new Vector2(130, 130));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(590, 0));
+        var frame = ScreenKit.Picture(root.Transform, "GroupQuality", GameIcons.QualityCell(3), Color.White, new Vector2(130, 130)).At(AnchorPreset.MiddleLeft, new Vector2(590, 0));
         var icon = ScreenKit.Picture(frame.RectTransform, "ImgRewardIcon", GameIcons.Art("firecracker"), Color.White, new Vector2(92, 92));
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextRewardAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(124, 42));
-        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(220, 100), 38);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(220, 100), 38);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var gotted = ScreenKit.Panel(root.Transform, "BtnGotted", new Color(0, 0, 0, 0), null, 0);
-        ScreenKit.Place(gotted.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(220, 100));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextRewardAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(124, 42));
+        ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var gotted = ScreenKit.Panel(root.Transform, "BtnGotted", new Color(0, 0, 0, 0), null, 0).At(AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(220, 100));
         gotted.GameObject.AddComponent<Button>().TargetGraphic = gotted;
         var check = ScreenKit.Picture(gotted.RectTransform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(76, 76));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
-        var text = ScreenKit.Label(gotted.RectTransform, "TextGotted", Texts.String_Getted, 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(86, 0), new Vector2(134, 60));
+        ScreenKit.Label(gotted.RectTransform, "TextGotted", Texts.String_Getted, 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(86, 0), new Vector2(134, 60));
         gotted.GameObject.SetActive(false);
         root.AddComponent<GroupCNewYearTaskItem>();
     }
@@ -370,8 +343,7 @@ public static class NewYearTemplate
             var cell = ScreenKit.Group(grid, "GroupActivityShopGroupGiftPackItem" + N(i));
             BuildOffer(cell.GameObject);
         }
-        var note = ScreenKit.Label(body, "TextShopDes", L("鞭炮可用于幸运列车发车，每日限购商品次日刷新。"), 30, Color.Hex("#FFE3B0"));
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(960, 50));
+        ScreenKit.Label(body, "TextShopDes", L("鞭炮可用于幸运列车发车，每日限购商品次日刷新。"), 30, Color.Hex("#FFE3B0")).At(AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(960, 50));
         root.AddComponent<CNewYearShopUI>();
         root.SetActive(false);
     }
@@ -386,13 +358,10 @@ public static class NewYearTemplate
         var envelope = ScreenKit.Picture(body, "ImgGiftShow", GameIcons.Art("red_envelope"), Color.White, new Vector2(340, 340));
         envelope.RaycastTarget = false;
         ScreenKit.Place(envelope.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -80));
-        var slogan = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(body, "TextGiftSlogan", L("新春限定 福气满满"), 52, ScreenKit.Gold)));
-        ScreenKit.Place(slogan.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(900, 70));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(body, "TextGiftSlogan", L("新春限定 福气满满"), 52, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(900, 70));
         OfferGrid(body, "ContentItem", 440, -540);
-        var note = ScreenKit.Label(body, "TextGiftDes", L("购买礼包可累计购买次数，在累购好礼中领取额外奖励。"), 30, Color.Hex("#FFE3B0"));
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(960, 50));
-        var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("奖励预览"), new Vector2(240, 84), 34);
-        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -1080));
+        ScreenKit.Label(body, "TextGiftDes", L("购买礼包可累计购买次数，在累购好礼中领取额外奖励。"), 30, Color.Hex("#FFE3B0")).At(AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(960, 50));
+        var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("奖励预览"), new Vector2(240, 84), 34).At(AnchorPreset.TopCenter, new Vector2(0, -1080));
         look.GameObject.SetActive(false);
         root.AddComponent<CNewYearGiftShowUI>();
         root.SetActive(false);
@@ -426,10 +395,8 @@ public static class NewYearTemplate
     private static void FillCollectWordPage(RectTransform page)
     {
         page.Stretch();
-        var left = ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.Gold);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(700, 50));
-        var hint = ScreenKit.Label(page, "TextHint", L("集齐福卡即可兑换奖励，幸运列车与新春兑换可获得福卡。"), 28, ScreenKit.TextSoft);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -52), new Vector2(940, 44));
+        ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.Gold).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(700, 50));
+        ScreenKit.Label(page, "TextHint", L("集齐福卡即可兑换奖励，幸运列车与新春兑换可获得福卡。"), 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -52), new Vector2(940, 44));
         var view = ScreenKit.Panel(page, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
         view.AnchorMin = Vector2.Zero;
         view.AnchorMax = Vector2.One;
@@ -443,12 +410,10 @@ public static class NewYearTemplate
     public static void BuildCollectWordRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(930, 300), RowFill);
-        var des = ScreenKit.Label(root.Transform, "TextDesc", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(640, 50));
+        ScreenKit.Label(root.Transform, "TextDesc", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(640, 50));
         var costs = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.TopLeft, new Vector2(24, -76), new Vector2(560, 124));
         ScreenKit.Row(costs, 12, TextAnchor.MiddleLeft);
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(420, 38), Color.Hex("#FFB428"));
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(24, 26));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(420, 38), Color.Hex("#FFB428")).At(AnchorPreset.BottomLeft, new Vector2(24, 26));
         var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
         progress.RectTransform.Stretch();
         var arrow = ScreenKit.Picture(root.Transform, "ImgArrow", GameIcons.Art("arrow_right"), Color.White, new Vector2(60, 60));
@@ -460,17 +425,13 @@ public static class NewYearTemplate
         cell.GameObject.AddComponent<GroupRewardItem>();
         cell.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         ScreenKit.Place(cell, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(170, 96), 36);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-18, -20));
-        var claim = ScreenKit.ActionButton(root.Transform, "BtnClaim", Texts.String_Get, new Vector2(170, 96), 36);
-        ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-18, -20));
-        var done = ScreenKit.Group(root.Transform, "ImgClaimed", active: false);
-        ScreenKit.Place(done, AnchorPreset.MiddleRight, new Vector2(-18, -20), new Vector2(170, 96));
+        ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(170, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-18, -20));
+        ScreenKit.ActionButton(root.Transform, "BtnClaim", Texts.String_Get, new Vector2(170, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-18, -20));
+        var done = ScreenKit.Group(root.Transform, "ImgClaimed", active: false).At(AnchorPreset.MiddleRight, new Vector2(-18, -20), new Vector2(170, 96));
         var check = ScreenKit.Picture(done, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(64, 64));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
-        var text = ScreenKit.Label(done, "TextClaimed", Texts.String_Getted, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(100, 50));
+        ScreenKit.Label(done, "TextClaimed", Texts.String_Getted, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(100, 50));
         root.AddComponent<GroupCollectWordTask>();
     }
 

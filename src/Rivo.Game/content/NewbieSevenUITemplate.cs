@@ -27,21 +27,14 @@ public static class NewbieSevenUITemplate
         root.RectTransform().Stretch();
         // as tall as a day's three missions need under the tabs; a longer day scrolls
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1290));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "开服七日乐", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.TitleBar(panel, "ImgTitle", "开服七日乐", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
-        var head = ScreenKit.Panel(panel, "GroupActivity", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(920, 300));
-        var icon = ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("seven"), Color.White, new Vector2(100, 100));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomLeft, new Vector2(24, 60));
-        var value = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(head, "TextActivityValue", "0", 40, ScreenKit.Gold)));
-        ScreenKit.Place(value.RectTransform, AnchorPreset.BottomLeft, new Vector2(14, 10), new Vector2(120, 50));
-        var note = ScreenKit.Label(head, "TextNote", "完成任务获得活跃度，领取阶段奖励", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -14), new Vector2(620, 40));
-        var track = ScreenKit.SlimBar(head, "SliderActivity", new Vector2(BarWidth, 26), ScreenKit.ActionFill);
-        ScreenKit.Place(track.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(150, 60));
+        var head = ScreenKit.Panel(panel, "GroupActivity", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(920, 300));
+        ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("seven"), Color.White, new Vector2(100, 100)).At(AnchorPreset.BottomLeft, new Vector2(24, 60));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(head, "TextActivityValue", "0", 40, ScreenKit.Gold))).At(AnchorPreset.BottomLeft, new Vector2(14, 10), new Vector2(120, 50));
+        ScreenKit.Label(head, "TextNote", "完成任务获得活跃度，领取阶段奖励", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -14), new Vector2(620, 40));
+        ScreenKit.SlimBar(head, "SliderActivity", new Vector2(BarWidth, 26), ScreenKit.ActionFill).At(AnchorPreset.BottomLeft, new Vector2(150, 60));
         var marks = ScreenKit.Group(head, "ContentActivity", AnchorPreset.BottomLeft, new Vector2(150, 96), new Vector2(BarWidth, 150));
         ScreenKit.Group(marks, "ImgStart");
         ScreenKit.Group(marks, "ImgEnd");
@@ -61,8 +54,7 @@ public static class NewbieSevenUITemplate
         open.RaycastTarget = false;
         ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
         open.GameObject.SetActive(false);
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(prize, "TextFinalName", "终极大奖", 26, ScreenKit.Gold)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 60));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(prize, "TextFinalName", "终极大奖", 26, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 60));
 
         var days = ScreenKit.Group(panel, "ContentDays", AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(930, 120));
         ScreenKit.Row(days, 8);
@@ -105,31 +97,22 @@ public static class NewbieSevenUITemplate
         bg.Sprite = UILooks.RoundedPanel(Color.White, 26, ScreenKit.PanelBorder, 4);
         bg.Type = ImageType.Sliced;
         bg.Color = Color.Hex("#243252");
-        var desc = ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -28), new Vector2(560, 50));
-        var barView = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(330, 30), ScreenKit.HealthFill);
-        ScreenKit.Place(barView.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 40));
-        var progress = ScreenKit.Label(root.Transform, "TextSlider", "0/0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(progress.RectTransform, AnchorPreset.BottomLeft, new Vector2(370, 34), new Vector2(120, 40));
+        ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -28), new Vector2(560, 50));
+        ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(330, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 40));
+        ScreenKit.Label(root.Transform, "TextSlider", "0/0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(370, 34), new Vector2(120, 40));
         Chip(root.Transform, "TextActivity", GameIcons.Art("seven"), -380);
         Chip(root.Transform, "TextDiamond", GameIcons.Reward(RewardType.Diamond), -260);
-        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
-        var go = ScreenKit.Button(root.Transform, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
-        var done = ScreenKit.QuietButton(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(200, 96), 36);
-        ScreenKit.Place(done.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        ScreenKit.Button(root.Transform, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        ScreenKit.QuietButton(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(200, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         root.AddComponent<GroupNewBieItem>();
     }
 
     private static void Chip(Transform row, string textName, Sprite icon, float x)
     {
-        var chip = ScreenKit.Panel(row, textName.Replace("Text", "Group", StringComparison.Ordinal), ScreenKit.ChipFill, null, 20).RectTransform;
-        ScreenKit.Place(chip, AnchorPreset.MiddleRight, new Vector2(x, 0), new Vector2(110, 120));
-        var pic = ScreenKit.Picture(chip, "ImgIcon", icon, Color.White, new Vector2(60, 60));
-        ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
-        var amount = ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 30, ScreenKit.Gold));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(104, 40));
+        var chip = ScreenKit.Panel(row, textName.Replace("Text", "Group", StringComparison.Ordinal), ScreenKit.ChipFill, null, 20).RectTransform.At(AnchorPreset.MiddleRight, new Vector2(x, 0), new Vector2(110, 120));
+        ScreenKit.Picture(chip, "ImgIcon", icon, Color.White, new Vector2(60, 60)).At(AnchorPreset.TopCenter, new Vector2(0, -8));
+        ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 30, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(104, 40));
     }
 
     /// <summary>A milestone cell: the first reward's picture, the opened look, the threshold and the rewards bubble.</summary>
@@ -149,8 +132,7 @@ public static class NewbieSevenUITemplate
         open.RaycastTarget = false;
         ScreenKit.Place(open.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         open.GameObject.SetActive(false);
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextActvityAmount", "0", 28, ScreenKit.TextMain)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -2), new Vector2(92, 40));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextActvityAmount", "0", 28, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -2), new Vector2(92, 40));
         RewardMilestoneLook.Bubble(root.Transform, new Vector2(0, 144), new Vector2(220, 200));
         root.AddComponent<GroupNewbieRewardItem>();
     }

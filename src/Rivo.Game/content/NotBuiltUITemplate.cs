@@ -15,14 +15,10 @@ public static class NotBuiltUITemplate
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "Cover", new Color(0f, 0f, 0f, 0.6f));
         var box = ScreenKit.Popup(root.Transform, "Box", new Vector2(860, 520), active: true);
-        var title = ScreenKit.TitleLabel(box, Texts.String_Tips, 52);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 180), new Vector2(760, 80));
-        var info = ScreenKit.Label(box, "TextInfo", "该界面尚未完成", 40, ScreenKit.TextSoft);
-        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(760, 80));
-        var name = ScreenKit.Label(box, "TextName", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(name.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -30), new Vector2(760, 60));
-        var close = ScreenKit.ActionButton(box, "BtnClose", Texts.String_OK, new Vector2(340, 120));
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -170));
+        ScreenKit.TitleLabel(box, Texts.String_Tips, 52).At(AnchorPreset.MiddleCenter, new Vector2(0, 180), new Vector2(760, 80));
+        ScreenKit.Label(box, "TextInfo", "该界面尚未完成", 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(760, 80));
+        ScreenKit.Label(box, "TextName", "", 30, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, new Vector2(0, -30), new Vector2(760, 60));
+        ScreenKit.ActionButton(box, "BtnClose", Texts.String_OK, new Vector2(340, 120)).At(AnchorPreset.MiddleCenter, new Vector2(0, -170));
         root.AddComponent<NotBuiltUI>();
     }
 }

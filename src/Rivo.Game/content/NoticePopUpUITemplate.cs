@@ -27,8 +27,7 @@ public static class NoticePopUpUITemplate
         Group(panel, "GroupNotice", "TextTitle", "TextContent", "TextContentFast", active: true);
         Group(panel, "GroupActivity", "TextActivityTitle", "TextActivityContent", "TextActivityContentFast", active: false);
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         root.AddComponent<NoticePopUpUI>();
         root.SetActive(false);
@@ -45,11 +44,9 @@ public static class NoticePopUpUITemplate
     {
         var group = ScreenKit.Group(panel, name, active);
         group.Stretch();
-        var title = ScreenKit.Label(group, titleName, "", 48, ScreenKit.TextMain);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(860, 80));
+        ScreenKit.Label(group, titleName, "", 48, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(860, 80));
 
-        var sv = ScreenKit.Panel(group, "SVContent", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(sv, AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(880, 1080));
+        var sv = ScreenKit.Panel(group, "SVContent", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(880, 1080));
         var scroll = ScreenKit.VerticalScroll(sv, new Vector2(28, 20));
         var rich = ContentLabel(scroll.Viewport, richName, rich: true);
         ContentLabel(scroll.Viewport, plainName, rich: false);

@@ -20,10 +20,8 @@ public static class ObtainUITemplate
         ScreenKit.Place(band.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 470));
         var content = ScreenKit.Group(root.Transform, "ContentReward", AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(900, 620));
         ScreenKit.RewardGrid(content, 5, new Vector2(24, 28));
-        var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false);
-        ScreenKit.Place(exit, AnchorPreset.MiddleCenter, new Vector2(0, -420), new Vector2(900, 220));
-        var btn = ScreenKit.ActionButton(exit, "BtnExit", Texts.String_OK, new Vector2(420, 130), 48);
-        ScreenKit.Place(btn.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 20));
+        var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false).At(AnchorPreset.MiddleCenter, new Vector2(0, -420), new Vector2(900, 220));
+        ScreenKit.ActionButton(exit, "BtnExit", Texts.String_OK, new Vector2(420, 130), 48).At(AnchorPreset.MiddleCenter, new Vector2(0, 20));
         var hint = ScreenKit.Label(exit, "TextHint", "点击确定继续".ToLocale() ?? "点击确定继续", 28, ScreenKit.TextSoft);
         ScreenKit.Place(hint.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(600, 50));
         root.AddComponent<ObtainUI>();

@@ -17,17 +17,14 @@ public static class OpenChestUITemplate
         root.RectTransform().Stretch();
         var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.93f));
         dim.RectTransform.Stretch();
-        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextOpenTitle", "开启宝箱", 60, ScreenKit.Gold)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(700, 90));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextOpenTitle", "开启宝箱", 60, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(700, 90));
         Chest(root.Transform, "GroupChest", 4);
         Chest(root.Transform, "GroupChest2", 2);
         Chest(root.Transform, "GroupChest3", 1);
         Chest(root.Transform, "GroupChest4", 3);
 
-        var reward = ScreenKit.Group(root.Transform, "GroupReward", active: false);
-        ScreenKit.Place(reward, AnchorPreset.MiddleCenter, new Vector2(0, 330), new Vector2(900, 520));
-        var glow = ScreenKit.Picture(reward, "ImgRewardGlow", GameIcons.Art("star_glow"), new Color(1f, 0.9f, 0.5f, 0.35f), new Vector2(420, 420));
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
+        var reward = ScreenKit.Group(root.Transform, "GroupReward", active: false).At(AnchorPreset.MiddleCenter, new Vector2(0, 330), new Vector2(900, 520));
+        ScreenKit.Picture(reward, "ImgRewardGlow", GameIcons.Art("star_glow"), new Color(1f, 0.9f, 0.5f, 0.35f), new Vector2(420, 420)).At(AnchorPreset.TopCenter, new Vector2(0, 0));
         var parent = ScreenKit.Group(reward, "RTRewardParent", AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(220, 220));
         var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward, "TextRewardName", "", 46, ScreenKit.TextMain)));
         name.LineSpacing = 1.1f;
@@ -40,11 +37,9 @@ public static class OpenChestUITemplate
         var hitImage = hit.GameObject.AddComponent<Image>();
         hitImage.Color = Color.Clear;
         hit.GameObject.AddComponent<Button>().TargetGraphic = hitImage;
-        var hint = ScreenKit.Label(close, "TextTapHint", "点击任意处继续", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 420), new Vector2(700, 50));
+        ScreenKit.Label(close, "TextTapHint", "点击任意处继续", 34, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 420), new Vector2(700, 50));
 
-        var skip = ScreenKit.QuietButton(root.Transform, "BtnSkip", "跳过", new Vector2(220, 90), 40);
-        ScreenKit.Place(skip.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-50, 300));
+        var skip = ScreenKit.QuietButton(root.Transform, "BtnSkip", "跳过", new Vector2(220, 90), 40).At(AnchorPreset.BottomRight, new Vector2(-50, 300));
         skip.GameObject.SetActive(false);
         root.AddComponent<OpenChestUI>();
         root.SetActive(false);
@@ -52,11 +47,8 @@ public static class OpenChestUITemplate
 
     private static void Chest(Transform root, string name, int quality)
     {
-        var group = ScreenKit.Group(root, name, active: false);
-        ScreenKit.Place(group, AnchorPreset.MiddleCenter, new Vector2(0, -250), new Vector2(460, 460));
-        var frame = ScreenKit.Picture(group, "ImgChestFrame", GameIcons.QualityCell(quality), Color.White, new Vector2(440, 440));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var chest = ScreenKit.Picture(frame.Transform, "ImgChest", GameIcons.Art("chest_open"), Color.White, new Vector2(360, 360));
-        ScreenKit.Place(chest.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var group = ScreenKit.Group(root, name, active: false).At(AnchorPreset.MiddleCenter, new Vector2(0, -250), new Vector2(460, 460));
+        var frame = ScreenKit.Picture(group, "ImgChestFrame", GameIcons.QualityCell(quality), Color.White, new Vector2(440, 440)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.Transform, "ImgChest", GameIcons.Art("chest_open"), Color.White, new Vector2(360, 360)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
     }
 }

@@ -28,13 +28,10 @@ public static class PatrolUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "巡逻", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.TitleBar(panel, "ImgTitle", "巡逻", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
-        var stage = ScreenKit.Panel(panel, "ContentRoleParent", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(stage, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 430));
+        var stage = ScreenKit.Panel(panel, "ContentRoleParent", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 430));
         var ground = ScreenKit.Panel(stage, "ImgGround", new Color(0.3f, 0.45f, 0.3f, 0.5f), null, 24);
         ground.RaycastTarget = false;
         ScreenKit.Place(ground.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(880, 110));
@@ -45,22 +42,17 @@ public static class PatrolUITemplate
         flag.RaycastTarget = false;
         ScreenKit.Place(flag.RectTransform, AnchorPreset.BottomLeft, new Vector2(80, 90));
 
-        var time = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextPatroalTime", "", 40, ScreenKit.Gold)));
-        ScreenKit.Place(time.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -610), new Vector2(880, 60));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextPatroalTime", "", 40, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -610), new Vector2(880, 60));
         Rate(panel, "TextCoin", GameIcons.Reward(RewardType.Coin), new Vector2(-220, -700));
         Rate(panel, "TextExp", GameIcons.Reward(RewardType.UserExp), new Vector2(220, -700));
 
-        var caption = ScreenKit.Label(panel, "TextRewardCaption", "巡逻收益", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(400, 50));
+        ScreenKit.Label(panel, "TextRewardCaption", "巡逻收益", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(400, 50));
         var rewards = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -850), new Vector2(880, 180));
         RewardRow(rewards);
-        var max = ScreenKit.Label(panel, "TextMaxTime", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(max.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -1050), new Vector2(880, 50));
+        ScreenKit.Label(panel, "TextMaxTime", "", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -1050), new Vector2(880, 50));
 
-        var quick = ScreenKit.QuietButton(panel, "BtnQuilyPatro", "快速巡逻", new Vector2(380, 130), 44);
-        ScreenKit.Place(quick.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-210, 70));
-        var get = ScreenKit.ActionButton(panel, "BtnGet", "领取", new Vector2(380, 130), 44);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(210, 70));
+        ScreenKit.QuietButton(panel, "BtnQuilyPatro", "快速巡逻", new Vector2(380, 130), 44).At(AnchorPreset.BottomCenter, new Vector2(-210, 70));
+        var get = ScreenKit.ActionButton(panel, "BtnGet", "领取", new Vector2(380, 130), 44).At(AnchorPreset.BottomCenter, new Vector2(210, 70));
         var grey = ScreenKit.Panel(get.Transform, "ImgGetGrey", new Color(0.2f, 0.22f, 0.28f, 0.7f), null, 28);
         grey.RaycastTarget = false;
         grey.RectTransform.Stretch();
@@ -76,45 +68,32 @@ public static class PatrolUITemplate
 
     private static void Rate(RectTransform panel, string name, Sprite icon, Vector2 at)
     {
-        var chip = ScreenKit.Panel(panel, name + "Chip", ScreenKit.ChipFill, null, 30).RectTransform;
-        ScreenKit.Place(chip, AnchorPreset.TopCenter, at, new Vector2(400, 80));
+        var chip = ScreenKit.Panel(panel, name + "Chip", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, at, new Vector2(400, 80));
         var picture = ScreenKit.Picture(chip, name + "Icon", icon, Color.White, new Vector2(64, 64));
         picture.RaycastTarget = false;
         ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
-        var text = ScreenKit.Display(ScreenKit.Label(chip, name, "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(280, 60));
+        ScreenKit.Display(ScreenKit.Label(chip, name, "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(280, 60));
     }
 
     public static void BuildPopUp(GameObject root)
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1000));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "快速巡逻", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
-        var desc = ScreenKit.Label(panel, "TextDesc", "", 38, ScreenKit.TextMain);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(820, 60));
+        ScreenKit.TitleBar(panel, "ImgTitle", "快速巡逻", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.Label(panel, "TextDesc", "", 38, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(820, 60));
         var rewards = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(840, 180));
         RewardRow(rewards);
 
-        var video = ScreenKit.ActionButton(panel, "BtnVideo", "", new Vector2(360, 140), 40);
-        ScreenKit.Place(video.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-200, 140));
-        var videoIcon = ScreenKit.Picture(video.Transform, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(64, 64));
-        ScreenKit.Place(videoIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var videoCost = ScreenKit.Display(ScreenKit.Label(video.Transform, "TextVideoCost", "免费", 40, ScreenKit.ActionText));
-        ScreenKit.Place(videoCost.RectTransform, AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(220, 60));
-        var videoTimes = ScreenKit.Label(panel, "TextVideoTimes", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(videoTimes.RectTransform, AnchorPreset.BottomCenter, new Vector2(-200, 70), new Vector2(400, 50));
+        var video = ScreenKit.ActionButton(panel, "BtnVideo", "", new Vector2(360, 140), 40).At(AnchorPreset.BottomCenter, new Vector2(-200, 140));
+        ScreenKit.Picture(video.Transform, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        ScreenKit.Display(ScreenKit.Label(video.Transform, "TextVideoCost", "免费", 40, ScreenKit.ActionText)).At(AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(220, 60));
+        ScreenKit.Label(panel, "TextVideoTimes", "", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(-200, 70), new Vector2(400, 50));
 
-        var energy = ScreenKit.ActionButton(panel, "BtnEnergy", "", new Vector2(360, 140), 40);
-        ScreenKit.Place(energy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(200, 140));
-        var energyIcon = ScreenKit.Picture(energy.Transform, "ImgEnergy", GameIcons.Reward(RewardType.Energy), Color.White, new Vector2(64, 64));
-        ScreenKit.Place(energyIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var energyCost = ScreenKit.Display(ScreenKit.Label(energy.Transform, "TextEnergyCost", "x" + Rivo.Protocol.PatrolRules.QuickEnergyCost, 40, ScreenKit.ActionText));
-        ScreenKit.Place(energyCost.RectTransform, AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(220, 60));
-        var energyTimes = ScreenKit.Label(panel, "TextEnergyTimes", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(energyTimes.RectTransform, AnchorPreset.BottomCenter, new Vector2(200, 70), new Vector2(400, 50));
+        var energy = ScreenKit.ActionButton(panel, "BtnEnergy", "", new Vector2(360, 140), 40).At(AnchorPreset.BottomCenter, new Vector2(200, 140));
+        ScreenKit.Picture(energy.Transform, "ImgEnergy", GameIcons.Reward(RewardType.Energy), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        ScreenKit.Display(ScreenKit.Label(energy.Transform, "TextEnergyCost", "x" + Rivo.Protocol.PatrolRules.QuickEnergyCost, 40, ScreenKit.ActionText)).At(AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(220, 60));
+        ScreenKit.Label(panel, "TextEnergyTimes", "", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(200, 70), new Vector2(400, 50));
         root.AddComponent<PatrolPopUpUI>();
         root.SetActive(false);
     }

@@ -24,49 +24,35 @@ public static class PlayerInfoUITemplate
         root.RectTransform().Stretch();
         // the head grid shows two rows of heads; more scroll
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1200), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "个人信息", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "个人信息", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
 
-        var card = ScreenKit.Panel(panel, "ImgCardBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(card, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(880, 240));
-        var frame = ScreenKit.Panel(card, "ImgHeadFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 24).RectTransform;
-        ScreenKit.Place(frame, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(190, 190));
+        var card = ScreenKit.Panel(panel, "ImgCardBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(880, 240));
+        var frame = ScreenKit.Panel(card, "ImgHeadFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 24).RectTransform.At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(190, 190));
         var head = ScreenKit.Picture(frame, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(166, 166));
         head.PreserveAspect = true;
         ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenKit.Display(ScreenKit.Label(card, "TextName", "", 48, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(250, -40), new Vector2(420, 70));
-        var rename = ScreenKit.ActionButton(card, "BtnRename", "改名", new Vector2(170, 84), 38);
-        ScreenKit.Place(rename.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -34));
-        var id = ScreenKit.Label(card, "TextPlayerId", "", 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(id.RectTransform, AnchorPreset.TopLeft, new Vector2(250, -130), new Vector2(600, 56));
+        ScreenKit.Display(ScreenKit.Label(card, "TextName", "", 48, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(250, -40), new Vector2(420, 70));
+        ScreenKit.ActionButton(card, "BtnRename", "改名", new Vector2(170, 84), 38).At(AnchorPreset.TopRight, new Vector2(-30, -34));
+        ScreenKit.Label(card, "TextPlayerId", "", 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(250, -130), new Vector2(600, 56));
 
-        var detail = ScreenKit.Panel(panel, "ImgDetailBg", Color.Hex("#16203A"), null, 20).RectTransform;
-        ScreenKit.Place(detail, AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(880, 330));
-        var selFrame = ScreenKit.Panel(detail, "ImgSelectedFrame", Color.Hex("#2A3A5C"), ScreenKit.PanelBorder, 20).RectTransform;
-        ScreenKit.Place(selFrame, AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(150, 150));
+        var detail = ScreenKit.Panel(panel, "ImgDetailBg", Color.Hex("#16203A"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(880, 330));
+        var selFrame = ScreenKit.Panel(detail, "ImgSelectedFrame", Color.Hex("#2A3A5C"), ScreenKit.PanelBorder, 20).RectTransform.At(AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(150, 150));
         var sel = ScreenKit.Picture(selFrame, "ImgSelectedHead", GameIcons.PlayerHead, Color.White, new Vector2(130, 130));
         sel.PreserveAspect = true;
         ScreenKit.Place(sel.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var headName = ScreenKit.Label(detail, "TextHeadName", "", 42, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(headName.RectTransform, AnchorPreset.TopLeft, new Vector2(210, -30), new Vector2(400, 60));
-        var unlock = ScreenKit.Label(detail, "TextUnlockDesc", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(unlock.RectTransform, AnchorPreset.TopLeft, new Vector2(210, -100), new Vector2(400, 56));
+        ScreenKit.Label(detail, "TextHeadName", "", 42, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(210, -30), new Vector2(400, 60));
+        ScreenKit.Label(detail, "TextUnlockDesc", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(210, -100), new Vector2(400, 56));
         var buffs = ScreenKit.Label(detail, "TextBuffDesc", "", 32, ScreenKit.TextMain, TextAnchor.UpperLeft);
         buffs.HorizontalOverflow = HorizontalWrapMode.Wrap;
         ScreenKit.Place(buffs.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -200), new Vector2(820, 110));
-        var use = ScreenKit.ActionButton(detail, "BtnUse", "使用", new Vector2(210, 96), 40);
-        ScreenKit.Place(use.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -50));
-        var status = ScreenKit.Label(detail, "TextStatus", "", 38, ScreenKit.HealthFill);
-        ScreenKit.Place(status.RectTransform, AnchorPreset.TopRight, new Vector2(-30, -50), new Vector2(210, 96));
+        ScreenKit.ActionButton(detail, "BtnUse", "使用", new Vector2(210, 96), 40).At(AnchorPreset.TopRight, new Vector2(-30, -50));
+        ScreenKit.Label(detail, "TextStatus", "", 38, ScreenKit.HealthFill).At(AnchorPreset.TopRight, new Vector2(-30, -50), new Vector2(210, 96));
 
-        var view = ScreenKit.Panel(panel, "SVHeads", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -730), new Vector2(880, 430));
+        var view = ScreenKit.Panel(panel, "SVHeads", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -730), new Vector2(880, 430));
         var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(20, 20)), "GroupHeadItemParent");
         ScreenKit.Grid(content, new Vector2(CellSize, CellSize), new Vector2(CellGap, CellGap), 4, TextAnchor.UpperCenter, new RectOffset(8, 8, 10, 10), fit: true);
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         root.AddComponent<PlayerInfoUI>();
         root.SetActive(false);
     }

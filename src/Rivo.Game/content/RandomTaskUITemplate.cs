@@ -28,16 +28,13 @@ public static class RandomTaskUITemplate
         var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "限时挑战", new Vector2(640, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50,
             textInset: new Vector2(30, 0));
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
-        var chip = ScreenKit.Panel(panel, "GroupRemainTime", ScreenKit.ChipFill, null, 30).RectTransform;
-        ScreenKit.Place(chip, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(560, 76));
+        var chip = ScreenKit.Panel(panel, "GroupRemainTime", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(560, 76));
         var clock = ScreenKit.Picture(chip, "ImgRemainTime", GameIcons.Art("hourglass"), Color.White, new Vector2(52, 52));
         clock.RaycastTarget = false;
         ScreenKit.Place(clock.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
-        var time = ScreenKit.Label(chip, "TextRemainTime", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(time.RectTransform, AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(440, 60));
+        ScreenKit.Label(chip, "TextRemainTime", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(440, 60));
 
         var content = ScreenKit.Group(panel, "ContentItem", AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(RowWidth, 4 * RowHeight + 3 * 20));
         ScreenKit.Column(content, 20);
@@ -47,10 +44,8 @@ public static class RandomTaskUITemplate
         BuildRow(template.GameObject);
         template.GameObject.SetActive(false);
 
-        var hint = ScreenKit.Label(panel, "TextUnlockHint", "解锁后完成任务即可领取奖励", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(860, 50));
-        var unlock = ScreenKit.ActionButton(panel, "BtnUnlock", "", new Vector2(420, 130), 44);
-        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        ScreenKit.Label(panel, "TextUnlockHint", "解锁后完成任务即可领取奖励", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(860, 50));
+        var unlock = ScreenKit.ActionButton(panel, "BtnUnlock", "", new Vector2(420, 130), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
         if (unlock.Transform.Find("Text") is { } price) price.GameObject.Name = "TextUnlockPrice";
         root.AddComponent<RandomTaskUI>();
         root.SetActive(false);
@@ -70,30 +65,22 @@ public static class RandomTaskUITemplate
         cell.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         ScreenKit.Place(cell, AnchorPreset.MiddleLeft, new Vector2(20, 0));
 
-        var desc = ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -36), new Vector2(440, 50));
-        var slider = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(260, 30), ScreenKit.HealthFill);
-        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(190, 50));
-        var text = ScreenKit.Label(root.Transform, "TextSlider", "0/0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomLeft, new Vector2(466, 44), new Vector2(170, 40));
+        ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(190, -36), new Vector2(440, 50));
+        ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(260, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(190, 50));
+        ScreenKit.Label(root.Transform, "TextSlider", "0/0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(466, 44), new Vector2(170, 40));
 
-        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         ScreenKit.RedDot(get.Transform, "ImgGetRedDot", new Vector2(-6, -6));
-        var go = ScreenKit.Button(root.Transform, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
-        var unlock = ScreenKit.Button(root.Transform, "BtnUnlock", "解锁", new Vector2(200, 96), Color.Hex("#A76BE8"), ScreenKit.TextMain, 40);
-        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        ScreenKit.Button(root.Transform, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var unlock = ScreenKit.Button(root.Transform, "BtnUnlock", "解锁", new Vector2(200, 96), Color.Hex("#A76BE8"), ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         var lockIcon = ScreenKit.Picture(unlock.Transform, "ImgLock", GameIcons.Art("lock"), Color.White, new Vector2(40, 40));
         lockIcon.RaycastTarget = false;
         ScreenKit.Place(lockIcon.RectTransform, AnchorPreset.TopRight, new Vector2(6, 10));
-        var claimed = ScreenKit.Panel(root.Transform, "ImgClaimed", ScreenKit.ChipFill, null, 24).RectTransform;
-        ScreenKit.Place(claimed, AnchorPreset.MiddleRight, new Vector2(-26, 0), new Vector2(200, 96));
+        var claimed = ScreenKit.Panel(root.Transform, "ImgClaimed", ScreenKit.ChipFill, null, 24).RectTransform.At(AnchorPreset.MiddleRight, new Vector2(-26, 0), new Vector2(200, 96));
         var check = ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(44, 44));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleLeft, new Vector2(16, 0));
-        var done = ScreenKit.Label(claimed, "TextClaimed", Texts.String_Getted, 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(done.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(120, 50));
+        ScreenKit.Label(claimed, "TextClaimed", Texts.String_Getted, 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(120, 50));
         claimed.GameObject.SetActive(false);
         root.AddComponent<GroupRandomTask>();
     }

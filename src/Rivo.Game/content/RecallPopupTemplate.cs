@@ -19,11 +19,9 @@ public static class RecallPopupTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 900));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         var gift = ScreenKit.Picture(panel, "ImgGift", GameIcons.Art("gift"), Color.White, new Vector2(220, 220));
         gift.RaycastTarget = false;
         ScreenKit.Place(gift.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
@@ -33,8 +31,7 @@ public static class RecallPopupTemplate
         ScreenKit.Row(rewards, 30);
         // The first child stands for the reward cell (the cells come from the registered one) and stays hidden.
         ScreenKit.Group(rewards, "GroupRewardItem", active: false);
-        var claim = ScreenKit.ActionButton(panel, "BtnClaim", Texts.String_Get, new Vector2(420, 130), 48);
-        ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        ScreenKit.ActionButton(panel, "BtnClaim", Texts.String_Get, new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
         root.AddComponent<RecallPopup>();
         root.SetActive(false);
     }

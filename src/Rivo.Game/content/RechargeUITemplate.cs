@@ -29,10 +29,8 @@ public static class RechargeUITemplate
         root.RectTransform().Stretch();
         var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f));
         dim.RectTransform.Stretch();
-        var main = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
-        ScreenKit.Place(main, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1000, 1300));
-        var (bar, _) = ScreenKit.TitleBar(main, "ImgTitleBar", "充值礼包", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        var main = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1000, 1300));
+        ScreenKit.TitleBar(main, "ImgTitleBar", "充值礼包", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         var area = ScreenKit.Stretched(main, "GroupPacks", new Vector2(26, 30), new Vector2(-26, -80));
         // each pack's own close button sits in the panel's corner
         Content(area, closeAt: new Vector2(20, 110));
@@ -58,8 +56,7 @@ public static class RechargeUITemplate
         for (int i = 0; i < PackLooks.Length; i++)
         {
             var (name, _, caption, _) = PackLooks[i];
-            var tab = ScreenKit.Button(area, "BtnActivity" + name, caption, new Vector2(280, 100), ScreenKit.QuietFill, ScreenKit.TextMain, 40);
-            ScreenKit.Place(tab.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2((i - 1) * 305, 0));
+            var tab = ScreenKit.Button(area, "BtnActivity" + name, caption, new Vector2(280, 100), ScreenKit.QuietFill, ScreenKit.TextMain, 40).At(AnchorPreset.TopCenter, new Vector2((i - 1) * 305, 0));
             var stroke = ScreenKit.Frame(tab.Transform, "ImgStroke" + name, ScreenKit.Gold, 24, 8, active: false);
             stroke.RectTransform.Stretch();
             stroke.RaycastTarget = false;
@@ -78,28 +75,21 @@ public static class RechargeUITemplate
         panel.Stretch();
         if (closeAt is { } at)
         {
-            var close = ScreenKit.CloseButton(panel, "BtnClose");
-            ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, at);
+            ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, at);
         }
-        var banner = ScreenKit.Panel(panel, "GroupBanner", fill, null, 26);
-        ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -115), new Vector2(920, 124));
-        var pic = ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Art("gift"), Color.White, new Vector2(100, 100));
-        ScreenKit.Place(pic.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextTitle", title, 48, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.TopLeft, new Vector2(150, -8), new Vector2(600, 62));
-        var sub = ScreenKit.Label(banner.Transform, "TextDesc", "购买后连续三天领取豪礼", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(sub.RectTransform, AnchorPreset.BottomLeft, new Vector2(150, 12), new Vector2(600, 44));
+        var banner = ScreenKit.Panel(panel, "GroupBanner", fill, null, 26).At(AnchorPreset.TopCenter, new Vector2(0, -115), new Vector2(920, 124));
+        ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Art("gift"), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextTitle", title, 48, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(150, -8), new Vector2(600, 62));
+        ScreenKit.Label(banner.Transform, "TextDesc", "购买后连续三天领取豪礼", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(150, 12), new Vector2(600, 44));
 
         Day(panel, "One", -252, ["One"]);
         Day(panel, "Two", -252 - (DayHeight + 10), ["TwoFirst", "TwoSecond"]);
         Day(panel, "There", -252 - 2 * (DayHeight + 10), ["ThereFirst", "ThereSecond"]);
 
-        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(150, 150));
-        ScreenKit.Place(bg.RectTransform, AnchorPreset.BottomLeft, new Vector2(30, 0));
+        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(150, 150)).At(AnchorPreset.BottomLeft, new Vector2(30, 0));
         bg.RaycastTarget = false;
         bg.GameObject.SetActive(false);
-        var buy = ScreenKit.ActionButton(panel, "BtnBug", "", new Vector2(400, 120), 46);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 10));
+        var buy = ScreenKit.ActionButton(panel, "BtnBug", "", new Vector2(400, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 10));
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 46, ScreenKit.ActionText));
         price.RectTransform.Stretch();
         panel.GameObject.AddComponent<RechargeActivityUI>();
@@ -108,31 +98,23 @@ public static class RechargeUITemplate
     // A day's row: its title, its reward boxes, and at the right its four states.
     private static void Day(RectTransform panel, string day, float y, string[] slots)
     {
-        var row = ScreenKit.Panel(panel, "Group" + day + "Day", new Color(0.03f, 0.05f, 0.1f, 0.6f), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(row, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(920, DayHeight));
-        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(row, "Text" + day + "Day", "", 40, ScreenKit.Gold)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(170, 60));
+        var row = ScreenKit.Panel(panel, "Group" + day + "Day", new Color(0.03f, 0.05f, 0.1f, 0.6f), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(920, DayHeight));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(row, "Text" + day + "Day", "", 40, ScreenKit.Gold))).At(AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(170, 60));
         for (int i = 0; i < slots.Length; i++)
         {
             var box = ScreenKit.Picture(row, "Img" + slots[i] + "Bg", GameIcons.QualityCell(4), Color.White, new Vector2(180, 180));
             box.Type = ImageType.Sliced;
             ScreenKit.Place(box.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200 + i * 200, 0));
-            var icon = ScreenKit.Picture(box.Transform, "Btn" + slots[i] + "Icon", GameIcons.Art("gift"), Color.White, new Vector2(130, 130));
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
+            var icon = ScreenKit.Picture(box.Transform, "Btn" + slots[i] + "Icon", GameIcons.Art("gift"), Color.White, new Vector2(130, 130)).At(AnchorPreset.MiddleCenter, new Vector2(0, 8));
             icon.GameObject.AddComponent<Button>().TargetGraphic = icon;
-            var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(box.Transform, "Text" + slots[i] + "Mount", "", 34, ScreenKit.TextMain, TextAnchor.MiddleRight)));
-            ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-10, 6), new Vector2(160, 44));
+            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(box.Transform, "Text" + slots[i] + "Mount", "", 34, ScreenKit.TextMain, TextAnchor.MiddleRight))).At(AnchorPreset.BottomRight, new Vector2(-10, 6), new Vector2(160, 44));
         }
-        var noBuy = ScreenKit.Label(row, "Text" + day + "NoBug", "购买后可领", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(noBuy.RectTransform, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(250, 60));
-        var noGet = ScreenKit.Label(row, "Text" + day + "NoGet", "", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(noGet.RectTransform, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(250, 60));
+        ScreenKit.Label(row, "Text" + day + "NoBug", "购买后可领", 32, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(250, 60));
+        var noGet = ScreenKit.Label(row, "Text" + day + "NoGet", "", 32, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(250, 60));
         noGet.GameObject.SetActive(false);
-        var get = ScreenKit.ActionButton(row, "Btn" + day + "Get", "领取", new Vector2(230, 100), 40);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var get = ScreenKit.ActionButton(row, "Btn" + day + "Get", "领取", new Vector2(230, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         get.GameObject.SetActive(false);
-        var claimed = ScreenKit.Panel(row, "Img" + day + "Getted", new Color(0.1f, 0.35f, 0.2f, 0.9f), ScreenKit.HealthFill, 22);
-        ScreenKit.Place(claimed.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(230, 100));
+        var claimed = ScreenKit.Panel(row, "Img" + day + "Getted", new Color(0.1f, 0.35f, 0.2f, 0.9f), ScreenKit.HealthFill, 22).At(AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(230, 100));
         var claimedText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(claimed.Transform, "TextGetted", "已领取", 40, ScreenKit.TextMain)));
         claimedText.RectTransform.Stretch();
         claimed.GameObject.SetActive(false);

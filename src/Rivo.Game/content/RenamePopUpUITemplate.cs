@@ -17,28 +17,20 @@ public static class RenamePopUpUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(880, 700), dim: 0.6f);
-        var title = ScreenKit.TitleLabel(panel, "修改昵称", 52);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(700, 80));
+        ScreenKit.TitleLabel(panel, "修改昵称", 52).At(AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(700, 80));
         var input = ScreenKit.TextInput(panel, "InputName", "TextPlaceholder", "请输入新昵称", new Vector2(720, 110), 42);
         input.CharacterLimit = Rivo.Protocol.SocialRules.MaxUserNameLength * 2;
         ScreenKit.Place(input.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -170));
 
-        var free = ScreenKit.Label(panel, "TextFree", "首次改名免费", 38, ScreenKit.HealthFill);
-        ScreenKit.Place(free.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -320), new Vector2(700, 60));
+        ScreenKit.Label(panel, "TextFree", "首次改名免费", 38, ScreenKit.HealthFill).At(AnchorPreset.TopCenter, new Vector2(0, -320), new Vector2(700, 60));
         var cost = ScreenKit.Group(panel, "GroupCost", AnchorPreset.TopCenter, new Vector2(0, -320), new Vector2(700, 60));
-        var costLabel = ScreenKit.Label(cost, "TextCostLabel", "改名消耗", 36, ScreenKit.TextSoft, TextAnchor.MiddleRight);
-        ScreenKit.Place(costLabel.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-110, 0), new Vector2(240, 56));
-        var icon = ScreenKit.Picture(cost, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(40, 0));
-        var price = ScreenKit.Label(cost, "TextCost", "0", 40, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleCenter, new Vector2(150, 0), new Vector2(160, 56));
-        var remain = ScreenKit.Label(panel, "TextRemainTimes", "", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(remain.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -395), new Vector2(700, 50));
+        ScreenKit.Label(cost, "TextCostLabel", "改名消耗", 36, ScreenKit.TextSoft, TextAnchor.MiddleRight).At(AnchorPreset.MiddleCenter, new Vector2(-110, 0), new Vector2(240, 56));
+        ScreenKit.Picture(cost, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleCenter, new Vector2(40, 0));
+        ScreenKit.Label(cost, "TextCost", "0", 40, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleCenter, new Vector2(150, 0), new Vector2(160, 56));
+        ScreenKit.Label(panel, "TextRemainTimes", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -395), new Vector2(700, 50));
 
-        var ok = ScreenKit.ActionButton(panel, "BtnOK", Texts.String_OK, new Vector2(300, 112));
-        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.ActionButton(panel, "BtnOK", Texts.String_OK, new Vector2(300, 112)).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         root.AddComponent<RenamePopUpUI>();
         root.SetActive(false);
     }

@@ -17,10 +17,8 @@ public static class ResetRoleUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1240));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "重置角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.TitleBar(panel, "ImgTitle", "重置角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var item = ScreenKit.Group(panel, "GroupResetRoleItemParent", AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(200, 200));
         var tips = ScreenKit.Label(panel, "TextTips", "选择一个角色，将其等级重置为1级，并返还升级消耗的金币和能量饮料", 32, ScreenKit.TextSoft);
@@ -31,8 +29,7 @@ public static class ResetRoleUITemplate
         var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 6)), "GroupRolesParent");
         ScreenKit.Grid(content, new Vector2(190, 250), new Vector2(20, 20), 4, TextAnchor.UpperCenter, fit: true);
 
-        var use = ScreenKit.ActionButton(panel, "BtnUse", "重置", new Vector2(380, 116));
-        ScreenKit.Place(use.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        ScreenKit.ActionButton(panel, "BtnUse", "重置", new Vector2(380, 116)).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
         root.AddComponent<ResetRoleUI>();
         root.SetActive(false);
     }
@@ -40,22 +37,16 @@ public static class ResetRoleUITemplate
     private static void BuildRole(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(190, 250);
-        var bg = ScreenKit.Picture(root.Transform, "ImgBg", GameIcons.QualityCell(3), Color.White, new Vector2(170, 170));
-        ScreenKit.Place(bg.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
-        var icon = ScreenKit.Picture(root.Transform, "ImgRoleIcon", GameIcons.PlayerHead, Color.White, new Vector2(130, 130));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -26));
-        var s = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "ImgS", "S", 36, ScreenKit.Gold)));
-        ScreenKit.Place(s.RectTransform, AnchorPreset.TopLeft, new Vector2(20, -10), new Vector2(44, 48));
+        ScreenKit.Picture(root.Transform, "ImgBg", GameIcons.QualityCell(3), Color.White, new Vector2(170, 170)).At(AnchorPreset.TopCenter, new Vector2(0, -6));
+        ScreenKit.Picture(root.Transform, "ImgRoleIcon", GameIcons.PlayerHead, Color.White, new Vector2(130, 130)).At(AnchorPreset.TopCenter, new Vector2(0, -26));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "ImgS", "S", 36, ScreenKit.Gold))).At(AnchorPreset.TopLeft, new Vector2(20, -10), new Vector2(44, 48));
         var stars = ScreenKit.Group(root.Transform, "GroupStars", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(6 * 26, 26));
         for (int i = 1; i <= 6; i++)
         {
-            var star = ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(26, 26));
-            ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleLeft, new Vector2(13 + 26 * (i - 1), 0));
+            ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(26, 26)).At(AnchorPreset.MiddleLeft, new Vector2(13 + 26 * (i - 1), 0));
         }
-        var level = ScreenKit.Label(root.Transform, "TextLevel", "", 30, ScreenKit.TextMain);
-        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(190, 44));
-        var select = ScreenKit.Frame(root.Transform, "GroupSelect", ScreenKit.Gold, 24, 8);
-        ScreenKit.Place(select.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -2), new Vector2(182, 182));
+        ScreenKit.Label(root.Transform, "TextLevel", "", 30, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(190, 44));
+        ScreenKit.Frame(root.Transform, "GroupSelect", ScreenKit.Gold, 24, 8).At(AnchorPreset.TopCenter, new Vector2(0, -2), new Vector2(182, 182));
         var hit = ScreenKit.Panel(root.Transform, "BtnItem", Color.Clear, null, 8);
         hit.RectTransform.Stretch();
         hit.GameObject.AddComponent<Button>().TargetGraphic = hit;

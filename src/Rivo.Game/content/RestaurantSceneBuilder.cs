@@ -101,15 +101,12 @@ public static class RestaurantSceneBuilder
         cam.BackgroundColor = Color.Hex("#F6C453");
         var canvas = NewCanvas("RestaurantMenu", 5);
         var root = canvas.Transform;
-        var band = ScreenKit.Panel(root, "ImgBand", Color.Hex("#D93B30"), null, 0);
-        ScreenKit.Place(band.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 420), new Vector2(1080, 360));
+        var band = ScreenKit.Panel(root, "ImgBand", Color.Hex("#D93B30"), null, 0).At(AnchorPreset.MiddleCenter, new Vector2(0, 420), new Vector2(1080, 360));
         ScreenKit.Picture(root, "ImgBurger", GameIcons.Art("burger"), Color.White, new Vector2(360, 360)).RectTransform.AnchoredPosition = new Vector2(0, 40);
         var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(band.Transform, "TextTitle", "美味汉堡店", 120, ScreenKit.Gold)), 5f);
         title.RectTransform.Stretch();
-        var sub = ScreenKit.Label(root, "TextSub", "经营你的餐厅，一家开到下一家", 40, Color.Hex("#5A2A00"));
-        ScreenKit.Place(sub.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -230), new Vector2(1000, 80));
-        var start = ScreenKit.ActionButton(root, "BtnStart", "开始营业", new Vector2(560, 170), 64);
-        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -460));
+        ScreenKit.Label(root, "TextSub", "经营你的餐厅，一家开到下一家", 40, Color.Hex("#5A2A00")).At(AnchorPreset.MiddleCenter, new Vector2(0, -230), new Vector2(1000, 80));
+        var start = ScreenKit.ActionButton(root, "BtnStart", "开始营业", new Vector2(560, 170), 64).At(AnchorPreset.MiddleCenter, new Vector2(0, -460));
         // back to the game's main menu, when the restaurant was entered from there
         var back = ScreenKit.RoundButton(root, "BtnBack", ButtonIcon.Back, "返回", ScreenKit.QuietFill, new Vector2(40, -40), AnchorPreset.TopLeft, 130);
         back.GameObject.AddComponent<RestaurantBackButton>();
@@ -663,8 +660,7 @@ public static class RestaurantSceneBuilder
         var card = ScreenKit.Panel(parent, "PayCard", ScreenKit.ChipFill, null, 24);
         card.RectTransform.SizeDelta = new Vector2(230, 96);
         card.RaycastTarget = false;
-        var bar = ScreenKit.Panel(card.Transform, "ImgBar", Color.Hex("#2B3A55"), null, 10);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(200, 16));
+        var bar = ScreenKit.Panel(card.Transform, "ImgBar", Color.Hex("#2B3A55"), null, 10).At(AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(200, 16));
         var fill = ScreenKit.Panel(bar.Transform, "ImgFill", Color.Hex("#4CC262"), null, 10);
         fill.RectTransform.Stretch();
         fill.Type = ImageType.Filled;
@@ -683,8 +679,7 @@ public static class RestaurantSceneBuilder
 
     private static (Text money, ProgressDisplay progress) TopBar(Transform hud)
     {
-        var chip = ScreenKit.Panel(hud, "ChipMoney", ScreenKit.ChipFill, null, 40);
-        ScreenKit.Place(chip.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -50), new Vector2(320, 96));
+        var chip = ScreenKit.Panel(hud, "ChipMoney", ScreenKit.ChipFill, null, 40).At(AnchorPreset.TopLeft, new Vector2(30, -50), new Vector2(320, 96));
         ScreenKit.Picture(chip.Transform, "ImgCoin", GameIcons.Art("money_bag"), Color.White, new Vector2(76, 76)).RectTransform.AnchoredPosition = new Vector2(-105, 0);
         var money = ScreenKit.Display(ScreenKit.Label(chip.Transform, "TextMoney", "0", 52, ScreenKit.Gold));
         money.RectTransform.SizeDelta = new Vector2(210, 90);
@@ -719,8 +714,7 @@ public static class RestaurantSceneBuilder
 
     private static Text TutorialPanel(Transform hud)
     {
-        var panel = ScreenKit.Panel(hud, "TutorialPanel", Color.Hex("#FFF7E0").WithAlpha(0.94f), Color.Hex("#F2B33D"), 30);
-        ScreenKit.Place(panel.RectTransform, AnchorPreset.TopCenter, new Vector2(-50, -180), new Vector2(700, 120));
+        var panel = ScreenKit.Panel(hud, "TutorialPanel", Color.Hex("#FFF7E0").WithAlpha(0.94f), Color.Hex("#F2B33D"), 30).At(AnchorPreset.TopCenter, new Vector2(-50, -180), new Vector2(700, 120));
         panel.RaycastTarget = false;
         var text = ScreenKit.Display(ScreenKit.Label(panel.Transform, "TextMessage", "", 40, Tutorial.MessageColor));
         text.RectTransform.Stretch();
@@ -733,25 +727,20 @@ public static class RestaurantSceneBuilder
     {
         var window = ScreenKit.Popup(parent, name, new Vector2(920, 260 + rows.Length * 200));
         var panel = (RectTransform)window.Find("ImgPanel")!;
-        var head = ScreenKit.TitleLabel(panel, title, 60);
-        ScreenKit.Place(head.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(800, 100));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -30));
+        ScreenKit.TitleLabel(panel, title, 60).At(AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(800, 100));
+        var close = ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-30, -30));
         close.OnClick.AddListener(() => window.GameObject.SetActive(false));
         for (int i = 0; i < rows.Length; i++)
         {
-            var row = ScreenKit.Panel(panel, "Row" + rows[i].kind, ScreenKit.PanelFill, ScreenKit.PanelBorder, 24);
-            ScreenKit.Place(row.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -230 - i * 200), new Vector2(840, 180));
-            var caption = ScreenKit.Label(row.Transform, "TextName", rows[i].caption, 42, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-            ScreenKit.Place(caption.RectTransform, AnchorPreset.MiddleLeft, new Vector2(170, 30), new Vector2(300, 70));
+            var row = ScreenKit.Panel(panel, "Row" + rows[i].kind, ScreenKit.PanelFill, ScreenKit.PanelBorder, 24).At(AnchorPreset.TopCenter, new Vector2(0, -230 - i * 200), new Vector2(840, 180));
+            ScreenKit.Label(row.Transform, "TextName", rows[i].caption, 42, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(170, 30), new Vector2(300, 70));
             var dots = new Image[UpgradeHandler.MaxLevel];
             for (int d = 0; d < dots.Length; d++)
             {
                 dots[d] = ScreenKit.Panel(row.Transform, "Level" + d, UpgradeHandler.NotReached, null, 10);
                 ScreenKit.Place(dots[d].RectTransform, AnchorPreset.MiddleLeft, new Vector2(60 + d * 64, -40), new Vector2(52, 26));
             }
-            var buy = ScreenKit.ActionButton(row.Transform, "BtnUpgrade", "", new Vector2(260, 120), 40);
-            ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-150, 0));
+            var buy = ScreenKit.ActionButton(row.Transform, "BtnUpgrade", "", new Vector2(260, 120), 40).At(AnchorPreset.MiddleRight, new Vector2(-150, 0));
             var label = buy.Transform.Find("Text")!.GetComponent<Text>()!;
             var handler = row.GameObject.AddComponent<UpgradeHandler>();
             handler.upgradeType = rows[i].kind;
@@ -766,10 +755,8 @@ public static class RestaurantSceneBuilder
     {
         var window = ScreenKit.Popup(parent, "MapPanel", new Vector2(920, 900));
         var panel = (RectTransform)window.Find("ImgPanel")!;
-        var head = ScreenKit.TitleLabel(panel, "餐厅地图", 60);
-        ScreenKit.Place(head.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(800, 100));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -30));
+        ScreenKit.TitleLabel(panel, "餐厅地图", 60).At(AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(800, 100));
+        var close = ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-30, -30));
         close.OnClick.AddListener(() => window.GameObject.SetActive(false));
         var map = window.GameObject.AddComponent<Map>();
         string[] names = ["一号店 · 街角汉堡", "二号店 · 海滨餐厅"];
@@ -789,17 +776,12 @@ public static class RestaurantSceneBuilder
         var group = ScreenKit.Group(parent, "SettingsWindow", true);
         group.Stretch();
         group.GameObject.AddComponent<Image>().Sprite = UILooks.White;
-        var panel = ScreenKit.FramedPanel(group, "ImgPanel").RectTransform;
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 600), new Vector2(820, 620));
-        var head = ScreenKit.TitleLabel(panel, "设置", 60);
-        ScreenKit.Place(head.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(700, 100));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -30));
+        var panel = ScreenKit.FramedPanel(group, "ImgPanel").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, 600), new Vector2(820, 620));
+        ScreenKit.TitleLabel(panel, "设置", 60).At(AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(700, 100));
+        var close = ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-30, -30));
         close.OnClick.AddListener(() => group.GameObject.SetActive(false));
-        var sfx = ScreenKit.CheckBox(panel, "ToggleSfx", "音效", 44);
-        ScreenKit.Place(sfx.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -250));
-        var bgm = ScreenKit.CheckBox(panel, "ToggleBgm", "音乐", 44);
-        ScreenKit.Place(bgm.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -410));
+        var sfx = ScreenKit.CheckBox(panel, "ToggleSfx", "音效", 44).At(AnchorPreset.TopCenter, new Vector2(0, -250));
+        var bgm = ScreenKit.CheckBox(panel, "ToggleBgm", "音乐", 44).At(AnchorPreset.TopCenter, new Vector2(0, -410));
         var window = group.GameObject.AddComponent<SettingsWindow>();
         window.mainPanel = panel;
         window.sfxToggle = sfx;

@@ -17,25 +17,18 @@ public static class RoleShowInfoUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1100));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var close = ScreenKit.CloseButton(panel, closeName);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.CloseButton(panel, closeName).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         for (int i = 0; i < RoleShowInfoUI.Blocks.Length; i++)
         {
             var (name, star) = RoleShowInfoUI.Blocks[i];
-            var block = ScreenKit.Panel(panel, "GroupSkill" + name, ScreenKit.ChipFill, null, 24).RectTransform;
-            ScreenKit.Place(block, AnchorPreset.TopCenter, new Vector2(0, -130 - 310 * i), new Vector2(820, 280));
+            var block = ScreenKit.Panel(panel, "GroupSkill" + name, ScreenKit.ChipFill, null, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -130 - 310 * i), new Vector2(820, 280));
             // The icon with its star caption centred under it on the left, the name and the description beside them,
             // all inside the block: a long description wraps before the block's right edge.
-            var icon = ScreenKit.Picture(block, "ImgIcon" + name, GameIcons.Art("skill_generic"), Color.White, new Vector2(150, 150));
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 20));
-            var stars = ScreenKit.Label(block, "TextStar" + name, star + "星技能", 28, ScreenKit.Gold);
-            ScreenKit.Place(stars.RectTransform, AnchorPreset.MiddleLeft, new Vector2(35, -90), new Vector2(200, 40));
-            var skillName = ScreenKit.Display(ScreenKit.Label(block, "TextName" + name, "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-            ScreenKit.Place(skillName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(260, 50), new Vector2(520, 60));
-            var desc = ScreenKit.Label(block, "TextDesc" + name, "", 34, ScreenKit.TextSoft, TextAnchor.UpperLeft);
-            ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(260, -40), new Vector2(520, 100));
+            ScreenKit.Picture(block, "ImgIcon" + name, GameIcons.Art("skill_generic"), Color.White, new Vector2(150, 150)).At(AnchorPreset.MiddleLeft, new Vector2(60, 20));
+            ScreenKit.Label(block, "TextStar" + name, star + "星技能", 28, ScreenKit.Gold).At(AnchorPreset.MiddleLeft, new Vector2(35, -90), new Vector2(200, 40));
+            ScreenKit.Display(ScreenKit.Label(block, "TextName" + name, "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(260, 50), new Vector2(520, 60));
+            ScreenKit.Label(block, "TextDesc" + name, "", 34, ScreenKit.TextSoft, TextAnchor.UpperLeft).At(AnchorPreset.MiddleLeft, new Vector2(260, -40), new Vector2(520, 100));
         }
         if (newVariant) root.AddComponent<RoleShowInfoNewUI>();
         else root.AddComponent<RoleShowInfoUI>();

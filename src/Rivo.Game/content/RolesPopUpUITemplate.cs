@@ -18,30 +18,24 @@ public static class RolesPopUpUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500), dim: 0.7f);
-        var frame = ScreenKit.Panel(panel, "ImgHeadFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 24).RectTransform;
-        ScreenKit.Place(frame, AnchorPreset.TopLeft, new Vector2(40, -40), new Vector2(170, 170));
+        var frame = ScreenKit.Panel(panel, "ImgHeadFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 24).RectTransform.At(AnchorPreset.TopLeft, new Vector2(40, -40), new Vector2(170, 170));
         var head = ScreenKit.Picture(frame, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(150, 150));
         head.PreserveAspect = true;
         ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 48, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(240, -50), new Vector2(560, 70));
-        var id = ScreenKit.Label(panel, "TextPlayerId", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(id.RectTransform, AnchorPreset.TopLeft, new Vector2(240, -130), new Vector2(560, 50));
+        ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 48, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(240, -50), new Vector2(560, 70));
+        ScreenKit.Label(panel, "TextPlayerId", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(240, -130), new Vector2(560, 50));
 
         var stars = ScreenKit.Group(panel, "GroupStars", AnchorPreset.TopCenter, new Vector2(-60, -250), new Vector2(420, 64));
         for (int i = 0; i < 6; i++)
         {
-            var star = ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(60, 60));
-            ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleLeft, new Vector2(i * 68, 0));
+            ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(i * 68, 0));
         }
-        var level = ScreenKit.Panel(panel, "GroupRoleLevel", ScreenKit.ChipFill, ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(level, AnchorPreset.TopCenter, new Vector2(270, -250), new Vector2(200, 64));
+        var level = ScreenKit.Panel(panel, "GroupRoleLevel", ScreenKit.ChipFill, ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(270, -250), new Vector2(200, 64));
         var levelText = ScreenKit.Label(level, "TextRoleLevel", "", 32, ScreenKit.Gold);
         levelText.RectTransform.Stretch();
 
         var titleParent = ScreenKit.Group(panel, "GroupTitleParent", AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(420, 80));
-        var avatar = ScreenKit.Picture(panel, "ImgAvatar", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(480, 600));
-        ScreenKit.Place(avatar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -430));
+        ScreenKit.Picture(panel, "ImgAvatar", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(480, 600)).At(AnchorPreset.TopCenter, new Vector2(0, -430));
         for (int i = 0; i < 6; i++)
         {
             float x = i < 3 ? 40 : -40;
@@ -51,25 +45,18 @@ public static class RolesPopUpUITemplate
 
         StatRow(panel, "ImgAttackIcon", "crossed_swords", "TextAttackLabel", "攻击", "TextAttack", new Vector2(-220, -1080));
         StatRow(panel, "ImgHpIcon", "heart", "TextHpLabel", "生命", "TextHp", new Vector2(220, -1080));
-        var add = ScreenKit.ActionButton(panel, "BtnAddFriend", "添加好友", new Vector2(340, 112), 40);
-        ScreenKit.Place(add.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
-        var remove = ScreenKit.Button(panel, "BtnRemoveFriend", "删除好友", new Vector2(340, 112), ScreenKit.Danger, ScreenKit.TextMain, 40);
-        ScreenKit.Place(remove.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.ActionButton(panel, "BtnAddFriend", "添加好友", new Vector2(340, 112), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
+        ScreenKit.Button(panel, "BtnRemoveFriend", "删除好友", new Vector2(340, 112), ScreenKit.Danger, ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         root.AddComponent<RolesPopUpUI>();
         root.SetActive(false);
     }
 
     private static void StatRow(RectTransform parent, string iconName, string art, string labelName, string label, string textName, Vector2 at)
     {
-        var chip = ScreenKit.Panel(parent, labelName + "Bg", Color.Hex("#16203A"), null, 20).RectTransform;
-        ScreenKit.Place(chip, AnchorPreset.TopCenter, at, new Vector2(400, 100));
-        var icon = ScreenKit.Picture(chip, iconName, GameIcons.Art(art), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
-        var l = ScreenKit.Label(chip, labelName, label, 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(l.RectTransform, AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(100, 50));
-        var v = ScreenKit.Label(chip, textName, "0", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(v.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 0), new Vector2(190, 56));
+        var chip = ScreenKit.Panel(parent, labelName + "Bg", Color.Hex("#16203A"), null, 20).RectTransform.At(AnchorPreset.TopCenter, at, new Vector2(400, 100));
+        ScreenKit.Picture(chip, iconName, GameIcons.Art(art), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        ScreenKit.Label(chip, labelName, label, 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(100, 50));
+        ScreenKit.Label(chip, textName, "0", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(200, 0), new Vector2(190, 56));
     }
 }

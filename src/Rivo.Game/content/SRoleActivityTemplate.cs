@@ -70,32 +70,23 @@ public static class SRoleActivityTemplate
     public static void BuildDayRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(990, 200), SWeaponActivityTemplate.RowFill);
-        var des = ScreenKit.Label(root.Transform, "TextDes", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(360, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(340, 34), ScreenKit.HealthFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 34));
+        ScreenKit.Label(root.Transform, "TextDes", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(360, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(340, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 34));
         var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain));
         label.RectTransform.Stretch();
         foreach (var (name, x) in new[] { ("Frist", 410f), ("Second", 540f) })
         {
-            var frame = ScreenKit.Picture(root.Transform, "GroupQuality" + name, GameIcons.QualityCell(3), Color.White, new Vector2(116, 116));
-            ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(x, 0));
+            var frame = ScreenKit.Picture(root.Transform, "GroupQuality" + name, GameIcons.QualityCell(3), Color.White, new Vector2(116, 116)).At(AnchorPreset.MiddleLeft, new Vector2(x, 0));
             var icon = ScreenKit.Picture(frame.RectTransform, "ImgIcon" + name, GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(84, 84));
             icon.RaycastTarget = false;
             ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-            var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount" + name, "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
-            ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-4, 2), new Vector2(110, 40));
+            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount" + name, "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-4, 2), new Vector2(110, 40));
         }
-        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(220, 100), 38);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(220, 100), 38);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var gotted = ScreenKit.Group(root.Transform, "ImgGotted", active: false);
-        ScreenKit.Place(gotted, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(220, 100));
-        var check = ScreenKit.Picture(gotted, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(80, 80));
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
-        var text = ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(130, 60));
+        ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var gotted = ScreenKit.Group(root.Transform, "ImgGotted", active: false).At(AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(220, 100));
+        ScreenKit.Picture(gotted, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleLeft, Vector2.Zero);
+        ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(130, 60));
         root.AddComponent<GroupRoleTask>();
     }
 
@@ -123,8 +114,7 @@ public static class SRoleActivityTemplate
             var names = new[] { "TextNameBG", "TextNameMG", "TextNameFG" };
             for (int i = 0; i < 3; i++)
             {
-                var t = ScreenKit.Display(ScreenKit.Label(page, names[i], "", 88, colors[i]));
-                ScreenKit.Place(t.RectTransform, AnchorPreset.MiddleCenter, new Vector2(i * -2, -280 + i * 3), new Vector2(1000, 120));
+                ScreenKit.Display(ScreenKit.Label(page, names[i], "", 88, colors[i])).At(AnchorPreset.MiddleCenter, new Vector2(i * -2, -280 + i * 3), new Vector2(1000, 120));
             }
         });
         root.AddComponent<SRoleObtainUI>();

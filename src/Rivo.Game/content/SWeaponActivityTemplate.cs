@@ -78,8 +78,7 @@ public static class SWeaponActivityTemplate
         var suffix = new[] { "Bg", "Mg", "Fg" };
         for (int i = 0; i < 3; i++)
         {
-            var t = ScreenKit.Display(ScreenKit.Label(parent, prefix + suffix[i], "", size, colors[i]));
-            ScreenKit.Place(t.RectTransform, AnchorPreset.TopCenter, at + new Vector2(0, (2 - i) * -3f), box);
+            ScreenKit.Display(ScreenKit.Label(parent, prefix + suffix[i], "", size, colors[i])).At(AnchorPreset.TopCenter, at + new Vector2(0, (2 - i) * -3f), box);
         }
     }
 
@@ -178,23 +177,17 @@ public static class SWeaponActivityTemplate
         fillRing(ring.RectTransform);
         Layers(body, names.Under, 44, new Vector2(0, -790), new Vector2(800, 62), ScreenKit.TextMain);
 
-        var up = ScreenKit.Panel(body, "ContentUpText", new Color(0.55f, 0.18f, 0.22f, 0.92f), ScreenKit.Gold, 30).RectTransform;
-        ScreenKit.Place(up, AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(640, 84));
+        var up = ScreenKit.Panel(body, "ContentUpText", new Color(0.55f, 0.18f, 0.22f, 0.92f), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(640, 84));
         var upText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(up, "TextUpDes", "", 40, ScreenKit.Gold)));
         upText.RectTransform.Stretch();
-        var rule = ScreenKit.Label(body, "TextRuleDes", "", 34, ScreenKit.TextMain);
-        ScreenKit.Place(rule.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -975), new Vector2(900, 50));
-        var pick = ScreenKit.Label(body, "TextChancePickDes", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(pick.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -1030), new Vector2(900, 46));
+        ScreenKit.Label(body, "TextRuleDes", "", 34, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -975), new Vector2(900, 50));
+        ScreenKit.Label(body, "TextChancePickDes", "", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -1030), new Vector2(900, 46));
 
-        var count = ScreenKit.Panel(body, "ImgGetCount", ScreenKit.ChipFill, ScreenKit.PanelBorder, 22).RectTransform;
-        ScreenKit.Place(count, AnchorPreset.TopLeft, new Vector2(30, -250), new Vector2(230, 70));
+        var count = ScreenKit.Panel(body, "ImgGetCount", ScreenKit.ChipFill, ScreenKit.PanelBorder, 22).RectTransform.At(AnchorPreset.TopLeft, new Vector2(30, -250), new Vector2(230, 70));
         var got = ScreenKit.Label(count, "TextGetWeaponCount", "", 32, ScreenKit.TextMain);
         got.RectTransform.Stretch();
-        var odds = ScreenKit.QuietButton(body, "BtnWheelProbability", L("概率"), new Vector2(190, 84), 36);
-        ScreenKit.Place(odds.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -250));
-        var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("详情"), new Vector2(190, 84), 36);
-        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -350));
+        ScreenKit.QuietButton(body, "BtnWheelProbability", L("概率"), new Vector2(190, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -250));
+        ScreenKit.QuietButton(body, "BtnLookEquip", L("详情"), new Vector2(190, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -350));
 
         DrawButton(body, "BtnSingleChancePick", "TextSingleChancePick", L("抽一次"), new Vector2(-230, 40), false);
         DrawButton(body, "BtnMutipleChancePick", "TextChancePick", L("抽十次"), new Vector2(230, 40), true);
@@ -238,8 +231,7 @@ public static class SWeaponActivityTemplate
     public static void BuildTasks(GameObject root)
     {
         var body = Page(root, "活跃任务");
-        var head = ScreenKit.FramedPanel(body, "GroupLevel").RectTransform;
-        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(1000, 170));
+        var head = ScreenKit.FramedPanel(body, "GroupLevel").RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(1000, 170));
         PassLevel(head, 130, (34, new Vector2(190, -24), new Vector2(400, 48)), 760);
 
         var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
@@ -264,12 +256,9 @@ public static class SWeaponActivityTemplate
         var crown = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(badge, badge));
         crown.RaycastTarget = false;
         ScreenKit.Place(crown.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(crown.RectTransform, "TextLevel", "0", 48, ScreenKit.TextMain)));
-        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(badge, 60));
-        var text = ScreenKit.Label(head, "TextLevelCaption", L("战令等级"), caption.Size, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.TopLeft, caption.At, caption.Box);
-        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(barWidth, 40), ScreenKit.ExpFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(190, 36));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(crown.RectTransform, "TextLevel", "0", 48, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(badge, 60));
+        ScreenKit.Label(head, "TextLevelCaption", L("战令等级"), caption.Size, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, caption.At, caption.Box);
+        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(barWidth, 40), ScreenKit.ExpFill).At(AnchorPreset.BottomLeft, new Vector2(190, 36));
         var exp = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextExp", "", 30, ScreenKit.TextMain));
         exp.RectTransform.Stretch();
     }
@@ -278,20 +267,14 @@ public static class SWeaponActivityTemplate
     public static void BuildTaskRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
-        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(560, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(380, 34), ScreenKit.HealthFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 34));
+        ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(560, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(380, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 34));
         var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain));
         label.RectTransform.Stretch();
-        var expIcon = ScreenKit.Picture(root.Transform, "ImgIconExp", GameIcons.Art("star_glow"), Color.White, new Vector2(80, 80));
-        ScreenKit.Place(expIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(440, -28));
-        var expAmount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(expIcon.RectTransform, "TextExpAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(expAmount.RectTransform, AnchorPreset.BottomRight, new Vector2(8, -6), new Vector2(100, 40));
-        var reward = ScreenKit.Picture(root.Transform, "ImgIconDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(80, 80));
-        ScreenKit.Place(reward.RectTransform, AnchorPreset.MiddleLeft, new Vector2(540, -28));
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward.RectTransform, "TextAmountDiamond", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(8, -6), new Vector2(100, 40));
+        var expIcon = ScreenKit.Picture(root.Transform, "ImgIconExp", GameIcons.Art("star_glow"), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleLeft, new Vector2(440, -28));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(expIcon.RectTransform, "TextExpAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(8, -6), new Vector2(100, 40));
+        var reward = ScreenKit.Picture(root.Transform, "ImgIconDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleLeft, new Vector2(540, -28));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward.RectTransform, "TextAmountDiamond", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(8, -6), new Vector2(100, 40));
         ScreenKit.TaskButtons(root.Transform, new Vector2(240, 100), 30);
         root.AddComponent<GroupTask>();
     }
@@ -301,8 +284,7 @@ public static class SWeaponActivityTemplate
     public static void BuildShop(GameObject root)
     {
         var body = Page(root, "活动商店");
-        var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("武器详情"), new Vector2(260, 84), 34);
-        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -10));
+        ScreenKit.QuietButton(body, "BtnLookEquip", L("武器详情"), new Vector2(260, 84), 34).At(AnchorPreset.TopRight, new Vector2(-30, -10));
         Offers(body, 110);
         root.AddComponent<ActivityShopUI>();
         root.SetActive(false);
@@ -325,8 +307,7 @@ public static class SWeaponActivityTemplate
     {
         root.RectTransform().SizeDelta = new Vector2(320, 420);
         ScreenKit.ListCell(root, new Vector2(320, 420), RowFill);
-        var limit = ScreenKit.Label(root.Transform, "TextLimit", "", 26, ScreenKit.TextSoft);
-        ScreenKit.Place(limit.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(300, 38));
+        ScreenKit.Label(root.Transform, "TextLimit", "", 26, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(300, 38));
         // The two reward frames side by side, centred: one alone stands in the middle.
         var frames = ScreenKit.Group(root.Transform, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(300, 144));
         ScreenKit.Row(frames, 12);
@@ -334,34 +315,26 @@ public static class SWeaponActivityTemplate
         var firstIcon = ScreenKit.Picture(first.RectTransform, "ImgIconActivity", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(100, 100));
         firstIcon.RaycastTarget = false;
         ScreenKit.Place(firstIcon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var firstCount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(first.RectTransform, "TextTicket", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(firstCount.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(first.RectTransform, "TextTicket", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
         var second = ScreenKit.Picture(frames, "GroupQualityDiamond", GameIcons.QualityCell(3), Color.White, new Vector2(140, 140));
         var secondIcon = ScreenKit.Picture(second.RectTransform, "ImgIconDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(100, 100));
         secondIcon.RaycastTarget = false;
         ScreenKit.Place(secondIcon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var secondCount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(second.RectTransform, "TextAmountDiamond", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(secondCount.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
-        var des = ScreenKit.Label(root.Transform, "TextDes", "", 30, ScreenKit.TextMain);
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -225), new Vector2(300, 44));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(second.RectTransform, "TextAmountDiamond", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
+        ScreenKit.Label(root.Transform, "TextDes", "", 30, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -225), new Vector2(300, 44));
 
-        var price = ScreenKit.Panel(root.Transform, "ImgPriceBg", ScreenKit.ActionFill, null, 24).RectTransform;
-        ScreenKit.Place(price, AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(270, 90));
+        var price = ScreenKit.Panel(root.Transform, "ImgPriceBg", ScreenKit.ActionFill, null, 24).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(270, 90));
         price.GetComponent<Image>()!.RaycastTarget = false;
         var diamonds = ScreenKit.Group(price, "GroupDimond");
         diamonds.Stretch();
-        var gem = ScreenKit.Picture(diamonds, "ImgDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(gem.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
-        var cost = ScreenKit.Display(ScreenKit.Label(diamonds, "TextDiamond", "", 38, ScreenKit.ActionText, TextAnchor.MiddleLeft));
-        ScreenKit.Place(cost.RectTransform, AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(150, 60));
+        ScreenKit.Picture(diamonds, "ImgDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(40, 0));
+        ScreenKit.Display(ScreenKit.Label(diamonds, "TextDiamond", "", 38, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(150, 60));
         var money = ScreenKit.Display(ScreenKit.Label(price, "TextPrice", "", 38, ScreenKit.ActionText));
         money.RectTransform.Stretch();
         var ad = ScreenKit.Group(price, "GroupAD");
         ad.Stretch();
-        var video = ScreenKit.Picture(ad, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(video.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
-        var free = ScreenKit.Display(ScreenKit.Label(ad, "TextAdCaption", L("免费"), 38, ScreenKit.ActionText, TextAnchor.MiddleLeft));
-        ScreenKit.Place(free.RectTransform, AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(150, 60));
+        ScreenKit.Picture(ad, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(40, 0));
+        ScreenKit.Display(ScreenKit.Label(ad, "TextAdCaption", L("免费"), 38, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(150, 60));
         var adFree = ScreenKit.Group(price, "ImgAdFree", active: false);
         adFree.Stretch();
         var adFreeCount = ScreenKit.Display(ScreenKit.Label(adFree, "TextAdFreeCount", "", 32, ScreenKit.ActionText));
@@ -384,30 +357,21 @@ public static class SWeaponActivityTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1120));
-        var icon = ScreenKit.Picture(panel, "ImgIconTitle", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(130, 130));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(-200, -30));
-        var title = ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 50, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(90, -60), new Vector2(460, 70));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
-        var owned = ScreenKit.Label(panel, "TextGet", "", 34, ScreenKit.TextMain);
-        ScreenKit.Place(owned.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -185), new Vector2(800, 48));
+        ScreenKit.Picture(panel, "ImgIconTitle", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(130, 130)).At(AnchorPreset.TopCenter, new Vector2(-200, -30));
+        ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 50, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopCenter, new Vector2(90, -60), new Vector2(460, 70));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.Label(panel, "TextGet", "", 34, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -185), new Vector2(800, 48));
         var entries = new[] { ("BattlePass", "crown"), ("Shop", "gift"), ("Mission", "scroll"), ("Trial", "star_glow") };
         for (int i = 0; i < entries.Length; i++)
         {
             var (key, art) = entries[i];
-            var row = ScreenKit.Panel(panel, "Group" + key, RowFill, ScreenKit.PanelBorder, 24).RectTransform;
-            ScreenKit.Place(row, AnchorPreset.TopCenter, new Vector2(0, -260 - i * 200), new Vector2(840, 180));
-            var picture = ScreenKit.Picture(row, "Img" + key, GameIcons.Art(art), Color.White, new Vector2(110, 110));
-            ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
-            var des = ScreenKit.Label(row, "Text" + key + "Des", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-            ScreenKit.Place(des.RectTransform, AnchorPreset.MiddleLeft, new Vector2(160, 0), new Vector2(420, 60));
-            var go = ScreenKit.ActionButton(row, "Btn" + key, L("前往"), new Vector2(210, 96), 38);
-            ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+            var row = ScreenKit.Panel(panel, "Group" + key, RowFill, ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -260 - i * 200), new Vector2(840, 180));
+            ScreenKit.Picture(row, "Img" + key, GameIcons.Art(art), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
+            ScreenKit.Label(row, "Text" + key + "Des", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(160, 0), new Vector2(420, 60));
+            ScreenKit.ActionButton(row, "Btn" + key, L("前往"), new Vector2(210, 96), 38).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
             if (key == "Trial")
             {
-                var claimed = ScreenKit.Label(row, "TextTrialGetted", Texts.String_Getted, 36, ScreenKit.TextSoft);
-                ScreenKit.Place(claimed.RectTransform, AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(210, 60));
+                var claimed = ScreenKit.Label(row, "TextTrialGetted", Texts.String_Getted, 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(210, 60));
                 claimed.GameObject.SetActive(false);
             }
         }
@@ -423,14 +387,11 @@ public static class SWeaponActivityTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, OddsPanelSize);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_SWeaponOddsTip, new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_SWeaponOddsTip, new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         Part(panel, "ContentActPart", "TextActOdds", "每次抽奖消耗1张抽奖券，以下为各奖励的概率：");
-        var rules = ScreenKit.Label(panel, "TextShow", L("按提示完成玩法，即可获得积分与奖励。"), 34, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        ScreenKit.Place(rules.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -RulesTextTop), new Vector2(800, 860));
+        var rules = ScreenKit.Label(panel, "TextShow", L("按提示完成玩法，即可获得积分与奖励。"), 34, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -RulesTextTop), new Vector2(800, 860));
         rules.GameObject.SetActive(false);
         Part(panel, "ContentRoleActPart", "TextRoleActOdds", "每次抽奖消耗1张角色抽奖券，以下为各奖励的概率：").GameObject.SetActive(false);
         Part(panel, "ContentCNewYearActPart", "TextCNewYearOdds", "每次发车消耗鞭炮，奖励以列车停靠的站点为准。").GameObject.SetActive(false);
@@ -441,10 +402,8 @@ public static class SWeaponActivityTemplate
     private static RectTransform Part(RectTransform panel, string name, string oddsName, string intro)
     {
         var part = ScreenKit.Group(panel, name, AnchorPreset.TopCenter, new Vector2(0, -PartTop), new Vector2(800, 880));
-        var head = ScreenKit.Label(part, name + "Intro", L(intro), 32, ScreenKit.TextSoft, TextAnchor.UpperLeft);
-        ScreenKit.Place(head.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(800, 100));
-        var odds = ScreenKit.Label(part, oddsName, "", 34, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        ScreenKit.Place(odds.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -(OddsTextTop - PartTop)), new Vector2(800, 740));
+        ScreenKit.Label(part, name + "Intro", L(intro), 32, ScreenKit.TextSoft, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(800, 100));
+        ScreenKit.Label(part, oddsName, "", 34, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -(OddsTextTop - PartTop)), new Vector2(800, 740));
         return part;
     }
 
@@ -482,14 +441,12 @@ public static class SWeaponActivityTemplate
         ring.RaycastTarget = false;
         ScreenKit.Place(ring.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
         fillRing(ring.RectTransform);
-        var got = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextObtained", L("恭喜获得"), 56, ScreenKit.TextMain)));
-        ScreenKit.Place(got.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 520), new Vector2(900, 80));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextObtained", L("恭喜获得"), 56, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(0, 520), new Vector2(900, 80));
         name(root.Transform);
         var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false);
         exit.Stretch();
         var button = ScreenKit.Button(exit, "BtnExit", "", new Vector2(1080, 1920), new Color(0, 0, 0, 0), ScreenKit.TextMain, 40);
         button.GameObject.RectTransform().Stretch();
-        var hint = ScreenKit.Label(exit, "TextExit", L("点击任意处继续"), 36, ScreenKit.TextSoft);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 180), new Vector2(800, 50));
+        ScreenKit.Label(exit, "TextExit", L("点击任意处继续"), 36, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 180), new Vector2(800, 50));
     }
 }

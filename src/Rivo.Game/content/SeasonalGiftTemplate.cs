@@ -30,8 +30,7 @@ public static class SeasonalGiftTemplate
 
     private static Text Layer(Transform parent, string name, float size, Color color, Vector2 at)
     {
-        var t = ScreenKit.Display(ScreenKit.Label(parent, name, "", size, color));
-        ScreenKit.Place(t.RectTransform, AnchorPreset.TopCenter, at, new Vector2(900, 100));
+        var t = ScreenKit.Display(ScreenKit.Label(parent, name, "", size, color)).At(AnchorPreset.TopCenter, at, new Vector2(900, 100));
         return t;
     }
 
@@ -61,14 +60,11 @@ public static class SeasonalGiftTemplate
             ScreenKit.Place(bg.RectTransform, AnchorPreset.TopCenter, Vector2.Zero);
             var reward = ScreenKit.Group(bg.RectTransform, "GroupRewardItem", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
             GroupRewardItemTemplate.Build(reward.GameObject);
-            var count = ScreenKit.Display(ScreenKit.Label(cell, "TextCount", "", 40, ScreenKit.Gold));
-            ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(250, 52));
+            ScreenKit.Display(ScreenKit.Label(cell, "TextCount", "", 40, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(250, 52));
             cell.GameObject.AddComponent<GroupFestivalGiftPackItem>();
         }
-        var left = ScreenKit.Label(page, "TextRemainTime", "", 36, ScreenKit.TextMain);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(900, 56));
-        var buy = ScreenKit.ActionButton(page, "BtnBuy", "", new Vector2(480, 140), 48);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40));
+        ScreenKit.Label(page, "TextRemainTime", "", 36, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(900, 56));
+        var buy = ScreenKit.ActionButton(page, "BtnBuy", "", new Vector2(480, 140), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
         var label = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 48, ScreenKit.ActionText)));
         label.RectTransform.Stretch();
         page.GameObject.AddComponent<HalloweenUI>();
@@ -103,14 +99,12 @@ public static class SeasonalGiftTemplate
     /// </summary>
     public static GroupChristMasItem FloatingCell(RectTransform slot, string name, int quality)
     {
-        var cell = ScreenKit.Picture(slot, name, GameIcons.QualityCell(quality), Color.White, new Vector2(170, 170));
-        ScreenKit.Place(cell.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var cell = ScreenKit.Picture(slot, name, GameIcons.QualityCell(quality), Color.White, new Vector2(170, 170)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         cell.GameObject.AddComponent<Button>().TargetGraphic = cell;
         var icon = ScreenKit.Picture(cell.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(116, 116));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
-        var des = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell.RectTransform, "TextDes", "", 28, ScreenKit.TextMain)));
-        ScreenKit.Place(des.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -44), new Vector2(260, 42));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell.RectTransform, "TextDes", "", 28, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -44), new Vector2(260, 42));
         return cell.GameObject.AddComponent<GroupChristMasItem>();
     }
 
@@ -124,24 +118,20 @@ public static class SeasonalGiftTemplate
         var glow = ScreenKit.Picture(page, "ImgGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.5f, 0.2f), new Vector2(900, 900));
         glow.RaycastTarget = false;
         ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -60));
-        var title = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(page, "TextTitle", L("圣诞礼包"), 68, ScreenKit.Gold)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(800, 90));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(page, "TextTitle", L("圣诞礼包"), 68, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(800, 90));
         var role = ScreenKit.Picture(page, "ImgRoleShow", GameIcons.Role(101), Color.White, new Vector2(420, 420));
         role.RaycastTarget = false;
         ScreenKit.Place(role.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -200));
         for (int i = 0; i < ChristmasSkinUI.CellCount; i++)
         {
             // Each cell bobs inside its own slot, from the slot's centre.
-            var slot = ScreenKit.Group(page, "GroupChristMasSlot" + (i + 1).ToString(CultureInfo.InvariantCulture));
-            ScreenKit.Place(slot, AnchorPreset.TopCenter, CellPlaces[i], new Vector2(170, 170));
+            var slot = ScreenKit.Group(page, "GroupChristMasSlot" + (i + 1).ToString(CultureInfo.InvariantCulture)).At(AnchorPreset.TopCenter, CellPlaces[i], new Vector2(170, 170));
             FloatingCell(slot, "GroupChristMasItem" + (i + 1).ToString(CultureInfo.InvariantCulture), 4);
         }
-        var remain = ScreenKit.Panel(page, "ImgRemainDay", new Color(0, 0, 0, 0.45f), null, 24).RectTransform;
-        ScreenKit.Place(remain, AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(700, 64));
+        var remain = ScreenKit.Panel(page, "ImgRemainDay", new Color(0, 0, 0, 0.45f), null, 24).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(700, 64));
         var remainText = ScreenKit.OnPicture(ScreenKit.Label(remain, "TextRemainDay", "", 34, ScreenKit.TextMain));
         remainText.RectTransform.Stretch();
-        var buy = ScreenKit.ActionButton(page, "BtnBuy", "", new Vector2(480, 140), 48);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40));
+        var buy = ScreenKit.ActionButton(page, "BtnBuy", "", new Vector2(480, 140), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
         var label = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 48, ScreenKit.ActionText)));
         label.RectTransform.Stretch();
         var hot = ScreenKit.Picture(buy.Transform, "ImageSeniorHot", GameIcons.Art("fire"), Color.White, new Vector2(70, 70));

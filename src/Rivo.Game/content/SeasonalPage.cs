@@ -95,17 +95,13 @@ internal static class SeasonalPage
         }
         ScreenKit.Cover(page, "ImgCover", look.PageFill);
         foreach (var art in look.Backdrop) Art(page, art);
-        var band = ScreenKit.Panel(page, "ImgTitleBand", look.BandFill, look.BandEdge, 0).RectTransform;
-        ScreenKit.Place(band, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, look.BandHeight));
+        var band = ScreenKit.Panel(page, "ImgTitleBand", look.BandFill, look.BandEdge, 0).RectTransform.At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, look.BandHeight));
         foreach (var art in look.BandArt) Art(band, art);
-        var name = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", L(title), look.TitleSize, look.TitleColor)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, look.TitleAt, look.TitleBox);
-        var left = ScreenKit.Label(band, "TextRemainTime", "", look.TimeSize, look.TimeColor);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, look.TimeAt, look.TimeBox);
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", L(title), look.TitleSize, look.TitleColor))).At(AnchorPreset.TopCenter, look.TitleAt, look.TitleBox);
+        ScreenKit.Label(band, "TextRemainTime", "", look.TimeSize, look.TimeColor).At(AnchorPreset.TopCenter, look.TimeAt, look.TimeBox);
         if (look.CloseOnBand)
         {
-            var close = ScreenKit.CloseButton(band, "BtnClose", 110);
-            ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -60));
+            ScreenKit.CloseButton(band, "BtnClose", 110).At(AnchorPreset.TopRight, new Vector2(-24, -60));
         }
         return (page, band);
     }
@@ -125,20 +121,17 @@ internal static class SeasonalPage
     public static (RectTransform Tab, Image Icon, Image Shade)[] Bar(GameObject root, TabBarLook look, float height, IReadOnlyList<BarTab> tabs)
     {
         root.RectTransform().Stretch();
-        var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", look.Strip, look.StripEdge, 0).RectTransform;
-        ScreenKit.Place(strip, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(1080, height));
+        var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", look.Strip, look.StripEdge, 0).RectTransform.At(AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(1080, height));
         var made = new (RectTransform, Image, Image)[tabs.Count];
         for (int i = 0; i < tabs.Count; i++)
         {
             var tab = tabs[i];
-            var face = ScreenKit.Panel(strip, tab.Button, look.Tab, look.TabEdge, 26);
-            ScreenKit.Place(face.RectTransform, AnchorPreset.MiddleLeft, new Vector2(look.Left + i * look.Pitch, 0), new Vector2(look.TabWidth, TabHeight));
+            var face = ScreenKit.Panel(strip, tab.Button, look.Tab, look.TabEdge, 26).At(AnchorPreset.MiddleLeft, new Vector2(look.Left + i * look.Pitch, 0), new Vector2(look.TabWidth, TabHeight));
             face.GameObject.AddComponent<Button>().TargetGraphic = face;
             var icon = ScreenKit.Picture(face.RectTransform, tab.Button + "Icon", GameIcons.Art(tab.Art), Color.White, new Vector2(look.IconSize, look.IconSize));
             icon.RaycastTarget = false;
             ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -look.IconTop));
-            var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, tab.Button + "Text", L(tab.Caption), look.CaptionSize, ScreenKit.TextMain)));
-            ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), look.CaptionBox);
+            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, tab.Button + "Text", L(tab.Caption), look.CaptionSize, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 12), look.CaptionBox);
             var shade = ScreenKit.Panel(face.RectTransform, tab.Shade, look.Shade, look.ShadeEdge, 26);
             shade.RaycastTarget = false;
             shade.RectTransform.Stretch();
@@ -146,8 +139,7 @@ internal static class SeasonalPage
             if (look.DotsHidden) dot.GameObject.SetActive(false);
             made[i] = (face.RectTransform, icon, shade);
         }
-        var close = ScreenKit.CloseButton(strip, "BtnClose", 130);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-look.CloseRight, 0));
+        ScreenKit.CloseButton(strip, "BtnClose", 130).At(AnchorPreset.MiddleRight, new Vector2(-look.CloseRight, 0));
         return made;
     }
 }

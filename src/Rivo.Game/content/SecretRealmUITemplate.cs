@@ -31,13 +31,10 @@ public static class SecretRealmUITemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.BackdropCover(t, "ImgBackdrop");
-        var (bar, _) = ScreenKit.TitleBar(t, "ImgTitle", "秘境", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
-        var close = ScreenKit.CloseButton(t);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -250));
+        ScreenKit.TitleBar(t, "ImgTitle", "秘境", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.CloseButton(t).At(AnchorPreset.TopRight, new Vector2(-40, -250));
 
-        var tickets = ScreenKit.Panel(t, "GroupTickets", ScreenKit.ChipFill, null, 30).RectTransform;
-        ScreenKit.Place(tickets, AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(1000, 110));
+        var tickets = ScreenKit.Panel(t, "GroupTickets", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(1000, 110));
         ScreenKit.Row(tickets, 16);
 
         var view = ScreenKit.Stretched(t, "SVContent", new Vector2(20, 60), new Vector2(-20, -520));
@@ -61,8 +58,7 @@ public static class SecretRealmUITemplate
         var icon = ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("ticket"), Color.White, new Vector2(70, 70));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(12, 0));
-        var count = ScreenKit.Display(ScreenKit.Label(cell, "TextCount", "0", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(120, 60));
+        ScreenKit.Display(ScreenKit.Label(cell, "TextCount", "0", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(120, 60));
         root.AddComponent<GroupTicketItem>();
     }
 
@@ -76,10 +72,8 @@ public static class SecretRealmUITemplate
         var pic = ScreenKit.Picture(card, picture, GameIcons.Art(art), Color.White, new Vector2(200, 200));
         pic.RaycastTarget = false;
         ScreenKit.Place(pic.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -40));
-        var nameText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextName", title, 48, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(nameText.RectTransform, AnchorPreset.TopLeft, new Vector2(260, -40), new Vector2(460, 70));
-        var info = ScreenKit.IconButton(card, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80));
-        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -36));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextName", title, 48, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(260, -40), new Vector2(460, 70));
+        ScreenKit.IconButton(card, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(-30, -36));
 
         var rewards = ScreenKit.Group(card, "ContentReward", AnchorPreset.TopLeft, new Vector2(250, -130), new Vector2(700, 150));
         ScreenKit.Row(rewards, 12, TextAnchor.MiddleLeft);
@@ -88,40 +82,32 @@ public static class SecretRealmUITemplate
 
         if (secretRealm)
         {
-            var progress = ScreenKit.SlimBar(card, "SliderEquip", new Vector2(400, 22), ScreenKit.ExpFill);
-            ScreenKit.Place(progress.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(30, -300));
-            var notEnough = ScreenKit.Label(card, "TextEquipNotEnough", "装备数量不足，掉落装备较少", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-            ScreenKit.Place(notEnough.RectTransform, AnchorPreset.TopLeft, new Vector2(450, -290), new Vector2(500, 44));
-            var enough = ScreenKit.Label(card, "TextEquipEnough", "装备数量充足，掉落更多装备", 28, ScreenKit.HealthFill, TextAnchor.MiddleLeft);
-            ScreenKit.Place(enough.RectTransform, AnchorPreset.TopLeft, new Vector2(450, -290), new Vector2(500, 44));
+            ScreenKit.SlimBar(card, "SliderEquip", new Vector2(400, 22), ScreenKit.ExpFill).At(AnchorPreset.TopLeft, new Vector2(30, -300));
+            ScreenKit.Label(card, "TextEquipNotEnough", "装备数量不足，掉落装备较少", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(450, -290), new Vector2(500, 44));
+            var enough = ScreenKit.Label(card, "TextEquipEnough", "装备数量充足，掉落更多装备", 28, ScreenKit.HealthFill, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(450, -290), new Vector2(500, 44));
             enough.GameObject.SetActive(false);
         }
 
         Cost(card, "GroupPlayCost", new Vector2(-230, 175));
         Cost(card, "GroupSweepCost", new Vector2(230, 175));
-        var sweep = ScreenKit.QuietButton(card, "BtnSweep", "扫荡", new Vector2(360, 120), 44);
-        ScreenKit.Place(sweep.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(230, 40));
-        var play = ScreenKit.ActionButton(card, "BtnPlay", "挑战", new Vector2(360, 120), 44);
-        ScreenKit.Place(play.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-230, 40));
+        ScreenKit.QuietButton(card, "BtnSweep", "扫荡", new Vector2(360, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(230, 40));
+        ScreenKit.ActionButton(card, "BtnPlay", "挑战", new Vector2(360, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(-230, 40));
 
         var lockPic = ScreenKit.Picture(card, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(100, 100));
         lockPic.RaycastTarget = false;
         ScreenKit.Place(lockPic.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 110));
         lockPic.GameObject.SetActive(false);
-        var unlock = ScreenKit.Label(card, "TextUnlockDesc", "", 34, ScreenKit.Gold);
-        ScreenKit.Place(unlock.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, 50));
+        var unlock = ScreenKit.Label(card, "TextUnlockDesc", "", 34, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, 50));
         unlock.GameObject.SetActive(false);
         card.GameObject.AddComponent<GroupEntryCardItem>();
     }
 
     private static void Cost(RectTransform card, string name, Vector2 at)
     {
-        var group = ScreenKit.Group(card, name, active: false);
-        ScreenKit.Place(group, AnchorPreset.BottomCenter, at, new Vector2(360, 56));
+        var group = ScreenKit.Group(card, name, active: false).At(AnchorPreset.BottomCenter, at, new Vector2(360, 56));
         var icon = ScreenKit.Picture(group, "ImgCostIcon", GameIcons.Art("ticket"), Color.White, new Vector2(50, 50));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
-        var text = ScreenKit.Label(group, "TextCost", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(250, 50));
+        ScreenKit.Label(group, "TextCost", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(250, 50));
     }
 }

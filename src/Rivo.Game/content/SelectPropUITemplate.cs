@@ -19,24 +19,18 @@ public static class SelectPropUITemplate
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500));
 
-        var icon = ScreenKit.Picture(panel, "ImgIcon", GameIcons.Reward(RewardType.ChoiceChest), Color.White, new Vector2(200, 200));
-        ScreenKit.Place(icon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -150));
+        ScreenKit.Picture(panel, "ImgIcon", GameIcons.Reward(RewardType.ChoiceChest), Color.White, new Vector2(200, 200)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         var title = ScreenKit.Label(panel, "TextTitle", "", 52, ScreenKit.TextMain);
         title.RichTextEnabled = true;
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(860, 70));
-        var desc = ScreenKit.Label(panel, "TextDesc", "", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(desc.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(860, 60));
-        var total = ScreenKit.Label(panel, "TextTotal", "0/0", 40, ScreenKit.Gold);
-        ScreenKit.Place(total.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(400, 60));
+        ScreenKit.Label(panel, "TextDesc", "", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(860, 60));
+        ScreenKit.Label(panel, "TextTotal", "0/0", 40, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(400, 60));
 
-        var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.MiddleCenter, new Vector2(0, -150), new Vector2(880, 760));
+        var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, -150), new Vector2(880, 760));
         var items = ScreenKit.ScrollList(view, new Vector2(20, 20), "ItemParent", 16, TextAnchor.UpperLeft);
 
-        var ok = ScreenKit.ActionButton(panel, "BtnOK", "确定", new Vector2(360, 120));
-        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 110));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.ActionButton(panel, "BtnOK", "确定", new Vector2(360, 120)).At(AnchorPreset.BottomCenter, new Vector2(0, 110));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         root.AddComponent<SelectPropUI>();
         root.SetActive(false);

@@ -28,10 +28,8 @@ public static class SettingUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1660));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "设置", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.TitleBar(panel, "ImgTitle", "设置", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         // A column, so that the language row hidden in a build of fixed language leaves no gap.
         var rows = ScreenKit.Group(panel, "GroupRows", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(RowWidth, 1150));
@@ -43,10 +41,8 @@ public static class SettingUITemplate
         SwitchRow(rows, "Damage", "伤害数字", SettingIcon.Damage);
 
         var language = Row(rows, "GroupLanguage", "语言", SettingIcon.Language);
-        var current = ScreenKit.Label(language, "TextLanguage", "", 40, ScreenKit.Gold, TextAnchor.MiddleRight);
-        ScreenKit.Place(current.RectTransform, AnchorPreset.MiddleRight, new Vector2(-250, 0), new Vector2(300, 70));
-        var change = ScreenKit.QuietButton(language, "BtnLanguage", "切换", new Vector2(200, 96), 40);
-        ScreenKit.Place(change.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-20, 0));
+        ScreenKit.Label(language, "TextLanguage", "", 40, ScreenKit.Gold, TextAnchor.MiddleRight).At(AnchorPreset.MiddleRight, new Vector2(-250, 0), new Vector2(300, 70));
+        ScreenKit.QuietButton(language, "BtnLanguage", "切换", new Vector2(200, 96), 40).At(AnchorPreset.MiddleRight, new Vector2(-20, 0));
 
         // The credits block is the link button: tapping it only clicks.
         var link = ScreenKit.Panel(rows, "BtnLink", ScreenKit.ChipFill, null, 20);
@@ -58,12 +54,9 @@ public static class SettingUITemplate
         credits.RectTransform.OffsetMin = new Vector2(28, 20);
         credits.RectTransform.OffsetMax = new Vector2(-28, -20);
 
-        var version = ScreenKit.Label(panel, "TextVersion", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(version.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(RowWidth, 50));
-        var logout = ScreenKit.QuietButton(panel, "BtnLogout", "退出登录", new Vector2(380, 120), 44);
-        ScreenKit.Place(logout.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-215, 60));
-        var delete = ScreenKit.Button(panel, "BtnDeleteUserData", "删除账号", new Vector2(380, 120), ScreenKit.Danger, ScreenKit.TextMain, 44);
-        ScreenKit.Place(delete.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(215, 60));
+        ScreenKit.Label(panel, "TextVersion", "", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(RowWidth, 50));
+        ScreenKit.QuietButton(panel, "BtnLogout", "退出登录", new Vector2(380, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(-215, 60));
+        ScreenKit.Button(panel, "BtnDeleteUserData", "删除账号", new Vector2(380, 120), ScreenKit.Danger, ScreenKit.TextMain, 44).At(AnchorPreset.BottomCenter, new Vector2(215, 60));
 
         LanguagePopup(root.Transform);
         DeleteWarning(root.Transform);
@@ -76,18 +69,15 @@ public static class SettingUITemplate
     {
         var row = ScreenKit.Panel(rows, name, ScreenKit.ChipFill, null, 24).RectTransform;
         row.SizeDelta = new Vector2(RowWidth, RowHeight);
-        var picture = ScreenKit.Picture(row, "ImgIcon", GameIcons.Setting(icon), Color.White, new Vector2(84, 84));
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0));
-        var label = ScreenKit.Label(row, "TextName", caption, 44, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(label.RectTransform, AnchorPreset.MiddleLeft, new Vector2(300, 0), new Vector2(300, 80));
+        ScreenKit.Picture(row, "ImgIcon", GameIcons.Setting(icon), Color.White, new Vector2(84, 84)).At(AnchorPreset.MiddleLeft, new Vector2(70, 0));
+        ScreenKit.Label(row, "TextName", caption, 44, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(300, 0), new Vector2(300, 80));
         return row;
     }
 
     private static void SwitchRow(RectTransform rows, string what, string caption, SettingIcon icon)
     {
         var row = Row(rows, "GroupRow" + what, caption, icon);
-        var sw = ScreenKit.Switch(row, "Btn" + what, "Group" + what + "On", "Group" + what + "Off");
-        ScreenKit.Place(sw.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-120, 0));
+        ScreenKit.Switch(row, "Btn" + what, "Group" + what + "On", "Group" + what + "Off").At(AnchorPreset.MiddleRight, new Vector2(-120, 0));
     }
 
     private static void LanguagePopup(Transform root)
@@ -95,10 +85,8 @@ public static class SettingUITemplate
         var popup = ScreenKit.Group(root, "GroupLanguagePopUI", active: false);
         popup.Stretch();
         var panel = ScreenKit.PopupPanel(popup, new Vector2(800, 1500));
-        var title = ScreenKit.TitleLabel(panel, "选择语言", 56);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(600, 80));
-        var close = ScreenKit.CloseButton(panel, "BtnCloseLanguage");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.TitleLabel(panel, "选择语言", 56).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(600, 80));
+        ScreenKit.CloseButton(panel, "BtnCloseLanguage").At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var view = ScreenKit.Group(panel, "SVLanguage", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(720, 1310));
         var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 10)), "ContentLanguageItems");
@@ -108,10 +96,8 @@ public static class SettingUITemplate
     private static void BuildLanguageItem(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(680, 100), ScreenKit.PanelFill);
-        var name = ScreenKit.Label(root.Transform, "TextLanguage", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(250, 0), new Vector2(440, 70));
-        var selected = ScreenKit.Picture(root.Transform, "ImgSelected", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.Gold, new Vector2(64, 64));
-        ScreenKit.Place(selected.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0));
+        ScreenKit.Label(root.Transform, "TextLanguage", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(250, 0), new Vector2(440, 70));
+        ScreenKit.Picture(root.Transform, "ImgSelected", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.Gold, new Vector2(64, 64)).At(AnchorPreset.MiddleRight, new Vector2(-50, 0));
         var unselected = ScreenKit.Panel(root.Transform, "ImgUnselected", ScreenKit.Backdrop, ScreenKit.PanelBorder, 12);
         unselected.RaycastTarget = false;
         ScreenKit.Place(unselected.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0), new Vector2(52, 52));
@@ -123,10 +109,8 @@ public static class SettingUITemplate
         var popup = ScreenKit.Group(root, "GroupDeleteWarning", active: false);
         popup.Stretch();
         var panel = ScreenKit.PopupPanel(popup, new Vector2(900, 1120), dim: 0.75f);
-        var title = ScreenKit.TitleLabel(panel, "删除账号", 56, ScreenKit.Danger);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(600, 80));
-        var close = ScreenKit.CloseButton(panel, "BtnCloseDeleteUserData");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.TitleLabel(panel, "删除账号", 56, ScreenKit.Danger).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(600, 80));
+        ScreenKit.CloseButton(panel, "BtnCloseDeleteUserData").At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var warning = ScreenKit.Label(panel, "TextDeleteComfim",
             "删除账号会清除你在服务器和本机上的全部游戏数据：关卡进度、角色、装备、钻石和已购买的物品，删除后无法恢复。\n\n" +
@@ -135,13 +119,10 @@ public static class SettingUITemplate
         warning.LineSpacing = 1.2f;
         ScreenKit.Place(warning.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(800, 420));
 
-        var input = ScreenKit.TextInput(panel, "IFDeletePassword", "TextDeletePlaceholder", $"请输入 {SettingUI.DeleteWord}", new Vector2(800, 110));
-        ScreenKit.Place(input.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -600));
-        var agree = ScreenKit.CheckBox(panel, "ToggleAgree", "我已了解删除后果，数据无法恢复", 36);
-        ScreenKit.Place(agree.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -750), new Vector2(800, 70));
+        ScreenKit.TextInput(panel, "IFDeletePassword", "TextDeletePlaceholder", $"请输入 {SettingUI.DeleteWord}", new Vector2(800, 110)).At(AnchorPreset.TopCenter, new Vector2(0, -600));
+        var agree = ScreenKit.CheckBox(panel, "ToggleAgree", "我已了解删除后果，数据无法恢复", 36).At(AnchorPreset.TopCenter, new Vector2(0, -750), new Vector2(800, 70));
         agree.IsOn = false;
 
-        var tryDelete = ScreenKit.Button(panel, "BtnTryDeleteUserData", "删除账号", new Vector2(420, 120), ScreenKit.Danger, ScreenKit.TextMain, 44);
-        ScreenKit.Place(tryDelete.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 70));
+        ScreenKit.Button(panel, "BtnTryDeleteUserData", "删除账号", new Vector2(420, 120), ScreenKit.Danger, ScreenKit.TextMain, 44).At(AnchorPreset.BottomCenter, new Vector2(0, 70));
     }
 }

@@ -21,10 +21,8 @@ public static class ShowDetailsPopUpTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500));
-        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 50, ScreenKit.TextMain)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(700, 70));
-        var close = ScreenKit.CloseButton(panel, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-60, -60));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 50, ScreenKit.TextMain))).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(700, 70));
+        ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-60, -60));
         var view = ScreenKit.Stretched(panel, "SVDetails", new Vector2(30, 40), new Vector2(-30, -140));
         var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, Vector2.Zero), "RTDetailsContent");
         ScreenKit.FillColumn(content, 24, new RectOffset(0, 0, 10, 20), TextAnchor.UpperCenter, fit: true);

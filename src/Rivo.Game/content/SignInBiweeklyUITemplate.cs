@@ -25,15 +25,11 @@ public static class SignInBiweeklyUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1440));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "双周签到", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "双周签到", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
-        var remain = ScreenKit.Label(panel, "TextRemainTime", "", 30, ScreenKit.Gold);
-        ScreenKit.Place(remain.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(900, 44));
-        var note = ScreenKit.Label(panel, "TextNote", "活动期间每天登录领取一天奖励，错过的日子也能补领", 28, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -196), new Vector2(900, 40));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.Label(panel, "TextRemainTime", "", 30, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(900, 44));
+        ScreenKit.Label(panel, "TextNote", "活动期间每天登录领取一天奖励，错过的日子也能补领", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -196), new Vector2(900, 40));
         for (int week = 0; week < 2; week++)
         {
             float top = -256 - week * (BigHeight + 40);
@@ -48,8 +44,7 @@ public static class SignInBiweeklyUITemplate
                 cell.Pivot = new Vector2(0.5f, 1f);
                 BuildDay(cell.GameObject, big: false);
             }
-            var big = ScreenKit.Group(panel, SignInBiweeklyUI.CellName(week * 7 + 6));
-            ScreenKit.Place(big, AnchorPreset.TopCenter, new Vector2(left + 3 * SmallWidth + 2 * Spacing + 20 + BigWidth / 2, top));
+            var big = ScreenKit.Group(panel, SignInBiweeklyUI.CellName(week * 7 + 6)).At(AnchorPreset.TopCenter, new Vector2(left + 3 * SmallWidth + 2 * Spacing + 20 + BigWidth / 2, top));
             big.Pivot = new Vector2(0.5f, 1f);
             BuildDay(big.GameObject, big: true);
         }
@@ -106,8 +101,7 @@ public static class SignInBiweeklyUITemplate
         var check = ScreenKit.Picture(gotted, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(100, 100));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -10));
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 30, ScreenKit.TextMain)));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(size.X - 16, 42));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 30, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(size.X - 16, 42));
         root.AddComponent<GroupSigninSmallItem>();
     }
 }

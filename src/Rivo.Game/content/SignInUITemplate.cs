@@ -24,13 +24,10 @@ public static class SignInUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1420));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "每日签到", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "每日签到", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
-        var note = ScreenKit.Label(panel, "TextNote", "每天登录可领取一次，连续领取第七天获得大奖", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 44));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.Label(panel, "TextNote", "每天登录可领取一次，连续领取第七天获得大奖", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 44));
 
         var days = ScreenKit.Group(panel, "ContentDaily", AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(880, 700));
         ScreenKit.Grid(days, new Vector2(270, 330), new Vector2(30, 30), 3);
@@ -49,18 +46,15 @@ public static class SignInUITemplate
         light.RaycastTarget = false;
         light.RectTransform.Stretch();
         light.GameObject.SetActive(false);
-        var day = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(seventh, "TextSevenDay", "第七天", 46, ScreenKit.Gold)));
-        ScreenKit.Place(day.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -30), new Vector2(300, 64));
-        var desc = ScreenKit.Label(seventh, "TextSevenDesc", "连续签到七天，领取珍稀大奖", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -110), new Vector2(440, 50));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(seventh, "TextSevenDay", "第七天", 46, ScreenKit.Gold))).At(AnchorPreset.TopLeft, new Vector2(50, -30), new Vector2(300, 64));
+        ScreenKit.Label(seventh, "TextSevenDesc", "连续签到七天，领取珍稀大奖", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -110), new Vector2(440, 50));
         var frame = ScreenKit.Picture(seventh, "ImgSevenFrame", GameIcons.QualityCell(5), Color.White, new Vector2(280, 280));
         frame.RaycastTarget = false;
         ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleRight, new Vector2(-60, 0));
         var icon = ScreenKit.Picture(frame.Transform, "ImgSevenIcon", GameIcons.Art("chest"), Color.White, new Vector2(200, 200));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.Transform, "TextSevenAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-16, 10), new Vector2(200, 50));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.Transform, "TextSevenAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-16, 10), new Vector2(200, 50));
         var gotted = ScreenKit.Group(seventh, "ContentGotted", active: false);
         gotted.Stretch();
         var shade = ScreenKit.Panel(gotted, "ImgGottedShade", new Color(0f, 0f, 0f, 0.45f), null, 28);
@@ -69,8 +63,7 @@ public static class SignInUITemplate
         var check = ScreenKit.Picture(gotted, "ImgGottedCheck", GameIcons.Art("check"), Color.White, new Vector2(160, 160));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleRight, new Vector2(-120, 0));
-        var claimed = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 40, ScreenKit.TextMain)));
-        ScreenKit.Place(claimed.RectTransform, AnchorPreset.BottomLeft, new Vector2(50, 50), new Vector2(300, 56));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 40, ScreenKit.TextMain))).At(AnchorPreset.BottomLeft, new Vector2(50, 50), new Vector2(300, 56));
 
         root.AddComponent<SignInUI>();
         root.SetActive(false);
@@ -87,8 +80,7 @@ public static class SignInUITemplate
         root.AddComponent<Button>().TargetGraphic = bg;
         var light = ScreenKit.Frame(root.Transform, "ImgLight", ScreenKit.Gold, 26, 8, active: false);
         light.RaycastTarget = false;
-        var label = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDay", "第一天", 38, ScreenKit.TextMain));
-        ScreenKit.Place(label.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(250, 52));
+        ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDay", "第一天", 38, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(250, 52));
         var cell = ScreenKit.Group(root.Transform, "GroupRewardItem");
         ScreenKit.RewardCell(cell.GameObject);
         cell.GameObject.AddComponent<GroupRewardItem>();
@@ -104,8 +96,7 @@ public static class SignInUITemplate
         var check = ScreenKit.Picture(gotted, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(120, 120));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -20));
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 36, ScreenKit.TextMain)));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(250, 48));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 36, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(250, 48));
         root.AddComponent<GroupSigninItem>();
     }
 
@@ -113,19 +104,15 @@ public static class SignInUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1280));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "登录奖励", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.TitleBar(panel, "ImgTitle", "登录奖励", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         var role = ScreenKit.Picture(panel, "ImgRole", GameIcons.Role(Rivo.Protocol.EconomyRules.DefaultTroopId), Color.White, new Vector2(360, 360));
         role.RaycastTarget = false;
         ScreenKit.Place(role.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
-        var note = ScreenKit.Label(panel, "TextNote", "每天登录都有好礼，明天还有更多", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -520), new Vector2(860, 46));
+        ScreenKit.Label(panel, "TextNote", "每天登录都有好礼，明天还有更多", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -520), new Vector2(860, 46));
         Slot(panel, "Today", "今日奖励", -220);
         Slot(panel, "Tomorrow", "明日奖励", 220);
-        var get = ScreenKit.ActionButton(panel, "BtnGet", "", new Vector2(420, 130), 48);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 70));
+        var get = ScreenKit.ActionButton(panel, "BtnGet", "", new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 70));
         var caption = ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGet", Texts.String_Get, 48, ScreenKit.ActionText));
         caption.RectTransform.Stretch();
         root.AddComponent<ServiceRewardsUI>();
@@ -134,8 +121,7 @@ public static class SignInUITemplate
 
     private static void Slot(RectTransform panel, string which, string title, float x)
     {
-        var slot = ScreenKit.FramedPanel(panel, "Group" + which).RectTransform;
-        ScreenKit.Place(slot, AnchorPreset.TopCenter, new Vector2(x, -590), new Vector2(400, 420));
+        var slot = ScreenKit.FramedPanel(panel, "Group" + which).RectTransform.At(AnchorPreset.TopCenter, new Vector2(x, -590), new Vector2(400, 420));
         var head = ScreenKit.Display(ScreenKit.Label(slot, "Text" + which + "Title", title, 38, which == "Today" ? ScreenKit.Gold : ScreenKit.TextMain));
         ScreenKit.Place(head.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(360, 52));
         if (which == "Today")
@@ -146,14 +132,10 @@ public static class SignInUITemplate
         }
         var frame = ScreenKit.Picture(slot, "Img" + which + "Frame", GameIcons.QualityCell(which == "Today" ? 4 : 2), Color.White, new Vector2(200, 200));
         ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 10));
-        var chest = ScreenKit.Picture(frame.Transform, "Img" + which + "Chest", GameIcons.Art("sparkles"), Color.White, new Vector2(70, 70));
-        ScreenKit.Place(chest.RectTransform, AnchorPreset.TopRight, new Vector2(10, 10));
-        var icon = ScreenKit.Picture(frame.Transform, "Img" + which + "Icon", GameIcons.Art("gift"), Color.White, new Vector2(150, 150));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.Transform, "Text" + which + "Amount", "", 32, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-10, 6), new Vector2(180, 44));
-        var name = ScreenKit.Label(slot, "Text" + which + "Name", "", 28, ScreenKit.TextMain);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(380, 70));
+        ScreenKit.Picture(frame.Transform, "Img" + which + "Chest", GameIcons.Art("sparkles"), Color.White, new Vector2(70, 70)).At(AnchorPreset.TopRight, new Vector2(10, 10));
+        ScreenKit.Picture(frame.Transform, "Img" + which + "Icon", GameIcons.Art("gift"), Color.White, new Vector2(150, 150)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.Transform, "Text" + which + "Amount", "", 32, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-10, 6), new Vector2(180, 44));
+        ScreenKit.Label(slot, "Text" + which + "Name", "", 28, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(380, 70));
         if (which == "Today")
         {
             var claimed = ScreenKit.Group(slot, "ImgTodayClaimed", active: false);

@@ -22,8 +22,7 @@ public static class SkillChoiceTemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.78f));
-        var (titleBar, _) = ScreenKit.TitleBar(t, "ImgTitleBar", "选择技能", new Vector2(640, 120), ScreenKit.Gold, ScreenKit.TextMain, 64);
-        ScreenKit.Place(titleBar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170));
+        ScreenKit.TitleBar(t, "ImgTitleBar", "选择技能", new Vector2(640, 120), ScreenKit.Gold, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -170));
 
         var slots = ScreenKit.Panel(t, "GroupSlots", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28);
         slots.RaycastTarget = false;
@@ -35,20 +34,15 @@ public static class SkillChoiceTemplate
         // The cards stand between the slots and the hint under them, clear of both.
         for (int i = 0; i < SkillChoiceUI.CellCount; i++) Cell(t, i, 235 - i * 310);
 
-        var desc = ScreenKit.Label(t, "TextDesc", "可刷新技能，选择最适合的一项", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 330), new Vector2(900, 50));
+        ScreenKit.Label(t, "TextDesc", "可刷新技能，选择最适合的一项", 32, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 330), new Vector2(900, 50));
         var refresh = ScreenKit.Button(t, "BtnRefresh", "免费刷新", new Vector2(340, 120), Color.Hex("#3C7BE0"), ScreenKit.TextMain, 40);
         // The free refresh and the video refresh never show together: each stands centred under the hint.
         ScreenKit.Place(refresh.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 180));
-        var refreshAd = ScreenKit.Button(t, "BtnRefreshAD", "", new Vector2(340, 120), ScreenKit.HealthFill, ScreenKit.TextMain, 40);
-        ScreenKit.Place(refreshAd.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 180));
-        var adText = ScreenKit.Label(refreshAd.Transform, "TextRefreshAD", "刷新", 40, ScreenKit.TextMain);
-        ScreenKit.Place(adText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
+        var refreshAd = ScreenKit.Button(t, "BtnRefreshAD", "", new Vector2(340, 120), ScreenKit.HealthFill, ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(0, 180));
+        ScreenKit.Label(refreshAd.Transform, "TextRefreshAD", "刷新", 40, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
         BattleResultTemplate.AdLooks(refreshAd.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-110, 0), 52);
-        var adCount = ScreenKit.Label(t, "TextADCount", "", 28, ScreenKit.TextSoft);
-        ScreenKit.Place(adCount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 95), new Vector2(400, 40));
-        var auto = ScreenKit.CheckBox(t, "ToggleAUTO", "自动选择");
-        ScreenKit.Place(auto.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(60, 180), new Vector2(360, 64));
+        ScreenKit.Label(t, "TextADCount", "", 28, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 95), new Vector2(400, 40));
+        ScreenKit.CheckBox(t, "ToggleAUTO", "自动选择").At(AnchorPreset.BottomCenter, new Vector2(60, 180), new Vector2(360, 64));
 
         var star = ScreenKit.Group(t, "EffectStar", active: false);
         star.SizeDelta = new Vector2(70, 70);
@@ -66,8 +60,7 @@ public static class SkillChoiceTemplate
     // A row's slots hang from y by their top edge; its caption stands level with their middle.
     private static void SlotRow(Transform parent, string prefix, string caption, float y)
     {
-        var label = ScreenKit.Label(parent, prefix + "Caption", caption, 28, ScreenKit.TextSoft);
-        ScreenKit.Place(label.RectTransform, AnchorPreset.TopLeft, new Vector2(70, y - 28), new Vector2(100, 40));
+        ScreenKit.Label(parent, prefix + "Caption", caption, 28, ScreenKit.TextSoft).At(AnchorPreset.TopLeft, new Vector2(70, y - 28), new Vector2(100, 40));
         for (int i = 0; i < SkillChoiceUI.SlotCount; i++)
         {
             var frame = ScreenKit.Panel(parent, prefix + "Frame" + i, Color.Hex("#0B1220"), ScreenKit.PanelBorder, 14);
@@ -81,8 +74,7 @@ public static class SkillChoiceTemplate
     private static void Cell(Transform parent, int index, float y)
     {
         var card = ScreenKit.Panel(parent, "GroupSelectSkillItemoupSelectSkillItem" + index, ScreenKit.PanelFill, ScreenKit.PanelBorder, 34);
-        var rt = card.GameObject.RectTransform();
-        ScreenKit.Place(rt, AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(960, CardHeight));
+        card.GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(960, CardHeight));
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;
         foreach (var (bgName, color) in new[] { ("GroupBgSuper", Color.Hex("#5B2A86")), ("GroupBgEquip", Color.Hex("#23506E")), ("GroupBgWeapon", Color.Hex("#6B3A1E")) })
@@ -108,30 +100,23 @@ public static class SkillChoiceTemplate
         freshText.RectTransform.Stretch();
         fresh.GameObject.SetActive(false);
 
-        var name = ScreenKit.Label(card.Transform, "TextName", "", 46, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(500, -36), new Vector2(420, 60));
-        var desc = ScreenKit.Label(card.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(440, -160), new Vector2(480, 76));
+        ScreenKit.Label(card.Transform, "TextName", "", 46, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(500, -36), new Vector2(420, 60));
+        var desc = ScreenKit.Label(card.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopLeft, new Vector2(440, -160), new Vector2(480, 76));
         desc.HorizontalOverflow = HorizontalWrapMode.Wrap;
         Stars(card.Transform, "GroupNormalStars", "ImgNormalStar");
         Stars(card.Transform, "GroupSuperStars", "ImgSuperStar");
 
-        var merge = ScreenKit.Group(card.Transform, "GroupMergeInfo", active: false);
-        ScreenKit.Place(merge, AnchorPreset.BottomRight, new Vector2(-40, 4), new Vector2(300, 60));
-        var plus = ScreenKit.Label(merge, "TextMergeCaption", "组合", 24, ScreenKit.TextSoft);
-        ScreenKit.Place(plus.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(70, 40));
+        var merge = ScreenKit.Group(card.Transform, "GroupMergeInfo", active: false).At(AnchorPreset.BottomRight, new Vector2(-40, 4), new Vector2(300, 60));
+        ScreenKit.Label(merge, "TextMergeCaption", "组合", 24, ScreenKit.TextSoft).At(AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(70, 40));
         for (int i = 0; i < GroupSelectSkillItem.MergeIconCount; i++)
         {
             var m = ScreenKit.Group(merge, "ImgMergeIcon" + i, AnchorPreset.MiddleLeft, new Vector2(80 + i * 80, 0), new Vector2(56, 56));
             m.GameObject.AddComponent<Image>().RaycastTarget = false;
         }
-        var timer = ScreenKit.Label(card.Transform, "TextSelectTimer", "", 32, ScreenKit.HealthFill);
-        ScreenKit.Place(timer.RectTransform, AnchorPreset.TopRight, new Vector2(-140, -40), new Vector2(260, 48));
+        var timer = ScreenKit.Label(card.Transform, "TextSelectTimer", "", 32, ScreenKit.HealthFill).At(AnchorPreset.TopRight, new Vector2(-140, -40), new Vector2(260, 48));
         timer.GameObject.SetActive(false);
-        var twice = ScreenKit.Button(card.Transform, "BtnDoubleRewardAD", "", new Vector2(200, 80), ScreenKit.HealthFill, ScreenKit.TextMain, 30);
-        ScreenKit.Place(twice.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-120, 50));
-        var twiceText = ScreenKit.Label(twice.Transform, "TextDouble", "双倍", 32, ScreenKit.TextMain);
-        ScreenKit.Place(twiceText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(24, 0), new Vector2(110, 50));
+        var twice = ScreenKit.Button(card.Transform, "BtnDoubleRewardAD", "", new Vector2(200, 80), ScreenKit.HealthFill, ScreenKit.TextMain, 30).At(AnchorPreset.BottomRight, new Vector2(-120, 50));
+        ScreenKit.Label(twice.Transform, "TextDouble", "双倍", 32, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(24, 0), new Vector2(110, 50));
         BattleResultTemplate.AdLooks(twice.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-56, 0), 52);
         twice.GameObject.SetActive(false);
         card.GameObject.AddComponent<GroupSelectSkillItem>();
@@ -139,8 +124,7 @@ public static class SkillChoiceTemplate
 
     private static void Stars(Transform parent, string group, string prefix)
     {
-        var g = ScreenKit.Group(parent, group, active: false);
-        ScreenKit.Place(g, AnchorPreset.TopLeft, new Vector2(440, -100), new Vector2(320, 56));
+        var g = ScreenKit.Group(parent, group, active: false).At(AnchorPreset.TopLeft, new Vector2(440, -100), new Vector2(320, 56));
         for (int i = 0; i < GroupSelectSkillItem.StarCount; i++)
         {
             var s = ScreenKit.Group(g, prefix + i, AnchorPreset.MiddleLeft, new Vector2(28 + i * 60, 0), new Vector2(52, 52));

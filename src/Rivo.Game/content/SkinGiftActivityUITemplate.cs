@@ -45,10 +45,8 @@ public static class SkinGiftActivityUITemplate
     // The info button, the sale's time left and the scrolling list of packs below them, from the given top edge down.
     private static void Content(RectTransform panel, float top, float side)
     {
-        var info = ScreenKit.IconButton(panel, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80));
-        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(side + 10, top));
-        var time = ScreenKit.Panel(panel, "GroupRemainTime", ScreenKit.ChipFill, null, 22);
-        ScreenKit.Place(time.RectTransform, AnchorPreset.TopCenter, new Vector2(0, top - 60), new Vector2(620, 64));
+        ScreenKit.IconButton(panel, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopLeft, new Vector2(side + 10, top));
+        var time = ScreenKit.Panel(panel, "GroupRemainTime", ScreenKit.ChipFill, null, 22).At(AnchorPreset.TopCenter, new Vector2(0, top - 60), new Vector2(620, 64));
         var timeText = ScreenKit.Label(time.Transform, "TextRemainTime", "", 32, ScreenKit.TextMain);
         timeText.RectTransform.Stretch();
 
@@ -63,43 +61,33 @@ public static class SkinGiftActivityUITemplate
         var frame = ScreenKit.FramedPanel(root.Transform, "ImgFrame");
         frame.RectTransform.Stretch();
         var cell = root.RectTransform();
-        var banner = ScreenKit.Panel(cell, "BtnBanner", Color.Hex("#3A2458"), Color.Hex("#B27CFF"), 26);
-        ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(CellWidth - 48, 180));
+        var banner = ScreenKit.Panel(cell, "BtnBanner", Color.Hex("#3A2458"), Color.Hex("#B27CFF"), 26).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(CellWidth - 48, 180));
         banner.GameObject.AddComponent<Button>().TargetGraphic = banner;
-        var picture = ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Art("shirt"), Color.White, new Vector2(140, 140));
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        var picture = ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Art("shirt"), Color.White, new Vector2(140, 140)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         picture.RaycastTarget = false;
         Color[] shades = [new(0.25f, 0.08f, 0.3f, 1f), new(0.45f, 0.15f, 0.5f, 1f), new(0.7f, 0.3f, 0.75f, 1f)];
         for (int i = 0; i < 3; i++)
         {
-            var shade = ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextNameOutline" + (i + 1), "", 54, shades[i], TextAnchor.MiddleLeft));
-            ScreenKit.Place(shade.RectTransform, AnchorPreset.MiddleLeft, new Vector2(190 + 3 - i, -3 + i), new Vector2(460, 80));
+            ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextNameOutline" + (i + 1), "", 54, shades[i], TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(190 + 3 - i, -3 + i), new Vector2(460, 80));
         }
-        var title = ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextName", "", 54, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.MiddleLeft, new Vector2(190, 0), new Vector2(460, 80));
-        var sale = ScreenKit.Panel(banner.Transform, "GroupSale", ScreenKit.Danger, null, 20);
-        ScreenKit.Place(sale.RectTransform, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(150, 110));
+        ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextName", "", 54, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(190, 0), new Vector2(460, 80));
+        var sale = ScreenKit.Panel(banner.Transform, "GroupSale", ScreenKit.Danger, null, 20).At(AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(150, 110));
         var saleText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sale.Transform, "TextSale", "", 32, ScreenKit.TextMain)));
         saleText.RectTransform.Stretch();
         saleText.LineSpacing = 0.9f;
-        var preview = ScreenKit.IconButton(cell, "BtnPreview", ButtonIcon.Info, new Vector2(70, 70));
-        ScreenKit.Place(preview.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(30, -210));
+        var preview = ScreenKit.IconButton(cell, "BtnPreview", ButtonIcon.Info, new Vector2(70, 70)).At(AnchorPreset.TopLeft, new Vector2(30, -210));
         preview.GameObject.SetActive(false);
 
-        var once = ScreenKit.Panel(cell, "GroupOnlyOnce", ScreenKit.PanelBorder, null, 18);
-        ScreenKit.Place(once.RectTransform, AnchorPreset.TopLeft, new Vector2(40, -220), new Vector2(180, 46));
+        var once = ScreenKit.Panel(cell, "GroupOnlyOnce", ScreenKit.PanelBorder, null, 18).At(AnchorPreset.TopLeft, new Vector2(40, -220), new Vector2(180, 46));
         var onceText = ScreenKit.Display(ScreenKit.Label(once.Transform, "TextOnlyOnce", "限购1次", 28, ScreenKit.TextMain));
         onceText.RectTransform.Stretch();
 
         var rewards = ScreenKit.Group(cell, "RTRewards", AnchorPreset.TopCenter, new Vector2(0, -276), new Vector2(760, 170));
         ScreenKit.Row(rewards, 36);
 
-        var full = ScreenKit.Label(cell, "TextOriginPrice", "", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(full.RectTransform, AnchorPreset.BottomLeft, new Vector2(110, 56), new Vector2(240, 44));
-        var strike = ScreenKit.Cover(full.Transform, "ImgStrike", ScreenKit.Danger);
-        ScreenKit.Place(strike.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(170, 4));
-        var buy = ScreenKit.ActionButton(cell, "BtnBuy", "", new Vector2(340, 104), 44);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-50, 26));
+        var full = ScreenKit.Label(cell, "TextOriginPrice", "", 32, ScreenKit.TextSoft).At(AnchorPreset.BottomLeft, new Vector2(110, 56), new Vector2(240, 44));
+        ScreenKit.Cover(full.Transform, "ImgStrike", ScreenKit.Danger).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(170, 4));
+        var buy = ScreenKit.ActionButton(cell, "BtnBuy", "", new Vector2(340, 104), 44).At(AnchorPreset.BottomRight, new Vector2(-50, 26));
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrice", "", 44, ScreenKit.ActionText));
         price.RectTransform.Stretch();
         root.AddComponent<GroupSkinGiftItem>();

@@ -19,43 +19,33 @@ public static class SkinMergeSucceedUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1400), dim: 0.75f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "合成结果", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "合成结果", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
 
-        var burst = ScreenKit.Picture(panel, "GroupBurst", GameIcons.Art("sparkles"), Color.White, new Vector2(380, 380));
-        ScreenKit.Place(burst.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -90));
+        ScreenKit.Picture(panel, "GroupBurst", GameIcons.Art("sparkles"), Color.White, new Vector2(380, 380)).At(AnchorPreset.TopCenter, new Vector2(0, -90));
         var slotHolder = ScreenKit.Group(panel, "GroupResultSlot", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(260, 260));
-        var slot = SkinMergeUITemplate.Slot(slotHolder, "GroupSkinMergeSlotResult", 260);
-        ScreenKit.Place(slot, AnchorPreset.MiddleCenter, Vector2.Zero);
+        SkinMergeUITemplate.Slot(slotHolder, "GroupSkinMergeSlotResult", 260).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var diamonds = ScreenKit.Group(panel, "GroupDiamondReward", AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(220, 220));
 
-        var name = ScreenKit.Label(panel, "TextName", "", 48, ScreenKit.Gold);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(820, 70));
-        var desc = ScreenKit.Label(panel, "TextDesc", "", 34, ScreenKit.TextMain);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -516), new Vector2(820, 56));
-        var convert = ScreenKit.Label(panel, "TextConvert", "", 36, ScreenKit.TextMain);
-        ScreenKit.Place(convert.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(820, 60));
+        ScreenKit.Label(panel, "TextName", "", 48, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(820, 70));
+        ScreenKit.Label(panel, "TextDesc", "", 34, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -516), new Vector2(820, 56));
+        ScreenKit.Label(panel, "TextConvert", "", 36, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(820, 60));
 
         var sets = ScreenKit.Group(panel, "GroupQulityInfo", AnchorPreset.TopCenter, new Vector2(0, -590), new Vector2(840, 300));
-        var setTitle = ScreenKit.Label(sets, "TextSetTitle", "", 34, ScreenKit.Gold);
-        ScreenKit.Place(setTitle.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(820, 50));
+        ScreenKit.Label(sets, "TextSetTitle", "", 34, ScreenKit.Gold).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(820, 50));
         var lines = ScreenKit.Group(sets, "GroupQualityPropertyParent", AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(820, 240));
         ScreenKit.Column(lines, 6);
 
-        var spentCaption = ScreenKit.Label(panel, "TextSpent", "消耗", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(spentCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -900), new Vector2(400, 44));
+        ScreenKit.Label(panel, "TextSpent", "消耗", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -900), new Vector2(400, 44));
         foreach (var (group, width) in new[] { ("Compound_One", 200f), ("Compound_Two", 420f), ("Compound_OneClick", 200f) })
         {
             var g = ScreenKit.Group(panel, group, AnchorPreset.TopCenter, new Vector2(0, -950), new Vector2(width, 200));
             ScreenKit.Row(g, 20);
         }
 
-        var slider = ScreenKit.Bar(panel, "SliderProgress", new Vector2(760, 44), ScreenKit.Gold, ScreenKit.PanelBorder, 20, 6, 10, raycast: false);
-        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 210));
+        var slider = ScreenKit.Bar(panel, "SliderProgress", new Vector2(760, 44), ScreenKit.Gold, ScreenKit.PanelBorder, 20, 6, 10, raycast: false).At(AnchorPreset.BottomCenter, new Vector2(0, 210));
         var progress = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextProgress", "", 30, ScreenKit.TextMain)));
         progress.RectTransform.Stretch();
-        var ok = ScreenKit.ActionButton(panel, "BtnOK", "确定", new Vector2(380, 116));
-        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 56));
+        ScreenKit.ActionButton(panel, "BtnOK", "确定", new Vector2(380, 116)).At(AnchorPreset.BottomCenter, new Vector2(0, 56));
 
         MergeClips.AddSkinMergeClips(root.AddComponent<Animation>(), SkinMergeSucceedUI.MergeAnimDic[1][0], SkinMergeSucceedUI.MergeAnimDic[1][1]);
         root.AddComponent<SkinMergeSucceedUI>();

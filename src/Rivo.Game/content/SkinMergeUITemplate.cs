@@ -29,20 +29,17 @@ public static class SkinMergeUITemplate
         hit.GameObject.AddComponent<Button>().TargetGraphic = hit;
         var empty = ScreenKit.Group(slot, "GroupEmpty");
         empty.Stretch();
-        var plus = ScreenKit.Picture(empty, "ImgPlus", GameIcons.Button(ButtonIcon.Add), Color.White.WithAlpha(0.5f), new Vector2(size * 0.36f, size * 0.36f));
-        ScreenKit.Place(plus.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(empty, "ImgPlus", GameIcons.Button(ButtonIcon.Add), Color.White.WithAlpha(0.5f), new Vector2(size * 0.36f, size * 0.36f)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var part = ScreenKit.Group(slot, "GroupPart");
         part.Stretch();
-        var frame = ScreenKit.Picture(part, "ImgBg", GameIcons.QualityCell(4), Color.White, new Vector2(size, size));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(part, "ImgBg", GameIcons.QualityCell(4), Color.White, new Vector2(size, size)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var icon = ScreenKit.Picture(part, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(size * 0.72f, size * 0.72f));
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         DressSkinInfoUITemplate.GradeMarks(part, new Vector2(12, -4), size * 0.17f);
         var random = ScreenKit.Group(slot, "GroupRandom");
         random.Stretch();
-        var dice = ScreenKit.Picture(random, "ImgRandom", GameIcons.QualityCell(5), Color.White, new Vector2(size, size));
-        ScreenKit.Place(dice.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(random, "ImgRandom", GameIcons.QualityCell(5), Color.White, new Vector2(size, size)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var mark = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(random, "TextRandom", "?", size * 0.45f, ScreenKit.TextMain)));
         ScreenKit.Place(mark.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(size, size));
         ScreenKit.Group(slot, "GroupResultIcons", active: false);
@@ -54,26 +51,19 @@ public static class SkinMergeUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1760));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "装扮合成", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.TitleBar(panel, "ImgTitle", "装扮合成", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var stage = ScreenKit.Group(panel, "GroupSlots", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 260));
-        var s0 = Slot(stage, "GroupSkinMergeSlot0", 220);
-        ScreenKit.Place(s0, AnchorPreset.MiddleCenter, new Vector2(-260, 0));
-        var s1 = Slot(stage, "GroupSkinMergeSlot1", 160);
-        ScreenKit.Place(s1, AnchorPreset.MiddleCenter, new Vector2(-420, 0));
-        var s2 = Slot(stage, "GroupSkinMergeSlot2", 160);
-        ScreenKit.Place(s2, AnchorPreset.MiddleCenter, new Vector2(-100, 0));
-        var add = ScreenKit.Picture(stage, "ImgAdd", GameIcons.Button(ButtonIcon.Add), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(add.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-260, -150));
+        Slot(stage, "GroupSkinMergeSlot0", 220).At(AnchorPreset.MiddleCenter, new Vector2(-260, 0));
+        Slot(stage, "GroupSkinMergeSlot1", 160).At(AnchorPreset.MiddleCenter, new Vector2(-420, 0));
+        Slot(stage, "GroupSkinMergeSlot2", 160).At(AnchorPreset.MiddleCenter, new Vector2(-100, 0));
+        ScreenKit.Picture(stage, "ImgAdd", GameIcons.Button(ButtonIcon.Add), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleCenter, new Vector2(-260, -150));
         var arrow = ScreenKit.Picture(stage, "ImgArrow", GameIcons.Button(ButtonIcon.Right), Color.White, new Vector2(110, 110));
         arrow.PreserveAspect = true;
         ScreenKit.Place(arrow.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         var result = ScreenKit.Group(stage, "GroupResult", AnchorPreset.MiddleCenter, new Vector2(260, 0), new Vector2(220, 220));
-        var rs = Slot(result, "GroupSkinMergeSlotResult", 220);
-        ScreenKit.Place(rs, AnchorPreset.MiddleCenter, Vector2.Zero);
+        Slot(result, "GroupSkinMergeSlotResult", 220).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var slot2 = ScreenKit.Group(stage, "ImgSlot2", active: false);
         slot2.SizeDelta = Vector2.Zero;
 
@@ -81,47 +71,32 @@ public static class SkinMergeUITemplate
         tips.LineSpacing = 1.15f;
         ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(880, 110));
         var props = ScreenKit.Group(panel, "GroupProperties", AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(880, 130));
-        var pName = ScreenKit.Label(props, "TextName", "", 40, ScreenKit.Gold);
-        ScreenKit.Place(pName.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(880, 54));
-        var pDesc = ScreenKit.Label(props, "TextDesc", "", 32, ScreenKit.TextMain);
-        ScreenKit.Place(pDesc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(880, 44));
-        var pExits = ScreenKit.Label(props, "TextExits", "", 28, ScreenKit.TextSoft);
-        ScreenKit.Place(pExits.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(880, 36));
+        ScreenKit.Label(props, "TextName", "", 40, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(880, 54));
+        ScreenKit.Label(props, "TextDesc", "", 32, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(880, 44));
+        ScreenKit.Label(props, "TextExits", "", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(880, 36));
 
         var cost = ScreenKit.Group(panel, "GroupMergeCost", AnchorPreset.TopCenter, new Vector2(0, -530), new Vector2(880, 150));
-        var material = ScreenKit.Panel(cost, "GroupMaterialSlot", ScreenKit.ChipFill, null, 24);
-        ScreenKit.Place(material.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(520, 140));
+        var material = ScreenKit.Panel(cost, "GroupMaterialSlot", ScreenKit.ChipFill, null, 24).At(AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(520, 140));
         material.GameObject.AddComponent<Button>().TargetGraphic = material;
-        var matFrame = ScreenKit.Picture(material.Transform, "ImgSlot1", GameIcons.QualityCell(4), Color.White, new Vector2(116, 116));
-        ScreenKit.Place(matFrame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, 0));
-        var matIcon = ScreenKit.Picture(matFrame.Transform, "ImgMaterialIcon", GameIcons.Art("alembic"), Color.White, new Vector2(86, 86));
-        ScreenKit.Place(matIcon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var matName = ScreenKit.Label(material.Transform, "TextMaterialName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(matName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(150, 24), new Vector2(350, 46));
-        var matCount = ScreenKit.Display(ScreenKit.Label(material.Transform, "TextMaterialCount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(matCount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(150, -26), new Vector2(350, 50));
+        var matFrame = ScreenKit.Picture(material.Transform, "ImgSlot1", GameIcons.QualityCell(4), Color.White, new Vector2(116, 116)).At(AnchorPreset.MiddleLeft, new Vector2(14, 0));
+        ScreenKit.Picture(matFrame.Transform, "ImgMaterialIcon", GameIcons.Art("alembic"), Color.White, new Vector2(86, 86)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Label(material.Transform, "TextMaterialName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(150, 24), new Vector2(350, 46));
+        ScreenKit.Display(ScreenKit.Label(material.Transform, "TextMaterialCount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(150, -26), new Vector2(350, 50));
 
-        var progressCaption = ScreenKit.Label(panel, "TextProgressCaption", "合成进度（满格必定成功）", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(progressCaption.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -700), new Vector2(600, 44));
-        var slider = ScreenKit.Bar(panel, "SliderProgress", new Vector2(880, 44), ScreenKit.Gold, ScreenKit.PanelBorder, 20, 6, 10, raycast: false);
-        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -752));
+        ScreenKit.Label(panel, "TextProgressCaption", "合成进度（满格必定成功）", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -700), new Vector2(600, 44));
+        var slider = ScreenKit.Bar(panel, "SliderProgress", new Vector2(880, 44), ScreenKit.Gold, ScreenKit.PanelBorder, 20, 6, 10, raycast: false).At(AnchorPreset.TopCenter, new Vector2(0, -752));
         var progress = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextProgress", "", 30, ScreenKit.TextMain)));
         progress.RectTransform.Stretch();
 
-        var listTitle = ScreenKit.Label(panel, "TextListTitle", "可合成的部件", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(listTitle.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -830), new Vector2(600, 50));
+        ScreenKit.Label(panel, "TextListTitle", "可合成的部件", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -830), new Vector2(600, 50));
         var view = ScreenKit.Group(panel, "SVItems", AnchorPreset.TopCenter, new Vector2(0, -890), new Vector2(900, 640));
         var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 6)), "EquipItemParent");
         ScreenKit.Grid(content, new Vector2(CellSize, CellSize), new Vector2(20, 20), 4, TextAnchor.UpperCenter, fit: true);
-        var empty = ScreenKit.Label(view, "TextEmpty", "暂无可合成的S级部件", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(empty.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(800, 60));
+        ScreenKit.Label(view, "TextEmpty", "暂无可合成的S级部件", 34, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(800, 60));
 
-        var merge = ScreenKit.ActionButton(panel, "BtnMerge", "合成", new Vector2(380, 116));
-        ScreenKit.Place(merge.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
-        var ticket = ScreenKit.Button(panel, "BtnMergeTicket", "获取合成器", new Vector2(380, 116), ScreenKit.ExpFill, ScreenKit.TextMain, 40);
-        ScreenKit.Place(ticket.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
-        var all = ScreenKit.QuietButton(panel, "BtnMergeAll", "一键合成", new Vector2(300, 116), 40);
-        ScreenKit.Place(all.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 50));
+        ScreenKit.ActionButton(panel, "BtnMerge", "合成", new Vector2(380, 116)).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
+        ScreenKit.Button(panel, "BtnMergeTicket", "获取合成器", new Vector2(380, 116), ScreenKit.ExpFill, ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
+        ScreenKit.QuietButton(panel, "BtnMergeAll", "一键合成", new Vector2(300, 116), 40).At(AnchorPreset.BottomRight, new Vector2(-40, 50));
 
         root.AddComponent<SkinMergeUI>();
         root.SetActive(false);
@@ -132,21 +107,17 @@ public static class SkinMergeUITemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(CellSize, CellSize);
-        var frame = ScreenKit.Picture(rt, "ImgBg", GameIcons.QualityCell(2), Color.White, new Vector2(CellSize, CellSize));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var frame = ScreenKit.Picture(rt, "ImgBg", GameIcons.QualityCell(2), Color.White, new Vector2(CellSize, CellSize)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         root.AddComponent<Button>().TargetGraphic = frame;
         var icon = ScreenKit.Picture(rt, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(CellSize * 0.66f, CellSize * 0.66f));
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 6));
         DressSkinInfoUITemplate.GradeMarks(rt, new Vector2(12, -4), 34);
-        var locked = ScreenKit.Picture(rt, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(54, 54));
-        ScreenKit.Place(locked.RectTransform, AnchorPreset.TopRight, new Vector2(-10, -10));
-        var selected = ScreenKit.Frame(rt, "ImgSelected", ScreenKit.Gold, 24, 8);
-        ScreenKit.Place(selected.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(CellSize + 6, CellSize + 6));
+        ScreenKit.Picture(rt, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(54, 54)).At(AnchorPreset.TopRight, new Vector2(-10, -10));
+        ScreenKit.Frame(rt, "ImgSelected", ScreenKit.Gold, 24, 8).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(CellSize + 6, CellSize + 6));
         foreach (var (name, text, fill) in new[] { ("GroupUsing", "穿戴中", ScreenKit.HealthFill), ("GroupShow", "幻化中", Color.Hex("#B466FF")), ("GroupPreview", "预览中", ScreenKit.ExpFill) })
         {
-            var tag = ScreenKit.Panel(rt, name, fill, null, 14);
-            ScreenKit.Place(tag.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(CellSize - 30, 46));
+            var tag = ScreenKit.Panel(rt, name, fill, null, 14).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(CellSize - 30, 46));
             var label = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tag.Transform, "Text" + name, text, 28, ScreenKit.TextMain)));
             label.RectTransform.Stretch();
         }

@@ -56,18 +56,12 @@ public static class SpecialPackageUITemplate
 
         // the cycle's title (two shades behind it) and its countdown
         var head = ScreenKit.Group(panel, "GroupCycleHead", AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(RowWidth, 80));
-        var glow = ScreenKit.Display(ScreenKit.Label(head, "TextCycleTitleGlow", "", 54, new Color(0.55f, 0.22f, 0.05f, 1f), TextAnchor.MiddleLeft));
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, -6), new Vector2(420, 76));
-        var shade = ScreenKit.Display(ScreenKit.Label(head, "TextCycleTitleShade", "", 54, new Color(0.85f, 0.45f, 0.1f, 1f), TextAnchor.MiddleLeft));
-        ScreenKit.Place(shade.RectTransform, AnchorPreset.MiddleLeft, new Vector2(12, -3), new Vector2(420, 76));
-        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(head, "TextCycleTitle", "", 54, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.MiddleLeft, new Vector2(10, 0), new Vector2(420, 76));
-        var timer = ScreenKit.Panel(head, "GroupCycleTimer", ScreenKit.ChipFill, null, 22);
-        ScreenKit.Place(timer.RectTransform, AnchorPreset.MiddleRight, Vector2.Zero, new Vector2(420, 64));
-        var timerIcon = ScreenKit.Picture(timer.Transform, "ImgTimer", GameIcons.Button(ButtonIcon.Timer), Color.White, new Vector2(44, 44));
-        ScreenKit.Place(timerIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, 0));
-        var left = ScreenKit.Label(timer.Transform, "TextCycleRemainTime", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(340, 56));
+        ScreenKit.Display(ScreenKit.Label(head, "TextCycleTitleGlow", "", 54, new Color(0.55f, 0.22f, 0.05f, 1f), TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(14, -6), new Vector2(420, 76));
+        ScreenKit.Display(ScreenKit.Label(head, "TextCycleTitleShade", "", 54, new Color(0.85f, 0.45f, 0.1f, 1f), TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(12, -3), new Vector2(420, 76));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(head, "TextCycleTitle", "", 54, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(10, 0), new Vector2(420, 76));
+        var timer = ScreenKit.Panel(head, "GroupCycleTimer", ScreenKit.ChipFill, null, 22).At(AnchorPreset.MiddleRight, Vector2.Zero, new Vector2(420, 64));
+        ScreenKit.Picture(timer.Transform, "ImgTimer", GameIcons.Button(ButtonIcon.Timer), Color.White, new Vector2(44, 44)).At(AnchorPreset.MiddleLeft, new Vector2(14, 0));
+        ScreenKit.Label(timer.Transform, "TextCycleRemainTime", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(340, 56));
 
         // one page of rows per cycle
         var pages = ScreenKit.Group(panel, "GroupPages", AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(PanelWidth - 40, PanelHeight - 270 - TrackHeight - 60));
@@ -87,14 +81,10 @@ public static class SpecialPackageUITemplate
     // The buy-days track at the bottom: the period's countdown, the count of days, then the bar with its milestones.
     private static void Track(RectTransform panel)
     {
-        var track = ScreenKit.Panel(panel, "GroupBuyDays", new Color(0.04f, 0.07f, 0.14f, 0.85f), ScreenKit.PanelBorder, 26).RectTransform;
-        ScreenKit.Place(track, AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(RowWidth, TrackHeight));
-        var period = ScreenKit.Label(track, "TextPeriodRemainTime", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(period.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -10), new Vector2(560, 40));
-        var caption = ScreenKit.Label(track, "TextBuyDaysCaption", "累计购买天数", 30, ScreenKit.Gold, TextAnchor.MiddleRight);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(590, -10), new Vector2(220, 40));
-        var chip = ScreenKit.Panel(track, "GroupBuyDaysCount", ScreenKit.ChipFill, ScreenKit.Gold, 18);
-        ScreenKit.Place(chip.RectTransform, AnchorPreset.TopLeft, new Vector2(820, -6), new Vector2(80, 48));
+        var track = ScreenKit.Panel(panel, "GroupBuyDays", new Color(0.04f, 0.07f, 0.14f, 0.85f), ScreenKit.PanelBorder, 26).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(RowWidth, TrackHeight));
+        ScreenKit.Label(track, "TextPeriodRemainTime", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -10), new Vector2(560, 40));
+        ScreenKit.Label(track, "TextBuyDaysCaption", "累计购买天数", 30, ScreenKit.Gold, TextAnchor.MiddleRight).At(AnchorPreset.TopLeft, new Vector2(590, -10), new Vector2(220, 40));
+        var chip = ScreenKit.Panel(track, "GroupBuyDaysCount", ScreenKit.ChipFill, ScreenKit.Gold, 18).At(AnchorPreset.TopLeft, new Vector2(820, -6), new Vector2(80, 48));
         var days = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(chip.Transform, "TextBuyDays", "0", 38, ScreenKit.TextMain)));
         days.RectTransform.Stretch();
 
@@ -126,44 +116,34 @@ public static class SpecialPackageUITemplate
         var group = ScreenKit.Group(root.Transform, "SelecteRewardPanel", active: false);
         group.Stretch();
         var panel = ScreenKit.PopupPanel(group, new Vector2(940, 1010), 0.72f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgPopUpTitle", "自选奖励", new Vector2(420, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 44));
-        var close = ScreenKit.CloseButton(panel, "BtnPopUpClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 26));
+        ScreenKit.TitleBar(panel, "ImgPopUpTitle", "自选奖励", new Vector2(420, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 44));
+        ScreenKit.CloseButton(panel, "BtnPopUpClose").At(AnchorPreset.TopRight, new Vector2(-6, 26));
 
-        var slotsCaption = ScreenKit.Label(panel, "TextSlotsCaption", "礼包内容", 32, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(slotsCaption.RectTransform, AnchorPreset.TopLeft, new Vector2(50, -80), new Vector2(400, 44));
+        ScreenKit.Label(panel, "TextSlotsCaption", "礼包内容", 32, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -80), new Vector2(400, 44));
         var slots = ScreenKit.Group(panel, "RTSelectSlots", AnchorPreset.TopCenter, new Vector2(0, -134), new Vector2(840, 220));
         ScreenKit.Row(slots, 40);
 
-        var desc = ScreenKit.Panel(panel, "GroupSelectDesc", ScreenKit.ChipFill, null, 22);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -376), new Vector2(840, 70));
+        var desc = ScreenKit.Panel(panel, "GroupSelectDesc", ScreenKit.ChipFill, null, 22).At(AnchorPreset.TopCenter, new Vector2(0, -376), new Vector2(840, 70));
         var descText = ScreenKit.Label(desc.Transform, "TextSelectDesc", "", 34, ScreenKit.TextMain);
         descText.RectTransform.Stretch();
 
-        var listBg = ScreenKit.Panel(panel, "GroupChoiceList", new Color(0.03f, 0.05f, 0.1f, 0.6f), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(listBg, AnchorPreset.TopCenter, new Vector2(0, -470), new Vector2(840, 320));
+        var listBg = ScreenKit.Panel(panel, "GroupChoiceList", new Color(0.03f, 0.05f, 0.1f, 0.6f), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -470), new Vector2(840, 320));
         var list = ScreenKit.Group(listBg, "RTChoiceRewards");
         list.Stretch();
         ScreenKit.Grid(list, new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize), new Vector2(36, 36), 4, TextAnchor.UpperCenter, new RectOffset(30, 30, 40, 30));
 
-        var next = ScreenKit.QuietButton(panel, "BtnNext", "下一个", new Vector2(300, 110), 42);
-        ScreenKit.Place(next.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(70, 50));
-        var save = ScreenKit.QuietButton(panel, "BtnSave", "保存", new Vector2(300, 110), 42);
-        ScreenKit.Place(save.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(70, 50));
+        ScreenKit.QuietButton(panel, "BtnNext", "下一个", new Vector2(300, 110), 42).At(AnchorPreset.BottomLeft, new Vector2(70, 50));
+        var save = ScreenKit.QuietButton(panel, "BtnSave", "保存", new Vector2(300, 110), 42).At(AnchorPreset.BottomLeft, new Vector2(70, 50));
         save.GameObject.SetActive(false);
-        var buy = ScreenKit.ActionButton(panel, "BtnBuy", "", new Vector2(360, 110), 42);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-70, 50));
+        var buy = ScreenKit.ActionButton(panel, "BtnBuy", "", new Vector2(360, 110), 42).At(AnchorPreset.BottomRight, new Vector2(-70, 50));
         var price = ScreenKit.Group(buy.Transform, "GroupPopUpPrice");
         price.Stretch();
         var priceText = ScreenKit.Display(ScreenKit.Label(price, "TextPopUpPrice", "", 44, ScreenKit.ActionText));
         priceText.RectTransform.Stretch();
         var free = ScreenKit.Group(buy.Transform, "GroupPopUpFree");
         free.Stretch();
-        var tv = ScreenKit.Picture(free, "ImgPopUpVideo", GameIcons.Art("tv"), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(tv.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 0));
-        var freeText = ScreenKit.Display(ScreenKit.Label(free, "TextPopUpFree", "免费", 44, ScreenKit.ActionText));
-        ScreenKit.Place(freeText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
+        ScreenKit.Picture(free, "ImgPopUpVideo", GameIcons.Art("tv"), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(60, 0));
+        ScreenKit.Display(ScreenKit.Label(free, "TextPopUpFree", "免费", 44, ScreenKit.ActionText)).At(AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
         free.GameObject.SetActive(false);
     }
 
@@ -191,40 +171,31 @@ public static class SpecialPackageUITemplate
         }
         for (int i = 0; i < 3; i++)
         {
-            var holder = ScreenKit.Group(root.Transform, "RTReward" + (i + 1));
-            ScreenKit.Place(holder, AnchorPreset.MiddleLeft, new Vector2(30 + i * 196, -6), new Vector2(180, 240));
+            ScreenKit.Group(root.Transform, "RTReward" + (i + 1)).At(AnchorPreset.MiddleLeft, new Vector2(30 + i * 196, -6), new Vector2(180, 240));
         }
-        var limit = ScreenKit.Panel(root.Transform, "GroupLimit", ScreenKit.ChipFill, null, 20);
-        ScreenKit.Place(limit.RectTransform, AnchorPreset.TopRight, new Vector2(-30, -30), new Vector2(250, 56));
+        var limit = ScreenKit.Panel(root.Transform, "GroupLimit", ScreenKit.ChipFill, null, 20).At(AnchorPreset.TopRight, new Vector2(-30, -30), new Vector2(250, 56));
         limit.RaycastTarget = false;
         var limitText = ScreenKit.Label(limit.Transform, "TextLimit", "", 32, ScreenKit.TextMain);
         limitText.RectTransform.Stretch();
 
-        var price = ScreenKit.ActionButton(root.Transform, "BtnSpecialPackagePrice", "", new Vector2(250, 110), 44);
-        ScreenKit.Place(price.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-30, 40));
+        var price = ScreenKit.ActionButton(root.Transform, "BtnSpecialPackagePrice", "", new Vector2(250, 110), 44).At(AnchorPreset.BottomRight, new Vector2(-30, 40));
         var priceText = ScreenKit.Display(ScreenKit.Label(price.Transform, "TextPrice", "", 44, ScreenKit.ActionText));
         priceText.RectTransform.Stretch();
-        var ad = ScreenKit.Button(root.Transform, "BtnSpecialPackageAD", "", new Vector2(250, 110), Color.Hex("#3FBF7A"), ScreenKit.TextMain, 44);
-        ScreenKit.Place(ad.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-30, 40));
+        var ad = ScreenKit.Button(root.Transform, "BtnSpecialPackageAD", "", new Vector2(250, 110), Color.Hex("#3FBF7A"), ScreenKit.TextMain, 44).At(AnchorPreset.BottomRight, new Vector2(-30, 40));
         var watch = ScreenKit.Group(ad.Transform, "ImgAdWatch");
         watch.Stretch();
-        var tv = ScreenKit.Picture(watch, "ImgTv", GameIcons.Art("tv"), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(tv.RectTransform, AnchorPreset.MiddleLeft, new Vector2(26, 0));
-        var freeText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(watch, "TextAdFreeTitle", "免费", 44, ScreenKit.TextMain)));
-        ScreenKit.Place(freeText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(34, 0), new Vector2(160, 60));
+        ScreenKit.Picture(watch, "ImgTv", GameIcons.Art("tv"), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(26, 0));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(watch, "TextAdFreeTitle", "免费", 44, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(34, 0), new Vector2(160, 60));
         var adFree = ScreenKit.Group(ad.Transform, "ImgAdFree");
         adFree.Stretch();
-        var ticket = ScreenKit.Picture(adFree, "ImgTicket", GameIcons.Art("ticket"), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(ticket.RectTransform, AnchorPreset.MiddleLeft, new Vector2(26, 0));
-        var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(adFree, "TextAdFreeCount", "", 40, ScreenKit.TextMain)));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.MiddleCenter, new Vector2(34, 0), new Vector2(160, 60));
+        ScreenKit.Picture(adFree, "ImgTicket", GameIcons.Art("ticket"), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(26, 0));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(adFree, "TextAdFreeCount", "", 40, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(34, 0), new Vector2(160, 60));
         adFree.GameObject.SetActive(false);
 
         var sold = ScreenKit.Panel(root.Transform, "ImgGetted", new Color(0.02f, 0.03f, 0.07f, 0.7f), null, 30);
         sold.RectTransform.Stretch();
         sold.RaycastTarget = false;
-        var stamp = ScreenKit.Panel(sold.Transform, "ImgSoldOutStamp", new Color(0.55f, 0.1f, 0.1f, 0.9f), ScreenKit.Danger, 20);
-        ScreenKit.Place(stamp.RectTransform, AnchorPreset.BottomRight, new Vector2(-30, 40), new Vector2(250, 110));
+        var stamp = ScreenKit.Panel(sold.Transform, "ImgSoldOutStamp", new Color(0.55f, 0.1f, 0.1f, 0.9f), ScreenKit.Danger, 20).At(AnchorPreset.BottomRight, new Vector2(-30, 40), new Vector2(250, 110));
         var stampText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(stamp.Transform, "TextSoldOut", "已售罄", 44, ScreenKit.TextMain)));
         stampText.RectTransform.Stretch();
         sold.GameObject.SetActive(false);
@@ -237,18 +208,14 @@ public static class SpecialPackageUITemplate
     {
         root.RectTransform().SizeDelta = new Vector2(180, 240);
         var holder = ScreenKit.Group(root.Transform, "GroupReward", AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
-        var add = ScreenKit.Panel(root.Transform, "BtnAdd", new Color(1f, 1f, 1f, 0.08f), ScreenKit.Gold, 24);
-        ScreenKit.Place(add.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var add = ScreenKit.Panel(root.Transform, "BtnAdd", new Color(1f, 1f, 1f, 0.08f), ScreenKit.Gold, 24).At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         add.GameObject.AddComponent<Button>().TargetGraphic = add;
-        var plus = ScreenKit.Picture(add.Transform, "ImgAdd", GameIcons.Button(ButtonIcon.Add), Color.White, new Vector2(80, 80));
-        ScreenKit.Place(plus.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var plus = ScreenKit.Picture(add.Transform, "ImgAdd", GameIcons.Button(ButtonIcon.Add), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         plus.RaycastTarget = false;
         add.GameObject.SetActive(false);
-        var replace = ScreenKit.IconButton(root.Transform, "BtnReplace", ButtonIcon.Refresh, new Vector2(60, 60));
-        ScreenKit.Place(replace.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(4, 0));
+        var replace = ScreenKit.IconButton(root.Transform, "BtnReplace", ButtonIcon.Refresh, new Vector2(60, 60)).At(AnchorPreset.TopRight, new Vector2(4, 0));
         replace.GameObject.SetActive(false);
-        var optional = ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextOptional", "自选", 30, ScreenKit.Gold));
-        ScreenKit.Place(optional.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(180, 44));
+        var optional = ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextOptional", "自选", 30, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(180, 44));
         optional.GameObject.SetActive(false);
         root.AddComponent<GroupOptionalItem>();
     }
@@ -266,8 +233,7 @@ public static class SpecialPackageUITemplate
         var selected = ScreenKit.Frame(root.Transform, "ImgSelected", ScreenKit.Gold, 26, 8, active: false);
         selected.RectTransform.Stretch();
         selected.RaycastTarget = false;
-        var delete = ScreenKit.IconButton(root.Transform, "BtnDelete", ButtonIcon.Close, new Vector2(60, 60));
-        ScreenKit.Place(delete.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(14, 14));
+        var delete = ScreenKit.IconButton(root.Transform, "BtnDelete", ButtonIcon.Close, new Vector2(60, 60)).At(AnchorPreset.TopRight, new Vector2(14, 14));
         delete.GameObject.SetActive(false);
         root.AddComponent<GroupSpecialPackageSelectSlotItem>();
     }

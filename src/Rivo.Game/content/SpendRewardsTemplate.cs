@@ -33,34 +33,28 @@ public static class SpendRewardsTemplate
     private static void BuildCumulative(GameObject root)
     {
         var panel = Panel(root, "累计充值", new Vector2(1000, 1560));
-        var tip = ScreenKit.IconButton(panel, "BtnTip", ButtonIcon.Info, new Vector2(80, 80));
-        ScreenKit.Place(tip.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(30, -30));
+        var tip = ScreenKit.IconButton(panel, "BtnTip", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopLeft, new Vector2(30, -30));
         tip.GameObject.SetActive(false);
         // the total in three layers: a dark edge, a warm middle and the bright face
         Color[] layers = [new(0.35f, 0.12f, 0.02f, 1f), new(0.85f, 0.45f, 0.1f, 1f), ScreenKit.Gold];
         string[] names = ["TextRechargeAmountBg", "TextRechargeAmountMg", "TextRechargeAmountFg"];
         for (int i = 0; i < 3; i++)
         {
-            var t = ScreenKit.Display(ScreenKit.Label(panel, names[i], "", 56, layers[i]));
-            ScreenKit.Place(t.RectTransform, AnchorPreset.TopCenter, new Vector2(4 - i * 2, -110 - 4 + i * 2), new Vector2(800, 80));
+            ScreenKit.Display(ScreenKit.Label(panel, names[i], "", 56, layers[i])).At(AnchorPreset.TopCenter, new Vector2(4 - i * 2, -110 - 4 + i * 2), new Vector2(800, 80));
         }
-        var now = ScreenKit.Label(panel, "TextActvityNow", "", 28, ScreenKit.TextSoft);
-        ScreenKit.Place(now.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(300, 40));
+        var now = ScreenKit.Label(panel, "TextActvityNow", "", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(300, 40));
         now.GameObject.SetActive(false);
 
         var track = ScreenKit.Group(panel, "ContentActivity", AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(880, 190));
-        var bar = ScreenKit.SlimBar(track, "SliderActivityValue", new Vector2(880, 24), ScreenKit.ActionFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40));
+        ScreenKit.SlimBar(track, "SliderActivityValue", new Vector2(880, 24), ScreenKit.ActionFill).At(AnchorPreset.TopCenter, new Vector2(0, -40));
         for (int i = 0; i < CumulativeRecharge.MarkerNames.Length; i++)
         {
             var marker = ScreenKit.Group(track, CumulativeRecharge.MarkerNames[i], AnchorPreset.TopLeft, new Vector2(880f * (i + 1) / 5 - 70, 0), new Vector2(140, 190));
             var frame = ScreenKit.Picture(marker, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(96, 96));
             frame.Type = ImageType.Sliced;
             ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
-            var icon = ScreenKit.Picture(frame.Transform, "ImgIcon", GameIcons.Art("gift"), Color.White, new Vector2(72, 72));
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-            var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(marker, "TextActvityAmount", "", 30, ScreenKit.TextMain)));
-            ScreenKit.Place(amount.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -104), new Vector2(140, 44));
+            ScreenKit.Picture(frame.Transform, "ImgIcon", GameIcons.Art("gift"), Color.White, new Vector2(72, 72)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(marker, "TextActvityAmount", "", 30, ScreenKit.TextMain))).At(AnchorPreset.TopCenter, new Vector2(0, -104), new Vector2(140, 44));
             marker.GameObject.AddComponent<GroupRechargeShowItem>();
         }
 
@@ -75,18 +69,14 @@ public static class SpendRewardsTemplate
         root.RectTransform().SizeDelta = new Vector2(920, 280);
         var bg = ScreenKit.Panel(root.Transform, "ImgBg", new Color(0.03f, 0.05f, 0.1f, 0.7f), ScreenKit.PanelBorder, 24);
         bg.RectTransform.Stretch();
-        var des = ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -16), new Vector2(600, 50));
+        ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(30, -16), new Vector2(600, 50));
         var rewards = ScreenKit.Group(root.Transform, "ContentReward", AnchorPreset.BottomLeft, new Vector2(24, 20), new Vector2(620, 170));
         ScreenKit.Row(rewards, 20, TextAnchor.MiddleLeft);
-        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", "领取", new Vector2(220, 100), 40);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, -20));
-        var go = ScreenKit.QuietButton(root.Transform, "BtnNoGet", "", new Vector2(220, 100), 40);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, -20));
+        ScreenKit.ActionButton(root.Transform, "BtnGet", "领取", new Vector2(220, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
+        var go = ScreenKit.QuietButton(root.Transform, "BtnNoGet", "", new Vector2(220, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
         var goText = ScreenKit.Display(ScreenKit.Label(go.Transform, "TextGoto", "去充值", 40, ScreenKit.TextMain));
         goText.RectTransform.Stretch();
-        var claimed = ScreenKit.Panel(root.Transform, "ImgGotted", new Color(0.1f, 0.35f, 0.2f, 0.9f), ScreenKit.HealthFill, 22);
-        ScreenKit.Place(claimed.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, -20), new Vector2(220, 100));
+        var claimed = ScreenKit.Panel(root.Transform, "ImgGotted", new Color(0.1f, 0.35f, 0.2f, 0.9f), ScreenKit.HealthFill, 22).At(AnchorPreset.MiddleRight, new Vector2(-30, -20), new Vector2(220, 100));
         var claimedText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(claimed.Transform, "TextGotted", "已领取", 40, ScreenKit.TextMain)));
         claimedText.RectTransform.Stretch();
         claimed.GameObject.SetActive(false);
@@ -99,36 +89,26 @@ public static class SpendRewardsTemplate
         (string Name, Color Glow)[] effects = [("ContentDefultEff", new(1f, 0.85f, 0.4f, 0.15f)), ("ContentAddEff", new(0.4f, 1f, 0.6f, 0.25f)), ("ContentMaxEff", new(1f, 0.8f, 0.2f, 0.4f))];
         foreach (var (name, glow) in effects)
         {
-            var eff = ScreenKit.Panel(panel, name, glow, null, 200);
-            ScreenKit.Place(eff.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(440, 440));
+            var eff = ScreenKit.Panel(panel, name, glow, null, 200).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(440, 440));
             eff.RaycastTarget = false;
             eff.GameObject.SetActive(false);
         }
-        var pig = ScreenKit.Picture(panel, "ImgPig", GameIcons.Art("pig"), Color.White, new Vector2(360, 360));
-        ScreenKit.Place(pig.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160));
-        var tip = ScreenKit.Label(panel, "TextPigTip", "每场胜利存入2格，失败存入1格，存满即可打开", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(tip.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -560), new Vector2(860, 46));
+        ScreenKit.Picture(panel, "ImgPig", GameIcons.Art("pig"), Color.White, new Vector2(360, 360)).At(AnchorPreset.TopCenter, new Vector2(0, -160));
+        ScreenKit.Label(panel, "TextPigTip", "每场胜利存入2格，失败存入1格，存满即可打开", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -560), new Vector2(860, 46));
 
         var track = ScreenKit.Group(panel, "GroupTrack", AnchorPreset.TopCenter, new Vector2(0, -700), new Vector2(780, 130));
-        var bar = ScreenKit.SlimBar(track, "SliderDiamondValue", new Vector2(750, 30), ScreenKit.ActionFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 10));
-        var badge = ScreenKit.Panel(track, "ImgForwardShow", ScreenKit.ChipFill, ScreenKit.Gold, 18);
-        ScreenKit.Place(badge.RectTransform, AnchorPreset.TopCenter, new Vector2(GoldenPigUI.initialPos, 0), new Vector2(150, 64));
+        ScreenKit.SlimBar(track, "SliderDiamondValue", new Vector2(750, 30), ScreenKit.ActionFill).At(AnchorPreset.BottomCenter, new Vector2(0, 10));
+        var badge = ScreenKit.Panel(track, "ImgForwardShow", ScreenKit.ChipFill, ScreenKit.Gold, 18).At(AnchorPreset.TopCenter, new Vector2(GoldenPigUI.initialPos, 0), new Vector2(150, 64));
         var badgeText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.Transform, "TextForwardShow", "0", 34, ScreenKit.Gold)));
         badgeText.RectTransform.Stretch();
-        var front = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextFrontDiamond", "0", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(front.RectTransform, AnchorPreset.TopLeft, new Vector2(80, -850), new Vector2(200, 50));
-        var backIcon = ScreenKit.Picture(panel, "ImgBackDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(backIcon.RectTransform, AnchorPreset.TopRight, new Vector2(-230, -846));
-        var back = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextBackDiamond", "0", 34, ScreenKit.Gold, TextAnchor.MiddleRight)));
-        ScreenKit.Place(back.RectTransform, AnchorPreset.TopRight, new Vector2(-80, -850), new Vector2(150, 50));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextFrontDiamond", "0", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(80, -850), new Vector2(200, 50));
+        ScreenKit.Picture(panel, "ImgBackDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopRight, new Vector2(-230, -846));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextBackDiamond", "0", 34, ScreenKit.Gold, TextAnchor.MiddleRight))).At(AnchorPreset.TopRight, new Vector2(-80, -850), new Vector2(150, 50));
 
-        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(200, 200));
-        ScreenKit.Place(bg.RectTransform, AnchorPreset.BottomLeft, new Vector2(20, 20));
+        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(200, 200)).At(AnchorPreset.BottomLeft, new Vector2(20, 20));
         bg.RaycastTarget = false;
         bg.GameObject.SetActive(false);
-        var buy = ScreenKit.ActionButton(panel, "BtnAllGet", "", new Vector2(400, 120), 46);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        var buy = ScreenKit.ActionButton(panel, "BtnAllGet", "", new Vector2(400, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrice", "", 46, ScreenKit.ActionText));
         price.RectTransform.Stretch();
         root.AddComponent<GoldenPigUI>();
@@ -138,12 +118,9 @@ public static class SpendRewardsTemplate
     private static void BuildTeaser(GameObject root)
     {
         var panel = Panel(root, "新角色登场", new Vector2(900, 1000));
-        var hero = ScreenKit.Picture(panel, "ImgRole", GameIcons.Art("hero"), Color.White, new Vector2(300, 300));
-        ScreenKit.Place(hero.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -110));
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 52, ScreenKit.Gold)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(600, 70));
-        var time = ScreenKit.Label(panel, "TextTime", "累计充值即可免费获得", 32, ScreenKit.TextMain);
-        ScreenKit.Place(time.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -500), new Vector2(800, 46));
+        ScreenKit.Picture(panel, "ImgRole", GameIcons.Art("hero"), Color.White, new Vector2(300, 300)).At(AnchorPreset.TopCenter, new Vector2(0, -110));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 52, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(600, 70));
+        ScreenKit.Label(panel, "TextTime", "累计充值即可免费获得", 32, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -500), new Vector2(800, 46));
         var skills = ScreenKit.Group(panel, "GroupSkills", AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(600, 150));
         ScreenKit.Row(skills, 50);
         foreach (var (button, _) in AddUpRechargeUI.SkillButtons)
@@ -151,8 +128,7 @@ public static class SpendRewardsTemplate
             var icon = ScreenKit.Picture(skills, button, GameIcons.Art("star"), Color.White, new Vector2(140, 140));
             icon.GameObject.AddComponent<Button>().TargetGraphic = icon;
         }
-        var go = ScreenKit.ActionButton(panel, "BtnGoTo", "", new Vector2(400, 120), 46);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        var go = ScreenKit.ActionButton(panel, "BtnGoTo", "", new Vector2(400, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
         var goText = ScreenKit.Display(ScreenKit.Label(go.Transform, "TextGoto", "前往领取", 46, ScreenKit.ActionText));
         goText.RectTransform.Stretch();
         root.AddComponent<AddUpRechargeUI>();

@@ -32,10 +32,8 @@ public static class SpyUITemplate
         var parent = ScreenKit.Group(root.Transform, "GroupParent");
         parent.Stretch();
 
-        var (bar, _) = ScreenKit.TitleBar(parent, "ImgTitle", "角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 60);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120));
-        var close = ScreenKit.CloseButton(parent, "BtnCloseUI");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -110));
+        ScreenKit.TitleBar(parent, "ImgTitle", "角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 60).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -120));
+        ScreenKit.CloseButton(parent, "BtnCloseUI").At(AnchorPreset.TopRight, new Vector2(-30, -110));
 
         Stage(parent);
         Properties(parent);
@@ -57,28 +55,22 @@ public static class SpyUITemplate
         disc.RaycastTarget = false;
         ScreenKit.Place(disc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(460, 460));
         // the role's figure, drawn by its own camera into this picture (of the picture's 520 × 600 proportions)
-        var avatar = ScreenKit.Picture(actors, "AvatarParent", GameIcons.PlayerHead, Color.White, new Vector2(416, 480));
-        ScreenKit.Place(avatar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20));
-        var s = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(actors, "ImgS", "S", 64, ScreenKit.Gold)), 4f);
-        ScreenKit.Place(s.RectTransform, AnchorPreset.TopCenter, new Vector2(210, -60), new Vector2(100, 90));
+        ScreenKit.Picture(actors, "AvatarParent", GameIcons.PlayerHead, Color.White, new Vector2(416, 480)).At(AnchorPreset.TopCenter, new Vector2(0, -20));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(actors, "ImgS", "S", 64, ScreenKit.Gold)), 4f).At(AnchorPreset.TopCenter, new Vector2(210, -60), new Vector2(100, 90));
 
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(actors, "TextActorName", "", 56, ScreenKit.TextMain)), 4f);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(700, 80));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(actors, "TextActorName", "", 56, ScreenKit.TextMain)), 4f).At(AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(700, 80));
         var stars = ScreenKit.Group(actors, "GroupStars", AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(6 * 64, 60));
         for (int i = 0; i < 6; i++)
         {
-            var back = ScreenKit.Picture(stars, "ImgStarBack" + i, GameIcons.Star(StarIcon.Empty), Color.White, new Vector2(56, 56));
-            ScreenKit.Place(back.RectTransform, AnchorPreset.MiddleLeft, new Vector2(32 + 64 * i, 0));
-            var star = ScreenKit.Picture(stars, "GroupStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(56, 56));
-            ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleLeft, new Vector2(32 + 64 * i, 0));
+            ScreenKit.Picture(stars, "ImgStarBack" + i, GameIcons.Star(StarIcon.Empty), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(32 + 64 * i, 0));
+            ScreenKit.Picture(stars, "GroupStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(32 + 64 * i, 0));
         }
     }
 
     // Attack, health and level, or the description in their place; the star skills under them.
     private static void Properties(RectTransform parent)
     {
-        var box = ScreenKit.Panel(parent, "ImgPropertyPanel", ScreenKit.ChipFill, null, 24).RectTransform;
-        ScreenKit.Place(box, AnchorPreset.TopCenter, new Vector2(0, -920), new Vector2(1000, 200));
+        var box = ScreenKit.Panel(parent, "ImgPropertyPanel", ScreenKit.ChipFill, null, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -920), new Vector2(1000, 200));
         var props = ScreenKit.Group(box, "GroupActorProperties");
         props.Stretch();
         PropertyItem(props, "SpyAttackInfoItem", "TextAttack", "攻击", GameIcons.Art("crossed_swords"), -320);
@@ -92,12 +84,10 @@ public static class SpyUITemplate
         text.RectTransform.OffsetMin = new Vector2(40, 16);
         text.RectTransform.OffsetMax = new Vector2(-130, -16);
 
-        var info = ScreenKit.IconButton(box, "BtnActorDesc", ButtonIcon.Info, new Vector2(80, 80));
-        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-14, -14));
+        ScreenKit.IconButton(box, "BtnActorDesc", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(-14, -14));
 
         var skills = ScreenKit.Group(parent, "GroupSkills", AnchorPreset.TopCenter, new Vector2(0, -1140), new Vector2(1000, 200));
-        var caption = ScreenKit.Label(skills, "TextSkillsTitle", "星级技能", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(20, 0), new Vector2(300, 48));
+        ScreenKit.Label(skills, "TextSkillsTitle", "星级技能", 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(20, 0), new Vector2(300, 48));
         var row = ScreenKit.Group(skills, "SkillItemsParent", AnchorPreset.TopLeft, new Vector2(0, -56), new Vector2(1000, 150));
         ScreenKit.Row(row, 24);
     }
@@ -105,34 +95,24 @@ public static class SpyUITemplate
     private static void PropertyItem(RectTransform parent, string name, string textName, string caption, Sprite icon, float x)
     {
         var item = ScreenKit.Group(parent, name, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(300, 170));
-        var pic = ScreenKit.Picture(item, "ImgIcon", icon, Color.White, new Vector2(72, 72));
-        ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
-        var label = ScreenKit.Label(item, "TextCaption", caption, 28, ScreenKit.TextSoft);
-        ScreenKit.Place(label.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -88), new Vector2(280, 38));
-        var value = ScreenKit.Display(ScreenKit.Label(item, textName, "0", 44, ScreenKit.TextMain));
-        ScreenKit.Place(value.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(290, 56));
+        ScreenKit.Picture(item, "ImgIcon", icon, Color.White, new Vector2(72, 72)).At(AnchorPreset.TopCenter, new Vector2(0, -10));
+        ScreenKit.Label(item, "TextCaption", caption, 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -88), new Vector2(280, 38));
+        ScreenKit.Display(ScreenKit.Label(item, textName, "0", 44, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(290, 56));
     }
 
     // The locked group (how the role is unlocked, the unlock button) and the owned group (upgrade with its red dot,
     // use, dress-up).
     private static void Buttons(RectTransform parent)
     {
-        var locked = ScreenKit.Group(parent, "GroupLocked", active: false);
-        ScreenKit.Place(locked, AnchorPreset.BottomCenter, new Vector2(0, 400), new Vector2(1000, 170));
-        var tips = ScreenKit.Label(locked, "TextUnlockDesc", "", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(960, 48));
-        var unlock = ScreenKit.ActionButton(locked, "BtnUnlock", "解锁", new Vector2(360, 110));
-        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0));
+        var locked = ScreenKit.Group(parent, "GroupLocked", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 400), new Vector2(1000, 170));
+        ScreenKit.Label(locked, "TextUnlockDesc", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(960, 48));
+        ScreenKit.ActionButton(locked, "BtnUnlock", "解锁", new Vector2(360, 110)).At(AnchorPreset.BottomCenter, new Vector2(0, 0));
 
-        var owned = ScreenKit.Group(parent, "GroupUnlocked", active: false);
-        ScreenKit.Place(owned, AnchorPreset.BottomCenter, new Vector2(0, 400), new Vector2(1000, 130));
-        var upgrade = ScreenKit.ActionButton(owned, "BtnUpgrade", "培养", new Vector2(300, 110));
-        ScreenKit.Place(upgrade.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 0));
+        var owned = ScreenKit.Group(parent, "GroupUnlocked", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 400), new Vector2(1000, 130));
+        var upgrade = ScreenKit.ActionButton(owned, "BtnUpgrade", "培养", new Vector2(300, 110)).At(AnchorPreset.MiddleCenter, new Vector2(0, 0));
         ScreenKit.RedDot(upgrade.Transform, "GroupCanUpgrade", new Vector2(-6, -6)).GameObject.SetActive(false);
-        var use = ScreenKit.Button(parent, "BtnUse", "出战", new Vector2(300, 110), ScreenKit.HealthFill, ScreenKit.TextMain, 44);
-        ScreenKit.Place(use.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(330, 410));
-        var skin = ScreenKit.QuietButton(parent, "BtnChangeSkin", "换装", new Vector2(300, 110));
-        ScreenKit.Place(skin.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-330, 410));
+        ScreenKit.Button(parent, "BtnUse", "出战", new Vector2(300, 110), ScreenKit.HealthFill, ScreenKit.TextMain, 44).At(AnchorPreset.BottomCenter, new Vector2(330, 410));
+        ScreenKit.QuietButton(parent, "BtnChangeSkin", "换装", new Vector2(300, 110)).At(AnchorPreset.BottomCenter, new Vector2(-330, 410));
     }
 
     // Every role, in table order, along the bottom.
@@ -152,12 +132,10 @@ public static class SpyUITemplate
     // The upgrade panel over the lower half: two tabs, each with its list and its cost row.
     private static void UpgradePanel(RectTransform parent)
     {
-        var panel = ScreenKit.Group(parent, "GroupUpgradeActor", active: false);
-        ScreenKit.Place(panel, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(1080, 1010));
+        var panel = ScreenKit.Group(parent, "GroupUpgradeActor", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(1080, 1010));
         var face = ScreenKit.FramedPanel(panel, "ImgUpgradePanel");
         face.RectTransform.Stretch();
-        var close = ScreenKit.CloseButton(panel, "BtnCloseUpgrade");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.CloseButton(panel, "BtnCloseUpgrade").At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
         Tab(panel, "LevelUp", "升级", -200, "GroupCanLevelUp");
         Tab(panel, "StarUp", "升星", 200, "GroupCanStarUp");
@@ -166,19 +144,15 @@ public static class SpyUITemplate
         var levelUp = ScreenKit.Group(levels, "GroupLevelUp", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(1000, 130));
         Cost(levelUp, "ImgCoin", "TextCoin", GameIcons.Currency(CurrencyIcon.Coin), -420);
         Cost(levelUp, "ImgRoleExp", "TextRoleExp", GameIcons.Currency(CurrencyIcon.RoleExp), -150);
-        var levelBtn = ScreenKit.ActionButton(levelUp, "BtnLevelUp", "升级", new Vector2(320, 110));
-        ScreenKit.Place(levelBtn.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-200, 0));
+        ScreenKit.ActionButton(levelUp, "BtnLevelUp", "升级", new Vector2(320, 110)).At(AnchorPreset.MiddleRight, new Vector2(-200, 0));
         MaxText(levels, "TextMaxLevel");
 
         var stars = ListArea(panel, "GroupStarItems", "StarItemParent");
         stars.GameObject.SetActive(false);
         var starUp = ScreenKit.Group(stars, "GroupStarUp", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(1000, 130));
-        var piece = ScreenKit.Picture(starUp, "ImgActorPiece", GameIcons.Reward(RewardType.RolePiece), Color.White, new Vector2(96, 96));
-        ScreenKit.Place(piece.RectTransform, AnchorPreset.MiddleLeft, new Vector2(120, 0));
-        var pieceText = ScreenKit.Display(ScreenKit.Label(starUp, "TextActorPiece", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(pieceText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(330, 0), new Vector2(300, 60));
-        var starBtn = ScreenKit.ActionButton(starUp, "BtnStarUp", "升星", new Vector2(320, 110));
-        ScreenKit.Place(starBtn.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-200, 0));
+        ScreenKit.Picture(starUp, "ImgActorPiece", GameIcons.Reward(RewardType.RolePiece), Color.White, new Vector2(96, 96)).At(AnchorPreset.MiddleLeft, new Vector2(120, 0));
+        ScreenKit.Display(ScreenKit.Label(starUp, "TextActorPiece", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(330, 0), new Vector2(300, 60));
+        ScreenKit.ActionButton(starUp, "BtnStarUp", "升星", new Vector2(320, 110)).At(AnchorPreset.MiddleRight, new Vector2(-200, 0));
         MaxText(stars, "TextMaxStar");
 
         var bottom = ScreenKit.Group(parent, "GroupBottomUpgradeActor", active: false);
@@ -213,16 +187,13 @@ public static class SpyUITemplate
 
     private static void Cost(RectTransform row, string iconName, string textName, Sprite icon, float x)
     {
-        var pic = ScreenKit.Picture(row, iconName, icon, Color.White, new Vector2(80, 80));
-        ScreenKit.Place(pic.RectTransform, AnchorPreset.MiddleCenter, new Vector2(x, 0));
-        var text = ScreenKit.Display(ScreenKit.Label(row, textName, "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, new Vector2(x + 150, 0), new Vector2(200, 60));
+        ScreenKit.Picture(row, iconName, icon, Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleCenter, new Vector2(x, 0));
+        ScreenKit.Display(ScreenKit.Label(row, textName, "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleCenter, new Vector2(x + 150, 0), new Vector2(200, 60));
     }
 
     private static void MaxText(RectTransform area, string name)
     {
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(area, name, "", 42, ScreenKit.Gold)));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(960, 70));
+        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(area, name, "", 42, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(960, 70));
         text.GameObject.SetActive(false);
     }
 
@@ -231,23 +202,17 @@ public static class SpyUITemplate
     private static void BuildMemberItem(GameObject root)
     {
         var button = ScreenKit.ListCell(root, new Vector2(165, 220), ScreenKit.PanelFill);
-        var frame = ScreenKit.Picture(root.Transform, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(150, 150));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
-        var icon = ScreenKit.Picture(root.Transform, "ImgItemIcon", GameIcons.PlayerHead, Color.White, new Vector2(120, 120));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -25));
-        var s = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "ImgS", "S", 36, ScreenKit.Gold)));
-        ScreenKit.Place(s.RectTransform, AnchorPreset.TopLeft, new Vector2(14, -8), new Vector2(44, 48));
-        var level = ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextLevel", "", 28, ScreenKit.TextMain));
-        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(160, 40));
+        ScreenKit.Picture(root.Transform, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, -10));
+        ScreenKit.Picture(root.Transform, "ImgItemIcon", GameIcons.PlayerHead, Color.White, new Vector2(120, 120)).At(AnchorPreset.TopCenter, new Vector2(0, -25));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "ImgS", "S", 36, ScreenKit.Gold))).At(AnchorPreset.TopLeft, new Vector2(14, -8), new Vector2(44, 48));
+        ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextLevel", "", 28, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(160, 40));
         var lockGroup = ScreenKit.Group(root.Transform, "GroupLock", active: false);
         lockGroup.Stretch();
         var shade = ScreenKit.Panel(lockGroup, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 20);
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
-        var padlock = ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 4));
-        var usingMark = ScreenKit.Group(root.Transform, "GroupUsing", active: false);
-        ScreenKit.Place(usingMark, AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(80, 40));
+        ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64)).At(AnchorPreset.BottomCenter, new Vector2(0, 4));
+        var usingMark = ScreenKit.Group(root.Transform, "GroupUsing", active: false).At(AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(80, 40));
         var usingFace = ScreenKit.Panel(usingMark, "ImgUsing", ScreenKit.HealthFill, null, 14);
         usingFace.RaycastTarget = false;
         usingFace.RectTransform.Stretch();
@@ -265,10 +230,8 @@ public static class SpyUITemplate
         root.RectTransform().SizeDelta = new Vector2(150, 150);
         var face = ScreenKit.Panel(root.Transform, "ImgFace", ScreenKit.PanelFill);
         face.RectTransform.Stretch();
-        var icon = ScreenKit.Picture(root.Transform, "ImgSkillIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(96, 96));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
-        var star = ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextStar", "", 26, ScreenKit.Gold));
-        ScreenKit.Place(star.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 4), new Vector2(150, 38));
+        ScreenKit.Picture(root.Transform, "ImgSkillIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -10));
+        ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextStar", "", 26, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, new Vector2(0, 4), new Vector2(150, 38));
         var lockGroup = ScreenKit.Group(root.Transform, "GroupLock", active: false);
         lockGroup.Stretch();
         var shade = ScreenKit.Panel(lockGroup, "ImgLockShade", new Color(0f, 0f, 0f, 0.55f), null, 20);
@@ -276,22 +239,17 @@ public static class SpyUITemplate
         shade.RectTransform.Stretch();
         shade.RectTransform.OffsetMin = new Vector2(10, 10);
         shade.RectTransform.OffsetMax = new Vector2(-10, -10);
-        var padlock = ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 10));
+        ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleCenter, new Vector2(0, 10));
         root.AddComponent<GroupSpySkillItem>();
     }
 
     private static void BuildLevelItem(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(960, 110), ScreenKit.PanelFill).ClickSound = null;
-        var level = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextLevel", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft));
-        ScreenKit.Place(level.RectTransform, AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(180, 60));
-        var desc = ScreenKit.Label(root.Transform, "TextDesc", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(540, 0), new Vector2(640, 90));
-        var padlock = ScreenKit.Picture(root.Transform, "GroupLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0));
-        var done = ScreenKit.Picture(root.Transform, "ImgUnlocked", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(56, 56));
-        ScreenKit.Place(done.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0));
+        ScreenKit.Display(ScreenKit.Label(root.Transform, "TextLevel", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(180, 60));
+        ScreenKit.Label(root.Transform, "TextDesc", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(540, 0), new Vector2(640, 90));
+        ScreenKit.Picture(root.Transform, "GroupLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleRight, new Vector2(-50, 0));
+        ScreenKit.Picture(root.Transform, "ImgUnlocked", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(56, 56)).At(AnchorPreset.MiddleRight, new Vector2(-50, 0));
         root.AddComponent<GroupUpLevelInfoItem>();
     }
 
@@ -301,16 +259,13 @@ public static class SpyUITemplate
         var stars = ScreenKit.Group(root.Transform, "GroupStars", AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(260, 60));
         for (int i = 0; i < 6; i++)
         {
-            var star = ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(38, 38));
-            ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20 + 40 * i, 0));
+            ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(38, 38)).At(AnchorPreset.MiddleLeft, new Vector2(20 + 40 * i, 0));
         }
         var desc = ScreenKit.Label(root.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         desc.LineSpacing = 1.1f;
         ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(560, 0), new Vector2(600, 140));
-        var padlock = ScreenKit.Picture(root.Transform, "GroupLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0));
-        var done = ScreenKit.Picture(root.Transform, "ImgUnlocked", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(56, 56));
-        ScreenKit.Place(done.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0));
+        ScreenKit.Picture(root.Transform, "GroupLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleRight, new Vector2(-50, 0));
+        ScreenKit.Picture(root.Transform, "ImgUnlocked", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(56, 56)).At(AnchorPreset.MiddleRight, new Vector2(-50, 0));
         root.AddComponent<GroupUpStarInfoItem>();
     }
 }

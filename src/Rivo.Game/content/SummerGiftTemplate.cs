@@ -62,8 +62,7 @@ public static class SummerGiftTemplate
     {
         var body = SummerTemplate.Page(root, "夏日浪花礼包");
         if (root.Transform.FindDeep("TextRemainTime") is { } unused) unused.GameObject.SetActive(false);
-        var remain = ScreenKit.Panel(body, "ImgRemainDay", ScreenKit.ChipFill, ScreenKit.PanelBorder, 30).RectTransform;
-        ScreenKit.Place(remain, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(640, 70));
+        var remain = ScreenKit.Panel(body, "ImgRemainDay", ScreenKit.ChipFill, ScreenKit.PanelBorder, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(640, 70));
         var remainText = ScreenKit.Label(remain, "TextRemainDay", "", 34, ScreenKit.TextMain);
         remainText.RectTransform.Stretch();
         var show = ScreenKit.Picture(body, "ImgRoleShow", GameIcons.Art("beach"), Color.White, new Vector2(460, 460));
@@ -81,20 +80,16 @@ public static class SummerGiftTemplate
             slot.SizeDelta = new Vector2(170, 190);
             SeasonalGiftTemplate.FloatingCell(slot, name, 4);
         }
-        var buy = ScreenKit.ActionButton(body, "BtnBuy", "", new Vector2(420, 140), 48);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -900));
+        var buy = ScreenKit.ActionButton(body, "BtnBuy", "", new Vector2(420, 140), 48).At(AnchorPreset.TopCenter, new Vector2(0, -900));
         if (buy.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 52, ScreenKit.ActionText));
         price.RectTransform.Stretch();
-        var diamond = ScreenKit.Picture(buy.Transform, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(diamond.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
+        var diamond = ScreenKit.Picture(buy.Transform, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0));
         diamond.GameObject.SetActive(false);
-        var hot = ScreenKit.Panel(buy.Transform, "ImageSeniorHot", ScreenKit.Danger, Sand, 18).RectTransform;
-        ScreenKit.Place(hot, AnchorPreset.TopRight, new Vector2(30, 30), new Vector2(150, 60));
+        var hot = ScreenKit.Panel(buy.Transform, "ImageSeniorHot", ScreenKit.Danger, Sand, 18).RectTransform.At(AnchorPreset.TopRight, new Vector2(30, 30), new Vector2(150, 60));
         var hotText = ScreenKit.Display(ScreenKit.Label(hot, "TextHot", L("超值"), 34, ScreenKit.TextMain));
         hotText.RectTransform.Stretch();
-        var note = ScreenKit.Label(body, "TextGiftNote", L("每购买一次计入累计奖励，礼包内的浪花贝壳可在派对兑换中使用"), 30, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -1070), new Vector2(1000, 46));
+        ScreenKit.Label(body, "TextGiftNote", L("每购买一次计入累计奖励，礼包内的浪花贝壳可在派对兑换中使用"), 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -1070), new Vector2(1000, 46));
         root.AddComponent<Animator>();
         root.AddComponent<SummerGiftShowUI>();
         root.SetActive(false);
@@ -104,13 +99,11 @@ public static class SummerGiftTemplate
     {
         var body = SummerTemplate.Page(root, "派对兑换");
         if (root.Transform.FindDeep("TextRemainTime") is { } unused) unused.GameObject.SetActive(false);
-        var chip = ScreenKit.Panel(body, "ImgCurrencyChip", ScreenKit.ChipFill, ScreenKit.PanelBorder, 40).RectTransform;
-        ScreenKit.Place(chip, AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(300, 84));
+        var chip = ScreenKit.Panel(body, "ImgCurrencyChip", ScreenKit.ChipFill, ScreenKit.PanelBorder, 40).RectTransform.At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(300, 84));
         var icon = ScreenKit.Picture(chip, "ImgCurrency", GameIcons.Reward(RewardType.UserProp), Color.White, new Vector2(70, 70));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0));
-        var count = ScreenKit.Display(ScreenKit.Label(chip, "TextExpeditionCoin", "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(200, 60));
+        ScreenKit.Display(ScreenKit.Label(chip, "TextExpeditionCoin", "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(200, 60));
         var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
         view.AnchorMin = Vector2.Zero;
         view.AnchorMax = Vector2.One;
@@ -125,10 +118,8 @@ public static class SummerGiftTemplate
     public static void BuildMore(GameObject root)
     {
         var body = SummerTemplate.Page(root, "累计购买奖励");
-        var up = ScreenKit.Label(body, "TextMoreUp", L("累计购买夏日浪花礼包"), 38, Sand);
-        ScreenKit.Place(up.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(1000, 56));
-        var down = ScreenKit.Label(body, "TextMoreDown", L("达到次数即可领取额外奖励，每档限领一次"), 32, ScreenKit.TextSoft);
-        ScreenKit.Place(down.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(1000, 48));
+        ScreenKit.Label(body, "TextMoreUp", L("累计购买夏日浪花礼包"), 38, Sand).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(1000, 56));
+        ScreenKit.Label(body, "TextMoreDown", L("达到次数即可领取额外奖励，每档限领一次"), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(1000, 48));
         var group = ScreenKit.Group(body, "GroupAchievement", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(1000, 960));
         var content = ScreenKit.Group(group, "ContentItem");
         content.Stretch();

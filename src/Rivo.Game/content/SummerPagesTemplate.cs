@@ -56,8 +56,7 @@ public static class SummerPagesTemplate
     {
         var body = SummerTemplate.Page(root, "夏日任务");
         SummerTemplate.Balances(body, shop: false);
-        var note = ScreenKit.Label(body, "TextMissionNote", L("完成任务领取行动券，每日与每周任务会按时刷新"), 32, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
+        ScreenKit.Label(body, "TextMissionNote", L("完成任务领取行动券，每日与每周任务会按时刷新"), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
         var group = ScreenKit.Group(body, "GroupMission");
         group.Stretch();
         List(group, "GroupMissionList", "ContentMission", "GroupSummerMissionItemoupRightRightTouchItem", -200, 16);
@@ -77,12 +76,9 @@ public static class SummerPagesTemplate
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.RectTransform, "TextMissionAmount", "", 34, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(6, -8), new Vector2(110, 44));
-        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -26), new Vector2(520, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderMission", new Vector2(420, 34), ScreenKit.HealthFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(170, 38));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.RectTransform, "TextMissionAmount", "", 34, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(6, -8), new Vector2(110, 44));
+        ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(170, -26), new Vector2(520, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderMission", new Vector2(420, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(170, 38));
         var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextMissionProgress", "", 28, ScreenKit.TextMain));
         progress.RectTransform.Stretch();
         ScreenKit.TaskButtons(root.Transform, new Vector2(240, 100), 30);
@@ -95,12 +91,9 @@ public static class SummerPagesTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1500), 0.7f, new Vector2(0, -20));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", L("夏日商店"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
-        var left = ScreenKit.Label(panel, "TextRemainTime", "", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(900, 48));
+        ScreenKit.TitleBar(panel, "ImgTitle", L("夏日商店"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.Label(panel, "TextRemainTime", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(900, 48));
         var group = ScreenKit.Group(panel, "GroupShop");
         group.Stretch();
         List(group, "GroupShopList", "ContentShop", "GroupSummerShopoupActivityGiftPackItem", -200, 24, 2, new Vector2(450, 560));
@@ -113,16 +106,13 @@ public static class SummerPagesTemplate
     {
         root.RectTransform().SizeDelta = new Vector2(450, 560);
         ScreenKit.ListCell(root, new Vector2(450, 560), RowFill);
-        var des = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDes", "", 38, Sand));
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(420, 54));
+        ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDes", "", 38, Sand)).At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(420, 54));
         var rewards = ScreenKit.Group(root.Transform, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(420, 200));
         ScreenKit.Row(rewards, 20);
         ScreenKit.Group(rewards, "GroupRewardInfooupRewardItem", active: false).SizeDelta = Vector2.Zero;
-        var limit = ScreenKit.Label(root.Transform, "TextRemainCount", "", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(limit.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -310), new Vector2(420, 48));
+        ScreenKit.Label(root.Transform, "TextRemainCount", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -310), new Vector2(420, 48));
 
-        var buy = ScreenKit.ActionButton(root.Transform, "BtnGet", "", new Vector2(320, 110), 40);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 36));
+        var buy = ScreenKit.ActionButton(root.Transform, "BtnGet", "", new Vector2(320, 110), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 36));
         if (buy.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrize", "", 42, ScreenKit.ActionText));
         price.RectTransform.Stretch();
@@ -133,8 +123,7 @@ public static class SummerPagesTemplate
         free.RaycastTarget = false;
         ScreenKit.Place(free.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-40, 0));
         free.GameObject.SetActive(false);
-        var freeCount = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextADCount", "", 36, ScreenKit.ActionText, TextAnchor.MiddleLeft));
-        ScreenKit.Place(freeCount.RectTransform, AnchorPreset.MiddleCenter, new Vector2(50, 0), new Vector2(120, 60));
+        var freeCount = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextADCount", "", 36, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleCenter, new Vector2(50, 0), new Vector2(120, 60));
         freeCount.GameObject.SetActive(false);
 
         var soldBg = ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.45f), null, 24);
@@ -155,16 +144,14 @@ public static class SummerPagesTemplate
     public static void BuildRewardCell(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(170, 190);
-        var frame = ScreenKit.Panel(root.Transform, "ImgFrame", Color.Hex("#0C2741"), ScreenKit.PanelBorder, 22);
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(170, 170));
+        var frame = ScreenKit.Panel(root.Transform, "ImgFrame", Color.Hex("#0C2741"), ScreenKit.PanelBorder, 22).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(170, 170));
         frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
         frame.GameObject.Name = "BtnShow";
         var icon = ScreenKit.Picture(frame.RectTransform, "ImgIcon", GameIcons.Art("gift"), Color.White, new Vector2(120, 120));
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 48));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 48));
         var point = ScreenKit.Group(root.Transform, "GroupSmallInfoBoxPoint", AnchorPreset.TopCenter, Vector2.Zero, Vector2.Zero);
         root.AddComponent<GroupRewardInfo>();
     }
@@ -175,8 +162,7 @@ public static class SummerPagesTemplate
     {
         var body = SummerTemplate.Page(root, "积分兑换");
         SummerTemplate.Balances(body, shop: false);
-        var note = ScreenKit.Label(body, "TextExchangeNote", L("消消乐赢得的积分可兑换以下奖励"), 32, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
+        ScreenKit.Label(body, "TextExchangeNote", L("消消乐赢得的积分可兑换以下奖励"), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
         var group = ScreenKit.Group(body, "GroupExchange");
         group.Stretch();
         List(group, "GroupExchangeList", "ContentExchange", "GroupExchangeItemoupExchangeItem", -200, 24, 3, new Vector2(310, 440));
@@ -189,31 +175,25 @@ public static class SummerPagesTemplate
     {
         root.RectTransform().SizeDelta = new Vector2(310, 440);
         ScreenKit.ListCell(root, new Vector2(310, 440), RowFill);
-        var show = ScreenKit.Panel(root.Transform, "BtnShowinfo", Color.Hex("#0C2741"), ScreenKit.PanelBorder, 22);
-        ScreenKit.Place(show.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(190, 190));
+        var show = ScreenKit.Panel(root.Transform, "BtnShowinfo", Color.Hex("#0C2741"), ScreenKit.PanelBorder, 22).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(190, 190));
         show.GameObject.AddComponent<Button>().TargetGraphic = show;
         var icon = ScreenKit.Picture(show.RectTransform, "ImgIcon", GameIcons.Art("gift"), Color.White, new Vector2(140, 140));
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(show.RectTransform, "TextAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(170, 48));
-        var left = ScreenKit.Label(root.Transform, "TextRemainCount", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -232), new Vector2(300, 46));
-        var trade = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(250, 100), 40);
-        ScreenKit.Place(trade.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(show.RectTransform, "TextAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(170, 48));
+        ScreenKit.Label(root.Transform, "TextRemainCount", "", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -232), new Vector2(300, 46));
+        var trade = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(250, 100), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 30));
         if (trade.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
         var coin = ScreenKit.Picture(trade.Transform, "ImgCostIcon", GameIcons.Reward(RewardType.Points), Color.White, new Vector2(64, 64));
         coin.RaycastTarget = false;
         ScreenKit.Place(coin.RectTransform, AnchorPreset.MiddleLeft, new Vector2(26, 0));
-        var cost = ScreenKit.Display(ScreenKit.Label(trade.Transform, "TextCost", "", 40, ScreenKit.ActionText, TextAnchor.MiddleLeft));
-        ScreenKit.Place(cost.RectTransform, AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(140, 60));
+        ScreenKit.Display(ScreenKit.Label(trade.Transform, "TextCost", "", 40, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(140, 60));
         var soldBg = ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.4f), null, 24);
         soldBg.RaycastTarget = false;
         soldBg.RectTransform.Stretch();
         soldBg.GameObject.SetActive(false);
-        var gotted = ScreenKit.Button(root.Transform, "BtnGotted", L("已兑完"), new Vector2(250, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
-        ScreenKit.Place(gotted.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
+        var gotted = ScreenKit.Button(root.Transform, "BtnGotted", L("已兑完"), new Vector2(250, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.BottomCenter, new Vector2(0, 30));
         gotted.GameObject.SetActive(false);
         root.AddComponent<GroupExchangeItem>();
     }

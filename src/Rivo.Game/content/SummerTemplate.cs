@@ -87,22 +87,18 @@ public static class SummerTemplate
     {
         Chip(body, "ImgTicketChip", "TextTicket", GameIcons.Reward(RewardType.ActionTicket), new Vector2(30, -24));
         Chip(body, "ImgPointChip", "TextPoint", GameIcons.Reward(RewardType.Points), new Vector2(300, -24));
-        var rules = ScreenKit.QuietButton(body, "BtnWheelProbability", L("规则"), new Vector2(170, 84), 36);
-        ScreenKit.Place(rules.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(shop ? -220 : -30, -24));
+        ScreenKit.QuietButton(body, "BtnWheelProbability", L("规则"), new Vector2(170, 84), 36).At(AnchorPreset.TopRight, new Vector2(shop ? -220 : -30, -24));
         if (!shop) return;
-        var store = ScreenKit.ActionButton(body, "BtnShop", L("商店"), new Vector2(170, 84), 36);
-        ScreenKit.Place(store.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -24));
+        ScreenKit.ActionButton(body, "BtnShop", L("商店"), new Vector2(170, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -24));
     }
 
     private static void Chip(RectTransform body, string name, string textName, Sprite icon, Vector2 at)
     {
-        var chip = ScreenKit.Panel(body, name, ScreenKit.ChipFill, ScreenKit.PanelBorder, 40).RectTransform;
-        ScreenKit.Place(chip, AnchorPreset.TopLeft, at, new Vector2(250, 84));
+        var chip = ScreenKit.Panel(body, name, ScreenKit.ChipFill, ScreenKit.PanelBorder, 40).RectTransform.At(AnchorPreset.TopLeft, at, new Vector2(250, 84));
         var image = ScreenKit.Picture(chip, name + "Icon", icon, Color.White, new Vector2(70, 70));
         image.RaycastTarget = false;
         ScreenKit.Place(image.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0));
-        var text = ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(150, 60));
+        ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(150, 60));
     }
 
     // ------------------------------------------------------------------ the board
@@ -113,8 +109,7 @@ public static class SummerTemplate
         Balances(body, shop: true);
 
         // The stage bar: its fill (0, half, full) under the three markers of 9, 13 and 15 cards.
-        var slider = ScreenKit.SlimBar(body, "SliderStage", new Vector2(640, 24), ScreenKit.ExpFill);
-        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -190));
+        var slider = ScreenKit.SlimBar(body, "SliderStage", new Vector2(640, 24), ScreenKit.ExpFill).At(AnchorPreset.TopCenter, new Vector2(0, -190));
         var handle = ScreenKit.Picture(slider.GameObject.Transform, "ImgHandle", UILooks.White, ScreenKit.Gold, new Vector2(640, 24));
         handle.RaycastTarget = false;
         handle.Type = ImageType.Filled;
@@ -133,8 +128,7 @@ public static class SummerTemplate
         var content = ScreenKit.Group(grid, "ContentTouch", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(side - 40, side - 40));
         ScreenKit.Grid(content, new Vector2(Cell, Cell), new Vector2(Gap, Gap), 5, TextAnchor.UpperLeft);
 
-        var next = ScreenKit.ActionButton(body, "BtnSkinStage", L("下一关"), new Vector2(320, 110), 44);
-        ScreenKit.Place(next.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 30));
+        var next = ScreenKit.ActionButton(body, "BtnSkinStage", L("下一关"), new Vector2(320, 110), 44).At(AnchorPreset.BottomRight, new Vector2(-40, 30));
         next.GameObject.SetActive(false);
         var skip = ScreenKit.Group(body, "BtnIsSkin", AnchorPreset.BottomLeft, new Vector2(40, 40), new Vector2(380, 90));
         var hit = skip.GameObject.AddComponent<Image>();
@@ -147,12 +141,10 @@ public static class SummerTemplate
         var check = ScreenKit.Picture(box.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(44, 44));
         check.RaycastTarget = false;
         ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var skipText = ScreenKit.Label(skip, "TextSkip", L("跳过动画"), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(skipText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(80, 0), new Vector2(290, 60));
+        ScreenKit.Label(skip, "TextSkip", L("跳过动画"), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(80, 0), new Vector2(290, 60));
 
         // The new-stage banner, the pair display and the blocker lie over the whole page.
-        var banner = ScreenKit.Group(root.Transform, "GroupNew", active: false);
-        ScreenKit.Place(banner, AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(760, 220));
+        var banner = ScreenKit.Group(root.Transform, "GroupNew", active: false).At(AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(760, 220));
         var plate = ScreenKit.Panel(banner, "ImgNewBanner", Color.Hex("#F2B33D"), Sand, 60);
         plate.RaycastTarget = false;
         plate.RectTransform.Stretch();
@@ -166,8 +158,7 @@ public static class SummerTemplate
         shade.RaycastTarget = false;
         CollideCard(collide, "GroupOpenItUp_L", "ImgOpenIconCollideL", "TextOpenL", new Vector2(-170, 80));
         CollideCard(collide, "GroupOpenItUp_R", "ImgOpenIconCollideR", "TextOpenR", new Vector2(170, 80));
-        var pairText = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(collide, "TextPair", L("配对成功"), 60, Sand)));
-        ScreenKit.Place(pairText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(600, 80));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(collide, "TextPair", L("配对成功"), 60, Sand))).At(AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(600, 80));
 
         var block = ScreenKit.Group(root.Transform, "GroupBlock", active: false);
         block.Stretch();
@@ -181,14 +172,12 @@ public static class SummerTemplate
 
     private static void CollideCard(RectTransform parent, string name, string icon, string text, Vector2 at)
     {
-        var card = ScreenKit.Panel(parent, name, CardFace, ScreenKit.Gold, 30).RectTransform;
-        ScreenKit.Place(card, AnchorPreset.MiddleCenter, at, new Vector2(260, 300));
+        var card = ScreenKit.Panel(parent, name, CardFace, ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.MiddleCenter, at, new Vector2(260, 300));
         var image = ScreenKit.Picture(card, icon, GameIcons.Art("gift"), Color.White, new Vector2(170, 170));
         image.RaycastTarget = false;
         image.PreserveAspect = true;
         ScreenKit.Place(image.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30));
-        var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, text, "", 48, ScreenKit.TextMain)));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(240, 64));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, text, "", 48, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(240, 64));
     }
 
     /// <summary>The stage marker the board copies three times: a ring with the stage's card count and its three stars.</summary>
@@ -264,8 +253,7 @@ public static class SummerTemplate
         image.RaycastTarget = false;
         image.PreserveAspect = true;
         ScreenKit.Place(image.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16));
-        var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, text, "", 38, ScreenKit.TextMain)));
-        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(Cell - 10, 50));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, text, "", 38, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(Cell - 10, 50));
         face.GameObject.SetActive(false);
         return face.RectTransform;
     }
@@ -275,8 +263,7 @@ public static class SummerTemplate
     public static void BuildBar(GameObject root)
     {
         root.RectTransform().Stretch();
-        var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", Color.Hex("#0F2236"), ScreenKit.PanelBorder, 0).RectTransform;
-        ScreenKit.Place(strip, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(1080, BarHeight));
+        var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", Color.Hex("#0F2236"), ScreenKit.PanelBorder, 0).RectTransform.At(AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(1080, BarHeight));
         var tabs = new[]
         {
             ("BtnMissionTab", "ContentMissionLight", "ContentMissionDark", "ImgMissionRedDot", "任务", "scroll"),
@@ -329,14 +316,12 @@ public static class SummerTemplate
             var picture = ScreenKit.Picture(g, group + "Art", GameIcons.Art(art), Color.White, new Vector2(460, 460));
             picture.RaycastTarget = false;
             ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 160));
-            var text = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(g, group + "Text", L(caption), 52, tint)));
-            ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(1000, 80));
+            ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(g, group + "Text", L(caption), 52, tint))).At(AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(1000, 80));
             g.GameObject.SetActive(group == "GroupChickKing");
         }
         var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false);
         exit.Stretch();
-        var button = ScreenKit.ActionButton(exit, "BtnExit", L("收下"), new Vector2(360, 120), 46);
-        ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -360));
+        ScreenKit.ActionButton(exit, "BtnExit", L("收下"), new Vector2(360, 120), 46).At(AnchorPreset.MiddleCenter, new Vector2(0, -360));
         root.AddComponent<SummerKingBlockUI>();
         root.SetActive(false);
     }

@@ -88,15 +88,12 @@ public static class SurvivalHUDTemplate
 
         var timer = ScreenKit.Group(bar, "GroupTimerAndExp");
         timer.Stretch();
-        var lvBg = ScreenKit.Panel(timer, "ImgLevelBg", ScreenKit.ExpFill, Color.White, 48);
-        ScreenKit.Place(lvBg.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(200, -90), new Vector2(120, 84));
+        var lvBg = ScreenKit.Panel(timer, "ImgLevelBg", ScreenKit.ExpFill, Color.White, 48).At(AnchorPreset.TopLeft, new Vector2(200, -90), new Vector2(120, 84));
         var lv = ScreenKit.Label(lvBg.Transform, "TextLevel", "Lv.1", 36, ScreenKit.TextMain);
         lv.RectTransform.Stretch();
         // The experience bar runs the screen's width under the top strip (pause, level, clock, kills and coins), clear of all.
-        var exp = ScreenKit.SlimBar(timer, "SliderLevelUpProgress", new Vector2(1020, 28), ScreenKit.ExpFill, 12);
-        ScreenKit.Place(exp.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -192));
-        var clock = ScreenKit.Panel(timer, "ImgTimeBg", ScreenKit.ChipFill, null, 30);
-        ScreenKit.Place(clock.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -88), new Vector2(240, 80));
+        ScreenKit.SlimBar(timer, "SliderLevelUpProgress", new Vector2(1020, 28), ScreenKit.ExpFill, 12).At(AnchorPreset.TopCenter, new Vector2(0, -192));
+        var clock = ScreenKit.Panel(timer, "ImgTimeBg", ScreenKit.ChipFill, null, 30).At(AnchorPreset.TopCenter, new Vector2(0, -88), new Vector2(240, 80));
         var time = ScreenKit.Label(clock.Transform, "TextTime", "00:00", 52, ScreenKit.Gold);
         time.RectTransform.Stretch();
 
@@ -107,11 +104,9 @@ public static class SurvivalHUDTemplate
         // The boss fight hides the clock and the level, so the bar takes their place between the pause button and
         // the kill and coin chips, clear of the slot rows below: the title on top, the bar under it.
         ScreenKit.Place(boss, AnchorPreset.TopLeft, new Vector2(196, -60), new Vector2(510, 120));
-        var bossBar = ScreenKit.SlimBar(boss, "SliderBossHPBar", new Vector2(500, 44), ScreenKit.Danger, 16);
-        ScreenKit.Place(bossBar.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 8));
+        var bossBar = ScreenKit.SlimBar(boss, "SliderBossHPBar", new Vector2(500, 44), ScreenKit.Danger, 16).At(AnchorPreset.BottomCenter, new Vector2(0, 8));
         bossBar.Value = 1f;
-        var bossName = ScreenKit.Label(boss, "TextBossTitle", "BOSS", 34, ScreenKit.Danger);
-        ScreenKit.Place(bossName.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(200, 50));
+        ScreenKit.Label(boss, "TextBossTitle", "BOSS", 34, ScreenKit.Danger).At(AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(200, 50));
         var bossHp = ScreenKit.Label(bossBar.Transform, "TextBossHp", "", 28, ScreenKit.TextMain);
         bossHp.RectTransform.Stretch();
 
@@ -132,14 +127,10 @@ public static class SurvivalHUDTemplate
         info.RaycastTarget = false;
         // Two rows: the label on top, and below it the bar with the kill count and the goal at its two ends.
         ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(560, 124));
-        var infoText = ScreenKit.Label(info.Transform, "TextWaveInfo", "1/1波", 38, ScreenKit.TextMain);
-        ScreenKit.Place(infoText.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(300, 50));
-        var slider = ScreenKit.SlimBar(info.Transform, "SliderWaveInfo", new Vector2(340, 26), ScreenKit.Gold, 10);
-        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 22));
-        var cur = ScreenKit.Label(info.Transform, "TextCurrentSpawn", "0", 28, ScreenKit.Gold, TextAnchor.MiddleRight);
-        ScreenKit.Place(cur.RectTransform, AnchorPreset.BottomLeft, new Vector2(14, 18), new Vector2(90, 34));
-        var target = ScreenKit.Label(info.Transform, "TextTargetSpawn", "0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(target.RectTransform, AnchorPreset.BottomRight, new Vector2(-14, 18), new Vector2(90, 34));
+        ScreenKit.Label(info.Transform, "TextWaveInfo", "1/1波", 38, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(300, 50));
+        ScreenKit.SlimBar(info.Transform, "SliderWaveInfo", new Vector2(340, 26), ScreenKit.Gold, 10).At(AnchorPreset.BottomCenter, new Vector2(0, 22));
+        ScreenKit.Label(info.Transform, "TextCurrentSpawn", "0", 28, ScreenKit.Gold, TextAnchor.MiddleRight).At(AnchorPreset.BottomLeft, new Vector2(14, 18), new Vector2(90, 34));
+        ScreenKit.Label(info.Transform, "TextTargetSpawn", "0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomRight, new Vector2(-14, 18), new Vector2(90, 34));
         info.GameObject.SetActive(false);
     }
 
@@ -201,8 +192,7 @@ public static class SurvivalHUDTemplate
         var disabled = ScreenKit.RoundButton(col, "BtnChangeTimeScaleDisable", "x2", "加速", ScreenKit.QuietFill, new Vector2(-90, -470), AnchorPreset.TopRight, 104);
         disabled.GameObject.SetActive(false);
         var ticket = ScreenKit.RoundButton(col, "BtnSpeedUpTicket", ButtonIcon.SpeedTicket, "", ScreenKit.ExpFill, new Vector2(-200, -470), AnchorPreset.TopRight, 70);
-        var ticketCount = ScreenKit.Label(ticket.Transform, "TextSpeedUpTicket", "0", 24, ScreenKit.TextMain);
-        ScreenKit.Place(ticketCount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -18), new Vector2(80, 30));
+        ScreenKit.Label(ticket.Transform, "TextSpeedUpTicket", "0", 24, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, -18), new Vector2(80, 30));
         ticket.GameObject.SetActive(false);
 
         var auto = ScreenKit.RoundButton(col, "BtnChangeAutoBattle", ButtonIcon.Auto, "自动", ScreenKit.QuietFill, new Vector2(-90, -630), AnchorPreset.TopRight, 104);
@@ -239,8 +229,7 @@ public static class SurvivalHUDTemplate
 
     private static void Trigger(RectTransform t, string kind, float y)
     {
-        var group = ScreenKit.Group(t, "Group" + kind + "Trigger", active: false);
-        ScreenKit.Place(group, AnchorPreset.BottomRight, new Vector2(-130, y), new Vector2(150, 150));
+        var group = ScreenKit.Group(t, "Group" + kind + "Trigger", active: false).At(AnchorPreset.BottomRight, new Vector2(-130, y), new Vector2(150, 150));
         var button = ScreenKit.RoundButton(group, "Btn" + kind + "Trigger", "", "", ScreenKit.PanelFill, Vector2.Zero, AnchorPreset.MiddleCenter, 140);
         var icon = ScreenKit.Stretched(button.Transform, "Img" + kind + "Icon", new Vector2(22, 22), new Vector2(-22, -22));
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
@@ -265,57 +254,43 @@ public static class SurvivalHUDTemplate
     {
         // The wave's start button, between the base and the joystick: what it does on top, the time left before the
         // wave comes by itself under it, and that time as a bar above the face's lip.
-        var start = ScreenKit.ActionButton(t, "BtnBattleStart", "", new Vector2(520, 170), 40);
-        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 700));
-        var go = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(start.Transform, "TextStartNow", "立即开始", 36, ScreenKit.ActionText)));
-        ScreenKit.Place(go.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(460, 48));
-        var tips = ScreenKit.Label(start.Transform, "TextBattleStartTips", "", 30, ScreenKit.ActionText);
-        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -64), new Vector2(460, 40));
-        var progress = ScreenKit.SlimBar(start.Transform, "SliderBattleStartProgress", new Vector2(440, 24), ScreenKit.HealthFill, 10);
-        ScreenKit.Place(progress.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
+        var start = ScreenKit.ActionButton(t, "BtnBattleStart", "", new Vector2(520, 170), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 700));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(start.Transform, "TextStartNow", "立即开始", 36, ScreenKit.ActionText))).At(AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(460, 48));
+        ScreenKit.Label(start.Transform, "TextBattleStartTips", "", 30, ScreenKit.ActionText).At(AnchorPreset.TopCenter, new Vector2(0, -64), new Vector2(460, 40));
+        ScreenKit.SlimBar(start.Transform, "SliderBattleStartProgress", new Vector2(440, 24), ScreenKit.HealthFill, 10).At(AnchorPreset.BottomCenter, new Vector2(0, 30));
         start.GameObject.SetActive(false);
 
         var drop = ScreenKit.RoundButton(t, "BtnDropGoods", ButtonIcon.Drop, "放下", ScreenKit.VictoryFill, new Vector2(130, 720), AnchorPreset.BottomLeft, 120);
-        var count = ScreenKit.Label(drop.Transform, "TextDropGoodsCount", "0", 28, ScreenKit.TextMain);
-        ScreenKit.Place(count.RectTransform, AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(60, 36));
+        ScreenKit.Label(drop.Transform, "TextDropGoodsCount", "0", 28, ScreenKit.TextMain).At(AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(60, 36));
         drop.GameObject.SetActive(false);
 
         var defenseTip = ScreenKit.Popup(t, "GroupDefenseTip", new Vector2(880, 560));
-        var dtText = ScreenKit.Label(defenseTip, "TextDefenseTip", "守住基地，击退每一波敌人！", 44, ScreenKit.TextMain);
-        ScreenKit.Place(dtText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(800, 160));
-        var dtStart = ScreenKit.ActionButton(defenseTip, "BtnDefenseStart", "开始防守", new Vector2(420, 130));
-        ScreenKit.Place(dtStart.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -140));
+        ScreenKit.Label(defenseTip, "TextDefenseTip", "守住基地，击退每一波敌人！", 44, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(800, 160));
+        ScreenKit.ActionButton(defenseTip, "BtnDefenseStart", "开始防守", new Vector2(420, 130)).At(AnchorPreset.MiddleCenter, new Vector2(0, -140));
         var relive = ScreenKit.Group(t, "DefenseReliveUI", active: false);
         relive.Stretch();
         DefenseModeTemplate.BuildRelivePanel(relive);
 
-        var record = ScreenKit.QuietButton(t, "btnRecord", "录屏", new Vector2(160, 80), 30);
-        ScreenKit.Place(record.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(120, -400));
+        var record = ScreenKit.QuietButton(t, "btnRecord", "录屏", new Vector2(160, 80), 30).At(AnchorPreset.TopLeft, new Vector2(120, -400));
         record.GameObject.SetActive(false);
-        var share = ScreenKit.QuietButton(t, "btnShare", "分享", new Vector2(160, 80), 30);
-        ScreenKit.Place(share.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(120, -400));
+        var share = ScreenKit.QuietButton(t, "btnShare", "分享", new Vector2(160, 80), 30).At(AnchorPreset.TopLeft, new Vector2(120, -400));
         share.GameObject.SetActive(false);
     }
 
     private static void BuildWorldBoss(RectTransform t)
     {
-        var group = ScreenKit.Group(t, "GroupWorldBoss", active: false);
-        ScreenKit.Place(group, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1040, 220));
+        var group = ScreenKit.Group(t, "GroupWorldBoss", active: false).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1040, 220));
         var bg = group.GameObject.AddComponent<Image>();
         bg.Sprite = UILooks.RoundedWhite(30);
         bg.Type = ImageType.Sliced;
         bg.Color = ScreenKit.ChipFill;
-        var name = ScreenKit.Label(group, "TextWorldBossName", "", 40, ScreenKit.Gold);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(800, 56));
+        ScreenKit.Label(group, "TextWorldBossName", "", 40, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(800, 56));
         // The time bar leaves the right end to the chest counter, where earned chests fly.
-        var time = ScreenKit.SlimBar(group, "SliderWorldBossTime", new Vector2(780, 32), ScreenKit.Gold, 12);
-        ScreenKit.Place(time.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(60, -4));
+        var time = ScreenKit.SlimBar(group, "SliderWorldBossTime", new Vector2(780, 32), ScreenKit.Gold, 12).At(AnchorPreset.MiddleLeft, new Vector2(60, -4));
         var chests = ScreenKit.Group(time.Transform, "GroupWorldBossChestParent");
         chests.Stretch();
-        var timeText = ScreenKit.Label(group, "TextWorldBossTime", "00:00", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(timeText.RectTransform, AnchorPreset.BottomLeft, new Vector2(160, 40), new Vector2(260, 48));
-        var damage = ScreenKit.Label(group, "TextWorldBossDamage", "0", 34, ScreenKit.Danger, TextAnchor.MiddleRight);
-        ScreenKit.Place(damage.RectTransform, AnchorPreset.BottomRight, new Vector2(-160, 40), new Vector2(300, 48));
+        ScreenKit.Label(group, "TextWorldBossTime", "00:00", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(160, 40), new Vector2(260, 48));
+        ScreenKit.Label(group, "TextWorldBossDamage", "0", 34, ScreenKit.Danger, TextAnchor.MiddleRight).At(AnchorPreset.BottomRight, new Vector2(-160, 40), new Vector2(300, 48));
         var flash = ScreenKit.Group(group, "CGWorldBossHpBar");
         flash.Stretch();
         var flashImg = flash.GameObject.AddComponent<Image>();
@@ -324,10 +299,8 @@ public static class SurvivalHUDTemplate
         flashImg.Color = new Color(1f, 0.2f, 0.2f, 0.25f);
         flashImg.RaycastTarget = false;
         flash.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        var target = ChestIcon(group, "WorldBossChestTargetTr", 64);
-        ScreenKit.Place(target, AnchorPreset.MiddleLeft, new Vector2(870, -4));
-        var chestCount = ScreenKit.Label(group, "TextWorldBossChestCount", "0", 36, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(chestCount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(950, -4), new Vector2(70, 48));
+        ChestIcon(group, "WorldBossChestTargetTr", 64).At(AnchorPreset.MiddleLeft, new Vector2(870, -4));
+        ScreenKit.Label(group, "TextWorldBossChestCount", "0", 36, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(950, -4), new Vector2(70, 48));
     }
 
     private static RectTransform ChestIcon(Transform parent, string name, float size)
@@ -420,17 +393,14 @@ public static class SurvivalHUDTemplate
     {
         var group = ScreenKit.Group(t, "InBattleAchievementTips", active: false);
         group.Stretch();
-        var chestBack = ScreenKit.Panel(group, "ImgChestBack", ScreenKit.ChipFill, ScreenKit.Gold, 24);
-        ScreenKit.Place(chestBack.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-80, -250), new Vector2(112, 112));
+        var chestBack = ScreenKit.Panel(group, "ImgChestBack", ScreenKit.ChipFill, ScreenKit.Gold, 24).At(AnchorPreset.TopRight, new Vector2(-80, -250), new Vector2(112, 112));
         var chest = ScreenKit.Group(chestBack.Transform, "ImgChest", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(92, 92));
         var chestImage = chest.GameObject.AddComponent<Image>();
         chestImage.Sprite = GameIcons.Currency(CurrencyIcon.Chest);
         chest.GameObject.AddComponent<Button>().TargetGraphic = chestImage;
-        var bar = ScreenKit.SlimBar(group, "ImgAchievementProgress", new Vector2(200, 24), ScreenKit.Gold, 10);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-250, -278));
+        var bar = ScreenKit.SlimBar(group, "ImgAchievementProgress", new Vector2(200, 24), ScreenKit.Gold, 10).At(AnchorPreset.TopRight, new Vector2(-250, -278));
         bar.Value = 0f;
-        var score = ScreenKit.Label(group, "TextAchievementScore", "0/0", 32, ScreenKit.Gold, TextAnchor.MiddleRight);
-        ScreenKit.Place(score.RectTransform, AnchorPreset.TopRight, new Vector2(-250, -236), new Vector2(200, 44));
+        ScreenKit.Label(group, "TextAchievementScore", "0/0", 32, ScreenKit.Gold, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-250, -236), new Vector2(200, 44));
         var tips = ScreenKit.Group(group, "GroupAchievementParent");
         // The column's top sits just under the wave panel and its two-row form (down to 544 from the top).
         ScreenKit.Place(tips, AnchorPreset.TopCenter, new Vector2(0, -560), new Vector2(640, 480));
@@ -453,10 +423,8 @@ public static class SurvivalHUDTemplate
         iconImage.RaycastTarget = false;
         // An achievement without its own art shows a trophy.
         iconImage.Sprite = GameIcons.Currency(CurrencyIcon.Achievement);
-        var name = ScreenKit.Label(achievement, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 24), new Vector2(420, 50));
-        var desc = ScreenKit.Label(achievement, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, -26), new Vector2(420, 40));
+        ScreenKit.Label(achievement, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(200, 24), new Vector2(420, 50));
+        ScreenKit.Label(achievement, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(200, -26), new Vector2(420, 40));
 
         var reward = ScreenKit.Group(rt, "GroupReward", active: false);
         reward.Stretch();
@@ -465,8 +433,7 @@ public static class SurvivalHUDTemplate
         rbg.GameObject.RectTransform().Stretch();
         var badge = ScreenKit.Group(reward, "ImgRewardIcon", AnchorPreset.MiddleCenter, new Vector2(-90, 0), new Vector2(96, 96));
         badge.GameObject.AddComponent<Image>().RaycastTarget = false;
-        var score = ScreenKit.Label(reward, "TextScore", "+0", 56, ScreenKit.Gold);
-        ScreenKit.Place(score.RectTransform, AnchorPreset.MiddleCenter, new Vector2(70, 0), new Vector2(220, 80));
+        ScreenKit.Label(reward, "TextScore", "+0", 56, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, new Vector2(70, 0), new Vector2(220, 80));
         root.AddComponent<GroupInBattleAchievementTipsItem>();
     }
 

@@ -20,8 +20,7 @@ public static class SuspendUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(Width, 1100), dim: 0.72f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "暂停", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 68);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "暂停", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 68).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
 
         Row(panel, "武器", 0, -160);
         Row(panel, "装备", SuspendUI.SlotsPerRow, -450);
@@ -42,12 +41,10 @@ public static class SuspendUITemplate
     private static void Row(RectTransform panel, string caption, int first, float y)
     {
         float width = SuspendUI.SlotsPerRow * Cell + (SuspendUI.SlotsPerRow - 1) * Gap;
-        var label = ScreenKit.Label(panel, "TextCaption" + first, caption, 40, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(label.RectTransform, AnchorPreset.TopLeft, new Vector2((Width - width) / 2, y), new Vector2(300, 56));
+        ScreenKit.Label(panel, "TextCaption" + first, caption, 40, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2((Width - width) / 2, y), new Vector2(300, 56));
         for (int i = 0; i < SuspendUI.SlotsPerRow; i++)
         {
-            var slot = ScreenKit.SkillSlot(panel, "GroupPauseUIWeaponItem" + (first + i), Cell);
-            ScreenKit.Place(slot, AnchorPreset.TopCenter, new Vector2(-width / 2 + Cell / 2 + i * (Cell + Gap), y - 70));
+            var slot = ScreenKit.SkillSlot(panel, "GroupPauseUIWeaponItem" + (first + i), Cell).At(AnchorPreset.TopCenter, new Vector2(-width / 2 + Cell / 2 + i * (Cell + Gap), y - 70));
             slot.GameObject.AddComponent<GroupPauseUIWeaponItem>();
         }
     }

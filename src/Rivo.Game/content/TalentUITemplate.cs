@@ -32,10 +32,8 @@ public static class TalentUITemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
-        var (bar, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "天赋", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
-        var legend = ScreenKit.Label(root.Transform, "TextLegend", "中间：金币天赋 · 右侧：特殊天赋（消耗天赋点）", 28, ScreenKit.TextSoft);
-        ScreenKit.Place(legend.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
+        ScreenKit.TitleBar(root.Transform, "ImgTitle", "天赋", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.Label(root.Transform, "TextLegend", "中间：金币天赋 · 右侧：特殊天赋（消耗天赋点）", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
 
         var view = ScreenKit.Stretched(root.Transform, "SVItems", new Vector2(20, 250), new Vector2(-20, -440));
         var content = ScreenKit.ScrollList(view, new Vector2(0, 0), "RTBoxItemParent", RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, (int)RowPadding, (int)RowPadding));
@@ -72,29 +70,20 @@ public static class TalentUITemplate
     private static void InfoBox(Transform root)
     {
         // a point the screen moves onto the tapped talent; the panel stands over it
-        var box = ScreenKit.Group(root, "GroupTalentInfo", active: false);
-        ScreenKit.Place(box, AnchorPreset.MiddleCenter, Vector2.Zero, Vector2.Zero);
+        var box = ScreenKit.Group(root, "GroupTalentInfo", active: false).At(AnchorPreset.MiddleCenter, Vector2.Zero, Vector2.Zero);
         var panel = ScreenKit.FramedPanel(box, "ImgInfoPanel").RectTransform;
         panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0.5f);
         panel.Pivot = new Vector2(0.5f, 0f);
         panel.SizeDelta = new Vector2(InfoWidth, InfoHeight);
         panel.AnchoredPosition = new Vector2(0, InfoLift);
-        var pointer = ScreenKit.Picture(box, "ImgInfoPointer", GameIcons.Art("triangle_down"), ScreenKit.PanelBorder, new Vector2(56, 40));
-        ScreenKit.Place(pointer.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, InfoLift - 14));
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 44, ScreenKit.Gold)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(InfoWidth - 60, 60));
-        var desc = ScreenKit.Label(panel, "TextDesc", "", 32, ScreenKit.TextMain);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(InfoWidth - 60, 96));
-        var state = ScreenKit.Label(panel, "TextState", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(state.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(InfoWidth - 60, 56));
-        var unlock = ScreenKit.ActionButton(panel, "BtnUnlock", "", new Vector2(440, 120), 42);
-        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40));
-        var currency = ScreenKit.Picture(unlock.Transform, "ImgCurrency", GameIcons.Currency(CurrencyIcon.Coin), Color.White, new Vector2(70, 70));
-        ScreenKit.Place(currency.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 0));
-        var price = ScreenKit.Display(ScreenKit.Label(unlock.Transform, "TextPrice", "", 38, ScreenKit.ActionText, TextAnchor.MiddleLeft));
-        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 0), new Vector2(150, 60));
-        var caption = ScreenKit.Display(ScreenKit.Label(unlock.Transform, "TextUnlock", "解锁", 40, ScreenKit.ActionText, TextAnchor.MiddleRight));
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(120, 60));
+        ScreenKit.Picture(box, "ImgInfoPointer", GameIcons.Art("triangle_down"), ScreenKit.PanelBorder, new Vector2(56, 40)).At(AnchorPreset.MiddleCenter, new Vector2(0, InfoLift - 14));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 44, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(InfoWidth - 60, 60));
+        ScreenKit.Label(panel, "TextDesc", "", 32, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(InfoWidth - 60, 96));
+        ScreenKit.Label(panel, "TextState", "", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(InfoWidth - 60, 56));
+        var unlock = ScreenKit.ActionButton(panel, "BtnUnlock", "", new Vector2(440, 120), 42).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
+        ScreenKit.Picture(unlock.Transform, "ImgCurrency", GameIcons.Currency(CurrencyIcon.Coin), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleLeft, new Vector2(60, 0));
+        ScreenKit.Display(ScreenKit.Label(unlock.Transform, "TextPrice", "", 38, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(200, 0), new Vector2(150, 60));
+        ScreenKit.Display(ScreenKit.Label(unlock.Transform, "TextUnlock", "解锁", 40, ScreenKit.ActionText, TextAnchor.MiddleRight)).At(AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(120, 60));
     }
 
     /// <summary>A row: the track segment, the level mark, the normal talent in the middle and the special one at the right.</summary>
@@ -114,10 +103,8 @@ public static class TalentUITemplate
         var levelText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(level, "TextLevel", "", 40, ScreenKit.TextMain)));
         levelText.RectTransform.Stretch();
 
-        var normal = Talent(t, "GroupTalentNormalItem", ScreenKit.PanelBorder);
-        ScreenKit.Place(normal, AnchorPreset.MiddleCenter, new Vector2(NormalX, 0));
-        var special = Talent(t, "GroupTalentSpecialItem", SpecialFill);
-        ScreenKit.Place(special, AnchorPreset.MiddleCenter, new Vector2(SpecialX, 0));
+        Talent(t, "GroupTalentNormalItem", ScreenKit.PanelBorder).At(AnchorPreset.MiddleCenter, new Vector2(NormalX, 0));
+        Talent(t, "GroupTalentSpecialItem", SpecialFill).At(AnchorPreset.MiddleCenter, new Vector2(SpecialX, 0));
         root.AddComponent<GroupTalentBoxItem>();
     }
 
@@ -130,16 +117,13 @@ public static class TalentUITemplate
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
         var body = ScreenKit.Group(cell, "Parent");
         body.Stretch();
-        var icon = ScreenKit.Picture(body, "ImgIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(110, 110));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var owned = ScreenKit.Picture(body, "ImgOwned", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(52, 52));
-        ScreenKit.Place(owned.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 6));
+        ScreenKit.Picture(body, "ImgIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(body, "ImgOwned", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(52, 52)).At(AnchorPreset.BottomRight, new Vector2(-6, 6));
         var canBuy = ScreenKit.Group(body, "GroupCanBuy", active: false);
         canBuy.Stretch();
         ScreenKit.Frame(canBuy, "ImgCanBuyRing", ScreenKit.Gold, 90, 8);
         ScreenKit.RedDot(canBuy, "ImgCanBuyDot", new Vector2(-8, -8));
-        var levelUp = ScreenKit.Picture(body, "GroupLevelUp", GameIcons.Art("sparkles"), Color.White, new Vector2(80, 80));
-        ScreenKit.Place(levelUp.RectTransform, AnchorPreset.TopRight, new Vector2(0, 0));
+        var levelUp = ScreenKit.Picture(body, "GroupLevelUp", GameIcons.Art("sparkles"), Color.White, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(0, 0));
         levelUp.GameObject.SetActive(false);
         cell.GameObject.AddComponent<GroupTalentItem>();
         return cell;

@@ -22,21 +22,16 @@ public static class TermsOfServicePopUpUITemplate
         var root = ScreenKit.Group(parent, Name, active: false);
         root.Stretch();
         var panel = ScreenKit.PopupPanel(root, new Vector2(920, 820), offset: new Vector2(0, -150));
-        var title = ScreenKit.Label(panel, "TextTitle", "用户协议与隐私政策", 50, ScreenKit.TextMain);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(820, 80));
+        ScreenKit.Label(panel, "TextTitle", "用户协议与隐私政策", 50, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(820, 80));
         var summary = ScreenKit.Label(panel, "TextDes", Summary, 34, ScreenKit.TextSoft, TextAnchor.UpperLeft);
         summary.LineSpacing = 1.2f;
         ScreenKit.Place(summary.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(800, 260));
 
-        var privacy = ScreenKit.QuietButton(panel, "BtnPrivate", "《隐私政策》", new Vector2(360, 96), 36);
-        ScreenKit.Place(privacy.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-200, -50));
-        var service = ScreenKit.QuietButton(panel, "BtnService", "《用户协议》", new Vector2(360, 96), 36);
-        ScreenKit.Place(service.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(200, -50));
+        ScreenKit.QuietButton(panel, "BtnPrivate", "《隐私政策》", new Vector2(360, 96), 36).At(AnchorPreset.MiddleCenter, new Vector2(-200, -50));
+        ScreenKit.QuietButton(panel, "BtnService", "《用户协议》", new Vector2(360, 96), 36).At(AnchorPreset.MiddleCenter, new Vector2(200, -50));
 
-        var no = ScreenKit.QuietButton(panel, "BtnDisagree", "不同意", new Vector2(340, 120));
-        ScreenKit.Place(no.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-200, 90));
-        var yes = ScreenKit.ActionButton(panel, "BtnAgree", "同意", new Vector2(340, 120));
-        ScreenKit.Place(yes.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(200, 90));
+        ScreenKit.QuietButton(panel, "BtnDisagree", "不同意", new Vector2(340, 120)).At(AnchorPreset.BottomCenter, new Vector2(-200, 90));
+        ScreenKit.ActionButton(panel, "BtnAgree", "同意", new Vector2(340, 120)).At(AnchorPreset.BottomCenter, new Vector2(200, 90));
 
         BuildContent(root);
         root.GameObject.AddComponent<TermsOfServicePopUpUI>();
@@ -49,11 +44,9 @@ public static class TermsOfServicePopUpUITemplate
         var group = ScreenKit.Group(root, "GroupContent", active: false);
         group.Stretch();
         var page = ScreenKit.PopupPanel(group, new Vector2(960, 1560), dim: 0.4f);
-        var title = ScreenKit.Label(group, "TextTitle", "", 50, ScreenKit.TextMain);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 700), new Vector2(860, 80));
+        ScreenKit.Label(group, "TextTitle", "", 50, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(0, 700), new Vector2(860, 80));
 
-        var sv = ScreenKit.Panel(group, "SVContent", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(sv, AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(880, 1220));
+        var sv = ScreenKit.Panel(group, "SVContent", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(880, 1220));
         var scroll = ScreenKit.VerticalScroll(sv, new Vector2(28, 20));
         var text = ScreenKit.Label(scroll.Viewport, "TextContent", "", 32, ScreenKit.TextSoft, TextAnchor.UpperLeft);
         text.LineSpacing = 1.25f;
@@ -64,8 +57,7 @@ public static class TermsOfServicePopUpUITemplate
         text.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = rt;
 
-        var ok = ScreenKit.ActionButton(group, "BtnContentOK", "我知道了", new Vector2(400, 120));
-        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -680));
+        ScreenKit.ActionButton(group, "BtnContentOK", "我知道了", new Vector2(400, 120)).At(AnchorPreset.MiddleCenter, new Vector2(0, -680));
         _ = page;
     }
 }

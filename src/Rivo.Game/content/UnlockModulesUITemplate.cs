@@ -57,8 +57,7 @@ public static class UnlockModulesUITemplate
             line.Color = ScreenKit.Gold;
             line.RaycastTarget = false;
         }
-        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(t, "TextTitle", "新功能开启", 64, ScreenKit.Gold)), 4f);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 220), new Vector2(900, 110));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(t, "TextTitle", "新功能开启", 64, ScreenKit.Gold)), 4f).At(AnchorPreset.MiddleCenter, new Vector2(0, 220), new Vector2(900, 110));
         var row = ScreenKit.Group(t, "GroupModuleParent", AnchorPreset.MiddleCenter, new Vector2(0, -10), new Vector2(1000, ItemSize.Y));
         ScreenKit.Row(row, 30);
         root.AddComponent<UnlockModulesUI>();
@@ -72,8 +71,7 @@ public static class UnlockModulesUITemplate
         var frame = ScreenKit.Panel(t, "ImgFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 28);
         frame.RaycastTarget = false;
         ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(180, 180));
-        var icon = ScreenKit.Picture(t, "ImgModuleIcon", GameIcons.Art("gift"), Color.White, new Vector2(130, 130));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -25));
+        ScreenKit.Picture(t, "ImgModuleIcon", GameIcons.Art("gift"), Color.White, new Vector2(130, 130)).At(AnchorPreset.TopCenter, new Vector2(0, -25));
         var name = ScreenKit.OnPicture(ScreenKit.Label(t, "TextModuleName", "", 40, ScreenKit.TextMain));
         name.RichTextEnabled = true;
         ScreenKit.Place(name.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(ItemSize.X, 64));

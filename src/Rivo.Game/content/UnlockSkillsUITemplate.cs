@@ -18,10 +18,8 @@ public static class UnlockSkillsUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1220), dim: 0.7f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "新地图解锁", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
-        var desc = ScreenKit.Label(panel, "TextDesc", "新地图中可以获得以下武器和技能", 38, ScreenKit.Gold);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(820, 60));
+        ScreenKit.TitleBar(panel, "ImgTitle", "新地图解锁", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.Label(panel, "TextDesc", "新地图中可以获得以下武器和技能", 38, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(820, 60));
         var list = ScreenKit.Group(panel, "GroupRewardItems", AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(CellSize.X, CellSize.Y * 5 + 16 * 4));
         ScreenKit.Column(list, 16);
         for (int i = 0; i < UnlockSkillsUI.CellCount; i++)
@@ -32,8 +30,7 @@ public static class UnlockSkillsUITemplate
             cell.Stretch();
             BuildCell(cell.GameObject);
         }
-        var get = ScreenKit.ActionButton(panel, "BtnGet", "知道了", new Vector2(360, 116));
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 56));
+        ScreenKit.ActionButton(panel, "BtnGet", "知道了", new Vector2(360, 116)).At(AnchorPreset.BottomCenter, new Vector2(0, 56));
         root.AddComponent<UnlockSkillsUI>();
         root.SetActive(false);
     }
@@ -51,10 +48,8 @@ public static class UnlockSkillsUITemplate
         var icon = ScreenKit.Picture(parent, "ImgIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(104, 104));
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(36, 0));
-        var name = ScreenKit.Label(parent, "TextName", "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(180, -24), new Vector2(600, 56));
-        var desc = ScreenKit.Label(parent, "TextDesc", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(180, -82), new Vector2(600, 48));
+        ScreenKit.Label(parent, "TextName", "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(180, -24), new Vector2(600, 56));
+        ScreenKit.Label(parent, "TextDesc", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(180, -82), new Vector2(600, 48));
         root.AddComponent<GroupUnlockSkillItem>();
     }
 

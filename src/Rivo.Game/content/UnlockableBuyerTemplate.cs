@@ -59,8 +59,7 @@ public static class UnlockableBuyerTemplate
         var card = ScreenKit.Panel(root.Transform, "ImgCard", new Color(0.06f, 0.08f, 0.16f, 0.88f), Rim, 26);
         card.RaycastTarget = false;
         card.GameObject.RectTransform().Stretch();
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextName", "", 34, ScreenKit.Gold)), 2f);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(CardSize.X - 40, 48));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextName", "", 34, ScreenKit.Gold)), 2f).At(AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(CardSize.X - 40, 48));
 
         var rows = ScreenKit.Group(root.Transform, "Rows", AnchorPreset.MiddleCenter, new Vector2(0, -8), RowsSize);
         Row(rows, "ItemWood", StackType.Wood);
@@ -97,8 +96,7 @@ public static class UnlockableBuyerTemplate
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.GameObject.RectTransform().Stretch();
-        var icon = ScreenKit.Picture(slot.Transform, "ImgIcon", GameIcons.Material(kind), Color.White, new Vector2(44, 44));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var icon = ScreenKit.Picture(slot.Transform, "ImgIcon", GameIcons.Material(kind), Color.White, new Vector2(44, 44)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
         var price = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slot.Transform, "TextPrice", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft)), 2f);
         // the figures start right of the icon, never over it
         ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleLeft, new Vector2(58 + 50, 0), new Vector2(100, 48));

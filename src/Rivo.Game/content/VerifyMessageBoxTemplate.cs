@@ -22,8 +22,7 @@ public static class VerifyMessageBoxTemplate
         var group = ScreenKit.Group(root.Transform, "MessageBoxPanel", active: false);
         group.Stretch();
         var panel = ScreenKit.PopupPanel(group, PanelSize, dim: 0.7f);
-        var title = ScreenKit.TitleLabel(panel, "", 52);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(760, 90));
+        ScreenKit.TitleLabel(panel, "", 52).At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(760, 90));
 
         var shortText = ScreenKit.Label(panel, "TextContent", "", 40, ScreenKit.TextSoft);
         Inset(shortText.RectTransform, top: 150, bottom: 210);
@@ -40,8 +39,7 @@ public static class VerifyMessageBoxTemplate
         var ok = ScreenKit.ActionButton(yesNo, "BtnOK", "", new Vector2(340, 116));
         ok.Transform.Find("Text")!.GameObject.Name = "TextOK";
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(200, 0));
-        var confirmGroup = ScreenKit.Group(panel, "btnConfirm", active: false);
-        ScreenKit.Place(confirmGroup, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(400, 120));
+        var confirmGroup = ScreenKit.Group(panel, "btnConfirm", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(400, 120));
         var confirm = ScreenKit.ActionButton(confirmGroup, "BtnConfirm", "", new Vector2(360, 116));
         confirm.Transform.Find("Text")!.GameObject.Name = "TextConfirm";
         ScreenKit.Place(confirm.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
@@ -53,8 +51,7 @@ public static class VerifyMessageBoxTemplate
         Inset(readerView, top: 120, bottom: 40);
         var readerScroll = ScreenKit.VerticalScroll(readerView, new Vector2(28, 20));
         LongLabel(readerScroll, "TextAgree");
-        var close = ScreenKit.CloseButton(readerPanel, "BtnCloseAgree");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-16, -16));
+        ScreenKit.CloseButton(readerPanel, "BtnCloseAgree").At(AnchorPreset.TopRight, new Vector2(-16, -16));
 
         root.AddComponent<VerifyMessageBox>();
     }

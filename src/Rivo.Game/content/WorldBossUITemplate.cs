@@ -43,22 +43,16 @@ public static class WorldBossUITemplate
             ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         }
 
-        var close = ScreenKit.CloseButton(t);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -140));
+        ScreenKit.CloseButton(t).At(AnchorPreset.TopRight, new Vector2(-40, -140));
         foreach (var (layer, colour, offset) in new[] { ("Bg", new Color(0f, 0f, 0f, 0.6f), 6f), ("Mg", ScreenKit.DefeatRibbonFill, 3f), ("Fg", ScreenKit.Gold, 0f) })
         {
-            var title = ScreenKit.Label(t, "TextBossTitle" + layer, "世界首领", 40, colour);
-            ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(offset, -150 - offset), new Vector2(600, 60));
-            var name = ScreenKit.Label(t, "TextBossName" + layer, "", 72, colour);
-            ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(offset, -230 - offset), new Vector2(900, 100));
+            ScreenKit.Label(t, "TextBossTitle" + layer, "世界首领", 40, colour).At(AnchorPreset.TopCenter, new Vector2(offset, -150 - offset), new Vector2(600, 60));
+            ScreenKit.Label(t, "TextBossName" + layer, "", 72, colour).At(AnchorPreset.TopCenter, new Vector2(offset, -230 - offset), new Vector2(900, 100));
         }
 
-        var weekly = ScreenKit.Panel(t, "ImgWeekly", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28).RectTransform;
-        ScreenKit.Place(weekly, AnchorPreset.BottomCenter, new Vector2(0, 560), new Vector2(1000, 330));
-        var caption = ScreenKit.Label(weekly, "TextWeeklyCaption", "本周挑战奖励", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(40, -20), new Vector2(400, 50));
-        var slider = ScreenKit.SlimBar(weekly, "SliderActivityValue", new Vector2(640, 24), ScreenKit.ExpFill);
-        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(90, -10));
+        var weekly = ScreenKit.Panel(t, "ImgWeekly", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 560), new Vector2(1000, 330));
+        ScreenKit.Label(weekly, "TextWeeklyCaption", "本周挑战奖励", 34, ScreenKit.TextSoft).At(AnchorPreset.TopLeft, new Vector2(40, -20), new Vector2(400, 50));
+        ScreenKit.SlimBar(weekly, "SliderActivityValue", new Vector2(640, 24), ScreenKit.ExpFill).At(AnchorPreset.MiddleLeft, new Vector2(90, -10));
         var content = ScreenKit.Group(weekly, "ContentActivity", AnchorPreset.MiddleLeft, new Vector2(90, -10), new Vector2(640, 10));
 
         var extra = ScreenKit.Picture(weekly, "BtnExtraGift", GameIcons.Art("chest"), Color.White, new Vector2(140, 140));
@@ -74,15 +68,11 @@ public static class WorldBossUITemplate
         padlock.RaycastTarget = false;
         ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.RedDot(extra.Transform, "ImgExtraGiftRedDot", new Vector2(-6, -6));
-        var extraLabel = ScreenKit.OnPicture(ScreenKit.Label(extra.Transform, "TextExtraGift", "额外奖励", 26, ScreenKit.TextMain));
-        ScreenKit.Place(extraLabel.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -34), new Vector2(200, 36));
+        ScreenKit.OnPicture(ScreenKit.Label(extra.Transform, "TextExtraGift", "额外奖励", 26, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, -34), new Vector2(200, 36));
 
-        var remain = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(t, "TextRemainTimes", "", 38, ScreenKit.TextMain)));
-        ScreenKit.Place(remain.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 440), new Vector2(900, 56));
-        var ranking = ScreenKit.QuietButton(t, "BtnRanking", "排行榜", new Vector2(360, 140), 44);
-        ScreenKit.Place(ranking.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-220, 260));
-        var play = ScreenKit.ActionButton(t, "BtnPlay", "挑战", new Vector2(360, 140), 50);
-        ScreenKit.Place(play.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(220, 260));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(t, "TextRemainTimes", "", 38, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 440), new Vector2(900, 56));
+        ScreenKit.QuietButton(t, "BtnRanking", "排行榜", new Vector2(360, 140), 44).At(AnchorPreset.BottomCenter, new Vector2(-220, 260));
+        ScreenKit.ActionButton(t, "BtnPlay", "挑战", new Vector2(360, 140), 50).At(AnchorPreset.BottomCenter, new Vector2(220, 260));
         root.AddComponent<WorldBossUI>();
         root.SetActive(false);
     }
@@ -92,12 +82,10 @@ public static class WorldBossUITemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.92f));
-        var (ribbon, _) = ScreenKit.TitleBar(t, "ImgRibbon", "挑战结束", new Vector2(720, 170), ScreenKit.VictoryFill, ScreenKit.TextMain, 84);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 560));
+        var ribbon = ScreenKit.TitleBar(t, "ImgRibbon", "挑战结束", new Vector2(720, 170), ScreenKit.VictoryFill, ScreenKit.TextMain, 84).Bar.At(AnchorPreset.MiddleCenter, new Vector2(0, 560));
         // The panel hangs under the ribbon and is as tall as what it shows: a fight that earned nothing has no reward
         // area, and the panel ends under the damage.
-        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 470), new Vector2(960, 900));
+        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, 470), new Vector2(960, 900));
         panel.Pivot = new Vector2(0.5f, 1f);
         panel.AnchoredPosition = new Vector2(0, 470);
         ScreenKit.ListColumn(panel, 24, TextAnchor.UpperCenter, new RectOffset(30, 30, 60, 50));
@@ -128,8 +116,7 @@ public static class WorldBossUITemplate
         loadingText.RectTransform.Stretch();
         loading.GameObject.SetActive(false);
 
-        var close = ScreenKit.ActionButton(t, "BtnClose", "领取", new Vector2(300, 140), 50);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 260));
+        var close = ScreenKit.ActionButton(t, "BtnClose", "领取", new Vector2(300, 140), 50).At(AnchorPreset.BottomCenter, new Vector2(0, 260));
         close.GameObject.SetActive(false);
         root.AddComponent<WorldBossResultUI>();
     }

@@ -1,5 +1,4 @@
 using Rivo.Engine;
-using Rivo.Game.Platform;
 using Rivo.Game.Profile;
 
 namespace Rivo.Game.Core;
@@ -44,8 +43,8 @@ public sealed partial class GameLoader
     public async Task Reconnect(Nakama.ISocket s, Nakama.ISession current)
     {
         Log.Info("Socket closed, reconnecting...");
-        await RefreshSessionIfExpired(current);
-        if (await Connect(s, current))
+        await RefreshSessionIfExpired();
+        if (await Connect(s, _connection.Session ?? current))
         {
             IsOfflined = false;
             Log.Info("Reconnect success.");
@@ -58,15 +57,12 @@ public sealed partial class GameLoader
     }
 
     // The socket takes the session token as it stands; after hours in the menu without a server call the token has
-    // run out and every attempt would be refused, so an expired one is renewed first (the client renews it in place).
-    private async Task RefreshSessionIfExpired(Nakama.ISession current)
+    // run out and every attempt would be refused, so one ending (by the server's clock) is renewed first.
+    private async Task RefreshSessionIfExpired()
     {
-        if (!current.IsExpired || _connection.Client is not { } c) return;
         try
         {
-            var renewed = await GameConnection.Tracked(() => c.SessionRefreshAsync(current));
-            _connection.Session = renewed;
-            SessionTokens.Store(renewed);
+            await _connection.FreshSessionAsync();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

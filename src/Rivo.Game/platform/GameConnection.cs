@@ -27,6 +27,39 @@ public sealed class GameConnection
     public ISession? Session { get; set; }
     public IApiAccount? Account { get; set; }
 
+    /// <summary>The server's time as the client knows it: the last login's server time plus the time elapsed since.</summary>
+    public static Func<DateTime> ServerUtcNow { get; set; } = static () => UserData.Now.ToUniversalTime();
+
+    private readonly SemaphoreSlim _renewing = new(1, 1);
+
+    /// <summary>
+    /// The session, renewed first when it ends within the library's margin by the server's clock (never the device's:
+    /// a device a day ahead would renew before every call). One renewal at a time: calls made together wait for it
+    /// and use its session, instead of each spending the same refresh token, which the server takes only once. None
+    /// without a session; a refused renewal reaches the caller as the call's failure.
+    /// </summary>
+    public async Task<ISession?> FreshSessionAsync()
+    {
+        if (Session is not { } session || _client is not { } client || !EndsSoon(session)) return Session;
+        await _renewing.WaitAsync().ConfigureAwait(true);
+        try
+        {
+            session = Session!;
+            if (!EndsSoon(session)) return session; // renewed while this call waited
+            var renewed = await Tracked(() => client.SessionRefreshAsync(session)).ConfigureAwait(true);
+            Session = renewed;
+            SessionTokens.Store(renewed);
+            return renewed;
+        }
+        finally
+        {
+            _renewing.Release();
+        }
+    }
+
+    private static bool EndsSoon(ISession session) =>
+        !string.IsNullOrEmpty(session.RefreshToken) && session.HasExpired(ServerUtcNow().Add(Nakama.Client.DefaultExpiredTimeSpan));
+
     /// <summary>Holds a new authentication and keeps its tokens, and those of every renewal, in the secrets store.</summary>
     public void Init(IClient client, ISocket socket, IApiAccount account, ISession session)
     {
@@ -64,8 +97,10 @@ public sealed class GameConnection
         if (!backendUrl.IsAbsoluteUri || (backendUrl.Scheme != Uri.UriSchemeHttp && backendUrl.Scheme != Uri.UriSchemeHttps))
             throw new ArgumentException("the backend address must be an absolute http or https address", nameof(backendUrl));
         ArgumentException.ThrowIfNullOrEmpty(serverKey);
+        // The library would judge a session's end on the device's clock before every call; the calls renew it
+        // through FreshSessionAsync instead, on the server's.
         var client = new Nakama.Client(backendUrl.Scheme, backendUrl.Host, backendUrl.Port, serverKey,
-            adapter ?? CreateTransport(), autoRefreshSession: true)
+            adapter ?? CreateTransport(), autoRefreshSession: false)
         {
             Timeout = ClientTimeoutSeconds,
         };

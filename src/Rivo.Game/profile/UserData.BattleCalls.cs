@@ -220,6 +220,7 @@ public static partial class UserData
         if (connection?.Client is not { } client || connection.Session is not { } session) return;
         try
         {
+            session = await connection.FreshSessionAsync() ?? session;
             var rpc = await GameConnection.Tracked(() => client.RpcAsync(session, "map_finished", text, GlobalRetryConfiguration));
             if (TryReadReply("map_finished reply", rpc.Payload, out GameRpcResponse? reply) && reply is not null) UpdateFromResponse(reply);
             Log.Info("[UserData] The kept settlement was sent again and answered");

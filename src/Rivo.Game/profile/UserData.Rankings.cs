@@ -15,22 +15,22 @@ public static partial class UserData
     /// Lists a leaderboard with the given owners' own records: (true, list, none), or (false, none, why) when the
     /// listing failed or did not finish within <paramref name="timeoutMs"/>. A late answer is not waited for.
     /// </summary>
-    public static Task<(bool ok, IApiLeaderboardRecordList? records, string? error)> TryListLeaderboardRecordsAsync(string leaderboardId,
+    public static async Task<(bool ok, IApiLeaderboardRecordList? records, string? error)> TryListLeaderboardRecordsAsync(string leaderboardId,
         IEnumerable<string> ownerIds, long cursor, int limit, int timeoutMs, int stepMs)
     {
         var connection = CurrentConnection;
-        if (connection?.Client is not { } client || connection.Session is not { } session)
-            return Task.FromResult<(bool, IApiLeaderboardRecordList?, string?)>((false, null, "no backend session"));
+        if (connection?.Client is not { } client || connection.Session is not { } session) return (false, null, "no backend session");
         Task<IApiLeaderboardRecordList> listing;
         try
         {
+            session = await connection.FreshSessionAsync() ?? session;
             listing = client.ListLeaderboardRecordsAsync(session, leaderboardId, ownerIds, cursor, limit);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return Task.FromResult<(bool, IApiLeaderboardRecordList?, string?)>((false, null, e.Message));
+            return (false, null, e.Message);
         }
-        return PollListingAsync(listing, timeoutMs, stepMs);
+        return await PollListingAsync(listing, timeoutMs, stepMs);
     }
 
     /// <summary>Waits for a listing in steps of real time until it ends or the time is up.</summary>

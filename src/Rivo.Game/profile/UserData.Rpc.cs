@@ -53,6 +53,7 @@ public static partial class UserData
             return (false, null, id + " failed: no backend session");
         try
         {
+            session = await connection.FreshSessionAsync() ?? session;
             var rpc = payload is null
                 ? await GameConnection.Tracked(() => client.RpcAsync(session, id, GlobalRetryConfiguration))
                 : await GameConnection.Tracked(() => client.RpcAsync(session, id, payload, GlobalRetryConfiguration));

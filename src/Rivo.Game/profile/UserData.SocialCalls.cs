@@ -41,6 +41,7 @@ public static partial class UserData
         }
         try
         {
+            session = await connection.FreshSessionAsync() ?? session;
             await GameConnection.Tracked(async () =>
             {
                 await client.DeleteNotificationsAsync(session, notificationIds, GlobalRetryConfiguration);
@@ -75,6 +76,7 @@ public static partial class UserData
         IApiFriendList friends;
         try
         {
+            session = await connection.FreshSessionAsync() ?? session;
             friends = await GameConnection.Tracked(() => client.ListFriendsAsync(session, state, 100, null, GlobalRetryConfiguration));
         }
         catch (ApiResponseException e)
@@ -146,6 +148,7 @@ public static partial class UserData
         IApiUsers users;
         try
         {
+            session = await connection.FreshSessionAsync() ?? session;
             users = await GameConnection.Tracked(() => client.GetUsersAsync(session, new[] { userId }, null, null, GlobalRetryConfiguration));
         }
         catch (ApiResponseException e)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rivo.Engine;
 using Rivo.Game.Activities;
+using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Profile;
@@ -25,6 +26,11 @@ public enum BattlePassTab
 public sealed class BattlePassUI : MenuScreen
 {
     public const string TemplatePath = ScreenTable.KeyPrefix + "BattlePassUI";
+    /// <summary>The opening clip, played for this long before its idle loop.</summary>
+    public const string IntroClip = "BattlePassUI";
+    public const float IntroSeconds = 1f;
+
+    private Routine? _opening;
     /// <summary>How far the level strip grows per level reached: the height of a level row.</summary>
     public const float RowPitch = 540f;
 
@@ -104,6 +110,7 @@ public sealed class BattlePassUI : MenuScreen
             SetText("TextRemainTime", string.Format(CultureInfo.InvariantCulture, Texts.String_ActivityRemainTime, left));
         }
         SetShown("BtnLastSeason", HasOtherLastSeason && !isLastSeason);
+        OpeningClips.Play(this, IntroClip, IntroSeconds, ref _opening);
     }
 
     /// <summary>A previous season is held that is not the current one.</summary>

@@ -26,10 +26,14 @@ public class DailyActivityClaimResponse
 public sealed partial class DailyActivityUI : MenuScreen
 {
     public const string Path = ScreenTable.KeyPrefix + "DailyActivityUI";
+    /// <summary>The opening clip, played for this long before its idle loop.</summary>
+    public const string IntroClip = "DailyActivityUI";
+    public const float IntroSeconds = 1f;
     public const string StatusSource = "充值活动状态刷新", DailyRechargeSource = "每日充值奖励", TreasureBasinSource = "聚宝盆奖励";
     public const string PurchaseDialogFormat = "还差{0}元就可以{1}了（{2}/{3}），是否前往充值？";
 
     public DailyActivityTabType currentTab;
+    private Routine? _opening;
     public readonly List<GroupTreasureBashinItem> treasureBasinItems = new();
     public readonly List<GroupRechargeTask> dailyRechargeItems = new();
     public int cacheResGroupId = -1;
@@ -59,6 +63,7 @@ public sealed partial class DailyActivityUI : MenuScreen
         SelectTab(tab, false);
         RefreshHeader();
         RefreshRedDots();
+        OpeningClips.Play(this, IntroClip, IntroSeconds, ref _opening);
         UserData.DoPurchase("RechargeActivityStatus", "{}", StatusSource, (ok, _) =>
         {
             if (!this || !GameObject.ActiveInHierarchy) return;

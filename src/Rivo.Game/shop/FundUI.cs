@@ -1,4 +1,5 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Platform;
@@ -16,6 +17,11 @@ namespace Rivo.Game.Shop;
 public sealed class FundUI : MenuScreen
 {
     public const string TemplatePath = ScreenTable.KeyPrefix + "FundUI";
+    /// <summary>The opening clip, played for this long before its idle loop.</summary>
+    public const string IntroClip = "FundUI";
+    public const float IntroSeconds = 1.5f;
+
+    private Routine? _opening;
     public const string LowBugID = "rv_purplefund", SeniorBugID = "rv_orangefund";
     /// <summary>How far the level strip grows per fund level reached: a row and the gap below it.</summary>
     public const float RowPitch = 550f;
@@ -49,6 +55,7 @@ public sealed class FundUI : MenuScreen
         SetShown("TextMidUnlocked", UserData.IsBugLowFund);
         SetShown("BtnRIght", !UserData.IsBugSeniorFund);
         SetShown("TextRightUnlocked", UserData.IsBugSeniorFund);
+        OpeningClips.Play(this, IntroClip, IntroSeconds, ref _opening);
     }
 
     /// <summary>The level strip reaches one row pitch down per fund level at or below the account level.</summary>

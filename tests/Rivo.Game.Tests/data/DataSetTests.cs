@@ -246,6 +246,24 @@ public class DataSetTests : TableTestBase
             Assert.All(reward.BuffIds!, id => Assert.True(EquipSystem.EquipBuffDic!.ContainsKey(id), $"reward {reward.Id}: buff row {id}"));
     }
 
+    /// <summary>Each battle modifier's bonus row reaches the one bonus table beside the equipment's, gems' and roles' rows, without taking an id of theirs.</summary>
+    [Fact]
+    public void Every_battle_modifier_adds_its_bonus_row_to_the_shared_bonus_table()
+    {
+        LoadAll();
+        EquipSystem.EquipBuffDic = null;
+        EquipSystem.LoadBuffTable();
+        var modifiers = GameDataManager.ReadTable<List<ModifierInfo>>("Datas/Modifiers/ModifierInfos")!;
+        Assert.NotEmpty(modifiers);
+        foreach (var modifier in modifiers)
+        {
+            var row = EquipSystem.GetBuff(modifier.Id);
+            Assert.True(row is not null, $"modifier {modifier.Id} has no bonus row");
+            Assert.Equal((modifier.Name, modifier.Desc), (row!.Name, row.Desc));
+            Assert.Single(EquipSystem.EquipBuffInfos!, r => r.Id == modifier.Id);
+        }
+    }
+
     [Fact]
     public void Whole_data_set_loads_without_warnings_and_every_table_file_is_read()
     {

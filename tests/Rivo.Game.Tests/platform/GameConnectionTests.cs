@@ -18,7 +18,7 @@ public class GameConnectionTests : Rivo.Game.Tests.Profile.ProfileState
         Assert.Equal(host, client.Host);
         Assert.Equal(port, client.Port);
         Assert.Equal(120, client.Timeout);
-        Assert.True(client.AutoRefreshSession);
+        Assert.False(client.AutoRefreshSession); // the connection renews sessions, on the server's clock
     }
 
     [Theory]
@@ -108,6 +108,48 @@ public class GameConnectionTests : Rivo.Game.Tests.Profile.ProfileState
         Assert.DoesNotContain(GameConstants.AuthTokenKey, UserPrefsX.currentUserStore.Keys);
         Assert.False(UserPrefsX.Store.HasKey(GameConstants.RefreshTokenKey));
     }
+
+    [Theory]
+    [InlineData(-24)] // the device a day ahead of the server
+    [InlineData(24)] // the device a day behind it
+    public async Task Calls_judge_the_session_on_the_servers_clock_and_calls_made_together_renew_an_ending_one_once(int serverHours)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        backend.Time.Advance(TimeSpan.FromHours(serverHours));
+        var client = GameConnection.CreateClient(backend.Server.BaseAddress, backend.Server.ServerKey);
+        int renewals = 0;
+        client.ReceivedSessionUpdated += _ => Interlocked.Increment(ref renewals);
+        var session = await client.AuthenticateCustomAsync("clock-" + Guid.NewGuid().ToString("N"));
+        var connection = new GameConnection();
+        connection.Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
+        UserData.UseConnection(connection);
+        try
+        {
+            // the login's server time sets the game's clock
+            UserData.Now = backend.Time.GetUtcNow().LocalDateTime;
+            Assert.All(await Together(session.UserId), ok => Assert.True(ok));
+            Assert.Equal(0, renewals);
+
+            // the session's end passes on the server's clock, and on the game's, which follows it
+            backend.Time.Advance(TimeSpan.FromHours(2) + TimeSpan.FromMinutes(1));
+            UserData.Now = backend.Time.GetUtcNow().LocalDateTime;
+            Assert.All(await Together(session.UserId), ok => Assert.True(ok));
+            Assert.Equal(1, renewals);
+            Assert.Equal((connection.Session!.AuthToken, connection.Session.RefreshToken), SessionTokens.Read());
+        }
+        finally
+        {
+            UserData.ReleaseConnection(connection);
+        }
+    }
+
+    // Four reads at once, as the menu's friend and ranking panels make them on opening; whether each came back.
+    private static Task<bool[]> Together(string userId) => Task.WhenAll(Enumerable.Range(0, 4).Select(_ =>
+    {
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        UserData.DoGetOtherUserInfo(userId, (ok, _) => done.TrySetResult(ok));
+        return done.Task;
+    }));
 
     /// <summary>The sockets this process holds open (both ends of a loopback connection count).</summary>
     private static int OpenSockets() =>

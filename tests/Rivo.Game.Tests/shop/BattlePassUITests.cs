@@ -51,6 +51,7 @@ public sealed class BattlePassUITests : StoreScreenTest
     {
         LogIn("season");
         var pass = OpenPass();
+        Assert.Equal(BattlePassUI.IntroClip, pass.GameObject.GetComponent<Animation>()!.CurrentClipName); // it opens on its clip
         var season = UserData.BattlePassData!;
         Assert.True(season.Id >= 1);
         var levels = season.GrowthFundStaticDatas!;

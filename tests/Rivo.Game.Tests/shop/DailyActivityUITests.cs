@@ -70,6 +70,7 @@ public sealed class DailyActivityUITests : ServerScreenTest
             recharge["Days"] = 2;
         });
         var screen = OpenScreen(DailyActivityTabType.TreasureBasin);
+        Assert.StartsWith(DailyActivityUI.IntroClip, screen.GameObject.GetComponent<Animation>()!.CurrentClipName); // it opened on its clip
         Assert.True(Shown(screen, "GroupTreasureBasin") && Shown(screen, "GroupTreasureBasinTitle") && !Shown(screen, "GroupDailyTask"));
         var slots = Live<GroupTreasureBashinItem>(screen, "GroupTreasureBasinParent");
         Assert.Equal(ActivitySystem.TreasureBasinConfigs!.Count(c => c.Round == 1), slots.Count);

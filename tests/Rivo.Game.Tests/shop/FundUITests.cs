@@ -43,6 +43,7 @@ public sealed class FundUITests : StoreScreenTest
         LogIn("fund", change => change.Profile.Stats["UserLevel"] = levels[1].Level);
         _fund = Open<FundUI>(FundUI.TemplatePath);
         _fund.Init();
+        Assert.Equal(FundUI.IntroClip, _fund.GameObject.GetComponent<Animation>()!.CurrentClipName); // it opens on its clip
         var rows = Rows(_fund);
         Assert.Equal(levels.Count, rows.Count);
         Assert.Equal(levels.Count, ElementOf(_fund, "RTLevel").Transform.Children.Count(c => c.GameObject.ActiveSelf));

@@ -107,5 +107,12 @@ public static partial class ScreenKit
         rt.AnchoredPosition = position;
     }
 
+    /// <summary>Places <paramref name="piece"/> (<see cref="Place"/>) and hands it back, so a piece is built and placed in one statement.</summary>
+    public static T At<T>(this T piece, AnchorPreset anchor, Vector2 position, Vector2? size = null) where T : Component
+    {
+        Place(piece.GameObject.RectTransform(), anchor, position, size);
+        return piece;
+    }
+
     public static void PlayButtonSound() => AudioController.Instance?.SoundPlay(Texts.SoundPathBtnNormal, 1f, 1);
 }

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+using Rivo.Backend.Rpc;
+using Rivo.Backend.StorageObjects;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Game;
+// Login and resume, the profile reads and the quest record's read: each brings the profile up to the server clock
+// first; a read that found nothing due stores nothing.
+public sealed partial class GameRpcs
+{
+    [GameFeature]
+    private void RegisterAccount(GameFeatures features)
+    {
+        features.Rpc("user_login", (c, p) => LoginAsync(c, p, login: true));
+        features.Rpc("user_resume", (c, p) => LoginAsync(c, p, login: false));
+        features.Rpc("get_user_datas", (c, _) => ReadAsync(c));
+        features.Rpc("get_user_online_energy", (c, _) => ReadAsync(c, "Currencies", "Stats"));
+        features.Rpc("get_quest_datas", GetQuestDatasAsync);
+        features.Catchup(250, "starting equipment", UpgradeStartingEquipment);
+        features.Catchup(310, "default head icon", p => GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId));
+    }
+
+    private static void UpgradeStartingEquipment(PlayerProfile p)
+    {
+        if (p.Family("Equips")["AllEquipDic"] is not JsonObject all) return;
+        foreach (var (_, node) in all)
+            if (node is JsonObject item && PlayerProfile.Number(item["EquipId"]) == EconomyRules.LegacyStartingEquipId)
+                item["EquipId"] = EconomyRules.StartingEquipId;
+    }
+
+    private async Task<string?> LoginAsync(RpcContext ctx, string payload, bool login)
+    {
+        var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
+        var wantsRestore = Bool(request, "IsRestoreData");
+        var clientSaveTime = request["LastSaveTime"] is JsonValue v && v.TryGetValue<string>(out var st) ? st : null;
+        var cloud = wantsRestore ? _store.ReadObject(ctx.UserId, CloudKey) : null;
+        var reply = await UpdateProfileAsync(ctx.UserId, change =>
+        {
+            Catchup(change.Profile);
+            WorldBossCatchup(change.Profile);
+            PayClosedRankings(change);
+            var r = new JsonObject();
+            change.Profile.CopyFamiliesTo(r);
+            r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
+            r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
+            r["HotActivities"] = HotActivities();
+            // The activity group opens on the hot list while it names a banner.
+            Child(r, "Features")["HotActivityOpen"] = r["HotActivities"] is JsonArray { Count: > 0 };
+            AddSeasonFeatures(r);
+            WithDailyChallenge(change.Profile, r);
+            var settings = new JsonObject();
+            if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
+            SwitchRunningActivities(settings);
+            NewYearFeatures(r);
+            SwitchShopOffers(settings);
+            if (settings.Count > 0) r["ConfigPayload"] = BackendJson.Serialize(settings);
+            if (DefenseRewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;
+            if (cloud is not null)
+            {
+                var copy = BackendJson.ParseObject(cloud.Value);
+                var copyTime = BackendJson.GetString(copy, "Timestamp");
+                r["LastSaveTime"] = copyTime;
+                if (IsNewer(copyTime, clientSaveTime)) r["RestoreData"] = BackendJson.GetString(copy, "Payload");
+            }
+            return r;
+        }, ctx.Cancellation).ConfigureAwait(false);
+        if (login)
+        {
+            _server.Logger.LogInformation("user {UserId} logged in to the game", ctx.UserId);
+            await BoardsAsync().ConfigureAwait(false);
+            await AnnounceTopLoginAsync(ctx.UserId, ctx.Cancellation).ConfigureAwait(false);
+            // The first logins after a period closed pay the others on its board, a few at a time.
+            await SettleAfterLoginAsync(ctx.Cancellation).ConfigureAwait(false);
+        }
+        return BackendJson.Serialize(reply);
+    }
+
+    /// <summary>
+    /// Names the archive of the server's tables, with the size and digest the client checks before it unpacks it, and
+    /// turns the client's use of downloaded tables on (its remote setting "IsUpdateData").
+    /// </summary>
+    private void OfferTables(JsonObject reply, TableArchive archive, JsonObject settings)
+    {
+        reply["UpdateDataUrl"] = new Uri(_server.PublicAddress, archive.Path).ToString();
+        reply["UpdateDataCrc"] = archive.Version;
+        reply["UpdateDataTimeout"] = TableDownloadTimeoutSeconds;
+        reply["UpdateDataSha256"] = archive.Sha256;
+        reply["UpdateDataSize"] = archive.Bytes.LongLength;
+        settings["IsUpdateData"] = true;
+    }
+
+    /// <summary>Seconds the client gives the first attempt of the tables' download.</summary>
+    public const int TableDownloadTimeoutSeconds = 60;
+
+    /// <summary>Whether the cloud copy's save time (Unix milliseconds as text) is later than the device's.</summary>
+    private static bool IsNewer(string? copyTime, string? deviceTime)
+    {
+        if (!long.TryParse(copyTime, NumberStyles.Integer, CultureInfo.InvariantCulture, out var copy)) return false;
+        return !long.TryParse(deviceTime, NumberStyles.Integer, CultureInfo.InvariantCulture, out var device) || copy > device;
+    }
+
+    private async Task<string?> ReadAsync(RpcContext ctx, params string[] families)
+    {
+        return await ChangeProfileAsync(ctx, change =>
+        {
+            Catchup(change.Profile);
+            return Reply(true, null, change.Profile, families);
+        }).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// "get_quest_datas": the quest record itself (not a common reply), brought up to the server clock; with the text
+    /// "NewbieSeven" (as a JSON text: the RPC layer takes JSON payloads only) the newbie seven-day missions alone, as a list.
+    /// </summary>
+    private async Task<string?> GetQuestDatasAsync(RpcContext ctx, string payload)
+    {
+        var newbie = payload is NewbieGroup or "\"NewbieSeven\"";
+        if (payload.Length > 0 && !newbie) throw RpcException.Invalid("Quests are asked for without a payload, or with the text NewbieSeven.");
+        var reply = await UpdateProfileAsync(ctx.UserId, change =>
+        {
+            Catchup(change.Profile);
+            // Carried under its family's name, so the write is known to have answered the quests.
+            return new JsonObject { ["Quests"] = change.Profile.Family("Quests").DeepClone() };
+        }, ctx.Cancellation).ConfigureAwait(false);
+        if (!newbie) return BackendJson.Serialize(reply["Quests"]!);
+        var list = new JsonArray();
+        if (reply["Quests"]![NewbieGroup] is JsonObject byFact)
+            foreach (var (_, quests) in byFact)
+                if (quests is JsonObject q)
+                    foreach (var (_, quest) in q) list.Add(quest!.DeepClone());
+        return BackendJson.Serialize(list);
+    }
+}

@@ -1,0 +1,388 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+using Rivo.Backend.Rpc;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Game;
+
+// The weekly defense mode: its record in the activity family (resets left, daily and wave rewards, the week's best),
+// the week's saved run (server-only, with the battle that plays it), the battle's start and settlement, and the
+// mode's handler operations. Every score is rated here from the run's inputs, held within what the saved run and the
+// map allow; rewards are paid once.
+public sealed partial class GameRpcs
+{
+    [GameFeature]
+    private void RegisterDefense(GameFeatures features)
+    {
+        features.Catchup(300, "defense", DefenseCatchup);
+    }
+
+    public const int DefenseCategory = 7;
+
+    private DefenseRules DefenseRule => _tables.Defense;
+
+    private static JsonObject DefenseRecord(PlayerProfile p) => Child(p.Family("Activity"), "Defense");
+    private static JsonObject DefenseServer(PlayerProfile p) => Child(p.Server, "Defense");
+
+    private bool IsDefenseSettlement => DefenseSchedule.IsSettlement(Now.UtcDateTime, DefenseSchedule.DefaultStartTime,
+        DefenseSchedule.DefaultEndTime, DefenseSchedule.DefaultEndDay);
+
+    /// <summary>Brings the defense record to the server clock: a new week forgets the run, the best and the wave rewards; a new day gives the resets back.</summary>
+    private void DefenseCatchup(PlayerProfile p)
+    {
+        var rules = DefenseRule;
+        if (rules.MapId == 0) return;
+        var d = DefenseRecord(p);
+        var srv = DefenseServer(p);
+        var utc = Now.UtcDateTime;
+        var week = DefenseSchedule.WeekStart(utc, DefenseSchedule.DefaultStartTime, DefenseSchedule.DefaultEndTime, DefenseSchedule.DefaultEndDay);
+        var weekMs = UnixMs(week);
+        if (p.GetLong(srv, "WeekStart") != weekMs)
+        {
+            if (srv["Run"] is JsonObject run) AbandonDefenseBattle(p, run);
+            srv.Remove("Run");
+            srv["WeekStart"] = weekMs;
+            d["WaveRewardStates"] = new JsonObject();
+            d["BestRecordScore"] = 0;
+            d["BestRecordSeconds"] = 0;
+        }
+        d["MapId"] = rules.MapId;
+        d["WeeklyResetTime"] = UnixMs(week.AddDays(7));
+        var day = GamePeriods.At(Now, Zone).Day;
+        if (srv["Day"]?.GetValue<string>() != day)
+        {
+            srv["Day"] = day;
+            srv["BattlesToday"] = 0;
+            d["RemainTimes"] = DefenseRules.DailyResets;
+            d["DailyRewardClaimTime"] = 0;
+            d["DailyRewardAvailable"] = false;
+            var local = TimeZoneInfo.ConvertTime(Now, Zone);
+            var midnight = new DateTimeOffset(local.Date.AddDays(1), Zone.GetUtcOffset(local.Date.AddDays(1)));
+            d["ResetTime"] = midnight.ToUnixTimeMilliseconds();
+        }
+        if (d["WaveRewardStates"] is not JsonObject) d["WaveRewardStates"] = new JsonObject();
+    }
+
+    private static long UnixMs(DateTime utc) => new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc)).ToUnixTimeMilliseconds();
+
+    /// <summary>The mode's reward record for the login reply; none without a defense map.</summary>
+    private JsonNode? DefenseRewardsForLogin() => DefenseRule.MapId == 0 ? null : DefenseRule.ClientRewards.DeepClone();
+
+    private static bool IsResumable(JsonObject? run, int totalWave, PlayerProfile p) =>
+        run is not null && run["LevelState"] is JsonObject && p.GetInt(run, "Wave") is var w && w >= 1 && w <= totalWave;
+
+    /// <summary>The run's battle, while open, ends unpaid: a later settlement of it is refused.</summary>
+    private static void AbandonDefenseBattle(PlayerProfile p, JsonObject run)
+    {
+        if (run["BattleId"]?.GetValue<string>() is { } id && p.Battles[id] is JsonObject battle && !IsSettled(battle))
+        {
+            battle["Settled"] = true;
+            battle["Abandoned"] = true;
+            battle["Won"] = false;
+            battle["Rewards"] = "";
+        }
+    }
+
+    public const string DefenseLocked = "守卫模式尚未开启";
+
+    /// <summary>
+    /// A defense battle starts once the mode is open for the player, outside the settlement window; a saved run of the
+    /// week goes on in the new battle.
+    /// </summary>
+    private JsonObject DefenseStart(ProfileChange change)
+    {
+        var p = change.Profile;
+        var rules = DefenseRule;
+        if (rules.MapId == 0) return Refusal(change, "This battle kind is not available on this server yet.", 0);
+        if (!ModuleOpen(p, "Defense")) return Refusal(change, DefenseLocked, 0);
+        if (IsDefenseSettlement) return Refusal(change, "防御未开放", 0);
+        var srv = DefenseServer(p);
+        var battleId = Guid.NewGuid().ToString("N");
+        var nowMs = Now.ToUnixTimeMilliseconds();
+        p.Battles[battleId] = new JsonObject
+        {
+            ["MapId"] = rules.MapId, ["Category"] = DefenseCategory, ["StartedAt"] = nowMs, ["Settled"] = false,
+        };
+        var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = 0 };
+        var run = srv["Run"] as JsonObject;
+        if (IsResumable(run, rules.TotalWave, p))
+        {
+            AbandonDefenseBattle(p, run!);
+            run!["BattleId"] = battleId;
+            run["Mark"] = nowMs;
+            start["LevelState"] = run["LevelState"]!.DeepClone();
+        }
+        else
+        {
+            if (run is not null) AbandonDefenseBattle(p, run);
+            srv["Run"] = new JsonObject { ["BattleId"] = battleId, ["Wave"] = 0, ["Seconds"] = 0.0, ["Mark"] = nowMs };
+        }
+        p.ForgetOldBattles();
+        return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Activity");
+    }
+
+    /// <summary>Adds the server time since the run's last mark to the run's played time.</summary>
+    private void MarkRun(PlayerProfile p, JsonObject run)
+    {
+        var now = Now.ToUnixTimeMilliseconds();
+        var since = Math.Max(0, now - p.GetLong(run, "Mark"));
+        run["Seconds"] = (PlayerProfile.Number(run["Seconds"]) ?? 0) + since / 1000.0;
+        run["Mark"] = now;
+    }
+
+    private async Task<string?> DefenseOperationAsync(RpcContext ctx, string operation, string body)
+    {
+        return await ChangeProfileAsync(ctx, change =>
+        {
+            var p = change.Profile;
+            Catchup(p);
+            var rules = DefenseRule;
+            if (rules.MapId == 0) throw RpcException.Invalid("The defense mode is not available on this server.");
+            var d = DefenseRecord(p);
+            var srv = DefenseServer(p);
+            var run = srv["Run"] as JsonObject;
+            switch (operation)
+            {
+                case "DefenseLevelState":
+                {
+                    var text = IsResumable(run, rules.TotalWave, p) || run?["LevelState"] is JsonObject ? BackendJson.Serialize(run!["LevelState"]!) : "";
+                    return Reply(true, text, p, "Activity");
+                }
+                case "DefenseReset":
+                {
+                    if (IsDefenseSettlement) throw DefenseRefuse(ctx, operation, "防御未开放");
+                    if (run is null || p.GetInt(run, "Wave") < 1) throw DefenseRefuse(ctx, operation, "未开始，无需重置");
+                    if (p.GetInt(d, "RemainTimes") < 1) throw DefenseRefuse(ctx, operation, "今日重置次数已用完");
+                    AbandonDefenseBattle(p, run);
+                    srv.Remove("Run");
+                    d["RemainTimes"] = p.GetInt(d, "RemainTimes") - 1;
+                    return Reply(true, null, p, "Activity");
+                }
+                case "DefenseClaimDailyReward":
+                {
+                    if (d["DailyRewardAvailable"]?.GetValue<bool>() != true) throw DefenseRefuse(ctx, operation, "今日还未完成防御战斗");
+                    if (p.GetLong(d, "DailyRewardClaimTime") > 0) throw DefenseRefuse(ctx, operation, "今日奖励已领取");
+                    d["DailyRewardClaimTime"] = Now.ToUnixTimeMilliseconds();
+                    Pay(p, rules.DailyRewards);
+                    return Reply(true, RewardList(rules.DailyRewards), p, "Currencies", "Stats", "Equips", "Activity");
+                }
+                case "DefenseClaimWaveReward":
+                {
+                    var request = body.Length == 0 ? new JsonObject() : BackendJson.ParseObject(body);
+                    var wave = Int(request, "Wave");
+                    if (wave < 1 || wave > rules.WaveRewards.Count) throw DefenseRefuse(ctx, operation, $"wave {wave} has no reward");
+                    var states = Child(d, "WaveRewardStates");
+                    var key = PlayerProfile.Key(wave);
+                    var state = p.GetInt(states, key);
+                    if (state == (int)WaveRewardState.Got) throw DefenseRefuse(ctx, operation, "该波奖励已领取");
+                    if (state != (int)WaveRewardState.WaitGet) throw DefenseRefuse(ctx, operation, "还未到达该波");
+                    states[key] = (int)WaveRewardState.Got;
+                    var rewards = rules.WaveRewards[wave - 1];
+                    Pay(p, rewards);
+                    return Reply(true, RewardList(rewards), p, "Currencies", "Stats", "Equips", "Activity");
+                }
+                case "DefenseSave":
+                    return SaveDefenseRun(ctx, change, run, body);
+                default:
+                    throw new RpcException(RpcErrorCode.FailedPrecondition, $"Unknown defense operation '{LogText.Clean(BackendJson.Clip(operation, 64))}'.");
+            }
+        }).ConfigureAwait(false);
+    }
+
+    /// <summary>The wave states as the profile stores them (the client reads the names of its own enumeration from the numbers).</summary>
+    private enum WaveRewardState { Goto = 0, Unfinished = 1, WaitGet = 2, Got = 3 }
+
+    private RpcException DefenseRefuse(RpcContext ctx, string what, string reason)
+    {
+        _server.Logger.LogInformation("{What} refused for user {UserId}: {Reason}", what, ctx.UserId, reason);
+        return RpcException.Invalid(reason);
+    }
+
+    /// <summary>The run's level state after a wave: only for the open battle of the run, a wave at a time; the waves it finished wait for their rewards.</summary>
+    private JsonObject SaveDefenseRun(RpcContext ctx, ProfileChange change, JsonObject? run, string packed)
+    {
+        var p = change.Profile;
+        var rules = DefenseRule;
+        if (packed.Length == 0) throw RpcException.Invalid("The level state is missing.");
+        if (!CompressedText.TryDecode(packed, out var text, out _, MaxLevelStateBytes)) throw RpcException.Invalid("The level state cannot be read.");
+        JsonObject state;
+        try
+        {
+            state = BackendJson.ParseObject(text);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or RpcException)
+        {
+            throw RpcException.Invalid("The level state is not a record.");
+        }
+        if (run?["BattleId"]?.GetValue<string>() is not { } battleId || p.Battles[battleId] is not JsonObject battle || IsSettled(battle))
+            throw DefenseRefuse(ctx, "DefenseSave", "no defense battle is open");
+        var wave = Int(state, "Wave");
+        var saved = p.GetInt(run, "Wave");
+        if (Int(state, "MapId") != rules.MapId) throw DefenseRefuse(ctx, "DefenseSave", "the level state is of another map");
+        if (wave < 1 || wave > rules.TotalWave) throw DefenseRefuse(ctx, "DefenseSave", $"wave {wave} is outside the map's 1 to {rules.TotalWave}");
+        if (wave < saved || wave > saved + 1) throw DefenseRefuse(ctx, "DefenseSave", $"wave {wave} cannot follow the saved wave {saved}");
+        MarkRun(p, run);
+        run["Wave"] = wave;
+        run["LevelState"] = state;
+        ReachWaves(DefenseRecord(p), wave, rules);
+        return Reply(true, null, p, "Activity");
+    }
+
+    /// <summary>The rewards of waves 1 to <paramref name="waves"/> become claimable (claimed ones stay claimed).</summary>
+    private static void ReachWaves(JsonObject record, int waves, DefenseRules rules)
+    {
+        var states = Child(record, "WaveRewardStates");
+        for (var w = 1; w <= Math.Min(waves, rules.WaveRewards.Count); w++)
+        {
+            var key = PlayerProfile.Key(w);
+            if (PlayerProfile.Number(states[key]) is not { } s || (int)s != (int)WaveRewardState.Got) states[key] = (int)WaveRewardState.WaitGet;
+        }
+    }
+
+    /// <summary>
+    /// A defense battle's settlement: the run's inputs are held within what the saved run and the map allow, rated with
+    /// the server's weights, and answered as the run's scores; the week's best and the waves reached follow. The run ends.
+    /// </summary>
+    private JsonObject DefenseFinish(RpcContext ctx, ProfileChange change, JsonObject battle, string battleId, JsonObject pass, JsonObject? record)
+    {
+        var p = change.Profile;
+        if (IsSettled(battle))
+        {
+            if (battle["Abandoned"]?.GetValue<bool>() == true) throw Refuse(ctx, "settlement", battleId, "the battle was left or replaced");
+            change.Unchanged = true;
+            return Reply(true, battle["Rewards"]?.GetValue<string>() ?? "", p, "Activity", "Maps");
+        }
+        var rules = DefenseRule;
+        if (Int(pass, "MapId") != p.GetInt(battle, "MapId") || Category(pass) != DefenseCategory)
+            throw Refuse(ctx, "settlement", battleId, "the map does not match the battle's");
+        var duration = Float(pass, "Duration");
+        var elapsed = (Now.ToUnixTimeMilliseconds() - p.GetLong(battle, "StartedAt")) / 1000f;
+        if (!float.IsFinite(duration) || duration < 0) throw Refuse(ctx, "settlement", battleId, "the duration is not a time");
+        if (duration > elapsed * MaxBattleClockRate + DurationLeewaySeconds)
+            throw Refuse(ctx, "settlement", battleId, $"a battle of {duration:0.#} s cannot have passed in {elapsed:0.#} s");
+        Catchup(p);
+        var srv = DefenseServer(p);
+        if (srv["Run"] is not JsonObject run || run["BattleId"]?.GetValue<string>() != battleId)
+            throw Refuse(ctx, "settlement", battleId, "the battle no longer plays the week's run");
+        MarkRun(p, run);
+
+        var input = record?["DefenseScoreData"] as JsonObject ?? new JsonObject();
+        var bounded = BoundDefenseInputs(p, rules, input, run, PlayerProfile.Number(run["Seconds"]) ?? 0, Bool(pass, "Result"));
+        var c = rules.Score;
+        var parts = new DefenseScoreParts(
+            DefenseScoring.WaveScore(c, bounded.CurrentWave),
+            DefenseScoring.KillScore(c, bounded.Normal, bounded.Elite, bounded.Boss),
+            DefenseScoring.TimeScore(c, bounded.Seconds, bounded.PassedWaves),
+            DefenseScoring.ResourceScore(c, bounded.Gold, bounded.Wood, bounded.Stone),
+            DefenseScoring.BaseHpScore(c, bounded.BaseHp),
+            DefenseScoring.DeathScore(bounded.Deaths),
+            DefenseScoring.BuildingScore(c, bounded.BaseLevel, bounded.WoodLevel, bounded.StoneLevel, bounded.TradingLevel, bounded.Towers));
+        var d = DefenseRecord(p);
+        var best = p.GetInt(d, "BestRecordScore");
+        if (parts.Total > best || (parts.Total == best && best > 0 && bounded.Seconds < p.GetInt(d, "BestRecordSeconds")))
+        {
+            d["BestRecordScore"] = Math.Max(0, parts.Total);
+            d["BestRecordSeconds"] = bounded.Seconds;
+        }
+        ReachWaves(d, bounded.Won ? rules.TotalWave : bounded.PassedWaves, rules);
+        var today = p.GetInt(srv, "BattlesToday") + 1;
+        srv["BattlesToday"] = today;
+        if (today >= rules.DailyTimes && p.GetLong(d, "DailyRewardClaimTime") == 0) d["DailyRewardAvailable"] = true;
+        srv.Remove("Run");
+
+        var result = BackendJson.Serialize(new JsonObject
+        {
+            ["BigMapId"] = rules.MapId,
+            ["Scores"] = new JsonObject
+            {
+                ["WaveScore"] = parts.Wave, ["KillScore"] = parts.Kill, ["TimeScore"] = parts.Time, ["ResourceScore"] = parts.Resource,
+                ["BaseHpScore"] = parts.BaseHp, ["DeathScore"] = parts.Death, ["BuildingScore"] = parts.Building, ["TotalDefenseScore"] = parts.Total,
+            },
+        });
+        battle["Settled"] = true;
+        battle["Won"] = bounded.Won;
+        battle["Rewards"] = result;
+        return Reply(true, result, p, "Activity", "Maps");
+    }
+
+    /// <summary>A run's score inputs held within what the level allows.</summary>
+    internal readonly record struct DefenseInputs(
+        int CurrentWave, int PassedWaves, bool Won, int Normal, int Elite, int Boss, int Seconds, int Gold, int Wood, int Stone,
+        int BaseHp, int Deaths, int BaseLevel, int WoodLevel, int StoneLevel, int TradingLevel, int[] Towers);
+
+    /// <summary>
+    /// The reported inputs, held to the run: the wave at most one past the last saved one (and the map's last), kills
+    /// within what the waves reached spawn, the time not shorter than the server measured (at the fastest battle
+    /// clock), resources within a wave's allowance, the base's health within its saved most, deaths not fewer than saved,
+    /// building levels within the rows and the saved buildings' next level, towers within the map's slots.
+    /// </summary>
+    internal static DefenseInputs BoundDefenseInputs(PlayerProfile p, DefenseRules rules, JsonObject input, JsonObject run, double serverSeconds, bool reportedWin)
+    {
+        int Get(string name) => PlayerProfile.Number(input[name]) is { } v && double.IsFinite(v) ? (int)Math.Clamp(Math.Floor(v), int.MinValue, int.MaxValue) : 0;
+        var saved = run["LevelState"] as JsonObject;
+        var savedWave = p.GetInt(run, "Wave");
+        var cap = Math.Min(rules.TotalWave, savedWave + 1);
+        var wave = Math.Clamp(Get("CurrentWave"), 0, cap);
+        var won = reportedWin && wave == rules.TotalWave;
+        var passed = won ? wave : Math.Max(0, wave - 1);
+        var (nCap, eCap, bCap) = rules.KillCaps(Math.Max(1, wave));
+        var boss = Math.Clamp(Get("BossKills"), 0, bCap);
+        var elite = Math.Clamp(Get("EliteEnemyKills"), 0, eCap);
+        var normal = Math.Clamp(Get("NormalEnemyKills"), 0, nCap);
+        var minSeconds = (int)Math.Floor(serverSeconds / MaxBattleClockRate);
+        var seconds = Math.Max(Get("CompletionTimeSeconds"), minSeconds);
+        var reach = Math.Max(1, wave);
+        var gold = Math.Clamp(Get("RemainingGold"), 0, DefenseRules.GoldPerWave * reach);
+        var wood = Math.Clamp(Get("RemainingWood"), 0, DefenseRules.BlocksPerWave * reach);
+        var stone = Math.Clamp(Get("RemainingStone"), 0, DefenseRules.BlocksPerWave * reach);
+
+        // The saved buildings: the base's most health, and the highest level of each kind.
+        double baseMax = rules.Score.BaseHp.StandardHp;
+        var savedLevels = new Dictionary<int, int>();
+        var savedTowers = 0;
+        if (saved?["Buildings"] is JsonArray buildings)
+        {
+            var any = false;
+            double most = 0;
+            foreach (var b in buildings.OfType<JsonObject>())
+            {
+                if (!rules.Buildings.TryGetValue(p.GetInt(b, "BuildingId"), out var row)) continue;
+                foreach (var tag in row.Tags)
+                    savedLevels[tag] = Math.Max(savedLevels.GetValueOrDefault(tag), row.Level);
+                if (row.Tags.Contains(2) && b["IsAlive"]?.GetValue<bool>() != false) savedTowers++;
+                if (row.Tags.Contains(1) && PlayerProfile.Number(b["MaxHealth"]) is { } mh && double.IsFinite(mh))
+                {
+                    any = true;
+                    most = Math.Max(most, mh);
+                }
+            }
+            if (any) baseMax = most;
+        }
+        var baseHp = (int)Math.Clamp(Get("BaseCurrentHp"), 0, Math.Clamp(baseMax, 0, int.MaxValue));
+        var deaths = Math.Max(Math.Max(0, Get("DeathCount")), saved is null ? 0 : p.GetInt(saved, "DeadCount"));
+        int Level(string name, int tag)
+        {
+            var top = rules.MaxLevel(tag);
+            var reached = savedLevels.TryGetValue(tag, out var s) ? s + 1 : 1;
+            // −1 (a base camp group without a building row) and 0 score nothing either way.
+            return Math.Clamp(Get(name), -1, Math.Min(top, reached));
+        }
+        var towers = new int[4];
+        if (input["TowerCounts"] is JsonArray counts)
+        {
+            var left = Math.Max(rules.BuildSlots, savedTowers + 1);
+            var topTower = Math.Min(rules.MaxLevel(2), savedLevels.TryGetValue(2, out var st) ? st + 1 : 1);
+            for (var i = 0; i < 4 && i < counts.Count; i++)
+            {
+                var n = PlayerProfile.Number(counts[i]) is { } v && double.IsFinite(v) ? (int)Math.Clamp(Math.Floor(v), 0, int.MaxValue) : 0;
+                if (i + 1 > topTower) n = 0;
+                n = Math.Min(n, left);
+                left -= n;
+                towers[i] = n;
+            }
+        }
+        return new DefenseInputs(wave, passed, won, normal, elite, boss, seconds, gold, wood, stone, baseHp, deaths,
+            Level("BaseLevel", 1), Level("WoodworkshopLevel", 3), Level("StoneworkshopLevel", 4), Level("TradingPostLevel", 5), towers);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Rivo.Backend.Rpc;
+
+namespace Rivo.Backend.Game;
+
+// Making ("purchase" by product name): a Purple piece of equipment of the ordinary pool from twenty of its pieces
+// ("EquipPieceDic", equipment id → pieces), or a random gem of a quality from a hundred of that quality's gem
+// fragments (user props 2621401 for Gray to 2621407 for Rainbow). The reply's payload lists what was made.
+public sealed partial class GameRpcs
+{
+    [GameFeature]
+    private void RegisterMaking(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => MakeAsync(ctx, product, payload), MakeProducts);
+    }
+
+    public const string MakeEquipmentProduct = "MakeUpEquipment", MakeGemProduct = "MakeUpGem";
+    public static readonly string[] MakeProducts = [MakeEquipmentProduct, MakeGemProduct];
+
+    public const int EquipPiecesToMake = 20, GemFragmentsToMake = 100;
+    /// <summary>The quality a made piece of equipment has (Purple).</summary>
+    public const int MadeEquipQuality = 3;
+    public const int FirstGemFragmentPropId = 2621401;
+
+    private async Task<string?> MakeAsync(RpcContext ctx, string product, string? body)
+    {
+        if (string.IsNullOrWhiteSpace(body)) throw RpcException.Invalid("The making names nothing to make.");
+        int equipId = 0, fragment = 0;
+        if (product == MakeEquipmentProduct)
+        {
+            if (!int.TryParse(body, NumberStyles.None, CultureInfo.InvariantCulture, out equipId)) throw RpcException.Invalid("The making names no equipment.");
+        }
+        else
+        {
+            var request = ParseEquipJson(body) as JsonObject ?? throw RpcException.Invalid("The gem making must be an object.");
+            fragment = Int(request, "GemPiecePropId");
+        }
+        return await ChangeProfileAsync(ctx, change =>
+        {
+            var p = change.Profile;
+            Catchup(p);
+            var made = product == MakeEquipmentProduct ? MakeEquipment(ctx, p, equipId) : MakeGem(ctx, p, fragment);
+            return Reply(true, new JsonArray(made).ToJsonString(), p, "Equips", "Activity");
+        }).ConfigureAwait(false);
+    }
+
+    private JsonObject MakeEquipment(RpcContext ctx, PlayerProfile p, int equipId)
+    {
+        const string what = "equipment making";
+        if (!_tables.Shop.RollEquipIds.Contains(equipId)) throw RefuseEquip(ctx, what, equipId, $"equipment {equipId} is not made from pieces");
+        var pieces = Child(p.Family("Equips"), "EquipPieceDic");
+        var held = p.GetInt(pieces, PlayerProfile.Key(equipId));
+        if (held < EquipPiecesToMake) throw RefuseEquip(ctx, what, equipId, $"{EquipPiecesToMake} pieces are needed, {held} are held");
+        pieces[PlayerProfile.Key(equipId)] = held - EquipPiecesToMake;
+        GiveEquip(p, equipId, MadeEquipQuality);
+        return new JsonObject { ["Type"] = (int)PaidReward.Equip, ["ItemId"] = equipId, ["Quality"] = MadeEquipQuality, ["Count"] = 1, ["Level"] = 1 };
+    }
+
+    private JsonObject MakeGem(RpcContext ctx, PlayerProfile p, int fragment)
+    {
+        const string what = "gem making";
+        var quality = fragment - FirstGemFragmentPropId;
+        if (quality is < 0 or > GemRules.TopQuality || !_tables.Gems.ByQuality.TryGetValue(quality, out var pool))
+            throw RefuseEquip(ctx, what, fragment, $"prop {fragment} is no gem fragment");
+        var held = PropCount(p, fragment);
+        if (held < GemFragmentsToMake) throw RefuseEquip(ctx, what, fragment, $"{GemFragmentsToMake} fragments are needed, {held} are held");
+        AddProp(p, fragment, -GemFragmentsToMake);
+        var gem = pool[ChestRandom.Next(pool.Count)];
+        p.Add(Child(p.Family("Equips"), "OwnedGemCountDic"), PlayerProfile.Key(gem.Id), 1);
+        return new JsonObject { ["Type"] = RewardGem, ["ItemId"] = gem.Id, ["Quality"] = gem.Quality, ["Count"] = 1, ["Level"] = 1 };
+    }
+}

@@ -1,0 +1,268 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+using Rivo.Backend.Rpc;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Game;
+
+// Role and talent operations: selecting, unlocking (pieces or diamonds), levelling, starring and resetting a role
+// ("equip_handler"), buying talents of both chains and claiming the account's level-up rewards ("purchase"). Every
+// rule is checked against the server's tables and the stored profile. The level, star and reset requests may carry
+// the value the player saw, so a retry of one already carried out pays nothing more.
+public sealed partial class GameRpcs
+{
+    [GameFeature]
+    private void RegisterRoles(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => RoleProductAsync(ctx, product, payload), RoleProducts);
+    }
+
+    public static readonly string[] RoleOperations = ["SelectTroop", "DiamondBuyRole", "PieceBuyRole", "UpgradeTroopLevel", "UpgradeTroopStar", "ResetRole"];
+
+    public static readonly string[] RoleProducts = ["UnlockTalent", "UnlockSpecialTalent", "LevelUpReward"];
+
+    /// <summary>The role a request names and the level or star the player saw (none when it sent the bare id).</summary>
+    private readonly record struct RoleArgument(int RoleId, int? Seen);
+
+    private static RoleArgument ParseRoleArgument(string body)
+    {
+        if (int.TryParse(body, NumberStyles.None, CultureInfo.InvariantCulture, out var bare) && bare > 0) return new RoleArgument(bare, null);
+        JsonNode? node;
+        try
+        {
+            node = body.Length == 0 ? null : JsonNode.Parse(body);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            node = null;
+        }
+        if (node is not JsonObject o || PlayerProfile.Number(o["Id"]) is not { } id || id != Math.Floor(id) || id is <= 0 or > int.MaxValue)
+            throw RpcException.Invalid("The role operation names no role.");
+        int? seen = o["Seen"] is null ? null : Int(o, "Seen");
+        return new RoleArgument((int)id, seen);
+    }
+
+    private async Task<string?> RoleOperationAsync(RpcContext ctx, string operation, string body)
+    {
+        var a = ParseRoleArgument(body);
+        if (!_tables.Roles.Roles.TryGetValue(a.RoleId, out var role)) throw RefuseRole(ctx, operation, a.RoleId, "the role has no row in the role table");
+        return await ChangeProfileAsync(ctx, change =>
+        {
+            var p = change.Profile;
+            Catchup(p);
+            var equips = p.Family("Equips");
+            string? payload = null;
+            bool done;
+            switch (operation)
+            {
+                case "SelectTroop":
+                    if (!OwnsRole(p, a.RoleId)) throw RefuseRole(ctx, operation, a.RoleId, "the role is not owned");
+                    done = p.GetInt(equips, "SelectedTroopId") != a.RoleId;
+                    equips["SelectedTroopId"] = a.RoleId;
+                    break;
+                case "DiamondBuyRole":
+                case "PieceBuyRole":
+                    done = BuyRole(ctx, p, role, operation == "PieceBuyRole", operation);
+                    payload = done ? RewardList([new TableReward(PaidReward.Role, 1, role.Id)]) : "[]";
+                    break;
+                case "UpgradeTroopLevel":
+                    done = RaiseLevel(ctx, p, a, operation);
+                    break;
+                case "UpgradeTroopStar":
+                    done = RaiseStar(ctx, p, role, a, operation);
+                    break;
+                default:
+                    (done, payload) = Reset(ctx, p, a, operation);
+                    break;
+            }
+            change.Unchanged = !done;
+            return Reply(true, payload, p, "Currencies", "Stats", "Equips");
+        }).ConfigureAwait(false);
+    }
+
+    private static bool OwnsRole(PlayerProfile p, int roleId) =>
+        p.Family("Equips")["OwnedTroopIds"] is JsonArray owned && owned.Any(n => PlayerProfile.Number(n) == roleId);
+
+    /// <summary>Unlocks the role with its pieces or its diamond price; a role already owned is a repeat and changes nothing.</summary>
+    private bool BuyRole(RpcContext ctx, PlayerProfile p, RoleRule role, bool withPieces, string what)
+    {
+        if (OwnsRole(p, role.Id)) return false;
+        if (withPieces)
+        {
+            if (role.UnlockPieceCount < 1) throw RefuseRole(ctx, what, role.Id, "the role cannot be unlocked with pieces");
+            var pieces = Child(p.Family("Equips"), "OwnedTroopPieceDic");
+            var held = p.GetInt(pieces, PlayerProfile.Key(role.Id));
+            if (held < role.UnlockPieceCount) throw RefuseRole(ctx, what, role.Id, $"{role.UnlockPieceCount} pieces are needed, {held} are held");
+            pieces[PlayerProfile.Key(role.Id)] = held - role.UnlockPieceCount;
+        }
+        else
+        {
+            if (role.UnlockDiamondCount < 1) throw RefuseRole(ctx, what, role.Id, "the role is not sold for diamonds");
+            var diamonds = p.GetInt(p.Currencies, "Diamond");
+            if (diamonds < role.UnlockDiamondCount) throw RefuseRole(ctx, what, role.Id, $"{role.UnlockDiamondCount} diamonds are needed, {diamonds} are held");
+            p.Currencies["Diamond"] = diamonds - role.UnlockDiamondCount;
+        }
+        GiveRole(p, role.Id);
+        return true;
+    }
+
+    /// <summary>
+    /// One level up, paid in coins and role experience by the level row. A role's shown level (level + 1) never
+    /// passes the account level; a level above the one the player saw means the request was carried out already.
+    /// </summary>
+    private bool RaiseLevel(RpcContext ctx, PlayerProfile p, RoleArgument a, string what)
+    {
+        if (!OwnsRole(p, a.RoleId)) throw RefuseRole(ctx, what, a.RoleId, "the role is not owned");
+        var levels = Child(p.Family("Equips"), "TroopLevelDic");
+        var key = PlayerProfile.Key(a.RoleId);
+        var level = Math.Max(0, p.GetInt(levels, key));
+        if (a.Seen is { } seen && seen < level) return false;
+        if (a.Seen is { } ahead && ahead > level) throw RefuseRole(ctx, what, a.RoleId, $"the role is at level {level}, not {ahead}");
+        var rows = _tables.Roles.Levels;
+        if (level >= rows.Count) throw RefuseRole(ctx, what, a.RoleId, $"the role is at its highest level {rows.Count}");
+        var account = Math.Max(1, p.GetInt(p.Stats, "UserLevel"));
+        if (level >= account - 1) throw RefuseRole(ctx, what, a.RoleId, $"the role's level may not pass the account level {account}");
+        var cost = rows[level];
+        var coins = p.GetInt(p.Currencies, "Coin");
+        var exp = p.GetInt(p.Currencies, "RoleExp");
+        if (coins < cost.Coin) throw RefuseRole(ctx, what, a.RoleId, $"{cost.Coin} coins are needed, {coins} are held");
+        if (exp < cost.RoleExp) throw RefuseRole(ctx, what, a.RoleId, $"{cost.RoleExp} role experience is needed, {exp} is held");
+        p.Currencies["Coin"] = coins - cost.Coin;
+        p.Currencies["RoleExp"] = exp - cost.RoleExp;
+        levels[key] = level + 1;
+        return true;
+    }
+
+    private bool RaiseStar(RpcContext ctx, PlayerProfile p, RoleRule role, RoleArgument a, string what)
+    {
+        if (!OwnsRole(p, role.Id)) throw RefuseRole(ctx, what, role.Id, "the role is not owned");
+        var equips = p.Family("Equips");
+        var stars = Child(equips, "TroopStarDic");
+        var key = PlayerProfile.Key(role.Id);
+        var star = Math.Max(0, p.GetInt(stars, key));
+        if (a.Seen is { } seen && seen < star) return false;
+        if (a.Seen is { } ahead && ahead > star) throw RefuseRole(ctx, what, role.Id, $"the role has star {star}, not {ahead}");
+        if (star >= role.StarUpCosts.Count) throw RefuseRole(ctx, what, role.Id, $"the role is at its highest star {role.StarUpCosts.Count}");
+        var pieces = Child(equips, "OwnedTroopPieceDic");
+        var held = p.GetInt(pieces, key);
+        var cost = role.StarUpCosts[star];
+        if (held < cost) throw RefuseRole(ctx, what, role.Id, $"{cost} pieces are needed, {held} are held");
+        pieces[key] = held - cost;
+        stars[key] = star + 1;
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the role back to its first level with a reset item and refunds the coins and role experience of every
+    /// level it rose; the reply's payload is the refund.
+    /// </summary>
+    private (bool Done, string Payload) Reset(RpcContext ctx, PlayerProfile p, RoleArgument a, string what)
+    {
+        if (!OwnsRole(p, a.RoleId)) throw RefuseRole(ctx, what, a.RoleId, "the role is not owned");
+        var equips = p.Family("Equips");
+        var levels = Child(equips, "TroopLevelDic");
+        var key = PlayerProfile.Key(a.RoleId);
+        var level = Math.Min(Math.Max(0, p.GetInt(levels, key)), _tables.Roles.Levels.Count);
+        var nothing = RewardList([new TableReward(PaidReward.Coin, 0), new TableReward(PaidReward.RoleExp, 0)]);
+        if (a.Seen is { } seen && seen > 0 && level == 0) return (false, nothing);
+        if (level == 0) throw RefuseRole(ctx, what, a.RoleId, "the role is at its first level");
+        var items = p.GetInt(equips, "OwnedResetRole");
+        if (items < 1) throw RefuseRole(ctx, what, a.RoleId, "no reset item is held");
+        long coin = 0;
+        long exp = 0;
+        for (var i = 0; i < level; i++)
+        {
+            coin += _tables.Roles.Levels[i].Coin;
+            exp += _tables.Roles.Levels[i].RoleExp;
+        }
+        var refund = new List<TableReward> { new(PaidReward.Coin, (int)Math.Min(coin, int.MaxValue)), new(PaidReward.RoleExp, (int)Math.Min(exp, int.MaxValue)) };
+        equips["OwnedResetRole"] = items - 1;
+        levels[key] = 0;
+        Pay(p, refund);
+        return (true, RewardList(refund));
+    }
+
+    private RpcException RefuseRole(RpcContext ctx, string what, int roleId, string reason)
+    {
+        _server.Logger.LogInformation("role operation {What} on role {RoleId} refused for user {UserId}: {Reason}", what, roleId, ctx.UserId, reason);
+        return RpcException.Invalid($"The {what} was refused: {reason}.");
+    }
+
+    // ------------------------------------------------------------ talents and level-up rewards
+
+    private async Task<string?> RoleProductAsync(RpcContext ctx, string product, string? asked)
+    {
+        if (!int.TryParse(asked, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            throw RpcException.Invalid($"The {product} names no number.");
+        return await ChangeProfileAsync(ctx, change =>
+        {
+            var p = change.Profile;
+            Catchup(p);
+            if (product == "LevelUpReward")
+            {
+                var pending = Math.Max(0, p.GetInt(p.Stats, "HasNewLevelToShowCount"));
+                var paid = Math.Min(n, pending);
+                var rewards = new List<TableReward>();
+                for (var i = 0; i < paid; i++)
+                {
+                    rewards.Add(new TableReward(PaidReward.Diamond, AccountLevelRules.LevelUpDiamonds));
+                    rewards.Add(new TableReward(PaidReward.Energy, AccountLevelRules.LevelUpEnergy));
+                }
+                Pay(p, rewards);
+                p.Stats["HasNewLevelToShowCount"] = pending - paid;
+                change.Unchanged = paid == 0;
+                return Reply(true, RewardList(rewards), p, "Currencies", "Stats");
+            }
+            var special = product == "UnlockSpecialTalent";
+            var chain = special ? _tables.Roles.SpecialTalents : _tables.Roles.Talents;
+            var indexName = special ? "SpecialIndex" : "Index";
+            var owned = p.Stats[indexName] is null ? -1 : p.GetInt(p.Stats, indexName);
+            if (n <= owned && n < chain.Count)
+            {
+                change.Unchanged = true;
+                return Reply(true, "[]", p, "Currencies", "Stats");
+            }
+            if (n >= chain.Count) throw RefuseTalent(ctx, product, n, "there is no such talent");
+            if (n != owned + 1) throw RefuseTalent(ctx, product, n, $"talent {owned + 1} comes first");
+            var talent = chain[n];
+            var account = Math.Max(1, p.GetInt(p.Stats, "UserLevel"));
+            if (account < talent.UnlockLevel) throw RefuseTalent(ctx, product, n, $"account level {talent.UnlockLevel} is needed, it is {account}");
+            var currency = special ? "TalentPoint" : "Coin";
+            var held = p.GetInt(p.Currencies, currency);
+            if (held < talent.Price) throw RefuseTalent(ctx, product, n, $"{talent.Price} {(special ? "talent points are" : "coins are")} needed, {held} held");
+            p.Currencies[currency] = held - talent.Price;
+            p.Stats[indexName] = n;
+            return Reply(true, "[]", p, "Currencies", "Stats");
+        }).ConfigureAwait(false);
+    }
+
+    private RpcException RefuseTalent(RpcContext ctx, string what, int index, string reason)
+    {
+        _server.Logger.LogInformation("{What} of talent {Index} refused for user {UserId}: {Reason}", what, index, ctx.UserId, reason);
+        return RpcException.Invalid($"The {what} was refused: {reason}.");
+    }
+
+    /// <summary>
+    /// Account experience: every level reached by it raises the level (up to the highest), counts a level-up still to
+    /// be shown and rewarded, and grants its talent points.
+    /// </summary>
+    private static void GainAccountExp(PlayerProfile p, int exp)
+    {
+        var s = p.Stats;
+        var level = Math.Max(1, p.GetInt(s, "UserLevel"));
+        long surplus = Math.Max(0, p.GetLong(s, "UserLevelSurplusExp")) + Math.Max(0, exp);
+        var raised = 0;
+        while (level < AccountLevelRules.MaxLevel && surplus >= AccountLevelRules.ExpToNext(level))
+        {
+            surplus -= AccountLevelRules.ExpToNext(level);
+            level++;
+            raised++;
+        }
+        s["UserLevel"] = level;
+        s["UserLevelSurplusExp"] = (int)Math.Min(surplus, int.MaxValue);
+        if (raised == 0) return;
+        p.Add(s, "HasNewLevelToShowCount", raised);
+        p.Add(p.Currencies, "TalentPoint", raised * AccountLevelRules.LevelUpTalentPoints);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+using Rivo.Backend.Rpc;
+using Rivo.Backend.StorageObjects;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Game;
+// Payouts: a list of table rewards paid into a profile (currencies, props, equipment, roles, skins, icons and
+// experience), and the reward list a reply carries.
+public sealed partial class GameRpcs
+{
+    private void Pay(PlayerProfile p, IEnumerable<TableReward> rewards)
+    {
+        foreach (var r in rewards)
+        {
+            switch (r.Type)
+            {
+                case PaidReward.Equip:
+                    for (int i = 0; i < r.Count; i++) GiveEquip(p, r.ItemId, r.Quality);
+                    break;
+                case PaidReward.Role:
+                    GiveRole(p, r.ItemId);
+                    break;
+                case PaidReward.ChoiceChest:
+                    p.Add(Child(p.Family("Equips"), "OwnedChoiceChests"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
+                case PaidReward.WeaponSkin:
+                    GiveWeaponSkin(p, r.ItemId);
+                    break;
+                case PaidReward.UserProp:
+                    AddProp(p, r.ItemId, r.Count);
+                    break;
+                case PaidReward.EquipLevelUpMaterial:
+                    p.Add(Child(p.Family("Equips"), "LevelUpItemDic"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
+                case PaidReward.Gem:
+                    p.Add(Child(p.Family("Equips"), "OwnedGemCountDic"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
+                case PaidReward.RolePiece:
+                    p.Add(Child(p.Family("Equips"), "OwnedTroopPieceDic"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
+                case PaidReward.UserExp:
+                    GainAccountExp(p, r.Count);
+                    break;
+                case PaidReward.CollectionFragment:
+                    p.Add(Child(p.Family("Equips"), "CollectionPieceDic"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
+                case PaidReward.ActorSkin:
+                    Child(p.Family("Equips"), "ActorOwnedParts")[PlayerProfile.Key(r.ItemId)] = 1;
+                    break;
+                case PaidReward.HeadIcon:
+                    GiveHeadIcon(p, r.ItemId);
+                    break;
+                default:
+                    p.Add(p.Currencies, r.Type.ToString(), r.Count);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A new piece of equipment under the next unique id, not worn.</summary>
+    private static void GiveEquip(PlayerProfile p, int equipId, int quality)
+    {
+        var uid = Math.Max(2, p.GetInt(p.Server, "NextEquipUid"));
+        p.Server["NextEquipUid"] = uid + 1;
+        var all = Child(p.Family("Equips"), "AllEquipDic");
+        all[PlayerProfile.Key(uid)] = new JsonObject { ["Id"] = uid, ["EquipId"] = equipId, ["Quality"] = quality, ["Level"] = 1 };
+    }
+
+    /// <summary>A role the player does not own yet joins the owned roles at its first level (0), with the head icon its
+    /// unlock gives; an owned one changes nothing.</summary>
+    private void GiveRole(PlayerProfile p, int troopId)
+    {
+        var equips = p.Family("Equips");
+        if (equips["OwnedTroopIds"] is not JsonArray owned) equips["OwnedTroopIds"] = owned = new JsonArray();
+        if (owned.Any(n => PlayerProfile.Number(n) == troopId)) return;
+        owned.Add(troopId);
+        var key = PlayerProfile.Key(troopId);
+        Child(equips, "TroopLevelDic")[key] = 0;
+        Child(equips, "TroopStarDic")[key] = 0;
+        if (_tables.Roles.Roles.TryGetValue(troopId, out var role) && role.UnlockHeadId > 0) GiveHeadIcon(p, role.UnlockHeadId);
+    }
+
+    /// <summary>A head icon joins the owned ones (whose bonus rows every battle adds); one owned already changes nothing.</summary>
+    private static void GiveHeadIcon(PlayerProfile p, int headId)
+    {
+        if (p.Stats["OwnedHeadIds"] is not JsonArray heads) p.Stats["OwnedHeadIds"] = heads = new JsonArray();
+        if (!heads.Any(n => PlayerProfile.Number(n) == headId)) heads.Add(headId);
+    }
+
+    private static string RewardList(IEnumerable<TableReward> rewards) =>
+        BackendJson.Serialize(new JsonArray(rewards.Select(r =>
+        {
+            var o = new JsonObject { ["Type"] = (int)r.Type, ["Count"] = r.Count };
+            if (r.ItemId != 0) o["ItemId"] = r.ItemId;
+            if (r.Type == PaidReward.Equip) o["Quality"] = r.Quality;
+            return (JsonNode)o;
+        }).ToArray()));
+
+    private static JsonObject UserProps(PlayerProfile p) => Child(p.Family("Activity"), "UserProps");
+
+    private static int PropCount(PlayerProfile p, int propId) =>
+        UserProps(p)[PlayerProfile.Key(propId)] is JsonObject prop ? p.GetInt(prop, "Count") : 0;
+
+    private static void AddProp(PlayerProfile p, int propId, int count)
+    {
+        var props = UserProps(p);
+        if (props[PlayerProfile.Key(propId)] is not JsonObject prop)
+            props[PlayerProfile.Key(propId)] = prop = new JsonObject { ["PropId"] = propId, ["Count"] = 0 };
+        prop["Count"] = Math.Max(0, p.GetInt(prop, "Count") + count);
+        if (count > 0) prop["IsHasNew"] = true;
+    }
+}

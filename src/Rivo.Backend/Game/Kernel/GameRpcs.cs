@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+using Rivo.Backend.Rpc;
+using Rivo.Backend.StorageObjects;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Game;
+/// <summary>
+/// The game's own rules on the server. Every figure the client reports is checked against the tables; balances,
+/// rewards, battle ids and progress are decided here. This part holds what every feature shares: the server, the
+/// tables, the profile store, the registration of the RPCs and the catch-up of a profile to the server clock.
+/// </summary>
+public sealed partial class GameRpcs
+{
+    public static readonly string[] PlannedIds = [];
+
+    private readonly BackendServer _server;
+    private readonly GameTables _tables;
+    private readonly ProfileStore _store;
+
+    public GameRpcs(BackendServer server, GameTables tables)
+    {
+        _server = server;
+        _tables = tables;
+        _store = new ProfileStore(server);
+    }
+
+    public ProfileStore Store => _store;
+
+    /// <summary>The catch-up steps of the features, in their order.</summary>
+    private Action<PlayerProfile>[] _catchups = [];
+
+    /// <summary>The purchase RPC's products, routed to the features that sell them.</summary>
+    private ProductRouter _products = new();
+
+    /// <summary>Registers every feature's RPCs, products and catch-up (each feature's method marked <see cref="GameFeatureAttribute"/>).</summary>
+    public void Register(RpcRegistry rpcs)
+    {
+        var features = new GameFeatures(rpcs);
+        features.RegisterAll(this);
+        _catchups = features.CatchupSteps();
+        _products = features.Products;
+        rpcs.Register("purchase", PurchaseAsync);
+        rpcs.Plan(PlannedIds);
+        // The schedule's days count from the first start; it is fixed before the first player is served.
+        FirstStartDay();
+    }
+
+    /// <summary>Brings a profile up to the server clock: energy recovered, refreshes of new periods applied.</summary>
+    private void Catchup(PlayerProfile p)
+    {
+        EnergyClock.Regenerate(p, Now);
+        PeriodRefresh.Apply(p, Now, Zone);
+        foreach (var step in _catchups) step(p);
+    }
+
+    /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its
+    /// place; it becomes the starting equipment, keeping its unique id, slot, quality and level.</summary>
+}

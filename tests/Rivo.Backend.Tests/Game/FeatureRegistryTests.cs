@@ -1,0 +1,45 @@
+using Rivo.Backend.Game;
+using Rivo.Backend.Rpc;
+
+namespace Rivo.Backend.Tests.Game;
+
+// The features register themselves: a product has one handler, a catch-up step its own place in the order.
+public class FeatureRegistryTests
+{
+    private static Task<string?> Handler(RpcContext ctx, string product, string? payload) => Task.FromResult<string?>(product);
+
+    [Fact]
+    public void A_product_named_twice_or_two_catch_up_steps_in_one_place_stop_the_start()
+    {
+        var features = new GameFeatures(new RpcRegistry());
+        features.Product(Handler, "A", "B");
+        Assert.Contains("'B' has two handlers", Assert.Throws<InvalidOperationException>(() => features.Product(Handler, "B")).Message);
+        features.Catchup(10, "first", _ => { });
+        Assert.Contains("'first' and 'second' share the order 10", Assert.Throws<InvalidOperationException>(() => features.Catchup(10, "second", _ => { })).Message);
+    }
+
+    [Fact]
+    public void A_named_product_is_routed_before_a_matcher_and_an_unknown_one_is_not_routed()
+    {
+        var router = new ProductRouter();
+        ProductHandler named = (_, _, _) => Task.FromResult<string?>("named");
+        ProductHandler matched = (_, _, _) => Task.FromResult<string?>("matched");
+        router.AddMatching(p => p.StartsWith("Season", StringComparison.Ordinal), matched);
+        router.Add("SeasonPass", named);
+        Assert.Same(named, router.Find("SeasonPass"));
+        Assert.Same(matched, router.Find("SeasonLevel1"));
+        Assert.Null(router.Find("Other"));
+    }
+
+    [Fact]
+    public void Catch_up_steps_run_in_their_order_whatever_order_they_were_added_in()
+    {
+        var features = new GameFeatures(new RpcRegistry());
+        var ran = new List<int>();
+        features.Catchup(30, "c", _ => ran.Add(30));
+        features.Catchup(10, "a", _ => ran.Add(10));
+        features.Catchup(20, "b", _ => ran.Add(20));
+        foreach (var step in features.CatchupSteps()) step(PlayerProfile.New(DateTimeOffset.UnixEpoch));
+        Assert.Equal([10, 20, 30], ran);
+    }
+}
