@@ -36,8 +36,10 @@ public static partial class UserData
                 ok = reply.IsSuccess;
             }
         }
-        catch (ApiResponseException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // refused, or an answer that is not the protocol's, or none in time: the upload ends all the same, so the
+            // next change of the store is uploaded again
             Log.Warning("Error DoWriteToCloud: " + e.Message);
         }
         finally
@@ -65,7 +67,7 @@ public static partial class UserData
                 copy = ok ? reply.Payload : null;
             }
         }
-        catch (ApiResponseException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Warning("Error DoReadFromCloud: " + e.Message);
         }

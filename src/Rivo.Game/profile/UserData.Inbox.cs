@@ -20,12 +20,17 @@ public static partial class UserData
     public const int NotificationTip = 101;
     public const int NotificationMarquee = 102;
 
-    /// <summary>Fetches one page of the inbox after the last cursor and merges it into the held mails.</summary>
-    public static void FetchInboxMails(int limit) => FetchInboxMailsAsync(limit).Forget("UserData.FetchInboxMails");
+    /// <summary>
+    /// Fetches one page of the inbox after the last cursor and merges it into the held mails; <paramref name="onFinished"/>
+    /// hears whether it came back (a failed fetch keeps the held mails).
+    /// </summary>
+    public static void FetchInboxMails(int limit, Action<bool>? onFinished = null) =>
+        FetchInboxMailsAsync(limit, onFinished).Forget("UserData.FetchInboxMails");
 
-    internal static async Task FetchInboxMailsAsync(int limit)
+    internal static async Task FetchInboxMailsAsync(int limit, Action<bool>? onFinished = null)
     {
         isRpcRequest = true;
+        bool fetched = false;
         try
         {
             var (ok, rpc, error) = await TryRpcAsync("fetch_inbox_mails", UserPrefsX.ToJson(new InboxRequest { Limit = limit, Cursor = lastCursor }));
@@ -40,14 +45,17 @@ public static partial class UserData
                 return;
             }
             UpdateInboxMessages(page.Mails, page.CacheableCursor);
+            fetched = true;
         }
-        catch (ApiResponseException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning("Error clearing cards: " + e.Message);
+            // refused, or an answer that is not the protocol's, or none in time
+            Log.Warning("fetch_inbox_mails error: " + e.Message);
         }
         finally
         {
             isRpcRequest = false;
+            onFinished?.Invoke(fetched);
         }
     }
 

@@ -48,7 +48,7 @@ public static partial class UserData
                 return true;
             });
         }
-        catch (ApiResponseException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Warning("Error clearing cards: " + e.Message);
             return;
@@ -57,38 +57,49 @@ public static partial class UserData
         MailItemList?.RemoveAll(m => m.Id is not null && ids.Contains(m.Id));
     }
 
-    /// <summary>Refreshes the three friend lists at once: mutual friends (state 0), requests sent (1) and received (2).</summary>
-    public static void GetFriendData()
+    /// <summary>
+    /// Refreshes the three friend lists at once: mutual friends (state 0), requests sent (1) and received (2).
+    /// <paramref name="onFinished"/> hears, once all three have ended, whether every one came back.
+    /// </summary>
+    public static void GetFriendData(Action<bool>? onFinished = null)
     {
         FriendBothList ??= new List<FriendData>();
         FriendSendList ??= new List<FriendData>();
         FriendApplyList ??= new List<FriendData>();
-        GetFriendDataInfo(0, FriendBothList).Forget("UserData.GetFriendDataInfo");
-        GetFriendDataInfo(1, FriendSendList).Forget("UserData.GetFriendDataInfo");
-        GetFriendDataInfo(2, FriendApplyList).Forget("UserData.GetFriendDataInfo");
+        RefreshFriendListsAsync(onFinished).Forget("UserData.GetFriendData");
     }
 
-    /// <summary>Replaces <paramref name="list"/> with the friends of one state (up to 100); a failed read keeps the list as it was.</summary>
-    public static async Task GetFriendDataInfo(int state, List<FriendData> list)
+    private static async Task RefreshFriendListsAsync(Action<bool>? onFinished)
+    {
+        var read = await Task.WhenAll(GetFriendDataInfo(0, FriendBothList!), GetFriendDataInfo(1, FriendSendList!), GetFriendDataInfo(2, FriendApplyList!));
+        onFinished?.Invoke(read.All(ok => ok));
+    }
+
+    /// <summary>
+    /// Replaces <paramref name="list"/> with the friends of one state (up to 100); true when the list came back. A failed
+    /// read (refused, an answer that is not the protocol's, none in time) keeps the list as it was.
+    /// </summary>
+    public static async Task<bool> GetFriendDataInfo(int state, List<FriendData> list)
     {
         var connection = CurrentConnection;
-        if (connection?.Client is not { } client || connection.Session is not { } session) return;
+        if (connection?.Client is not { } client || connection.Session is not { } session) return false;
         IApiFriendList friends;
         try
         {
             session = await connection.FreshSessionAsync() ?? session;
             friends = await GameConnection.Tracked(() => client.ListFriendsAsync(session, state, 100, null, GlobalRetryConfiguration));
         }
-        catch (ApiResponseException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The list stays as it was; the warning says why it did not refresh.
             Log.Warning("GetFriendDataInfo(" + state + ") error: " + e.Message);
-            return;
+            return false;
         }
-        if (friends?.Friends is null) return;
+        if (friends?.Friends is null) return true;
         list.Clear();
         foreach (var friend in friends.Friends)
             if (friend?.User is { } user) list.Add(FromFriendEntry(user));
+        return true;
     }
 
     /// <summary>A friend-list entry: its account's id, name and number, the rest from its metadata as a friend record.</summary>
@@ -154,6 +165,12 @@ public static partial class UserData
         catch (ApiResponseException e)
         {
             Log.Warning(string.Format("Get other user info failed: statusCode: {0}", e.StatusCode));
+            onFinished(false, null);
+            return;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning("Get other user info failed: " + e.Message);
             onFinished(false, null);
             return;
         }

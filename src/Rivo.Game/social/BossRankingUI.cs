@@ -123,8 +123,13 @@ public sealed class BossRankingUI : MenuScreen
         int serial = ++loadSerial;
         UserData.GetRankingList(board, (ok, page) =>
         {
-            // A failed load leaves the tab empty; the reward tab keeps the places of the last completed one.
-            if (!this || serial != loadSerial || !ok || page?.Records is null) return;
+            // A failed load leaves the tab empty and says so; the reward tab keeps the places of the last completed one.
+            if (!this || serial != loadSerial) return;
+            if (!ok || page?.Records is null)
+            {
+                if (GameObject.ActiveInHierarchy) EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
+                return;
+            }
             ShowRanking(page, own, type, fromInit);
         }).Forget("BossRankingUI.InitRanking");
     }

@@ -53,7 +53,19 @@ public sealed class FriendPopUpUI : MenuScreen
     {
         itemTemplate ??= SysUtils.ResourcesLoad<Template>(GroupFriendItem.Path, 0);
         HeadLooks.Register();
-        UserData.GetFriendData();
+        // the lists held show at once; the fresh ones replace them when they come back, or the player is told they did not
+        UserData.GetFriendData(read =>
+        {
+            if (!this || !GameObject.ActiveInHierarchy) return;
+            if (!read)
+            {
+                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
+                return;
+            }
+            SortFriends();
+            CreateFriendItems();
+            UpdateRedDots();
+        });
         SortFriends();
         CreateFriendItems();
         UpdateEnergyCount();

@@ -48,7 +48,11 @@ public sealed class MailUI : MenuScreen
             if (row) EngineObject.DestroyImmediate(row.GameObject);
         Items.Clear();
         RefreshUI();
-        UserData.FetchInboxMails(100);
+        // the mails held stay listed when the fetch fails, and the player is told
+        UserData.FetchInboxMails(100, fetched =>
+        {
+            if (!fetched && this && GameObject.ActiveInHierarchy) EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
+        });
         _whileOpen.On();
     }
 

@@ -226,6 +226,9 @@ public class RoleTests
 
     [Theory]
     [InlineData("UnlockTalent", 2, 10, -1, 99999, "talent 0 comes first")]
+    [InlineData("UnlockTalent", 1, 10, -1, 99999, "talent 0 comes first")] // exactly one skipped
+    [InlineData("UnlockTalent", 5, 10, 3, 99999, "talent 4 comes first")]
+    [InlineData("UnlockSpecialTalent", 2, 9, 0, 99, "talent 1 comes first")]
     [InlineData("UnlockTalent", 3, 1, 2, 99999, "account level 2 is needed, it is 1")]
     [InlineData("UnlockTalent", 0, 1, -1, 299, "300 coins are needed, 299")]
     [InlineData("UnlockTalent", 99, 99, 45, 99999, "no such talent")]

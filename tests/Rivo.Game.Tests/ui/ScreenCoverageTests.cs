@@ -1,0 +1,78 @@
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Ui;
+
+/// <summary>
+/// With the game's templates registered as the game starts them, no screen of the menu falls back to the not-built
+/// panel: every entry a listener opens is made from a template carrying its screen's class, and raising each open
+/// event with arguments of the types it carries shows its screen, never the panel.
+/// </summary>
+public sealed class ScreenCoverageTests : EngineTest
+{
+    private readonly GameRegistrations _registrations = new();
+    private readonly GameMenu _menu;
+
+    public ScreenCoverageTests()
+    {
+        SysUtils.ResetForTests();
+        GameBootstrap.RegisterScenes();
+        _menu = new GameObject("menu").AddComponent<GameMenu>();
+    }
+
+    protected override void Cleanup()
+    {
+        MailUI.ReopenFromInit = false;
+        GameLauncher.Instance.GameResume(); // a choice screen an event opened pauses the game
+        if (_menu) EngineObject.DestroyImmediate(_menu.GameObject);
+        _registrations.Dispose();
+    }
+
+    public static TheoryData<int, string> OpenListeners()
+    {
+        var data = new TheoryData<int, string>();
+        for (int i = 0; i < ScreenTable.Listeners.Count; i++)
+            if (ScreenTable.Listeners[i].Kind == ScreenListenerKind.Open) data.Add(i, ScreenTable.Listeners[i].EventLabel);
+        return data;
+    }
+
+    private static object? Sample(Type t)
+    {
+        if (t == typeof(GameObject)) return new GameObject("panel");
+        if (t.IsValueType) return Activator.CreateInstance(t);
+        if (t == typeof(List<RewardInfo>)) return new List<RewardInfo> { new() { Type = RewardType.Coin, Count = 1 } };
+        if (typeof(Delegate).IsAssignableFrom(t) || t == typeof(string)) return null;
+        return t.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(t) : null;
+    }
+
+    /// <summary>The listener's event raised as its raisers raise it, with arguments of the types the table fixes.</summary>
+    private static void Raise(ScreenListener l)
+    {
+        var args = l.Arguments.Select(Sample).ToArray();
+        var bus = l.GameEvent is null ? typeof(EventDispatcher) : typeof(GameEventManager);
+        var method = bus.GetMethods().Single(m => m.Name == "TriggerEvent" && m.GetGenericArguments().Length == args.Length);
+        if (args.Length > 0) method = method.MakeGenericMethod(l.Arguments);
+        method.Invoke(null, [(object?)l.Event ?? l.GameEvent!.Value, .. args]);
+    }
+
+    [Theory]
+    [MemberData(nameof(OpenListeners))]
+    public void Every_entry_a_listener_opens_is_made_from_its_own_template(int index, string label)
+    {
+        var entry = ScreenTable.Find(ScreenTable.Listeners[index].Entry!);
+        Assert.True(entry is not null, $"{label} opens no entry of the table");
+        Assert.True(Resources.IsRegistered(entry!.AssetPath), $"{label}: {entry.Name} has no template");
+        Assert.True(_menu.GetScreen(entry.Name) is not null, $"{label}: {entry.Name}'s template carries no {entry.ScreenClass}");
+    }
+
+    [Theory]
+    [MemberData(nameof(OpenListeners))]
+    public void No_open_event_shows_the_not_built_panel(int index, string label)
+    {
+        var listener = ScreenTable.Listeners[index];
+        _menu.state = GameState.Playing; // the battle's popups open only in a battle
+        Raise(listener);
+        for (int i = 0; i < 10; i++) Step(); // the template's preload
+        var panel = _menu.NotBuiltPanel;
+        Assert.False(panel && panel!.GameObject.ActiveSelf, $"{label} showed the not-built panel for {panel?.ScreenName}");
+    }
+}
