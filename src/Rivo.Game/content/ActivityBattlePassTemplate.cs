@@ -35,8 +35,7 @@ public static class ActivityBattlePassTemplate
     {
         var body = SWeaponActivityTemplate.Page(root, "战令奖励");
         var head = ScreenKit.FramedPanel(body, "GroupLevel").RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(1000, 230));
-        var dummy = ScreenKit.Group(head, "ImgTitleBgDummy");
-        dummy.Stretch();
+        ScreenKit.Group(head, "ImgTitleBgDummy").Whole();
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(head, "TextSeasonDes", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(190, -22), new Vector2(560, 60));
         SWeaponActivityTemplate.PassLevel(head, 140, (32, new Vector2(190, -92), new Vector2(300, 44)), 520);
         ScreenKit.ActionButton(head, "BtnGetExp", L("获取经验"), new Vector2(230, 96), 36).At(AnchorPreset.BottomRight, new Vector2(-24, 24));
@@ -54,10 +53,8 @@ public static class ActivityBattlePassTemplate
             if (c == 0) continue;
             var (button, price, unlocked) = c == 1 ? ("BtnMid", "TextMidCount", "TextMidUnlocked") : ("BtnRIght", "TextRightCount", "TextRightUnlocked");
             var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40).At(AnchorPreset.TopCenter, new Vector2(x, -62));
-            var priceText = ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText));
-            priceText.RectTransform.Stretch();
-            var open = ScreenKit.Display(ScreenKit.Label(columns, unlocked, Texts.String_Unlocked, 36, ScreenKit.HealthFill)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60));
-            open.GameObject.SetActive(false);
+            ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText)).Whole();
+            ScreenKit.Display(ScreenKit.Label(columns, unlocked, Texts.String_Unlocked, 36, ScreenKit.HealthFill)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60)).Hidden();
         }
 
         var view = ScreenKit.Panel(body, "GroupTrack", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
@@ -75,8 +72,6 @@ public static class ActivityBattlePassTemplate
     public static void BuildTitleBg(GameObject root)
     {
         root.RectTransform().Stretch();
-        var glow = ScreenKit.Picture(root.Transform, "ImgTitleGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.45f, 0.18f), new Vector2(420, 420));
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleRight, new Vector2(40, 0));
+        ScreenKit.Picture(root.Transform, "ImgTitleGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.45f, 0.18f), new Vector2(420, 420)).At(AnchorPreset.MiddleRight, new Vector2(40, 0));
     }
 }

@@ -103,23 +103,19 @@ public static class ActivityGroupTemplate
             face.RectTransform.Stretch();
             face.GameObject.SetActive(selected);
         }
-        var caption = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, CaptionNames[i], L(Captions[i]), 36, ScreenKit.TextMain)));
-        caption.RectTransform.Stretch();
+        var caption = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, CaptionNames[i], L(Captions[i]), 36, ScreenKit.TextMain))).Whole();
         // on one line, smaller on a narrow tab
         caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
         caption.BestFit = true;
         caption.MinSize = 24;
         caption.MaxSize = 36;
-        var padlock = ScreenKit.Picture(holder, LockNames[i], GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(10, 0));
-        padlock.GameObject.SetActive(false);
-        var dot = ScreenKit.RedDot(holder, names.RedDot, new Vector2(-10, -8));
-        dot.GameObject.SetActive(false);
+        ScreenKit.Picture(holder, LockNames[i], GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(10, 0)).Hidden();
+        ScreenKit.RedDot(holder, names.RedDot, new Vector2(-10, -8)).Hidden();
     }
 
     private static void BuildHotPage(Transform panels)
     {
-        var page = ScreenKit.Group(panels, "HotActivityUI");
-        page.Stretch();
+        var page = ScreenKit.Group(panels, "HotActivityUI").Whole();
         ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(700, 50));
         ScreenKit.IconButton(page, "BtnInfo", ButtonIcon.Info, new Vector2(72, 72)).At(AnchorPreset.TopRight, new Vector2(-8, 8));
         var view = ScreenKit.Panel(page, "GroupActivityUI", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
@@ -130,15 +126,13 @@ public static class ActivityGroupTemplate
         var content = ScreenKit.ScrollList(view, new Vector2(12, 12), "ContentActivity", 20);
         // The content's first child stands for the row template (the rows come from the registered one) and stays hidden.
         ScreenKit.Group(content, "GroupHotActivityItem", active: false);
-        var none = ScreenKit.Label(page, "TextNotActivity", L("暂无活动，敬请期待"), 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(800, 60));
-        none.GameObject.SetActive(false);
+        ScreenKit.Label(page, "TextNotActivity", L("暂无活动，敬请期待"), 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(800, 60)).Hidden();
         page.GameObject.AddComponent<HotActivityUI>();
     }
 
     private static void BuildDetails(Transform root)
     {
-        var group = ScreenKit.Group(root, "GroupDetails", active: false);
-        group.Stretch();
+        var group = ScreenKit.Group(root, "GroupDetails", active: false).Whole();
         var panel = ScreenKit.PopupPanel(group, new Vector2(860, 580));
         ScreenKit.TitleBar(panel, "ImgDetailsTitle", L("活动详情"), new Vector2(480, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 44).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.Label(panel, "TextDetails", "", 36, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(760, 230));
@@ -151,21 +145,13 @@ public static class ActivityGroupTemplate
     public static void BuildRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(940, 360), RowFill);
-        var band = ScreenKit.Panel(root.Transform, "ImgBand", BannerFill, null, 20);
-        band.RaycastTarget = false;
-        ScreenKit.Place(band.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(912, 220));
-        var banner = ScreenKit.Picture(band.Transform, "ImgBannerBg", GameIcons.Art("sparkles"), Color.White, new Vector2(200, 200));
-        banner.PreserveAspect = true;
-        banner.RaycastTarget = false;
-        ScreenKit.Place(banner.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var band = ScreenKit.Panel(root.Transform, "ImgBand", BannerFill, null, 20).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(912, 220));
+        ScreenKit.Picture(band.Transform, "ImgBannerBg", GameIcons.Art("sparkles"), Color.White, new Vector2(200, 200)).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band.Transform, "TextTitle", "", 52, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(620, 70));
         ScreenKit.Label(band.Transform, "TextDesc", "", 32, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopLeft, new Vector2(30, -110), new Vector2(620, 90));
 
-        var hot = ScreenKit.Panel(root.Transform, "GroupHot", Color.Hex("#E2453C"), null, 18);
-        hot.RaycastTarget = false;
-        ScreenKit.Place(hot.RectTransform, AnchorPreset.TopLeft, new Vector2(-6, 8), new Vector2(150, 50));
-        var hotText = ScreenKit.OnPicture(ScreenKit.Label(hot.Transform, "TextHot", "", 28, ScreenKit.TextMain));
-        hotText.RectTransform.Stretch();
+        var hot = ScreenKit.Panel(root.Transform, "GroupHot", Color.Hex("#E2453C"), null, 18).Passive().At(AnchorPreset.TopLeft, new Vector2(-6, 8), new Vector2(150, 50));
+        ScreenKit.OnPicture(ScreenKit.Label(hot.Transform, "TextHot", "", 28, ScreenKit.TextMain)).Whole();
 
         var timer = ScreenKit.Group(root.Transform, "GroupTimer", AnchorPreset.BottomLeft, new Vector2(24, 30), new Vector2(440, 70));
         ScreenKit.Picture(timer, "ImgClock", GameIcons.Button(ButtonIcon.Timer), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, Vector2.Zero);

@@ -30,19 +30,14 @@ public static class ActivityTrialTemplate
     public static void BuildWeaponTrial(GameObject root)
     {
         var body = SWeaponActivityTemplate.Page(root, "武器试用");
-        var placeholder = ScreenKit.Group(body, "GroupSWeaponOnTrailBg");
-        placeholder.Stretch();
+        ScreenKit.Group(body, "GroupSWeaponOnTrailBg").Whole();
         SWeaponActivityTemplate.Layers(body, "TextWeaponAlias", 40, new Vector2(0, -20), new Vector2(900, 56), ScreenKit.TextMain);
         SWeaponActivityTemplate.Layers(body, "TextWeaponName", 96, new Vector2(0, -80), new Vector2(1000, 130), ScreenKit.Gold);
         var ring = Ring(body);
-        var weapon = ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(360, 360));
-        weapon.RaycastTarget = false;
-        weapon.PreserveAspect = true;
-        ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(360, 360)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         SWeaponActivityTemplate.Layers(body, "TextWeaponSmallName", 44, new Vector2(0, -730), new Vector2(800, 62), ScreenKit.TextMain);
         var des = ScreenKit.Panel(body, "ImgEquipDes", new Color(0.07f, 0.09f, 0.2f, 0.86f), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -815), new Vector2(940, 190));
-        var text = ScreenKit.Label(des, "TextEquipDes", "", 32, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        text.RectTransform.Stretch();
+        var text = ScreenKit.Label(des, "TextEquipDes", "", 32, ScreenKit.TextMain, TextAnchor.UpperLeft).Whole();
         text.RectTransform.OffsetMin = new Vector2(30, 20);
         text.RectTransform.OffsetMax = new Vector2(-30, -20);
         Buttons(body);
@@ -53,15 +48,11 @@ public static class ActivityTrialTemplate
     public static void BuildRoleTrial(GameObject root)
     {
         var body = SWeaponActivityTemplate.Page(root, "角色试用");
-        var placeholder = ScreenKit.Group(body, "GroupSRoleOnTrailBg");
-        placeholder.Stretch();
+        ScreenKit.Group(body, "GroupSRoleOnTrailBg").Whole();
         SWeaponActivityTemplate.Layers(body, "TextRoleType", 40, new Vector2(0, -20), new Vector2(900, 56), ScreenKit.TextMain);
         SWeaponActivityTemplate.Layers(body, "TextRoleName", 96, new Vector2(0, -80), new Vector2(1000, 130), ScreenKit.Gold);
         var ring = Ring(body);
-        var role = ScreenKit.Picture(ring, "ImgRole", GameIcons.PlayerHead, Color.White, new Vector2(400, 400));
-        role.RaycastTarget = false;
-        role.PreserveAspect = true;
-        ScreenKit.Place(role.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(ring, "ImgRole", GameIcons.PlayerHead, Color.White, new Vector2(400, 400)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         SWeaponActivityTemplate.Layers(body, "TextRoleNameSmall", 44, new Vector2(0, -730), new Vector2(800, 62), ScreenKit.TextMain);
         var skills = ScreenKit.Panel(body, "ImgSkills", new Color(0.07f, 0.09f, 0.2f, 0.86f), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -815), new Vector2(940, 190));
         var stars = new[] { ("ImgSkillOne", "1星"), ("ImgSkillTwo", "3星"), ("ImgSkillThere", "6星") };
@@ -69,10 +60,7 @@ public static class ActivityTrialTemplate
         {
             var (name, caption) = stars[i];
             var cell = ScreenKit.Panel(skills, name + "Cell", ScreenKit.ChipFill, ScreenKit.Gold, 20).RectTransform.At(AnchorPreset.MiddleCenter, new Vector2((i - 1) * 280, 14), new Vector2(120, 120));
-            var icon = ScreenKit.Picture(cell, name, GameIcons.Art("star_glow"), Color.White, new Vector2(100, 100));
-            icon.RaycastTarget = false;
-            icon.PreserveAspect = true;
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(cell, name, GameIcons.Art("star_glow"), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
             ScreenKit.Label(skills, name + "Star", L(caption), 28, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, new Vector2((i - 1) * 280, -70), new Vector2(200, 40));
         }
         Buttons(body);
@@ -82,9 +70,7 @@ public static class ActivityTrialTemplate
 
     private static RectTransform Ring(RectTransform body)
     {
-        var ring = ScreenKit.Picture(body, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(480, 480));
-        ring.RaycastTarget = false;
-        ScreenKit.Place(ring.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -230));
+        var ring = ScreenKit.Picture(body, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(480, 480)).At(AnchorPreset.TopCenter, new Vector2(0, -230));
         ScreenKit.QuietButton(body, "BtnLookEquip", L("详情"), new Vector2(190, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -250));
         return ring.RectTransform;
     }
@@ -96,9 +82,7 @@ public static class ActivityTrialTemplate
         ScreenKit.ActionButton(body, "BtnTrialWeapon", L("立即试用"), new Vector2(400, 150), 48).At(AnchorPreset.BottomCenter, new Vector2(-230, 40));
         var get = ScreenKit.QuietButton(body, "BtnGet", "", new Vector2(400, 150), 44).At(AnchorPreset.BottomCenter, new Vector2(230, 40));
         ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGetDes", "", 44, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(380, 64));
-        var ticket = ScreenKit.Picture(get.Transform, "ImgGetTicket", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(56, 56));
-        ticket.RaycastTarget = false;
-        ScreenKit.Place(ticket.RectTransform, AnchorPreset.BottomCenter, new Vector2(-50, 14));
+        ScreenKit.Picture(get.Transform, "ImgGetTicket", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(56, 56)).At(AnchorPreset.BottomCenter, new Vector2(-50, 14));
         ScreenKit.Label(get.Transform, "TextGetTicketCount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.BottomCenter, new Vector2(50, 14), new Vector2(140, 56));
     }
 }

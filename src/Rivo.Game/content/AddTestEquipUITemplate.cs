@@ -16,17 +16,13 @@ public static class AddTestEquipUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500), dim: 0.7f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "测试装备", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1500), new PopupHead("测试装备", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
 
         var tabs = ScreenKit.TabBar(panel, "GroupQualityTabs", new Vector2(900, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 100));
         for (int i = 0; i < QualityNames.Length; i++)
         {
             var tab = ScreenKit.Tab(tabs, "BtnQuality" + i, QualityNames[i], new Vector2(146, 92), selected: false, fontSize: 34);
-            var check = ScreenKit.Picture(tab.Transform, "ImgCheck" + i, GameIcons.Art("check"), Color.White, new Vector2(44, 44)).At(AnchorPreset.TopRight, new Vector2(-2, -2));
-            check.RaycastTarget = false;
-            check.GameObject.SetActive(false);
+            ScreenKit.Picture(tab.Transform, "ImgCheck" + i, GameIcons.Art("check"), Color.White, new Vector2(44, 44)).At(AnchorPreset.TopRight, new Vector2(-2, -2)).Hidden();
         }
 
         var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -230), new Vector2(920, 1240));

@@ -20,14 +20,12 @@ public static class AddUpMonthCardUITemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f));
-        dim.RectTransform.Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f)).Whole();
         var cards = ScreenKit.Group(root.Transform, "GroupCards", AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(PanelWidth, 200 + 2 * PanelHeight + 30));
         ScreenKit.TitleBar(cards, "ImgTitle", "会员特权", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 0));
         ScreenKit.CloseButton(cards, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-10, 0));
         var remaining = ScreenKit.Group(cards, "GroupRemainingTime", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(800, 56));
-        var time = ScreenKit.OnPicture(ScreenKit.Label(remaining, "TextRemainTime", "", 34, ScreenKit.Gold));
-        time.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(remaining, "TextRemainTime", "", 34, ScreenKit.Gold)).Whole();
 
         Level(cards, "GroupVIP", "会员特权", "充值满50元激活，每期赠送30张免广告券", -200, 3, vip: true);
         Level(cards, "GroupSVIP", "超级会员", "会员特权期间可升级，奖励更丰厚", -200 - PanelHeight - 30, 5, vip: false);
@@ -39,14 +37,9 @@ public static class AddUpMonthCardUITemplate
     private static void Level(RectTransform parent, string group, string title, string note, float y, int quality, bool vip)
     {
         var holder = ScreenKit.Group(parent, group, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(PanelWidth, PanelHeight));
-        var panel = ScreenKit.FramedPanel(holder, "GroupVipCardItem" + group).RectTransform;
-        panel.Stretch();
-        var badge = ScreenKit.Picture(panel, "ImgLevelBadge", GameIcons.QualityCell(quality), Color.White, new Vector2(120, 120));
-        badge.RaycastTarget = false;
-        ScreenKit.Place(badge.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -30));
-        var crown = ScreenKit.Picture(badge.Transform, "ImgCrown", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(80, 80));
-        crown.RaycastTarget = false;
-        ScreenKit.Place(crown.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var panel = ScreenKit.FramedPanel(holder, "GroupVipCardItem" + group).RectTransform.Whole();
+        var badge = ScreenKit.Picture(panel, "ImgLevelBadge", GameIcons.QualityCell(quality), Color.White, new Vector2(120, 120)).At(AnchorPreset.TopLeft, new Vector2(30, -30));
+        ScreenKit.Picture(badge.Transform, "ImgCrown", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextLevelName", title, 50, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(175, -36), new Vector2(400, 64));
         ScreenKit.Label(panel, "TextCardTimer", "", 32, ScreenKit.TextMain, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-36, -44), new Vector2(300, 46));
         ScreenKit.Label(panel, "TextAdSkillUnlockDesc", note, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(175, -106), new Vector2(790, 44));
@@ -63,21 +56,16 @@ public static class AddUpMonthCardUITemplate
         if (vip)
         {
             var slider = ScreenKit.Bar(panel, "SliderLevelValue", new Vector2(520, 44)).At(AnchorPreset.BottomLeft, new Vector2(36, 62));
-            var value = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextLevelSI", "", 30, ScreenKit.TextMain)));
-            value.RectTransform.Stretch();
+            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextLevelSI", "", 30, ScreenKit.TextMain))).Whole();
         }
         var recharge = ScreenKit.ActionButton(panel, "BtnRecharge", "", new Vector2(340, 116), 40).At(AnchorPreset.BottomRight, new Vector2(-36, 36));
         recharge.GameObject.Transform.Find("TextCaption")?.GameObject.SetActive(false);
         var buyText = ScreenKit.Display(ScreenKit.Label(recharge.Transform, "TextBug", vip ? "去充值" : "", 40, ScreenKit.ActionText));
         buyText.RectTransform.Stretch();
         var get = ScreenKit.Button(panel, "BtnGet", "", new Vector2(340, 116), ScreenKit.HealthFill, ScreenKit.ActionText, 40).At(AnchorPreset.BottomRight, new Vector2(-36, 36));
-        var getText = ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGet", "领取", 40, ScreenKit.ActionText));
-        getText.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGet", "领取", 40, ScreenKit.ActionText)).Whole();
         get.GameObject.SetActive(false);
-        var locked = ScreenKit.Picture(panel, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64));
-        locked.RaycastTarget = false;
-        ScreenKit.Place(locked.RectTransform, AnchorPreset.TopLeft, new Vector2(116, -20));
-        locked.GameObject.SetActive(false);
+        ScreenKit.Picture(panel, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64)).At(AnchorPreset.TopLeft, new Vector2(116, -20)).Hidden();
         panel.GameObject.AddComponent<GroupVipCardItem>();
     }
 }

@@ -28,8 +28,7 @@ public static class AdvertVideoUITemplate
 
         var top = ScreenKit.Group(t, "GroupTop", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(1000, 110));
         var badge = ScreenKit.Panel(top, "ImgBadge", new Color(0f, 0f, 0f, 0.55f), null, 16).RectTransform.At(AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(120, 64));
-        var badgeText = ScreenKit.Label(badge, "TextBadge", "广告", 32, ScreenKit.TextMain);
-        badgeText.RectTransform.Stretch();
+        ScreenKit.Label(badge, "TextBadge", "广告", 32, ScreenKit.TextMain).Whole();
         ScreenKit.Panel(top, "ImgCountdown", new Color(0f, 0f, 0f, 0.55f), null, 30).RectTransform.At(AnchorPreset.MiddleRight, new Vector2(-250, 0), new Vector2(260, 72));
         ScreenKit.Label(top, "TextCountdown", "5秒", 36, ScreenKit.Gold).At(AnchorPreset.MiddleRight, new Vector2(-250, 0), new Vector2(250, 72));
         ScreenKit.CloseButton(top, "BtnClose", 88).At(AnchorPreset.MiddleRight, new Vector2(-60, 0));

@@ -23,9 +23,7 @@ public static class AutoBattleSettingUITemplate
 
     private static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500), dim: 0.72f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "自动战斗", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("自动战斗", new Vector2(560, 130)) { Dim = 0.72f, FontSize = 64, BarAt = new Vector2(0, 50), CloseName = null });
 
         ScreenKit.CheckBox(panel, "ToggleExSkillFirst", "优先选择专属技能", 40).At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(RowWidth, 72));
         ScreenKit.Label(panel, "TextHint", "技能选择的顺序，长按可拖动", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -220), new Vector2(RowWidth, 50));
@@ -46,23 +44,13 @@ public static class AutoBattleSettingUITemplate
         var element = root.AddComponent<LayoutElement>();
         element.PreferredWidth = RowWidth;
         element.PreferredHeight = RowHeight;
-        var empty = ScreenKit.Panel(root.Transform, "ImgEmptyBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 24);
-        empty.GameObject.RectTransform().Stretch();
+        ScreenKit.Panel(root.Transform, "ImgEmptyBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 24).Whole();
 
-        var items = ScreenKit.Group(root.Transform, "GroupItems");
-        items.Stretch();
-        var cell = ScreenKit.Panel(items, "ImgCellBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24);
-        cell.GameObject.RectTransform().Stretch();
-        var frame = ScreenKit.Panel(items, "ImgIconFrame", ScreenKit.ChipFill, ScreenKit.PanelBorder, 18);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(120, 120));
-        var icon = ScreenKit.Picture(frame.Transform, "ImgIcon", GameIcons.Skill(0), Color.White, new Vector2(100, 100));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenKit.Label(items, "TextName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        name.RaycastTarget = false;
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(180, 0), new Vector2(RowWidth - 220, 80));
+        var items = ScreenKit.Group(root.Transform, "GroupItems").Whole();
+        ScreenKit.Panel(items, "ImgCellBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24).Whole();
+        var frame = ScreenKit.Panel(items, "ImgIconFrame", ScreenKit.ChipFill, ScreenKit.PanelBorder, 18).Passive().At(AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(120, 120));
+        ScreenKit.Picture(frame.Transform, "ImgIcon", GameIcons.Skill(0), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Label(items, "TextName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(180, 0), new Vector2(RowWidth - 220, 80));
 
         root.AddComponent<GroupAutoBattleSettingSkillItem>();
     }

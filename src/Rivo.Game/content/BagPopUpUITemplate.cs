@@ -27,8 +27,7 @@ public static class BagPopUpUITemplate
             var name = BagPopUpUI.TabNames[i];
             var caption = captions[i].ToLocale() ?? captions[i];
             ScreenKit.Tab(panel, name, caption, new Vector2(280, 100), selected: false).At(AnchorPreset.MiddleCenter, at);
-            var lit = ScreenKit.Tab(panel, name + "Focus", caption, new Vector2(280, 100), selected: true).At(AnchorPreset.MiddleCenter, at);
-            lit.GameObject.SetActive(false);
+            ScreenKit.Tab(panel, name + "Focus", caption, new Vector2(280, 100), selected: true).At(AnchorPreset.MiddleCenter, at).Hidden();
             var dotHolder = ScreenKit.Group(panel, name + "Dot", AnchorPreset.MiddleCenter, at, new Vector2(280, 100));
             ScreenKit.RedDot(dotHolder, name + "RedDot", new Vector2(-10, -10));
         }

@@ -36,11 +36,8 @@ public static class BattleResultTemplate
     private static Text Figure(Transform parent, string caption, string name, float x, float y)
     {
         ScreenKit.Label(parent, "TextCaption" + name, caption, 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(x, y + 46), new Vector2(360, 40));
-        var chip = ScreenKit.Panel(parent, "Group" + name, ScreenKit.ChipFill, null, 26);
-        chip.RaycastTarget = false;
-        ScreenKit.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 84));
-        var v = ScreenKit.Label(chip.Transform, name, "0", 44, ScreenKit.TextMain);
-        v.RectTransform.Stretch();
+        var chip = ScreenKit.Panel(parent, "Group" + name, ScreenKit.ChipFill, null, 26).Passive().At(AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 84));
+        var v = ScreenKit.Label(chip.Transform, name, "0", 44, ScreenKit.TextMain).Whole();
         return v;
     }
 
@@ -70,8 +67,7 @@ public static class BattleResultTemplate
             record.Type = ImageType.Sliced;
             record.PreserveAspect = false;
             ScreenKit.Place(record.RectTransform, AnchorPreset.TopCenter, new Vector2(300, -372));
-            var rt = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(record.Transform, "TextNewRecordLabel", "新纪录", 30, ScreenKit.TextMain)), 2f);
-            rt.RectTransform.Stretch();
+            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(record.Transform, "TextNewRecordLabel", "新纪录", 30, ScreenKit.TextMain)), 2f).Whole();
             record.GameObject.SetActive(false);
         }
 
@@ -79,21 +75,18 @@ public static class BattleResultTemplate
         var caption = ScreenKit.Label(rewards, "TextRewardCaption", "获得奖励", 36, ScreenKit.TextSoft);
         // the caption stands over the reward box (its top 60 below the group's), clear of its edge
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(400, 48));
-        var sv = ScreenKit.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();
-        sv.Stretch();
+        var sv = ScreenKit.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform().Whole();
         sv.OffsetMax = new Vector2(0, -60);
         var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(sv, new Vector2(16, 16)), "ContentRewardItems");
         ScreenKit.RewardGrid(content, 4, new Vector2(24, 24), new RectOffset(10, 10, 10, 10));
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
-        var loading = ScreenKit.Group(rewards, "GroupLoading", active: false);
-        loading.Stretch();
+        var loading = ScreenKit.Group(rewards, "GroupLoading", active: false).Whole();
         var mask = loading.GameObject.AddComponent<Image>();
         mask.Sprite = UILooks.RoundedWhite(24);
         mask.Type = ImageType.Sliced;
         mask.Color = new Color(0f, 0f, 0f, 0.55f);
-        var loadingText = ScreenKit.Label(loading, "TextLoadingContent", "结算中...", 44, ScreenKit.TextMain);
-        loadingText.RectTransform.Stretch();
+        ScreenKit.Label(loading, "TextLoadingContent", "结算中...", 44, ScreenKit.TextMain).Whole();
 
         BuildButtons(t);
         if (victory) root.AddComponent<VictoryUI>();
@@ -108,12 +101,8 @@ public static class BattleResultTemplate
         var pig = ScreenKit.Button(row, "BtnPig", "", new Vector2(250, 140), Color.Hex("#E77FA8"), ScreenKit.TextMain, 30);
         ScreenKit.Label(pig.Transform, "TextPigCaption", "存钱罐", 28, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(240, 40));
         ScreenKit.Label(pig.Transform, "TextGoldPig", "0/0", 34, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(240, 46));
-        var normal = ScreenKit.Group(pig.Transform, "GroupEffectNormal", active: false);
-        normal.Stretch();
-        var full = ScreenKit.Panel(pig.Transform, "GroupEffectFull", new Color(1f, 0.85f, 0.3f, 0.3f), ScreenKit.Gold, 36);
-        full.RaycastTarget = false;
-        full.GameObject.RectTransform().Stretch();
-        full.GameObject.SetActive(false);
+        ScreenKit.Group(pig.Transform, "GroupEffectNormal", active: false).Whole();
+        ScreenKit.Panel(pig.Transform, "GroupEffectFull", new Color(1f, 0.85f, 0.3f, 0.3f), ScreenKit.Gold, 36).Passive().Whole().Hidden();
         pig.GameObject.SetActive(false);
 
         var extra = ScreenKit.Button(row, "BtnExtra", "", new Vector2(300, 140), ScreenKit.HealthFill, ScreenKit.TextMain, 30);
@@ -123,8 +112,7 @@ public static class BattleResultTemplate
         var pad = ScreenKit.Group(row, "ExtraPAD", active: false);
         pad.SizeDelta = new Vector2(10, 140);
 
-        var close = ScreenKit.ActionButton(row, "BtnClose", "领取", new Vector2(300, 140), 50);
-        close.GameObject.SetActive(false);
+        ScreenKit.ActionButton(row, "BtnClose", "领取", new Vector2(300, 140), 50).Hidden();
     }
 
     /// <summary>The watch-a-video and ad-free looks with the free count, as every video button of a battle screen has them.</summary>
@@ -149,11 +137,8 @@ public static class BattleResultTemplate
         var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.Danger, 40).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(900, 1120));
         ScreenKit.TitleLabel(panel, "是否复活？", 64).At(AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(800, 90));
         ScreenKit.Label(panel, "TextHint", "复活后满血继续战斗", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 50));
-        var ring = ScreenKit.Panel(panel, "ImgTimerRing", Color.Hex("#0B1220"), ScreenKit.Danger, 150);
-        ring.RaycastTarget = false;
-        ScreenKit.Place(ring.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(280, 280));
-        var timer = ScreenKit.Label(ring.Transform, "TextTimer", "9", 150, ScreenKit.TextMain);
-        timer.RectTransform.Stretch();
+        var ring = ScreenKit.Panel(panel, "ImgTimerRing", Color.Hex("#0B1220"), ScreenKit.Danger, 150).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(280, 280));
+        ScreenKit.Label(ring.Transform, "TextTimer", "9", 150, ScreenKit.TextMain).Whole();
 
         var video = ScreenKit.Button(panel, "BtnVideoBuy", "", new Vector2(640, 140), ScreenKit.HealthFill, ScreenKit.TextMain, 40).At(AnchorPreset.TopCenter, new Vector2(0, -600));
         ScreenKit.Label(video.Transform, "TextVideo", "看广告复活", 46, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(460, 70));

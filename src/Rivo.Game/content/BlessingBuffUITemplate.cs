@@ -27,9 +27,7 @@ public static class BlessingBuffUITemplate
 
     private static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1640), dim: 0.72f);
-        ScreenKit.TitleBar(panel, "TextTitle1", "祝福", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1640), new PopupHead("祝福", new Vector2(560, 130)) { Dim = 0.72f, BarName = "TextTitle1", FontSize = 64, BarAt = new Vector2(0, 50), CloseName = null });
         ScreenKit.Label(panel, "TextTitle2", "观看视频激活祝福，每次持续2小时", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(900, 50));
         for (int i = 0; i < Places.Length; i++)
         {
@@ -37,8 +35,7 @@ public static class BlessingBuffUITemplate
         }
         ScreenKit.Label(panel, "TextTitle3", "祝福效果", 40, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, new Vector2(0, -170), new Vector2(880, 56));
         var descs = ScreenKit.Panel(panel, "ImgDescBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, -380), new Vector2(900, 5 * DescHeight + 40));
-        var list = ScreenKit.Group(descs, "GroupBuffDescs");
-        list.Stretch();
+        var list = ScreenKit.Group(descs, "GroupBuffDescs").Whole();
         ScreenKit.Column(list, 0, TextAnchor.UpperLeft, new RectOffset(20, 20, 20, 20));
         ScreenKit.Label(panel, "TextDesc1", "激活全部祝福后，神圣祝福自动激活", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(900, 44));
         ScreenKit.Label(panel, "TextDesc2", "月卡期间全部祝福持续生效", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(900, 44));
@@ -52,46 +49,35 @@ public static class BlessingBuffUITemplate
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(CellWidth, CellHeight);
         rt.Stretch();
-        var hit = ScreenKit.Panel(rt, "ImgHit", Color.Clear, null, 8);
-        hit.GameObject.RectTransform().Stretch();
+        var hit = ScreenKit.Panel(rt, "ImgHit", Color.Clear, null, 8).Whole();
         var button = root.AddComponent<Button>();
         button.TargetGraphic = hit;
 
         // The picture floats, with the badge on its corner; the name, the timer and the video button keep their rows.
-        var body = ScreenKit.Group(rt, "GroupFloat");
-        body.Stretch();
-        var frame = ScreenKit.Panel(body, "ImgFrame", ScreenKit.ChipFill, ScreenKit.Gold, 28);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(160, 160));
-        var icon = ScreenKit.Picture(frame.Transform, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(120, 120));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var body = ScreenKit.Group(rt, "GroupFloat").Whole();
+        var frame = ScreenKit.Panel(body, "ImgFrame", ScreenKit.ChipFill, ScreenKit.Gold, 28).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(160, 160));
+        ScreenKit.Picture(frame.Transform, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         Tick(ScreenKit.Group(body, "GroupNormalUnlocked", active: false));
         Tick(ScreenKit.Group(body, "GroupSpecialUnlocked", active: false));
-        var sLocked = ScreenKit.Group(body, "GroupSpecialLocked", active: false);
-        sLocked.Stretch();
+        var sLocked = ScreenKit.Group(body, "GroupSpecialLocked", active: false).Whole();
         var padlock = ScreenKit.Picture(sLocked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopRight, new Vector2(-34, -20));
 
         ScreenKit.Label(rt, "TextName", "", 34, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -178), new Vector2(CellWidth, 46));
         ScreenKit.Label(rt, "TextTimer", "", 30, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(CellWidth, 44));
 
         // Normal blessing: not running it shows the video button (or the ad-free count) on the kit's blue face.
-        var normal = ScreenKit.Group(rt, "GroupNormal");
-        normal.Stretch();
+        var normal = ScreenKit.Group(rt, "GroupNormal").Whole();
         var locked = ScreenKit.Group(normal, "GroupNormalLocked", AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(210, 64));
         var show = Face(locked, "GroupADShow");
         ScreenKit.Picture(show.Transform, "ImgVideo", GameIcons.Art("play_ad"), Color.White, new Vector2(40, 40)).At(AnchorPreset.MiddleLeft, new Vector2(34, 4));
         ScreenKit.Shadowed(ScreenKit.Label(show.Transform, "TextActivate", "激活", 30, ScreenKit.TextMain)).At(AnchorPreset.MiddleCenter, new Vector2(20, 4), new Vector2(120, 44));
         var free = Face(locked, "GroupADFree");
-        var freeText = ScreenKit.Shadowed(ScreenKit.Label(free.Transform, "TextADFreeTimes", "", 28, ScreenKit.TextMain));
-        freeText.RectTransform.Stretch();
+        var freeText = ScreenKit.Shadowed(ScreenKit.Label(free.Transform, "TextADFreeTimes", "", 28, ScreenKit.TextMain)).Whole();
         freeText.RectTransform.OffsetMin = new Vector2(0, 8);
         free.GameObject.SetActive(false);
 
         // The special blessing: not active it shows the progress under the padlock.
-        var special = ScreenKit.Group(rt, "GroupSpecial", active: false);
-        special.Stretch();
+        var special = ScreenKit.Group(rt, "GroupSpecial", active: false).Whole();
         ScreenKit.Label(special, "TextSpecialLocked", "", 28, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(CellWidth, 44));
 
         root.AddComponent<GroupBlessingBuffItem>();
@@ -121,9 +107,7 @@ public static class BlessingBuffUITemplate
         var element = root.AddComponent<LayoutElement>();
         element.PreferredWidth = 860;
         element.PreferredHeight = DescHeight;
-        var icon = ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(48, 48));
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(34, 0));
+        ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(48, 48)).At(AnchorPreset.MiddleLeft, new Vector2(34, 0));
         ScreenKit.Label(rt, "TextDesc", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(360, DescHeight));
         ScreenKit.Label(rt, "TextEffect", "", 28, ScreenKit.TextMain, TextAnchor.MiddleRight).At(AnchorPreset.MiddleRight, new Vector2(-80, 0), new Vector2(360, DescHeight));
         ScreenKit.Picture(rt, "ImgActive", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(44, 44)).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));

@@ -48,26 +48,20 @@ public static class BossRankingUITemplate
         FriendPopUpUITemplate.Tab(panel, "BtnTabReward", "ImgTabRewardOn", "ImgTabRewardRedDot", "奖励", new Vector2(220, -160));
         foreach (var dot in new[] { "ImgTabRankingRedDot", "ImgTabRewardRedDot" }) panel.FindDeep(dot)!.GameObject.SetActive(false);
 
-        var ranking = ScreenKit.Group(panel, "GroupRanking");
-        ranking.Stretch();
+        var ranking = ScreenKit.Group(panel, "GroupRanking").Whole();
         for (int i = 0; i < 3; i++) Top(ranking, i);
         var view = ScreenKit.Panel(ranking, "SVRankingBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -640), new Vector2(LineWidth + 40, 760));
-        var sv = ScreenKit.Group(view, "SVRanking");
-        sv.Stretch();
+        var sv = ScreenKit.Group(view, "SVRanking").Whole();
         FriendPopUpUITemplate.List(sv, "GroupRankingParent");
         ScreenKit.EmptyState(view, "榜单暂时没有玩家", "GroupRankingEmpty", 34).GameObject.SetActive(false);
         var self = ScreenKit.Group(ranking, "GroupSelfParent", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(LineWidth, LineHeight));
 
-        var reward = ScreenKit.Group(panel, "GroupReward", active: false);
-        reward.Stretch();
+        var reward = ScreenKit.Group(panel, "GroupReward", active: false).Whole();
         var rewardView = ScreenKit.Panel(reward, "SVRewardBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(LineWidth + 40, 900));
-        var rsv = ScreenKit.Group(rewardView, "SVReward");
-        rsv.Stretch();
+        var rsv = ScreenKit.Group(rewardView, "SVReward").Whole();
         FriendPopUpUITemplate.List(rsv, "GroupRewardParent");
         // What the last closed period paid: the place and the rewards, sent by mail.
-        var lastPaid = ScreenKit.Panel(reward, "GroupLastPaid", Color.Hex("#2B2440"), ScreenKit.Gold, 22);
-        lastPaid.RaycastTarget = false;
-        ScreenKit.Place(lastPaid.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 318), new Vector2(LineWidth, 140));
+        var lastPaid = ScreenKit.Panel(reward, "GroupLastPaid", Color.Hex("#2B2440"), ScreenKit.Gold, 22).Passive().At(AnchorPreset.BottomCenter, new Vector2(0, 318), new Vector2(LineWidth, 140));
         ScreenKit.Label(lastPaid.Transform, "TextLastPaid", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(460, 60));
         var lastPaidCells = ScreenKit.Group(lastPaid.Transform, "GroupLastPaidRewards", AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(400, 124));
         ScreenKit.Row(lastPaidCells, 12, TextAnchor.MiddleRight);
@@ -85,13 +79,8 @@ public static class BossRankingUITemplate
     {
         var (x, y, size) = i switch { 0 => (0f, -250f, 190f), 1 => (-300f, -290f, 160f), _ => (300f, -300f, 160f) };
         var group = ScreenKit.Group(parent, "GroupTop" + i, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(260, size + 150));
-        var frame = ScreenKit.Panel(group, "ImgTopHeadFrame" + i, Color.Hex("#2A3A5C"), MedalColours[i], 26);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(size, size));
-        var head = ScreenKit.Picture(frame.Transform, "ImgTopHead" + i, GameIcons.PlayerHead, Color.White, new Vector2(size - 24, size - 24));
-        head.PreserveAspect = true;
-        head.RaycastTarget = false;
-        ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var frame = ScreenKit.Panel(group, "ImgTopHeadFrame" + i, Color.Hex("#2A3A5C"), MedalColours[i], 26).Passive().At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(size, size));
+        ScreenKit.Picture(frame.Transform, "ImgTopHead" + i, GameIcons.PlayerHead, Color.White, new Vector2(size - 24, size - 24)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var medal = ScreenKit.Picture(group, "ImgTopMedal" + i, GameIcons.Art(i == 0 ? "crown" : "medal"), MedalColours[i], new Vector2(72, 72));
         medal.RaycastTarget = false;
         ScreenKit.Place(medal.RectTransform, AnchorPreset.TopLeft, new Vector2(0, 16));
@@ -132,37 +121,26 @@ public static class BossRankingUITemplate
             var tier = bg.Transform;
             if (i == 0)
             {
-                var crown = ScreenKit.Picture(tier, "ImgMedal0", GameIcons.Art("crown"), MedalColours[0], new Vector2(96, 96));
-                crown.RaycastTarget = false;
-                ScreenKit.Place(crown.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0));
+                ScreenKit.Picture(tier, "ImgMedal0", GameIcons.Art("crown"), MedalColours[0], new Vector2(96, 96)).At(AnchorPreset.MiddleLeft, new Vector2(70, 0));
                 continue;
             }
             if (i < 3)
             {
-                var medal = ScreenKit.Picture(tier, "ImgMedal" + i, GameIcons.Art("medal"), MedalColours[i], new Vector2(96, 96));
-                medal.RaycastTarget = false;
-                ScreenKit.Place(medal.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0));
+                ScreenKit.Picture(tier, "ImgMedal" + i, GameIcons.Art("medal"), MedalColours[i], new Vector2(96, 96)).At(AnchorPreset.MiddleLeft, new Vector2(70, 0));
             }
             var text = ScreenKit.Display(ScreenKit.Label(tier, "TextRanking" + i, "", 48, i < 3 ? MedalColours[i] : ScreenKit.TextMain));
             ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(180, 80));
         }
-        var own = ScreenKit.Group(t, "GroupOwn", active: false);
-        own.Stretch();
-        var ownBg = ScreenKit.Panel(own, "ImgOwnBg", Color.Hex("#24345A"), ScreenKit.Gold, 24);
-        ownBg.RaycastTarget = false;
-        ownBg.RectTransform.Stretch();
+        var own = ScreenKit.Group(t, "GroupOwn", active: false).Whole();
+        ScreenKit.Panel(own, "ImgOwnBg", Color.Hex("#24345A"), ScreenKit.Gold, 24).Passive().Whole();
         ScreenKit.Display(ScreenKit.Label(own, "TextOwnRanking", "", 48, ScreenKit.Gold)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(180, 80));
         ScreenKit.Label(own, "TextOwnNotRanked", GroupWorldBossRankRewardItem.NotRanked, 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(240, 80));
 
         var cells = ScreenKit.Group(t, "GroupRewardParent", AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(520, 170));
         ScreenKit.Row(cells, 16, TextAnchor.MiddleRight);
-        var doubleOn = ScreenKit.Panel(t, "ImgWeeklyDouble", Color.Hex("#C0392B"), ScreenKit.Gold, 18);
-        doubleOn.RaycastTarget = false;
-        ScreenKit.Place(doubleOn.RectTransform, AnchorPreset.TopLeft, new Vector2(210, -14), new Vector2(120, 48));
+        var doubleOn = ScreenKit.Panel(t, "ImgWeeklyDouble", Color.Hex("#C0392B"), ScreenKit.Gold, 18).Passive().At(AnchorPreset.TopLeft, new Vector2(210, -14), new Vector2(120, 48));
         ScreenKit.Label(doubleOn.Transform, "TextWeeklyDouble", "双倍", 28, ScreenKit.TextMain).RectTransform.Stretch();
-        var doubleOff = ScreenKit.Panel(t, "ImgWeeklyDoubleOff", Color.Hex("#4A4F5C"), null, 18);
-        doubleOff.RaycastTarget = false;
-        ScreenKit.Place(doubleOff.RectTransform, AnchorPreset.TopLeft, new Vector2(210, -14), new Vector2(120, 48));
+        var doubleOff = ScreenKit.Panel(t, "ImgWeeklyDoubleOff", Color.Hex("#4A4F5C"), null, 18).Passive().At(AnchorPreset.TopLeft, new Vector2(210, -14), new Vector2(120, 48));
         ScreenKit.Label(doubleOff.Transform, "TextWeeklyDoubleOff", "双倍", 28, ScreenKit.TextSoft).RectTransform.Stretch();
         doubleOn.GameObject.SetActive(false);
         doubleOff.GameObject.SetActive(false);

@@ -30,15 +30,11 @@ public static class BuildingChoiceUITemplate
         // The screen's own hint is made before the rows, whose descriptions share its name.
         for (int i = 0; i < BuildingChoiceUI.RowCount; i++) Row(t, i, 220 - i * 330);
 
-        var refresh = ScreenKit.Button(t, "BtnRefresh", "刷新", new Vector2(300, 110), ScreenKit.QuietFill, ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(-180, 160));
-        refresh.GameObject.SetActive(false);
-        var refreshAd = ScreenKit.Button(t, "BtnRefreshAD", "刷新", new Vector2(300, 110), ScreenKit.QuietFill, ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(180, 160));
-        refreshAd.GameObject.SetActive(false);
-        var auto = ScreenKit.CheckBox(t, "ToggleAUTO", "自动选择").At(AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(360, 64));
-        auto.GameObject.SetActive(false);
+        ScreenKit.Button(t, "BtnRefresh", "刷新", new Vector2(300, 110), ScreenKit.QuietFill, ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(-180, 160)).Hidden();
+        ScreenKit.Button(t, "BtnRefreshAD", "刷新", new Vector2(300, 110), ScreenKit.QuietFill, ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(180, 160)).Hidden();
+        ScreenKit.CheckBox(t, "ToggleAUTO", "自动选择").At(AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(360, 64)).Hidden();
 
-        var block = ScreenKit.Group(t, "GroupBlock", active: false);
-        block.Stretch();
+        var block = ScreenKit.Group(t, "GroupBlock", active: false).Whole();
         var blockImg = block.GameObject.AddComponent<Image>();
         blockImg.Sprite = UILooks.White;
         blockImg.Color = Color.Clear;
@@ -51,21 +47,16 @@ public static class BuildingChoiceUITemplate
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;
 
-        var frame = ScreenKit.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), ScreenKit.Gold, 24);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(210, 210));
+        var frame = ScreenKit.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), ScreenKit.Gold, 24).Passive().At(AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(210, 210));
         var icon = ScreenKit.Stretched(frame.Transform, "ImgIcon", new Vector2(22, 22), new Vector2(-22, -22));
-        var iconImg = icon.GameObject.AddComponent<Image>();
-        iconImg.RaycastTarget = false;
+        var iconImg = icon.GameObject.AddComponent<Image>().Passive();
         iconImg.PreserveAspect = true;
 
         ScreenKit.Label(card.Transform, "TextName", "", 48, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(400, -55), new Vector2(520, 64));
         var stars = ScreenKit.Group(card.Transform, "GroupStars", AnchorPreset.TopLeft, new Vector2(400, -122), new Vector2(520, 50));
         for (int s = 0; s < 5; s++)
         {
-            var star = ScreenKit.Picture(stars.Transform, "ImgStar" + s, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(44, 44));
-            star.RaycastTarget = false;
-            ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleLeft, new Vector2(s * 54, 0));
+            ScreenKit.Picture(stars.Transform, "ImgStar" + s, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(44, 44)).At(AnchorPreset.MiddleLeft, new Vector2(s * 54, 0));
         }
         var desc = ScreenKit.Label(card.Transform, "TextDesc", "", 36, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopLeft, new Vector2(400, -180), new Vector2(520, 100));
         desc.HorizontalOverflow = HorizontalWrapMode.Wrap;

@@ -87,9 +87,7 @@ public static class BuildingPanelTemplates
         body.Pivot = new Vector2(0.5f, 0f);
         body.AnchoredPosition = new Vector2(0, CardLift);
         body.SizeDelta = new Vector2(CardWidth, 300);
-        var card = ScreenKit.Panel(body.Transform, "ImgCard", new Color(0.06f, 0.08f, 0.16f, 0.9f), Rim, 26);
-        card.RaycastTarget = false;
-        card.GameObject.RectTransform().Stretch();
+        var card = ScreenKit.Panel(body.Transform, "ImgCard", new Color(0.06f, 0.08f, 0.16f, 0.9f), Rim, 26).Passive().Whole();
         card.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         ScreenKit.ListColumn(body, 10, TextAnchor.UpperCenter, new RectOffset(20, 20, 18, 20));
 
@@ -146,8 +144,7 @@ public static class BuildingPanelTemplates
         panel.TextMax = max;
 
         // the waiting bar
-        var back = ScreenKit.Panel(body.Transform, "ImgBorderBack", new Color(0f, 0f, 0f, 0.55f), null, 8);
-        back.RaycastTarget = false;
+        var back = ScreenKit.Panel(body.Transform, "ImgBorderBack", new Color(0f, 0f, 0f, 0.55f), null, 8).Passive();
         back.GameObject.RectTransform().SizeDelta = new Vector2(RowWidth, 16);
         var fill = ScreenKit.Picture(back.Transform, "ImgBorderProgress", UILooks.RoundedWhite(8), ScreenKit.HealthFill, new Vector2(RowWidth, 16));
         fill.PreserveAspect = false;
@@ -168,11 +165,8 @@ public static class BuildingPanelTemplates
     private static GameObject State(RectTransform header, string name, string text, Color color)
     {
         var group = ScreenKit.Group(header.Transform, name, AnchorPreset.MiddleRight, new Vector2(-4, 0), new Vector2(120, 48));
-        var chip = ScreenKit.Panel(group.Transform, "ImgState", color, null, 20);
-        chip.RaycastTarget = false;
-        chip.GameObject.RectTransform().Stretch();
-        var label = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(group.Transform, "TextState", text, 28, Color.White)), 2f);
-        label.RectTransform.Stretch();
+        ScreenKit.Panel(group.Transform, "ImgState", color, null, 20).Passive().Whole();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(group.Transform, "TextState", text, 28, Color.White)), 2f).Whole();
         return group.GameObject;
     }
 
@@ -180,9 +174,7 @@ public static class BuildingPanelTemplates
     {
         var row = ScreenKit.Group(holder.Transform, name);
         row.SizeDelta = new Vector2(RowWidth, 50);
-        var slot = ScreenKit.Panel(row.Transform, "ImgSlot", new Color(1f, 1f, 1f, 0.10f), null, 16);
-        slot.RaycastTarget = false;
-        slot.GameObject.RectTransform().Stretch();
+        var slot = ScreenKit.Panel(row.Transform, "ImgSlot", new Color(1f, 1f, 1f, 0.10f), null, 16).Passive().Whole();
         var fill = ScreenKit.Picture(slot.Transform, "ImgFillProgress", UILooks.RoundedWhite(16), RowFill, Vector2.Zero);
         fill.PreserveAspect = false;
         fill.Type = ImageType.Filled;

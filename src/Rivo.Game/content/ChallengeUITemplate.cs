@@ -43,19 +43,13 @@ public static class ChallengeUITemplate
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
         var t = root.Transform;
-        var frame = ScreenKit.FramedPanel(t, "ImgRowBg");
-        frame.RaycastTarget = false;
-        frame.RectTransform.Stretch();
+        ScreenKit.FramedPanel(t, "ImgRowBg").Passive().Whole();
 
         var open = ScreenKit.Group(t, "GroupUnlockedTitle", AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(900, 80));
-        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(open, "TextTitle", "", 44, ScreenKit.Gold)));
-        title.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(open, "TextTitle", "", 44, ScreenKit.Gold))).Whole();
 
-        var locked = ScreenKit.Group(t, "GroupLockedTitle", active: false);
-        locked.Stretch();
-        var shade = ScreenKit.Panel(locked, "ImgLockedShade", new Color(0.05f, 0.07f, 0.12f, 0.55f), null, 28);
-        shade.RaycastTarget = false;
-        shade.RectTransform.Stretch();
+        var locked = ScreenKit.Group(t, "GroupLockedTitle", active: false).Whole();
+        ScreenKit.Panel(locked, "ImgLockedShade", new Color(0.05f, 0.07f, 0.12f, 0.55f), null, 28).Passive().Whole();
         ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, new Vector2(0, 50));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(locked, "TextLockedTitle", "", 40, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(900, 60));
 
@@ -78,31 +72,20 @@ public static class ChallengeUITemplate
         face.PreserveAspect = false;
         face.RectTransform.Stretch();
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
-        var icon = ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("map"), Color.White, new Vector2(260, 200));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20));
+        ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("map"), Color.White, new Vector2(260, 200)).At(AnchorPreset.TopCenter, new Vector2(0, -20));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell, "TextDifficulty", DifficultyNames[difficulty], 36, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 110), new Vector2(280, 50));
         ScreenKit.OnPicture(ScreenKit.Label(cell, "TextName", "", 28, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(290, 70));
 
-        var condition = ScreenKit.Group(cell, "GroupUnlockCondition", active: false);
-        condition.Stretch();
-        var dim = ScreenKit.Panel(condition, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 24);
-        dim.RaycastTarget = false;
-        dim.RectTransform.Stretch();
-        var padlock = ScreenKit.Picture(condition, "ImgCellLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(90, 90));
-        padlock.RaycastTarget = false;
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 60));
+        var condition = ScreenKit.Group(cell, "GroupUnlockCondition", active: false).Whole();
+        ScreenKit.Panel(condition, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 24).Passive().Whole();
+        ScreenKit.Picture(condition, "ImgCellLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(90, 90)).At(AnchorPreset.MiddleCenter, new Vector2(0, 60));
 
         var reward = ScreenKit.Group(cell, "GroupReward", active: false).At(AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(100, 100));
-        var chest = ScreenKit.Picture(reward, "ImgRewardChest", GameIcons.Art("chest"), Color.White, new Vector2(90, 90));
-        chest.RaycastTarget = false;
-        ScreenKit.Place(chest.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(reward, "ImgRewardChest", GameIcons.Art("chest"), Color.White, new Vector2(90, 90)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.RedDot(reward, "ImgRewardRedDot", new Vector2(-4, -4));
 
         var done = ScreenKit.Group(cell, "GroupCompleted", active: false).At(AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(90, 90));
-        var check = ScreenKit.Picture(done, "ImgCompleted", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(80, 80));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(done, "ImgCompleted", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(80, 80)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         cell.GameObject.AddComponent<GroupChallengeMapItem>();
         return cell;
     }
@@ -135,8 +118,7 @@ public static class ChallengeUITemplate
 
         ScreenKit.Label(panel, "TextUnlockCondition", "", 32, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(840, 50));
         ScreenKit.ActionButton(panel, "BtnStart", "开始挑战", new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
-        var get = ScreenKit.ActionButton(panel, "BtnGetReward", Texts.String_Get, new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
-        get.GameObject.SetActive(false);
+        ScreenKit.ActionButton(panel, "BtnGetReward", Texts.String_Get, new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60)).Hidden();
         root.AddComponent<ChallengePopUpUI>();
         root.SetActive(false);
     }

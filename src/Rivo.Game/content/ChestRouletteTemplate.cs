@@ -42,9 +42,7 @@ public static class ChestRouletteTemplate
 
         foreach (var name in CellNames) Cell(t, name);
 
-        var coin = ScreenKit.Panel(t, "GroupCoin", ScreenKit.ChipFill, ScreenKit.PanelBorder, 24);
-        coin.RaycastTarget = false;
-        ScreenKit.Place(coin.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(300, 96));
+        var coin = ScreenKit.Panel(t, "GroupCoin", ScreenKit.ChipFill, ScreenKit.PanelBorder, 24).Passive().At(AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(300, 96));
         ScreenKit.Picture(coin.Transform, "ImgCoin", GameIcons.Reward(RewardType.Coin), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(50, 0));
         ScreenKit.Label(coin.Transform, "TextCoin", "0", 44, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(180, 60));
 
@@ -54,8 +52,7 @@ public static class ChestRouletteTemplate
         ScreenKit.CloseButton(t).At(AnchorPreset.MiddleCenter, new Vector2(400, 760));
 
         var panel = ScreenKit.Popup(t, "GroupReward", new Vector2(960, 760));
-        var frame = ScreenKit.Panel(panel, "ImgRewardFrame", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36);
-        frame.GameObject.RectTransform().Stretch();
+        ScreenKit.Panel(panel, "ImgRewardFrame", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).Whole();
         ScreenKit.Label(panel, "TextRewardTitle", "获得奖励", 52, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(800, 70));
         for (int i = 0; i < LuckyTrainUI.SlotCount; i++) Slot(panel, i);
         ScreenKit.ActionButton(panel, "BtnGet", "领取", new Vector2(320, 120), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 80));
@@ -64,30 +61,23 @@ public static class ChestRouletteTemplate
 
     private static void Cell(Transform parent, string name)
     {
-        var cell = ScreenKit.Picture(parent, name, GameIcons.QualityCell(1), Color.White, new Vector2(CellSize, CellSize));
-        cell.RaycastTarget = false;
-        ScreenKit.Place(cell.RectTransform, AnchorPreset.MiddleCenter, CellPosition(name));
-        var selected = ScreenKit.Picture(cell.Transform, "ImgSelected", GameIcons.QualityCell(5), Color.White, new Vector2(CellSize, CellSize));
-        selected.GameObject.SetActive(false);
-        var icon = ScreenKit.Picture(cell.Transform, "ImgIcon", GameIcons.EmptyCell, Color.White, new Vector2(120, 120));
-        icon.PreserveAspect = true;
+        var cell = ScreenKit.Picture(parent, name, GameIcons.QualityCell(1), Color.White, new Vector2(CellSize, CellSize)).At(AnchorPreset.MiddleCenter, CellPosition(name));
+        ScreenKit.Picture(cell.Transform, "ImgSelected", GameIcons.QualityCell(5), Color.White, new Vector2(CellSize, CellSize)).Hidden();
+        ScreenKit.Picture(cell.Transform, "ImgIcon", GameIcons.EmptyCell, Color.White, new Vector2(120, 120));
         var count = ScreenKit.Label(cell.Transform, "TextCount", "", 30, ScreenKit.TextMain, TextAnchor.MiddleRight);
         ScreenKit.Shadowed(count);
         ScreenKit.Place(count.RectTransform, AnchorPreset.BottomRight, new Vector2(-12, 24), new Vector2(120, 40));
         // The light: a bright frame round the cell, shown while the light stands on it.
-        var light = ScreenKit.Picture(cell.Transform, "ImgLight", UILooks.RoundedPanel(Color.Clear, 20, ScreenKit.Gold, 8), Color.White, new Vector2(CellSize + 16, CellSize + 16));
-        light.GameObject.SetActive(false);
+        ScreenKit.Picture(cell.Transform, "ImgLight", UILooks.RoundedPanel(Color.Clear, 20, ScreenKit.Gold, 8), Color.White, new Vector2(CellSize + 16, CellSize + 16)).Hidden();
         cell.GameObject.AddComponent<GroupLuckyTrainItem>();
     }
 
     private static void Slot(Transform parent, int index)
     {
         var slot = ScreenKit.Group(parent, "GroupRewardItem" + index, AnchorPreset.TopCenter, new Vector2(-360 + index * 180, -230), new Vector2(170, 250));
-        var content = ScreenKit.Group(slot, "GroupContent", active: false);
-        content.Stretch();
+        var content = ScreenKit.Group(slot, "GroupContent", active: false).Whole();
         var back = ScreenKit.Picture(content, "ImgBack", GameIcons.QualityCell(2), Color.White, new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, 0));
-        var icon = ScreenKit.Picture(back.Transform, "ImgIcon", GameIcons.EmptyCell, Color.White, new Vector2(110, 110));
-        icon.PreserveAspect = true;
+        ScreenKit.Picture(back.Transform, "ImgIcon", GameIcons.EmptyCell, Color.White, new Vector2(110, 110));
         ScreenKit.Label(content, "TextName", "", 28, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(170, 70));
     }
 }

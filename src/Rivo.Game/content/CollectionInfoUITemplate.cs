@@ -46,16 +46,13 @@ public static class CollectionInfoUITemplate
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var frame = ScreenKit.Panel(panel, "ImgIconBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 28).At(AnchorPreset.TopCenter, new Vector2(0, -168), new Vector2(240, 240));
-        var icon = ScreenKit.Picture(frame.Transform, "ImgItemIcon", GameIcons.Art("gem_stone"), Color.White, new Vector2(190, 190));
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.Transform, "ImgItemIcon", GameIcons.Art("gem_stone"), Color.White, new Vector2(190, 190)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Label(panel, "TextSuitName", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -180), new Vector2(250, 44));
         ScreenKit.Display(ScreenKit.Label(panel, "TextSuitCount", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(50, -226), new Vector2(200, 50));
 
         var stars = ScreenKit.Group(panel, "GroupStars", AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(600, 56));
         ScreenKit.Row(stars, 8);
-        var template = ScreenKit.Picture(stars, "ImgIsS", GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(52, 52));
-        template.GameObject.SetActive(false);
+        ScreenKit.Picture(stars, "ImgIsS", GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(52, 52)).Hidden();
 
         var starLine = ScreenKit.Panel(panel, "GroupStarLine", ScreenKit.ChipFill, null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -490), new Vector2(820, 76));
         ScreenKit.Label(starLine, "TextStarCaption", "星级", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(84, 0), new Vector2(200, 56));
@@ -77,8 +74,7 @@ public static class CollectionInfoUITemplate
         ScreenKit.Label(btns, "TextCostTitle", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(10, 0), new Vector2(300, 50));
         var costs = ScreenKit.Group(btns, "GroupUpStarsCosts", AnchorPreset.BottomLeft, new Vector2(10, 20), new Vector2(200, 200));
         var cost = ScreenKit.ActionButton(btns, "BtnCost", "", new Vector2(380, 120)).At(AnchorPreset.BottomRight, new Vector2(-10, 60));
-        var costText = ScreenKit.Display(ScreenKit.Label(cost.Transform, "TextBtnCost", "", 44, ScreenKit.ActionText));
-        costText.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(cost.Transform, "TextBtnCost", "", 44, ScreenKit.ActionText)).Whole();
         ScreenKit.RedDot(cost.Transform, "ImgCostRedDot", new Vector2(-8, -8));
 
         root.AddComponent<CollectionInfoUI>();
@@ -88,15 +84,13 @@ public static class CollectionInfoUITemplate
     private static void BuildStar(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(52, 52);
-        var star = ScreenKit.Picture(root.Transform, "ImgStar", GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(52, 52));
-        star.RectTransform.Stretch();
+        ScreenKit.Picture(root.Transform, "ImgStar", GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(52, 52)).Whole();
     }
 
     private static void BuildSkill(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(84, 84);
-        var bg = ScreenKit.Panel(root.Transform, "ImgBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 18);
-        bg.RectTransform.Stretch();
+        ScreenKit.Panel(root.Transform, "ImgBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 18).Whole();
         ScreenKit.Picture(root.Transform, "ImgIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         root.AddComponent<GroupTargetSkill>();
     }

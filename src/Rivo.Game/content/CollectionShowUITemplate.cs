@@ -27,10 +27,7 @@ public static class CollectionShowUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1800), dim: 0.75f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "收藏品", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
-        ScreenKit.CloseButton(panel, "BtnCloseUI").At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(1000, 1800), new PopupHead("收藏品", new Vector2(520, 120)) { Dim = 0.75f, FontSize = 56, BarAt = new Vector2(0, 50), CloseName = "BtnCloseUI", CloseAt = new Vector2(-20, -20) });
 
         var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 110));
         ScreenKit.Row(tabs, 30);
@@ -89,8 +86,7 @@ public static class CollectionShowUITemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(Width, CardHeight);
-        var items = ScreenKit.Group(rt, "GroupItems");
-        items.Stretch();
+        var items = ScreenKit.Group(rt, "GroupItems").Whole();
         var row = ScreenKit.Row(items, 20);
         row.ChildAlignment = TextAnchor.MiddleLeft;
         root.AddComponent<LayoutElement>().PreferredHeight = CardHeight;
@@ -102,8 +98,7 @@ public static class CollectionShowUITemplate
         var rt = root.RectTransform();
         const float height = 640;
         rt.SizeDelta = new Vector2(Width, height);
-        var bg = ScreenKit.Panel(rt, "ImgSuitBg", ScreenKit.ChipFill, null, 24);
-        bg.RectTransform.Stretch();
+        ScreenKit.Panel(rt, "ImgSuitBg", ScreenKit.ChipFill, null, 24).Whole();
         ScreenKit.Label(rt, "TextSuitTitle", "", 38, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -10), new Vector2(860, 60));
         var cards = ScreenKit.Group(rt, "GroupSuitCollectItems", AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(Width - 20, CardHeight));
         ScreenKit.Row(cards, 14).ChildAlignment = TextAnchor.MiddleLeft;
@@ -117,16 +112,12 @@ public static class CollectionShowUITemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(CardWidth, CardHeight);
-        var bg = ScreenKit.Panel(rt, "ImgCardBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 20);
-        bg.RectTransform.Stretch();
-        var icon = ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("gem_stone"), Color.White, new Vector2(150, 150));
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        var bg = ScreenKit.Panel(rt, "ImgCardBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 20).Whole();
+        ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("gem_stone"), Color.White, new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, -14));
         var plate = ScreenKit.Picture(rt, "ImgNameBg", GameIcons.QualityCell(2), Color.White, new Vector2(CardWidth - 10, 60));
         plate.Type = ImageType.Sliced;
         ScreenKit.Place(plate.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6));
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(plate.Transform, "TextName", "", 30, ScreenKit.TextMain)));
-        name.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(plate.Transform, "TextName", "", 30, ScreenKit.TextMain))).Whole();
         ScreenKit.RedDot(rt, "ImgRedDot", new Vector2(-10, -10));
         root.AddComponent<Button>().TargetGraphic = bg;
         root.AddComponent<GroupCollectItem>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rivo.Game.Core;
 using Rivo.Game.Platform;
 
 namespace Rivo.Game.Content;
@@ -11,9 +10,7 @@ public static class CommentPanelTemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 760), dim: 0.65f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "喜欢这个游戏吗？", new Vector2(620, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 52).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(900, 760), new PopupHead("喜欢这个游戏吗？", new Vector2(620, 124)) { Dim = 0.65f, Fill = ScreenKit.ActionFill, FontSize = 52, BarAt = new Vector2(0, 52), CloseName = null });
         var stars = ScreenKit.Group(panel, "GroupStars", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(760, 140));
         ScreenKit.Row(stars, 18);
         for (int i = 0; i < 5; i++) ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Art("star"), Color.White, new Vector2(120, 120)).RaycastTarget = false;

@@ -18,9 +18,7 @@ public static class CustomerServiceUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1280), dim: 0.7f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "客服中心", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(940, 1280), new PopupHead("客服中心", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
         ScreenKit.Label(panel, "TextIntro", "遇到问题？通过以下方式联系我们", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(840, 56));
         Entry(panel, "BtnDouyin", "抖音客服", "在抖音搜索官方账号私信", "tv", new Vector2(0, -200));
         Entry(panel, "BtnQQ", "QQ客服", "添加客服QQ或加入玩家群", "people", new Vector2(0, -390));
@@ -49,17 +47,14 @@ public static class CustomerServiceUITemplate
         var entry = ScreenKit.Panel(parent, name, ScreenKit.QuietFill, ScreenKit.PanelBorder, 24);
         entry.GameObject.AddComponent<Button>().TargetGraphic = entry;
         ScreenKit.Place(entry.RectTransform, AnchorPreset.TopCenter, at, new Vector2(840, 170));
-        var icon = ScreenKit.Picture(entry.Transform, "ImgIcon", GameIcons.Art(art), Color.White, new Vector2(110, 110));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        ScreenKit.Picture(entry.Transform, "ImgIcon", GameIcons.Art(art), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
         ScreenKit.Label(entry.Transform, "TextName", caption, 42, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(170, -24), new Vector2(500, 60));
         ScreenKit.Label(entry.Transform, "TextDetail", detail, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(170, -94), new Vector2(600, 50));
     }
 
     private static void Help(Transform root, string name, string title, string body, (string Name, string Caption)[] links)
     {
-        var group = ScreenKit.Group(root, name, active: false);
-        group.Stretch();
+        var group = ScreenKit.Group(root, name, active: false).Whole();
         var cover = ScreenKit.Cover(group, "ImgHelpCover", new Color(0f, 0f, 0f, 0.6f));
         group.GameObject.AddComponent<Button>().TargetGraphic = cover;
         var panel = ScreenKit.FramedPanel(group, "ImgHelpPanel").RectTransform.At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, links.Length > 0 ? 820 : 600));

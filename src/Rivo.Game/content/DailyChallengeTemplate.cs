@@ -35,12 +35,8 @@ public static class DailyChallengeTemplate
     public static void BuildPanel(RectTransform panel)
     {
         panel.SizeDelta = new Vector2(Width, PanelHeight);
-        var bg = ScreenKit.FramedPanel(panel, "ImgPanelBg");
-        bg.RaycastTarget = false;
-        bg.RectTransform.Stretch();
-        var icon = ScreenKit.Picture(panel, "ImgIcon", GameIcons.Art("crossed_swords"), Color.White, new Vector2(110, 110));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopLeft, new Vector2(36, -20));
+        ScreenKit.FramedPanel(panel, "ImgPanelBg").Passive().Whole();
+        ScreenKit.Picture(panel, "ImgIcon", GameIcons.Art("crossed_swords"), Color.White, new Vector2(110, 110)).At(AnchorPreset.TopLeft, new Vector2(36, -20));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "双日挑战", 50, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(170, -22), new Vector2(520, 66));
         ScreenKit.Label(panel, "TextCountdown", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(170, -92), new Vector2(520, 44));
         ScreenKit.QuietButton(panel, "BtnExchange", "荣誉兑换", new Vector2(250, 90), 32).At(AnchorPreset.TopRight, new Vector2(-40, -30));
@@ -58,9 +54,7 @@ public static class DailyChallengeTemplate
     {
         var card = root.RectTransform();
         card.SizeDelta = new Vector2(CardWidth, CardHeight);
-        var bg = ScreenKit.Panel(card, "ImgCardBg", ScreenKit.PanelFill, ScreenKit.PanelBorder, 26);
-        bg.RaycastTarget = false;
-        bg.RectTransform.Stretch();
+        ScreenKit.Panel(card, "ImgCardBg", ScreenKit.PanelFill, ScreenKit.PanelBorder, 26).Passive().Whole();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextBattleName", "", 40, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(30, -20), new Vector2(600, 56));
 
         var buffs = ScreenKit.Group(card, "GroupBuffs", AnchorPreset.TopLeft, new Vector2(30, -88), new Vector2(RowWidth, 4 * RowHeight));
@@ -77,10 +71,7 @@ public static class DailyChallengeTemplate
         claim.Transform.FindDeep("Text")!.GameObject.Name = "TextClaim";
         var start = ScreenKit.ActionButton(card, "BtnStart", "进入", new Vector2(260, 104), 42).At(AnchorPreset.BottomRight, new Vector2(-40, 30));
         start.Transform.FindDeep("Text")!.GameObject.Name = "TextStart";
-        var lockPic = ScreenKit.Picture(card, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64));
-        lockPic.RaycastTarget = false;
-        ScreenKit.Place(lockPic.RectTransform, AnchorPreset.BottomRight, new Vector2(-250, 50));
-        lockPic.GameObject.SetActive(false);
+        ScreenKit.Picture(card, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64)).At(AnchorPreset.BottomRight, new Vector2(-250, 50)).Hidden();
         root.AddComponent<GroupDailyChallengeCardItem>();
     }
 
@@ -89,17 +80,12 @@ public static class DailyChallengeTemplate
         var row = root.RectTransform();
         row.SizeDelta = new Vector2(RowWidth, RowHeight);
         // A buff's mark is the debuff's caret turned up, in green.
-        var up = ScreenKit.Picture(row, "ImgUp", GameIcons.Art("triangle_down"), ScreenKit.HealthFill, new Vector2(44, 44));
-        up.RaycastTarget = false;
-        ScreenKit.Place(up.RectTransform, AnchorPreset.MiddleLeft, new Vector2(2, 0));
+        var up = ScreenKit.Picture(row, "ImgUp", GameIcons.Art("triangle_down"), ScreenKit.HealthFill, new Vector2(44, 44)).At(AnchorPreset.MiddleLeft, new Vector2(2, 0));
         // turned about its own middle, so it stands where the debuff's caret does
         up.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         up.RectTransform.AnchoredPosition += new Vector2(22, 0);
         up.RectTransform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-        var down = ScreenKit.Picture(row, "ImgDown", GameIcons.Art("triangle_down"), ScreenKit.Danger, new Vector2(44, 44));
-        down.RaycastTarget = false;
-        ScreenKit.Place(down.RectTransform, AnchorPreset.MiddleLeft, new Vector2(2, 0));
-        down.GameObject.SetActive(false);
+        ScreenKit.Picture(row, "ImgDown", GameIcons.Art("triangle_down"), ScreenKit.Danger, new Vector2(44, 44)).At(AnchorPreset.MiddleLeft, new Vector2(2, 0)).Hidden();
         ScreenKit.Display(ScreenKit.Label(row, "TextName", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(62, -2), new Vector2(RowWidth - 62, 38));
         ScreenKit.Label(row, "TextDesc", "", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(62, -40), new Vector2(RowWidth - 62, 34));
         root.AddComponent<GroupBuffInfoItem>();

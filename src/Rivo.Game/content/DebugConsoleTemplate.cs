@@ -19,15 +19,10 @@ public static class DebugConsoleTemplate
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = CanvasOrder;
         root.RectTransform().Stretch();
-        var panel = ScreenKit.Panel(root.Transform, "ImgConsole", new Color(0f, 0f, 0f, 0.8f), null, 20);
-        panel.RaycastTarget = false;
+        var panel = ScreenKit.Panel(root.Transform, "ImgConsole", new Color(0f, 0f, 0f, 0.8f), null, 20).Passive();
         var rt = panel.RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(1040, 520));
-        var title = ScreenKit.Label(rt, "TextTitle", "调试控制台", 30, ScreenKit.Gold, TextAnchor.UpperLeft);
-        title.RaycastTarget = false;
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(600, 40));
-        var log = ScreenKit.Label(rt, "TextLog", "", 26, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        log.RaycastTarget = false;
-        ScreenKit.Place(log.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24, -64), new Vector2(992, 440));
+        ScreenKit.Label(rt, "TextTitle", "调试控制台", 30, ScreenKit.Gold, TextAnchor.UpperLeft).At(AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(600, 40));
+        ScreenKit.Label(rt, "TextLog", "", 26, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopLeft, new Vector2(24, -64), new Vector2(992, 440));
         root.AddComponent<DebugConsole>();
     }
 }

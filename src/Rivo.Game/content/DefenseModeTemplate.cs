@@ -35,10 +35,7 @@ public static class DefenseModeTemplate
 
     public static void BuildLobby(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1560));
-        ScreenKit.TitleBar(panel, "ImgTitle", "守卫基地", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(1000, 1560), new PopupHead("守卫基地", new Vector2(460, 110)));
         ScreenKit.IconButton(panel, "BtnModeDesc", "玩法", new Vector2(200, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 32, ("ImgInfo", GameIcons.Art("info"))).At(AnchorPreset.TopLeft, new Vector2(30, -30));
 
         var art = ScreenKit.Panel(panel, "GroupArt", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 420));
@@ -96,10 +93,7 @@ public static class DefenseModeTemplate
         if (redDot is not null) ScreenKit.RedDot(card.Transform, redDot, new Vector2(-10, -10));
         if (got is not null)
         {
-            var check = ScreenKit.Picture(card.Transform, got, GameIcons.Art("check"), Color.White, new Vector2(64, 64));
-            check.RaycastTarget = false;
-            ScreenKit.Place(check.RectTransform, AnchorPreset.TopRight, new Vector2(-10, -10));
-            check.GameObject.SetActive(false);
+            ScreenKit.Picture(card.Transform, got, GameIcons.Art("check"), Color.White, new Vector2(64, 64)).At(AnchorPreset.TopRight, new Vector2(-10, -10)).Hidden();
         }
     }
 
@@ -159,18 +153,12 @@ public static class DefenseModeTemplate
         root.Name = root.Name;
         var button = root.AddComponent<Button>();
         button.TargetGraphic = bg;
-        var hit = ScreenKit.Group(root.Transform, "BtnRow");
-        hit.Stretch();
+        var hit = ScreenKit.Group(root.Transform, "BtnRow").Whole();
         var hitImage = hit.GameObject.AddComponent<Image>();
         hitImage.Color = Color.Clear;
         hit.GameObject.AddComponent<Button>().TargetGraphic = hitImage;
-        var green = ScreenKit.Panel(hit, "ImgSelectGreen", ChosenFill, null, 26);
-        green.RaycastTarget = false;
-        green.RectTransform.Stretch();
-        green.GameObject.SetActive(false);
-        var frame = ScreenKit.Frame(hit, "ImgSelect", ChosenBorder, 26, 8, active: false);
-        frame.RaycastTarget = false;
-        frame.RectTransform.Stretch();
+        ScreenKit.Panel(hit, "ImgSelectGreen", ChosenFill, null, 26).Passive().Whole().Hidden();
+        ScreenKit.Frame(hit, "ImgSelect", ChosenBorder, 26, 8, active: false).Passive().Whole();
     }
 
     private static GroupRewardItem Cell(Transform parent, string name, Vector2 at, AnchorPreset anchor, float scale)
@@ -191,19 +179,14 @@ public static class DefenseModeTemplate
         ChoiceRow(root, 200);
         var t = root.Transform;
         Cell(t, "GroupRewardItem", new Vector2(30, 0), AnchorPreset.MiddleLeft, 0.75f);
-        var icon = ScreenKit.Picture(t, "ImgIcon", GameIcons.Art("hero"), Color.White, new Vector2(1, 1));
-        icon.GameObject.SetActive(false);
+        ScreenKit.Picture(t, "ImgIcon", GameIcons.Art("hero"), Color.White, new Vector2(1, 1)).Hidden();
         ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(210, -26), new Vector2(360, 56));
         ScreenKit.Label(t, "TextLevel", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(210, 30), new Vector2(300, 46));
         for (int i = 0; i < GroupRolesItem.Stars; i++)
         {
             var at = new Vector2(-330 + i * 62, 0);
-            var on = ScreenKit.Picture(t, "ImgStarOn" + i, GameIcons.Art("star_filled"), Color.White, new Vector2(56, 56));
-            on.RaycastTarget = false;
-            ScreenKit.Place(on.RectTransform, AnchorPreset.MiddleRight, at);
-            var off = ScreenKit.Picture(t, "ImgStarOff" + i, GameIcons.Art("star_empty"), Color.White, new Vector2(56, 56));
-            off.RaycastTarget = false;
-            ScreenKit.Place(off.RectTransform, AnchorPreset.MiddleRight, at);
+            ScreenKit.Picture(t, "ImgStarOn" + i, GameIcons.Art("star_filled"), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleRight, at);
+            ScreenKit.Picture(t, "ImgStarOff" + i, GameIcons.Art("star_empty"), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleRight, at);
         }
         root.AddComponent<GroupRolesItem>();
     }
@@ -233,10 +216,7 @@ public static class DefenseModeTemplate
 
     public static void BuildWaveRewards(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1400));
-        ScreenKit.TitleBar(panel, "ImgTitle", "波次奖励", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1400), new PopupHead("波次奖励", new Vector2(440, 110)));
         ScreenKit.Label(panel, "TextDesc", "本周守住的每一波都有奖励，每波只能领取一次", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 44));
         var view = ScreenKit.Stretched(panel, "SVWaves", new Vector2(40, 40), new Vector2(-40, -210));
         var list = ScreenKit.ScrollList(view, Vector2.Zero, "ContentWaves", 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 20));
@@ -263,9 +243,7 @@ public static class DefenseModeTemplate
         ScreenKit.Button(t, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));
         ScreenKit.QuietButton(t, "BtnUnfinished", "未达成", new Vector2(200, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));
         var done = ScreenKit.QuietButton(t, "BtnGot", Texts.String_Getted, new Vector2(200, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));
-        var check = ScreenKit.Picture(done.Transform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(40, 40));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.TopRight, new Vector2(6, 10));
+        ScreenKit.Picture(done.Transform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(40, 40)).At(AnchorPreset.TopRight, new Vector2(6, 10));
         root.AddComponent<GroupBeamRewardItem>();
     }
 
@@ -277,19 +255,15 @@ public static class DefenseModeTemplate
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500), dim: 0.75f);
         foreach (var (group, caption, fill, icon) in new[] { ("GroupWin", "守卫成功", ScreenKit.VictoryFill, "trophy"), ("GroupLose", "基地失守", ScreenKit.DefeatRibbonFill, "shield") })
         {
-            var g = ScreenKit.Group(panel, group);
-            g.Stretch();
+            var g = ScreenKit.Group(panel, group).Whole();
             ScreenKit.TitleBar(g, "ImgBanner" + group, caption, new Vector2(520, 120), fill, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -30));
             ScreenKit.Picture(g, "ImgIcon" + group, GameIcons.Art(icon), Color.White, new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, -190));
         }
         var lines = ScreenKit.Group(panel, "ContentScores", AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(820, 700));
         ScreenKit.Column(lines, 12);
         // the settling mask over the score lines while the server works the run out, as the other settlements show it
-        var loading = ScreenKit.Panel(panel, "GroupLoading", new Color(0f, 0f, 0f, 0.55f), null, 24);
-        loading.RaycastTarget = false;
-        ScreenKit.Place(loading.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(820, 700));
-        var loadingText = ScreenKit.Label(loading.Transform, "TextLoadingContent", Texts.String_MapFinishedLoading, 44, ScreenKit.TextMain);
-        loadingText.RectTransform.Stretch();
+        var loading = ScreenKit.Panel(panel, "GroupLoading", new Color(0f, 0f, 0f, 0.55f), null, 24).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(820, 700));
+        ScreenKit.Label(loading.Transform, "TextLoadingContent", Texts.String_MapFinishedLoading, 44, ScreenKit.TextMain).Whole();
         loading.GameObject.SetActive(false);
         ScreenKit.Label(panel, "TextScoreCaption", Texts.String_TotalDefenseScore, 36, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 330), new Vector2(400, 50));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(panel, "TextScoreNumber", "0", 96, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(600, 120));
@@ -317,8 +291,7 @@ public static class DefenseModeTemplate
     /// <summary>The relive panel's look on the battle HUD's group: the count-down over a dark card and the video revive button.</summary>
     public static void BuildRelivePanel(RectTransform group)
     {
-        var shade = ScreenKit.Cover(group, "ImgReliveShade", new Color(0f, 0f, 0f, 0.45f));
-        shade.RaycastTarget = false;
+        ScreenKit.Cover(group, "ImgReliveShade", new Color(0f, 0f, 0f, 0.45f)).Passive();
         var card = ScreenKit.Panel(group, "ImgReliveCard", ScreenKit.PanelFill, ScreenKit.PanelBorder, 28).RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(760, 560));
         ScreenKit.Display(ScreenKit.Label(card, "TextReliveTitle", "复活倒计时", 44, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(700, 60));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(card, "TextTimer", "5", 140, ScreenKit.Gold))).At(AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(400, 170));

@@ -25,8 +25,7 @@ public static class DiscountGiftUITemplate
     private static RectTransform Panel(GameObject root, string title, Vector2 size, Color accent)
     {
         root.RectTransform().Stretch();
-        var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f));
-        dim.RectTransform.Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f)).Whole();
         var panel = ScreenKit.TitledPanel(root.Transform, title, new Vector2(0, -20), size, accent);
         return panel;
     }
@@ -47,8 +46,7 @@ public static class DiscountGiftUITemplate
     private static void BuyButton(RectTransform panel)
     {
         var buy = ScreenKit.ActionButton(panel, "BtnBuy", "", new Vector2(380, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
-        var text = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 46, ScreenKit.ActionText));
-        text.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 46, ScreenKit.ActionText)).Whole();
     }
 
     private static void BuildFirstRecharge(GameObject root)
@@ -76,11 +74,8 @@ public static class DiscountGiftUITemplate
         Banner(panel, "hero", "首充即送新角色", Color.Hex("#4E2E14"));
         ScreenKit.Label(panel, "TextTip", "任意金额首次充值，超值好礼一次拿", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -290), new Vector2(820, 50));
         Cells(panel, -360, 4);
-        var time = ScreenKit.Label(panel, "TextRemainTime", "", 30, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 190), new Vector2(600, 44));
-        time.GameObject.SetActive(false);
-        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(200, 200)).At(AnchorPreset.BottomLeft, new Vector2(20, 20));
-        bg.RaycastTarget = false;
-        bg.GameObject.SetActive(false);
+        ScreenKit.Label(panel, "TextRemainTime", "", 30, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 190), new Vector2(600, 44)).Hidden();
+        ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(200, 200)).At(AnchorPreset.BottomLeft, new Vector2(20, 20)).Hidden();
         BuyButton(panel);
     }
 
@@ -89,8 +84,7 @@ public static class DiscountGiftUITemplate
         var panel = Panel(root, "限时特惠", new Vector2(920, 980), accent);
         Banner(panel, "stopwatch", "限时折扣 · 手慢无", accent == Green ? Color.Hex("#1F4A3A") : Color.Hex("#1E3658"));
         var time = ScreenKit.Panel(panel, "GroupRemainTime", ScreenKit.ChipFill, null, 22).At(AnchorPreset.TopCenter, new Vector2(0, -290), new Vector2(620, 64));
-        var timeText = ScreenKit.Label(time.Transform, "TextRemainTime", "", 32, ScreenKit.TextMain);
-        timeText.RectTransform.Stretch();
+        ScreenKit.Label(time.Transform, "TextRemainTime", "", 32, ScreenKit.TextMain).Whole();
         Cells(panel, -380, 3);
         BuyButton(panel);
         root.AddComponent<DiscountGiftFirstUI>();
@@ -103,9 +97,7 @@ public static class DiscountGiftUITemplate
         root.RectTransform().SizeDelta = new Vector2(190, 300);
         foreach (var (name, color) in new[] { ("GroupGreen", Green), ("GroupBlue", Blue) })
         {
-            var frame = ScreenKit.Panel(root.Transform, name, new Color(color.R * 0.3f, color.G * 0.3f, color.B * 0.3f, 0.9f), color, 24);
-            frame.RectTransform.Stretch();
-            frame.RaycastTarget = false;
+            ScreenKit.Panel(root.Transform, name, new Color(color.R * 0.3f, color.G * 0.3f, color.B * 0.3f, 0.9f), color, 24).Whole().Passive();
         }
         var holder = ScreenKit.Group(root.Transform, "GroupRewardItemParent", AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         ScreenKit.Label(root.Transform, "TextName", "", 28, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 56), new Vector2(180, 40));

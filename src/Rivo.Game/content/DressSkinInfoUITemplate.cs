@@ -34,9 +34,7 @@ public static class DressSkinInfoUITemplate
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var frame = ScreenKit.Picture(panel, "ImgBg", GameIcons.QualityCell(4), Color.White, new Vector2(230, 230)).At(AnchorPreset.TopCenter, new Vector2(0, -200));
-        var icon = ScreenKit.Picture(frame.Transform, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(170, 170));
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.Transform, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(170, 170)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         GradeMarks(frame.Transform, new Vector2(14, -6), 40);
 
         ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -452), new Vector2(820, 60));
@@ -56,10 +54,8 @@ public static class DressSkinInfoUITemplate
         var diamond = ScreenKit.Button(row, "BtnDiamondBuy", "", new Vector2(290, 110), ScreenKit.ExpFill, ScreenKit.TextMain, 40);
         ScreenKit.Picture(diamond.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(36, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondAmount", "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(112, 0), new Vector2(160, 60));
-        var buy = ScreenKit.ActionButton(row, "BtnBuy", "购买", new Vector2(250, 110), 40);
-        buy.GameObject.SetActive(false);
-        var preview = ScreenKit.QuietButton(row, "BtnPreview", "预览", new Vector2(250, 110), 40);
-        preview.GameObject.SetActive(false);
+        ScreenKit.ActionButton(row, "BtnBuy", "购买", new Vector2(250, 110), 40).Hidden();
+        ScreenKit.QuietButton(row, "BtnPreview", "预览", new Vector2(250, 110), 40).Hidden();
         ScreenKit.ActionButton(row, "BtnOK", "确定", new Vector2(250, 110), 40);
 
         root.AddComponent<DressSkinInfoUI>();

@@ -29,19 +29,13 @@ public static class DressUpUITemplate
     private static void Slot(RectTransform parent, int k, Vector2 at)
     {
         var slot = ScreenKit.Group(parent, "GroupDressUpSlot" + k, AnchorPreset.TopLeft, at, new Vector2(SlotSize, SlotSize));
-        var hit = ScreenKit.Panel(slot, "BtnSlot", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 22);
-        hit.RectTransform.Stretch();
+        var hit = ScreenKit.Panel(slot, "BtnSlot", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 22).Whole();
         hit.GameObject.AddComponent<Button>().TargetGraphic = hit;
-        var empty = ScreenKit.Group(slot, "GroupEmpty");
-        empty.Stretch();
-        var name = ScreenKit.Label(empty, "TextSlotName", SlotNames[k - 1], 30, ScreenKit.TextSoft);
-        name.RectTransform.Stretch();
-        var fill = ScreenKit.Group(slot, "GroupFill");
-        fill.Stretch();
+        var empty = ScreenKit.Group(slot, "GroupEmpty").Whole();
+        ScreenKit.Label(empty, "TextSlotName", SlotNames[k - 1], 30, ScreenKit.TextSoft).Whole();
+        var fill = ScreenKit.Group(slot, "GroupFill").Whole();
         ScreenKit.Picture(fill, "ImgBg", GameIcons.QualityCell(2), Color.White, new Vector2(SlotSize, SlotSize)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
-        var icon = ScreenKit.Picture(fill, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(SlotSize * 0.7f, SlotSize * 0.7f));
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(fill, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(SlotSize * 0.7f, SlotSize * 0.7f)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         DressSkinInfoUITemplate.GradeMarks(fill, new Vector2(10, -4), 28);
         slot.GameObject.AddComponent<GroupDressUpSlot>();
     }
@@ -50,14 +44,10 @@ public static class DressUpUITemplate
     {
         var b = ScreenKit.Group(parent, button);
         b.SizeDelta = new Vector2(300, 96);
-        var on = ScreenKit.Panel(b, selected, ScreenKit.ActionFill, null, 28);
-        on.RectTransform.Stretch();
-        var onText = ScreenKit.Display(ScreenKit.Label(on.Transform, "Text" + selected, caption, 38, ScreenKit.ActionText));
-        onText.RectTransform.Stretch();
-        var off = ScreenKit.Panel(b, unselected, ScreenKit.QuietFill, null, 28);
-        off.RectTransform.Stretch();
-        var offText = ScreenKit.Label(off.Transform, "Text" + unselected, caption, 38, ScreenKit.TextMain);
-        offText.RectTransform.Stretch();
+        var on = ScreenKit.Panel(b, selected, ScreenKit.ActionFill, null, 28).Whole();
+        ScreenKit.Display(ScreenKit.Label(on.Transform, "Text" + selected, caption, 38, ScreenKit.ActionText)).Whole();
+        var off = ScreenKit.Panel(b, unselected, ScreenKit.QuietFill, null, 28).Whole();
+        ScreenKit.Label(off.Transform, "Text" + unselected, caption, 38, ScreenKit.TextMain).Whole();
         var hit = b.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         b.GameObject.AddComponent<Button>().TargetGraphic = hit;
@@ -68,8 +58,7 @@ public static class DressUpUITemplate
         root.RectTransform().Stretch();
         root.AddComponent<CanvasGroup>();
         ScreenKit.Cover(root.Transform, "ImgCover", ScreenKit.Backdrop);
-        var page = ScreenKit.FramedPanel(root.Transform, "ImgPanel").RectTransform;
-        page.Stretch();
+        var page = ScreenKit.FramedPanel(root.Transform, "ImgPanel").RectTransform.Whole();
         var (bar, _) = ScreenKit.TitleBar(page, "ImgTitle", "换装", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
         // The page fills the screen, so its title hangs inside the frame's top rather than over it, off the screen.
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
@@ -90,8 +79,7 @@ public static class DressUpUITemplate
         {
             var mark = ScreenKit.Panel(sets, "ImgSuite" + k, Color.Hex("#5B2F8F"), Color.Hex("#FF6CFF"), 30);
             mark.GameObject.RectTransform().SizeDelta = new Vector2(64, 64);
-            var t = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(mark.Transform, "TextSuite" + k, "", 32, ScreenKit.TextMain)));
-            t.RectTransform.Stretch();
+            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(mark.Transform, "TextSuite" + k, "", 32, ScreenKit.TextMain))).Whole();
         }
 
         var tabs = ScreenKit.Group(page, "GroupLayerTabs", AnchorPreset.TopCenter, new Vector2(0, -770), new Vector2(640, 100));
@@ -100,13 +88,11 @@ public static class DressUpUITemplate
         LayerTab(tabs, "BtnShow", "GroupShowSelected", "GroupShowUnselected", "幻化栏");
 
         var desc = ScreenKit.Panel(page, "GroupSkinDesc", ScreenKit.ChipFill, null, 20).At(AnchorPreset.TopCenter, new Vector2(0, -884), new Vector2(960, 66));
-        var descText = ScreenKit.Label(desc.Transform, "TextSkinDesc", "", 30, ScreenKit.TextMain);
-        descText.RectTransform.Stretch();
+        ScreenKit.Label(desc.Transform, "TextSkinDesc", "", 30, ScreenKit.TextMain).Whole();
 
         var actions = ScreenKit.Group(page, "GroupActions", AnchorPreset.TopCenter, new Vector2(0, -964), new Vector2(1000, 110));
         ScreenKit.Row(actions, 16);
-        var locked = ScreenKit.Picture(actions, "GroupSkinLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70));
-        locked.PreserveAspect = true;
+        ScreenKit.Picture(actions, "GroupSkinLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70));
         ScreenKit.QuietButton(actions, "BtnDetails", "详情", new Vector2(190, 100), 38);
         ScreenKit.QuietButton(actions, "BtnMerge", "合成", new Vector2(190, 100), 38);
         ScreenKit.QuietButton(actions, "BtnPreview", "还原", new Vector2(190, 100), 38);
@@ -116,8 +102,7 @@ public static class DressUpUITemplate
         ScreenKit.Picture(diamond.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondAmount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(84, 0), new Vector2(130, 56));
         var buy = ScreenKit.Button(actions, "BtnBuy", "", new Vector2(220, 100), ScreenKit.HealthFill, ScreenKit.TextMain, 38);
-        var buyText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 36, ScreenKit.TextMain)));
-        buyText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 36, ScreenKit.TextMain))).Whole();
 
         var lists = ScreenKit.Group(page, "GroupListTabs", AnchorPreset.TopLeft, new Vector2(40, -1092), new Vector2(700, 90));
         ScreenKit.Row(lists, 20).ChildAlignment = TextAnchor.MiddleLeft;
@@ -127,8 +112,7 @@ public static class DressUpUITemplate
             ScreenKit.Frame(tab.Transform, mark, ScreenKit.Gold, 24, 7).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(268, 92));
             ScreenKit.RedDot(tab.Transform, dot, new Vector2(-8, -8));
         }
-        var sort = ScreenKit.QuietButton(page, "BtnSort", "排序", new Vector2(180, 84), 36).At(AnchorPreset.TopRight, new Vector2(-40, -1095));
-        sort.GameObject.SetActive(false);
+        ScreenKit.QuietButton(page, "BtnSort", "排序", new Vector2(180, 84), 36).At(AnchorPreset.TopRight, new Vector2(-40, -1095)).Hidden();
 
         var view = ScreenKit.Group(page, "SVAllItems", AnchorPreset.TopCenter, new Vector2(0, -1196), new Vector2(1000, 680));
         var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 6)), "GroupPartParent");

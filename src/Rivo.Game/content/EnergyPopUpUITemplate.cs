@@ -21,16 +21,12 @@ public static class EnergyPopUpUITemplate
         var bar = ScreenKit.TitleBar(panel, "ImgTitleBar", "", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.Value = "购买体力";
         ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-24, -24));
-        var title = ScreenKit.Picture(panel, "ImgTitle", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(150, 150));
-        title.RaycastTarget = false;
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
+        ScreenKit.Picture(panel, "ImgTitle", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         ScreenKit.Label(panel, "TextNote", "体力用于开始战斗，每20分钟恢复1点", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -320), new Vector2(860, 44));
 
         var diamond = Offer(panel, "GroupCostOffer", -215, "TextEnergyGetBig", "+" + 30);
         var cost = ScreenKit.ActionButton(diamond, "BtnCost", "", new Vector2(320, 110), 42).At(AnchorPreset.BottomCenter, new Vector2(0, 80));
-        var icon = ScreenKit.Picture(cost.Transform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(64, 64));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        ScreenKit.Picture(cost.Transform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
         ScreenKit.Display(ScreenKit.Label(cost.Transform, "TextCost", "", 42, ScreenKit.ActionText)).At(AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
         Remain(diamond, "TextCostRemain");
 
@@ -48,9 +44,7 @@ public static class EnergyPopUpUITemplate
     private static RectTransform Offer(RectTransform panel, string name, float x, string amountName, string amount)
     {
         var box = ScreenKit.FramedPanel(panel, name).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(x, 50), new Vector2(400, 430));
-        var energy = ScreenKit.Picture(box, "ImgEnergy", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(110, 110));
-        energy.RaycastTarget = false;
-        ScreenKit.Place(energy.RectTransform, AnchorPreset.TopCenter, new Vector2(-50, -30));
+        ScreenKit.Picture(box, "ImgEnergy", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(110, 110)).At(AnchorPreset.TopCenter, new Vector2(-50, -30));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(box, amountName, amount, 54, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopCenter, new Vector2(70, -45), new Vector2(170, 90));
         return box;
     }

@@ -54,16 +54,13 @@ public static class EquipmentUITemplate
         var isS = Img(rt, "ImgIsS", GameIcons.Star(StarIcon.Gold));
         isS.PreserveAspect = true;
         ScreenKit.Place(isS.RectTransform, AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(size * 0.3f, size * 0.3f));
-        var grade = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(isS.Transform, "TextGrade", "S", 26, Color.White)), 2f);
-        grade.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(isS.Transform, "TextGrade", "S", 26, Color.White)), 2f).Whole();
         isS.GameObject.SetActive(false);
         var sub = Img(rt, "ImgSubQualityBg", UILooks.Circle).At(AnchorPreset.TopRight, new Vector2(-8, -size * 0.34f), new Vector2(38, 38));
-        var subText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sub.Transform, "TextSubQuality", "", 26, Color.White)), 2f);
-        subText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sub.Transform, "TextSubQuality", "", 26, Color.White)), 2f).Whole();
         sub.GameObject.SetActive(false);
         if (!levelLabel) return;
-        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(rt, "TextLevel", "", 28, Color.White, TextAnchor.LowerCenter)), 2.5f);
-        level.RectTransform.Stretch();
+        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(rt, "TextLevel", "", 28, Color.White, TextAnchor.LowerCenter)), 2.5f).Whole();
         level.RectTransform.OffsetMin = new Vector2(4, 8);
         level.RectTransform.OffsetMax = new Vector2(-4, 0);
     }
@@ -92,12 +89,10 @@ public static class EquipmentUITemplate
     {
         var rt = ScreenKit.Group(parent, name, anchor, at, new Vector2(SlotSize, SlotSize));
         TapSurface(rt.GameObject);
-        var fill = ScreenKit.Group(rt, "GroupFill");
-        fill.Stretch();
+        var fill = ScreenKit.Group(rt, "GroupFill").Whole();
         ItemLook(fill, SlotSize);
         var arrow = ScreenKit.Group(fill, "GroupCanLevelUp", AnchorPreset.BottomRight, new Vector2(-6, 40), new Vector2(44, 44));
-        var arrowDot = UpArrow(arrow, "ImgArrow", 44);
-        arrowDot.RectTransform.Stretch();
+        UpArrow(arrow, "ImgArrow", 44).Whole();
         arrow.GameObject.SetActive(false);
         var gems = ScreenKit.Group(fill, "Gems", AnchorPreset.BottomCenter, new Vector2(0, -24), new Vector2(SlotSize, 24));
         for (int i = 0; i < 5; i++)
@@ -106,8 +101,7 @@ public static class EquipmentUITemplate
             socket.Color = new Color(1f, 1f, 1f, 0.35f);
             ScreenKit.Place(socket.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-64 + 32 * i, 0), new Vector2(22, 22));
         }
-        var empty = ScreenKit.Group(rt, "GroupEmpty");
-        empty.Stretch();
+        var empty = ScreenKit.Group(rt, "GroupEmpty").Whole();
         var emptyBg = Img(empty, "ImgEmptyBg", GameIcons.EmptyCell);
         emptyBg.Type = ImageType.Sliced;
         emptyBg.RectTransform.Stretch();
@@ -132,8 +126,7 @@ public static class EquipmentUITemplate
     public static void BuildPage(GameObject root)
     {
         EquipLooks.Register();
-        var page = root.RectTransform();
-        page.Stretch();
+        var page = root.RectTransform().Whole();
         var top = ScreenKit.Panel(page, "ImgBgTop", Color.Hex("#1B2740"), null, 0);
         top.RectTransform.SetAnchorPreset(AnchorPreset.TopCenter);
         top.RectTransform.AnchorMin = new Vector2(0, 1);
@@ -244,8 +237,7 @@ public static class EquipmentUITemplate
         var slot = Img(rt, "ImgSlotIcon", GameIcons.EquipPart(EquipPartType.Weapon));
         slot.PreserveAspect = true;
         ScreenKit.Place(slot.RectTransform, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(44, 44));
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(rt, "TextAmount", "", 32, Color.White, TextAnchor.LowerRight)), 2.5f);
-        amount.RectTransform.Stretch();
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(rt, "TextAmount", "", 32, Color.White, TextAnchor.LowerRight)), 2.5f).Whole();
         amount.RectTransform.OffsetMin = new Vector2(6, 6);
         amount.RectTransform.OffsetMax = new Vector2(-12, 0);
         var locked = Img(rt, "ImgLocked", GameIcons.Button(ButtonIcon.Lock));
@@ -263,8 +255,7 @@ public static class EquipmentUITemplate
     /// <summary>The gem panel over the bag: the gem, its effect, lock and socket buttons and the part's five sockets.</summary>
     private static void BuildGemPanel(RectTransform page)
     {
-        var holder = ScreenKit.Group(page, "GemInfoUI", active: false);
-        holder.Stretch();
+        var holder = ScreenKit.Group(page, "GemInfoUI", active: false).Whole();
         var panel = ScreenKit.PopupPanel(holder, new Vector2(960, 1180), dim: 0.6f, offset: new Vector2(0, -120));
         var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#4A3A7A"), null, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(920, 260));
         var item = ScreenKit.Group(top, "GroupGem", AnchorPreset.MiddleLeft, new Vector2(40, 0), new Vector2(190, 190));
@@ -295,14 +286,11 @@ public static class EquipmentUITemplate
         {
             var cell = ScreenKit.Group(slots, "GroupGemlItemSlotoupGemlItemSlot" + (i + 1)).At(AnchorPreset.TopCenter, new Vector2(0, -88 * i), new Vector2(860, 80));
             TapSurface(cell.GameObject);
-            var gem = ScreenKit.Panel(cell, "GroupGem", Color.Hex("#2E426B"), null, 14).RectTransform;
-            gem.Stretch();
+            var gem = ScreenKit.Panel(cell, "GroupGem", Color.Hex("#2E426B"), null, 14).RectTransform.Whole();
             ScreenKit.Picture(gem, "ImgIcon", GameIcons.Gem, Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(16, 0));
             ScreenKit.Label(gem, "TextName", "", 30, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(740, 60));
-            var empty = ScreenKit.Panel(cell, "GroupEmpty", Color.Hex("#16203A"), Color.Hex("#2E426B"), 14).RectTransform;
-            empty.Stretch();
-            var emptyText = ScreenKit.Label(empty, "TextEmpty", L("空（未镶嵌）"), 30, ScreenKit.TextSoft);
-            emptyText.RectTransform.Stretch();
+            var empty = ScreenKit.Panel(cell, "GroupEmpty", Color.Hex("#16203A"), Color.Hex("#2E426B"), 14).RectTransform.Whole();
+            ScreenKit.Label(empty, "TextEmpty", L("空（未镶嵌）"), 30, ScreenKit.TextSoft).Whole();
             cell.GameObject.AddComponent<GroupGemlItemSlot>();
         }
 
@@ -318,8 +306,7 @@ public static class EquipmentUITemplate
     /// <summary>The reforging panel over the bag: the gem on its wheel, its effect, the potions and the reforge button.</summary>
     private static void BuildReforgingPanel(RectTransform page)
     {
-        var holder = ScreenKit.Group(page, "ReforgingInfoUI", active: false);
-        holder.Stretch();
+        var holder = ScreenKit.Group(page, "ReforgingInfoUI", active: false).Whole();
         var panel = ScreenKit.PopupPanel(holder, new Vector2(900, 1080), dim: 0.6f, offset: new Vector2(0, -120));
         ScreenKit.TitleLabel(panel, L("宝石洗炼"), 50).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(600, 80));
         ScreenKit.Picture(panel, "ImgWheel", UILooks.Circle, Color.Hex("#2A2250"), new Vector2(420, 420)).At(AnchorPreset.TopCenter, new Vector2(0, -130));
@@ -329,10 +316,7 @@ public static class EquipmentUITemplate
         BuildGemCell(ScreenKit.Group(item, "GroupGemItemGroupGemItem").GameObject);
         var descBg = ScreenKit.Panel(block, "ImgDescBg", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(820, 150));
         ScreenKit.Label(descBg, "TextDesc", "", 32, Color.White).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(780, 130));
-        var fx = ScreenKit.Picture(panel, "GroupReforgingFx", GameIcons.Art("sparkles"), Color.White, new Vector2(360, 360));
-        fx.PreserveAspect = true;
-        ScreenKit.Place(fx.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160));
-        fx.GameObject.SetActive(false);
+        ScreenKit.Picture(panel, "GroupReforgingFx", GameIcons.Art("sparkles"), Color.White, new Vector2(360, 360)).At(AnchorPreset.TopCenter, new Vector2(0, -160)).Hidden();
         MergeClips.AddReforgingClip(holder.GameObject.AddComponent<Animation>());
         var buttons = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(840, 200));
         ScreenKit.Picture(buttons, "ImgReforgingPropIcon", GameIcons.Art("potion"), Color.White, new Vector2(64, 64)).At(AnchorPreset.TopCenter, new Vector2(-70, 0));
@@ -371,8 +355,7 @@ public static class EquipmentUITemplate
         CellGrid(parent, new Vector2(CellSize, CellSize), 22, 5, new RectOffset(0, 0, 14, 14));
         content.GameObject.AddComponent<VerticalLayoutGroup>();
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var items = ScreenKit.Group(scroll.Viewport, itemsName);
-        items.Stretch();
+        ScreenKit.Group(scroll.Viewport, itemsName).Whole();
         ScreenKit.EmptyState(view, emptyText, emptyName, 32);
     }
 
@@ -446,17 +429,14 @@ public static class EquipmentUITemplate
         var qualityParent = ScreenKit.ScrollList(qualityView, new Vector2(10, 10), "GroupQualityPropertyParent", 6, TextAnchor.UpperLeft, new RectOffset(10, 10, 8, 8));
 
         var gemView = ScreenKit.Panel(panel, "SVGemProperty", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(880, 470));
-        var gemParent = ScreenKit.Group(gemView, "GroupGemPropertyParent");
-        gemParent.Stretch();
+        var gemParent = ScreenKit.Group(gemView, "GroupGemPropertyParent").Whole();
         for (int k = 0; k < 5; k++)
         {
             var row = ScreenKit.Group(gemParent, "GroupGemPropertyItem" + k, AnchorPreset.TopCenter, new Vector2(0, -20 - 88 * k), new Vector2(840, 80));
             ScreenKit.Picture(row, "ImgGem" + k, GameIcons.Gem, new Color(1f, 1f, 1f, 0.5f), new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(12, 0));
             ScreenKit.Label(row, "TextGem" + k, "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(540, 60));
-            var gemLock = ScreenKit.Picture(row, "ImgGemLock" + k, GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(40, 40)).At(AnchorPreset.MiddleRight, new Vector2(-200, 0));
-            gemLock.GameObject.SetActive(false);
-            var takeOut = ScreenKit.QuietButton(row, "BtnGemUnequip" + k, L("卸下"), new Vector2(160, 70), 30).At(AnchorPreset.MiddleRight, new Vector2(-10, 0));
-            takeOut.GameObject.SetActive(false);
+            ScreenKit.Picture(row, "ImgGemLock" + k, GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(40, 40)).At(AnchorPreset.MiddleRight, new Vector2(-200, 0)).Hidden();
+            ScreenKit.QuietButton(row, "BtnGemUnequip" + k, L("卸下"), new Vector2(160, 70), 30).At(AnchorPreset.MiddleRight, new Vector2(-10, 0)).Hidden();
         }
         gemView.GameObject.SetActive(false);
 
@@ -531,8 +511,7 @@ public static class EquipmentUITemplate
         var equipped = ScreenKit.Panel(rt, "ImgEquipped", Color.Hex("#2E7D4F"), null, 10).RectTransform;
         // Between the slot's mark (top left) and the grade's star (top right), over neither.
         ScreenKit.Place(equipped, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(56, 34));
-        var worn = ScreenKit.Label(equipped, "TextEquipped", L("已穿"), 24, Color.White);
-        worn.RectTransform.Stretch();
+        ScreenKit.Label(equipped, "TextEquipped", L("已穿"), 24, Color.White).Whole();
         equipped.GameObject.SetActive(false);
         var mask = Img(rt, "ImgMask", UILooks.RoundedWhite(18));
         mask.Type = ImageType.Sliced;
@@ -560,8 +539,7 @@ public static class EquipmentUITemplate
         var empty = Img(rt, "ImgEmptyBg", GameIcons.EmptyCell);
         empty.Type = ImageType.Sliced;
         empty.RectTransform.Stretch();
-        var item = ScreenKit.Group(rt, "GroupItem");
-        item.Stretch();
+        var item = ScreenKit.Group(rt, "GroupItem").Whole();
         ItemLook(item, size);
         item.GameObject.SetActive(false);
         return rt.GameObject.AddComponent<GroupEquipmentMergeSlot>();
@@ -611,8 +589,7 @@ public static class EquipmentUITemplate
         ScreenKit.EmptyState(view, L("没有可合成的装备"), "GroupEmpty", 32);
 
         ScreenKit.QuietButton(panel, "BtnMergeAll", L("一键合成"), new Vector2(340, 110), 38).At(AnchorPreset.BottomCenter, new Vector2(-200, 50));
-        var merge = ScreenKit.ActionButton(panel, "BtnMerge", L("合成"), new Vector2(340, 110), 40).At(AnchorPreset.BottomCenter, new Vector2(200, 50));
-        merge.GameObject.SetActive(false);
+        ScreenKit.ActionButton(panel, "BtnMerge", L("合成"), new Vector2(340, 110), 40).At(AnchorPreset.BottomCenter, new Vector2(200, 50)).Hidden();
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-10, -10));
         root.AddComponent<EquipmentMergeUI>();
         root.SetActive(false);
@@ -677,8 +654,7 @@ public static class EquipmentUITemplate
         RolePicture(root.Transform, 370, 0.8f);
 
         var desc = ScreenKit.Panel(root.Transform, "GroupHaloDesc", ScreenKit.ChipFill, Color.Hex("#6A5AA8"), 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(760, 80));
-        var descText = ScreenKit.Label(desc, "TextHaloDesc", "", 32, ScreenKit.Gold);
-        descText.RectTransform.Stretch();
+        ScreenKit.Label(desc, "TextHaloDesc", "", 32, ScreenKit.Gold).Whole();
         desc.GameObject.SetActive(false);
 
         var list = ListPanel(root.Transform, "GroupHaloUI", Color.Hex("#3A3470"), 24, 360, 980);
@@ -709,8 +685,7 @@ public static class EquipmentUITemplate
         ScreenKit.Display(ScreenKit.Label(rt, "TextName", "", 38, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(166, -16), new Vector2(420, 56));
         ScreenKit.Label(rt, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(166, -80), new Vector2(620, 50));
         var timer = ScreenKit.Panel(rt, "GroupTimer", ScreenKit.ChipFill, null, 16).RectTransform.At(AnchorPreset.TopRight, new Vector2(-20, -16), new Vector2(240, 44));
-        var timerText = ScreenKit.Label(timer, "TextTimer", "", 26, ScreenKit.Gold);
-        timerText.RectTransform.Stretch();
+        ScreenKit.Label(timer, "TextTimer", "", 26, ScreenKit.Gold).Whole();
         Mark(rt, "GroupUsing", "TextUsing", L("使用中"), Color.Hex("#2E7D4F"), 18, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48), 28);
         Mark(rt, "GroupOwned", "TextOwned", L("已拥有"), Color.Hex("#3A4A6B"), 18, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48), 28);
         var button = root.AddComponent<Button>();
@@ -725,12 +700,10 @@ public static class EquipmentUITemplate
         hit.Color = Color.Clear;
         var b = tab.GameObject.AddComponent<Button>();
         b.TargetGraphic = hit;
-        var on = ScreenKit.Tab(tab, selected, caption, new Vector2(400, 84), selected: true, 34);
-        on.GameObject.RectTransform().Stretch();
+        var on = ScreenKit.Tab(tab, selected, caption, new Vector2(400, 84), selected: true, 34).Whole();
         on.Interactable = false;
         if (on.GameObject.GetComponent<Image>() is { } i1) i1.RaycastTarget = false;
-        var off = ScreenKit.Tab(tab, unselected, caption, new Vector2(400, 84), selected: false, 34);
-        off.GameObject.RectTransform().Stretch();
+        var off = ScreenKit.Tab(tab, unselected, caption, new Vector2(400, 84), selected: false, 34).Whole();
         off.Interactable = false;
         if (off.GameObject.GetComponent<Image>() is { } i2) i2.RaycastTarget = false;
     }

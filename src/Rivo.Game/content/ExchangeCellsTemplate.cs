@@ -29,9 +29,7 @@ public static class ExchangeCellsTemplate
     {
         var frame = ScreenKit.Picture(parent, button, GameIcons.QualityCell(4), Color.White, new Vector2(160, 160)).At(AnchorPreset.MiddleLeft, at);
         frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
-        var picture = ScreenKit.Picture(frame.RectTransform, icon, GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(112, 112));
-        picture.RaycastTarget = false;
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.RectTransform, icon, GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(112, 112)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, amount, "", 30, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 42));
         return frame;
     }
@@ -45,9 +43,7 @@ public static class ExchangeCellsTemplate
 
         var button = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(250, 120), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         ScreenKit.Display(ScreenKit.Label(button.Transform, "TextExchange", L("兑换"), 36, ScreenKit.ActionText)).At(AnchorPreset.TopCenter, new Vector2(0, -8), new Vector2(240, 52));
-        var costIcon = ScreenKit.Picture(button.Transform, "ImgCostIcon", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(48, 48));
-        costIcon.RaycastTarget = false;
-        ScreenKit.Place(costIcon.RectTransform, AnchorPreset.BottomCenter, new Vector2(-44, 10));
+        ScreenKit.Picture(button.Transform, "ImgCostIcon", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(48, 48)).At(AnchorPreset.BottomCenter, new Vector2(-44, 10));
         ScreenKit.Label(button.Transform, "TextCost", "", 32, ScreenKit.ActionText, TextAnchor.MiddleLeft).At(AnchorPreset.BottomCenter, new Vector2(40, 8), new Vector2(110, 50));
         root.AddComponent<GroupSpringExchangeItem>();
     }
@@ -56,9 +52,7 @@ public static class ExchangeCellsTemplate
     {
         ScreenKit.ListCell(root, RowSize, RowFill);
         var badge = ScreenKit.Panel(root.Transform, "ImgAmountBg", ScreenKit.ChipFill, ScreenKit.Gold, 24).RectTransform.At(AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(170, 170));
-        var icon = ScreenKit.Picture(badge, "ImgEventIcon", GameIcons.Art("gift"), Color.White, new Vector2(96, 96));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
+        ScreenKit.Picture(badge, "ImgEventIcon", GameIcons.Art("gift"), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -10));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge, "TextAmount", "", 44, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(160, 56));
         ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(215, -14), new Vector2(330, 48));
         RewardButton(root.Transform, "BtnRewardUp", "ImgRewardUpIcon", "TextRewardUp", new Vector2(215, -24)).RectTransform.SizeDelta = new Vector2(140, 140);

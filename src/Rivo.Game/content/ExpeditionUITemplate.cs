@@ -30,9 +30,7 @@ public static class ExpeditionUITemplate
     private static Text Chip(Transform parent, string name, string textName, Sprite icon, string caption, Vector2 at)
     {
         var chip = ScreenKit.Panel(parent, name, ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, at, new Vector2(320, 96));
-        var pic = ScreenKit.Picture(chip, "ImgIcon", icon, Color.White, new Vector2(64, 64));
-        pic.RaycastTarget = false;
-        ScreenKit.Place(pic.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, 0));
+        ScreenKit.Picture(chip, "ImgIcon", icon, Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(14, 0));
         ScreenKit.Label(chip, "TextCaption", caption, 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(88, 18), new Vector2(220, 36));
         var value = ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(88, -18), new Vector2(220, 44));
         return value;
@@ -61,8 +59,7 @@ public static class ExpeditionUITemplate
         ScreenKit.QuietButton(t, "BtnRefresh", "刷新", new Vector2(400, 130), 46).At(AnchorPreset.BottomCenter, new Vector2(-230, 60));
         ScreenKit.ActionButton(t, "BtnShop", "商店", new Vector2(400, 130), 46).At(AnchorPreset.BottomCenter, new Vector2(230, 60));
 
-        var block = ScreenKit.Cover(t, "GroupBlock", new Color(0, 0, 0, 0.01f));
-        block.GameObject.SetActive(false);
+        ScreenKit.Cover(t, "GroupBlock", new Color(0, 0, 0, 0.01f)).Hidden();
         root.AddComponent<ExpeditionUI>();
         root.SetActive(false);
     }
@@ -79,9 +76,7 @@ public static class ExpeditionUITemplate
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
         foreach (var (img, art) in new[] { ("ImgStarDark", "star_empty"), ("ImgStarLight", "star_filled"), ("ImgGotten", "check") })
         {
-            var pic = ScreenKit.Picture(cell, img, GameIcons.Art(art), Color.White, new Vector2(100, 100));
-            pic.RaycastTarget = false;
-            ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
+            ScreenKit.Picture(cell, img, GameIcons.Art(art), Color.White, new Vector2(100, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -6));
         }
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell, "TextStar", "0", 34, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(130, 44));
         cell.GameObject.AddComponent<GroupExpeditionStar>();
@@ -100,15 +95,11 @@ public static class ExpeditionUITemplate
         card.SizeDelta = new Vector2(CardWidth, CardHeight);
         for (int g = 0; g < 3; g++)
         {
-            var bg = ScreenKit.Panel(card, "ImgBg" + g, GradeFills[g], GradeBorders[g], 30);
-            bg.RaycastTarget = false;
-            bg.RectTransform.Stretch();
+            ScreenKit.Panel(card, "ImgBg" + g, GradeFills[g], GradeBorders[g], 30).Passive().Whole();
         }
         for (int s = 0; s < 3; s++)
         {
-            var star = ScreenKit.Picture(card, "ImgStar" + s, GameIcons.Art("star_filled"), Color.White, new Vector2(58, 58));
-            star.RaycastTarget = false;
-            ScreenKit.Place(star.RectTransform, AnchorPreset.TopLeft, new Vector2(30 + s * 62, -24));
+            ScreenKit.Picture(card, "ImgStar" + s, GameIcons.Art("star_filled"), Color.White, new Vector2(58, 58)).At(AnchorPreset.TopLeft, new Vector2(30 + s * 62, -24));
         }
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextName", "", 44, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(230, -22), new Vector2(420, 62));
         ScreenKit.Label(card, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -88), new Vector2(620, 40));
@@ -118,42 +109,28 @@ public static class ExpeditionUITemplate
 
         ScreenKit.ActionButton(card, "BtnPlay", "挑战", new Vector2(270, 116), 42).At(AnchorPreset.TopRight, new Vector2(-30, -28));
         ScreenKit.QuietButton(card, "BtnSweep", "扫荡", new Vector2(270, 116), 42).At(AnchorPreset.BottomRight, new Vector2(-30, 28));
-        var flash = ScreenKit.Panel(card, "ImgFlash", new Color(1, 1, 1, 0.35f), null, 30);
-        flash.RaycastTarget = false;
-        flash.RectTransform.Stretch();
-        flash.GameObject.SetActive(false);
+        ScreenKit.Panel(card, "ImgFlash", new Color(1, 1, 1, 0.35f), null, 30).Passive().Whole().Hidden();
         root.AddComponent<GroupExpeditionItem>();
     }
 
     /// <summary>The re-deal pop-up: free once a day, then diamonds by the day's count or an advert.</summary>
     public static void BuildRefresh(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(880, 760));
-        ScreenKit.TitleBar(panel, "ImgTitle", "刷新远征", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 52).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
-        var pic = ScreenKit.Picture(panel, "ImgRefresh", GameIcons.Button(ButtonIcon.Refresh), Color.White, new Vector2(150, 150));
-        pic.RaycastTarget = false;
-        ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(880, 760), new PopupHead("刷新远征", new Vector2(460, 110)) { FontSize = 52 });
+        ScreenKit.Picture(panel, "ImgRefresh", GameIcons.Button(ButtonIcon.Refresh), Color.White, new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         ScreenKit.Label(panel, "TextDesc", "重新发放全部远征卡，星级与奖励重新抽取", 32, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(800, 100));
 
         ScreenKit.ActionButton(panel, "BtnFree", "免费刷新", new Vector2(440, 130), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 150));
 
         var diamond = ScreenKit.ActionButton(panel, "BtnDiamondBuy", "", new Vector2(360, 130), 40).At(AnchorPreset.BottomCenter, new Vector2(-200, 150));
-        var gem = ScreenKit.Picture(diamond.GameObject.RectTransform(), "ImgDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(64, 64));
-        gem.RaycastTarget = false;
-        ScreenKit.Place(gem.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 0));
+        ScreenKit.Picture(diamond.GameObject.RectTransform(), "ImgDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(60, 0));
         ScreenKit.OnPicture(ScreenKit.Label(diamond.GameObject.RectTransform(), "TextDiamond", "X40", 40, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(200, 60));
 
         var video = ScreenKit.QuietButton(panel, "BtnVideoBuy", "", new Vector2(360, 130), 40);
         var vt = video.GameObject.RectTransform().At(AnchorPreset.BottomCenter, new Vector2(200, 150));
-        var watch = ScreenKit.Picture(vt, "ImgAdWatch", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(64, 64));
-        watch.RaycastTarget = false;
-        ScreenKit.Place(watch.RectTransform, AnchorPreset.MiddleLeft, new Vector2(50, 0));
+        ScreenKit.Picture(vt, "ImgAdWatch", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(50, 0));
         var adFree = ScreenKit.Group(vt, "ImgAdFree", active: false).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(120, 64));
-        var ticket = ScreenKit.Picture(adFree, "ImgTicket", GameIcons.Art("ticket"), Color.White, new Vector2(56, 56));
-        ticket.RaycastTarget = false;
-        ScreenKit.Place(ticket.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0));
+        ScreenKit.Picture(adFree, "ImgTicket", GameIcons.Art("ticket"), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(0, 0));
         ScreenKit.Label(adFree, "TextAdFreeCount", "", 28, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(58, 0), new Vector2(70, 40));
         ScreenKit.Label(vt, "TextVideo", "看视频", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(200, 50));
         ScreenKit.Label(panel, "TextRemainAD", "", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(200, 90), new Vector2(360, 44));
@@ -165,14 +142,9 @@ public static class ExpeditionUITemplate
     /// <summary>The coin shop: the coins held and a row for each offer.</summary>
     public static void BuildShop(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1460));
-        ScreenKit.TitleBar(panel, "ImgTitle", "远征商店", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 52).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1460), new PopupHead("远征商店", new Vector2(460, 110)) { FontSize = 52 });
         var chip = ScreenKit.Panel(panel, "GroupCoin", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(360, 90));
-        var coin = ScreenKit.Picture(chip, "ImgCoin", GameIcons.Reward(RewardType.ExpeditionCoin), Color.White, new Vector2(64, 64));
-        coin.RaycastTarget = false;
-        ScreenKit.Place(coin.RectTransform, AnchorPreset.MiddleLeft, new Vector2(16, 0));
+        ScreenKit.Picture(chip, "ImgCoin", GameIcons.Reward(RewardType.ExpeditionCoin), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(16, 0));
         ScreenKit.Display(ScreenKit.Label(chip, "TextExpeditionCoin", "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(240, 56));
         ScreenKit.Label(panel, "TextHint", "每日0点刷新限购次数", 26, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -240), new Vector2(800, 40));
 
@@ -187,14 +159,10 @@ public static class ExpeditionUITemplate
     {
         var row = root.RectTransform();
         row.SizeDelta = new Vector2(880, 170);
-        var bg = ScreenKit.Panel(row, "ImgBg", ScreenKit.PanelFill, ScreenKit.PanelBorder, 24);
-        bg.RaycastTarget = false;
-        bg.RectTransform.Stretch();
+        ScreenKit.Panel(row, "ImgBg", ScreenKit.PanelFill, ScreenKit.PanelBorder, 24).Passive().Whole();
         var item = ScreenKit.Panel(row, "BtnItem", ScreenKit.ChipFill, ScreenKit.PanelBorder, 20).At(AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(140, 140));
         item.GameObject.AddComponent<Button>().TargetGraphic = item;
-        var icon = ScreenKit.Picture(item.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Coin), Color.White, new Vector2(100, 100));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(item.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Coin), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(item.RectTransform, "TextCount", "", 28, Color.White, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(130, 40));
         var anchor = ScreenKit.Group(row, "InfoAnchor", AnchorPreset.MiddleLeft, new Vector2(90, 80), new Vector2(10, 10));
 
@@ -203,12 +171,9 @@ public static class ExpeditionUITemplate
 
         var buy = ScreenKit.ActionButton(row, "BtnBuy", "", new Vector2(260, 110), 38);
         var bt = buy.GameObject.RectTransform().At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
-        var coin = ScreenKit.Picture(bt, "ImgCost", GameIcons.Reward(RewardType.ExpeditionCoin), Color.White, new Vector2(56, 56));
-        coin.RaycastTarget = false;
-        ScreenKit.Place(coin.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        ScreenKit.Picture(bt, "ImgCost", GameIcons.Reward(RewardType.ExpeditionCoin), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
         ScreenKit.OnPicture(ScreenKit.Label(bt, "TextPrice", "", 38, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(150, 56));
-        var soldOut = ScreenKit.Label(row, "TextSoldOut", "已售罄", 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(260, 110));
-        soldOut.GameObject.SetActive(false);
+        ScreenKit.Label(row, "TextSoldOut", "已售罄", 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(260, 110)).Hidden();
         root.AddComponent<GroupExpeditionShopInfo>();
     }
 }

@@ -21,14 +21,11 @@ public static class FriendPopUpUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1560), dim: 0.7f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "好友", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1560), new PopupHead("好友", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
         Tab(panel, "BtnTabFriend", "ImgTabFriendOn", "ImgFriendRedDot", "好友", new Vector2(-220, -100));
         Tab(panel, "BtnTabApply", "ImgTabApplyOn", "ImgApplyRedDot", "申请", new Vector2(220, -100));
 
-        var friends = ScreenKit.Group(panel, "GroupFriends");
-        friends.Stretch();
+        var friends = ScreenKit.Group(panel, "GroupFriends").Whole();
         ScreenKit.Label(friends, "TextFriendCount", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -210), new Vector2(360, 56));
         ScreenKit.Picture(friends, "ImgEnergyIcon", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(52, 52)).At(AnchorPreset.TopRight, new Vector2(-240, -212));
         ScreenKit.Label(friends, "TextEnergyCount", "0/10", 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopRight, new Vector2(-60, -210), new Vector2(170, 56));
@@ -36,8 +33,7 @@ public static class FriendPopUpUITemplate
 
         var view = ScreenKit.Panel(friends, "SVFriends", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(RowWidth + 40, 1080));
         var content = List(view, "GroupFriendItemParent");
-        var empty = ScreenKit.EmptyState(view, "还没有好友，去添加好友吧", "GroupFriendEmpty", 36);
-        empty.GameObject.SetActive(false);
+        ScreenKit.EmptyState(view, "还没有好友，去添加好友吧", "GroupFriendEmpty", 36).Hidden();
         _ = content;
         var sort = ScreenKit.QuietButton(friends, "BtnSort", "", new Vector2(270, 100), 30).At(AnchorPreset.BottomLeft, new Vector2(40, 50));
         var sortText = sort.Transform.FindDeep<Text>("Text")!;
@@ -45,11 +41,9 @@ public static class FriendPopUpUITemplate
         ScreenKit.ActionButton(friends, "BtnAddFriend", "添加好友", new Vector2(270, 100), 36).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
         ScreenKit.ActionButton(friends, "BtnOneClick", "一键收赠", new Vector2(270, 100), 36).At(AnchorPreset.BottomRight, new Vector2(-40, 50));
 
-        var apply = ScreenKit.Group(panel, "GroupApply", active: false);
-        apply.Stretch();
+        var apply = ScreenKit.Group(panel, "GroupApply", active: false).Whole();
         var applyView = ScreenKit.Panel(apply, "SVApplyBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(RowWidth + 40, 1290));
-        var sv = ScreenKit.Group(applyView, "SVApply");
-        sv.Stretch();
+        var sv = ScreenKit.Group(applyView, "SVApply").Whole();
         List(sv, "GroupApplyItemParent");
         ScreenKit.EmptyState(applyView, "暂无好友申请", "GroupApplyEmpty", 36);
 
@@ -83,17 +77,12 @@ public static class FriendPopUpUITemplate
         element.PreferredWidth = RowWidth;
         element.PreferredHeight = RowHeight;
         var t = root.Transform;
-        var back = ScreenKit.Panel(t, "ImgCellBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24);
-        back.RaycastTarget = false;
-        back.RectTransform.Stretch();
+        ScreenKit.Panel(t, "ImgCellBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24).Passive().Whole();
 
         var frame = ScreenKit.Panel(t, "BtnPlayerInfo", Color.Hex("#2A3A5C"), ScreenKit.Gold, 22);
         frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
         ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(22, 0), new Vector2(150, 150));
-        var head = ScreenKit.Picture(frame.Transform, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(130, 130));
-        head.PreserveAspect = true;
-        head.RaycastTarget = false;
-        ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.Transform, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(130, 130)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
 
         ScreenKit.Label(t, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(195, -22), new Vector2(330, 56));
         ScreenKit.Label(t, "TextChapter", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(195, -80), new Vector2(200, 46));
@@ -120,8 +109,7 @@ public static class FriendPopUpUITemplate
         applyHit.Sprite = UILooks.White;
         applyHit.Color = Color.Clear;
         apply.GameObject.AddComponent<Button>().TargetGraphic = applyFace;
-        var applyText = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(apply, "TextApply", "申请", 36, ScreenKit.TextMain)));
-        applyText.RectTransform.Stretch();
+        var applyText = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(apply, "TextApply", "申请", 36, ScreenKit.TextMain))).Whole();
         applyText.RectTransform.OffsetMin = new Vector2(0, 8);
         apply.GameObject.SetActive(false);
         root.AddComponent<GroupFriendItem>();
@@ -132,9 +120,7 @@ public static class FriendPopUpUITemplate
     {
         var size = new Vector2(140, 130);
         var button = ScreenKit.Button(parent, name, caption, size, fill, textColor, 30);
-        var icon = ScreenKit.Picture(button.Transform, iconName, GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(62, 62));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.Picture(button.Transform, iconName, GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(62, 62)).At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (button.Transform.FindDeep<Text>("Text") is { } text)
         {
             text.RectTransform.OffsetMin = new Vector2(6, 8);
@@ -145,9 +131,7 @@ public static class FriendPopUpUITemplate
 
     private static void Stat(Transform parent, string iconName, string art, string textName, Vector2 at)
     {
-        var icon = ScreenKit.Picture(parent, iconName, GameIcons.Art(art), Color.White, new Vector2(40, 40));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopLeft, at + new Vector2(0, -4));
+        ScreenKit.Picture(parent, iconName, GameIcons.Art(art), Color.White, new Vector2(40, 40)).At(AnchorPreset.TopLeft, at + new Vector2(0, -4));
         ScreenKit.Label(parent, textName, "-", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, at + new Vector2(48, 0), new Vector2(120, 46));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rivo.Game.Core;
 using Rivo.Game.Platform;
 using Rivo.Game.Ui;
 
@@ -16,9 +15,7 @@ public static class GDPRMenuTemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 860), dim: 0.75f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "个性化广告", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(920, 860), new PopupHead("个性化广告", new Vector2(560, 124)) { Dim = 0.75f, Fill = ScreenKit.ActionFill, FontSize = 56, BarAt = new Vector2(0, 52), CloseName = null });
         ScreenKit.Label(panel, "TextQuestion", "是否允许我们为你推荐感兴趣的广告？", 42, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(800, 120));
         var text = ScreenKit.Label(panel, "TextLink", Explanation, 36, ScreenKit.TextSoft, TextAnchor.UpperLeft);
         text.RichTextEnabled = true;

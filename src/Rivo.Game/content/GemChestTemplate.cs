@@ -24,12 +24,8 @@ public static class GemChestTemplate
         bg.Type = ImageType.Sliced;
         root.AddComponent<LayoutElement>().PreferredHeight = Height;
 
-        var chest = ScreenKit.Picture(rt, "ImgChest", GameIcons.Art("chest"), Color.White, new Vector2(240, 240));
-        chest.PreserveAspect = true;
-        ScreenKit.Place(chest.RectTransform, AnchorPreset.TopLeft, new Vector2(40, -40));
-        var gem = ScreenKit.Picture(rt, "ImgGem", GameIcons.Gem, Color.White, new Vector2(100, 100));
-        gem.PreserveAspect = true;
-        ScreenKit.Place(gem.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -180));
+        ScreenKit.Picture(rt, "ImgChest", GameIcons.Art("chest"), Color.White, new Vector2(240, 240)).At(AnchorPreset.TopLeft, new Vector2(40, -40));
+        ScreenKit.Picture(rt, "ImgGem", GameIcons.Gem, Color.White, new Vector2(100, 100)).At(AnchorPreset.TopLeft, new Vector2(190, -180));
         ScreenKit.Display(ScreenKit.Label(rt, "TextChestName", "", 46, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(320, -40), new Vector2(520, 70));
         ScreenKit.Label(rt, "TextBigChestMustTimes", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(320, -120), new Vector2(640, 56));
         ScreenKit.Label(rt, "TextBigChestSMustTimes", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(320, -180), new Vector2(640, 50));
@@ -50,9 +46,7 @@ public static class GemChestTemplate
         var button = ScreenKit.ActionButton(parent, name, "", new Vector2(400, 110), 40);
         var rt = button.GameObject.RectTransform();
         ScreenKit.Display(ScreenKit.Label(rt, "TextCaption", caption, 30, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, 46), new Vector2(380, 44));
-        var picture = ScreenKit.Picture(rt, "ImgCost", icon, Color.White, new Vector2(60, 60));
-        picture.PreserveAspect = true;
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0));
+        ScreenKit.Picture(rt, "ImgCost", icon, Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(70, 0));
         ScreenKit.Label(rt, textName, "", 40, ScreenKit.ActionText, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(220, 60));
         if (redDot is not null) ScreenKit.RedDot(rt, redDot, new Vector2(-4, -4), 30);
     }

@@ -26,8 +26,7 @@ public static class GuideOverlayTemplate
     public static void BuildMoveTip(GameObject root)
     {
         root.RectTransform().Stretch();
-        var bubble = ScreenKit.Panel(root.Transform, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26).At(AnchorPreset.MiddleCenter, new Vector2(0, -260), new Vector2(760, 150));
-        bubble.RaycastTarget = false;
+        var bubble = ScreenKit.Panel(root.Transform, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26).At(AnchorPreset.MiddleCenter, new Vector2(0, -260), new Vector2(760, 150)).Passive();
         var text = ScreenKit.Label(bubble.Transform, "TextDesc", "按住屏幕并拖动，移动角色躲开敌人".ToLocale() ?? "", 38, Color.Hex("#3A2300"));
         text.GameObject.RectTransform().Stretch();
         ScreenKit.Label(root.Transform, "TextArrows", "◀  ▲  ▼  ▶", 64, new Color(1f, 1f, 1f, 0.85f)).At(AnchorPreset.MiddleCenter, new Vector2(0, -440), new Vector2(600, 100));
@@ -83,8 +82,7 @@ public static class GuideOverlayTemplate
 
     public static void Build(GameObject root)
     {
-        var rt = root.RectTransform();
-        rt.Stretch();
+        root.RectTransform().Whole();
         var ring = Band(root.Transform, "ImgRing");
         ring.Sprite = Hole();
         ring.Color = Color.White;
@@ -97,15 +95,12 @@ public static class GuideOverlayTemplate
         markerImg.Sprite = Marker();
         markerImg.RaycastTarget = false;
 
-        var bubble = ScreenKit.Panel(marker, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26).At(AnchorPreset.MiddleCenter, new Vector2(0, 330), new Vector2(720, 150));
-        bubble.RaycastTarget = false;
-        var desc = ScreenKit.Label(bubble.Transform, "TextDesc", "", 38, Color.Hex("#3A2300"));
-        desc.GameObject.RectTransform().Stretch();
+        var bubble = ScreenKit.Panel(marker, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26).At(AnchorPreset.MiddleCenter, new Vector2(0, 330), new Vector2(720, 150)).Passive();
+        var desc = ScreenKit.Label(bubble.Transform, "TextDesc", "", 38, Color.Hex("#3A2300")).Whole();
         desc.GameObject.RectTransform().OffsetMin = new Vector2(28, 12);
         desc.GameObject.RectTransform().OffsetMax = new Vector2(-28, -12);
 
-        var hit = ScreenKit.Group(root.Transform, "HitArea");
-        hit.Stretch();
+        var hit = ScreenKit.Group(root.Transform, "HitArea").Whole();
         var hitImg = hit.GameObject.AddComponent<Image>();
         hitImg.Sprite = UILooks.White;
         hitImg.Color = Color.Clear;

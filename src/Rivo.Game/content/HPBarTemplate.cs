@@ -19,8 +19,7 @@ public static class HPBarTemplate
     {
         root.RectTransform().SizeDelta = Size;
         var bar = ScreenKit.SlimBar(root.Transform, "SliderHP", Size, ScreenKit.HealthFill, 12).At(AnchorPreset.MiddleCenter, Vector2.Zero);
-        var figures = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextHP", "", 24, ScreenKit.TextMain), 2f);
-        figures.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextHP", "", 24, ScreenKit.TextMain), 2f).Whole();
         root.AddComponent<HPBar>();
     }
 }

@@ -20,8 +20,7 @@ public static class HolidayActivityTemplate
 
     public static void BuildPage(Transform panels)
     {
-        var page = ScreenKit.Group(panels, HolidayActivityUI.PageName);
-        page.Stretch();
+        var page = ScreenKit.Group(panels, HolidayActivityUI.PageName).Whole();
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(page, "TextBattlePassSeasonDes", "", 54, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(800, 72));
         ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(800, 46));
         ScreenKit.IconButton(page, "BtnDetail", ButtonIcon.Info, new Vector2(70, 70)).At(AnchorPreset.TopRight, new Vector2(-4, -4));
@@ -30,17 +29,13 @@ public static class HolidayActivityTemplate
         Tab(page, "BtnTask", "BtnTaskFocused", L("任务"), new Vector2(230, -130));
 
         // The pass view.
-        var pass = ScreenKit.Group(page, "GroupBattlePass");
-        pass.Stretch();
+        var pass = ScreenKit.Group(page, "GroupBattlePass").Whole();
         pass.OffsetMax = new Vector2(0, -240);
         var head = ScreenKit.FramedPanel(pass, "GroupLevel").RectTransform.At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(960, 150));
-        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(110, 110));
-        badge.RaycastTarget = false;
-        ScreenKit.Place(badge.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
+        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0));
         var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 44, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -8), new Vector2(110, 56));
         var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(420, 38), ScreenKit.ExpFill).At(AnchorPreset.MiddleLeft, new Vector2(150, -20));
-        var exp = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextLevelSI", "", 26, ScreenKit.TextMain));
-        exp.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextLevelSI", "", 26, ScreenKit.TextMain)).Whole();
         ScreenKit.Label(head, "TextLevelCaption", L("节日等级"), 32, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(150, -16), new Vector2(300, 46));
         ScreenKit.QuietButton(head, "BtnGetExp", L("做任务"), new Vector2(200, 84), 34).At(AnchorPreset.MiddleLeft, new Vector2(600, 0));
         var buys = ScreenKit.Group(pass, "GroupBuys", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(960, 110));
@@ -83,7 +78,6 @@ public static class HolidayActivityTemplate
         ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(230, 60));
         var cost = ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 36, senior ? ScreenKit.ActionText : ScreenKit.TextMain, TextAnchor.MiddleRight));
         ScreenKit.Place(cost.RectTransform, AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(170, 60));
-        var done = ScreenKit.Label(parent, unlocked, L("已解锁"), 36, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, at, new Vector2(440, 100));
-        done.GameObject.SetActive(false);
+        ScreenKit.Label(parent, unlocked, L("已解锁"), 36, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, at, new Vector2(440, 100)).Hidden();
     }
 }

@@ -57,47 +57,30 @@ public static class HopelessUITemplate
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
         var t = root.Transform;
-        var face = ScreenKit.FramedPanel(t, "BtnItem");
-        face.RectTransform.Stretch();
+        var face = ScreenKit.FramedPanel(t, "BtnItem").Whole();
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
-        var icon = ScreenKit.Picture(t, "ImgIcon", GameIcons.Art("skull"), Color.White, new Vector2(240, 240));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        ScreenKit.Picture(t, "ImgIcon", GameIcons.Art("skull"), Color.White, new Vector2(240, 240)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 46, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(310, 45), new Vector2(420, 70));
-        var reward = ScreenKit.Picture(t, "ImgReward", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60));
-        reward.RaycastTarget = false;
-        ScreenKit.Place(reward.RectTransform, AnchorPreset.MiddleLeft, new Vector2(310, -50));
+        ScreenKit.Picture(t, "ImgReward", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(310, -50));
         ScreenKit.OnPicture(ScreenKit.Label(t, "TextReward", "x" + Rivo.Protocol.SideMapRules.HopelessRewardDiamonds.ToString(CultureInfo.InvariantCulture), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(385, -50), new Vector2(160, 50));
 
-        var locked = ScreenKit.Group(t, "GroupLocked", active: false);
-        locked.Stretch();
-        var shade = ScreenKit.Panel(locked, "ImgLockedShade", new Color(0.03f, 0.04f, 0.08f, 0.6f), null, 28);
-        shade.RaycastTarget = false;
-        shade.RectTransform.Stretch();
-        var padlock = ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(100, 100));
-        padlock.RaycastTarget = false;
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleRight, new Vector2(-90, 0));
+        var locked = ScreenKit.Group(t, "GroupLocked", active: false).Whole();
+        ScreenKit.Panel(locked, "ImgLockedShade", new Color(0.03f, 0.04f, 0.08f, 0.6f), null, 28).Passive().Whole();
+        ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleRight, new Vector2(-90, 0));
 
         var passed = ScreenKit.Group(t, "GroupPassed", active: false).At(AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(130, 130));
-        var chest = ScreenKit.Picture(passed, "ImgPassedChest", GameIcons.Art("chest"), Color.White, new Vector2(120, 120));
-        chest.RaycastTarget = false;
-        ScreenKit.Place(chest.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(passed, "ImgPassedChest", GameIcons.Art("chest"), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.RedDot(passed, "ImgPassedRedDot", new Vector2(-4, -4));
 
         var rewarded = ScreenKit.Group(t, "GroupRewarded", active: false).At(AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(120, 120));
-        var check = ScreenKit.Picture(rewarded, "ImgRewarded", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(100, 100));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(rewarded, "ImgRewarded", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         root.AddComponent<GroupHopelessMapItem>();
     }
 
     /// <summary>The Hopeless map's pop-up: name, description, reward, the unlock condition and the two buttons.</summary>
     public static void BuildPopUp(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 900));
-        ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 110), ScreenKit.DefeatRibbonFill, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(900, 900), new PopupHead("", new Vector2(560, 110)) { Fill = ScreenKit.DefeatRibbonFill, FontSize = 50 });
         ScreenKit.Label(panel, "TextDesc", "", 34, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 100));
         ScreenKit.Label(panel, "TextMode", "射击模式：拖动瞄准，守住防线", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(800, 50));
         ScreenKit.Label(panel, "TextRewardCaption", "通关奖励", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(400, 50));
@@ -106,8 +89,7 @@ public static class HopelessUITemplate
 
         ScreenKit.Label(panel, "TextUnlockCondition", "通关上一关后解锁", 40, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 100), new Vector2(800, 60));
         ScreenKit.ActionButton(panel, "BtnStart", "开始挑战", new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
-        var get = ScreenKit.ActionButton(panel, "BtnGetReward", Texts.String_Get, new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
-        get.GameObject.SetActive(false);
+        ScreenKit.ActionButton(panel, "BtnGetReward", Texts.String_Get, new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60)).Hidden();
         root.AddComponent<HopelessPopUpUI>();
         root.SetActive(false);
     }

@@ -143,8 +143,7 @@ public static class InfoBoxTemplate
         frame.AnchoredPosition = new Vector2(64, 0);
         ScreenKit.Label(root.Transform, "TextAmountActvity", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(270, 0), new Vector2(220, 60));
         var price = ScreenKit.Group(root.Transform, "GroupPrice", active: false).At(AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(160, 60));
-        var priceText = ScreenKit.Label(price, "TextPrice", "", 30, ScreenKit.Gold, TextAnchor.MiddleRight);
-        priceText.GameObject.RectTransform().Stretch();
+        ScreenKit.Label(price, "TextPrice", "", 30, ScreenKit.Gold, TextAnchor.MiddleRight).Whole();
         root.AddComponent<ShowRewardItem>();
     }
 

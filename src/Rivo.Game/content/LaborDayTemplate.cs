@@ -76,25 +76,19 @@ public static class LaborDayTemplate
     {
         SeasonalPage.Head(root, Look, "五一劳动节", 0);
 
-        var hero = ScreenKit.Picture(root.Transform, "ImgHero", GameIcons.Art("party"), Color.White, new Vector2(460, 460));
-        hero.RaycastTarget = false;
-        ScreenKit.Place(hero.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -300));
-        var medal = ScreenKit.Picture(root.Transform, "ImgMedal", GameIcons.Art("military_medal"), Color.White, new Vector2(200, 200));
-        medal.RaycastTarget = false;
-        ScreenKit.Place(medal.RectTransform, AnchorPreset.TopCenter, new Vector2(240, -560));
+        ScreenKit.Picture(root.Transform, "ImgHero", GameIcons.Art("party"), Color.White, new Vector2(460, 460)).At(AnchorPreset.TopCenter, new Vector2(0, -300));
+        ScreenKit.Picture(root.Transform, "ImgMedal", GameIcons.Art("military_medal"), Color.White, new Vector2(200, 200)).At(AnchorPreset.TopCenter, new Vector2(240, -560));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextSlogan", L("劳动最光荣"), 72, Color.Hex("#FFE6A8")))).At(AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(900, 100));
 
         var tip = ScreenKit.Panel(root.Transform, "ImgTipBg", new Color(0.55f, 0.12f, 0.16f, 0.92f), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -910), new Vector2(760, 84));
-        var tipText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tip, "TextNextRewardTip", "", 38, ScreenKit.TextMain)));
-        tipText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tip, "TextNextRewardTip", "", 38, ScreenKit.TextMain))).Whole();
 
         // The milestone track: the count of draws, the bar and the cells over it, sharing one width.
         var track = ScreenKit.Panel(root.Transform, "GroupTrack", new Color(0.08f, 0.05f, 0.12f, 0.85f), ScreenKit.PanelBorder, 28).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -1020), new Vector2(1020, 420));
         ScreenKit.Label(track, "TextRewardCountCaption", L("累计抽奖次数"), 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -20), new Vector2(300, 50));
         ScreenKit.Display(ScreenKit.Label(track, "TextRewardCount", "0", 44, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(330, -18), new Vector2(200, 54));
         var bar = ScreenKit.Panel(track, "GroupRewardBar", Color.Hex("#0B1220"), Color.Hex("#2A3A5C"), 14).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(960, 28));
-        var fill = ScreenKit.Panel(bar, "ImgRewardProgress", Color.Hex("#FFB43A"), null, 12);
-        fill.RaycastTarget = false;
+        var fill = ScreenKit.Panel(bar, "ImgRewardProgress", Color.Hex("#FFB43A"), null, 12).Passive();
         // The page anchors the fill along the bar's height; its width grows from the left.
         ScreenKit.Place(fill.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(0, 0));
         var cells = ScreenKit.Group(track, "GroupRewardItems", AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(960, 320));
@@ -114,9 +108,7 @@ public static class LaborDayTemplate
         ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.BottomCenter, at);
         var title = ScreenKit.Display(ScreenKit.Label(button.Transform, name + "Caption", caption, 48, main ? ScreenKit.ActionText : ScreenKit.TextMain));
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(400, 66));
-        var ticket = ScreenKit.Picture(button.Transform, icon, GameIcons.Art("ticket_admit"), Color.White, new Vector2(60, 60));
-        ticket.RaycastTarget = false;
-        ScreenKit.Place(ticket.RectTransform, AnchorPreset.BottomCenter, new Vector2(-60, 16));
+        ScreenKit.Picture(button.Transform, icon, GameIcons.Art("ticket_admit"), Color.White, new Vector2(60, 60)).At(AnchorPreset.BottomCenter, new Vector2(-60, 16));
         var cost = ScreenKit.Label(button.Transform, progress, "", 38, main ? ScreenKit.ActionText : ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(cost.RectTransform, AnchorPreset.BottomCenter, new Vector2(50, 16), new Vector2(160, 60));
         ScreenKit.RedDot(button.Transform, dot, new Vector2(-8, -8)).GameObject.SetActive(false);
@@ -126,9 +118,7 @@ public static class LaborDayTemplate
     {
         var holder = ScreenKit.Panel(parent, name, new Color(0.12f, 0.05f, 0.1f, 0.85f), ScreenKit.Gold, 30).At(AnchorPreset.TopLeft, at, new Vector2(160, 160));
         holder.GameObject.AddComponent<Button>().TargetGraphic = holder;
-        var icon = ScreenKit.Picture(holder.RectTransform, name + "Icon", GameIcons.Art(art), Color.White, new Vector2(96, 96));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
+        ScreenKit.Picture(holder.RectTransform, name + "Icon", GameIcons.Art(art), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -10));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder.RectTransform, name + "Text", caption, 34, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(150, 46));
         ScreenKit.RedDot(holder.RectTransform, dot, new Vector2(-6, -6)).GameObject.SetActive(false);
     }
@@ -138,8 +128,7 @@ public static class LaborDayTemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(168, 320);
-        var own = ScreenKit.Panel(root.Transform, "ImgCellBg", new Color(0, 0, 0, 0.01f), null, 0);
-        own.RectTransform.Stretch();
+        var own = ScreenKit.Panel(root.Transform, "ImgCellBg", new Color(0, 0, 0, 0.01f), null, 0).Whole();
         root.AddComponent<Button>().TargetGraphic = own;
         ScreenKit.Display(ScreenKit.Label(root.Transform, "TextUnlockCount", "", 36, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(160, 48));
         ScreenKit.Label(root.Transform, "TextTimes", L("次"), 26, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(160, 36));
@@ -148,23 +137,15 @@ public static class LaborDayTemplate
         ScreenKit.Panel(root.Transform, "GroupBgClaimed", Color.Hex("#3B3322"), ScreenKit.Gold, 24).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
         var active = ScreenKit.Panel(root.Transform, "GroupActivited", Color.Hex("#7A3A12"), Color.Hex("#FFD15A"), 24).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
         active.GameObject.AddComponent<Button>().TargetGraphic = active;
-        var glow = ScreenKit.Picture(active.RectTransform, "ImgGlow", GameIcons.Art("sparkles"), new Color(1f, 0.9f, 0.5f, 0.7f), new Vector2(190, 190));
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(active.RectTransform, "ImgGlow", GameIcons.Art("sparkles"), new Color(1f, 0.9f, 0.5f, 0.7f), new Vector2(190, 190)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
 
         var icon = ScreenKit.Picture(root.Transform, "ImgItemIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(110, 110)).At(AnchorPreset.BottomCenter, new Vector2(0, 32));
         icon.GameObject.AddComponent<Button>().TargetGraphic = icon;
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(146, 40));
-        var padlock = ScreenKit.Picture(root.Transform, "ImgLocked", GameIcons.Art("lock"), Color.White, new Vector2(52, 52));
-        padlock.RaycastTarget = false;
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.BottomRight, new Vector2(-4, 130));
+        ScreenKit.Picture(root.Transform, "ImgLocked", GameIcons.Art("lock"), Color.White, new Vector2(52, 52)).At(AnchorPreset.BottomRight, new Vector2(-4, 130));
         var claimed = ScreenKit.Group(root.Transform, "GroupClaimed", AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
-        var shade = ScreenKit.Panel(claimed, "ImgClaimedShade", new Color(0, 0, 0, 0.5f), null, 24);
-        shade.RaycastTarget = false;
-        shade.RectTransform.Stretch();
-        var check = ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(84, 84));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Panel(claimed, "ImgClaimedShade", new Color(0, 0, 0, 0.5f), null, 24).Passive().Whole();
+        ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(84, 84)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         root.AddComponent<GroupLaborRewardItem>();
     }
 
@@ -218,27 +199,20 @@ public static class LaborDayTemplate
         var rewards = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.BottomLeft, new Vector2(20, 16), new Vector2(560, 170));
         ScreenKit.Row(rewards, 10, TextAnchor.MiddleLeft);
         var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(260, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomRight, new Vector2(-28, 158));
-        var barText = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain));
-        barText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain)).Whole();
 
         var buy = ScreenKit.ActionButton(root.Transform, "BtnBuy", "", new Vector2(260, 110), 38).At(AnchorPreset.BottomRight, new Vector2(-28, 26));
-        var price = ScreenKit.Group(buy.Transform, "GroupPrice");
-        price.Stretch();
+        var price = ScreenKit.Group(buy.Transform, "GroupPrice").Whole();
         Caption(price, "TextPrice", "", 36, ScreenKit.ActionText);
-        var ad = ScreenKit.Group(buy.Transform, "GroupAD");
-        ad.Stretch();
-        var watch = ScreenKit.Group(ad, "ImgAdWatch");
-        watch.Stretch();
+        var ad = ScreenKit.Group(buy.Transform, "GroupAD").Whole();
+        var watch = ScreenKit.Group(ad, "ImgAdWatch").Whole();
         ScreenKit.Picture(watch, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(58, 58)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
         ScreenKit.Display(ScreenKit.Label(watch, "TextAdCaption", L("免费"), 36, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(150, 60));
-        var adFree = ScreenKit.Group(ad, "ImgAdFree", active: false);
-        adFree.Stretch();
+        var adFree = ScreenKit.Group(ad, "ImgAdFree", active: false).Whole();
         Caption(adFree, "TextAdFreeCount", "", 30, ScreenKit.ActionText);
 
         var sold = ScreenKit.Group(root.Transform, "ImgGotted", active: false).At(AnchorPreset.BottomRight, new Vector2(-28, 26), new Vector2(260, 110));
-        var soldBg = ScreenKit.Panel(sold, "ImgSoldBg", Color.Hex("#3A4152"), null, 24);
-        soldBg.RaycastTarget = false;
-        soldBg.RectTransform.Stretch();
+        ScreenKit.Panel(sold, "ImgSoldBg", Color.Hex("#3A4152"), null, 24).Passive().Whole();
         Caption(sold, "TextSold", Texts.String_LaborDayPurchased, 36, ScreenKit.TextSoft);
         root.AddComponent<GroupLaborGiftItem>();
     }
@@ -249,13 +223,10 @@ public static class LaborDayTemplate
         ScreenKit.ListCell(root, new Vector2(940, 200), RowFill);
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(180, -28), new Vector2(460, 52));
         var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(400, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(180, 40));
-        var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain));
-        label.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
         var reward = ScreenKit.Picture(root.Transform, "GroupReward", GameIcons.QualityCell(3), Color.White, new Vector2(140, 140)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         reward.GameObject.AddComponent<Button>().TargetGraphic = reward;
-        var icon = ScreenKit.Picture(reward.RectTransform, "ImgIcon", GameIcons.Art("ticket_admit"), Color.White, new Vector2(96, 96));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(reward.RectTransform, "ImgIcon", GameIcons.Art("ticket_admit"), Color.White, new Vector2(96, 96)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward.RectTransform, "TextAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
         ScreenKit.TaskButtons(root.Transform, new Vector2(230, 100), 26);
         root.AddComponent<GroupActivityTaskItem>();
@@ -281,23 +252,16 @@ public static class LaborDayTemplate
     public static void BuildExchangeRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(940, 230), RowFill);
-        var light = ScreenKit.Panel(root.Transform, "ContentLight", new Color(1f, 0.8f, 0.35f, 0.12f), Color.Hex("#FFD15A"), 24);
-        light.RaycastTarget = false;
-        light.RectTransform.Stretch();
-        var dark = ScreenKit.Panel(root.Transform, "ContentDark", new Color(0, 0, 0, 0.28f), null, 24);
-        dark.RaycastTarget = false;
-        dark.RectTransform.Stretch();
+        ScreenKit.Panel(root.Transform, "ContentLight", new Color(1f, 0.8f, 0.35f, 0.12f), Color.Hex("#FFD15A"), 24).Passive().Whole();
+        ScreenKit.Panel(root.Transform, "ContentDark", new Color(0, 0, 0, 0.28f), null, 24).Passive().Whole();
         var frame = ScreenKit.Picture(root.Transform, "BtnRewardIcon", GameIcons.QualityCell(4), Color.White, new Vector2(160, 160)).At(AnchorPreset.MiddleLeft, new Vector2(26, 0));
         frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
-        var icon = ScreenKit.Picture(frame.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(112, 112));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(112, 112)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 42));
         ScreenKit.IconButton(root.Transform, "BtnShow", ButtonIcon.Info, new Vector2(60, 60)).At(AnchorPreset.TopLeft, new Vector2(150, -14));
         ScreenKit.Label(root.Transform, "TextName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(215, -22), new Vector2(420, 100));
         var bar = ScreenKit.SlimBar(root.Transform, "SliderEquipP", new Vector2(380, 34), Color.Hex("#FFB43A")).At(AnchorPreset.BottomLeft, new Vector2(215, 34));
-        var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
-        progress.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain)).Whole();
         var exchange = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(240, 110), 38).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         Caption(exchange.Transform, "TextExchange", "", 38, ScreenKit.ActionText);
         ScreenKit.Button(root.Transform, "BtnNotEnough", L("不足"), new Vector2(240, 110), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rivo.Game.Core;
 using Rivo.Game.Roles;
 
 namespace Rivo.Game.Content;
@@ -11,9 +10,7 @@ public static class LevelUpUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 900), dim: 0.7f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "等级提升", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(900, 900), new PopupHead("等级提升", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
         ScreenKit.Picture(panel, "ImgLevelBadge", GameIcons.Art("star_glow"), Color.White, new Vector2(260, 260)).At(AnchorPreset.TopCenter, new Vector2(0, -110));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextLevel", "", 96, ScreenKit.TextMain)), 5f).At(AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(260, 120));
         ScreenKit.Display(ScreenKit.Label(panel, "TextDesc", "", 44, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -400), new Vector2(800, 70));

@@ -20,11 +20,9 @@ public static class LoadingUITemplate
         ScreenKit.BackdropCover(root.Transform, "ImgBackground");
         ScreenKit.Label(root.Transform, "TextGameTitle", "RIVO", 150, ScreenKit.ActionFill).At(AnchorPreset.MiddleCenter, new Vector2(0, 320), new Vector2(900, 220));
 
-        var group = ScreenKit.Group(root.Transform, "GroupLoading", active: false);
-        group.Stretch();
+        var group = ScreenKit.Group(root.Transform, "GroupLoading", active: false).Whole();
         var tips = ScreenKit.Panel(group, "GroupTips", ScreenKit.PanelFill, ScreenKit.PanelBorder, 24).GameObject.RectTransform().At(AnchorPreset.BottomCenter, new Vector2(0, 420), new Vector2(940, 150));
-        var tip = ScreenKit.Label(tips, "TextTips", "", 34, ScreenKit.TextSoft);
-        tip.GameObject.RectTransform().Stretch();
+        var tip = ScreenKit.Label(tips, "TextTips", "", 34, ScreenKit.TextSoft).Whole();
         tip.GameObject.RectTransform().OffsetMin = new Vector2(30, 10);
         tip.GameObject.RectTransform().OffsetMax = new Vector2(-30, -10);
         ScreenKit.Label(group, "TextDesc", "", 32, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 290), new Vector2(960, 80));

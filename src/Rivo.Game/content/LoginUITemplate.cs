@@ -42,8 +42,7 @@ public static class LoginUITemplate
         BuildPrivatePanel(t);
         TermsOfServicePopUpUITemplate.Build(t);
 
-        var notice = ScreenKit.QuietButton(t, "BtnNotice", "公告", new Vector2(160, 96), 36).At(AnchorPreset.TopRight, new Vector2(-110, -140));
-        notice.GameObject.SetActive(false);
+        ScreenKit.QuietButton(t, "BtnNotice", "公告", new Vector2(160, 96), 36).At(AnchorPreset.TopRight, new Vector2(-110, -140)).Hidden();
 
         var notices = GameObject.CreateUI("NoticePopUpUI", t);
         NoticePopUpUITemplate.Build(notices);
@@ -62,35 +61,26 @@ public static class LoginUITemplate
 
     private static void BuildChinese(Transform parent)
     {
-        var group = ScreenKit.Group(parent, Chinese);
-        group.Stretch();
+        var group = ScreenKit.Group(parent, Chinese).Whole();
         var over = ScreenKit.Group(group, "GroupLoadingOverChinese", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 560), new Vector2(900, 60));
-        var ready = ScreenKit.Label(over, "TextReady", "资源加载完成", 34, ScreenKit.TextSoft);
-        ready.RectTransform.Stretch();
-        var start = ScreenKit.ActionButton(group, "BtnStart", "开始游戏", new Vector2(560, 150), 60).At(AnchorPreset.BottomCenter, new Vector2(0, 400));
-        start.GameObject.SetActive(false);
+        ScreenKit.Label(over, "TextReady", "资源加载完成", 34, ScreenKit.TextSoft).Whole();
+        ScreenKit.ActionButton(group, "BtnStart", "开始游戏", new Vector2(560, 150), 60).At(AnchorPreset.BottomCenter, new Vector2(0, 400)).Hidden();
         ScreenKit.CheckBox(group, "ToggleAgree", "我已阅读并同意用户协议和隐私政策").At(AnchorPreset.BottomCenter, new Vector2(-60, 230), new Vector2(680, 64));
         ScreenKit.QuietButton(group, "BtnLink", "查看", new Vector2(130, 64), 30).At(AnchorPreset.BottomCenter, new Vector2(360, 230));
-        var apple = ScreenKit.Button(group, "BtnLoginAppleCN", "Apple 登录", new Vector2(420, 120), ScreenKit.TextMain, Color.Hex("#111111"), 44).At(AnchorPreset.BottomCenter, new Vector2(-230, 560));
-        apple.GameObject.SetActive(false);
-        var wx = ScreenKit.Button(group, "BtnLoginWxCN", "微信登录", new Vector2(420, 120), Color.Hex("#38C172"), ScreenKit.TextMain, 44).At(AnchorPreset.BottomCenter, new Vector2(230, 560));
-        wx.GameObject.SetActive(false);
+        ScreenKit.Button(group, "BtnLoginAppleCN", "Apple 登录", new Vector2(420, 120), ScreenKit.TextMain, Color.Hex("#111111"), 44).At(AnchorPreset.BottomCenter, new Vector2(-230, 560)).Hidden();
+        ScreenKit.Button(group, "BtnLoginWxCN", "微信登录", new Vector2(420, 120), Color.Hex("#38C172"), ScreenKit.TextMain, 44).At(AnchorPreset.BottomCenter, new Vector2(230, 560)).Hidden();
     }
 
     private static void BuildInternational(Transform parent)
     {
-        var group = ScreenKit.Group(parent, "GroupInternational", active: false);
-        group.Stretch();
-        var apple = ScreenKit.Button(group, "BtnLoginAppleEN", "Sign in with Apple", new Vector2(640, 120), ScreenKit.TextMain, Color.Hex("#111111"), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 620));
-        apple.GameObject.SetActive(false);
-        var wx = ScreenKit.Button(group, "BtnLoginWxEN", "Sign in with WeChat", new Vector2(640, 120), Color.Hex("#38C172"), ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(0, 480));
-        wx.GameObject.SetActive(false);
+        var group = ScreenKit.Group(parent, "GroupInternational", active: false).Whole();
+        ScreenKit.Button(group, "BtnLoginAppleEN", "Sign in with Apple", new Vector2(640, 120), ScreenKit.TextMain, Color.Hex("#111111"), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 620)).Hidden();
+        ScreenKit.Button(group, "BtnLoginWxEN", "Sign in with WeChat", new Vector2(640, 120), Color.Hex("#38C172"), ScreenKit.TextMain, 40).At(AnchorPreset.BottomCenter, new Vector2(0, 480)).Hidden();
     }
 
     private static void BuildAlwaysShown(Transform parent)
     {
-        var group = ScreenKit.Group(parent, "GroupAlwaysDisplayChinese");
-        group.Stretch();
+        var group = ScreenKit.Group(parent, "GroupAlwaysDisplayChinese").Whole();
         ScreenKit.Button(group, "BtnAge", "12+", new Vector2(120, 120), Color.Hex("#3FA34D"), ScreenKit.TextMain, 44).At(AnchorPreset.TopLeft, new Vector2(100, -140));
         ScreenKit.Label(group, "TextHealthTip", "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 26, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 90), new Vector2(1000, 100));
     }

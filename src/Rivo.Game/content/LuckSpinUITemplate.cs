@@ -45,13 +45,11 @@ public static class LuckSpinUITemplate
         BuildSignPage(panel);
 
         // A tap anywhere while the wheel turns finishes the spin at once.
-        var mask = ScreenKit.Group(root.Transform, "ContentMask", active: false);
-        mask.Stretch();
+        var mask = ScreenKit.Group(root.Transform, "ContentMask", active: false).Whole();
         var blocker = mask.GameObject.AddComponent<Image>();
         blocker.Sprite = UILooks.White;
         blocker.Color = Color.Clear;
-        var skip = ScreenKit.Group(mask, "BtnSkinSpin");
-        skip.Stretch();
+        var skip = ScreenKit.Group(mask, "BtnSkinSpin").Whole();
         var skipHit = skip.GameObject.AddComponent<Image>();
         skipHit.Sprite = UILooks.White;
         skipHit.Color = Color.Clear;
@@ -76,48 +74,32 @@ public static class LuckSpinUITemplate
             face.RectTransform.Stretch();
             face.GameObject.SetActive(selected);
         }
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, "Text", L(caption), 38, ScreenKit.TextMain)));
-        text.RectTransform.Stretch();
-        var red = ScreenKit.RedDot(holder, dot, new Vector2(-10, -8));
-        red.GameObject.SetActive(false);
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, "Text", L(caption), 38, ScreenKit.TextMain))).Whole();
+        ScreenKit.RedDot(holder, dot, new Vector2(-10, -8)).Hidden();
     }
 
     private static void BuildSpinPage(RectTransform panel)
     {
-        var page = ScreenKit.Group(panel, "GroupSpin");
-        page.Stretch();
+        var page = ScreenKit.Group(panel, "GroupSpin").Whole();
         page.OffsetMax = new Vector2(0, -260);
 
         // The wheel: slot id k stands 45 x k degrees clockwise from the top, so a turn to 45 x k brings it under the pointer.
-        var wheelBack = ScreenKit.Panel(page, "ImgWheelBg", WheelFill, ScreenKit.Gold, 380);
-        wheelBack.RaycastTarget = false;
-        ScreenKit.Place(wheelBack.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(720, 720));
+        var wheelBack = ScreenKit.Panel(page, "ImgWheelBg", WheelFill, ScreenKit.Gold, 380).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(720, 720));
         var turn = ScreenKit.Group(wheelBack.Transform, "ContentTurn", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(720, 720));
         for (int k = 1; k <= 8; k++)
         {
             float a = k * LuckSpinUI.ItemRotation * MathF.PI / 180f;
-            var slot = ScreenKit.Panel(turn, LuckSpinUI.SlotNames[k - 1], SlotFill, ScreenKit.PanelBorder, 30);
-            slot.RaycastTarget = false;
-            ScreenKit.Place(slot.RectTransform, AnchorPreset.MiddleCenter, new Vector2(MathF.Sin(a) * SlotRadius, MathF.Cos(a) * SlotRadius), new Vector2(150, 150));
+            var slot = ScreenKit.Panel(turn, LuckSpinUI.SlotNames[k - 1], SlotFill, ScreenKit.PanelBorder, 30).Passive().At(AnchorPreset.MiddleCenter, new Vector2(MathF.Sin(a) * SlotRadius, MathF.Cos(a) * SlotRadius), new Vector2(150, 150));
             slot.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a);
-            var icon = ScreenKit.Picture(slot.Transform, "ImgItem", GameIcons.Art("gift"), Color.White, new Vector2(96, 96));
-            icon.RaycastTarget = false;
-            icon.PreserveAspect = true;
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
+            ScreenKit.Picture(slot.Transform, "ImgItem", GameIcons.Art("gift"), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -8));
             ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slot.Transform, "TextItem", "", 30, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 4), new Vector2(146, 40));
             slot.GameObject.AddComponent<LuckItem>();
         }
         var start = ScreenKit.Panel(wheelBack.Transform, "BtnStart", ScreenKit.ActionFill, ScreenKit.Gold, 80).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(170, 170));
         start.GameObject.AddComponent<Button>().TargetGraphic = start;
-        var startText = ScreenKit.Display(ScreenKit.Label(start.Transform, "Text", L("好运"), 40, ScreenKit.ActionText));
-        startText.RectTransform.Stretch();
-        var pointer = ScreenKit.Picture(page, "ImgPointer", GameIcons.Art("triangle_down"), Color.White, new Vector2(90, 90));
-        pointer.RaycastTarget = false;
-        ScreenKit.Place(pointer.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 10));
-        var effect = ScreenKit.Picture(page, "ContentTicketEff", GameIcons.Art("sparkles"), new Color(1f, 0.95f, 0.6f, 0.85f), new Vector2(520, 520));
-        effect.RaycastTarget = false;
-        ScreenKit.Place(effect.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120));
-        effect.GameObject.SetActive(false);
+        ScreenKit.Display(ScreenKit.Label(start.Transform, "Text", L("好运"), 40, ScreenKit.ActionText)).Whole();
+        ScreenKit.Picture(page, "ImgPointer", GameIcons.Art("triangle_down"), Color.White, new Vector2(90, 90)).At(AnchorPreset.TopCenter, new Vector2(0, 10));
+        ScreenKit.Picture(page, "ContentTicketEff", GameIcons.Art("sparkles"), new Color(1f, 0.95f, 0.6f, 0.85f), new Vector2(520, 520)).At(AnchorPreset.TopCenter, new Vector2(0, -120)).Hidden();
 
         // The draw buttons with their ticket counts.
         SpinButton(page, "BtnSingleChancePick", "TextSingleChancePick", "单抽", new Vector2(-230, -790));
@@ -138,33 +120,20 @@ public static class LuckSpinUITemplate
         finalHit.Sprite = UILooks.White;
         finalHit.Color = Color.Clear;
         final.GameObject.AddComponent<Button>().TargetGraphic = finalHit;
-        var glow = ScreenKit.Picture(final, "ImgFinalGlow", GameIcons.Art("star_glow"), new Color(1f, 0.9f, 0.4f, 0.9f), new Vector2(150, 150));
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 10));
-        glow.GameObject.SetActive(false);
-        var chest = ScreenKit.Picture(final, "ImgFinalNoGet", GameIcons.Art("chest"), Color.White, new Vector2(110, 110));
-        chest.RaycastTarget = false;
-        ScreenKit.Place(chest.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
-        var got = ScreenKit.Picture(final, "ImgFinalGotted", GameIcons.Art("check"), Color.White, new Vector2(90, 90));
-        got.RaycastTarget = false;
-        ScreenKit.Place(got.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16));
-        got.GameObject.SetActive(false);
+        ScreenKit.Picture(final, "ImgFinalGlow", GameIcons.Art("star_glow"), new Color(1f, 0.9f, 0.4f, 0.9f), new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, 10)).Hidden();
+        ScreenKit.Picture(final, "ImgFinalNoGet", GameIcons.Art("chest"), Color.White, new Vector2(110, 110)).At(AnchorPreset.TopCenter, new Vector2(0, -6));
+        ScreenKit.Picture(final, "ImgFinalGotted", GameIcons.Art("check"), Color.White, new Vector2(90, 90)).At(AnchorPreset.TopCenter, new Vector2(0, -16)).Hidden();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(final, "TextFinalAmount", "800", 30, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(120, 44));
 
         // Skipping the wheel's turn.
         var skin = ScreenKit.Group(page, "GroupSkin", AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(420, 70));
-        var box = ScreenKit.Group(skin, "BtnIsSkin");
-        box.Stretch();
+        var box = ScreenKit.Group(skin, "BtnIsSkin").Whole();
         var boxHit = box.GameObject.AddComponent<Image>();
         boxHit.Sprite = UILooks.White;
         boxHit.Color = Color.Clear;
         box.GameObject.AddComponent<Button>().TargetGraphic = boxHit;
-        var frame = ScreenKit.Panel(box, "ImgBox", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 10);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(56, 56));
-        var check = ScreenKit.Picture(frame.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(40, 40));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var frame = ScreenKit.Panel(box, "ImgBox", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 10).Passive().At(AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(56, 56));
+        ScreenKit.Picture(frame.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(40, 40)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Label(box, "TextSkip", L("跳过转盘动画"), 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(300, 56));
     }
 
@@ -172,23 +141,18 @@ public static class LuckSpinUITemplate
     {
         var button = ScreenKit.ActionButton(page, name, L(caption), new Vector2(380, 140), 44).At(AnchorPreset.TopCenter, at);
         if (button.Transform.FindDeep<Text>("Text") is { } label) ScreenKit.Place(label.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(360, 60));
-        var ticket = ScreenKit.Picture(button.Transform, "ImgTicket", GameIcons.Reward(RewardType.Ticket), Color.White, new Vector2(50, 50));
-        ticket.RaycastTarget = false;
-        ScreenKit.Place(ticket.RectTransform, AnchorPreset.BottomCenter, new Vector2(-50, 16));
+        ScreenKit.Picture(button.Transform, "ImgTicket", GameIcons.Reward(RewardType.Ticket), Color.White, new Vector2(50, 50)).At(AnchorPreset.BottomCenter, new Vector2(-50, 16));
         ScreenKit.Display(ScreenKit.Label(button.Transform, countName, "", 32, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.BottomCenter, new Vector2(50, 16), new Vector2(140, 50));
     }
 
     private static void BuildSignPage(RectTransform panel)
     {
-        var page = ScreenKit.Group(panel, "GroupSign", active: false);
-        page.Stretch();
+        var page = ScreenKit.Group(panel, "GroupSign", active: false).Whole();
         page.OffsetMax = new Vector2(0, -270);
         ScreenKit.Label(page, "TextSignNote", L("每日登录领取转盘券，第7天领取更多"), 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(900, 50));
         var grid = ScreenKit.Group(page, "ContentSign", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(940, 800));
         ScreenKit.Grid(grid, new Vector2(215, 340), new Vector2(26, 40), 4);
-        var art = ScreenKit.Picture(page, "ImgSignArt", GameIcons.Art("ferris_wheel"), Color.White, new Vector2(220, 220));
-        art.RaycastTarget = false;
-        ScreenKit.Place(art.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 150));
+        ScreenKit.Picture(page, "ImgSignArt", GameIcons.Art("ferris_wheel"), Color.White, new Vector2(220, 220)).At(AnchorPreset.BottomCenter, new Vector2(0, 150));
         ScreenKit.Label(page, "TextSignHint", L("领取的转盘券可在转盘页抽取好礼"), 32, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(900, 50));
     }
 
@@ -197,23 +161,15 @@ public static class LuckSpinUITemplate
     {
         ScreenKit.ListCell(root, new Vector2(215, 340), CardFill);
         ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDay", "", 32, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(200, 46));
-        var glow = ScreenKit.Picture(root.Transform, "ContentGetEff", GameIcons.Art("star_glow"), new Color(1f, 0.9f, 0.4f, 0.7f), new Vector2(190, 190));
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -6));
+        ScreenKit.Picture(root.Transform, "ContentGetEff", GameIcons.Art("star_glow"), new Color(1f, 0.9f, 0.4f, 0.7f), new Vector2(190, 190)).At(AnchorPreset.MiddleCenter, new Vector2(0, -6));
         foreach (var (group, text, tint) in new[] { ("GroupNoGet", "TextNoGet", new Color(0.45f, 0.47f, 0.55f, 0.55f)), ("GroupCanGet", "TextCanGet", Color.White) })
         {
-            var g = ScreenKit.Group(root.Transform, group);
-            g.Stretch();
-            var ticket = ScreenKit.Picture(g, "ImgTicket", GameIcons.Reward(RewardType.Ticket), tint, new Vector2(130, 130));
-            ticket.RaycastTarget = false;
-            ScreenKit.Place(ticket.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 4));
+            var g = ScreenKit.Group(root.Transform, group).Whole();
+            ScreenKit.Picture(g, "ImgTicket", GameIcons.Reward(RewardType.Ticket), tint, new Vector2(130, 130)).At(AnchorPreset.MiddleCenter, new Vector2(0, 4));
             var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(g, text, "", 36, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 18), new Vector2(200, 50));
             count.Value = "";
         }
-        var got = ScreenKit.Picture(root.Transform, "ImgGetted", GameIcons.Art("check"), Color.White, new Vector2(100, 100));
-        got.RaycastTarget = false;
-        ScreenKit.Place(got.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 4));
-        got.GameObject.SetActive(false);
+        ScreenKit.Picture(root.Transform, "ImgGetted", GameIcons.Art("check"), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, new Vector2(0, 4)).Hidden();
         root.AddComponent<GroupLuckSignItem>();
     }
 }

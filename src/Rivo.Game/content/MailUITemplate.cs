@@ -27,17 +27,13 @@ public static class MailUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500), dim: 0.7f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "邮件", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("邮件", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
         var view = ScreenKit.Panel(panel, "SVMail", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(RowWidth + 40, 1340));
         FriendPopUpUITemplate.List(view, "GroupMailItemParent");
         var empty = ScreenKit.EmptyState(view, "暂无邮件", "GroupEmpty", 38);
         ScreenKit.Picture(empty, "ImgEmptyIcon", GameIcons.Art("envelope"), new Color(1f, 1f, 1f, 0.35f), new Vector2(200, 200)).At(AnchorPreset.MiddleCenter, new Vector2(0, 160));
-        var del = ScreenKit.QuietButton(panel, "BtnDelete", "删除", new Vector2(10, 10));
-        del.GameObject.SetActive(false);
-        var all = ScreenKit.QuietButton(panel, "BtnClaimAll", "全部领取", new Vector2(10, 10));
-        all.GameObject.SetActive(false);
+        ScreenKit.QuietButton(panel, "BtnDelete", "删除", new Vector2(10, 10)).Hidden();
+        ScreenKit.QuietButton(panel, "BtnClaimAll", "全部领取", new Vector2(10, 10)).Hidden();
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         BuildContent(root.Transform);
         root.AddComponent<MailUI>();
@@ -46,8 +42,7 @@ public static class MailUITemplate
 
     private static void BuildContent(Transform parent)
     {
-        var popup = ScreenKit.Group(parent, "MailContentPopUpUI", active: false);
-        popup.Stretch();
+        var popup = ScreenKit.Group(parent, "MailContentPopUpUI", active: false).Whole();
         var panel = ScreenKit.PopupPanel(popup, new Vector2(880, 1100), dim: 0.6f);
         ScreenKit.TitleLabel(panel, "", 48).At(AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(720, 80));
         var body = ScreenKit.Panel(panel, "ImgMessageBg", Color.Hex("#16203A"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(780, 480));
@@ -59,8 +54,7 @@ public static class MailUITemplate
         var claim = ScreenKit.ActionButton(panel, "BtnClaim", "领取", new Vector2(300, 112));
         claim.Transform.FindDeep<Text>("Text")!.GameObject.Name = "TextClaim";
         ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
-        var del = ScreenKit.QuietButton(panel, "BtnDelete", "删除", new Vector2(200, 100));
-        del.GameObject.SetActive(false);
+        ScreenKit.QuietButton(panel, "BtnDelete", "删除", new Vector2(200, 100)).Hidden();
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         popup.GameObject.AddComponent<MailContentPopUpUI>();
     }
@@ -82,9 +76,7 @@ public static class MailUITemplate
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
         face.RectTransform.Stretch();
         var t = face.Transform;
-        var frame = ScreenKit.Panel(t, "ImgIconFrame" + suffix, Color.Hex("#2A3A5C"), ScreenKit.Gold, 20);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(136, 136));
+        var frame = ScreenKit.Panel(t, "ImgIconFrame" + suffix, Color.Hex("#2A3A5C"), ScreenKit.Gold, 20).Passive().At(AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(136, 136));
         var icon = ScreenKit.Picture(frame.Transform, "ImgIcon" + suffix, GameIcons.Art("envelope"), claimed ? new Color(1f, 1f, 1f, 0.6f) : Color.White, new Vector2(110, 110));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;

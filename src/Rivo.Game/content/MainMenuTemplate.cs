@@ -172,8 +172,7 @@ public static class MainMenuTemplate
         var right = ScreenKit.IconButton(card, "BtnMapRight", ButtonIcon.Right, new Vector2(96, 150)).At(AnchorPreset.MiddleRight, new Vector2(-18, -30));
         ScreenKit.RedDot(right.Transform, "ImgMapRightRedDot", new Vector2(6, 6));
         ScreenKit.QuietButton(card, "BtnMap", "章节", new Vector2(170, 76), 34).At(AnchorPreset.BottomRight, new Vector2(-22, 22));
-        var change = ScreenKit.QuietButton(card, "BtnChangMap", "选关", new Vector2(170, 76), 34).At(AnchorPreset.BottomLeft, new Vector2(22, 22));
-        change.GameObject.SetActive(false);
+        ScreenKit.QuietButton(card, "BtnChangMap", "选关", new Vector2(170, 76), 34).At(AnchorPreset.BottomLeft, new Vector2(22, 22)).Hidden();
         // The marquee banner belongs to the main tab: over the chapter card, under every popup opened over the tab.
         NotifyTipsHandlerTemplate.Build(t);
 
@@ -260,8 +259,7 @@ public static class MainMenuTemplate
     /// <summary>The lock overlay of a mode entry: a dark veil with a padlock and the unlock hint.</summary>
     private static void Locked(RectTransform entry, string group, string text)
     {
-        var veil = ScreenKit.Group(entry, group);
-        veil.Stretch();
+        var veil = ScreenKit.Group(entry, group).Whole();
         ScreenKit.Picture(veil, "ImgVeil", UILooks.Circle, new Color(0f, 0f, 0f, 0.5f), new Vector2(124, 124)).At(AnchorPreset.TopCenter, Vector2.Zero);
         // The padlock sits whole inside the entry's corner, on its own dark disc, so it reads at every size.
         ScreenKit.Picture(veil, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64)).At(AnchorPreset.TopRight, new Vector2(-8, -8));
@@ -359,8 +357,7 @@ public static class MainMenuTemplate
                      }),
                  })
         {
-            var group = ScreenKit.Group(t, panel, active: false);
-            group.Stretch();
+            var group = ScreenKit.Group(t, panel, active: false).Whole();
             var cover = ScreenKit.Cover(group, close, new Color(0f, 0f, 0f, 0.5f));
             var btn = cover.GameObject.AddComponent<Button>();
             btn.TargetGraphic = cover;
@@ -405,15 +402,12 @@ public static class MainMenuTemplate
         headBtn.TargetGraphic = head.GameObject.GetComponent<Image>();
         ScreenKit.Picture(head, "ImgHeadIcon", GameIcons.PlayerHead, Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var lvBadge = ScreenKit.Panel(head, "ImgLevelBg", Color.Hex("#F2B33D"), null, 20).GameObject.RectTransform().At(AnchorPreset.BottomCenter, new Vector2(0, -16), new Vector2(96, 44));
-        var lv = ScreenKit.Label(lvBadge, "TextPlayerLevel", "1", 30, ScreenKit.ActionText);
-        lv.GameObject.RectTransform().Stretch();
+        ScreenKit.Label(lvBadge, "TextPlayerLevel", "1", 30, ScreenKit.ActionText).Whole();
 
         var name = ScreenKit.Group(t, "GroupName", AnchorPreset.TopLeft, new Vector2(176, -128), new Vector2(330, 60));
-        var nameText = ScreenKit.Label(name, "TextName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        nameText.GameObject.RectTransform().Stretch();
+        ScreenKit.Label(name, "TextName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).Whole();
         var exp = Bar(t, "SliderPlayerLevelExp", new Vector2(300, 30), Color.Hex("#4AA8FF")).At(AnchorPreset.TopLeft, new Vector2(176, -184));
-        var expText = ScreenKit.Label(exp.Transform, "TextPlayerLevelExp", "0/0", 24, ScreenKit.TextMain);
-        expText.GameObject.RectTransform().Stretch();
+        ScreenKit.Label(exp.Transform, "TextPlayerLevelExp", "0/0", 24, ScreenKit.TextMain).Whole();
 
         var energy = Pill(t, "GroupEnergy", "ImgEnergy", CurrencyIcon.Energy, "TextEnergy", "BtnAddEnergy", 205);
         ScreenKit.Countdown(energy, "TextEnergyTimer", new Vector2(200, 30)).At(AnchorPreset.BottomCenter, new Vector2(0, -34));
@@ -481,8 +475,7 @@ public static class MainMenuTemplate
         foreach (var (button, front, glyph, x) in new[] { ("BtnLeft", "ImgLeftFront", "<", -380f), ("BtnRight", "ImgRightFront", ">", 380f) })
         {
             ScreenKit.Button(panel, button, glyph, new Vector2(100, 160), ScreenKit.QuietFill, ScreenKit.Gold, 64).At(AnchorPreset.MiddleCenter, new Vector2(x, 60));
-            var f = ScreenKit.Panel(panel, front, new Color(0.2f, 0.24f, 0.32f, 0.6f), null, 30).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(x, 60), new Vector2(100, 160));
-            f.GameObject.SetActive(false);
+            ScreenKit.Panel(panel, front, new Color(0.2f, 0.24f, 0.32f, 0.6f), null, 30).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(x, 60), new Vector2(100, 160)).Hidden();
         }
         ScreenKit.ActionButton(panel, "BtnStart", "选择", new Vector2(380, 120), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
         ScreenKit.Label(panel, "TextLocked", "", 36, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(700, 60));
@@ -502,8 +495,7 @@ public static class MainMenuTemplate
         var progress = ScreenKit.Group(t, "GroupProgress", AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
         ScreenKit.Picture(progress, "ImgProgressIcon", UILooks.White, Color.White, new Vector2(48, 48)).At(AnchorPreset.MiddleLeft, Vector2.Zero);
         ScreenKit.Label(progress, "TextProgress", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(520, 50));
-        var lockedProgress = ScreenKit.Label(t, "GroupLockedProgress", "尚未达成里程碑", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
-        lockedProgress.GameObject.SetActive(false);
+        ScreenKit.Label(t, "GroupLockedProgress", "尚未达成里程碑", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60)).Hidden();
 
         var chest = ScreenKit.Group(t, "GroupChapterChest", AnchorPreset.BottomLeft, new Vector2(260, 14), new Vector2(600, 104));
         Bar(chest, "SliderChapterValue", new Vector2(250, 24), Color.Hex("#4FD18B")).At(AnchorPreset.MiddleLeft, new Vector2(0, 0));
@@ -518,16 +510,13 @@ public static class MainMenuTemplate
             cell.RectTransform().SizeDelta = new Vector2(100, 104);
         }
 
-        var locked = ScreenKit.Panel(t, "GroupLocked", new Color(0f, 0f, 0f, 0.5f), null, 28).GameObject.RectTransform();
-        locked.Stretch();
+        var locked = ScreenKit.Panel(t, "GroupLocked", new Color(0f, 0f, 0f, 0.5f), null, 28).GameObject.RectTransform().Whole();
         locked.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         ScreenKit.Label(locked, "TextLocked", Texts.String_ChapterRewardLocked, 34, ScreenKit.TextSoft).At(AnchorPreset.TopRight, new Vector2(-24, -24), new Vector2(200, 50));
         locked.GameObject.SetActive(false);
-        var lockIcon = ScreenKit.Picture(t, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(96, 96)).At(AnchorPreset.MiddleLeft, new Vector2(80, 0));
-        lockIcon.GameObject.SetActive(false);
+        ScreenKit.Picture(t, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(96, 96)).At(AnchorPreset.MiddleLeft, new Vector2(80, 0)).Hidden();
 
-        var selected = ScreenKit.Panel(t, "GroupSelected", Color.Clear, ScreenKit.Gold, 28).GameObject.RectTransform();
-        selected.Stretch();
+        var selected = ScreenKit.Panel(t, "GroupSelected", Color.Clear, ScreenKit.Gold, 28).GameObject.RectTransform().Whole();
         selected.GameObject.GetComponent<Image>()!.Sprite = UILooks.RoundedPanel(Color.Clear, 28, ScreenKit.Gold, 8);
         selected.GameObject.GetComponent<Image>()!.Color = Color.White;
         selected.GameObject.GetComponent<Image>()!.RaycastTarget = false;
@@ -545,8 +534,7 @@ public static class MainMenuTemplate
             Color.White, new Vector2(92, 92));
         ScreenKit.Place(chest.GameObject.RectTransform(), AnchorPreset.TopCenter, Vector2.Zero);
         var goal = ScreenKit.Label(root.Transform, "TextGoal", "", 24, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(150, 34));
-        var claimed = ScreenKit.Picture(root.Transform, "ImgClaimed", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(60, 60)).At(AnchorPreset.TopCenter, new Vector2(0, -20));
-        claimed.GameObject.SetActive(false);
+        var claimed = ScreenKit.Picture(root.Transform, "ImgClaimed", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(60, 60)).At(AnchorPreset.TopCenter, new Vector2(0, -20)).Hidden();
         ScreenKit.RedDot(root.Transform, "ImgRedDot", new Vector2(0, 0));
         var cell = root.AddComponent<GroupChapterRewardItem>();
         cell.TextGoal = goal;

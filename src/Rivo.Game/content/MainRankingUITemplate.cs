@@ -52,9 +52,7 @@ public static class MainRankingUITemplate
         ScreenKit.Label(t, "TextLikeTips", "", 34, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 740), new Vector2(900, 56));
 
         var handle = ScreenKit.Panel(t, "GroupDragHandle", ScreenKit.ChipFill, ScreenKit.PanelBorder, 30).At(AnchorPreset.BottomCenter, new Vector2(0, 380), new Vector2(600, 110));
-        var handleText = ScreenKit.Label(handle.Transform, "TextDragHint", "上滑查看完整榜单", 34, ScreenKit.TextMain);
-        handleText.RaycastTarget = false;
-        handleText.RectTransform.Stretch();
+        ScreenKit.Label(handle.Transform, "TextDragHint", "上滑查看完整榜单", 34, ScreenKit.TextMain).Whole();
         handle.GameObject.AddComponent<MainRankingDragHandler>();
         var open = handle.GameObject.AddComponent<Button>();
         open.TargetGraphic = handle;
@@ -70,8 +68,7 @@ public static class MainRankingUITemplate
         list.GameObject.SetActive(false);
 
         var self = ScreenKit.Group(t, "GroupSelfParent", AnchorPreset.BottomCenter, new Vector2(0, 230), new Vector2(RowWidth, RowHeight));
-        var blocker = ScreenKit.Cover(t, "ImgInputBlocker", new Color(0f, 0f, 0f, 0.01f));
-        blocker.GameObject.SetActive(false);
+        ScreenKit.Cover(t, "ImgInputBlocker", new Color(0f, 0f, 0f, 0.01f)).Hidden();
         ScreenKit.CloseButton(root.Transform).At(AnchorPreset.TopRight, new Vector2(-30, -230));
         root.AddComponent<MainRankingUI>();
         root.SetActive(false);
@@ -82,11 +79,8 @@ public static class MainRankingUITemplate
         var (x, y, size, plinthColour) = Places[i];
         var group = ScreenKit.Group(parent, "GroupPlace" + i, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(size, size + 300));
         ScreenKit.Picture(group, "ImgAvatar" + i, GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(size, size * 1.05f)).At(AnchorPreset.TopCenter, Vector2.Zero);
-        var plinth = ScreenKit.Panel(group, "ImgPlinth" + i, Color.Hex(plinthColour), null, 24);
-        plinth.RaycastTarget = false;
-        ScreenKit.Place(plinth.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f), new Vector2(size * 0.9f, 70));
-        var rank = ScreenKit.Display(ScreenKit.Label(plinth.Transform, "TextPlace" + i, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48, ScreenKit.ActionText));
-        rank.RectTransform.Stretch();
+        var plinth = ScreenKit.Panel(group, "ImgPlinth" + i, Color.Hex(plinthColour), null, 24).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f), new Vector2(size * 0.9f, 70));
+        ScreenKit.Display(ScreenKit.Label(plinth.Transform, "TextPlace" + i, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48, ScreenKit.ActionText)).Whole();
         ScreenKit.OnPicture(ScreenKit.Label(group, "TextName" + i, "", 36, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f - 80), new Vector2(size, 50));
         ScreenKit.OnPicture(ScreenKit.Label(group, "TextScore" + i, "", 32, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f - 130), new Vector2(size, 46));
         var info = ScreenKit.Group(group, "BtnInfo" + i);
@@ -96,18 +90,12 @@ public static class MainRankingUITemplate
         var like = ScreenKit.Panel(group, "BtnLike" + i, ScreenKit.ChipFill, ScreenKit.PanelBorder, 30);
         like.GameObject.AddComponent<Button>().TargetGraphic = like;
         ScreenKit.Place(like.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f - 185), new Vector2(180, 68));
-        var dark = ScreenKit.Picture(like.Transform, "ImgLikeDark" + i, GameIcons.Art("heart"), new Color(0.5f, 0.5f, 0.55f, 1f), new Vector2(48, 48));
-        dark.RaycastTarget = false;
-        ScreenKit.Place(dark.RectTransform, AnchorPreset.MiddleLeft, new Vector2(18, 0));
-        var light = ScreenKit.Picture(like.Transform, "ImgLikeLight" + i, GameIcons.Art("heart"), Color.White, new Vector2(48, 48));
-        light.RaycastTarget = false;
-        ScreenKit.Place(light.RectTransform, AnchorPreset.MiddleLeft, new Vector2(18, 0));
-        light.GameObject.SetActive(false);
+        ScreenKit.Picture(like.Transform, "ImgLikeDark" + i, GameIcons.Art("heart"), new Color(0.5f, 0.5f, 0.55f, 1f), new Vector2(48, 48)).At(AnchorPreset.MiddleLeft, new Vector2(18, 0));
+        ScreenKit.Picture(like.Transform, "ImgLikeLight" + i, GameIcons.Art("heart"), Color.White, new Vector2(48, 48)).At(AnchorPreset.MiddleLeft, new Vector2(18, 0)).Hidden();
         ScreenKit.Label(like.Transform, "TextLikeCount" + i, "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(78, 0), new Vector2(90, 50));
         ScreenKit.RedDot(like.Transform, "ImgLikeRedDot" + i, new Vector2(-6, -6), 30);
         var effect = ScreenKit.Group(like.Transform, "GroupLikeEffect" + i, active: false).At(AnchorPreset.TopCenter, new Vector2(0, 60), new Vector2(80, 80));
-        var spark = ScreenKit.Picture(effect, "ImgLikeSpark" + i, GameIcons.Art("sparkles"), Color.White, new Vector2(80, 80));
-        spark.RaycastTarget = false;
+        ScreenKit.Picture(effect, "ImgLikeSpark" + i, GameIcons.Art("sparkles"), Color.White, new Vector2(80, 80));
     }
 
     public static void BuildRow(GameObject root)
@@ -120,18 +108,12 @@ public static class MainRankingUITemplate
     {
         root.RectTransform().SizeDelta = new Vector2(420, 80);
         var t = root.Transform;
-        var ribbon = ScreenKit.Panel(t, "ImgTitleRibbon", Color.Hex("#8E2E27"), ScreenKit.Gold, 36);
-        ribbon.RaycastTarget = false;
-        ribbon.RectTransform.Stretch();
-        var icon = ScreenKit.Picture(t, "ImgCrown", GameIcons.Art("crown"), Color.White, new Vector2(64, 64));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, 0));
+        ScreenKit.Panel(t, "ImgTitleRibbon", Color.Hex("#8E2E27"), ScreenKit.Gold, 36).Passive().Whole();
+        ScreenKit.Picture(t, "ImgCrown", GameIcons.Art("crown"), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(14, 0));
         foreach (var (name, offset, colour) in new[] { ("TextTitleShadow", new Vector2(3, -3), new Color(0f, 0f, 0f, 0.6f)), ("TextTitleGlow", Vector2.Zero, ScreenKit.Gold),
                      ("TextTitle", Vector2.Zero, ScreenKit.Gold), ("TextTitleTop", Vector2.Zero, ScreenKit.Gold) })
         {
-            var text = ScreenKit.Display(ScreenKit.Label(t, name, "", 38, colour));
-            text.RaycastTarget = false;
-            ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0) + offset, new Vector2(330, 70));
+            ScreenKit.Display(ScreenKit.Label(t, name, "", 38, colour)).At(AnchorPreset.MiddleCenter, new Vector2(30, 0) + offset, new Vector2(330, 70));
         }
         root.AddComponent<GroupTitleItem>();
     }

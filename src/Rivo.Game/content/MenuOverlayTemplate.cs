@@ -10,14 +10,12 @@ public static class MenuOverlayTemplate
     {
         var root = menu.ScreenRoot;
         // Screens placed later would draw over these, so the menu brings a mask to the front when it shows it.
-        var loading = ScreenKit.Group(root, "LoadingMask", active: false);
-        loading.Stretch();
+        var loading = ScreenKit.Group(root, "LoadingMask", active: false).Whole();
         ScreenKit.Cover(loading, "ImgCover", new Color(0f, 0f, 0f, 0.35f));
         ScreenKit.Label(loading, "TextWait", "……", 60, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(400, 100));
         menu.LoadingMask = loading.GameObject;
 
-        var black = ScreenKit.Group(root, "BlackLoadingMask", active: false);
-        black.Stretch();
+        var black = ScreenKit.Group(root, "BlackLoadingMask", active: false).Whole();
         ScreenKit.Cover(black, "ImgCover", new Color(0f, 0f, 0f, 1f));
         var tips = ScreenKit.Group(black, "GroupTips", AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(960, 120));
         menu.GroupTips = tips.GameObject;
@@ -25,14 +23,11 @@ public static class MenuOverlayTemplate
         menu.TextTips.GameObject.RectTransform().Stretch();
         menu.BlackLoadingMask = black.GameObject;
 
-        var assets = ScreenKit.Group(root, "LoadingAssetsMask", active: false);
-        assets.Stretch();
+        var assets = ScreenKit.Group(root, "LoadingAssetsMask", active: false).Whole();
         ScreenKit.Cover(assets, "ImgCover", new Color(0f, 0f, 0f, 0.35f));
-        var bg = ScreenKit.BackdropCover(assets, "LoadingAssetsBg");
-        bg.GameObject.SetActive(false);
+        var bg = ScreenKit.BackdropCover(assets, "LoadingAssetsBg").Hidden();
         menu.LoadingAssetsBg = bg.GameObject;
-        var text = ScreenKit.Label(assets, "LoadingAssetsText", "", 32, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 260), new Vector2(960, 80));
-        text.GameObject.SetActive(false);
+        var text = ScreenKit.Label(assets, "LoadingAssetsText", "", 32, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 260), new Vector2(960, 80)).Hidden();
         menu.LoadingAssetsText = text;
         menu.LoadingAssetsMask = assets.GameObject;
     }

@@ -13,8 +13,7 @@ public static class MessageBoxUITemplate
     /// <summary>The box's tree: a dimming cover, the panel with its title band, message, Cancel, OK and Close.</summary>
     public static void Build(GameObject root)
     {
-        var rt = root.RectTransform();
-        rt.Stretch();
+        root.RectTransform().Whole();
         var content = ScreenKit.Popup(root.Transform, "ContentShow", new Vector2(900, 640), active: true);
         // The title lies beside its band, not in it: callers read it at "ContentShow/TextTitle".
         ScreenKit.Panel(content, "ImgTitle", Color.Hex("#2C3D63"), ScreenKit.PanelBorder, 28).At(AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(900, 110));

@@ -26,10 +26,7 @@ public static class MissionUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1640));
-        ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_Mission, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1640), new PopupHead(Texts.String_Mission, new Vector2(440, 110)));
 
         var tabs = ScreenKit.TabBar(panel, "GroupTabs", new Vector2(900, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         Tab(tabs, "Day", "每日");
@@ -50,11 +47,9 @@ public static class MissionUITemplate
         hit.Color = Color.Clear;
         tab.GameObject.AddComponent<Button>().TargetGraphic = hit;
         tab.GameObject.Name = "BtnTab" + prefix;
-        var dark = ScreenKit.Tab(tab, "GroupTab" + prefix + "Dark", caption, new Vector2(290, 96), false, 40);
-        dark.GameObject.RectTransform().Stretch();
+        var dark = ScreenKit.Tab(tab, "GroupTab" + prefix + "Dark", caption, new Vector2(290, 96), false, 40).Whole();
         dark.Interactable = false;
-        var light = ScreenKit.Tab(tab, "GroupTab" + prefix + "Light", caption, new Vector2(290, 96), true, 42);
-        light.GameObject.RectTransform().Stretch();
+        var light = ScreenKit.Tab(tab, "GroupTab" + prefix + "Light", caption, new Vector2(290, 96), true, 42).Whole();
         light.Interactable = false;
         light.GameObject.SetActive(false);
         ScreenKit.RedDot(tab, "ImgTab" + prefix + "RedDot", new Vector2(-16, -8));
@@ -62,8 +57,7 @@ public static class MissionUITemplate
 
     private static void MissionPage(RectTransform panel)
     {
-        var page = ScreenKit.Group(panel, "GroupMission");
-        page.Stretch();
+        var page = ScreenKit.Group(panel, "GroupMission").Whole();
         page.OffsetMax = new Vector2(0, -270);
 
         // The activity value: the trophy and the value at the left, the bar with its chests to the right.
@@ -87,15 +81,13 @@ public static class MissionUITemplate
 
     private static void AchievementPage(RectTransform panel)
     {
-        var page = ScreenKit.Group(panel, "GroupAchievement", active: false);
-        page.Stretch();
+        var page = ScreenKit.Group(panel, "GroupAchievement", active: false).Whole();
         page.OffsetMax = new Vector2(0, -270);
         ScreenKit.Label(page, "TextAchievementTitle", Texts.String_Achievement, 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(60, 0), new Vector2(400, 46));
         var view = ScreenKit.Stretched(page, "SVAchievement", new Vector2(40, 40), new Vector2(-40, -60));
         var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
         Column(ScreenKit.ScrollContent(scroll, "ContentAchievement"));
-        var done = ScreenKit.Label(page, "TextAllAchievementsClaimed", "所有成就均已领取", 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(700, 60));
-        done.GameObject.SetActive(false);
+        ScreenKit.Label(page, "TextAllAchievementsClaimed", "所有成就均已领取", 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(700, 60)).Hidden();
     }
 
     private static void Column(RectTransform content)
@@ -127,8 +119,7 @@ public static class MissionUITemplate
         cell.GameObject.AddComponent<GroupRewardItem>();
         cell.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         ScreenKit.Place(cell, AnchorPreset.MiddleRight, new Vector2(-240, 0));
-        var amount = ScreenKit.Label(root.Transform, "TextAmount", "", 24, ScreenKit.TextSoft);
-        amount.GameObject.SetActive(false);
+        ScreenKit.Label(root.Transform, "TextAmount", "", 24, ScreenKit.TextSoft).Hidden();
         Buttons(root.Transform);
         root.AddComponent<GroupAchievementItem>();
     }
@@ -140,10 +131,7 @@ public static class MissionUITemplate
         bg.Type = ImageType.Sliced;
         bg.Color = Color.Hex("#243252");
         root.RectTransform().SizeDelta = new Vector2(RowWidth, height);
-        var claimed = ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.35f), null, 26);
-        claimed.RaycastTarget = false;
-        claimed.RectTransform.Stretch();
-        claimed.GameObject.SetActive(false);
+        ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.35f), null, 26).Passive().Whole().Hidden();
     }
 
     private static void Body(Transform row, float left)
@@ -159,9 +147,7 @@ public static class MissionUITemplate
         ScreenKit.RedDot(get.Transform, "ImgGetRedDot", new Vector2(-6, -6));
         ScreenKit.Button(row, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         var done = ScreenKit.QuietButton(row, "BtnGotted", Texts.String_Getted, new Vector2(200, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
-        var check = ScreenKit.Picture(done.Transform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(40, 40));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.TopRight, new Vector2(6, 10));
+        ScreenKit.Picture(done.Transform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(40, 40)).At(AnchorPreset.TopRight, new Vector2(6, 10));
     }
 
     /// <summary>An activity chest: closed and opened looks, the threshold under it, a glow when ready and its rewards bubble.</summary>
@@ -171,17 +157,9 @@ public static class MissionUITemplate
         var hit = root.AddComponent<Image>();
         hit.Color = Color.Clear;
         root.AddComponent<Button>().TargetGraphic = hit;
-        var glow = ScreenKit.Picture(root.Transform, "ImgReadyGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(120, 120));
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 4));
-        glow.GameObject.SetActive(false);
-        var closed = ScreenKit.Picture(root.Transform, "ImgNoGet", GameIcons.Art("gift"), Color.White, new Vector2(96, 96));
-        closed.RaycastTarget = false;
-        ScreenKit.Place(closed.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
-        var open = ScreenKit.Picture(root.Transform, "ImgGotted", GameIcons.Art("chest_open"), Color.White, new Vector2(96, 96));
-        open.RaycastTarget = false;
-        ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
-        open.GameObject.SetActive(false);
+        ScreenKit.Picture(root.Transform, "ImgReadyGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(120, 120)).At(AnchorPreset.TopCenter, new Vector2(0, 4)).Hidden();
+        ScreenKit.Picture(root.Transform, "ImgNoGet", GameIcons.Art("gift"), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -8));
+        ScreenKit.Picture(root.Transform, "ImgGotted", GameIcons.Art("chest_open"), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -8)).Hidden();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextActvityAmount", "0", 30, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(120, 40));
 
         RewardMilestoneLook.Bubble(root.Transform, new Vector2(0, 150), new Vector2(420, 200));

@@ -19,10 +19,7 @@ public static class MonthCardPopUpUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1300));
-        ScreenKit.TitleBar(panel, "ImgTitle", "高级月卡", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1300), new PopupHead("高级月卡", new Vector2(440, 110)));
         ScreenKit.OnPicture(ScreenKit.Label(panel, "TextTimer", "开通即享30天特权，战斗可开启加速", 32, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(880, 46));
 
         var month = ScreenKit.FramedPanel(panel, "GroupMonthOffer").RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(880, 620));
@@ -30,8 +27,7 @@ public static class MonthCardPopUpUITemplate
         var cells = ScreenKit.Group(month, "GroupDailyRewards", AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(840, 290));
         ScreenKit.RewardGrid(cells, 5, new Vector2(10, 16));
         var buy = ScreenKit.ActionButton(month, "BtnMonthCard", "", new Vector2(360, 116), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 30));
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextMonthCardPrice", "", 44, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextMonthCardPrice", "", 44, ScreenKit.ActionText)).Whole();
 
         var trail = ScreenKit.FramedPanel(panel, "GroupTrailOffer").RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(880, 400));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(trail, "TextTrailTitle", "试用礼包", 42, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(400, 56));
@@ -43,8 +39,7 @@ public static class MonthCardPopUpUITemplate
         row.ConstraintCount = 1;
         row.ChildAlignment = TextAnchor.UpperLeft;
         var trailBuy = ScreenKit.ActionButton(trail, "BtnTrailGift", "", new Vector2(250, 116), 44).At(AnchorPreset.BottomRight, new Vector2(-30, 100));
-        var trailPrice = ScreenKit.Display(ScreenKit.Label(trailBuy.Transform, "TextTrailPrice", "", 44, ScreenKit.ActionText));
-        trailPrice.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(trailBuy.Transform, "TextTrailPrice", "", 44, ScreenKit.ActionText)).Whole();
         root.AddComponent<MonthCardPopUpUI>();
         root.SetActive(false);
     }
@@ -53,8 +48,7 @@ public static class MonthCardPopUpUITemplate
     public static void BuildTrailCell(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(170, 220);
-        var hit = ScreenKit.Group(root.Transform, "BtnRewardItem");
-        hit.Stretch();
+        var hit = ScreenKit.Group(root.Transform, "BtnRewardItem").Whole();
         var image = hit.GameObject.AddComponent<Image>();
         image.Color = Color.Clear;
         hit.GameObject.AddComponent<Button>().TargetGraphic = image;

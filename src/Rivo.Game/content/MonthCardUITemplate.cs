@@ -20,14 +20,11 @@ public static class MonthCardUITemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f));
-        dim.RectTransform.Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f)).Whole();
         var cards = ScreenKit.Group(root.Transform, "GroupCards", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(PanelWidth, 130 + LowHeight + 30 + SeniorHeight));
         ScreenKit.TitleBar(cards, "ImgTitle", "月卡", new Vector2(420, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 0));
         ScreenKit.CloseButton(cards, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-10, 0));
-        var bg = ScreenKit.Picture(cards, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(300, 300)).At(AnchorPreset.BottomLeft, new Vector2(20, 20));
-        bg.RaycastTarget = false;
-        bg.GameObject.SetActive(false);
+        ScreenKit.Picture(cards, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(300, 300)).At(AnchorPreset.BottomLeft, new Vector2(20, 20)).Hidden();
 
         var low = Card(cards, "Low", "低级月卡", -130, LowHeight, 3);
         Benefit(low, "TextLowItemOne", 0);
@@ -42,8 +39,7 @@ public static class MonthCardUITemplate
         Benefit(senior, "TextSeniorItemFour", 3);
         Daily(senior, "Senior", "GroupLowSeniorTR", -330);
         Bottom(senior, "Senior");
-        var tips = ScreenKit.Label(senior, "TextSeniorDayTips", "", 28, ScreenKit.HealthFill, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(36, 126), new Vector2(600, 40));
-        tips.GameObject.SetActive(false);
+        ScreenKit.Label(senior, "TextSeniorDayTips", "", 28, ScreenKit.HealthFill, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(36, 126), new Vector2(600, 40)).Hidden();
 
         root.AddComponent<MonthCardUI>();
         root.SetActive(false);
@@ -59,17 +55,14 @@ public static class MonthCardUITemplate
         frame.Sprite = GameIcons.QualityCell(quality);
         frame.Type = ImageType.Sliced;
         box.GameObject.AddComponent<Button>().TargetGraphic = frame;
-        var icon = ScreenKit.Picture(box, "ImgBugIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(140, 140));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24));
+        ScreenKit.Picture(box, "ImgBugIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(140, 140)).At(AnchorPreset.TopCenter, new Vector2(0, -24));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(box, "Text" + prefix + "BugAmount", "", 44, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 42), new Vector2(230, 56));
         ScreenKit.OnPicture(ScreenKit.Label(box, "TextBugCaption", "立即获得", 26, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(230, 36));
         Claimed(box, "ContentGotted" + prefix + "Bug", "已获得", new Color(0f, 0f, 0f, 0.6f), null, ScreenKit.HealthFill);
 
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "Text" + prefix + "Name", title, 50, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(310, -30), new Vector2(240, 64));
         var hot = ScreenKit.Panel(panel, "Image" + prefix + "Hot", ScreenKit.Danger, null, 18).At(AnchorPreset.TopLeft, new Vector2(560, -38), new Vector2(100, 46));
-        var hotText = ScreenKit.Display(ScreenKit.Label(hot.Transform, "TextHot", "热卖", 28, ScreenKit.TextMain));
-        hotText.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(hot.Transform, "TextHot", "热卖", 28, ScreenKit.TextMain)).Whole();
         // The state's two labels: the one the card's state names is shown, the other hidden.
         // (the senior card's "act" label is the renewal badge under its state)
         bool senior = prefix == "Senior";
@@ -107,8 +100,7 @@ public static class MonthCardUITemplate
     {
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "Text" + prefix + "Day", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.BottomLeft, new Vector2(36, 50), new Vector2(400, 56));
         var buy = ScreenKit.ActionButton(panel, "Btn" + prefix, "", new Vector2(320, 116), 44).At(AnchorPreset.BottomRight, new Vector2(-36, 30));
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "Text" + prefix, "", 44, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(buy.Transform, "Text" + prefix, "", 44, ScreenKit.ActionText)).Whole();
     }
 
     private static readonly Color ClaimedFill = new(0.1f, 0.35f, 0.2f, 1f);
@@ -116,11 +108,8 @@ public static class MonthCardUITemplate
     // A veil with its text over what has been taken.
     private static void Claimed(RectTransform over, string name, string text, Color fill, Color? border, Color textColor)
     {
-        var veil = ScreenKit.Panel(over, name, fill, border, 24);
-        veil.RectTransform.Stretch();
-        veil.RaycastTarget = false;
-        var label = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(veil.Transform, "TextGotted", text, 36, textColor)));
-        label.RectTransform.Stretch();
+        var veil = ScreenKit.Panel(over, name, fill, border, 24).Whole().Passive();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(veil.Transform, "TextGotted", text, 36, textColor))).Whole();
         veil.GameObject.SetActive(false);
     }
 }

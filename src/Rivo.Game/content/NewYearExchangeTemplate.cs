@@ -20,9 +20,7 @@ public static class NewYearExchangeTemplate
     {
         var body = NewYearTemplate.Page(root, "福袋兑换");
         var chip = ScreenKit.Panel(body, "ImgPropChip", Color.Hex("#1E0406"), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(360, 76));
-        var icon = ScreenKit.Picture(chip, "ImgPropIcon", GameIcons.Art("money_bag"), Color.White, new Vector2(62, 62));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, 0));
+        ScreenKit.Picture(chip, "ImgPropIcon", GameIcons.Art("money_bag"), Color.White, new Vector2(62, 62)).At(AnchorPreset.MiddleLeft, new Vector2(14, 0));
         ScreenKit.Label(chip, "TextPropCaption", L("新春福袋"), 32, Color.Hex("#FFE3B0"), TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(86, 0), new Vector2(150, 56));
         ScreenKit.Label(chip, "TextPropCount", "0", 36, ScreenKit.Gold, TextAnchor.MiddleRight).At(AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(110, 56));
         NewYearTemplate.List(body, "ScrollExchange", 120);

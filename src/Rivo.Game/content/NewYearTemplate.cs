@@ -133,9 +133,7 @@ public static class NewYearTemplate
         var body = Page(root, "新春幸运列车");
         var band = root.Transform.FindDeep("ImgTitleBand")!.GameObject.RectTransform();
         var chip = ScreenKit.Panel(band, "ImgFirecrackerChip", Color.Hex("#1E0406"), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(210, 64));
-        var fc = ScreenKit.Picture(chip, "ImgFirecracker", GameIcons.Art("firecracker"), Color.White, new Vector2(56, 56));
-        fc.RaycastTarget = false;
-        ScreenKit.Place(fc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(10, 0));
+        ScreenKit.Picture(chip, "ImgFirecracker", GameIcons.Art("firecracker"), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(10, 0));
         var count = ScreenKit.Label(chip, "TextFirecracker", "0", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(130, 56));
         ScreenKit.QuietButton(band, "BtnWheelProbability", L("概率"), new Vector2(170, 64), 32).At(AnchorPreset.BottomRight, new Vector2(-24, 16));
 
@@ -163,10 +161,8 @@ public static class NewYearTemplate
         var pulls = ScreenKit.Group(body, "GroupPulls", AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(1020, 170));
         PullButton(pulls, "BtnSinglePull", "TextSinglePull", L("发车1次"), new Vector2(-250, 0), Color.Hex("#C7711E"), ScreenKit.ActionText);
         PullButton(pulls, "BtnTenPull", "TextTenPull", L("发车10次"), new Vector2(250, 0), Color.Hex("#C8283A"), ScreenKit.TextMain);
-        var skip = ScreenKit.Group(pulls, "GroupSkip", active: false);
-        skip.Stretch();
-        var shade = ScreenKit.Panel(skip, "ImgSkipShade", new Color(0.1f, 0.01f, 0.02f, 0.75f), null, 28);
-        shade.RectTransform.Stretch();
+        var skip = ScreenKit.Group(pulls, "GroupSkip", active: false).Whole();
+        ScreenKit.Panel(skip, "ImgSkipShade", new Color(0.1f, 0.01f, 0.02f, 0.75f), null, 28).Whole();
         ScreenKit.ActionButton(skip, "BtnSkip", L("跳过"), new Vector2(360, 120), 44).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         root.AddComponent<CNewYearTrainUI>();
         root.SetActive(false);
@@ -182,9 +178,7 @@ public static class NewYearTemplate
         var text = ScreenKit.Display(ScreenKit.Label(b.Transform, name + "Caption", caption, 46, textColor));
         if (light) ScreenKit.Shadowed(text);
         ScreenKit.Place(text.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(420, 64));
-        var icon = ScreenKit.Picture(b.Transform, name + "Icon", GameIcons.Art("firecracker"), Color.White, new Vector2(52, 52));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomCenter, new Vector2(-90, 14));
+        ScreenKit.Picture(b.Transform, name + "Icon", GameIcons.Art("firecracker"), Color.White, new Vector2(52, 52)).At(AnchorPreset.BottomCenter, new Vector2(-90, 14));
         var cost = ScreenKit.Label(b.Transform, costName, "", 34, textColor, TextAnchor.MiddleLeft);
         if (light) ScreenKit.OnPicture(cost);
         ScreenKit.Place(cost.RectTransform, AnchorPreset.BottomCenter, new Vector2(44, 14), new Vector2(200, 52));
@@ -194,24 +188,14 @@ public static class NewYearTemplate
     private static void BuildStop(GameObject root)
     {
         var rt = root.RectTransform();
-        var equip = ScreenKit.Picture(rt, "ImgEquipBg", GameIcons.QualityCell(3), Color.White, new Vector2(CellSize, CellSize));
-        equip.RectTransform.Stretch();
-        var super = ScreenKit.Picture(rt, "ImgSuperBg", GameIcons.QualityCell(5), Color.White, new Vector2(CellSize, CellSize));
-        super.RectTransform.Stretch();
-        super.GameObject.SetActive(false);
-        var weapon = ScreenKit.Picture(rt, "ImgWeaponBg", GameIcons.QualityCell(4), Color.White, new Vector2(CellSize, CellSize));
-        weapon.RectTransform.Stretch();
-        weapon.GameObject.SetActive(false);
+        var equip = ScreenKit.Picture(rt, "ImgEquipBg", GameIcons.QualityCell(3), Color.White, new Vector2(CellSize, CellSize)).Whole();
+        ScreenKit.Picture(rt, "ImgSuperBg", GameIcons.QualityCell(5), Color.White, new Vector2(CellSize, CellSize)).Whole().Hidden();
+        ScreenKit.Picture(rt, "ImgWeaponBg", GameIcons.QualityCell(4), Color.White, new Vector2(CellSize, CellSize)).Whole().Hidden();
         root.AddComponent<Button>().TargetGraphic = equip;
-        var icon = ScreenKit.Picture(rt, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(120, 120));
-        icon.RaycastTarget = false;
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 6));
+        ScreenKit.Picture(rt, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, new Vector2(0, 6));
         ScreenKit.OnPicture(ScreenKit.Label(rt, "TextAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight)).At(AnchorPreset.BottomRight, new Vector2(-10, 6), new Vector2(160, 42));
-        var selected = ScreenKit.Frame(rt, "ImgSelectedBg", ScreenKit.Gold, 24, 10, active: false);
-        selected.RaycastTarget = false;
-        var outline = ScreenKit.Frame(rt, "ImgOutline", Color.Hex("#FFF6C8"), 24, 7, active: false);
-        outline.RaycastTarget = false;
+        ScreenKit.Frame(rt, "ImgSelectedBg", ScreenKit.Gold, 24, 10, active: false).Passive();
+        ScreenKit.Frame(rt, "ImgOutline", Color.Hex("#FFF6C8"), 24, 7, active: false).Passive();
         root.AddComponent<GroupCNewYearTrainItem>();
     }
 
@@ -222,14 +206,9 @@ public static class NewYearTemplate
         ScreenKit.Label(centre, "TextFinallyTag", L("终极大奖"), 36, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(500, 50));
         var grand = ScreenKit.Panel(centre, "BtnActivityItemFinally", Color.Hex("#9B2230"), ScreenKit.Gold, 26).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(300, 250));
         grand.GameObject.AddComponent<Button>().TargetGraphic = grand;
-        var chest = ScreenKit.Picture(grand.RectTransform, "ImgFinallyIcon", GameIcons.Art("chest"), Color.White, new Vector2(170, 170));
-        chest.RaycastTarget = false;
-        ScreenKit.Place(chest.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
+        ScreenKit.Picture(grand.RectTransform, "ImgFinallyIcon", GameIcons.Art("chest"), Color.White, new Vector2(170, 170)).At(AnchorPreset.TopCenter, new Vector2(0, -8));
         ScreenKit.OnPicture(ScreenKit.Label(grand.RectTransform, "TextActvityAmount", L("终极大奖"), 32, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(290, 50));
-        var got = ScreenKit.Picture(grand.RectTransform, "ImgFinallyGetted", GameIcons.Art("check"), Color.White, new Vector2(90, 90));
-        got.RaycastTarget = false;
-        ScreenKit.Place(got.RectTransform, AnchorPreset.TopRight, new Vector2(-6, -6));
-        got.GameObject.SetActive(false);
+        ScreenKit.Picture(grand.RectTransform, "ImgFinallyGetted", GameIcons.Art("check"), Color.White, new Vector2(90, 90)).At(AnchorPreset.TopRight, new Vector2(-6, -6)).Hidden();
         ScreenKit.Label(centre, "TextPityCaption", L("保底进度"), 30, Color.Hex("#FFE3B0"), TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(40, 70), new Vector2(200, 44));
         ScreenKit.Label(centre, "TextMinGuarantee", "0/200", 30, ScreenKit.TextMain, TextAnchor.MiddleRight).At(AnchorPreset.BottomRight, new Vector2(-40, 70), new Vector2(200, 44));
         var back = ScreenKit.Panel(centre, "ImgLucky_Bg", Color.Hex("#2A0509"), ScreenKit.PanelBorder, 12).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 34), new Vector2(490, 26));
@@ -247,23 +226,13 @@ public static class NewYearTemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(130, 170);
-        var hit = ScreenKit.Panel(rt, "ImgHit", new Color(0, 0, 0, 0), null, 0);
-        hit.RectTransform.Stretch();
+        var hit = ScreenKit.Panel(rt, "ImgHit", new Color(0, 0, 0, 0), null, 0).Whole();
         root.AddComponent<Button>().TargetGraphic = hit;
-        var fx = ScreenKit.Picture(rt, "ImgCanGetFx", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.3f, 0.7f), new Vector2(150, 150));
-        fx.RaycastTarget = false;
-        ScreenKit.Place(fx.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 10));
-        fx.GameObject.SetActive(false);
-        var chest = ScreenKit.Picture(rt, "ImgNotGet", GameIcons.Art("chest"), Color.White, new Vector2(100, 100));
-        chest.RaycastTarget = false;
-        ScreenKit.Place(chest.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
-        var open = ScreenKit.Picture(rt, "ImgGetted", GameIcons.Art("chest_open"), Color.White, new Vector2(100, 100));
-        open.RaycastTarget = false;
-        ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
-        open.GameObject.SetActive(false);
+        ScreenKit.Picture(rt, "ImgCanGetFx", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.3f, 0.7f), new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, 10)).Hidden();
+        ScreenKit.Picture(rt, "ImgNotGet", GameIcons.Art("chest"), Color.White, new Vector2(100, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -6));
+        ScreenKit.Picture(rt, "ImgGetted", GameIcons.Art("chest_open"), Color.White, new Vector2(100, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -6)).Hidden();
         ScreenKit.OnPicture(ScreenKit.Label(rt, "TextCount", "", 30, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(140, 44));
-        var count2 = ScreenKit.Label(rt, "TextCount2", "", 26, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(140, 30));
-        count2.GameObject.SetActive(false);
+        ScreenKit.Label(rt, "TextCount2", "", 26, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(140, 30)).Hidden();
         var bubble = ScreenKit.Panel(rt, "ContentShowInfo", Color.Hex("#1E0406"), ScreenKit.Gold, 22).RectTransform;
         bubble.SetAnchorPreset(AnchorPreset.TopCenter);
         bubble.Pivot = new Vector2(0.5f, 0);
@@ -306,21 +275,15 @@ public static class NewYearTemplate
         ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(540, 52));
         var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(400, 34), Color.Hex("#FFB428")).At(AnchorPreset.BottomLeft, new Vector2(30, 40));
-        var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
-        label.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain)).Whole();
         var frame = ScreenKit.Picture(root.Transform, "GroupQuality", GameIcons.QualityCell(3), Color.White, new Vector2(130, 130)).At(AnchorPreset.MiddleLeft, new Vector2(590, 0));
-        var icon = ScreenKit.Picture(frame.RectTransform, "ImgRewardIcon", GameIcons.Art("firecracker"), Color.White, new Vector2(92, 92));
-        icon.RaycastTarget = false;
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.RectTransform, "ImgRewardIcon", GameIcons.Art("firecracker"), Color.White, new Vector2(92, 92)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextRewardAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(124, 42));
         ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         var gotted = ScreenKit.Panel(root.Transform, "BtnGotted", new Color(0, 0, 0, 0), null, 0).At(AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(220, 100));
         gotted.GameObject.AddComponent<Button>().TargetGraphic = gotted;
-        var check = ScreenKit.Picture(gotted.RectTransform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(76, 76));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
+        ScreenKit.Picture(gotted.RectTransform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(76, 76)).At(AnchorPreset.MiddleLeft, Vector2.Zero);
         ScreenKit.Label(gotted.RectTransform, "TextGotted", Texts.String_Getted, 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(86, 0), new Vector2(134, 60));
         gotted.GameObject.SetActive(false);
         root.AddComponent<GroupCNewYearTaskItem>();
@@ -352,17 +315,12 @@ public static class NewYearTemplate
     {
         var body = Page(root, "新春礼包");
         // The packs' picture over their row: a red envelope in a golden glow.
-        var glow = ScreenKit.Picture(body, "ImgGiftGlow", GameIcons.Art("star_glow"), new Color(1f, 0.8f, 0.35f, 0.35f), new Vector2(520, 520));
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
-        var envelope = ScreenKit.Picture(body, "ImgGiftShow", GameIcons.Art("red_envelope"), Color.White, new Vector2(340, 340));
-        envelope.RaycastTarget = false;
-        ScreenKit.Place(envelope.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -80));
+        ScreenKit.Picture(body, "ImgGiftGlow", GameIcons.Art("star_glow"), new Color(1f, 0.8f, 0.35f, 0.35f), new Vector2(520, 520)).At(AnchorPreset.TopCenter, new Vector2(0, 0));
+        ScreenKit.Picture(body, "ImgGiftShow", GameIcons.Art("red_envelope"), Color.White, new Vector2(340, 340)).At(AnchorPreset.TopCenter, new Vector2(0, -80));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(body, "TextGiftSlogan", L("新春限定 福气满满"), 52, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(900, 70));
         OfferGrid(body, "ContentItem", 440, -540);
         ScreenKit.Label(body, "TextGiftDes", L("购买礼包可累计购买次数，在累购好礼中领取额外奖励。"), 30, Color.Hex("#FFE3B0")).At(AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(960, 50));
-        var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("奖励预览"), new Vector2(240, 84), 34).At(AnchorPreset.TopCenter, new Vector2(0, -1080));
-        look.GameObject.SetActive(false);
+        ScreenKit.QuietButton(body, "BtnLookEquip", L("奖励预览"), new Vector2(240, 84), 34).At(AnchorPreset.TopCenter, new Vector2(0, -1080)).Hidden();
         root.AddComponent<CNewYearGiftShowUI>();
         root.SetActive(false);
     }
@@ -414,11 +372,8 @@ public static class NewYearTemplate
         var costs = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.TopLeft, new Vector2(24, -76), new Vector2(560, 124));
         ScreenKit.Row(costs, 12, TextAnchor.MiddleLeft);
         var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(420, 38), Color.Hex("#FFB428")).At(AnchorPreset.BottomLeft, new Vector2(24, 26));
-        var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
-        progress.RectTransform.Stretch();
-        var arrow = ScreenKit.Picture(root.Transform, "ImgArrow", GameIcons.Art("arrow_right"), Color.White, new Vector2(60, 60));
-        arrow.RaycastTarget = false;
-        ScreenKit.Place(arrow.RectTransform, AnchorPreset.TopLeft, new Vector2(592, -108));
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain)).Whole();
+        ScreenKit.Picture(root.Transform, "ImgArrow", GameIcons.Art("arrow_right"), Color.White, new Vector2(60, 60)).At(AnchorPreset.TopLeft, new Vector2(592, -108));
         var group = ScreenKit.Group(root.Transform, "GroupReward", AnchorPreset.TopRight, new Vector2(-200, -70), new Vector2(136, 136));
         var cell = ScreenKit.Group(group, "GroupRewardCell");
         ScreenKit.RewardCell(cell.GameObject);
@@ -428,9 +383,7 @@ public static class NewYearTemplate
         ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(170, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-18, -20));
         ScreenKit.ActionButton(root.Transform, "BtnClaim", Texts.String_Get, new Vector2(170, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-18, -20));
         var done = ScreenKit.Group(root.Transform, "ImgClaimed", active: false).At(AnchorPreset.MiddleRight, new Vector2(-18, -20), new Vector2(170, 96));
-        var check = ScreenKit.Picture(done, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(64, 64));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
+        ScreenKit.Picture(done, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, Vector2.Zero);
         ScreenKit.Label(done, "TextClaimed", Texts.String_Getted, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(100, 50));
         root.AddComponent<GroupCollectWordTask>();
     }

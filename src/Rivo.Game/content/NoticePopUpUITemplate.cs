@@ -42,8 +42,7 @@ public static class NoticePopUpUITemplate
 
     private static void Group(RectTransform panel, string name, string titleName, string richName, string plainName, bool active)
     {
-        var group = ScreenKit.Group(panel, name, active);
-        group.Stretch();
+        var group = ScreenKit.Group(panel, name, active).Whole();
         ScreenKit.Label(group, titleName, "", 48, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(860, 80));
 
         var sv = ScreenKit.Panel(group, "SVContent", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(880, 1080));

@@ -18,9 +18,7 @@ public static class NotifyTipsHandlerTemplate
     {
         var root = ScreenKit.Group(parent, "NotifyTipsHandler", AnchorPreset.TopCenter, Position, Size);
         root.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var bg = ScreenKit.Panel(root, "ImgBg", new Color(0.04f, 0.06f, 0.12f, 0.94f), Color.Hex("#FFD36A"), 40);
-        bg.RaycastTarget = false;
-        bg.RectTransform.Stretch();
+        var bg = ScreenKit.Panel(root, "ImgBg", new Color(0.04f, 0.06f, 0.12f, 0.94f), Color.Hex("#FFD36A"), 40).Passive().Whole();
         ScreenKit.Picture(bg.RectTransform, "ImgHorn", GameIcons.Art("loudspeaker"), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(52, 0));
         var mask = ScreenKit.Group(bg.RectTransform, "RTMask");
         mask.AnchorMin = new Vector2(0, 0);

@@ -15,8 +15,7 @@ public static class OpenChestUITemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.93f));
-        dim.RectTransform.Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.93f)).Whole();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextOpenTitle", "开启宝箱", 60, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(700, 90));
         Chest(root.Transform, "GroupChest", 4);
         Chest(root.Transform, "GroupChest2", 2);
@@ -30,17 +29,14 @@ public static class OpenChestUITemplate
         name.LineSpacing = 1.1f;
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -360), new Vector2(860, 130));
 
-        var close = ScreenKit.Group(root.Transform, "GroupPanelClose", active: false);
-        close.Stretch();
-        var hit = ScreenKit.Group(close, "BtnClose");
-        hit.Stretch();
+        var close = ScreenKit.Group(root.Transform, "GroupPanelClose", active: false).Whole();
+        var hit = ScreenKit.Group(close, "BtnClose").Whole();
         var hitImage = hit.GameObject.AddComponent<Image>();
         hitImage.Color = Color.Clear;
         hit.GameObject.AddComponent<Button>().TargetGraphic = hitImage;
         ScreenKit.Label(close, "TextTapHint", "点击任意处继续", 34, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 420), new Vector2(700, 50));
 
-        var skip = ScreenKit.QuietButton(root.Transform, "BtnSkip", "跳过", new Vector2(220, 90), 40).At(AnchorPreset.BottomRight, new Vector2(-50, 300));
-        skip.GameObject.SetActive(false);
+        ScreenKit.QuietButton(root.Transform, "BtnSkip", "跳过", new Vector2(220, 90), 40).At(AnchorPreset.BottomRight, new Vector2(-50, 300)).Hidden();
         root.AddComponent<OpenChestUI>();
         root.SetActive(false);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Missions;
 
@@ -26,21 +25,12 @@ public static class PatrolUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500));
-        ScreenKit.TitleBar(panel, "ImgTitle", "巡逻", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("巡逻", new Vector2(460, 110)));
 
         var stage = ScreenKit.Panel(panel, "ContentRoleParent", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 430));
-        var ground = ScreenKit.Panel(stage, "ImgGround", new Color(0.3f, 0.45f, 0.3f, 0.5f), null, 24);
-        ground.RaycastTarget = false;
-        ScreenKit.Place(ground.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(880, 110));
-        var role = ScreenKit.Picture(stage, "ImgRole", GameIcons.PlayerHead, Color.White, new Vector2(300, 300));
-        role.RaycastTarget = false;
-        ScreenKit.Place(role.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 40));
-        var flag = ScreenKit.Picture(stage, "ImgFlag", GameIcons.Menu("BtnPatrol"), Color.White, new Vector2(120, 120));
-        flag.RaycastTarget = false;
-        ScreenKit.Place(flag.RectTransform, AnchorPreset.BottomLeft, new Vector2(80, 90));
+        ScreenKit.Panel(stage, "ImgGround", new Color(0.3f, 0.45f, 0.3f, 0.5f), null, 24).Passive().At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(880, 110));
+        ScreenKit.Picture(stage, "ImgRole", GameIcons.PlayerHead, Color.White, new Vector2(300, 300)).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
+        ScreenKit.Picture(stage, "ImgFlag", GameIcons.Menu("BtnPatrol"), Color.White, new Vector2(120, 120)).At(AnchorPreset.BottomLeft, new Vector2(80, 90));
 
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextPatroalTime", "", 40, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -610), new Vector2(880, 60));
         Rate(panel, "TextCoin", GameIcons.Reward(RewardType.Coin), new Vector2(-220, -700));
@@ -53,10 +43,7 @@ public static class PatrolUITemplate
 
         ScreenKit.QuietButton(panel, "BtnQuilyPatro", "快速巡逻", new Vector2(380, 130), 44).At(AnchorPreset.BottomCenter, new Vector2(-210, 70));
         var get = ScreenKit.ActionButton(panel, "BtnGet", "领取", new Vector2(380, 130), 44).At(AnchorPreset.BottomCenter, new Vector2(210, 70));
-        var grey = ScreenKit.Panel(get.Transform, "ImgGetGrey", new Color(0.2f, 0.22f, 0.28f, 0.7f), null, 28);
-        grey.RaycastTarget = false;
-        grey.RectTransform.Stretch();
-        grey.GameObject.SetActive(false);
+        ScreenKit.Panel(get.Transform, "ImgGetGrey", new Color(0.2f, 0.22f, 0.28f, 0.7f), null, 28).Passive().Whole().Hidden();
         if (get.Transform.Find("Text") is { } getText)
         {
             getText.GameObject.Name = "TextGet";
@@ -69,18 +56,13 @@ public static class PatrolUITemplate
     private static void Rate(RectTransform panel, string name, Sprite icon, Vector2 at)
     {
         var chip = ScreenKit.Panel(panel, name + "Chip", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, at, new Vector2(400, 80));
-        var picture = ScreenKit.Picture(chip, name + "Icon", icon, Color.White, new Vector2(64, 64));
-        picture.RaycastTarget = false;
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
+        ScreenKit.Picture(chip, name + "Icon", icon, Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0));
         ScreenKit.Display(ScreenKit.Label(chip, name, "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(280, 60));
     }
 
     public static void BuildPopUp(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1000));
-        ScreenKit.TitleBar(panel, "ImgTitle", "快速巡逻", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(900, 1000), new PopupHead("快速巡逻", new Vector2(460, 110)) { FontSize = 50 });
         ScreenKit.Label(panel, "TextDesc", "", 38, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(820, 60));
         var rewards = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(840, 180));
         RewardRow(rewards);

@@ -28,18 +28,14 @@ public static class PlayerInfoUITemplate
 
         var card = ScreenKit.Panel(panel, "ImgCardBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(880, 240));
         var frame = ScreenKit.Panel(card, "ImgHeadFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 24).RectTransform.At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(190, 190));
-        var head = ScreenKit.Picture(frame, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(166, 166));
-        head.PreserveAspect = true;
-        ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(166, 166)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Display(ScreenKit.Label(card, "TextName", "", 48, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(250, -40), new Vector2(420, 70));
         ScreenKit.ActionButton(card, "BtnRename", "改名", new Vector2(170, 84), 38).At(AnchorPreset.TopRight, new Vector2(-30, -34));
         ScreenKit.Label(card, "TextPlayerId", "", 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(250, -130), new Vector2(600, 56));
 
         var detail = ScreenKit.Panel(panel, "ImgDetailBg", Color.Hex("#16203A"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(880, 330));
         var selFrame = ScreenKit.Panel(detail, "ImgSelectedFrame", Color.Hex("#2A3A5C"), ScreenKit.PanelBorder, 20).RectTransform.At(AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(150, 150));
-        var sel = ScreenKit.Picture(selFrame, "ImgSelectedHead", GameIcons.PlayerHead, Color.White, new Vector2(130, 130));
-        sel.PreserveAspect = true;
-        ScreenKit.Place(sel.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(selFrame, "ImgSelectedHead", GameIcons.PlayerHead, Color.White, new Vector2(130, 130)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Label(detail, "TextHeadName", "", 42, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(210, -30), new Vector2(400, 60));
         ScreenKit.Label(detail, "TextUnlockDesc", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(210, -100), new Vector2(400, 56));
         var buffs = ScreenKit.Label(detail, "TextBuffDesc", "", 32, ScreenKit.TextMain, TextAnchor.UpperLeft);
@@ -61,23 +57,12 @@ public static class PlayerInfoUITemplate
     {
         root.RectTransform().SizeDelta = new Vector2(CellSize, CellSize);
         var t = root.Transform;
-        var btn = ScreenKit.Panel(t, "BtnHead", Color.Hex("#2A3A5C"), ScreenKit.PanelBorder, 22);
-        btn.RectTransform.Stretch();
+        var btn = ScreenKit.Panel(t, "BtnHead", Color.Hex("#2A3A5C"), ScreenKit.PanelBorder, 22).Whole();
         btn.GameObject.AddComponent<Button>().TargetGraphic = btn;
-        var head = ScreenKit.Picture(btn.Transform, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(146, 146));
-        head.PreserveAspect = true;
-        head.RaycastTarget = false;
-        ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var lockShade = ScreenKit.Panel(t, "ImgLock", new Color(0f, 0f, 0f, 0.55f), null, 22);
-        lockShade.RaycastTarget = false;
-        lockShade.RectTransform.Stretch();
-        var lockIcon = ScreenKit.Picture(lockShade.Transform, "ImgLockIcon", GameIcons.Art("lock"), Color.White, new Vector2(70, 70));
-        lockIcon.RaycastTarget = false;
-        ScreenKit.Place(lockIcon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var ring = ScreenKit.Frame(t, "ImgSelected", ScreenKit.Gold, 22, 8);
-        ring.RaycastTarget = false;
-        ring.RectTransform.Stretch();
-        ring.GameObject.SetActive(false);
+        ScreenKit.Picture(btn.Transform, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(146, 146)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        var lockShade = ScreenKit.Panel(t, "ImgLock", new Color(0f, 0f, 0f, 0.55f), null, 22).Passive().Whole();
+        ScreenKit.Picture(lockShade.Transform, "ImgLockIcon", GameIcons.Art("lock"), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Frame(t, "ImgSelected", ScreenKit.Gold, 22, 8).Passive().Whole().Hidden();
         root.AddComponent<GroupPlayerInfoHeadItem>();
     }
 }

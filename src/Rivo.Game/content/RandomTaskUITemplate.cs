@@ -31,9 +31,7 @@ public static class RandomTaskUITemplate
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
         var chip = ScreenKit.Panel(panel, "GroupRemainTime", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(560, 76));
-        var clock = ScreenKit.Picture(chip, "ImgRemainTime", GameIcons.Art("hourglass"), Color.White, new Vector2(52, 52));
-        clock.RaycastTarget = false;
-        ScreenKit.Place(clock.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        ScreenKit.Picture(chip, "ImgRemainTime", GameIcons.Art("hourglass"), Color.White, new Vector2(52, 52)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         ScreenKit.Label(chip, "TextRemainTime", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(440, 60));
 
         var content = ScreenKit.Group(panel, "ContentItem", AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(RowWidth, 4 * RowHeight + 3 * 20));
@@ -73,13 +71,9 @@ public static class RandomTaskUITemplate
         ScreenKit.RedDot(get.Transform, "ImgGetRedDot", new Vector2(-6, -6));
         ScreenKit.Button(root.Transform, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         var unlock = ScreenKit.Button(root.Transform, "BtnUnlock", "解锁", new Vector2(200, 96), Color.Hex("#A76BE8"), ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
-        var lockIcon = ScreenKit.Picture(unlock.Transform, "ImgLock", GameIcons.Art("lock"), Color.White, new Vector2(40, 40));
-        lockIcon.RaycastTarget = false;
-        ScreenKit.Place(lockIcon.RectTransform, AnchorPreset.TopRight, new Vector2(6, 10));
+        ScreenKit.Picture(unlock.Transform, "ImgLock", GameIcons.Art("lock"), Color.White, new Vector2(40, 40)).At(AnchorPreset.TopRight, new Vector2(6, 10));
         var claimed = ScreenKit.Panel(root.Transform, "ImgClaimed", ScreenKit.ChipFill, null, 24).RectTransform.At(AnchorPreset.MiddleRight, new Vector2(-26, 0), new Vector2(200, 96));
-        var check = ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(44, 44));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleLeft, new Vector2(16, 0));
+        ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(44, 44)).At(AnchorPreset.MiddleLeft, new Vector2(16, 0));
         ScreenKit.Label(claimed, "TextClaimed", Texts.String_Getted, 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(120, 50));
         claimed.GameObject.SetActive(false);
         root.AddComponent<GroupRandomTask>();

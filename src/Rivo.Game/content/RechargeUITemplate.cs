@@ -27,8 +27,7 @@ public static class RechargeUITemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f));
-        dim.RectTransform.Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f)).Whole();
         var main = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1000, 1300));
         ScreenKit.TitleBar(main, "ImgTitleBar", "充值礼包", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         var area = ScreenKit.Stretched(main, "GroupPacks", new Vector2(26, 30), new Vector2(-26, -80));
@@ -57,13 +56,8 @@ public static class RechargeUITemplate
         {
             var (name, _, caption, _) = PackLooks[i];
             var tab = ScreenKit.Button(area, "BtnActivity" + name, caption, new Vector2(280, 100), ScreenKit.QuietFill, ScreenKit.TextMain, 40).At(AnchorPreset.TopCenter, new Vector2((i - 1) * 305, 0));
-            var stroke = ScreenKit.Frame(tab.Transform, "ImgStroke" + name, ScreenKit.Gold, 24, 8, active: false);
-            stroke.RectTransform.Stretch();
-            stroke.RaycastTarget = false;
-            var mask = ScreenKit.Panel(tab.Transform, "Mask" + name, new Color(0f, 0f, 0f, 0.5f), null, 24);
-            mask.RectTransform.Stretch();
-            mask.RaycastTarget = false;
-            mask.GameObject.SetActive(false);
+            ScreenKit.Frame(tab.Transform, "ImgStroke" + name, ScreenKit.Gold, 24, 8, active: false).Whole().Passive();
+            ScreenKit.Panel(tab.Transform, "Mask" + name, new Color(0f, 0f, 0f, 0.5f), null, 24).Whole().Passive().Hidden();
             ScreenKit.RedDot(tab.Transform, "ImgRedDot" + name, new Vector2(-6, -6));
         }
         foreach (var (name, title, _, fill) in PackLooks) Panel(area, name, title, fill, closeAt);
@@ -71,8 +65,7 @@ public static class RechargeUITemplate
 
     private static void Panel(RectTransform area, string name, string title, Color fill, Vector2? closeAt)
     {
-        var panel = ScreenKit.Group(area, "RechargeActivity" + name + "UI", active: false);
-        panel.Stretch();
+        var panel = ScreenKit.Group(area, "RechargeActivity" + name + "UI", active: false).Whole();
         if (closeAt is { } at)
         {
             ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, at);
@@ -86,12 +79,9 @@ public static class RechargeUITemplate
         Day(panel, "Two", -252 - (DayHeight + 10), ["TwoFirst", "TwoSecond"]);
         Day(panel, "There", -252 - 2 * (DayHeight + 10), ["ThereFirst", "ThereSecond"]);
 
-        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(150, 150)).At(AnchorPreset.BottomLeft, new Vector2(30, 0));
-        bg.RaycastTarget = false;
-        bg.GameObject.SetActive(false);
+        ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(150, 150)).At(AnchorPreset.BottomLeft, new Vector2(30, 0)).Hidden();
         var buy = ScreenKit.ActionButton(panel, "BtnBug", "", new Vector2(400, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 10));
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 46, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 46, ScreenKit.ActionText)).Whole();
         panel.GameObject.AddComponent<RechargeActivityUI>();
     }
 
@@ -110,13 +100,10 @@ public static class RechargeUITemplate
             ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(box.Transform, "Text" + slots[i] + "Mount", "", 34, ScreenKit.TextMain, TextAnchor.MiddleRight))).At(AnchorPreset.BottomRight, new Vector2(-10, 6), new Vector2(160, 44));
         }
         ScreenKit.Label(row, "Text" + day + "NoBug", "购买后可领", 32, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(250, 60));
-        var noGet = ScreenKit.Label(row, "Text" + day + "NoGet", "", 32, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(250, 60));
-        noGet.GameObject.SetActive(false);
-        var get = ScreenKit.ActionButton(row, "Btn" + day + "Get", "领取", new Vector2(230, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        get.GameObject.SetActive(false);
+        ScreenKit.Label(row, "Text" + day + "NoGet", "", 32, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(250, 60)).Hidden();
+        ScreenKit.ActionButton(row, "Btn" + day + "Get", "领取", new Vector2(230, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, 0)).Hidden();
         var claimed = ScreenKit.Panel(row, "Img" + day + "Getted", new Color(0.1f, 0.35f, 0.2f, 0.9f), ScreenKit.HealthFill, 22).At(AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(230, 100));
-        var claimedText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(claimed.Transform, "TextGetted", "已领取", 40, ScreenKit.TextMain)));
-        claimedText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(claimed.Transform, "TextGetted", "已领取", 40, ScreenKit.TextMain))).Whole();
         claimed.GameObject.SetActive(false);
     }
 }

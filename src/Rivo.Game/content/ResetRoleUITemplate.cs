@@ -15,10 +15,7 @@ public static class ResetRoleUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1240));
-        ScreenKit.TitleBar(panel, "ImgTitle", "重置角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(940, 1240), new PopupHead("重置角色", new Vector2(520, 120)) { FontSize = 56, BarAt = new Vector2(0, 50), CloseAt = new Vector2(-20, -20) });
 
         var item = ScreenKit.Group(panel, "GroupResetRoleItemParent", AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(200, 200));
         var tips = ScreenKit.Label(panel, "TextTips", "选择一个角色，将其等级重置为1级，并返还升级消耗的金币和能量饮料", 32, ScreenKit.TextSoft);
@@ -47,8 +44,7 @@ public static class ResetRoleUITemplate
         }
         ScreenKit.Label(root.Transform, "TextLevel", "", 30, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(190, 44));
         ScreenKit.Frame(root.Transform, "GroupSelect", ScreenKit.Gold, 24, 8).At(AnchorPreset.TopCenter, new Vector2(0, -2), new Vector2(182, 182));
-        var hit = ScreenKit.Panel(root.Transform, "BtnItem", Color.Clear, null, 8);
-        hit.RectTransform.Stretch();
+        var hit = ScreenKit.Panel(root.Transform, "BtnItem", Color.Clear, null, 8).Whole();
         hit.GameObject.AddComponent<Button>().TargetGraphic = hit;
         root.AddComponent<GroupResetRoleItem>();
     }

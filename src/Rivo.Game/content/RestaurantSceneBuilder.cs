@@ -103,8 +103,7 @@ public static class RestaurantSceneBuilder
         var root = canvas.Transform;
         var band = ScreenKit.Panel(root, "ImgBand", Color.Hex("#D93B30"), null, 0).At(AnchorPreset.MiddleCenter, new Vector2(0, 420), new Vector2(1080, 360));
         ScreenKit.Picture(root, "ImgBurger", GameIcons.Art("burger"), Color.White, new Vector2(360, 360)).RectTransform.AnchoredPosition = new Vector2(0, 40);
-        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(band.Transform, "TextTitle", "美味汉堡店", 120, ScreenKit.Gold)), 5f);
-        title.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(band.Transform, "TextTitle", "美味汉堡店", 120, ScreenKit.Gold)), 5f).Whole();
         ScreenKit.Label(root, "TextSub", "经营你的餐厅，一家开到下一家", 40, Color.Hex("#5A2A00")).At(AnchorPreset.MiddleCenter, new Vector2(0, -230), new Vector2(1000, 80));
         var start = ScreenKit.ActionButton(root, "BtnStart", "开始营业", new Vector2(560, 170), 64).At(AnchorPreset.MiddleCenter, new Vector2(0, -460));
         // back to the game's main menu, when the restaurant was entered from there
@@ -167,8 +166,7 @@ public static class RestaurantSceneBuilder
         // the HUD (the manager shows money on it; the order bubbles and the paying card live on it)
         var hud = NewCanvas("RestaurantHUD", 5);
         built.Hud = hud;
-        var bubbles = ScreenKit.Group(hud.Transform, "GroupWorldUI");
-        bubbles.Stretch();
+        var bubbles = ScreenKit.Group(hud.Transform, "GroupWorldUI").Whole();
         var foodBubble = OrderBubble(bubbles, "FoodOrder", GameIcons.Art("burger"));
         var packageBubble = OrderBubble(bubbles, "PackageOrder", GameIcons.Art("package"));
         var (moneyText, progress) = TopBar(hud.Transform);
@@ -205,8 +203,7 @@ public static class RestaurantSceneBuilder
         built.Bin = bin;
         Seating? table4 = big ? BuildTable(world, "Table4", UV(2.5f, -9f), 4) : null;
 
-        var windows = ScreenKit.Group(hud.Transform, "GroupWindows");
-        windows.Stretch();
+        var windows = ScreenKit.Group(hud.Transform, "GroupWindows").Whole();
         built.HrWindow = UpgradeWindow(windows, "WindowHR", "人事办公室", [(Upgrade.EmployeeAmount, "雇用员工"), (Upgrade.EmployeeSpeed, "员工速度"), (Upgrade.EmployeeCapacity, "员工容量")]);
         built.GmWindow = UpgradeWindow(windows, "WindowGM", "经理办公室", [(Upgrade.PlayerSpeed, "我的速度"), (Upgrade.PlayerCapacity, "我的容量"), (Upgrade.Profit, "利润")]);
         hrZone.window = built.HrWindow.GameObject;
@@ -661,16 +658,14 @@ public static class RestaurantSceneBuilder
         card.RectTransform.SizeDelta = new Vector2(230, 96);
         card.RaycastTarget = false;
         var bar = ScreenKit.Panel(card.Transform, "ImgBar", Color.Hex("#2B3A55"), null, 10).At(AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(200, 16));
-        var fill = ScreenKit.Panel(bar.Transform, "ImgFill", Color.Hex("#4CC262"), null, 10);
-        fill.RectTransform.Stretch();
+        var fill = ScreenKit.Panel(bar.Transform, "ImgFill", Color.Hex("#4CC262"), null, 10).Whole();
         fill.Type = ImageType.Filled;
         var coin = ScreenKit.Picture(card.Transform, "ImgCoin", GameIcons.Art("coin"), Color.White, new Vector2(56, 56));
         coin.RectTransform.AnchoredPosition = new Vector2(-70, 10);
         var price = ScreenKit.Display(ScreenKit.Label(card.Transform, "TextPrice", "", 44, ScreenKit.Gold));
         price.RectTransform.SizeDelta = new Vector2(150, 60);
         price.RectTransform.AnchoredPosition = new Vector2(30, 10);
-        var ready = ScreenKit.Panel(card.Transform, "ImgReady", Color.Hex("#FFD36A").WithAlpha(0.35f), null, 24);
-        ready.RectTransform.Stretch();
+        var ready = ScreenKit.Panel(card.Transform, "ImgReady", Color.Hex("#FFD36A").WithAlpha(0.35f), null, 24).Whole();
         ready.Type = ImageType.Filled;
         ready.RaycastTarget = false;
         card.GameObject.AddComponent<WorldFollower>().Bind(zone, new Vector3(0f, 2.6f, 0f));
@@ -687,13 +682,11 @@ public static class RestaurantSceneBuilder
         var bar = ScreenKit.Panel(hud, "ProgressBar", ScreenKit.ChipFill, null, 30);
         // beside the money chip (which ends at 350), not under its edge
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(30, -63), new Vector2(400, 70));
-        var fill = ScreenKit.Panel(bar.Transform, "ImgFill", Color.Hex("#4CC262"), null, 24);
-        fill.RectTransform.Stretch();
+        var fill = ScreenKit.Panel(bar.Transform, "ImgFill", Color.Hex("#4CC262"), null, 24).Whole();
         fill.RectTransform.OffsetMin = new Vector2(8, 8);
         fill.RectTransform.OffsetMax = new Vector2(-8, -8);
         fill.Type = ImageType.Filled;
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(bar.Transform, "TextProgress", "PROGRESS 0%", 32, ScreenKit.TextMain)));
-        text.RectTransform.Stretch();
+        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(bar.Transform, "TextProgress", "PROGRESS 0%", 32, ScreenKit.TextMain))).Whole();
         bar.GameObject.SetActive(false);
         var progress = bar.GameObject.AddComponent<ProgressDisplay>();
         progress.progressFill = fill;
@@ -714,10 +707,8 @@ public static class RestaurantSceneBuilder
 
     private static Text TutorialPanel(Transform hud)
     {
-        var panel = ScreenKit.Panel(hud, "TutorialPanel", Color.Hex("#FFF7E0").WithAlpha(0.94f), Color.Hex("#F2B33D"), 30).At(AnchorPreset.TopCenter, new Vector2(-50, -180), new Vector2(700, 120));
-        panel.RaycastTarget = false;
-        var text = ScreenKit.Display(ScreenKit.Label(panel.Transform, "TextMessage", "", 40, Tutorial.MessageColor));
-        text.RectTransform.Stretch();
+        var panel = ScreenKit.Panel(hud, "TutorialPanel", Color.Hex("#FFF7E0").WithAlpha(0.94f), Color.Hex("#F2B33D"), 30).At(AnchorPreset.TopCenter, new Vector2(-50, -180), new Vector2(700, 120)).Passive();
+        var text = ScreenKit.Display(ScreenKit.Label(panel.Transform, "TextMessage", "", 40, Tutorial.MessageColor)).Whole();
         text.RectTransform.OffsetMin = new Vector2(24, 8);
         text.RectTransform.OffsetMax = new Vector2(-24, -8);
         return text;
@@ -773,8 +764,7 @@ public static class RestaurantSceneBuilder
 
     private static RectTransform SettingsPanel(Transform parent)
     {
-        var group = ScreenKit.Group(parent, "SettingsWindow", true);
-        group.Stretch();
+        var group = ScreenKit.Group(parent, "SettingsWindow", true).Whole();
         group.GameObject.AddComponent<Image>().Sprite = UILooks.White;
         var panel = ScreenKit.FramedPanel(group, "ImgPanel").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, 600), new Vector2(820, 620));
         ScreenKit.TitleLabel(panel, "设置", 60).At(AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(700, 100));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rivo.Game.Core;
 using Rivo.Game.Roles;
 
 namespace Rivo.Game.Content;
@@ -15,9 +14,7 @@ public static class RoleShowInfoUITemplate
 
     private static void Build(GameObject root, string closeName, bool newVariant)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1100));
-        ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(900, 1100), new PopupHead("", new Vector2(520, 120)) { FontSize = 56, BarAt = new Vector2(0, 50), CloseName = null });
         ScreenKit.CloseButton(panel, closeName).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         for (int i = 0; i < RoleShowInfoUI.Blocks.Length; i++)
         {

@@ -19,9 +19,7 @@ public static class RolesPopUpUITemplate
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500), dim: 0.7f);
         var frame = ScreenKit.Panel(panel, "ImgHeadFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 24).RectTransform.At(AnchorPreset.TopLeft, new Vector2(40, -40), new Vector2(170, 170));
-        var head = ScreenKit.Picture(frame, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(150, 150));
-        head.PreserveAspect = true;
-        ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(150, 150)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 48, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(240, -50), new Vector2(560, 70));
         ScreenKit.Label(panel, "TextPlayerId", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(240, -130), new Vector2(560, 50));
 
@@ -31,8 +29,7 @@ public static class RolesPopUpUITemplate
             ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(i * 68, 0));
         }
         var level = ScreenKit.Panel(panel, "GroupRoleLevel", ScreenKit.ChipFill, ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(270, -250), new Vector2(200, 64));
-        var levelText = ScreenKit.Label(level, "TextRoleLevel", "", 32, ScreenKit.Gold);
-        levelText.RectTransform.Stretch();
+        ScreenKit.Label(level, "TextRoleLevel", "", 32, ScreenKit.Gold).Whole();
 
         var titleParent = ScreenKit.Group(panel, "GroupTitleParent", AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(420, 80));
         ScreenKit.Picture(panel, "ImgAvatar", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(480, 600)).At(AnchorPreset.TopCenter, new Vector2(0, -430));

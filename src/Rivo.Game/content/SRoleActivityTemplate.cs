@@ -45,9 +45,7 @@ public static class SRoleActivityTemplate
     {
         SWeaponActivityTemplate.Wheel(root, "限时S角色", "GroupSRoleWheelBg", ("TextRoleType", "TextRoleName", "TextRoleSmallName"), ring =>
         {
-            var role = ScreenKit.Picture(ring, "ImgRoleIcon", GameIcons.Art("hero"), Color.White, new Vector2(400, 400));
-            role.RaycastTarget = false;
-            ScreenKit.Place(role.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(ring, "ImgRoleIcon", GameIcons.Art("hero"), Color.White, new Vector2(400, 400)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         });
         root.AddComponent<SRoleWheelUI>();
         root.SetActive(false);
@@ -72,14 +70,11 @@ public static class SRoleActivityTemplate
         ScreenKit.ListCell(root, new Vector2(990, 200), SWeaponActivityTemplate.RowFill);
         ScreenKit.Label(root.Transform, "TextDes", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(360, 52));
         var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(340, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 34));
-        var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain));
-        label.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
         foreach (var (name, x) in new[] { ("Frist", 410f), ("Second", 540f) })
         {
             var frame = ScreenKit.Picture(root.Transform, "GroupQuality" + name, GameIcons.QualityCell(3), Color.White, new Vector2(116, 116)).At(AnchorPreset.MiddleLeft, new Vector2(x, 0));
-            var icon = ScreenKit.Picture(frame.RectTransform, "ImgIcon" + name, GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(84, 84));
-            icon.RaycastTarget = false;
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(frame.RectTransform, "ImgIcon" + name, GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(84, 84)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
             ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount" + name, "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-4, 2), new Vector2(110, 40));
         }
         ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
@@ -103,10 +98,7 @@ public static class SRoleActivityTemplate
     {
         SWeaponActivityTemplate.Obtain(root, "GroupSRoleObtainBg", ring =>
         {
-            var role = ScreenKit.Picture(ring, "ImgRole", GameIcons.PlayerHead, Color.White, new Vector2(440, 440));
-            role.RaycastTarget = false;
-            role.PreserveAspect = true;
-            ScreenKit.Place(role.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(ring, "ImgRole", GameIcons.PlayerHead, Color.White, new Vector2(440, 440)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         }, page =>
         {
             // The name in three layers: a dark outline, a coloured middle and a light face, one over the other.

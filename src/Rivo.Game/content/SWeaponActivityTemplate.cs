@@ -84,8 +84,7 @@ public static class SWeaponActivityTemplate
 
     private static Text Caption(Transform button, string name, string text, float size, Color color)
     {
-        var t = ScreenKit.Display(ScreenKit.Label(button, name, text, size, color));
-        t.RectTransform.Stretch();
+        var t = ScreenKit.Display(ScreenKit.Label(button, name, text, size, color)).Whole();
         return t;
     }
 
@@ -135,9 +134,7 @@ public static class SWeaponActivityTemplate
         equip.Transform.SetSiblingIndex(icon.Transform.GetSiblingIndex() + 1);
         icon.GameObject.SetActive(false);
         if (!role) return;
-        var dim = ScreenKit.Picture(shade.RectTransform, "ImgRoleIconUnSelect", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0.45f), new Vector2(110, 110));
-        dim.RaycastTarget = false;
-        ScreenKit.Place(dim.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        ScreenKit.Picture(shade.RectTransform, "ImgRoleIconUnSelect", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0.45f), new Vector2(110, 110)).At(AnchorPreset.TopCenter, new Vector2(0, -14));
     }
 
     // ------------------------------------------------------------------ wheel
@@ -146,11 +143,8 @@ public static class SWeaponActivityTemplate
     {
         Wheel(root, "限时S武器", "GroupSWeaponWheelBg", ("TextWeaponAlias", "TextWeaponBigName", "TextWeaponName"), ring =>
         {
-            var fx = ScreenKit.Group(ring, "GroupSWeaponWheelWeaponFx");
-            fx.Stretch();
-            var weapon = ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(380, 380));
-            weapon.RaycastTarget = false;
-            ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Group(ring, "GroupSWeaponWheelWeaponFx").Whole();
+            ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(380, 380)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         });
         root.AddComponent<SWeaponWheelUI>();
         root.SetActive(false);
@@ -165,27 +159,22 @@ public static class SWeaponActivityTemplate
     internal static void Wheel(GameObject root, string title, string background, (string Over, string Big, string Under) names, Action<RectTransform> fillRing)
     {
         var body = Page(root, title);
-        var placeholder = ScreenKit.Group(body, background);
-        placeholder.Stretch();
+        ScreenKit.Group(body, background).Whole();
 
         Layers(body, names.Over, 40, new Vector2(0, -20), new Vector2(900, 56), ScreenKit.TextMain);
         Layers(body, names.Big, 96, new Vector2(0, -80), new Vector2(1000, 130), ScreenKit.Gold);
 
-        var ring = ScreenKit.Picture(body, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(520, 520));
-        ring.RaycastTarget = false;
-        ScreenKit.Place(ring.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+        var ring = ScreenKit.Picture(body, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(520, 520)).At(AnchorPreset.TopCenter, new Vector2(0, -250));
         fillRing(ring.RectTransform);
         Layers(body, names.Under, 44, new Vector2(0, -790), new Vector2(800, 62), ScreenKit.TextMain);
 
         var up = ScreenKit.Panel(body, "ContentUpText", new Color(0.55f, 0.18f, 0.22f, 0.92f), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(640, 84));
-        var upText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(up, "TextUpDes", "", 40, ScreenKit.Gold)));
-        upText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(up, "TextUpDes", "", 40, ScreenKit.Gold))).Whole();
         ScreenKit.Label(body, "TextRuleDes", "", 34, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -975), new Vector2(900, 50));
         ScreenKit.Label(body, "TextChancePickDes", "", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -1030), new Vector2(900, 46));
 
         var count = ScreenKit.Panel(body, "ImgGetCount", ScreenKit.ChipFill, ScreenKit.PanelBorder, 22).RectTransform.At(AnchorPreset.TopLeft, new Vector2(30, -250), new Vector2(230, 70));
-        var got = ScreenKit.Label(count, "TextGetWeaponCount", "", 32, ScreenKit.TextMain);
-        got.RectTransform.Stretch();
+        ScreenKit.Label(count, "TextGetWeaponCount", "", 32, ScreenKit.TextMain).Whole();
         ScreenKit.QuietButton(body, "BtnWheelProbability", L("概率"), new Vector2(190, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -250));
         ScreenKit.QuietButton(body, "BtnLookEquip", L("详情"), new Vector2(190, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -350));
 
@@ -199,9 +188,7 @@ public static class SWeaponActivityTemplate
         ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.BottomCenter, at);
         var title = ScreenKit.Display(ScreenKit.Label(button.Transform, name + "Caption", caption, 44, main ? ScreenKit.ActionText : ScreenKit.TextMain));
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(380, 64));
-        var ticket = ScreenKit.Picture(button.Transform, name + "Ticket", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(56, 56));
-        ticket.RaycastTarget = false;
-        ScreenKit.Place(ticket.RectTransform, AnchorPreset.BottomCenter, new Vector2(-60, 14));
+        ScreenKit.Picture(button.Transform, name + "Ticket", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(56, 56)).At(AnchorPreset.BottomCenter, new Vector2(-60, 14));
         var cost = ScreenKit.Label(button.Transform, label, "", 36, main ? ScreenKit.ActionText : ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(cost.RectTransform, AnchorPreset.BottomCenter, new Vector2(50, 14), new Vector2(160, 56));
     }
@@ -210,20 +197,15 @@ public static class SWeaponActivityTemplate
     public static void BuildWeaponBg(GameObject root)
     {
         root.RectTransform().Stretch();
-        var rays = ScreenKit.Picture(root.Transform, "ImgRays", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.45f, 0.22f), new Vector2(1000, 1000));
-        rays.RaycastTarget = false;
-        ScreenKit.Place(rays.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -0));
-        var parent = ScreenKit.Group(root.Transform, "B_WeaponParent");
-        parent.Stretch();
+        ScreenKit.Picture(root.Transform, "ImgRays", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.45f, 0.22f), new Vector2(1000, 1000)).At(AnchorPreset.TopCenter, new Vector2(0, -0));
+        ScreenKit.Group(root.Transform, "B_WeaponParent").Whole();
     }
 
     /// <summary>The sparkle around the featured weapon.</summary>
     public static void BuildWeaponFx(GameObject root)
     {
         root.RectTransform().Stretch();
-        var fx = ScreenKit.Picture(root.Transform, "ImgSparkle", GameIcons.Art("sparkles"), new Color(1f, 0.9f, 0.5f, 0.75f), new Vector2(520, 520));
-        fx.RaycastTarget = false;
-        ScreenKit.Place(fx.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(root.Transform, "ImgSparkle", GameIcons.Art("sparkles"), new Color(1f, 0.9f, 0.5f, 0.75f), new Vector2(520, 520)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
     }
 
     // ------------------------------------------------------------------ tasks
@@ -253,14 +235,11 @@ public static class SWeaponActivityTemplate
     /// </summary>
     internal static void PassLevel(RectTransform head, float badge, (float Size, Vector2 At, Vector2 Box) caption, float barWidth)
     {
-        var crown = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(badge, badge));
-        crown.RaycastTarget = false;
-        ScreenKit.Place(crown.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var crown = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(badge, badge)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(crown.RectTransform, "TextLevel", "0", 48, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(badge, 60));
         ScreenKit.Label(head, "TextLevelCaption", L("战令等级"), caption.Size, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, caption.At, caption.Box);
         var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(barWidth, 40), ScreenKit.ExpFill).At(AnchorPreset.BottomLeft, new Vector2(190, 36));
-        var exp = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextExp", "", 30, ScreenKit.TextMain));
-        exp.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextExp", "", 30, ScreenKit.TextMain)).Whole();
     }
 
     /// <summary>A task row: what to do and how far, the pass experience and the reward, go, claim or claimed.</summary>
@@ -269,8 +248,7 @@ public static class SWeaponActivityTemplate
         ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(560, 52));
         var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(380, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 34));
-        var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain));
-        label.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
         var expIcon = ScreenKit.Picture(root.Transform, "ImgIconExp", GameIcons.Art("star_glow"), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleLeft, new Vector2(440, -28));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(expIcon.RectTransform, "TextExpAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(8, -6), new Vector2(100, 40));
         var reward = ScreenKit.Picture(root.Transform, "ImgIconDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleLeft, new Vector2(540, -28));
@@ -312,41 +290,28 @@ public static class SWeaponActivityTemplate
         var frames = ScreenKit.Group(root.Transform, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(300, 144));
         ScreenKit.Row(frames, 12);
         var first = ScreenKit.Picture(frames, "GroupQualityActivity", GameIcons.QualityCell(4), Color.White, new Vector2(140, 140));
-        var firstIcon = ScreenKit.Picture(first.RectTransform, "ImgIconActivity", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(100, 100));
-        firstIcon.RaycastTarget = false;
-        ScreenKit.Place(firstIcon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(first.RectTransform, "ImgIconActivity", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(first.RectTransform, "TextTicket", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
         var second = ScreenKit.Picture(frames, "GroupQualityDiamond", GameIcons.QualityCell(3), Color.White, new Vector2(140, 140));
-        var secondIcon = ScreenKit.Picture(second.RectTransform, "ImgIconDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(100, 100));
-        secondIcon.RaycastTarget = false;
-        ScreenKit.Place(secondIcon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(second.RectTransform, "ImgIconDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(second.RectTransform, "TextAmountDiamond", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
         ScreenKit.Label(root.Transform, "TextDes", "", 30, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -225), new Vector2(300, 44));
 
         var price = ScreenKit.Panel(root.Transform, "ImgPriceBg", ScreenKit.ActionFill, null, 24).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(270, 90));
         price.GetComponent<Image>()!.RaycastTarget = false;
-        var diamonds = ScreenKit.Group(price, "GroupDimond");
-        diamonds.Stretch();
+        var diamonds = ScreenKit.Group(price, "GroupDimond").Whole();
         ScreenKit.Picture(diamonds, "ImgDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(40, 0));
         ScreenKit.Display(ScreenKit.Label(diamonds, "TextDiamond", "", 38, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(150, 60));
-        var money = ScreenKit.Display(ScreenKit.Label(price, "TextPrice", "", 38, ScreenKit.ActionText));
-        money.RectTransform.Stretch();
-        var ad = ScreenKit.Group(price, "GroupAD");
-        ad.Stretch();
+        ScreenKit.Display(ScreenKit.Label(price, "TextPrice", "", 38, ScreenKit.ActionText)).Whole();
+        var ad = ScreenKit.Group(price, "GroupAD").Whole();
         ScreenKit.Picture(ad, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(40, 0));
         ScreenKit.Display(ScreenKit.Label(ad, "TextAdCaption", L("免费"), 38, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(150, 60));
-        var adFree = ScreenKit.Group(price, "ImgAdFree", active: false);
-        adFree.Stretch();
-        var adFreeCount = ScreenKit.Display(ScreenKit.Label(adFree, "TextAdFreeCount", "", 32, ScreenKit.ActionText));
-        adFreeCount.RectTransform.Stretch();
+        var adFree = ScreenKit.Group(price, "ImgAdFree", active: false).Whole();
+        ScreenKit.Display(ScreenKit.Label(adFree, "TextAdFreeCount", "", 32, ScreenKit.ActionText)).Whole();
 
-        var sold = ScreenKit.Group(root.Transform, "ImgGetted", active: false);
-        sold.Stretch();
-        var shade = ScreenKit.Panel(sold, "ImgSoldShade", new Color(0f, 0f, 0f, 0.55f), null, 24);
-        shade.RaycastTarget = false;
-        shade.RectTransform.Stretch();
-        var soldText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sold, "TextSoldOut", L("已售罄"), 44, ScreenKit.TextMain)));
-        soldText.RectTransform.Stretch();
+        var sold = ScreenKit.Group(root.Transform, "ImgGetted", active: false).Whole();
+        ScreenKit.Panel(sold, "ImgSoldShade", new Color(0f, 0f, 0f, 0.55f), null, 24).Passive().Whole();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sold, "TextSoldOut", L("已售罄"), 44, ScreenKit.TextMain))).Whole();
         ScreenKit.RedDot(root.Transform, "ImgRedDot", new Vector2(-6, -6)).GameObject.SetActive(false);
         root.AddComponent<GroupActivityShop>();
     }
@@ -371,8 +336,7 @@ public static class SWeaponActivityTemplate
             ScreenKit.ActionButton(row, "Btn" + key, L("前往"), new Vector2(210, 96), 38).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
             if (key == "Trial")
             {
-                var claimed = ScreenKit.Label(row, "TextTrialGetted", Texts.String_Getted, 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(210, 60));
-                claimed.GameObject.SetActive(false);
+                ScreenKit.Label(row, "TextTrialGetted", Texts.String_Getted, 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(210, 60)).Hidden();
             }
         }
         root.AddComponent<SWeaponTicketPopUpUI>();
@@ -391,8 +355,7 @@ public static class SWeaponActivityTemplate
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         Part(panel, "ContentActPart", "TextActOdds", "每次抽奖消耗1张抽奖券，以下为各奖励的概率：");
-        var rules = ScreenKit.Label(panel, "TextShow", L("按提示完成玩法，即可获得积分与奖励。"), 34, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -RulesTextTop), new Vector2(800, 860));
-        rules.GameObject.SetActive(false);
+        ScreenKit.Label(panel, "TextShow", L("按提示完成玩法，即可获得积分与奖励。"), 34, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -RulesTextTop), new Vector2(800, 860)).Hidden();
         Part(panel, "ContentRoleActPart", "TextRoleActOdds", "每次抽奖消耗1张角色抽奖券，以下为各奖励的概率：").GameObject.SetActive(false);
         Part(panel, "ContentCNewYearActPart", "TextCNewYearOdds", "每次发车消耗鞭炮，奖励以列车停靠的站点为准。").GameObject.SetActive(false);
         root.AddComponent<SWeaponOddsTipUI>();
@@ -411,9 +374,7 @@ public static class SWeaponActivityTemplate
     {
         Obtain(root, "GroupSWeaponObtainBg", ring =>
         {
-            var weapon = ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(420, 420));
-            weapon.RaycastTarget = false;
-            ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(420, 420)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         }, page =>
         {
             var names = ScreenKit.Group(page, "GroupNames", AnchorPreset.MiddleCenter, new Vector2(0, -280), new Vector2(1000, 200));
@@ -432,21 +393,14 @@ public static class SWeaponActivityTemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.03f, 0.03f, 0.08f, 0.94f));
-        var placeholder = ScreenKit.Group(root.Transform, background);
-        placeholder.Stretch();
-        var shine = ScreenKit.Picture(root.Transform, "ImgShine", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.35f), new Vector2(1100, 1100));
-        shine.RaycastTarget = false;
-        ScreenKit.Place(shine.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
-        var ring = ScreenKit.Picture(root.Transform, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(560, 560));
-        ring.RaycastTarget = false;
-        ScreenKit.Place(ring.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
+        ScreenKit.Group(root.Transform, background).Whole();
+        ScreenKit.Picture(root.Transform, "ImgShine", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.35f), new Vector2(1100, 1100)).At(AnchorPreset.MiddleCenter, new Vector2(0, 120));
+        var ring = ScreenKit.Picture(root.Transform, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(560, 560)).At(AnchorPreset.MiddleCenter, new Vector2(0, 120));
         fillRing(ring.RectTransform);
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextObtained", L("恭喜获得"), 56, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(0, 520), new Vector2(900, 80));
         name(root.Transform);
-        var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false);
-        exit.Stretch();
-        var button = ScreenKit.Button(exit, "BtnExit", "", new Vector2(1080, 1920), new Color(0, 0, 0, 0), ScreenKit.TextMain, 40);
-        button.GameObject.RectTransform().Stretch();
+        var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false).Whole();
+        ScreenKit.Button(exit, "BtnExit", "", new Vector2(1080, 1920), new Color(0, 0, 0, 0), ScreenKit.TextMain, 40).Whole();
         ScreenKit.Label(exit, "TextExit", L("点击任意处继续"), 36, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 180), new Vector2(800, 50));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rivo.Game.Core;
 using Rivo.Game.Platform;
 
 namespace Rivo.Game.Content;
@@ -14,9 +13,7 @@ public static class SandboxPayUITemplate
 
     private static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 900), dim: 0.72f);
-        ScreenKit.TitleBar(panel, "TextTitle", "沙盒商店", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 60).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(900, 900), new PopupHead("沙盒商店", new Vector2(560, 130)) { Dim = 0.72f, BarName = "TextTitle", FontSize = 60, BarAt = new Vector2(0, 50), CloseName = null });
         ScreenKit.Label(panel, "TextNote", "测试支付，不会扣除任何真实货币", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(820, 50));
         ScreenKit.Label(panel, "TextProduct", "", 48, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(0, 120), new Vector2(820, 70));
         ScreenKit.Label(panel, "TextPrice", "", 64, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(820, 90));

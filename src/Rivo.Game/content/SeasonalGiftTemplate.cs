@@ -38,26 +38,21 @@ public static class SeasonalGiftTemplate
 
     public static void BuildHalloweenPage(Transform panels)
     {
-        var page = ScreenKit.Group(panels, HalloweenUI.PageName);
-        page.Stretch();
+        var page = ScreenKit.Group(panels, HalloweenUI.PageName).Whole();
         Theme(page, "GroupBgJanuary", Color.Hex("#1C2A4A"), "sparkles", GameIcons.QualityCell(3));
         Theme(page, "GroupBgWinter", Color.Hex("#16384F"), "star_glow", GameIcons.QualityCell(5));
         Layer(page, "TextTitleBBg", 72, Color.Hex("#0B1426"), new Vector2(0, -36));
         Layer(page, "TextTitleBg", 72, Color.Hex("#1E3D7A"), new Vector2(0, -32));
         Layer(page, "TextTitleMg", 72, Color.Hex("#6EC3FF"), new Vector2(0, -28));
         Layer(page, "TextTitleFg", 72, Color.Hex("#F4FBFF"), new Vector2(0, -24));
-        var hero = ScreenKit.Picture(page, "ImgHero", GameIcons.Art("gift"), Color.White, new Vector2(380, 380));
-        hero.RaycastTarget = false;
-        ScreenKit.Place(hero.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
+        ScreenKit.Picture(page, "ImgHero", GameIcons.Art("gift"), Color.White, new Vector2(380, 380)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         var cells = ScreenKit.Group(page, "GroupCells", AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(900, 300));
         ScreenKit.Row(cells, 40);
         for (int i = 1; i <= 3; i++)
         {
             var cell = ScreenKit.Group(cells, "GroupFestivalGiftPackItem" + i.ToString(CultureInfo.InvariantCulture));
             cell.SizeDelta = new Vector2(250, 290);
-            var bg = ScreenKit.Picture(cell, "ImgBg", GameIcons.QualityCell(4), Color.White, new Vector2(250, 250));
-            bg.RaycastTarget = false;
-            ScreenKit.Place(bg.RectTransform, AnchorPreset.TopCenter, Vector2.Zero);
+            var bg = ScreenKit.Picture(cell, "ImgBg", GameIcons.QualityCell(4), Color.White, new Vector2(250, 250)).At(AnchorPreset.TopCenter, Vector2.Zero);
             var reward = ScreenKit.Group(bg.RectTransform, "GroupRewardItem", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
             GroupRewardItemTemplate.Build(reward.GameObject);
             ScreenKit.Display(ScreenKit.Label(cell, "TextCount", "", 40, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(250, 52));
@@ -65,22 +60,16 @@ public static class SeasonalGiftTemplate
         }
         ScreenKit.Label(page, "TextRemainTime", "", 36, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(900, 56));
         var buy = ScreenKit.ActionButton(page, "BtnBuy", "", new Vector2(480, 140), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
-        var label = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 48, ScreenKit.ActionText)));
-        label.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 48, ScreenKit.ActionText))).Whole();
         page.GameObject.AddComponent<HalloweenUI>();
         page.GameObject.SetActive(false);
     }
 
     private static void Theme(RectTransform page, string name, Color fill, string art, Sprite cart)
     {
-        var theme = ScreenKit.Panel(page, name, fill, ScreenKit.PanelBorder, 28);
-        theme.RaycastTarget = false;
-        theme.RectTransform.Stretch();
-        var glow = ScreenKit.Picture(theme.RectTransform, "ImgThemeArt", GameIcons.Art(art), new Color(1f, 1f, 1f, 0.16f), new Vector2(900, 900));
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
+        var theme = ScreenKit.Panel(page, name, fill, ScreenKit.PanelBorder, 28).Passive().Whole();
+        ScreenKit.Picture(theme.RectTransform, "ImgThemeArt", GameIcons.Art(art), new Color(1f, 1f, 1f, 0.16f), new Vector2(900, 900)).At(AnchorPreset.MiddleCenter, new Vector2(0, 120));
         var frame = ScreenKit.Picture(theme.RectTransform, "ImgCartBg", cart, Color.White, new Vector2(10, 10));
-        frame.RaycastTarget = false;
         frame.Color = new Color(1, 1, 1, 0);
         theme.GameObject.AddComponent<GroupMonthGiftItem>();
     }
@@ -101,27 +90,18 @@ public static class SeasonalGiftTemplate
     {
         var cell = ScreenKit.Picture(slot, name, GameIcons.QualityCell(quality), Color.White, new Vector2(170, 170)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         cell.GameObject.AddComponent<Button>().TargetGraphic = cell;
-        var icon = ScreenKit.Picture(cell.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(116, 116));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
+        ScreenKit.Picture(cell.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(116, 116)).At(AnchorPreset.MiddleCenter, new Vector2(0, 8));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell.RectTransform, "TextDes", "", 28, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -44), new Vector2(260, 42));
         return cell.GameObject.AddComponent<GroupChristMasItem>();
     }
 
     public static void BuildChristmasPage(Transform panels)
     {
-        var page = ScreenKit.Group(panels, ChristmasSkinUI.PageName);
-        page.Stretch();
-        var bg = ScreenKit.Panel(page, "ImgChristmasBg", Color.Hex("#3A1420"), ScreenKit.PanelBorder, 28);
-        bg.RaycastTarget = false;
-        bg.RectTransform.Stretch();
-        var glow = ScreenKit.Picture(page, "ImgGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.5f, 0.2f), new Vector2(900, 900));
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -60));
+        var page = ScreenKit.Group(panels, ChristmasSkinUI.PageName).Whole();
+        ScreenKit.Panel(page, "ImgChristmasBg", Color.Hex("#3A1420"), ScreenKit.PanelBorder, 28).Passive().Whole();
+        ScreenKit.Picture(page, "ImgGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.5f, 0.2f), new Vector2(900, 900)).At(AnchorPreset.TopCenter, new Vector2(0, -60));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(page, "TextTitle", L("圣诞礼包"), 68, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(800, 90));
-        var role = ScreenKit.Picture(page, "ImgRoleShow", GameIcons.Role(101), Color.White, new Vector2(420, 420));
-        role.RaycastTarget = false;
-        ScreenKit.Place(role.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -200));
+        ScreenKit.Picture(page, "ImgRoleShow", GameIcons.Role(101), Color.White, new Vector2(420, 420)).At(AnchorPreset.TopCenter, new Vector2(0, -200));
         for (int i = 0; i < ChristmasSkinUI.CellCount; i++)
         {
             // Each cell bobs inside its own slot, from the slot's centre.
@@ -129,14 +109,10 @@ public static class SeasonalGiftTemplate
             FloatingCell(slot, "GroupChristMasItem" + (i + 1).ToString(CultureInfo.InvariantCulture), 4);
         }
         var remain = ScreenKit.Panel(page, "ImgRemainDay", new Color(0, 0, 0, 0.45f), null, 24).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(700, 64));
-        var remainText = ScreenKit.OnPicture(ScreenKit.Label(remain, "TextRemainDay", "", 34, ScreenKit.TextMain));
-        remainText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(remain, "TextRemainDay", "", 34, ScreenKit.TextMain)).Whole();
         var buy = ScreenKit.ActionButton(page, "BtnBuy", "", new Vector2(480, 140), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
-        var label = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 48, ScreenKit.ActionText)));
-        label.RectTransform.Stretch();
-        var hot = ScreenKit.Picture(buy.Transform, "ImageSeniorHot", GameIcons.Art("fire"), Color.White, new Vector2(70, 70));
-        hot.RaycastTarget = false;
-        ScreenKit.Place(hot.RectTransform, AnchorPreset.TopRight, new Vector2(20, 20));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 48, ScreenKit.ActionText))).Whole();
+        ScreenKit.Picture(buy.Transform, "ImageSeniorHot", GameIcons.Art("fire"), Color.White, new Vector2(70, 70)).At(AnchorPreset.TopRight, new Vector2(20, 20));
         page.GameObject.AddComponent<ChristmasSkinUI>();
         page.GameObject.SetActive(false);
     }

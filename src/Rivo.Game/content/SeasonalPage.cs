@@ -74,9 +74,7 @@ internal static class SeasonalPage
 
     private static void Art(Transform parent, PageArt art)
     {
-        var picture = ScreenKit.Picture(parent, art.Name, GameIcons.Art(art.Art), art.Tint, new Vector2(art.Size, art.Size));
-        picture.RaycastTarget = false;
-        ScreenKit.Place(picture.RectTransform, art.Anchor, art.At);
+        ScreenKit.Picture(parent, art.Name, GameIcons.Art(art.Art), art.Tint, new Vector2(art.Size, art.Size)).At(art.Anchor, art.At);
     }
 
     /// <summary>
@@ -85,8 +83,7 @@ internal static class SeasonalPage
     /// </summary>
     public static (RectTransform Page, RectTransform Band) Head(GameObject root, SeasonalLook look, string title, float barHeight)
     {
-        var page = root.RectTransform();
-        page.Stretch();
+        var page = root.RectTransform().Whole();
         if (look.AboveBar)
         {
             page = ScreenKit.Group(root.Transform, "GroupPage");
@@ -128,13 +125,9 @@ internal static class SeasonalPage
             var tab = tabs[i];
             var face = ScreenKit.Panel(strip, tab.Button, look.Tab, look.TabEdge, 26).At(AnchorPreset.MiddleLeft, new Vector2(look.Left + i * look.Pitch, 0), new Vector2(look.TabWidth, TabHeight));
             face.GameObject.AddComponent<Button>().TargetGraphic = face;
-            var icon = ScreenKit.Picture(face.RectTransform, tab.Button + "Icon", GameIcons.Art(tab.Art), Color.White, new Vector2(look.IconSize, look.IconSize));
-            icon.RaycastTarget = false;
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -look.IconTop));
+            var icon = ScreenKit.Picture(face.RectTransform, tab.Button + "Icon", GameIcons.Art(tab.Art), Color.White, new Vector2(look.IconSize, look.IconSize)).At(AnchorPreset.TopCenter, new Vector2(0, -look.IconTop));
             ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, tab.Button + "Text", L(tab.Caption), look.CaptionSize, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 12), look.CaptionBox);
-            var shade = ScreenKit.Panel(face.RectTransform, tab.Shade, look.Shade, look.ShadeEdge, 26);
-            shade.RaycastTarget = false;
-            shade.RectTransform.Stretch();
+            var shade = ScreenKit.Panel(face.RectTransform, tab.Shade, look.Shade, look.ShadeEdge, 26).Passive().Whole();
             var dot = ScreenKit.RedDot(face.RectTransform, tab.Dot, new Vector2(-8, -8));
             if (look.DotsHidden) dot.GameObject.SetActive(false);
             made[i] = (face.RectTransform, icon, shade);

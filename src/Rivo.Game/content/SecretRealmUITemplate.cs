@@ -52,12 +52,9 @@ public static class SecretRealmUITemplate
     {
         var cell = root.RectTransform();
         cell.SizeDelta = new Vector2(230, 90);
-        var face = ScreenKit.Panel(cell, "BtnItem", ScreenKit.PanelFill, ScreenKit.PanelBorder, 26);
-        face.RectTransform.Stretch();
+        var face = ScreenKit.Panel(cell, "BtnItem", ScreenKit.PanelFill, ScreenKit.PanelBorder, 26).Whole();
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
-        var icon = ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("ticket"), Color.White, new Vector2(70, 70));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(12, 0));
+        ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("ticket"), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleLeft, new Vector2(12, 0));
         ScreenKit.Display(ScreenKit.Label(cell, "TextCount", "0", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(120, 60));
         root.AddComponent<GroupTicketItem>();
     }
@@ -66,12 +63,8 @@ public static class SecretRealmUITemplate
     {
         var card = ScreenKit.Group(content, name);
         card.SizeDelta = new Vector2(CardWidth, CardHeight);
-        var frame = ScreenKit.FramedPanel(card, "ImgCardBg");
-        frame.RaycastTarget = false;
-        frame.RectTransform.Stretch();
-        var pic = ScreenKit.Picture(card, picture, GameIcons.Art(art), Color.White, new Vector2(200, 200));
-        pic.RaycastTarget = false;
-        ScreenKit.Place(pic.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -40));
+        ScreenKit.FramedPanel(card, "ImgCardBg").Passive().Whole();
+        ScreenKit.Picture(card, picture, GameIcons.Art(art), Color.White, new Vector2(200, 200)).At(AnchorPreset.TopLeft, new Vector2(30, -40));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextName", title, 48, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(260, -40), new Vector2(460, 70));
         ScreenKit.IconButton(card, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(-30, -36));
 
@@ -84,8 +77,7 @@ public static class SecretRealmUITemplate
         {
             ScreenKit.SlimBar(card, "SliderEquip", new Vector2(400, 22), ScreenKit.ExpFill).At(AnchorPreset.TopLeft, new Vector2(30, -300));
             ScreenKit.Label(card, "TextEquipNotEnough", "装备数量不足，掉落装备较少", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(450, -290), new Vector2(500, 44));
-            var enough = ScreenKit.Label(card, "TextEquipEnough", "装备数量充足，掉落更多装备", 28, ScreenKit.HealthFill, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(450, -290), new Vector2(500, 44));
-            enough.GameObject.SetActive(false);
+            ScreenKit.Label(card, "TextEquipEnough", "装备数量充足，掉落更多装备", 28, ScreenKit.HealthFill, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(450, -290), new Vector2(500, 44)).Hidden();
         }
 
         Cost(card, "GroupPlayCost", new Vector2(-230, 175));
@@ -93,21 +85,15 @@ public static class SecretRealmUITemplate
         ScreenKit.QuietButton(card, "BtnSweep", "扫荡", new Vector2(360, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(230, 40));
         ScreenKit.ActionButton(card, "BtnPlay", "挑战", new Vector2(360, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(-230, 40));
 
-        var lockPic = ScreenKit.Picture(card, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(100, 100));
-        lockPic.RaycastTarget = false;
-        ScreenKit.Place(lockPic.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 110));
-        lockPic.GameObject.SetActive(false);
-        var unlock = ScreenKit.Label(card, "TextUnlockDesc", "", 34, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, 50));
-        unlock.GameObject.SetActive(false);
+        ScreenKit.Picture(card, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(100, 100)).At(AnchorPreset.BottomCenter, new Vector2(0, 110)).Hidden();
+        ScreenKit.Label(card, "TextUnlockDesc", "", 34, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, 50)).Hidden();
         card.GameObject.AddComponent<GroupEntryCardItem>();
     }
 
     private static void Cost(RectTransform card, string name, Vector2 at)
     {
         var group = ScreenKit.Group(card, name, active: false).At(AnchorPreset.BottomCenter, at, new Vector2(360, 56));
-        var icon = ScreenKit.Picture(group, "ImgCostIcon", GameIcons.Art("ticket"), Color.White, new Vector2(50, 50));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
+        ScreenKit.Picture(group, "ImgCostIcon", GameIcons.Art("ticket"), Color.White, new Vector2(50, 50)).At(AnchorPreset.MiddleLeft, new Vector2(40, 0));
         ScreenKit.Label(group, "TextCost", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(250, 50));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rivo.Game.Core;
 using Rivo.Game.Ui;
 
 namespace Rivo.Game.Content;
@@ -26,10 +25,7 @@ public static class SettingUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1660));
-        ScreenKit.TitleBar(panel, "ImgTitle", "设置", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1660), new PopupHead("设置", new Vector2(560, 130)) { FontSize = 64, BarAt = new Vector2(0, 50), CloseAt = new Vector2(-20, -20) });
 
         // A column, so that the language row hidden in a build of fixed language leaves no gap.
         var rows = ScreenKit.Group(panel, "GroupRows", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(RowWidth, 1150));
@@ -82,8 +78,7 @@ public static class SettingUITemplate
 
     private static void LanguagePopup(Transform root)
     {
-        var popup = ScreenKit.Group(root, "GroupLanguagePopUI", active: false);
-        popup.Stretch();
+        var popup = ScreenKit.Group(root, "GroupLanguagePopUI", active: false).Whole();
         var panel = ScreenKit.PopupPanel(popup, new Vector2(800, 1500));
         ScreenKit.TitleLabel(panel, "选择语言", 56).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(600, 80));
         ScreenKit.CloseButton(panel, "BtnCloseLanguage").At(AnchorPreset.TopRight, new Vector2(-20, -20));
@@ -98,16 +93,13 @@ public static class SettingUITemplate
         ScreenKit.ListCell(root, new Vector2(680, 100), ScreenKit.PanelFill);
         ScreenKit.Label(root.Transform, "TextLanguage", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(250, 0), new Vector2(440, 70));
         ScreenKit.Picture(root.Transform, "ImgSelected", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.Gold, new Vector2(64, 64)).At(AnchorPreset.MiddleRight, new Vector2(-50, 0));
-        var unselected = ScreenKit.Panel(root.Transform, "ImgUnselected", ScreenKit.Backdrop, ScreenKit.PanelBorder, 12);
-        unselected.RaycastTarget = false;
-        ScreenKit.Place(unselected.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0), new Vector2(52, 52));
+        ScreenKit.Panel(root.Transform, "ImgUnselected", ScreenKit.Backdrop, ScreenKit.PanelBorder, 12).Passive().At(AnchorPreset.MiddleRight, new Vector2(-50, 0), new Vector2(52, 52));
         root.AddComponent<GroupLanguageItem>();
     }
 
     private static void DeleteWarning(Transform root)
     {
-        var popup = ScreenKit.Group(root, "GroupDeleteWarning", active: false);
-        popup.Stretch();
+        var popup = ScreenKit.Group(root, "GroupDeleteWarning", active: false).Whole();
         var panel = ScreenKit.PopupPanel(popup, new Vector2(900, 1120), dim: 0.75f);
         ScreenKit.TitleLabel(panel, "删除账号", 56, ScreenKit.Danger).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(600, 80));
         ScreenKit.CloseButton(panel, "BtnCloseDeleteUserData").At(AnchorPreset.TopRight, new Vector2(-20, -20));

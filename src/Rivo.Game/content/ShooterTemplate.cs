@@ -23,8 +23,7 @@ public static class ShooterTemplate
     /// <summary>Builds the shooter group under the battle screen's root (hidden until a shooter map starts).</summary>
     public static PlayerController Build(RectTransform parent)
     {
-        var group = ScreenKit.Group(parent, "GroupShooter", active: false);
-        group.Stretch();
+        var group = ScreenKit.Group(parent, "GroupShooter", active: false).Whole();
 
         // the fire area: the field between the top bar and the bottom buttons
         var fire = ScreenKit.Group(group, "FireArea");
@@ -35,14 +34,12 @@ public static class ShooterTemplate
         hit.Color = new Color(0, 0, 0, 0);
         var pointer = fire.GameObject.AddComponent<PointerHandler>();
 
-        var canvasRect = ScreenKit.Group(group, "CrossHairCanvas");
-        canvasRect.Stretch();
+        var canvasRect = ScreenKit.Group(group, "CrossHairCanvas").Whole();
         var canvas = canvasRect.GameObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = 6;
         var crossGroup = ScreenKit.Group(canvasRect, "CrossHairGroup", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(160, 160));
-        var crossParent = ScreenKit.Group(crossGroup, "CrossHairParent");
-        crossParent.Stretch();
+        var crossParent = ScreenKit.Group(crossGroup, "CrossHairParent").Whole();
 
         // in the corner beside the player, under the defensive line the enemies run at
         var auto = ScreenKit.RoundButton(group, "BtnAUTOAim", ButtonIcon.AutoAim, "自动瞄准", ScreenKit.QuietFill, new Vector2(130, 170), AnchorPreset.BottomLeft, 120);

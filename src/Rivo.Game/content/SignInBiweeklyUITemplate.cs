@@ -63,44 +63,29 @@ public static class SignInBiweeklyUITemplate
         bg.Color = big ? Color.Hex("#3A2F52") : Color.Hex("#243252");
         root.AddComponent<Button>().TargetGraphic = bg;
 
-        var effect = ScreenKit.Group(root.Transform, "Effect", active: false);
-        effect.Stretch();
-        var ray = ScreenKit.Picture(effect, "ImgRotate", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.55f), new Vector2(size.X * 0.9f, size.X * 0.9f));
-        ray.RaycastTarget = false;
-        ScreenKit.Place(ray.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -10));
+        var effect = ScreenKit.Group(root.Transform, "Effect", active: false).Whole();
+        ScreenKit.Picture(effect, "ImgRotate", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.55f), new Vector2(size.X * 0.9f, size.X * 0.9f)).At(AnchorPreset.MiddleCenter, new Vector2(0, -10));
         foreach (var name in new[] { "ImgSquare", "ImgStar", "ImgStarTwo" })
         {
-            var spark = ScreenKit.Picture(effect, name, GameIcons.Art("sparkles"), Color.White, new Vector2(34, 34));
-            spark.RaycastTarget = false;
-            ScreenKit.Place(spark.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(effect, name, GameIcons.Art("sparkles"), Color.White, new Vector2(34, 34)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         }
         effect.GameObject.AddComponent<GroupImageEffect>();
 
-        var light = ScreenKit.Frame(root.Transform, "ImgLight", ScreenKit.Gold, 24, 7, active: false);
-        light.RaycastTarget = false;
+        ScreenKit.Frame(root.Transform, "ImgLight", ScreenKit.Gold, 24, 7, active: false).Passive();
         var label = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDay", "第一天", big ? 40 : 30, big ? ScreenKit.Gold : ScreenKit.TextMain));
         ScreenKit.Place(label.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(size.X - 16, big ? 56 : 44));
         if (big)
         {
-            var chest = ScreenKit.Picture(root.Transform, "ImgWeekChest", GameIcons.Art("chest"), Color.White, new Vector2(180, 180));
-            chest.RaycastTarget = false;
-            ScreenKit.Place(chest.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -90));
+            ScreenKit.Picture(root.Transform, "ImgWeekChest", GameIcons.Art("chest"), Color.White, new Vector2(180, 180)).At(AnchorPreset.TopCenter, new Vector2(0, -90));
         }
         var cell = ScreenKit.Group(root.Transform, "GroupRewardItem");
         ScreenKit.RewardCell(cell.GameObject);
         cell.GameObject.AddComponent<GroupRewardItem>();
         ScreenKit.Place(cell, AnchorPreset.BottomCenter, new Vector2(0, big ? 40 : 16));
-        var dark = ScreenKit.Panel(root.Transform, "ImgDark", new Color(0f, 0f, 0f, 0.12f), null, 24);
-        dark.RaycastTarget = false;
-        dark.RectTransform.Stretch();
-        var gotted = ScreenKit.Group(root.Transform, "GroupGotted", active: false);
-        gotted.Stretch();
-        var shade = ScreenKit.Panel(gotted, "ImgGottedShade", new Color(0f, 0f, 0f, 0.5f), null, 24);
-        shade.RaycastTarget = false;
-        shade.RectTransform.Stretch();
-        var check = ScreenKit.Picture(gotted, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(100, 100));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -10));
+        ScreenKit.Panel(root.Transform, "ImgDark", new Color(0f, 0f, 0f, 0.12f), null, 24).Passive().Whole();
+        var gotted = ScreenKit.Group(root.Transform, "GroupGotted", active: false).Whole();
+        ScreenKit.Panel(gotted, "ImgGottedShade", new Color(0f, 0f, 0f, 0.5f), null, 24).Passive().Whole();
+        ScreenKit.Picture(gotted, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, new Vector2(0, -10));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 30, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(size.X - 16, 42));
         root.AddComponent<GroupSigninSmallItem>();
     }

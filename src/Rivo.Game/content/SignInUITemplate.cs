@@ -39,30 +39,16 @@ public static class SignInUITemplate
         var hit = seventh.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         seventh.GameObject.AddComponent<Button>().TargetGraphic = hit;
-        var dark = ScreenKit.Panel(seventh, "GroupDark", Color.Hex("#243252"), ScreenKit.PanelBorder, 28);
-        dark.RaycastTarget = false;
-        dark.RectTransform.Stretch();
-        var light = ScreenKit.Panel(seventh, "GroupLight", Color.Hex("#4A3A16"), ScreenKit.Gold, 28);
-        light.RaycastTarget = false;
-        light.RectTransform.Stretch();
-        light.GameObject.SetActive(false);
+        ScreenKit.Panel(seventh, "GroupDark", Color.Hex("#243252"), ScreenKit.PanelBorder, 28).Passive().Whole();
+        ScreenKit.Panel(seventh, "GroupLight", Color.Hex("#4A3A16"), ScreenKit.Gold, 28).Passive().Whole().Hidden();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(seventh, "TextSevenDay", "第七天", 46, ScreenKit.Gold))).At(AnchorPreset.TopLeft, new Vector2(50, -30), new Vector2(300, 64));
         ScreenKit.Label(seventh, "TextSevenDesc", "连续签到七天，领取珍稀大奖", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -110), new Vector2(440, 50));
-        var frame = ScreenKit.Picture(seventh, "ImgSevenFrame", GameIcons.QualityCell(5), Color.White, new Vector2(280, 280));
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleRight, new Vector2(-60, 0));
-        var icon = ScreenKit.Picture(frame.Transform, "ImgSevenIcon", GameIcons.Art("chest"), Color.White, new Vector2(200, 200));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var frame = ScreenKit.Picture(seventh, "ImgSevenFrame", GameIcons.QualityCell(5), Color.White, new Vector2(280, 280)).At(AnchorPreset.MiddleRight, new Vector2(-60, 0));
+        ScreenKit.Picture(frame.Transform, "ImgSevenIcon", GameIcons.Art("chest"), Color.White, new Vector2(200, 200)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.Transform, "TextSevenAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-16, 10), new Vector2(200, 50));
-        var gotted = ScreenKit.Group(seventh, "ContentGotted", active: false);
-        gotted.Stretch();
-        var shade = ScreenKit.Panel(gotted, "ImgGottedShade", new Color(0f, 0f, 0f, 0.45f), null, 28);
-        shade.RaycastTarget = false;
-        shade.RectTransform.Stretch();
-        var check = ScreenKit.Picture(gotted, "ImgGottedCheck", GameIcons.Art("check"), Color.White, new Vector2(160, 160));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleRight, new Vector2(-120, 0));
+        var gotted = ScreenKit.Group(seventh, "ContentGotted", active: false).Whole();
+        ScreenKit.Panel(gotted, "ImgGottedShade", new Color(0f, 0f, 0f, 0.45f), null, 28).Passive().Whole();
+        ScreenKit.Picture(gotted, "ImgGottedCheck", GameIcons.Art("check"), Color.White, new Vector2(160, 160)).At(AnchorPreset.MiddleRight, new Vector2(-120, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 40, ScreenKit.TextMain))).At(AnchorPreset.BottomLeft, new Vector2(50, 50), new Vector2(300, 56));
 
         root.AddComponent<SignInUI>();
@@ -78,43 +64,29 @@ public static class SignInUITemplate
         bg.Type = ImageType.Sliced;
         bg.Color = Color.Hex("#243252");
         root.AddComponent<Button>().TargetGraphic = bg;
-        var light = ScreenKit.Frame(root.Transform, "ImgLight", ScreenKit.Gold, 26, 8, active: false);
-        light.RaycastTarget = false;
+        ScreenKit.Frame(root.Transform, "ImgLight", ScreenKit.Gold, 26, 8, active: false).Passive();
         ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDay", "第一天", 38, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(250, 52));
         var cell = ScreenKit.Group(root.Transform, "GroupRewardItem");
         ScreenKit.RewardCell(cell.GameObject);
         cell.GameObject.AddComponent<GroupRewardItem>();
         ScreenKit.Place(cell, AnchorPreset.BottomCenter, new Vector2(0, 40));
-        var dark = ScreenKit.Panel(root.Transform, "ImgDark", new Color(0f, 0f, 0f, 0.25f), null, 26);
-        dark.RaycastTarget = false;
-        dark.RectTransform.Stretch();
-        var gotted = ScreenKit.Group(root.Transform, "GroupGotted", active: false);
-        gotted.Stretch();
-        var shade = ScreenKit.Panel(gotted, "ImgGottedShade", new Color(0f, 0f, 0f, 0.5f), null, 26);
-        shade.RaycastTarget = false;
-        shade.RectTransform.Stretch();
-        var check = ScreenKit.Picture(gotted, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(120, 120));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -20));
+        ScreenKit.Panel(root.Transform, "ImgDark", new Color(0f, 0f, 0f, 0.25f), null, 26).Passive().Whole();
+        var gotted = ScreenKit.Group(root.Transform, "GroupGotted", active: false).Whole();
+        ScreenKit.Panel(gotted, "ImgGottedShade", new Color(0f, 0f, 0f, 0.5f), null, 26).Passive().Whole();
+        ScreenKit.Picture(gotted, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, new Vector2(0, -20));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 36, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(250, 48));
         root.AddComponent<GroupSigninItem>();
     }
 
     public static void BuildServiceRewards(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1280));
-        ScreenKit.TitleBar(panel, "ImgTitle", "登录奖励", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
-        var role = ScreenKit.Picture(panel, "ImgRole", GameIcons.Role(Rivo.Protocol.EconomyRules.DefaultTroopId), Color.White, new Vector2(360, 360));
-        role.RaycastTarget = false;
-        ScreenKit.Place(role.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(940, 1280), new PopupHead("登录奖励", new Vector2(460, 110)));
+        ScreenKit.Picture(panel, "ImgRole", GameIcons.Role(Rivo.Protocol.EconomyRules.DefaultTroopId), Color.White, new Vector2(360, 360)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         ScreenKit.Label(panel, "TextNote", "每天登录都有好礼，明天还有更多", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -520), new Vector2(860, 46));
         Slot(panel, "Today", "今日奖励", -220);
         Slot(panel, "Tomorrow", "明日奖励", 220);
         var get = ScreenKit.ActionButton(panel, "BtnGet", "", new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 70));
-        var caption = ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGet", Texts.String_Get, 48, ScreenKit.ActionText));
-        caption.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGet", Texts.String_Get, 48, ScreenKit.ActionText)).Whole();
         root.AddComponent<ServiceRewardsUI>();
         root.SetActive(false);
     }
@@ -126,9 +98,7 @@ public static class SignInUITemplate
         ScreenKit.Place(head.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(360, 52));
         if (which == "Today")
         {
-            var glow = ScreenKit.Picture(slot, "ImgTodayGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.8f), new Vector2(240, 240));
-            glow.RaycastTarget = false;
-            ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 10));
+            ScreenKit.Picture(slot, "ImgTodayGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.8f), new Vector2(240, 240)).At(AnchorPreset.MiddleCenter, new Vector2(0, 10));
         }
         var frame = ScreenKit.Picture(slot, "Img" + which + "Frame", GameIcons.QualityCell(which == "Today" ? 4 : 2), Color.White, new Vector2(200, 200));
         ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 10));
@@ -138,14 +108,9 @@ public static class SignInUITemplate
         ScreenKit.Label(slot, "Text" + which + "Name", "", 28, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(380, 70));
         if (which == "Today")
         {
-            var claimed = ScreenKit.Group(slot, "ImgTodayClaimed", active: false);
-            claimed.Stretch();
-            var shade = ScreenKit.Panel(claimed, "ImgShade", new Color(0f, 0f, 0f, 0.45f), null, 28);
-            shade.RaycastTarget = false;
-            shade.RectTransform.Stretch();
-            var check = ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(150, 150));
-            check.RaycastTarget = false;
-            ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            var claimed = ScreenKit.Group(slot, "ImgTodayClaimed", active: false).Whole();
+            ScreenKit.Panel(claimed, "ImgShade", new Color(0f, 0f, 0f, 0.45f), null, 28).Passive().Whole();
+            ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(150, 150)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         }
     }
 }

@@ -24,9 +24,7 @@ public static class SkillChoiceTemplate
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.78f));
         ScreenKit.TitleBar(t, "ImgTitleBar", "选择技能", new Vector2(640, 120), ScreenKit.Gold, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -170));
 
-        var slots = ScreenKit.Panel(t, "GroupSlots", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28);
-        slots.RaycastTarget = false;
-        ScreenKit.Place(slots.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(960, 230));
+        var slots = ScreenKit.Panel(t, "GroupSlots", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(960, 230));
         // Two rows of 96-unit slots, 104 apart, with 15 units of the panel above and below them.
         SlotRow(slots.Transform, "ImgWeapon", "武器", -15);
         SlotRow(slots.Transform, "ImgEquip", "装备", -119);
@@ -49,8 +47,7 @@ public static class SkillChoiceTemplate
         var starImg = star.GameObject.AddComponent<Image>();
         starImg.Sprite = GameIcons.Star(StarIcon.Gold);
         starImg.RaycastTarget = false;
-        var block = ScreenKit.Group(t, "GroupBlock", active: false);
-        block.Stretch();
+        var block = ScreenKit.Group(t, "GroupBlock", active: false).Whole();
         var blockImg = block.GameObject.AddComponent<Image>();
         blockImg.Sprite = UILooks.White;
         blockImg.Color = Color.Clear;
@@ -63,9 +60,7 @@ public static class SkillChoiceTemplate
         ScreenKit.Label(parent, prefix + "Caption", caption, 28, ScreenKit.TextSoft).At(AnchorPreset.TopLeft, new Vector2(70, y - 28), new Vector2(100, 40));
         for (int i = 0; i < SkillChoiceUI.SlotCount; i++)
         {
-            var frame = ScreenKit.Panel(parent, prefix + "Frame" + i, Color.Hex("#0B1220"), ScreenKit.PanelBorder, 14);
-            frame.RaycastTarget = false;
-            ScreenKit.Place(frame.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(190 + i * 125, y), new Vector2(96, 96));
+            var frame = ScreenKit.Panel(parent, prefix + "Frame" + i, Color.Hex("#0B1220"), ScreenKit.PanelBorder, 14).Passive().At(AnchorPreset.TopLeft, new Vector2(190 + i * 125, y), new Vector2(96, 96));
             var icon = ScreenKit.Stretched(frame.Transform, prefix + i, new Vector2(8, 8), new Vector2(-8, -8));
             icon.GameObject.AddComponent<Image>().RaycastTarget = false;
         }
@@ -79,25 +74,20 @@ public static class SkillChoiceTemplate
         button.TargetGraphic = card;
         foreach (var (bgName, color) in new[] { ("GroupBgSuper", Color.Hex("#5B2A86")), ("GroupBgEquip", Color.Hex("#23506E")), ("GroupBgWeapon", Color.Hex("#6B3A1E")) })
         {
-            var bg = ScreenKit.Panel(card.Transform, bgName, color, null, 30);
-            bg.RaycastTarget = false;
-            var b = bg.GameObject.RectTransform();
-            b.Stretch();
+            var bg = ScreenKit.Panel(card.Transform, bgName, color, null, 30).Passive();
+            var b = bg.GameObject.RectTransform().Whole();
             b.OffsetMin = new Vector2(6, 6);
             b.OffsetMax = new Vector2(-6, -6);
             bg.GameObject.SetActive(false);
         }
-        var frame = ScreenKit.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), Color.White, 24);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(130, 10), new Vector2(190, 190));
+        var frame = ScreenKit.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), Color.White, 24).Passive().At(AnchorPreset.MiddleLeft, new Vector2(130, 10), new Vector2(190, 190));
         var icon = ScreenKit.Stretched(frame.Transform, "ImgIcon", new Vector2(12, 12), new Vector2(-12, -12));
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
         var fresh = ScreenKit.Picture(card.Transform, "GroupNew", GameIcons.NewBadge, Color.White, new Vector2(100, 50));
         fresh.Type = ImageType.Sliced;
         fresh.PreserveAspect = false;
         ScreenKit.Place(fresh.RectTransform, AnchorPreset.TopLeft, new Vector2(70, -30));
-        var freshText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(fresh.Transform, "TextNew", "新", 30, ScreenKit.TextMain)), 2f);
-        freshText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(fresh.Transform, "TextNew", "新", 30, ScreenKit.TextMain)), 2f).Whole();
         fresh.GameObject.SetActive(false);
 
         ScreenKit.Label(card.Transform, "TextName", "", 46, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(500, -36), new Vector2(420, 60));
@@ -113,8 +103,7 @@ public static class SkillChoiceTemplate
             var m = ScreenKit.Group(merge, "ImgMergeIcon" + i, AnchorPreset.MiddleLeft, new Vector2(80 + i * 80, 0), new Vector2(56, 56));
             m.GameObject.AddComponent<Image>().RaycastTarget = false;
         }
-        var timer = ScreenKit.Label(card.Transform, "TextSelectTimer", "", 32, ScreenKit.HealthFill).At(AnchorPreset.TopRight, new Vector2(-140, -40), new Vector2(260, 48));
-        timer.GameObject.SetActive(false);
+        ScreenKit.Label(card.Transform, "TextSelectTimer", "", 32, ScreenKit.HealthFill).At(AnchorPreset.TopRight, new Vector2(-140, -40), new Vector2(260, 48)).Hidden();
         var twice = ScreenKit.Button(card.Transform, "BtnDoubleRewardAD", "", new Vector2(200, 80), ScreenKit.HealthFill, ScreenKit.TextMain, 30).At(AnchorPreset.BottomRight, new Vector2(-120, 50));
         ScreenKit.Label(twice.Transform, "TextDouble", "双倍", 32, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(24, 0), new Vector2(110, 50));
         BattleResultTemplate.AdLooks(twice.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-56, 0), 52);

@@ -22,8 +22,7 @@ public static class SkinGiftActivityUITemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f));
-        dim.RectTransform.Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f)).Whole();
         var panel = ScreenKit.TitledPanel(root.Transform, "皮肤礼包", new Vector2(0, -40), new Vector2(1000, 1560));
         Content(panel, top: -30, side: 20);
         root.AddComponent<SkinGiftActivityUI>();
@@ -47,8 +46,7 @@ public static class SkinGiftActivityUITemplate
     {
         ScreenKit.IconButton(panel, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopLeft, new Vector2(side + 10, top));
         var time = ScreenKit.Panel(panel, "GroupRemainTime", ScreenKit.ChipFill, null, 22).At(AnchorPreset.TopCenter, new Vector2(0, top - 60), new Vector2(620, 64));
-        var timeText = ScreenKit.Label(time.Transform, "TextRemainTime", "", 32, ScreenKit.TextMain);
-        timeText.RectTransform.Stretch();
+        ScreenKit.Label(time.Transform, "TextRemainTime", "", 32, ScreenKit.TextMain).Whole();
 
         var view = ScreenKit.Stretched(panel, "GroupSkinGiftList", new Vector2(side, side), new Vector2(-side, top - 140));
         var content = ScreenKit.ScrollList(view, new Vector2(0, 6), "RTSkinGiftList", 30, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 30));
@@ -58,13 +56,11 @@ public static class SkinGiftActivityUITemplate
     private static void BuildCell(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(CellWidth, CellHeight);
-        var frame = ScreenKit.FramedPanel(root.Transform, "ImgFrame");
-        frame.RectTransform.Stretch();
+        ScreenKit.FramedPanel(root.Transform, "ImgFrame").Whole();
         var cell = root.RectTransform();
         var banner = ScreenKit.Panel(cell, "BtnBanner", Color.Hex("#3A2458"), Color.Hex("#B27CFF"), 26).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(CellWidth - 48, 180));
         banner.GameObject.AddComponent<Button>().TargetGraphic = banner;
-        var picture = ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Art("shirt"), Color.White, new Vector2(140, 140)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
-        picture.RaycastTarget = false;
+        ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Art("shirt"), Color.White, new Vector2(140, 140)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         Color[] shades = [new(0.25f, 0.08f, 0.3f, 1f), new(0.45f, 0.15f, 0.5f, 1f), new(0.7f, 0.3f, 0.75f, 1f)];
         for (int i = 0; i < 3; i++)
         {
@@ -72,15 +68,12 @@ public static class SkinGiftActivityUITemplate
         }
         ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextName", "", 54, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(190, 0), new Vector2(460, 80));
         var sale = ScreenKit.Panel(banner.Transform, "GroupSale", ScreenKit.Danger, null, 20).At(AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(150, 110));
-        var saleText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sale.Transform, "TextSale", "", 32, ScreenKit.TextMain)));
-        saleText.RectTransform.Stretch();
+        var saleText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sale.Transform, "TextSale", "", 32, ScreenKit.TextMain))).Whole();
         saleText.LineSpacing = 0.9f;
-        var preview = ScreenKit.IconButton(cell, "BtnPreview", ButtonIcon.Info, new Vector2(70, 70)).At(AnchorPreset.TopLeft, new Vector2(30, -210));
-        preview.GameObject.SetActive(false);
+        ScreenKit.IconButton(cell, "BtnPreview", ButtonIcon.Info, new Vector2(70, 70)).At(AnchorPreset.TopLeft, new Vector2(30, -210)).Hidden();
 
         var once = ScreenKit.Panel(cell, "GroupOnlyOnce", ScreenKit.PanelBorder, null, 18).At(AnchorPreset.TopLeft, new Vector2(40, -220), new Vector2(180, 46));
-        var onceText = ScreenKit.Display(ScreenKit.Label(once.Transform, "TextOnlyOnce", "限购1次", 28, ScreenKit.TextMain));
-        onceText.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(once.Transform, "TextOnlyOnce", "限购1次", 28, ScreenKit.TextMain)).Whole();
 
         var rewards = ScreenKit.Group(cell, "RTRewards", AnchorPreset.TopCenter, new Vector2(0, -276), new Vector2(760, 170));
         ScreenKit.Row(rewards, 36);
@@ -88,8 +81,7 @@ public static class SkinGiftActivityUITemplate
         var full = ScreenKit.Label(cell, "TextOriginPrice", "", 32, ScreenKit.TextSoft).At(AnchorPreset.BottomLeft, new Vector2(110, 56), new Vector2(240, 44));
         ScreenKit.Cover(full.Transform, "ImgStrike", ScreenKit.Danger).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(170, 4));
         var buy = ScreenKit.ActionButton(cell, "BtnBuy", "", new Vector2(340, 104), 44).At(AnchorPreset.BottomRight, new Vector2(-50, 26));
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrice", "", 44, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrice", "", 44, ScreenKit.ActionText)).Whole();
         root.AddComponent<GroupSkinGiftItem>();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rivo.Game.Core;
 using Rivo.Game.Equipment;
 using Rivo.Game.Roles;
 
@@ -17,9 +16,7 @@ public static class SkinMergeSucceedUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1400), dim: 0.75f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "合成结果", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(920, 1400), new PopupHead("合成结果", new Vector2(520, 120)) { Dim = 0.75f, FontSize = 56, BarAt = new Vector2(0, 50), CloseName = null });
 
         ScreenKit.Picture(panel, "GroupBurst", GameIcons.Art("sparkles"), Color.White, new Vector2(380, 380)).At(AnchorPreset.TopCenter, new Vector2(0, -90));
         var slotHolder = ScreenKit.Group(panel, "GroupResultSlot", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(260, 260));
@@ -43,8 +40,7 @@ public static class SkinMergeSucceedUITemplate
         }
 
         var slider = ScreenKit.Bar(panel, "SliderProgress", new Vector2(760, 44), ScreenKit.Gold, ScreenKit.PanelBorder, 20, 6, 10, raycast: false).At(AnchorPreset.BottomCenter, new Vector2(0, 210));
-        var progress = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextProgress", "", 30, ScreenKit.TextMain)));
-        progress.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextProgress", "", 30, ScreenKit.TextMain))).Whole();
         ScreenKit.ActionButton(panel, "BtnOK", "确定", new Vector2(380, 116)).At(AnchorPreset.BottomCenter, new Vector2(0, 56));
 
         MergeClips.AddSkinMergeClips(root.AddComponent<Animation>(), SkinMergeSucceedUI.MergeAnimDic[1][0], SkinMergeSucceedUI.MergeAnimDic[1][1]);

@@ -24,21 +24,15 @@ public static class SkinMergeUITemplate
     {
         var slot = ScreenKit.Group(parent, name);
         slot.SizeDelta = new Vector2(size, size);
-        var hit = ScreenKit.Panel(slot, "BtnSlot", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 24);
-        hit.RectTransform.Stretch();
+        var hit = ScreenKit.Panel(slot, "BtnSlot", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 24).Whole();
         hit.GameObject.AddComponent<Button>().TargetGraphic = hit;
-        var empty = ScreenKit.Group(slot, "GroupEmpty");
-        empty.Stretch();
+        var empty = ScreenKit.Group(slot, "GroupEmpty").Whole();
         ScreenKit.Picture(empty, "ImgPlus", GameIcons.Button(ButtonIcon.Add), Color.White.WithAlpha(0.5f), new Vector2(size * 0.36f, size * 0.36f)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
-        var part = ScreenKit.Group(slot, "GroupPart");
-        part.Stretch();
+        var part = ScreenKit.Group(slot, "GroupPart").Whole();
         ScreenKit.Picture(part, "ImgBg", GameIcons.QualityCell(4), Color.White, new Vector2(size, size)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
-        var icon = ScreenKit.Picture(part, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(size * 0.72f, size * 0.72f));
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(part, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(size * 0.72f, size * 0.72f)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         DressSkinInfoUITemplate.GradeMarks(part, new Vector2(12, -4), size * 0.17f);
-        var random = ScreenKit.Group(slot, "GroupRandom");
-        random.Stretch();
+        var random = ScreenKit.Group(slot, "GroupRandom").Whole();
         ScreenKit.Picture(random, "ImgRandom", GameIcons.QualityCell(5), Color.White, new Vector2(size, size)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var mark = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(random, "TextRandom", "?", size * 0.45f, ScreenKit.TextMain)));
         ScreenKit.Place(mark.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(size, size));
@@ -49,19 +43,14 @@ public static class SkinMergeUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1760));
-        ScreenKit.TitleBar(panel, "ImgTitle", "装扮合成", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1760), new PopupHead("装扮合成", new Vector2(520, 120)) { FontSize = 56, BarAt = new Vector2(0, 50), CloseAt = new Vector2(-20, -20) });
 
         var stage = ScreenKit.Group(panel, "GroupSlots", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 260));
         Slot(stage, "GroupSkinMergeSlot0", 220).At(AnchorPreset.MiddleCenter, new Vector2(-260, 0));
         Slot(stage, "GroupSkinMergeSlot1", 160).At(AnchorPreset.MiddleCenter, new Vector2(-420, 0));
         Slot(stage, "GroupSkinMergeSlot2", 160).At(AnchorPreset.MiddleCenter, new Vector2(-100, 0));
         ScreenKit.Picture(stage, "ImgAdd", GameIcons.Button(ButtonIcon.Add), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleCenter, new Vector2(-260, -150));
-        var arrow = ScreenKit.Picture(stage, "ImgArrow", GameIcons.Button(ButtonIcon.Right), Color.White, new Vector2(110, 110));
-        arrow.PreserveAspect = true;
-        ScreenKit.Place(arrow.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(stage, "ImgArrow", GameIcons.Button(ButtonIcon.Right), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var result = ScreenKit.Group(stage, "GroupResult", AnchorPreset.MiddleCenter, new Vector2(260, 0), new Vector2(220, 220));
         Slot(result, "GroupSkinMergeSlotResult", 220).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var slot2 = ScreenKit.Group(stage, "ImgSlot2", active: false);
@@ -85,8 +74,7 @@ public static class SkinMergeUITemplate
 
         ScreenKit.Label(panel, "TextProgressCaption", "合成进度（满格必定成功）", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -700), new Vector2(600, 44));
         var slider = ScreenKit.Bar(panel, "SliderProgress", new Vector2(880, 44), ScreenKit.Gold, ScreenKit.PanelBorder, 20, 6, 10, raycast: false).At(AnchorPreset.TopCenter, new Vector2(0, -752));
-        var progress = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextProgress", "", 30, ScreenKit.TextMain)));
-        progress.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextProgress", "", 30, ScreenKit.TextMain))).Whole();
 
         ScreenKit.Label(panel, "TextListTitle", "可合成的部件", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -830), new Vector2(600, 50));
         var view = ScreenKit.Group(panel, "SVItems", AnchorPreset.TopCenter, new Vector2(0, -890), new Vector2(900, 640));
@@ -109,17 +97,14 @@ public static class SkinMergeUITemplate
         rt.SizeDelta = new Vector2(CellSize, CellSize);
         var frame = ScreenKit.Picture(rt, "ImgBg", GameIcons.QualityCell(2), Color.White, new Vector2(CellSize, CellSize)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         root.AddComponent<Button>().TargetGraphic = frame;
-        var icon = ScreenKit.Picture(rt, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(CellSize * 0.66f, CellSize * 0.66f));
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 6));
+        ScreenKit.Picture(rt, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(CellSize * 0.66f, CellSize * 0.66f)).At(AnchorPreset.MiddleCenter, new Vector2(0, 6));
         DressSkinInfoUITemplate.GradeMarks(rt, new Vector2(12, -4), 34);
         ScreenKit.Picture(rt, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(54, 54)).At(AnchorPreset.TopRight, new Vector2(-10, -10));
         ScreenKit.Frame(rt, "ImgSelected", ScreenKit.Gold, 24, 8).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(CellSize + 6, CellSize + 6));
         foreach (var (name, text, fill) in new[] { ("GroupUsing", "穿戴中", ScreenKit.HealthFill), ("GroupShow", "幻化中", Color.Hex("#B466FF")), ("GroupPreview", "预览中", ScreenKit.ExpFill) })
         {
             var tag = ScreenKit.Panel(rt, name, fill, null, 14).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(CellSize - 30, 46));
-            var label = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tag.Transform, "Text" + name, text, 28, ScreenKit.TextMain)));
-            label.RectTransform.Stretch();
+            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tag.Transform, "Text" + name, text, 28, ScreenKit.TextMain))).Whole();
         }
         ScreenKit.RedDot(rt, "ImgRedDot", new Vector2(-12, -12));
         root.AddComponent<GroupDressUpItem>();

@@ -27,8 +27,7 @@ public static class SpecialPackageUITemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f));
-        dim.RectTransform.Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f)).Whole();
         var panel = ScreenKit.TitledPanel(root.Transform, "特惠礼包", new Vector2(0, -40), new Vector2(PanelWidth, PanelHeight));
 
         // the three tabs
@@ -40,16 +39,10 @@ public static class SpecialPackageUITemplate
             var hit = tab.GameObject.AddComponent<Image>();
             hit.Color = Color.Clear;
             tab.GameObject.AddComponent<Button>().TargetGraphic = hit;
-            var dark = ScreenKit.Panel(tab, "GroupTab" + prefix + "Dark", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24);
-            dark.RectTransform.Stretch();
-            dark.RaycastTarget = false;
-            var darkText = ScreenKit.Label(dark.Transform, "TextTab", captions[i], 40, ScreenKit.TextMain);
-            darkText.RectTransform.Stretch();
-            var light = ScreenKit.Panel(tab, "GroupTab" + prefix + "Light", ScreenKit.ActionFill, ScreenKit.Gold, 24);
-            light.RectTransform.Stretch();
-            light.RaycastTarget = false;
-            var lightText = ScreenKit.Display(ScreenKit.Label(light.Transform, "TextTab", captions[i], 44, ScreenKit.ActionText));
-            lightText.RectTransform.Stretch();
+            var dark = ScreenKit.Panel(tab, "GroupTab" + prefix + "Dark", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24).Whole().Passive();
+            ScreenKit.Label(dark.Transform, "TextTab", captions[i], 40, ScreenKit.TextMain).Whole();
+            var light = ScreenKit.Panel(tab, "GroupTab" + prefix + "Light", ScreenKit.ActionFill, ScreenKit.Gold, 24).Whole().Passive();
+            ScreenKit.Display(ScreenKit.Label(light.Transform, "TextTab", captions[i], 44, ScreenKit.ActionText)).Whole();
             light.GameObject.SetActive(false);
             ScreenKit.RedDot(tab, "ImgTab" + prefix + "RedDot", new Vector2(-6, -6));
         }
@@ -67,8 +60,7 @@ public static class SpecialPackageUITemplate
         var pages = ScreenKit.Group(panel, "GroupPages", AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(PanelWidth - 40, PanelHeight - 270 - TrackHeight - 60));
         foreach (var (_, prefix) in SpecialPackageUI.Cycles)
         {
-            var page = ScreenKit.Group(pages, "GroupContent" + prefix, active: false);
-            page.Stretch();
+            var page = ScreenKit.Group(pages, "GroupContent" + prefix, active: false).Whole();
             var content = ScreenKit.ScrollList(page, new Vector2(0, 6), "RT" + prefix + "Items", 26, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 20));
         }
 
@@ -85,14 +77,12 @@ public static class SpecialPackageUITemplate
         ScreenKit.Label(track, "TextPeriodRemainTime", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -10), new Vector2(560, 40));
         ScreenKit.Label(track, "TextBuyDaysCaption", "累计购买天数", 30, ScreenKit.Gold, TextAnchor.MiddleRight).At(AnchorPreset.TopLeft, new Vector2(590, -10), new Vector2(220, 40));
         var chip = ScreenKit.Panel(track, "GroupBuyDaysCount", ScreenKit.ChipFill, ScreenKit.Gold, 18).At(AnchorPreset.TopLeft, new Vector2(820, -6), new Vector2(80, 48));
-        var days = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(chip.Transform, "TextBuyDays", "0", 38, ScreenKit.TextMain)));
-        days.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(chip.Transform, "TextBuyDays", "0", 38, ScreenKit.TextMain))).Whole();
 
         var view = ScreenKit.Group(track, "ScrollBuyDays", AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(RowWidth - 20, 190));
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
-        var viewport = ScreenKit.Group(view, "Viewport");
-        viewport.Stretch();
+        var viewport = ScreenKit.Group(view, "Viewport").Whole();
         viewport.GameObject.AddComponent<RectMask>();
         scroll.Viewport = viewport;
         var content = ScreenKit.Group(viewport, "RTBuyDaysRewards");
@@ -113,8 +103,7 @@ public static class SpecialPackageUITemplate
     // The selection panel: the positions, the picked reward's name, the shown slot's candidates and the buttons.
     private static void ChoicePanel(GameObject root)
     {
-        var group = ScreenKit.Group(root.Transform, "SelecteRewardPanel", active: false);
-        group.Stretch();
+        var group = ScreenKit.Group(root.Transform, "SelecteRewardPanel", active: false).Whole();
         var panel = ScreenKit.PopupPanel(group, new Vector2(940, 1010), 0.72f);
         ScreenKit.TitleBar(panel, "ImgPopUpTitle", "自选奖励", new Vector2(420, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 44));
         ScreenKit.CloseButton(panel, "BtnPopUpClose").At(AnchorPreset.TopRight, new Vector2(-6, 26));
@@ -124,24 +113,18 @@ public static class SpecialPackageUITemplate
         ScreenKit.Row(slots, 40);
 
         var desc = ScreenKit.Panel(panel, "GroupSelectDesc", ScreenKit.ChipFill, null, 22).At(AnchorPreset.TopCenter, new Vector2(0, -376), new Vector2(840, 70));
-        var descText = ScreenKit.Label(desc.Transform, "TextSelectDesc", "", 34, ScreenKit.TextMain);
-        descText.RectTransform.Stretch();
+        ScreenKit.Label(desc.Transform, "TextSelectDesc", "", 34, ScreenKit.TextMain).Whole();
 
         var listBg = ScreenKit.Panel(panel, "GroupChoiceList", new Color(0.03f, 0.05f, 0.1f, 0.6f), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -470), new Vector2(840, 320));
-        var list = ScreenKit.Group(listBg, "RTChoiceRewards");
-        list.Stretch();
+        var list = ScreenKit.Group(listBg, "RTChoiceRewards").Whole();
         ScreenKit.Grid(list, new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize), new Vector2(36, 36), 4, TextAnchor.UpperCenter, new RectOffset(30, 30, 40, 30));
 
         ScreenKit.QuietButton(panel, "BtnNext", "下一个", new Vector2(300, 110), 42).At(AnchorPreset.BottomLeft, new Vector2(70, 50));
-        var save = ScreenKit.QuietButton(panel, "BtnSave", "保存", new Vector2(300, 110), 42).At(AnchorPreset.BottomLeft, new Vector2(70, 50));
-        save.GameObject.SetActive(false);
+        ScreenKit.QuietButton(panel, "BtnSave", "保存", new Vector2(300, 110), 42).At(AnchorPreset.BottomLeft, new Vector2(70, 50)).Hidden();
         var buy = ScreenKit.ActionButton(panel, "BtnBuy", "", new Vector2(360, 110), 42).At(AnchorPreset.BottomRight, new Vector2(-70, 50));
-        var price = ScreenKit.Group(buy.Transform, "GroupPopUpPrice");
-        price.Stretch();
-        var priceText = ScreenKit.Display(ScreenKit.Label(price, "TextPopUpPrice", "", 44, ScreenKit.ActionText));
-        priceText.RectTransform.Stretch();
-        var free = ScreenKit.Group(buy.Transform, "GroupPopUpFree");
-        free.Stretch();
+        var price = ScreenKit.Group(buy.Transform, "GroupPopUpPrice").Whole();
+        ScreenKit.Display(ScreenKit.Label(price, "TextPopUpPrice", "", 44, ScreenKit.ActionText)).Whole();
+        var free = ScreenKit.Group(buy.Transform, "GroupPopUpFree").Whole();
         ScreenKit.Picture(free, "ImgPopUpVideo", GameIcons.Art("tv"), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(60, 0));
         ScreenKit.Display(ScreenKit.Label(free, "TextPopUpFree", "免费", 44, ScreenKit.ActionText)).At(AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
         free.GameObject.SetActive(false);
@@ -151,8 +134,7 @@ public static class SpecialPackageUITemplate
     private static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
-        var button = ScreenKit.Group(root.Transform, "BtnSpecialPackage");
-        button.Stretch();
+        var button = ScreenKit.Group(root.Transform, "BtnSpecialPackage").Whole();
         var face = button.GameObject.AddComponent<Image>();
         face.Color = Color.Clear;
         button.GameObject.AddComponent<Button>().TargetGraphic = face;
@@ -165,39 +147,29 @@ public static class SpecialPackageUITemplate
         ];
         foreach (var (name, fill, border) in looks)
         {
-            var bg = ScreenKit.Panel(button, name, fill, border, 30);
-            bg.RectTransform.Stretch();
-            bg.RaycastTarget = false;
+            ScreenKit.Panel(button, name, fill, border, 30).Whole().Passive();
         }
         for (int i = 0; i < 3; i++)
         {
             ScreenKit.Group(root.Transform, "RTReward" + (i + 1)).At(AnchorPreset.MiddleLeft, new Vector2(30 + i * 196, -6), new Vector2(180, 240));
         }
-        var limit = ScreenKit.Panel(root.Transform, "GroupLimit", ScreenKit.ChipFill, null, 20).At(AnchorPreset.TopRight, new Vector2(-30, -30), new Vector2(250, 56));
-        limit.RaycastTarget = false;
-        var limitText = ScreenKit.Label(limit.Transform, "TextLimit", "", 32, ScreenKit.TextMain);
-        limitText.RectTransform.Stretch();
+        var limit = ScreenKit.Panel(root.Transform, "GroupLimit", ScreenKit.ChipFill, null, 20).At(AnchorPreset.TopRight, new Vector2(-30, -30), new Vector2(250, 56)).Passive();
+        ScreenKit.Label(limit.Transform, "TextLimit", "", 32, ScreenKit.TextMain).Whole();
 
         var price = ScreenKit.ActionButton(root.Transform, "BtnSpecialPackagePrice", "", new Vector2(250, 110), 44).At(AnchorPreset.BottomRight, new Vector2(-30, 40));
-        var priceText = ScreenKit.Display(ScreenKit.Label(price.Transform, "TextPrice", "", 44, ScreenKit.ActionText));
-        priceText.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(price.Transform, "TextPrice", "", 44, ScreenKit.ActionText)).Whole();
         var ad = ScreenKit.Button(root.Transform, "BtnSpecialPackageAD", "", new Vector2(250, 110), Color.Hex("#3FBF7A"), ScreenKit.TextMain, 44).At(AnchorPreset.BottomRight, new Vector2(-30, 40));
-        var watch = ScreenKit.Group(ad.Transform, "ImgAdWatch");
-        watch.Stretch();
+        var watch = ScreenKit.Group(ad.Transform, "ImgAdWatch").Whole();
         ScreenKit.Picture(watch, "ImgTv", GameIcons.Art("tv"), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(26, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(watch, "TextAdFreeTitle", "免费", 44, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(34, 0), new Vector2(160, 60));
-        var adFree = ScreenKit.Group(ad.Transform, "ImgAdFree");
-        adFree.Stretch();
+        var adFree = ScreenKit.Group(ad.Transform, "ImgAdFree").Whole();
         ScreenKit.Picture(adFree, "ImgTicket", GameIcons.Art("ticket"), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(26, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(adFree, "TextAdFreeCount", "", 40, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(34, 0), new Vector2(160, 60));
         adFree.GameObject.SetActive(false);
 
-        var sold = ScreenKit.Panel(root.Transform, "ImgGetted", new Color(0.02f, 0.03f, 0.07f, 0.7f), null, 30);
-        sold.RectTransform.Stretch();
-        sold.RaycastTarget = false;
+        var sold = ScreenKit.Panel(root.Transform, "ImgGetted", new Color(0.02f, 0.03f, 0.07f, 0.7f), null, 30).Whole().Passive();
         var stamp = ScreenKit.Panel(sold.Transform, "ImgSoldOutStamp", new Color(0.55f, 0.1f, 0.1f, 0.9f), ScreenKit.Danger, 20).At(AnchorPreset.BottomRight, new Vector2(-30, 40), new Vector2(250, 110));
-        var stampText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(stamp.Transform, "TextSoldOut", "已售罄", 44, ScreenKit.TextMain)));
-        stampText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(stamp.Transform, "TextSoldOut", "已售罄", 44, ScreenKit.TextMain))).Whole();
         sold.GameObject.SetActive(false);
         ScreenKit.RedDot(root.Transform, "ImgPackageRedDot", new Vector2(-8, -8));
         root.AddComponent<GroupSpecialPackageItem>();
@@ -210,13 +182,10 @@ public static class SpecialPackageUITemplate
         var holder = ScreenKit.Group(root.Transform, "GroupReward", AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         var add = ScreenKit.Panel(root.Transform, "BtnAdd", new Color(1f, 1f, 1f, 0.08f), ScreenKit.Gold, 24).At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         add.GameObject.AddComponent<Button>().TargetGraphic = add;
-        var plus = ScreenKit.Picture(add.Transform, "ImgAdd", GameIcons.Button(ButtonIcon.Add), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
-        plus.RaycastTarget = false;
+        ScreenKit.Picture(add.Transform, "ImgAdd", GameIcons.Button(ButtonIcon.Add), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         add.GameObject.SetActive(false);
-        var replace = ScreenKit.IconButton(root.Transform, "BtnReplace", ButtonIcon.Refresh, new Vector2(60, 60)).At(AnchorPreset.TopRight, new Vector2(4, 0));
-        replace.GameObject.SetActive(false);
-        var optional = ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextOptional", "自选", 30, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(180, 44));
-        optional.GameObject.SetActive(false);
+        ScreenKit.IconButton(root.Transform, "BtnReplace", ButtonIcon.Refresh, new Vector2(60, 60)).At(AnchorPreset.TopRight, new Vector2(4, 0)).Hidden();
+        ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextOptional", "自选", 30, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(180, 44)).Hidden();
         root.AddComponent<GroupOptionalItem>();
     }
 
@@ -224,17 +193,12 @@ public static class SpecialPackageUITemplate
     private static void BuildSlot(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(200, 200);
-        var frame = ScreenKit.Panel(root.Transform, "BtnSlot", new Color(1f, 1f, 1f, 0.06f), ScreenKit.PanelBorder, 26);
-        frame.RectTransform.Stretch();
+        var frame = ScreenKit.Panel(root.Transform, "BtnSlot", new Color(1f, 1f, 1f, 0.06f), ScreenKit.PanelBorder, 26).Whole();
         frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
-        var optional = ScreenKit.Label(frame.Transform, "TextSlotOptional", "自选", 36, ScreenKit.TextSoft);
-        optional.RectTransform.Stretch();
+        ScreenKit.Label(frame.Transform, "TextSlotOptional", "自选", 36, ScreenKit.TextSoft).Whole();
         var holder = ScreenKit.Group(root.Transform, "GroupRewardItemParent", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
-        var selected = ScreenKit.Frame(root.Transform, "ImgSelected", ScreenKit.Gold, 26, 8, active: false);
-        selected.RectTransform.Stretch();
-        selected.RaycastTarget = false;
-        var delete = ScreenKit.IconButton(root.Transform, "BtnDelete", ButtonIcon.Close, new Vector2(60, 60)).At(AnchorPreset.TopRight, new Vector2(14, 14));
-        delete.GameObject.SetActive(false);
+        ScreenKit.Frame(root.Transform, "ImgSelected", ScreenKit.Gold, 26, 8, active: false).Whole().Passive();
+        ScreenKit.IconButton(root.Transform, "BtnDelete", ButtonIcon.Close, new Vector2(60, 60)).At(AnchorPreset.TopRight, new Vector2(14, 14)).Hidden();
         root.AddComponent<GroupSpecialPackageSelectSlotItem>();
     }
 }

@@ -24,8 +24,7 @@ public static class SpendRewardsTemplate
     private static RectTransform Panel(GameObject root, string title, Vector2 size)
     {
         root.RectTransform().Stretch();
-        var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f));
-        dim.RectTransform.Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f)).Whole();
         var panel = ScreenKit.TitledPanel(root.Transform, title, new Vector2(0, -40), size);
         return panel;
     }
@@ -33,8 +32,7 @@ public static class SpendRewardsTemplate
     private static void BuildCumulative(GameObject root)
     {
         var panel = Panel(root, "累计充值", new Vector2(1000, 1560));
-        var tip = ScreenKit.IconButton(panel, "BtnTip", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopLeft, new Vector2(30, -30));
-        tip.GameObject.SetActive(false);
+        ScreenKit.IconButton(panel, "BtnTip", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopLeft, new Vector2(30, -30)).Hidden();
         // the total in three layers: a dark edge, a warm middle and the bright face
         Color[] layers = [new(0.35f, 0.12f, 0.02f, 1f), new(0.85f, 0.45f, 0.1f, 1f), ScreenKit.Gold];
         string[] names = ["TextRechargeAmountBg", "TextRechargeAmountMg", "TextRechargeAmountFg"];
@@ -42,8 +40,7 @@ public static class SpendRewardsTemplate
         {
             ScreenKit.Display(ScreenKit.Label(panel, names[i], "", 56, layers[i])).At(AnchorPreset.TopCenter, new Vector2(4 - i * 2, -110 - 4 + i * 2), new Vector2(800, 80));
         }
-        var now = ScreenKit.Label(panel, "TextActvityNow", "", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(300, 40));
-        now.GameObject.SetActive(false);
+        ScreenKit.Label(panel, "TextActvityNow", "", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(300, 40)).Hidden();
 
         var track = ScreenKit.Group(panel, "ContentActivity", AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(880, 190));
         ScreenKit.SlimBar(track, "SliderActivityValue", new Vector2(880, 24), ScreenKit.ActionFill).At(AnchorPreset.TopCenter, new Vector2(0, -40));
@@ -67,18 +64,15 @@ public static class SpendRewardsTemplate
     private static void BuildTierRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(920, 280);
-        var bg = ScreenKit.Panel(root.Transform, "ImgBg", new Color(0.03f, 0.05f, 0.1f, 0.7f), ScreenKit.PanelBorder, 24);
-        bg.RectTransform.Stretch();
+        ScreenKit.Panel(root.Transform, "ImgBg", new Color(0.03f, 0.05f, 0.1f, 0.7f), ScreenKit.PanelBorder, 24).Whole();
         ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(30, -16), new Vector2(600, 50));
         var rewards = ScreenKit.Group(root.Transform, "ContentReward", AnchorPreset.BottomLeft, new Vector2(24, 20), new Vector2(620, 170));
         ScreenKit.Row(rewards, 20, TextAnchor.MiddleLeft);
         ScreenKit.ActionButton(root.Transform, "BtnGet", "领取", new Vector2(220, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
         var go = ScreenKit.QuietButton(root.Transform, "BtnNoGet", "", new Vector2(220, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
-        var goText = ScreenKit.Display(ScreenKit.Label(go.Transform, "TextGoto", "去充值", 40, ScreenKit.TextMain));
-        goText.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(go.Transform, "TextGoto", "去充值", 40, ScreenKit.TextMain)).Whole();
         var claimed = ScreenKit.Panel(root.Transform, "ImgGotted", new Color(0.1f, 0.35f, 0.2f, 0.9f), ScreenKit.HealthFill, 22).At(AnchorPreset.MiddleRight, new Vector2(-30, -20), new Vector2(220, 100));
-        var claimedText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(claimed.Transform, "TextGotted", "已领取", 40, ScreenKit.TextMain)));
-        claimedText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(claimed.Transform, "TextGotted", "已领取", 40, ScreenKit.TextMain))).Whole();
         claimed.GameObject.SetActive(false);
         root.AddComponent<GroupAccRechargeItem>();
     }
@@ -89,9 +83,7 @@ public static class SpendRewardsTemplate
         (string Name, Color Glow)[] effects = [("ContentDefultEff", new(1f, 0.85f, 0.4f, 0.15f)), ("ContentAddEff", new(0.4f, 1f, 0.6f, 0.25f)), ("ContentMaxEff", new(1f, 0.8f, 0.2f, 0.4f))];
         foreach (var (name, glow) in effects)
         {
-            var eff = ScreenKit.Panel(panel, name, glow, null, 200).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(440, 440));
-            eff.RaycastTarget = false;
-            eff.GameObject.SetActive(false);
+            ScreenKit.Panel(panel, name, glow, null, 200).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(440, 440)).Passive().Hidden();
         }
         ScreenKit.Picture(panel, "ImgPig", GameIcons.Art("pig"), Color.White, new Vector2(360, 360)).At(AnchorPreset.TopCenter, new Vector2(0, -160));
         ScreenKit.Label(panel, "TextPigTip", "每场胜利存入2格，失败存入1格，存满即可打开", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -560), new Vector2(860, 46));
@@ -99,18 +91,14 @@ public static class SpendRewardsTemplate
         var track = ScreenKit.Group(panel, "GroupTrack", AnchorPreset.TopCenter, new Vector2(0, -700), new Vector2(780, 130));
         ScreenKit.SlimBar(track, "SliderDiamondValue", new Vector2(750, 30), ScreenKit.ActionFill).At(AnchorPreset.BottomCenter, new Vector2(0, 10));
         var badge = ScreenKit.Panel(track, "ImgForwardShow", ScreenKit.ChipFill, ScreenKit.Gold, 18).At(AnchorPreset.TopCenter, new Vector2(GoldenPigUI.initialPos, 0), new Vector2(150, 64));
-        var badgeText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.Transform, "TextForwardShow", "0", 34, ScreenKit.Gold)));
-        badgeText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.Transform, "TextForwardShow", "0", 34, ScreenKit.Gold))).Whole();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextFrontDiamond", "0", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(80, -850), new Vector2(200, 50));
         ScreenKit.Picture(panel, "ImgBackDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopRight, new Vector2(-230, -846));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextBackDiamond", "0", 34, ScreenKit.Gold, TextAnchor.MiddleRight))).At(AnchorPreset.TopRight, new Vector2(-80, -850), new Vector2(150, 50));
 
-        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(200, 200)).At(AnchorPreset.BottomLeft, new Vector2(20, 20));
-        bg.RaycastTarget = false;
-        bg.GameObject.SetActive(false);
+        ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(200, 200)).At(AnchorPreset.BottomLeft, new Vector2(20, 20)).Hidden();
         var buy = ScreenKit.ActionButton(panel, "BtnAllGet", "", new Vector2(400, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrice", "", 46, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrice", "", 46, ScreenKit.ActionText)).Whole();
         root.AddComponent<GoldenPigUI>();
         root.SetActive(false);
     }
@@ -129,8 +117,7 @@ public static class SpendRewardsTemplate
             icon.GameObject.AddComponent<Button>().TargetGraphic = icon;
         }
         var go = ScreenKit.ActionButton(panel, "BtnGoTo", "", new Vector2(400, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
-        var goText = ScreenKit.Display(ScreenKit.Label(go.Transform, "TextGoto", "前往领取", 46, ScreenKit.ActionText));
-        goText.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(go.Transform, "TextGoto", "前往领取", 46, ScreenKit.ActionText)).Whole();
         root.AddComponent<AddUpRechargeUI>();
         root.SetActive(false);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Roles;
 
@@ -16,10 +15,7 @@ public static class SpyIsUnlockUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1000));
-        ScreenKit.TitleBar(panel, "ImgTitle", "解锁角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(900, 1000), new PopupHead("解锁角色", new Vector2(520, 120)) { FontSize = 56, BarAt = new Vector2(0, 50), CloseAt = new Vector2(-20, -20) });
 
         ScreenKit.Picture(panel, "ImgFrame", GameIcons.QualityCell(4), Color.White, new Vector2(300, 300)).At(AnchorPreset.TopCenter, new Vector2(0, -120));
         ScreenKit.Picture(panel, "ImgIcon", GameIcons.PlayerHead, Color.White, new Vector2(240, 240)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
@@ -39,8 +35,7 @@ public static class SpyIsUnlockUITemplate
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondCaption", "钻石购买", 40, ScreenKit.TextMain, TextAnchor.MiddleRight))).At(AnchorPreset.MiddleRight, new Vector2(-120, 0), new Vector2(220, 60));
 
         var money = ScreenKit.Button(buttons, "BtnMoneyBuy", "", new Vector2(620, 110), ScreenKit.HealthFill, ScreenKit.TextMain, 40);
-        var moneyText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(money.Transform, "TextMoney", "", 40, ScreenKit.TextMain)));
-        moneyText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(money.Transform, "TextMoney", "", 40, ScreenKit.TextMain))).Whole();
 
         root.AddComponent<SpyIsUnlockUI>();
         root.SetActive(false);

@@ -29,8 +29,7 @@ public static class SpyUITemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
-        var parent = ScreenKit.Group(root.Transform, "GroupParent");
-        parent.Stretch();
+        var parent = ScreenKit.Group(root.Transform, "GroupParent").Whole();
 
         ScreenKit.TitleBar(parent, "ImgTitle", "角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 60).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -120));
         ScreenKit.CloseButton(parent, "BtnCloseUI").At(AnchorPreset.TopRight, new Vector2(-30, -110));
@@ -41,8 +40,7 @@ public static class SpyUITemplate
         BottomList(parent);
         UpgradePanel(parent);
 
-        var block = ScreenKit.Cover(root.Transform, "GroupBlock", Color.Clear);
-        block.GameObject.SetActive(false);
+        ScreenKit.Cover(root.Transform, "GroupBlock", Color.Clear).Hidden();
         root.AddComponent<SpyUI>();
         root.SetActive(false);
     }
@@ -51,9 +49,7 @@ public static class SpyUITemplate
     private static void Stage(RectTransform parent)
     {
         var actors = ScreenKit.Group(parent, "GroupActors", AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(1000, 640));
-        var disc = ScreenKit.Panel(actors, "ImgStage", new Color(0.35f, 0.45f, 0.8f, 0.22f), new Color(0.55f, 0.68f, 1f, 0.45f), 230);
-        disc.RaycastTarget = false;
-        ScreenKit.Place(disc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(460, 460));
+        ScreenKit.Panel(actors, "ImgStage", new Color(0.35f, 0.45f, 0.8f, 0.22f), new Color(0.55f, 0.68f, 1f, 0.45f), 230).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(460, 460));
         // the role's figure, drawn by its own camera into this picture (of the picture's 520 × 600 proportions)
         ScreenKit.Picture(actors, "AvatarParent", GameIcons.PlayerHead, Color.White, new Vector2(416, 480)).At(AnchorPreset.TopCenter, new Vector2(0, -20));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(actors, "ImgS", "S", 64, ScreenKit.Gold)), 4f).At(AnchorPreset.TopCenter, new Vector2(210, -60), new Vector2(100, 90));
@@ -71,16 +67,13 @@ public static class SpyUITemplate
     private static void Properties(RectTransform parent)
     {
         var box = ScreenKit.Panel(parent, "ImgPropertyPanel", ScreenKit.ChipFill, null, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -920), new Vector2(1000, 200));
-        var props = ScreenKit.Group(box, "GroupActorProperties");
-        props.Stretch();
+        var props = ScreenKit.Group(box, "GroupActorProperties").Whole();
         PropertyItem(props, "SpyAttackInfoItem", "TextAttack", "攻击", GameIcons.Art("crossed_swords"), -320);
         PropertyItem(props, "SpyLifeItem", "TextHp", "生命", GameIcons.Currency(CurrencyIcon.Health), 0);
         PropertyItem(props, "SpyLevelItem", "TextLevel", "等级", GameIcons.Currency(CurrencyIcon.UserExp), 320);
 
-        var desc = ScreenKit.Group(box, "GroupActorDesc", active: false);
-        desc.Stretch();
-        var text = ScreenKit.Label(desc, "TextActorDesc", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        text.RectTransform.Stretch();
+        var desc = ScreenKit.Group(box, "GroupActorDesc", active: false).Whole();
+        var text = ScreenKit.Label(desc, "TextActorDesc", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).Whole();
         text.RectTransform.OffsetMin = new Vector2(40, 16);
         text.RectTransform.OffsetMax = new Vector2(-130, -16);
 
@@ -119,13 +112,9 @@ public static class SpyUITemplate
     private static void BottomList(RectTransform parent)
     {
         var all = ScreenKit.Group(parent, "GroupBottomAllActorList", AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(1060, 250));
-        var shelf = ScreenKit.Panel(all, "ImgShelf", ScreenKit.ChipFill, null, 24);
-        shelf.RaycastTarget = false;
-        shelf.RectTransform.Stretch();
-        var list = ScreenKit.Group(all, "GroupBottomActor");
-        list.Stretch();
-        var items = ScreenKit.Group(list, "EquipItemParent");
-        items.Stretch();
+        ScreenKit.Panel(all, "ImgShelf", ScreenKit.ChipFill, null, 24).Passive().Whole();
+        var list = ScreenKit.Group(all, "GroupBottomActor").Whole();
+        var items = ScreenKit.Group(list, "EquipItemParent").Whole();
         ScreenKit.Row(items, 10);
     }
 
@@ -133,8 +122,7 @@ public static class SpyUITemplate
     private static void UpgradePanel(RectTransform parent)
     {
         var panel = ScreenKit.Group(parent, "GroupUpgradeActor", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(1080, 1010));
-        var face = ScreenKit.FramedPanel(panel, "ImgUpgradePanel");
-        face.RectTransform.Stretch();
+        ScreenKit.FramedPanel(panel, "ImgUpgradePanel").Whole();
         ScreenKit.CloseButton(panel, "BtnCloseUpgrade").At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
         Tab(panel, "LevelUp", "升级", -200, "GroupCanLevelUp");
@@ -147,37 +135,31 @@ public static class SpyUITemplate
         ScreenKit.ActionButton(levelUp, "BtnLevelUp", "升级", new Vector2(320, 110)).At(AnchorPreset.MiddleRight, new Vector2(-200, 0));
         MaxText(levels, "TextMaxLevel");
 
-        var stars = ListArea(panel, "GroupStarItems", "StarItemParent");
-        stars.GameObject.SetActive(false);
+        var stars = ListArea(panel, "GroupStarItems", "StarItemParent").Hidden();
         var starUp = ScreenKit.Group(stars, "GroupStarUp", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(1000, 130));
         ScreenKit.Picture(starUp, "ImgActorPiece", GameIcons.Reward(RewardType.RolePiece), Color.White, new Vector2(96, 96)).At(AnchorPreset.MiddleLeft, new Vector2(120, 0));
         ScreenKit.Display(ScreenKit.Label(starUp, "TextActorPiece", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(330, 0), new Vector2(300, 60));
         ScreenKit.ActionButton(starUp, "BtnStarUp", "升星", new Vector2(320, 110)).At(AnchorPreset.MiddleRight, new Vector2(-200, 0));
         MaxText(stars, "TextMaxStar");
 
-        var bottom = ScreenKit.Group(parent, "GroupBottomUpgradeActor", active: false);
-        bottom.Stretch();
+        ScreenKit.Group(parent, "GroupBottomUpgradeActor", active: false).Whole();
     }
 
     private static void Tab(RectTransform panel, string what, string caption, float x, string redDot)
     {
         var tab = ScreenKit.Group(panel, "BtnTab" + what, AnchorPreset.TopCenter, new Vector2(x, -40), new Vector2(360, 100));
-        var light = ScreenKit.Panel(tab, "ImgBgLight" + what, ScreenKit.ActionFill, null, 20);
-        light.RectTransform.Stretch();
-        var dark = ScreenKit.Panel(tab, "ImgBgDark" + what, ScreenKit.QuietFill, null, 20);
-        dark.RectTransform.Stretch();
+        var light = ScreenKit.Panel(tab, "ImgBgLight" + what, ScreenKit.ActionFill, null, 20).Whole();
+        ScreenKit.Panel(tab, "ImgBgDark" + what, ScreenKit.QuietFill, null, 20).Whole();
         var button = tab.GameObject.AddComponent<Button>();
         button.TargetGraphic = light;
-        var text = ScreenKit.Display(ScreenKit.Label(tab, "Text", caption, 42, ScreenKit.TextMain));
-        text.RectTransform.Stretch();
+        var text = ScreenKit.Display(ScreenKit.Label(tab, "Text", caption, 42, ScreenKit.TextMain)).Whole();
         ScreenKit.OnPicture(text);
         ScreenKit.RedDot(tab, redDot, new Vector2(-4, -4)).GameObject.SetActive(false);
     }
 
     private static RectTransform ListArea(RectTransform panel, string name, string listName)
     {
-        var area = ScreenKit.Group(panel, name);
-        area.Stretch();
+        var area = ScreenKit.Group(panel, name).Whole();
         var view = ScreenKit.Group(area, "SV" + listName);
         // The list ends above the cost row and its button (40 to 170 px over the panel's foot), not behind them.
         ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(1000, 660));
@@ -193,8 +175,7 @@ public static class SpyUITemplate
 
     private static void MaxText(RectTransform area, string name)
     {
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(area, name, "", 42, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(960, 70));
-        text.GameObject.SetActive(false);
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(area, name, "", 42, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(960, 70)).Hidden();
     }
 
     // ------------------------------------------------------------ cells
@@ -206,18 +187,12 @@ public static class SpyUITemplate
         ScreenKit.Picture(root.Transform, "ImgItemIcon", GameIcons.PlayerHead, Color.White, new Vector2(120, 120)).At(AnchorPreset.TopCenter, new Vector2(0, -25));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "ImgS", "S", 36, ScreenKit.Gold))).At(AnchorPreset.TopLeft, new Vector2(14, -8), new Vector2(44, 48));
         ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextLevel", "", 28, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(160, 40));
-        var lockGroup = ScreenKit.Group(root.Transform, "GroupLock", active: false);
-        lockGroup.Stretch();
-        var shade = ScreenKit.Panel(lockGroup, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 20);
-        shade.RaycastTarget = false;
-        shade.RectTransform.Stretch();
+        var lockGroup = ScreenKit.Group(root.Transform, "GroupLock", active: false).Whole();
+        ScreenKit.Panel(lockGroup, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 20).Passive().Whole();
         ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64)).At(AnchorPreset.BottomCenter, new Vector2(0, 4));
         var usingMark = ScreenKit.Group(root.Transform, "GroupUsing", active: false).At(AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(80, 40));
-        var usingFace = ScreenKit.Panel(usingMark, "ImgUsing", ScreenKit.HealthFill, null, 14);
-        usingFace.RaycastTarget = false;
-        usingFace.RectTransform.Stretch();
-        var usingText = ScreenKit.Label(usingMark, "TextUsing", "出战", 24, ScreenKit.TextMain);
-        usingText.RectTransform.Stretch();
+        ScreenKit.Panel(usingMark, "ImgUsing", ScreenKit.HealthFill, null, 14).Passive().Whole();
+        ScreenKit.Label(usingMark, "TextUsing", "出战", 24, ScreenKit.TextMain).Whole();
         ScreenKit.Frame(root.Transform, "ImgSelected", ScreenKit.Gold, 24, 8, active: false);
         ScreenKit.RedDot(root.Transform, "GroupCanUpgrade", new Vector2(-2, -44)).GameObject.SetActive(false);
         ScreenKit.RedDot(root.Transform, "ImgCanUnlock", new Vector2(-2, -44)).GameObject.SetActive(false);
@@ -228,15 +203,11 @@ public static class SpyUITemplate
     private static void BuildSkillItem(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(150, 150);
-        var face = ScreenKit.Panel(root.Transform, "ImgFace", ScreenKit.PanelFill);
-        face.RectTransform.Stretch();
+        ScreenKit.Panel(root.Transform, "ImgFace", ScreenKit.PanelFill).Whole();
         ScreenKit.Picture(root.Transform, "ImgSkillIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -10));
         ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextStar", "", 26, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, new Vector2(0, 4), new Vector2(150, 38));
-        var lockGroup = ScreenKit.Group(root.Transform, "GroupLock", active: false);
-        lockGroup.Stretch();
-        var shade = ScreenKit.Panel(lockGroup, "ImgLockShade", new Color(0f, 0f, 0f, 0.55f), null, 20);
-        shade.RaycastTarget = false;
-        shade.RectTransform.Stretch();
+        var lockGroup = ScreenKit.Group(root.Transform, "GroupLock", active: false).Whole();
+        var shade = ScreenKit.Panel(lockGroup, "ImgLockShade", new Color(0f, 0f, 0f, 0.55f), null, 20).Passive().Whole();
         shade.RectTransform.OffsetMin = new Vector2(10, 10);
         shade.RectTransform.OffsetMax = new Vector2(-10, -10);
         ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleCenter, new Vector2(0, 10));

@@ -63,14 +63,9 @@ public static class SummerGiftTemplate
         var body = SummerTemplate.Page(root, "夏日浪花礼包");
         if (root.Transform.FindDeep("TextRemainTime") is { } unused) unused.GameObject.SetActive(false);
         var remain = ScreenKit.Panel(body, "ImgRemainDay", ScreenKit.ChipFill, ScreenKit.PanelBorder, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(640, 70));
-        var remainText = ScreenKit.Label(remain, "TextRemainDay", "", 34, ScreenKit.TextMain);
-        remainText.RectTransform.Stretch();
-        var show = ScreenKit.Picture(body, "ImgRoleShow", GameIcons.Art("beach"), Color.White, new Vector2(460, 460));
-        show.RaycastTarget = false;
-        ScreenKit.Place(show.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -110));
-        var show2 = ScreenKit.Picture(body, "ImgRoleShow2", GameIcons.Art("sun"), new Color(1f, 0.9f, 0.5f, 0.9f), new Vector2(200, 200));
-        show2.RaycastTarget = false;
-        ScreenKit.Place(show2.RectTransform, AnchorPreset.TopRight, new Vector2(-120, -100));
+        ScreenKit.Label(remain, "TextRemainDay", "", 34, ScreenKit.TextMain).Whole();
+        ScreenKit.Picture(body, "ImgRoleShow", GameIcons.Art("beach"), Color.White, new Vector2(460, 460)).At(AnchorPreset.TopCenter, new Vector2(0, -110));
+        ScreenKit.Picture(body, "ImgRoleShow2", GameIcons.Art("sun"), new Color(1f, 0.9f, 0.5f, 0.9f), new Vector2(200, 200)).At(AnchorPreset.TopRight, new Vector2(-120, -100));
         var cells = ScreenKit.Group(body, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -620), new Vector2(1000, 210));
         ScreenKit.Row(cells, 22);
         foreach (var name in SummerGiftShowUI.CellNames)
@@ -82,13 +77,10 @@ public static class SummerGiftTemplate
         }
         var buy = ScreenKit.ActionButton(body, "BtnBuy", "", new Vector2(420, 140), 48).At(AnchorPreset.TopCenter, new Vector2(0, -900));
         if (buy.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 52, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
-        var diamond = ScreenKit.Picture(buy.Transform, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0));
-        diamond.GameObject.SetActive(false);
+        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 52, ScreenKit.ActionText)).Whole();
+        ScreenKit.Picture(buy.Transform, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0)).Hidden();
         var hot = ScreenKit.Panel(buy.Transform, "ImageSeniorHot", ScreenKit.Danger, Sand, 18).RectTransform.At(AnchorPreset.TopRight, new Vector2(30, 30), new Vector2(150, 60));
-        var hotText = ScreenKit.Display(ScreenKit.Label(hot, "TextHot", L("超值"), 34, ScreenKit.TextMain));
-        hotText.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(hot, "TextHot", L("超值"), 34, ScreenKit.TextMain)).Whole();
         ScreenKit.Label(body, "TextGiftNote", L("每购买一次计入累计奖励，礼包内的浪花贝壳可在派对兑换中使用"), 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -1070), new Vector2(1000, 46));
         root.AddComponent<Animator>();
         root.AddComponent<SummerGiftShowUI>();
@@ -100,9 +92,7 @@ public static class SummerGiftTemplate
         var body = SummerTemplate.Page(root, "派对兑换");
         if (root.Transform.FindDeep("TextRemainTime") is { } unused) unused.GameObject.SetActive(false);
         var chip = ScreenKit.Panel(body, "ImgCurrencyChip", ScreenKit.ChipFill, ScreenKit.PanelBorder, 40).RectTransform.At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(300, 84));
-        var icon = ScreenKit.Picture(chip, "ImgCurrency", GameIcons.Reward(RewardType.UserProp), Color.White, new Vector2(70, 70));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0));
+        ScreenKit.Picture(chip, "ImgCurrency", GameIcons.Reward(RewardType.UserProp), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleLeft, new Vector2(8, 0));
         ScreenKit.Display(ScreenKit.Label(chip, "TextExpeditionCoin", "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(200, 60));
         var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
         view.AnchorMin = Vector2.Zero;
@@ -121,8 +111,7 @@ public static class SummerGiftTemplate
         ScreenKit.Label(body, "TextMoreUp", L("累计购买夏日浪花礼包"), 38, Sand).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(1000, 56));
         ScreenKit.Label(body, "TextMoreDown", L("达到次数即可领取额外奖励，每档限领一次"), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(1000, 48));
         var group = ScreenKit.Group(body, "GroupAchievement", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(1000, 960));
-        var content = ScreenKit.Group(group, "ContentItem");
-        content.Stretch();
+        var content = ScreenKit.Group(group, "ContentItem").Whole();
         ScreenKit.Column(content, 16);
         var template = Resources.Load<Template>(GroupSpringGiftItem.Path);
         for (int i = 0; i < 4; i++)

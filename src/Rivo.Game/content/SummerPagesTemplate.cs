@@ -57,8 +57,7 @@ public static class SummerPagesTemplate
         var body = SummerTemplate.Page(root, "夏日任务");
         SummerTemplate.Balances(body, shop: false);
         ScreenKit.Label(body, "TextMissionNote", L("完成任务领取行动券，每日与每周任务会按时刷新"), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
-        var group = ScreenKit.Group(body, "GroupMission");
-        group.Stretch();
+        var group = ScreenKit.Group(body, "GroupMission").Whole();
         List(group, "GroupMissionList", "ContentMission", "GroupSummerMissionItemoupRightRightTouchItem", -200, 16);
         root.AddComponent<SummerMission>();
         root.SetActive(false);
@@ -68,19 +67,12 @@ public static class SummerPagesTemplate
     public static void BuildMissionRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
-        var claimed = ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.35f), null, 24);
-        claimed.RaycastTarget = false;
-        claimed.RectTransform.Stretch();
-        claimed.GameObject.SetActive(false);
-        var icon = ScreenKit.Picture(root.Transform, "ImgMissionIcon", GameIcons.Reward(RewardType.ActionTicket), Color.White, new Vector2(120, 120));
-        icon.RaycastTarget = false;
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.35f), null, 24).Passive().Whole().Hidden();
+        var icon = ScreenKit.Picture(root.Transform, "ImgMissionIcon", GameIcons.Reward(RewardType.ActionTicket), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.RectTransform, "TextMissionAmount", "", 34, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(6, -8), new Vector2(110, 44));
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(170, -26), new Vector2(520, 52));
         var bar = ScreenKit.SlimBar(root.Transform, "SliderMission", new Vector2(420, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(170, 38));
-        var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextMissionProgress", "", 28, ScreenKit.TextMain));
-        progress.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextMissionProgress", "", 28, ScreenKit.TextMain)).Whole();
         ScreenKit.TaskButtons(root.Transform, new Vector2(240, 100), 30);
         root.AddComponent<GroupSummerMissionItem>();
     }
@@ -94,8 +86,7 @@ public static class SummerPagesTemplate
         ScreenKit.TitleBar(panel, "ImgTitle", L("夏日商店"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         ScreenKit.Label(panel, "TextRemainTime", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(900, 48));
-        var group = ScreenKit.Group(panel, "GroupShop");
-        group.Stretch();
+        var group = ScreenKit.Group(panel, "GroupShop").Whole();
         List(group, "GroupShopList", "ContentShop", "GroupSummerShopoupActivityGiftPackItem", -200, 24, 2, new Vector2(450, 560));
         root.AddComponent<SummerShopUI>();
         root.SetActive(false);
@@ -114,28 +105,15 @@ public static class SummerPagesTemplate
 
         var buy = ScreenKit.ActionButton(root.Transform, "BtnGet", "", new Vector2(320, 110), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 36));
         if (buy.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrize", "", 42, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
-        var ad = ScreenKit.Picture(buy.Transform, "ImgAD", GameIcons.Art("play_ad"), Color.White, new Vector2(80, 80));
-        ad.RaycastTarget = false;
-        ScreenKit.Place(ad.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var free = ScreenKit.Picture(buy.Transform, "ImgADFree", GameIcons.Reward(RewardType.ADTicket), Color.White, new Vector2(70, 70));
-        free.RaycastTarget = false;
-        ScreenKit.Place(free.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-40, 0));
-        free.GameObject.SetActive(false);
-        var freeCount = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextADCount", "", 36, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleCenter, new Vector2(50, 0), new Vector2(120, 60));
-        freeCount.GameObject.SetActive(false);
+        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrize", "", 42, ScreenKit.ActionText)).Whole();
+        ScreenKit.Picture(buy.Transform, "ImgAD", GameIcons.Art("play_ad"), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(buy.Transform, "ImgADFree", GameIcons.Reward(RewardType.ADTicket), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleCenter, new Vector2(-40, 0)).Hidden();
+        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextADCount", "", 36, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleCenter, new Vector2(50, 0), new Vector2(120, 60)).Hidden();
 
-        var soldBg = ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.45f), null, 24);
-        soldBg.RaycastTarget = false;
-        soldBg.RectTransform.Stretch();
-        soldBg.GameObject.SetActive(false);
-        var sold = ScreenKit.Panel(root.Transform, "ImgGotted", ScreenKit.Danger, Sand, 20);
-        sold.RaycastTarget = false;
-        ScreenKit.Place(sold.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(260, 90));
+        ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.45f), null, 24).Passive().Whole().Hidden();
+        var sold = ScreenKit.Panel(root.Transform, "ImgGotted", ScreenKit.Danger, Sand, 20).Passive().At(AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(260, 90));
         sold.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f);
-        var soldText = ScreenKit.Display(ScreenKit.Label(sold.RectTransform, "TextGotted", L("已售罄"), 44, ScreenKit.TextMain));
-        soldText.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(sold.RectTransform, "TextGotted", L("已售罄"), 44, ScreenKit.TextMain)).Whole();
         sold.GameObject.SetActive(false);
         root.AddComponent<GroupSummerShop>();
     }
@@ -147,10 +125,7 @@ public static class SummerPagesTemplate
         var frame = ScreenKit.Panel(root.Transform, "ImgFrame", Color.Hex("#0C2741"), ScreenKit.PanelBorder, 22).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(170, 170));
         frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
         frame.GameObject.Name = "BtnShow";
-        var icon = ScreenKit.Picture(frame.RectTransform, "ImgIcon", GameIcons.Art("gift"), Color.White, new Vector2(120, 120));
-        icon.RaycastTarget = false;
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
+        ScreenKit.Picture(frame.RectTransform, "ImgIcon", GameIcons.Art("gift"), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, new Vector2(0, 8));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 48));
         var point = ScreenKit.Group(root.Transform, "GroupSmallInfoBoxPoint", AnchorPreset.TopCenter, Vector2.Zero, Vector2.Zero);
         root.AddComponent<GroupRewardInfo>();
@@ -163,8 +138,7 @@ public static class SummerPagesTemplate
         var body = SummerTemplate.Page(root, "积分兑换");
         SummerTemplate.Balances(body, shop: false);
         ScreenKit.Label(body, "TextExchangeNote", L("消消乐赢得的积分可兑换以下奖励"), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
-        var group = ScreenKit.Group(body, "GroupExchange");
-        group.Stretch();
+        var group = ScreenKit.Group(body, "GroupExchange").Whole();
         List(group, "GroupExchangeList", "ContentExchange", "GroupExchangeItemoupExchangeItem", -200, 24, 3, new Vector2(310, 440));
         root.AddComponent<SummerExchange>();
         root.SetActive(false);
@@ -177,24 +151,15 @@ public static class SummerPagesTemplate
         ScreenKit.ListCell(root, new Vector2(310, 440), RowFill);
         var show = ScreenKit.Panel(root.Transform, "BtnShowinfo", Color.Hex("#0C2741"), ScreenKit.PanelBorder, 22).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(190, 190));
         show.GameObject.AddComponent<Button>().TargetGraphic = show;
-        var icon = ScreenKit.Picture(show.RectTransform, "ImgIcon", GameIcons.Art("gift"), Color.White, new Vector2(140, 140));
-        icon.RaycastTarget = false;
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
+        ScreenKit.Picture(show.RectTransform, "ImgIcon", GameIcons.Art("gift"), Color.White, new Vector2(140, 140)).At(AnchorPreset.MiddleCenter, new Vector2(0, 8));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(show.RectTransform, "TextAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(170, 48));
         ScreenKit.Label(root.Transform, "TextRemainCount", "", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -232), new Vector2(300, 46));
         var trade = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(250, 100), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 30));
         if (trade.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
-        var coin = ScreenKit.Picture(trade.Transform, "ImgCostIcon", GameIcons.Reward(RewardType.Points), Color.White, new Vector2(64, 64));
-        coin.RaycastTarget = false;
-        ScreenKit.Place(coin.RectTransform, AnchorPreset.MiddleLeft, new Vector2(26, 0));
+        ScreenKit.Picture(trade.Transform, "ImgCostIcon", GameIcons.Reward(RewardType.Points), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(26, 0));
         ScreenKit.Display(ScreenKit.Label(trade.Transform, "TextCost", "", 40, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(140, 60));
-        var soldBg = ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.4f), null, 24);
-        soldBg.RaycastTarget = false;
-        soldBg.RectTransform.Stretch();
-        soldBg.GameObject.SetActive(false);
-        var gotted = ScreenKit.Button(root.Transform, "BtnGotted", L("已兑完"), new Vector2(250, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.BottomCenter, new Vector2(0, 30));
-        gotted.GameObject.SetActive(false);
+        ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.4f), null, 24).Passive().Whole().Hidden();
+        ScreenKit.Button(root.Transform, "BtnGotted", L("已兑完"), new Vector2(250, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.BottomCenter, new Vector2(0, 30)).Hidden();
         root.AddComponent<GroupExchangeItem>();
     }
 }

@@ -95,9 +95,7 @@ public static class SummerTemplate
     private static void Chip(RectTransform body, string name, string textName, Sprite icon, Vector2 at)
     {
         var chip = ScreenKit.Panel(body, name, ScreenKit.ChipFill, ScreenKit.PanelBorder, 40).RectTransform.At(AnchorPreset.TopLeft, at, new Vector2(250, 84));
-        var image = ScreenKit.Picture(chip, name + "Icon", icon, Color.White, new Vector2(70, 70));
-        image.RaycastTarget = false;
-        ScreenKit.Place(image.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0));
+        ScreenKit.Picture(chip, name + "Icon", icon, Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleLeft, new Vector2(8, 0));
         ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(150, 60));
     }
 
@@ -111,7 +109,6 @@ public static class SummerTemplate
         // The stage bar: its fill (0, half, full) under the three markers of 9, 13 and 15 cards.
         var slider = ScreenKit.SlimBar(body, "SliderStage", new Vector2(640, 24), ScreenKit.ExpFill).At(AnchorPreset.TopCenter, new Vector2(0, -190));
         var handle = ScreenKit.Picture(slider.GameObject.Transform, "ImgHandle", UILooks.White, ScreenKit.Gold, new Vector2(640, 24));
-        handle.RaycastTarget = false;
         handle.Type = ImageType.Filled;
         handle.FillMethod = FillMethod.Horizontal;
         handle.FillAmount = 0f;
@@ -128,40 +125,29 @@ public static class SummerTemplate
         var content = ScreenKit.Group(grid, "ContentTouch", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(side - 40, side - 40));
         ScreenKit.Grid(content, new Vector2(Cell, Cell), new Vector2(Gap, Gap), 5, TextAnchor.UpperLeft);
 
-        var next = ScreenKit.ActionButton(body, "BtnSkinStage", L("下一关"), new Vector2(320, 110), 44).At(AnchorPreset.BottomRight, new Vector2(-40, 30));
-        next.GameObject.SetActive(false);
+        ScreenKit.ActionButton(body, "BtnSkinStage", L("下一关"), new Vector2(320, 110), 44).At(AnchorPreset.BottomRight, new Vector2(-40, 30)).Hidden();
         var skip = ScreenKit.Group(body, "BtnIsSkin", AnchorPreset.BottomLeft, new Vector2(40, 40), new Vector2(380, 90));
         var hit = skip.GameObject.AddComponent<Image>();
         hit.Sprite = UILooks.White;
         hit.Color = Color.Clear;
         skip.GameObject.AddComponent<Button>().TargetGraphic = hit;
-        var box = ScreenKit.Panel(skip, "ImgBox", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 10);
-        box.RaycastTarget = false;
-        ScreenKit.Place(box.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(60, 60));
-        var check = ScreenKit.Picture(box.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(44, 44));
-        check.RaycastTarget = false;
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var box = ScreenKit.Panel(skip, "ImgBox", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 10).Passive().At(AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(60, 60));
+        ScreenKit.Picture(box.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(44, 44)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Label(skip, "TextSkip", L("跳过动画"), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(80, 0), new Vector2(290, 60));
 
         // The new-stage banner, the pair display and the blocker lie over the whole page.
         var banner = ScreenKit.Group(root.Transform, "GroupNew", active: false).At(AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(760, 220));
-        var plate = ScreenKit.Panel(banner, "ImgNewBanner", Color.Hex("#F2B33D"), Sand, 60);
-        plate.RaycastTarget = false;
-        plate.RectTransform.Stretch();
-        var bannerText = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(plate.RectTransform, "TextNew", L("新的关卡！"), 72, ScreenKit.ActionText)));
-        bannerText.RectTransform.Stretch();
+        var plate = ScreenKit.Panel(banner, "ImgNewBanner", Color.Hex("#F2B33D"), Sand, 60).Passive().Whole();
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(plate.RectTransform, "TextNew", L("新的关卡！"), 72, ScreenKit.ActionText))).Whole();
         SummerClips.AddBannerClip(banner.GameObject.AddComponent<Animation>());
 
-        var collide = ScreenKit.Group(root.Transform, "ContentCollide", active: false);
-        collide.Stretch();
-        var shade = ScreenKit.Cover(collide, "ImgCollideShade", new Color(0f, 0f, 0f, 0.45f));
-        shade.RaycastTarget = false;
+        var collide = ScreenKit.Group(root.Transform, "ContentCollide", active: false).Whole();
+        ScreenKit.Cover(collide, "ImgCollideShade", new Color(0f, 0f, 0f, 0.45f)).Passive();
         CollideCard(collide, "GroupOpenItUp_L", "ImgOpenIconCollideL", "TextOpenL", new Vector2(-170, 80));
         CollideCard(collide, "GroupOpenItUp_R", "ImgOpenIconCollideR", "TextOpenR", new Vector2(170, 80));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(collide, "TextPair", L("配对成功"), 60, Sand))).At(AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(600, 80));
 
-        var block = ScreenKit.Group(root.Transform, "GroupBlock", active: false);
-        block.Stretch();
+        var block = ScreenKit.Group(root.Transform, "GroupBlock", active: false).Whole();
         var blocker = block.GameObject.AddComponent<Image>();
         blocker.Sprite = UILooks.White;
         blocker.Color = Color.Clear;
@@ -173,10 +159,7 @@ public static class SummerTemplate
     private static void CollideCard(RectTransform parent, string name, string icon, string text, Vector2 at)
     {
         var card = ScreenKit.Panel(parent, name, CardFace, ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.MiddleCenter, at, new Vector2(260, 300));
-        var image = ScreenKit.Picture(card, icon, GameIcons.Art("gift"), Color.White, new Vector2(170, 170));
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        ScreenKit.Place(image.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30));
+        ScreenKit.Picture(card, icon, GameIcons.Art("gift"), Color.White, new Vector2(170, 170)).At(AnchorPreset.TopCenter, new Vector2(0, -30));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, text, "", 48, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(240, 64));
     }
 
@@ -185,20 +168,12 @@ public static class SummerTemplate
     {
         var marker = root.RectTransform();
         marker.SizeDelta = new Vector2(150, 150);
-        var ring = ScreenKit.Panel(marker, "ImgRing", Sea, Sand, 75);
-        ring.RaycastTarget = false;
-        ScreenKit.Place(ring.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(110, 110));
-        var number = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(ring.RectTransform, "TextStageNumber", "9", 44, ScreenKit.TextMain)));
-        number.RectTransform.Stretch();
+        var ring = ScreenKit.Panel(marker, "ImgRing", Sea, Sand, 75).Passive().At(AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(110, 110));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(ring.RectTransform, "TextStageNumber", "9", 44, ScreenKit.TextMain))).Whole();
         foreach (var (name, x) in new[] { ("ImgStarLeft", -44f), ("ImgStarMid", 0f), ("ImgStarRight", 44f) })
         {
-            var dim = ScreenKit.Picture(marker, name + "Dim", GameIcons.Star(StarIcon.Empty), Color.White, new Vector2(40, 40));
-            dim.RaycastTarget = false;
-            ScreenKit.Place(dim.RectTransform, AnchorPreset.BottomCenter, new Vector2(x, 0));
-            var star = ScreenKit.Picture(marker, name, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(40, 40));
-            star.RaycastTarget = false;
-            ScreenKit.Place(star.RectTransform, AnchorPreset.BottomCenter, new Vector2(x, 0));
-            star.GameObject.SetActive(false);
+            ScreenKit.Picture(marker, name + "Dim", GameIcons.Star(StarIcon.Empty), Color.White, new Vector2(40, 40)).At(AnchorPreset.BottomCenter, new Vector2(x, 0));
+            ScreenKit.Picture(marker, name, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(40, 40)).At(AnchorPreset.BottomCenter, new Vector2(x, 0)).Hidden();
         }
         root.AddComponent<GroupSwimRingItem>();
     }
@@ -209,36 +184,22 @@ public static class SummerTemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(Cell, Cell);
-        var blank = ScreenKit.Panel(root.Transform, "ImgBlank", new Color(1f, 1f, 1f, 0.04f), null, 24);
-        blank.RaycastTarget = false;
-        blank.RectTransform.Stretch();
+        ScreenKit.Panel(root.Transform, "ImgBlank", new Color(1f, 1f, 1f, 0.04f), null, 24).Passive().Whole();
 
-        var back = ScreenKit.Panel(root.Transform, "BtnUnopened", CardBack, Sand, 24);
-        back.RectTransform.Stretch();
+        var back = ScreenKit.Panel(root.Transform, "BtnUnopened", CardBack, Sand, 24).Whole();
         back.GameObject.AddComponent<Button>().TargetGraphic = back;
-        var mark = ScreenKit.Picture(back.RectTransform, "ImgBackMark", GameIcons.Art("sun"), new Color(1f, 0.92f, 0.6f, 0.9f), new Vector2(110, 110));
-        mark.RaycastTarget = false;
-        ScreenKit.Place(mark.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(back.RectTransform, "ImgBackMark", GameIcons.Art("sun"), new Color(1f, 0.92f, 0.6f, 0.9f), new Vector2(110, 110)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         back.GameObject.SetActive(false);
 
         Face(root.Transform, "GroupOpenItUp", "ImgOpenIcon", "TextOpen", CardFace, ScreenKit.Gold);
         var owned = Face(root.Transform, "GroupOwned", "ImgOwnIcon", "TextOwn", Color.Hex("#CFE8D4"), ScreenKit.HealthFill);
-        var tick = ScreenKit.Picture(owned, "ImgOwnedMark", GameIcons.Art("check"), Color.White, new Vector2(56, 56));
-        tick.RaycastTarget = false;
-        ScreenKit.Place(tick.RectTransform, AnchorPreset.TopRight, new Vector2(-6, -6));
+        ScreenKit.Picture(owned, "ImgOwnedMark", GameIcons.Art("check"), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopRight, new Vector2(-6, -6));
 
-        var locked = ScreenKit.Panel(root.Transform, "GroupLocked", Color.Hex("#24364F"), ScreenKit.PanelBorder, 24);
-        locked.RaycastTarget = false;
-        locked.RectTransform.Stretch();
-        var padlock = ScreenKit.Picture(locked.RectTransform, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(90, 90));
-        padlock.RaycastTarget = false;
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var locked = ScreenKit.Panel(root.Transform, "GroupLocked", Color.Hex("#24364F"), ScreenKit.PanelBorder, 24).Passive().Whole();
+        ScreenKit.Picture(locked.RectTransform, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(90, 90)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         locked.GameObject.SetActive(false);
 
-        var effect = ScreenKit.Picture(root.Transform, "effects_UI_TouchChicken", GameIcons.Art("sparkles"), new Color(1f, 0.95f, 0.6f, 0.9f), new Vector2(Cell + 40, Cell + 40));
-        effect.RaycastTarget = false;
-        ScreenKit.Place(effect.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        effect.GameObject.SetActive(false);
+        ScreenKit.Picture(root.Transform, "effects_UI_TouchChicken", GameIcons.Art("sparkles"), new Color(1f, 0.95f, 0.6f, 0.9f), new Vector2(Cell + 40, Cell + 40)).At(AnchorPreset.MiddleCenter, Vector2.Zero).Hidden();
 
         SummerClips.AddCardClips(root.AddComponent<Animation>());
         root.AddComponent<RightRightTouchItem>();
@@ -246,13 +207,8 @@ public static class SummerTemplate
 
     private static RectTransform Face(Transform parent, string name, string icon, string text, Color fill, Color border)
     {
-        var face = ScreenKit.Panel(parent, name, fill, border, 24);
-        face.RaycastTarget = false;
-        face.RectTransform.Stretch();
-        var image = ScreenKit.Picture(face.RectTransform, icon, GameIcons.Art("gift"), Color.White, new Vector2(104, 104));
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        ScreenKit.Place(image.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16));
+        var face = ScreenKit.Panel(parent, name, fill, border, 24).Passive().Whole();
+        ScreenKit.Picture(face.RectTransform, icon, GameIcons.Art("gift"), Color.White, new Vector2(104, 104)).At(AnchorPreset.TopCenter, new Vector2(0, -16));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, text, "", 38, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(Cell - 10, 50));
         face.GameObject.SetActive(false);
         return face.RectTransform;
@@ -302,25 +258,19 @@ public static class SummerTemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgShade", new Color(0f, 0f, 0f, 0.7f));
-        var glow = ScreenKit.Picture(root.Transform, "ImgGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.5f), new Vector2(900, 900));
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
+        ScreenKit.Picture(root.Transform, "ImgGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.5f), new Vector2(900, 900)).At(AnchorPreset.MiddleCenter, new Vector2(0, 120));
         foreach (var (group, art, caption, tint) in new[]
                  {
                      ("GroupChickKing", "joker", "小丑牌！本关奖励全部收入囊中", Color.Hex("#FFE6A0")),
                      ("GroupScorecard", "medal", "积分卡！获得大量夏日积分", Color.Hex("#BDE6FF")),
                  })
         {
-            var g = ScreenKit.Group(root.Transform, group);
-            g.Stretch();
-            var picture = ScreenKit.Picture(g, group + "Art", GameIcons.Art(art), Color.White, new Vector2(460, 460));
-            picture.RaycastTarget = false;
-            ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 160));
+            var g = ScreenKit.Group(root.Transform, group).Whole();
+            ScreenKit.Picture(g, group + "Art", GameIcons.Art(art), Color.White, new Vector2(460, 460)).At(AnchorPreset.MiddleCenter, new Vector2(0, 160));
             ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(g, group + "Text", L(caption), 52, tint))).At(AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(1000, 80));
             g.GameObject.SetActive(group == "GroupChickKing");
         }
-        var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false);
-        exit.Stretch();
+        var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false).Whole();
         ScreenKit.ActionButton(exit, "BtnExit", L("收下"), new Vector2(360, 120), 46).At(AnchorPreset.MiddleCenter, new Vector2(0, -360));
         root.AddComponent<SummerKingBlockUI>();
         root.SetActive(false);

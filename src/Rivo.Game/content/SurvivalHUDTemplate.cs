@@ -49,11 +49,9 @@ public static class SurvivalHUDTemplate
     {
         root.Name = "HUDSurvival";
         root.AddComponent<Canvas>().SortingOrder = 5;
-        var t = root.RectTransform();
-        t.Stretch();
+        var t = root.RectTransform().Whole();
 
-        var tips = ScreenKit.Group(t, "tipRoot");
-        tips.Stretch();
+        ScreenKit.Group(t, "tipRoot").Whole();
         BuildSideArrows(t);
         JoystickTemplate.Build(t);
         ShooterTemplate.Build(t);
@@ -72,8 +70,7 @@ public static class SurvivalHUDTemplate
         // Left of the wave panel (which starts 390 from the left edge): all five blessings fit before it.
         ScreenKit.Place(buffs, AnchorPreset.TopLeft, new Vector2(24, -420), new Vector2(366, 70));
         ScreenKit.Row(buffs, 4, TextAnchor.UpperLeft);
-        var buildings = ScreenKit.Group(t, "BuildingInfoParent");
-        buildings.Stretch();
+        ScreenKit.Group(t, "BuildingInfoParent").Whole();
         BuildAchievements(t);
         DevTestPanelsTemplate.Build(t);
         root.AddComponent<SurvivalHUDPanel>();
@@ -81,21 +78,17 @@ public static class SurvivalHUDTemplate
 
     private static void BuildTopBar(RectTransform t)
     {
-        var bar = ScreenKit.Group(t, "GroupTopBar");
-        bar.Stretch();
+        var bar = ScreenKit.Group(t, "GroupTopBar").Whole();
         var pause = ScreenKit.RoundButton(bar, "BtnPause", ButtonIcon.Pause, "", ScreenKit.QuietFill, new Vector2(80, -90), AnchorPreset.TopLeft, 100);
         pause.GameObject.RectTransform();
 
-        var timer = ScreenKit.Group(bar, "GroupTimerAndExp");
-        timer.Stretch();
+        var timer = ScreenKit.Group(bar, "GroupTimerAndExp").Whole();
         var lvBg = ScreenKit.Panel(timer, "ImgLevelBg", ScreenKit.ExpFill, Color.White, 48).At(AnchorPreset.TopLeft, new Vector2(200, -90), new Vector2(120, 84));
-        var lv = ScreenKit.Label(lvBg.Transform, "TextLevel", "Lv.1", 36, ScreenKit.TextMain);
-        lv.RectTransform.Stretch();
+        ScreenKit.Label(lvBg.Transform, "TextLevel", "Lv.1", 36, ScreenKit.TextMain).Whole();
         // The experience bar runs the screen's width under the top strip (pause, level, clock, kills and coins), clear of all.
         ScreenKit.SlimBar(timer, "SliderLevelUpProgress", new Vector2(1020, 28), ScreenKit.ExpFill, 12).At(AnchorPreset.TopCenter, new Vector2(0, -192));
         var clock = ScreenKit.Panel(timer, "ImgTimeBg", ScreenKit.ChipFill, null, 30).At(AnchorPreset.TopCenter, new Vector2(0, -88), new Vector2(240, 80));
-        var time = ScreenKit.Label(clock.Transform, "TextTime", "00:00", 52, ScreenKit.Gold);
-        time.RectTransform.Stretch();
+        ScreenKit.Label(clock.Transform, "TextTime", "00:00", 52, ScreenKit.Gold).Whole();
 
         ScreenKit.StatChip(bar, "GroupKill", "TextKill", CurrencyIcon.Kill, new Vector2(-140, -48));
         ScreenKit.StatChip(bar, "GroupCoin", "TextCoin", CurrencyIcon.Coin, new Vector2(-140, -118));
@@ -107,8 +100,7 @@ public static class SurvivalHUDTemplate
         var bossBar = ScreenKit.SlimBar(boss, "SliderBossHPBar", new Vector2(500, 44), ScreenKit.Danger, 16).At(AnchorPreset.BottomCenter, new Vector2(0, 8));
         bossBar.Value = 1f;
         ScreenKit.Label(boss, "TextBossTitle", "BOSS", 34, ScreenKit.Danger).At(AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(200, 50));
-        var bossHp = ScreenKit.Label(bossBar.Transform, "TextBossHp", "", 28, ScreenKit.TextMain);
-        bossHp.RectTransform.Stretch();
+        ScreenKit.Label(bossBar.Transform, "TextBossHp", "", 28, ScreenKit.TextMain).Whole();
 
         ScreenKit.SlotRow(bar, "WeaponSlots", 6, new Vector2(30, -232));
         ScreenKit.SlotRow(bar, "EquipSlots", 6, new Vector2(30, -314));
@@ -116,15 +108,11 @@ public static class SurvivalHUDTemplate
 
     private static void BuildWaves(RectTransform t)
     {
-        var wave = ScreenKit.Panel(t, "GroupWave", ScreenKit.ChipFill, null, 30);
-        wave.RaycastTarget = false;
-        ScreenKit.Place(wave.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(300, 72));
-        var waveText = ScreenKit.Label(wave.Transform, "TextWave", "1/1波", 40, ScreenKit.TextMain);
-        waveText.RectTransform.Stretch();
+        var wave = ScreenKit.Panel(t, "GroupWave", ScreenKit.ChipFill, null, 30).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(300, 72));
+        ScreenKit.Label(wave.Transform, "TextWave", "1/1波", 40, ScreenKit.TextMain).Whole();
         wave.GameObject.SetActive(false);
 
-        var info = ScreenKit.Panel(t, "GroupWaveInfo", ScreenKit.ChipFill, null, 30);
-        info.RaycastTarget = false;
+        var info = ScreenKit.Panel(t, "GroupWaveInfo", ScreenKit.ChipFill, null, 30).Passive();
         // Two rows: the label on top, and below it the bar with the kill count and the goal at its two ends.
         ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(560, 124));
         ScreenKit.Label(info.Transform, "TextWaveInfo", "1/1波", 38, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(300, 50));
@@ -142,11 +130,8 @@ public static class SurvivalHUDTemplate
             "skull", ScreenKit.Gold, 300f);
         ScreenKit.Banner(t, "GroupBattleTips", "TextBattleTips", "", new Color(0.08f, 0.12f, 0.22f, 0.8f), new Vector2(0, 160), 96);
         ScreenKit.Banner(t, "GroupEnemyTips", "TextEnemyTips", "", new Color(0.3f, 0.08f, 0.1f, 0.8f), new Vector2(0, 40), 96);
-        var clear = ScreenKit.Panel(t, "GroupWaveClear", ScreenKit.VictoryFill, Color.White, 40);
-        clear.RaycastTarget = false;
-        ScreenKit.Place(clear.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 480), new Vector2(560, 120));
-        var text = ScreenKit.Label(clear.Transform, "TextWaveClear", "波次目标达成！", 52, ScreenKit.ActionText);
-        text.RectTransform.Stretch();
+        var clear = ScreenKit.Panel(t, "GroupWaveClear", ScreenKit.VictoryFill, Color.White, 40).Passive().At(AnchorPreset.MiddleCenter, new Vector2(0, 480), new Vector2(560, 120));
+        ScreenKit.Label(clear.Transform, "TextWaveClear", "波次目标达成！", 52, ScreenKit.ActionText).Whole();
         clear.GameObject.SetActive(false);
     }
 
@@ -175,36 +160,26 @@ public static class SurvivalHUDTemplate
 
     private static void BuildRightColumn(RectTransform t)
     {
-        var col = ScreenKit.Group(t, "GroupRightButtons");
-        col.Stretch();
+        var col = ScreenKit.Group(t, "GroupRightButtons").Whole();
         var speed = ScreenKit.RoundButton(col, "BtnChangeTimeScale", "", "加速", ScreenKit.VictoryFill, new Vector2(-90, -470), AnchorPreset.TopRight, 104);
-        var open = ScreenKit.Label(speed.Transform, "GroupTimeScaleOpen", "x2", 44, ScreenKit.ActionText);
-        open.RectTransform.Stretch();
+        var open = ScreenKit.Label(speed.Transform, "GroupTimeScaleOpen", "x2", 44, ScreenKit.ActionText).Whole();
         open.GameObject.AddComponent<Image>().Color = Color.Clear;
-        var openText = ScreenKit.Label(open.Transform, "TextTimeScaleOpen", "x2", 44, ScreenKit.ActionText);
-        openText.RectTransform.Stretch();
+        ScreenKit.Label(open.Transform, "TextTimeScaleOpen", "x2", 44, ScreenKit.ActionText).Whole();
         open.Value = "";
-        var close = ScreenKit.Label(speed.Transform, "GroupTimeScaleClose", "", 44, ScreenKit.ActionText);
-        close.RectTransform.Stretch();
-        var closeText = ScreenKit.Label(close.Transform, "TextTimeScaleClose", "x1", 44, ScreenKit.ActionText);
-        closeText.RectTransform.Stretch();
+        var close = ScreenKit.Label(speed.Transform, "GroupTimeScaleClose", "", 44, ScreenKit.ActionText).Whole();
+        ScreenKit.Label(close.Transform, "TextTimeScaleClose", "x1", 44, ScreenKit.ActionText).Whole();
         speed.GameObject.SetActive(false);
-        var disabled = ScreenKit.RoundButton(col, "BtnChangeTimeScaleDisable", "x2", "加速", ScreenKit.QuietFill, new Vector2(-90, -470), AnchorPreset.TopRight, 104);
-        disabled.GameObject.SetActive(false);
+        ScreenKit.RoundButton(col, "BtnChangeTimeScaleDisable", "x2", "加速", ScreenKit.QuietFill, new Vector2(-90, -470), AnchorPreset.TopRight, 104).Hidden();
         var ticket = ScreenKit.RoundButton(col, "BtnSpeedUpTicket", ButtonIcon.SpeedTicket, "", ScreenKit.ExpFill, new Vector2(-200, -470), AnchorPreset.TopRight, 70);
         ScreenKit.Label(ticket.Transform, "TextSpeedUpTicket", "0", 24, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, -18), new Vector2(80, 30));
         ticket.GameObject.SetActive(false);
 
         var auto = ScreenKit.RoundButton(col, "BtnChangeAutoBattle", ButtonIcon.Auto, "自动", ScreenKit.QuietFill, new Vector2(-90, -630), AnchorPreset.TopRight, 104);
-        var cancel = ScreenKit.Panel(auto.Transform, "GroupCancelAutoBattle", ScreenKit.HealthFill, null, 52);
-        cancel.RaycastTarget = false;
-        cancel.GameObject.RectTransform().Stretch();
-        var on = ScreenKit.Label(cancel.Transform, "TextChangeAutoBattle", "自", 42, ScreenKit.TextMain);
-        on.RectTransform.Stretch();
+        var cancel = ScreenKit.Panel(auto.Transform, "GroupCancelAutoBattle", ScreenKit.HealthFill, null, 52).Passive().Whole();
+        ScreenKit.Label(cancel.Transform, "TextChangeAutoBattle", "自", 42, ScreenKit.TextMain).Whole();
         cancel.GameObject.SetActive(false);
         auto.GameObject.SetActive(false);
-        var autoSet = ScreenKit.RoundButton(col, "BtnAutoBattleSetting", ButtonIcon.Settings, "", ScreenKit.QuietFill, new Vector2(-200, -630), AnchorPreset.TopRight, 70);
-        autoSet.GameObject.SetActive(false);
+        ScreenKit.RoundButton(col, "BtnAutoBattleSetting", ButtonIcon.Settings, "", ScreenKit.QuietFill, new Vector2(-200, -630), AnchorPreset.TopRight, 70).Hidden();
 
         Toggle(col, "BtnToggleHideDamage", "toggleHideDamageOn", ButtonIcon.DamageNumbers, "伤害数字", -790);
         Toggle(col, "BtnToggleHideEffect", "toggleHideEffectOn", ButtonIcon.Effects, "隐藏特效", -950);
@@ -235,8 +210,7 @@ public static class SurvivalHUDTemplate
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
         foreach (var (part, color) in new[] { ("Progress", new Color(0f, 0f, 0f, 0.5f)), ("ProgressLight", new Color(1f, 0.85f, 0.3f, 0.35f)) })
         {
-            var ring = ScreenKit.Group(button.Transform, "Img" + kind + part);
-            ring.Stretch();
+            var ring = ScreenKit.Group(button.Transform, "Img" + kind + part).Whole();
             var img = ring.GameObject.AddComponent<Image>();
             img.Sprite = UILooks.Circle;
             img.Type = ImageType.Filled;
@@ -244,10 +218,7 @@ public static class SurvivalHUDTemplate
             img.Color = color;
             img.RaycastTarget = false;
         }
-        var fx = ScreenKit.Panel(group, "Group" + kind + "FX", new Color(1f, 0.85f, 0.3f, 0.35f), ScreenKit.Gold, 75);
-        fx.RaycastTarget = false;
-        fx.GameObject.RectTransform().Stretch();
-        fx.GameObject.SetActive(false);
+        ScreenKit.Panel(group, "Group" + kind + "FX", new Color(1f, 0.85f, 0.3f, 0.35f), ScreenKit.Gold, 75).Passive().Whole().Hidden();
     }
 
     private static void BuildBottom(RectTransform t)
@@ -267,14 +238,11 @@ public static class SurvivalHUDTemplate
         var defenseTip = ScreenKit.Popup(t, "GroupDefenseTip", new Vector2(880, 560));
         ScreenKit.Label(defenseTip, "TextDefenseTip", "守住基地，击退每一波敌人！", 44, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(800, 160));
         ScreenKit.ActionButton(defenseTip, "BtnDefenseStart", "开始防守", new Vector2(420, 130)).At(AnchorPreset.MiddleCenter, new Vector2(0, -140));
-        var relive = ScreenKit.Group(t, "DefenseReliveUI", active: false);
-        relive.Stretch();
+        var relive = ScreenKit.Group(t, "DefenseReliveUI", active: false).Whole();
         DefenseModeTemplate.BuildRelivePanel(relive);
 
-        var record = ScreenKit.QuietButton(t, "btnRecord", "录屏", new Vector2(160, 80), 30).At(AnchorPreset.TopLeft, new Vector2(120, -400));
-        record.GameObject.SetActive(false);
-        var share = ScreenKit.QuietButton(t, "btnShare", "分享", new Vector2(160, 80), 30).At(AnchorPreset.TopLeft, new Vector2(120, -400));
-        share.GameObject.SetActive(false);
+        ScreenKit.QuietButton(t, "btnRecord", "录屏", new Vector2(160, 80), 30).At(AnchorPreset.TopLeft, new Vector2(120, -400)).Hidden();
+        ScreenKit.QuietButton(t, "btnShare", "分享", new Vector2(160, 80), 30).At(AnchorPreset.TopLeft, new Vector2(120, -400)).Hidden();
     }
 
     private static void BuildWorldBoss(RectTransform t)
@@ -287,12 +255,10 @@ public static class SurvivalHUDTemplate
         ScreenKit.Label(group, "TextWorldBossName", "", 40, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(800, 56));
         // The time bar leaves the right end to the chest counter, where earned chests fly.
         var time = ScreenKit.SlimBar(group, "SliderWorldBossTime", new Vector2(780, 32), ScreenKit.Gold, 12).At(AnchorPreset.MiddleLeft, new Vector2(60, -4));
-        var chests = ScreenKit.Group(time.Transform, "GroupWorldBossChestParent");
-        chests.Stretch();
+        ScreenKit.Group(time.Transform, "GroupWorldBossChestParent").Whole();
         ScreenKit.Label(group, "TextWorldBossTime", "00:00", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(160, 40), new Vector2(260, 48));
         ScreenKit.Label(group, "TextWorldBossDamage", "0", 34, ScreenKit.Danger, TextAnchor.MiddleRight).At(AnchorPreset.BottomRight, new Vector2(-160, 40), new Vector2(300, 48));
-        var flash = ScreenKit.Group(group, "CGWorldBossHpBar");
-        flash.Stretch();
+        var flash = ScreenKit.Group(group, "CGWorldBossHpBar").Whole();
         var flashImg = flash.GameObject.AddComponent<Image>();
         flashImg.Sprite = UILooks.RoundedWhite(30);
         flashImg.Type = ImageType.Sliced;
@@ -334,8 +300,7 @@ public static class SurvivalHUDTemplate
         bg.Type = ImageType.Sliced;
         bg.Color = new Color(0f, 0f, 0f, 0.6f);
         bg.RaycastTarget = false;
-        var fill = ScreenKit.Group(rt, "Progress");
-        fill.Stretch();
+        var fill = ScreenKit.Group(rt, "Progress").Whole();
         var img = fill.GameObject.AddComponent<Image>();
         img.Sprite = UILooks.White;
         img.Type = ImageType.Filled;
@@ -348,8 +313,7 @@ public static class SurvivalHUDTemplate
     private static void BuildGainText(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(200, 50);
-        var text = ScreenKit.Label(root.RectTransform(), "Text", "+0", 34, ScreenKit.Gold);
-        text.RectTransform.Stretch();
+        ScreenKit.Label(root.RectTransform(), "Text", "+0", 34, ScreenKit.Gold).Whole();
         root.SetActive(false);
     }
 
@@ -357,8 +321,7 @@ public static class SurvivalHUDTemplate
     /// battle world lists a point for them.</summary>
     private static void BuildSideArrows(RectTransform t)
     {
-        var group = ScreenKit.Group(t, "GroupEnemyPosTips");
-        group.Stretch();
+        var group = ScreenKit.Group(t, "GroupEnemyPosTips").Whole();
         var tips = new RectTransform[2];
         for (int i = 0; i < tips.Length; i++)
         {
@@ -381,8 +344,7 @@ public static class SurvivalHUDTemplate
     private static void BuildHitTip(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(220, 60);
-        var text = ScreenKit.Label(root.RectTransform(), "Text", "0", 40, Color.White);
-        text.RectTransform.Stretch();
+        var text = ScreenKit.Label(root.RectTransform(), "Text", "0", 40, Color.White).Whole();
         root.AddComponent<HurtRenderer>().Text = text;
         root.SetActive(false);
     }
@@ -391,8 +353,7 @@ public static class SurvivalHUDTemplate
     /// the column where the tips of met achievements appear, newest on top, under the wave panel.</summary>
     private static void BuildAchievements(RectTransform t)
     {
-        var group = ScreenKit.Group(t, "InBattleAchievementTips", active: false);
-        group.Stretch();
+        var group = ScreenKit.Group(t, "InBattleAchievementTips", active: false).Whole();
         var chestBack = ScreenKit.Panel(group, "ImgChestBack", ScreenKit.ChipFill, ScreenKit.Gold, 24).At(AnchorPreset.TopRight, new Vector2(-80, -250), new Vector2(112, 112));
         var chest = ScreenKit.Group(chestBack.Transform, "ImgChest", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(92, 92));
         var chestImage = chest.GameObject.AddComponent<Image>();
@@ -413,24 +374,17 @@ public static class SurvivalHUDTemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(640, 128); // two tips fit between the wave panel and the player
-        var achievement = ScreenKit.Group(rt, "GroupAchievement");
-        achievement.Stretch();
-        var bg = ScreenKit.Panel(achievement, "ImgBg", Color.White, null, 28);
-        bg.RaycastTarget = false;
-        bg.GameObject.RectTransform().Stretch();
+        var achievement = ScreenKit.Group(rt, "GroupAchievement").Whole();
+        ScreenKit.Panel(achievement, "ImgBg", Color.White, null, 28).Passive().Whole();
         var icon = ScreenKit.Group(achievement, "ImgIcon", AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(96, 96));
-        var iconImage = icon.GameObject.AddComponent<Image>();
-        iconImage.RaycastTarget = false;
+        var iconImage = icon.GameObject.AddComponent<Image>().Passive();
         // An achievement without its own art shows a trophy.
         iconImage.Sprite = GameIcons.Currency(CurrencyIcon.Achievement);
         ScreenKit.Label(achievement, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(200, 24), new Vector2(420, 50));
         ScreenKit.Label(achievement, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(200, -26), new Vector2(420, 40));
 
-        var reward = ScreenKit.Group(rt, "GroupReward", active: false);
-        reward.Stretch();
-        var rbg = ScreenKit.Panel(reward, "ImgRewardBg", Color.White, null, 28);
-        rbg.RaycastTarget = false;
-        rbg.GameObject.RectTransform().Stretch();
+        var reward = ScreenKit.Group(rt, "GroupReward", active: false).Whole();
+        ScreenKit.Panel(reward, "ImgRewardBg", Color.White, null, 28).Passive().Whole();
         var badge = ScreenKit.Group(reward, "ImgRewardIcon", AnchorPreset.MiddleCenter, new Vector2(-90, 0), new Vector2(96, 96));
         badge.GameObject.AddComponent<Image>().RaycastTarget = false;
         ScreenKit.Label(reward, "TextScore", "+0", 56, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, new Vector2(70, 0), new Vector2(220, 80));
@@ -442,9 +396,7 @@ public static class SurvivalHUDTemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(70, 70);
-        var back = ScreenKit.Panel(rt, "ImgBack", ScreenKit.ChipFill, ScreenKit.Gold, 18);
-        back.RaycastTarget = false;
-        back.GameObject.RectTransform().Stretch();
+        ScreenKit.Panel(rt, "ImgBack", ScreenKit.ChipFill, ScreenKit.Gold, 18).Passive().Whole();
         var icon = ScreenKit.Group(rt, "ImgIcon", AnchorPreset.MiddleCenter, new Vector2(0, 6), new Vector2(52, 52));
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
         foreach (var (name, color, height) in new[] { ("ImgProgress", ScreenKit.Gold, 8f), ("ImgProgressLight", new Color(1f, 1f, 1f, 0.45f), 3f) })

@@ -18,9 +18,7 @@ public static class SuspendUITemplate
 
     private static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(Width, 1100), dim: 0.72f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "暂停", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 68).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(Width, 1100), new PopupHead("暂停", new Vector2(560, 130)) { Dim = 0.72f, FontSize = 68, BarAt = new Vector2(0, 50), CloseName = null });
 
         Row(panel, "武器", 0, -160);
         Row(panel, "装备", SuspendUI.SlotsPerRow, -450);

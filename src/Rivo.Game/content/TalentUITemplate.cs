@@ -53,12 +53,10 @@ public static class TalentUITemplate
         var g = ScreenKit.Group(content, group);
         g.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         g.Stretch();
-        var b = ScreenKit.Group(g, box);
-        b.Stretch();
+        var b = ScreenKit.Group(g, box).Whole();
         foreach (var (name, colour) in new[] { (bg, new Color(1f, 1f, 1f, 0.12f)), (lit, litColour) })
         {
-            var line = ScreenKit.Panel(b, name, colour, null, 8);
-            line.RaycastTarget = false;
+            var line = ScreenKit.Panel(b, name, colour, null, 8).Passive();
             var rt = line.RectTransform;
             rt.AnchorMin = new Vector2(0.5f, 0f);
             rt.AnchorMax = new Vector2(0.5f, 1f);
@@ -91,17 +89,12 @@ public static class TalentUITemplate
     {
         root.RectTransform().SizeDelta = new Vector2(1000, RowHeight);
         var t = root.Transform;
-        var levelLine = ScreenKit.Panel(t, "GroupLevelLine", new Color(1f, 0.83f, 0.42f, 0.25f), null, 6);
-        levelLine.RaycastTarget = false;
-        ScreenKit.Place(levelLine.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 0), new Vector2(1000, 8));
+        ScreenKit.Panel(t, "GroupLevelLine", new Color(1f, 0.83f, 0.42f, 0.25f), null, 6).Passive().At(AnchorPreset.MiddleCenter, new Vector2(0, 0), new Vector2(1000, 8));
 
         var level = ScreenKit.Group(t, "GroupLevel", AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(180, 110));
-        var reached = ScreenKit.Panel(level, "GroupUnlockedLevel", ScreenKit.ActionFill, null, 40);
-        reached.RectTransform.Stretch();
-        var locked = ScreenKit.Panel(level, "GroupLockedLevel", ScreenKit.QuietFill, null, 40);
-        locked.RectTransform.Stretch();
-        var levelText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(level, "TextLevel", "", 40, ScreenKit.TextMain)));
-        levelText.RectTransform.Stretch();
+        ScreenKit.Panel(level, "GroupUnlockedLevel", ScreenKit.ActionFill, null, 40).Whole();
+        ScreenKit.Panel(level, "GroupLockedLevel", ScreenKit.QuietFill, null, 40).Whole();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(level, "TextLevel", "", 40, ScreenKit.TextMain))).Whole();
 
         Talent(t, "GroupTalentNormalItem", ScreenKit.PanelBorder).At(AnchorPreset.MiddleCenter, new Vector2(NormalX, 0));
         Talent(t, "GroupTalentSpecialItem", SpecialFill).At(AnchorPreset.MiddleCenter, new Vector2(SpecialX, 0));
@@ -112,19 +105,15 @@ public static class TalentUITemplate
     {
         var cell = ScreenKit.Group(parent, name);
         cell.SizeDelta = new Vector2(180, 180);
-        var face = ScreenKit.Panel(cell, "BtnItem", Color.Hex("#243352"), ring, 90);
-        face.RectTransform.Stretch();
+        var face = ScreenKit.Panel(cell, "BtnItem", Color.Hex("#243352"), ring, 90).Whole();
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
-        var body = ScreenKit.Group(cell, "Parent");
-        body.Stretch();
+        var body = ScreenKit.Group(cell, "Parent").Whole();
         ScreenKit.Picture(body, "ImgIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Picture(body, "ImgOwned", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(52, 52)).At(AnchorPreset.BottomRight, new Vector2(-6, 6));
-        var canBuy = ScreenKit.Group(body, "GroupCanBuy", active: false);
-        canBuy.Stretch();
+        var canBuy = ScreenKit.Group(body, "GroupCanBuy", active: false).Whole();
         ScreenKit.Frame(canBuy, "ImgCanBuyRing", ScreenKit.Gold, 90, 8);
         ScreenKit.RedDot(canBuy, "ImgCanBuyDot", new Vector2(-8, -8));
-        var levelUp = ScreenKit.Picture(body, "GroupLevelUp", GameIcons.Art("sparkles"), Color.White, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(0, 0));
-        levelUp.GameObject.SetActive(false);
+        ScreenKit.Picture(body, "GroupLevelUp", GameIcons.Art("sparkles"), Color.White, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(0, 0)).Hidden();
         cell.GameObject.AddComponent<GroupTalentItem>();
         return cell;
     }

@@ -19,8 +19,7 @@ public static class TermsOfServicePopUpUITemplate
 
     public static GameObject Build(Transform parent)
     {
-        var root = ScreenKit.Group(parent, Name, active: false);
-        root.Stretch();
+        var root = ScreenKit.Group(parent, Name, active: false).Whole();
         var panel = ScreenKit.PopupPanel(root, new Vector2(920, 820), offset: new Vector2(0, -150));
         ScreenKit.Label(panel, "TextTitle", "用户协议与隐私政策", 50, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(820, 80));
         var summary = ScreenKit.Label(panel, "TextDes", Summary, 34, ScreenKit.TextSoft, TextAnchor.UpperLeft);
@@ -41,8 +40,7 @@ public static class TermsOfServicePopUpUITemplate
     // The reading page covers the whole popup, so the long text gets the screen's height.
     private static void BuildContent(Transform root)
     {
-        var group = ScreenKit.Group(root, "GroupContent", active: false);
-        group.Stretch();
+        var group = ScreenKit.Group(root, "GroupContent", active: false).Whole();
         var page = ScreenKit.PopupPanel(group, new Vector2(960, 1560), dim: 0.4f);
         ScreenKit.Label(group, "TextTitle", "", 50, ScreenKit.TextMain).At(AnchorPreset.MiddleCenter, new Vector2(0, 700), new Vector2(860, 80));
 

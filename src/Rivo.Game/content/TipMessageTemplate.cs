@@ -33,8 +33,7 @@ public static class TipMessageTemplate
         strip.RaycastTarget = false;
         root.RectTransform().SizeDelta = new Vector2(860, 110);
         var label = ScreenKit.Label(root.Transform, "TMPTextContent", "", 40, ScreenKit.TextMain);
-        var rt = label.GameObject.RectTransform();
-        rt.Stretch();
+        var rt = label.GameObject.RectTransform().Whole();
         rt.OffsetMin = new Vector2(36, 8);
         rt.OffsetMax = new Vector2(-36, -8);
         var item = root.AddComponent<TipMessageItem>();

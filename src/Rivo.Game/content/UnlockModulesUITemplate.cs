@@ -42,8 +42,7 @@ public static class UnlockModulesUITemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        var dim = ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.45f));
-        dim.RaycastTarget = false;
+        ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.45f)).Passive();
         var band = ScreenKit.Group(t, "ImgBand", AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(1080, 520));
         var fill = band.GameObject.AddComponent<Image>();
         fill.Sprite = UILooks.White;
@@ -68,9 +67,7 @@ public static class UnlockModulesUITemplate
     {
         root.RectTransform().SizeDelta = ItemSize;
         var t = root.Transform;
-        var frame = ScreenKit.Panel(t, "ImgFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 28);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(180, 180));
+        ScreenKit.Panel(t, "ImgFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 28).Passive().At(AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(180, 180));
         ScreenKit.Picture(t, "ImgModuleIcon", GameIcons.Art("gift"), Color.White, new Vector2(130, 130)).At(AnchorPreset.TopCenter, new Vector2(0, -25));
         var name = ScreenKit.OnPicture(ScreenKit.Label(t, "TextModuleName", "", 40, ScreenKit.TextMain));
         name.RichTextEnabled = true;

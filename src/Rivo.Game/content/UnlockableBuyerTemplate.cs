@@ -56,9 +56,7 @@ public static class UnlockableBuyerTemplate
     public static void BuildCard(GameObject root)
     {
         root.RectTransform().SizeDelta = CardSize;
-        var card = ScreenKit.Panel(root.Transform, "ImgCard", new Color(0.06f, 0.08f, 0.16f, 0.88f), Rim, 26);
-        card.RaycastTarget = false;
-        card.GameObject.RectTransform().Stretch();
+        ScreenKit.Panel(root.Transform, "ImgCard", new Color(0.06f, 0.08f, 0.16f, 0.88f), Rim, 26).Passive().Whole();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextName", "", 34, ScreenKit.Gold)), 2f).At(AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(CardSize.X - 40, 48));
 
         var rows = ScreenKit.Group(root.Transform, "Rows", AnchorPreset.MiddleCenter, new Vector2(0, -8), RowsSize);
@@ -69,9 +67,7 @@ public static class UnlockableBuyerTemplate
         Row(rows, "ItemStone2", StackType.Stone);
         Row(rows, "ItemCoin2", StackType.Coin);
 
-        var back = ScreenKit.Panel(root.Transform, "ImgPayBack", new Color(0f, 0f, 0f, 0.55f), null, 8);
-        back.RaycastTarget = false;
-        ScreenKit.Place(back.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(RowsSize.X, 16));
+        var back = ScreenKit.Panel(root.Transform, "ImgPayBack", new Color(0f, 0f, 0f, 0.55f), null, 8).Passive().At(AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(RowsSize.X, 16));
         var fill = ScreenKit.Picture(back.Transform, "ImgPayProgress", UILooks.RoundedWhite(8), ScreenKit.HealthFill, new Vector2(RowsSize.X, 16));
         fill.PreserveAspect = false;
         fill.Type = ImageType.Filled;
@@ -82,12 +78,9 @@ public static class UnlockableBuyerTemplate
 
     private static void Row(RectTransform holder, string name, StackType kind)
     {
-        var row = ScreenKit.Group(holder.Transform, name, active: false);
-        row.Stretch();
-        var slot = ScreenKit.Panel(row.Transform, "ImgSlot", new Color(1f, 1f, 1f, 0.10f), null, 16);
-        slot.RaycastTarget = false;
-        var sr = slot.GameObject.RectTransform();
-        sr.Stretch();
+        var row = ScreenKit.Group(holder.Transform, name, active: false).Whole();
+        var slot = ScreenKit.Panel(row.Transform, "ImgSlot", new Color(1f, 1f, 1f, 0.10f), null, 16).Passive();
+        var sr = slot.GameObject.RectTransform().Whole();
         sr.OffsetMin = new Vector2(4, 4);
         sr.OffsetMax = new Vector2(-4, -4);
         var fill = ScreenKit.Picture(slot.Transform, "ImgFill", UILooks.RoundedWhite(16), new Color(0.31f, 0.82f, 0.55f, 0.45f), Vector2.Zero);

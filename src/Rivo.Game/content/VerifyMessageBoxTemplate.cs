@@ -19,8 +19,7 @@ public static class VerifyMessageBoxTemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        var group = ScreenKit.Group(root.Transform, "MessageBoxPanel", active: false);
-        group.Stretch();
+        var group = ScreenKit.Group(root.Transform, "MessageBoxPanel", active: false).Whole();
         var panel = ScreenKit.PopupPanel(group, PanelSize, dim: 0.7f);
         ScreenKit.TitleLabel(panel, "", 52).At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(760, 90));
 
@@ -44,8 +43,7 @@ public static class VerifyMessageBoxTemplate
         confirm.Transform.Find("Text")!.GameObject.Name = "TextConfirm";
         ScreenKit.Place(confirm.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
 
-        var reader = ScreenKit.Group(group, "TextAgreePanel", active: false);
-        reader.Stretch();
+        var reader = ScreenKit.Group(group, "TextAgreePanel", active: false).Whole();
         var readerPanel = ScreenKit.PopupPanel(reader, new Vector2(960, 1560), dim: 0.5f);
         var readerView = ScreenKit.Panel(readerPanel, "TextAgreeRect", Color.Hex("#16203A"), null, 20).RectTransform;
         Inset(readerView, top: 120, bottom: 40);

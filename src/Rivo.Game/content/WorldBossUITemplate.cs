@@ -33,14 +33,9 @@ public static class WorldBossUITemplate
         var bg = ScreenKit.Group(t, "GroupBg", AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(1000, 760));
         foreach (var (mapId, art, glow) in s_bosses)
         {
-            var group = ScreenKit.Group(bg, mapId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            group.Stretch();
-            var halo = ScreenKit.Panel(group, "ImgHalo", glow, null, 380);
-            halo.RaycastTarget = false;
-            ScreenKit.Place(halo.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(640, 640));
-            var picture = ScreenKit.Picture(group, "ImgBoss", GameIcons.Art(art), Color.White, new Vector2(480, 480));
-            picture.RaycastTarget = false;
-            ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            var group = ScreenKit.Group(bg, mapId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Whole();
+            ScreenKit.Panel(group, "ImgHalo", glow, null, 380).Passive().At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(640, 640));
+            ScreenKit.Picture(group, "ImgBoss", GameIcons.Art(art), Color.White, new Vector2(480, 480)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         }
 
         ScreenKit.CloseButton(t).At(AnchorPreset.TopRight, new Vector2(-40, -140));
@@ -59,14 +54,9 @@ public static class WorldBossUITemplate
         extra.GameObject.AddComponent<Button>().TargetGraphic = extra;
         ScreenKit.Place(extra.RectTransform, AnchorPreset.MiddleRight, new Vector2(-20, -10));
         var top = ScreenKit.Group(extra.Transform, "ImgExtraGiftTop", AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(10, 10));
-        var locked = ScreenKit.Group(extra.Transform, "GroupLocked", active: false);
-        locked.Stretch();
-        var shade = ScreenKit.Panel(locked, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 24);
-        shade.RaycastTarget = false;
-        shade.RectTransform.Stretch();
-        var padlock = ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70));
-        padlock.RaycastTarget = false;
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var locked = ScreenKit.Group(extra.Transform, "GroupLocked", active: false).Whole();
+        ScreenKit.Panel(locked, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 24).Passive().Whole();
+        ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.RedDot(extra.Transform, "ImgExtraGiftRedDot", new Vector2(-6, -6));
         ScreenKit.OnPicture(ScreenKit.Label(extra.Transform, "TextExtraGift", "额外奖励", 26, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, -34), new Vector2(200, 36));
 
@@ -93,31 +83,25 @@ public static class WorldBossUITemplate
         name.RectTransform.SizeDelta = new Vector2(900, 70);
         var damageCaption = ScreenKit.Label(panel, "TextDamageCaption", "总伤害", 32, ScreenKit.TextSoft);
         damageCaption.RectTransform.SizeDelta = new Vector2(400, 44);
-        var chip = ScreenKit.Panel(panel, "GroupTotalDamage", ScreenKit.ChipFill, null, 26);
-        chip.RaycastTarget = false;
+        var chip = ScreenKit.Panel(panel, "GroupTotalDamage", ScreenKit.ChipFill, null, 26).Passive();
         chip.GameObject.RectTransform().SizeDelta = new Vector2(520, 100);
-        var damage = ScreenKit.Display(ScreenKit.Label(chip.Transform, "TextTotalDamage", "0", 60, ScreenKit.TextMain));
-        damage.RectTransform.Stretch();
+        ScreenKit.Display(ScreenKit.Label(chip.Transform, "TextTotalDamage", "0", 60, ScreenKit.TextMain)).Whole();
 
         var rewards = ScreenKit.Group(panel, "GroupNormalRewards");
         rewards.SizeDelta = new Vector2(900, 470);
         var caption = ScreenKit.Label(rewards, "TextRewardCaption", "获得奖励", 36, ScreenKit.TextSoft);
         // the caption stands over the reward box (its top 60 below the group's), clear of its edge
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(400, 48));
-        var sv = ScreenKit.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();
-        sv.Stretch();
+        var sv = ScreenKit.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform().Whole();
         sv.OffsetMax = new Vector2(0, -60);
         var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(sv, new Vector2(16, 16)), "ContentRewardItems");
         ScreenKit.RewardGrid(content, 4, new Vector2(24, 24), new RectOffset(10, 10, 10, 10));
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var loading = ScreenKit.Panel(rewards, "GroupLoading", new Color(0f, 0f, 0f, 0.55f), null, 24);
-        loading.RectTransform.Stretch();
-        var loadingText = ScreenKit.Label(loading.Transform, "TextLoadingContent", "结算中...", 44, ScreenKit.TextMain);
-        loadingText.RectTransform.Stretch();
+        var loading = ScreenKit.Panel(rewards, "GroupLoading", new Color(0f, 0f, 0f, 0.55f), null, 24).Whole();
+        ScreenKit.Label(loading.Transform, "TextLoadingContent", "结算中...", 44, ScreenKit.TextMain).Whole();
         loading.GameObject.SetActive(false);
 
-        var close = ScreenKit.ActionButton(t, "BtnClose", "领取", new Vector2(300, 140), 50).At(AnchorPreset.BottomCenter, new Vector2(0, 260));
-        close.GameObject.SetActive(false);
+        ScreenKit.ActionButton(t, "BtnClose", "领取", new Vector2(300, 140), 50).At(AnchorPreset.BottomCenter, new Vector2(0, 260)).Hidden();
         root.AddComponent<WorldBossResultUI>();
     }
 }

@@ -53,18 +53,10 @@ public sealed class FriendPopUpUI : MenuScreen
     {
         itemTemplate ??= SysUtils.ResourcesLoad<Template>(GroupFriendItem.Path, 0);
         HeadLooks.Register();
-        // the lists held show at once; the fresh ones replace them when they come back, or the player is told they did not
+        // the lists held show at once; when the fresh ones do not come back the player is told so
         UserData.GetFriendData(read =>
         {
-            if (!this || !GameObject.ActiveInHierarchy) return;
-            if (!read)
-            {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            SortFriends();
-            CreateFriendItems();
-            UpdateRedDots();
+            if (!read && this && GameObject.ActiveInHierarchy) EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
         });
         SortFriends();
         CreateFriendItems();

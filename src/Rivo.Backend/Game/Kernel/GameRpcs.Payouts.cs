@@ -1,8 +1,4 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
-using Microsoft.Extensions.Logging;
-using Rivo.Backend.Rpc;
-using Rivo.Backend.StorageObjects;
 using Rivo.Protocol;
 
 namespace Rivo.Backend.Game;

@@ -1,9 +1,5 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
-using Microsoft.Extensions.Logging;
 using Rivo.Backend.Rpc;
-using Rivo.Backend.StorageObjects;
-using Rivo.Protocol;
 
 namespace Rivo.Backend.Game;
 // The profile call every feature decides through: the change of the caller's profile, answered with its reply; the

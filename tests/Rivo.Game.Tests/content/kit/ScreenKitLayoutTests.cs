@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rivo.Engine;
 using Rivo.Game.Content;
-using Rivo.Game.Core;
 
 namespace Rivo.Game.Tests.Content;
 
@@ -10,18 +9,9 @@ namespace Rivo.Game.Tests.Content;
 /// hidden ones skipped, filling containers sizing their children, fitting ones growing to hold them, and containers
 /// inside containers.
 /// </summary>
-public class ScreenKitLayoutTests : EngineTest
+public class ScreenKitLayoutTests : KitCanvasTest
 {
-    private readonly RectTransform _screen;
-
-    public ScreenKitLayoutTests()
-    {
-        var root = GameObject.CreateUI("Screen");
-        root.AddComponent<Canvas>().ReferenceResolution = new Vector2(1080, 1920);
-        _screen = root.RectTransform();
-    }
-
-    private RectTransform Container(Vector2 size) => ScreenKit.Group(_screen, "Container", AnchorPreset.MiddleCenter, Vector2.Zero, size);
+    private RectTransform Container(Vector2 size) => ScreenKit.Group(Screen, "Container", AnchorPreset.MiddleCenter, Vector2.Zero, size);
 
     private static RectTransform Child(RectTransform parent, string name, float width, float height)
     {
@@ -134,7 +124,7 @@ public class ScreenKitLayoutTests : EngineTest
     [Fact]
     public void A_fitting_grid_fills_its_rows_left_to_right_skipping_hidden_cells_and_grows_down()
     {
-        var grid = ScreenKit.Group(_screen, "Grid", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(520, 0));
+        var grid = ScreenKit.Group(Screen, "Grid", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(520, 0));
         ScreenKit.Grid(grid, new Vector2(160, 100), new Vector2(20, 30), 3, TextAnchor.UpperLeft, new RectOffset(0, 0, 10, 10), fit: true);
         var cells = Enumerable.Range(0, 5).Select(i => Child(grid, "C" + i, 1, 1)).ToList();
         cells[1].GameObject.SetActive(false);

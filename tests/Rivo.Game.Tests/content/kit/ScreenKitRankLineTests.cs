@@ -11,20 +11,11 @@ namespace Rivo.Game.Tests.Content;
 /// The rank line both rankings draw: the own line's gold frame follows the line it shows, a top place shows its medal
 /// and a later one its number, and a long name never pushes the score out of the line.
 /// </summary>
-public class ScreenKitRankLineTests : EngineTest
+public class ScreenKitRankLineTests : KitCanvasTest
 {
-    private readonly RectTransform _screen;
-
-    public ScreenKitRankLineTests()
-    {
-        var root = GameObject.CreateUI("Screen");
-        root.AddComponent<Canvas>().ReferenceResolution = new Vector2(1080, 1920);
-        _screen = root.RectTransform();
-    }
-
     private GameObject Line(Action<GameObject> build)
     {
-        var line = GameObject.CreateUI("Line", _screen);
+        var line = GameObject.CreateUI("Line", Screen);
         build(line);
         Step();
         return line;

@@ -1,12 +1,11 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Rivo.Backend.Realtime;
 using Rivo.Backend.Rpc;
 
 namespace Rivo.Backend.Game;
 
-// Purchases paid with what the player has earned rather than money: so far the chapter chests, claimed in
-// their one numbered track across all chapters (three a chapter), strictly in order.
+// The chapter chests ("purchase" of BatchChapterChestRewards), claimed in their one numbered track across all
+// chapters (three a chapter), strictly in order.
 public sealed partial class GameRpcs
 {
     [GameFeature]
@@ -16,21 +15,6 @@ public sealed partial class GameRpcs
     }
 
     public const string ChapterChestsProduct = "BatchChapterChestRewards";
-
-    /// <summary>The notification code of a payment's result.</summary>
-    public const int PayResultCode = 13;
-
-    /// <summary>
-    /// Tells the player's sockets on every node how a payment of the store settled (granted or refused); the grant
-    /// itself reaches the profile through the purchase's own reply or the next login.
-    /// </summary>
-    public Notification SendPayResult(string userId, string gameOrderId, string productId, bool success) =>
-        _server.Notifications.Push(userId, PayResultCode, "pay", BackendJson.Serialize(new JsonObject
-        {
-            ["IsSuccess"] = success,
-            ["GameOrderId"] = gameOrderId,
-            ["ProductId"] = productId,
-        }));
 
     /// <summary>The chapter chests: the client names the chest it shows; every chest reached in order is claimed at once, whichever it names.</summary>
     private async Task<string?> ChapterChestsAsync(RpcContext ctx, string? asked)

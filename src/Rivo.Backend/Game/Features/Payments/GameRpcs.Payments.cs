@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
+using Rivo.Backend.Realtime;
 using Rivo.Backend.Rpc;
 using Rivo.Protocol;
 
@@ -12,6 +13,21 @@ namespace Rivo.Backend.Game;
 // Orders live in the server-only part of the profile; a receipt names its order, so it fits only the player who made it.
 public sealed partial class GameRpcs
 {
+    /// <summary>The notification code of a payment's result.</summary>
+    public const int PayResultCode = 13;
+
+    /// <summary>
+    /// Tells the player's sockets on every node how a payment of the store settled (granted or refused); the grant
+    /// itself reaches the profile through the purchase's own reply or the next login.
+    /// </summary>
+    public Notification SendPayResult(string userId, string gameOrderId, string productId, bool success) =>
+        _server.Notifications.Push(userId, PayResultCode, "pay", BackendJson.Serialize(new JsonObject
+        {
+            ["IsSuccess"] = success,
+            ["GameOrderId"] = gameOrderId,
+            ["ProductId"] = productId,
+        }));
+
     public const string CreateOrderId = "create_order";
     public const string ValidatePayId = "validate_pay";
     public const string RepairPayId = "repair_pay";
