@@ -4,7 +4,9 @@ set -uo pipefail
 cd "$(dirname "$0")/.."
 bash tools/setup.sh || exit 1
 
-dotnet build Rivo.sln -c Release -nologo -v q || exit 1
+# The build says what it restores and each project as it is built (the first build takes a minute or two).
+echo "tests: building the solution"
+dotnet build Rivo.sln -c Release -nologo -v minimal -clp:NoSummary || exit 1
 
 # The server's tests run a second time on PostgreSQL: on the cluster RIVO_TEST_POSTGRES names, else on
 # a throw-away one started here (tools/postgres.sh installs the server when missing). Without one

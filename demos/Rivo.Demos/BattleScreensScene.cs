@@ -388,6 +388,7 @@ public static class BattleScreensScene
                    || GameWorld.Instance is not { } world || !world || GameWorld.CurrentPlayer is not { } player || !player)
                 yield return null;
             GameWorld.Instance!.LevelRewardCoinCount = 100;
+            if (s_standAtTower) GameWorld.CurrentPlayer!.MaxHealth = GameWorld.CurrentPlayer.Health = 100000f; // the waves come meanwhile
             while (slot && GameWorld.CurrentPlayer is { } p && p && GameWorld.Instance is { } w && w)
             {
                 var d = slot.Transform.Position - p.FeetPosition;
@@ -405,7 +406,17 @@ public static class BattleScreensScene
                     }
                     w.TouchJoystickDir = Vector3.Zero;
                     if (s_standAtTower)
+                    {
                         foreach (var step in StandAt(at)) yield return step;
+                        // the waves come on meanwhile: the player lasts and the upgrade card's tower stays whole (a
+                        // hurt tower offers its repair instead, and a fallen player the revive)
+                        while (GameWorld.CurrentPlayer is { } me && me)
+                        {
+                            me.Health = me.MaxHealth;
+                            if (!s_damageTower && SpawnEventSystem.FindBuildingAt(at) is { } whole && whole) whole.Health = whole.MaxHealth;
+                            yield return null;
+                        }
+                    }
                     if (s_buildButton && SpawnEventSystem.FindBuildingAt(at) is { } built && built)
                         SpawnEventSystem.ShowBuildingInfoChoiceTip(built);
                     yield break;

@@ -13,6 +13,15 @@ public readonly record struct WarmUp(double Seconds, bool Settled)
 public sealed record Measurement(Unit Unit, Stats Rounds, double BytesPerOp, WarmUp WarmUp, long OpsPerRound)
 {
     public double Median => Rounds.Median;
+    /// <summary>The rounds' values in the order they were timed (interleaved rows: round i of every form ran together).</summary>
+    public double[] InOrder { get; init; } = [];
+
+    /// <summary>
+    /// This form's cost ÷ <paramref name="other"/>'s round by round (rounds timed one after the other in the same
+    /// interleaved run), so a machine whose speed moves between rounds moves both sides of each ratio alike.
+    /// </summary>
+    public Stats PairedRatio(Measurement other) =>
+        new(InOrder.Zip(other.InOrder, (a, b) => Unit.CostRatio(a, b)));
     /// <summary>With <c>--alloc-types</c>, for a row that allocates: the types that took most of its bytes.</summary>
     public string? AllocatedTypes { get; init; }
     /// <summary>Whose allocations <see cref="AllocatedTypes"/> shares out.</summary>

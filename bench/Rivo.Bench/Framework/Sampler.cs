@@ -55,7 +55,7 @@ public sealed class Sampler(BenchSettings settings)
         for (int k = 0; k < runs.Length; k++)
         {
             double bytes = BytesPerOp(runs[k], n[k]);
-            figures[k] = new Measurement(unit, new Stats(values[k]), bytes, warm[k], n[k]) { AllocatedTypes = TypesOf(runs[k], n[k], bytes) };
+            figures[k] = new Measurement(unit, new Stats(values[k]), bytes, warm[k], n[k]) { AllocatedTypes = TypesOf(runs[k], n[k], bytes), InOrder = values[k] };
         }
         return figures;
     }

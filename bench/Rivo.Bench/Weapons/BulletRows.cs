@@ -43,7 +43,7 @@ public sealed class BulletRows : RowGroup
             leanOnEngine.Settle(400);
             // The same scene's frames with one of the walk's fast forms off: what each gains, in the same run.
             Action<int> walk = scene.Frames, walkOnEngine = leanOnEngine.Frames;
-            var forms = new List<Action<int>> { scene.Frames, lean.Frames, plain.Frames, walkOnEngine, frames => Without(FastPath.UprightCapsules, walkOnEngine, frames) };
+            var forms = new List<Action<int>> { scene.Frames, lean.Frames, plain.Frames, walkOnEngine };
             foreach (var (path, _) in s_walkPaths) forms.Add(frames => Without(path, walk, frames));
             var figures = run.Sampler.TimeInterleaved(unit, forms.ToArray());
             var row = run.AddScaling(Area, $"bullet walk, {count:N0} bullets against {Enemies:N0} enemies, one core", figures[0], "bullet walk", count, "bullets",
@@ -54,10 +54,9 @@ public sealed class BulletRows : RowGroup
                 $"{plain.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0})");
             run.AddBaseline(row, "lean reference asking the engine's sweep grid", figures[3],
                 $"{leanOnEngine.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0}); the lean walk with the project's sweeps");
-            run.AddBaseline(row, $"lean reference asking the engine's sweep grid, {FastPaths.Describe(FastPath.UprightCapsules)} off", figures[4],
-                "the row above with every ball sweep against an upright body taking the general capsule form: what that form gains the sweeps");
             for (int k = 0; k < s_walkPaths.Length; k++)
-                run.AddBaseline(row, $"the project with {FastPaths.Describe(s_walkPaths[k].Path)} off", figures[5 + k], s_walkPaths[k].Note);
+                run.AddBaseline(row, $"the project with {FastPaths.Describe(s_walkPaths[k].Path)} off", figures[4 + k],
+                    $"{s_walkPaths[k].Note}; {Paired(figures[0], figures[4 + k])}");
             HeldPerBullet(run, count, scene, layout);
         }
     }
@@ -83,6 +82,13 @@ public sealed class BulletRows : RowGroup
             "the bullet's objects: itself, its template copy, its hit table and lists");
         run.AddBaseline(row, "lean reference: structs in arrays, a fixed hit run per bullet", Held(unit, lean));
         run.AddBaseline(row, "plain version: a class per bullet, a dictionary of last hits", Held(unit, plain));
+    }
+
+    /// <summary>The project ÷ a form of it round by round, for a note: the figure a mechanism's keep-or-drop is judged by.</summary>
+    internal static string Paired(Measurement project, Measurement form)
+    {
+        var ratio = project.PairedRatio(form);
+        return $"paired rounds: project ÷ this {ratio.Median:0.000}× (p10-p90 {ratio.P10:0.000}-{ratio.P90:0.000})";
     }
 
     private static LeanBulletWalk Settled(LeanBulletWalk walk)
@@ -124,7 +130,6 @@ public sealed class BulletRows : RowGroup
     private static readonly (FastPath Path, string Note)[] s_walkPaths =
     [
         (FastPath.StartInside, "the same scene, every ball sweep working its whole interval out"),
-        (FastPath.UprightCapsules, "the same scene, every ball sweep against an upright body taking the general capsule form"),
         (FastPath.LookAhead, "the same scene, no fetches asked ahead"),
         (FastPath.BulletFold, "the same scene, every frame asking the template copy itself"),
     ];

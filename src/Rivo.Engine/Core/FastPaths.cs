@@ -38,13 +38,10 @@ public enum FastPath
     /// <summary>A ball sweep of the sweep grid that starts clearly inside a capsule answers so at once, without the ray's
     /// whole interval (<c>SweepGrid.StartInside.cs</c>).</summary>
     StartInside = 1 << 10,
-    /// <summary>A ball sweep of the sweep grid against a capsule standing exactly upright takes its side as a circle in the
-    /// ground plane and its heights from the ball's own (<c>SweepGrid.Upright.cs</c>).</summary>
-    UprightCapsules = 1 << 11,
 
     /// <summary>Every form that needs the machine's eight-lane vector instructions.</summary>
     WideLanes = SweepLanes | ActorLanes | TargetLanes | AvoidanceLanes,
-    All = (1 << 12) - 1,
+    All = (1 << 11) - 1,
 }
 
 /// <summary>
@@ -65,7 +62,6 @@ public static class FastPaths
         ("avoidance-lanes", FastPath.AvoidanceLanes), ("angle-lanes", FastPath.AngleLanes), ("look-ahead", FastPath.LookAhead),
         ("fold", FastPath.BulletFold), ("sweeps-ahead", FastPath.SweepsAhead), ("steps-ahead", FastPath.StepsAhead),
         ("kept", FastPath.KeptAnswers), ("start-inside", FastPath.StartInside),
-        ("upright", FastPath.UprightCapsules),
         ("lanes", FastPath.WideLanes | FastPath.AngleLanes),
     ];
 
@@ -93,7 +89,6 @@ public static class FastPaths
     public static bool StepsAhead => (s_on & FastPath.StepsAhead) != 0;
     public static bool KeptAnswers => (s_on & FastPath.KeptAnswers) != 0;
     public static bool StartInside => (s_on & FastPath.StartInside) != 0;
-    public static bool UprightCapsules => (s_on & FastPath.UprightCapsules) != 0;
 
     /// <summary>Until disposed, only <paramref name="on"/> (of what is available) runs; then what ran before again.</summary>
     public static Restore Only(FastPath on)

@@ -117,7 +117,7 @@ public sealed partial class SweepGrid
             ref readonly var held = ref _rounds[e];
             if (en.Shape != ShapeOther && (!Same(round.A.X, held.A.X) || !Same(round.A.Y, held.A.Y) || !Same(round.A.Z, held.A.Z)
                 || !Same(round.B.X, held.B.X) || !Same(round.B.Y, held.B.Y) || !Same(round.B.Z, held.B.Z) || !Same(round.Radius, held.Radius))) return false;
-            if (en.Shape is ShapeCapsule or ShapeUpright && (!Same(round.Far.X, held.Far.X) || !Same(round.Far.Y, held.Far.Y) || !Same(round.Far.Z, held.Far.Z)
+            if (en.Shape is ShapeCapsule && (!Same(round.Far.X, held.Far.X) || !Same(round.Far.Y, held.Far.Y) || !Same(round.Far.Z, held.Far.Z)
                 || !Same(round.Axis.X, held.Axis.X) || !Same(round.Axis.Y, held.Axis.Y) || !Same(round.Axis.Z, held.Axis.Z)
                 || !Same(round.Length, held.Length))) return false;
             // What the cells it lies in would be now.

@@ -126,4 +126,9 @@ public sealed partial class SweepGrid
         [MethodImpl(MethodImplOptions.NoInlining)]
         public readonly bool Hit(SweepGrid grid, int e, ref Nearest<TFilter> q) => !grid.BallNarrow(e, q.Path, out var h) || q.Consider(h, grid, e, null);
     }
+
+    // The narrow phase of a ball walk's candidate, out of line, so the walk's visit stays small enough to keep its
+    // numbers in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool BallNarrow(int e, in BallPath p, out SweepHit h) => FlatNarrow(e, p.O, p.O, p.R, p.D, p.M, true, out h);
 }

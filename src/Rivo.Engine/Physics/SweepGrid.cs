@@ -70,7 +70,7 @@ public sealed partial class SweepGrid
     private const int ShapeShift = 6;
     private const int OversizeBit = 1 << 8;
     // A capsule standing exactly upright (its core along +Y) is a capsule whose ball sweeps may take the short way.
-    private const int ShapeOther = 0, ShapeSphere = 1, ShapeCapsule = 2, ShapeUpright = 3;
+    private const int ShapeOther = 0, ShapeSphere = 1, ShapeCapsule = 2;
 
     // The flat copy of what a sweep asks of a collider, written in place; boxes and other shapes keep only their filter,
     // and their sweep asks the collider.
@@ -93,7 +93,7 @@ public sealed partial class SweepGrid
                 round.Radius = k.WorldRadius;
                 round.Far = CapsuleCollider.PointQueryFar(round.A, round.B);
                 round.Axis = PhysicsMath.CapsuleAxis(round.A, round.Far, out round.Length);
-                flags |= (IsUpright(round) ? ShapeUpright : ShapeCapsule) << ShapeShift;
+                flags |= ShapeCapsule << ShapeShift;
                 break;
         }
         en.Flags = flags;
@@ -473,9 +473,7 @@ public sealed partial class SweepGrid
         ref readonly var en = ref _rounds[e];
         switch (_entries[e].Shape)
         {
-            case ShapeUpright when pointQuery && FastPaths.UprightCapsules:
-                return UprightBall(in en, q0, q1, r, d, maxDistance, out h);
-            case ShapeCapsule or ShapeUpright:
+            case ShapeCapsule:
                 if (pointQuery && FastPaths.StartInside && StartsInside(q0, en.A, en.Far, en.Axis, en.Length, en.Radius + r))
                 {
                     h = new SweepHit { Initial = true };

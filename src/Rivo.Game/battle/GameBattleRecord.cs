@@ -38,6 +38,8 @@ public sealed class GameBattleRecord
     public List<BattleRecordAchievementChest> AchievementChests { get; set; } = new();
     /// <summary>Chest roulettes run: how many rewards each gave and the coins it added, paid by the server at settlement.</summary>
     public List<BattleRecordRoulette> ChestRoulettes { get; set; } = new();
+    /// <summary>The battle clock (seconds) of each level the player reached, in order.</summary>
+    public List<float> LevelUps { get; set; } = new();
 
     private GameBattleDetail? currentBattleDetail;
     private bool isFinished;
@@ -51,6 +53,7 @@ public sealed class GameBattleRecord
         isFinished = false;
         BattleDetails.Clear();
         PickCount.Clear();
+        LevelUps.Clear();
         currentBattleDetail = StartBattleDetail(isQuicklyBattle, 0);
         BattleDetails.Add(currentBattleDetail);
         RealTimeStart = Time.UnscaledTimeSinceStart;
@@ -140,6 +143,11 @@ public sealed class GameBattleRecord
     public void UpdatePickCount(int propId)
     {
         if (!isFinished) PickCount[propId] = PickCount.GetValueOrDefault(propId) + 1;
+    }
+
+    public void UpdateLevelUp()
+    {
+        if (!isFinished) LevelUps.Add(BattleDuration);
     }
 
     public void UpdatePlayerDead()

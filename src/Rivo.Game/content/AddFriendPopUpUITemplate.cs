@@ -31,6 +31,9 @@ public static class AddFriendPopUpUITemplate
         ScreenKit.QuietButton(group, "BtnCloseSearch", "返回推荐", new Vector2(220, 80), 32).At(AnchorPreset.TopRight, new Vector2(-50, -300)).Hidden();
         var view = ScreenKit.Panel(group, "SVCandidates", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(FriendPopUpUITemplate.RowWidth + 40, 1060));
         FriendPopUpUITemplate.List(view, "GroupItemParent");
+        var empty = ScreenKit.Label(view, "TextEmpty", "", 36, ScreenKit.TextSoft);
+        ScreenKit.Place(empty.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(FriendPopUpUITemplate.RowWidth - 40, 120));
+        empty.GameObject.SetActive(false);
 
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         root.AddComponent<AddFriendPopUpUI>();

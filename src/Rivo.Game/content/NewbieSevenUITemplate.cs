@@ -82,8 +82,9 @@ public static class NewbieSevenUITemplate
         bg.Type = ImageType.Sliced;
         bg.Color = Color.Hex("#243252");
         ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -28), new Vector2(560, 50));
-        ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(330, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 40));
-        ScreenKit.Label(root.Transform, "TextSlider", "0/0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(370, 34), new Vector2(120, 40));
+        // the bar leaves its count room for "163/100" before the first reward chip (which starts 465 in)
+        ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(250, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 40));
+        ScreenKit.Label(root.Transform, "TextSlider", "0/0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(292, 34), new Vector2(160, 40));
         Chip(root.Transform, "TextActivity", GameIcons.Art("seven"), -380);
         Chip(root.Transform, "TextDiamond", GameIcons.Reward(RewardType.Diamond), -260);
         ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));

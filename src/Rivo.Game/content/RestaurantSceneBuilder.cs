@@ -245,8 +245,8 @@ public static class RestaurantSceneBuilder
 
         var playerGo = RestaurantLooks.BuildPlayer(UV(0f, -7.5f));
         var player = playerGo.GetComponent<RestaurantPlayerController>()!;
-        player.walkBounds = new Bounds(Vector3.Zero, new Vector3(30f, 10f, 30f));
-        player.walkBounds = WalkBounds(big);
+        player.walkTurn = Facing();
+        player.walkBounds = WalkBounds;
         built.Player = player;
 
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -287,18 +287,16 @@ public static class RestaurantSceneBuilder
         return built;
     }
 
-    private static Bounds WalkBounds(bool big)
+    /// <summary>The room's floor inside its walls on the floor's own axes (across, into the view): the tiles run 7.5
+    /// across either way and from 12.1 before to 8.9 behind the middle; the walls stand just outside.</summary>
+    public static Bounds WalkBounds
     {
-        // the room's floor in world axes (the walls stand just outside)
-        var a = UV(-7.2f, big ? -11.8f : -11.8f);
-        var b = UV(7.2f, 8.6f);
-        var c = UV(-7.2f, 8.6f);
-        var d = UV(7.2f, -11.8f);
-        var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
-        var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
-        var bounds = new Bounds();
-        bounds.SetMinMax(new Vector3(min.X, -1f, min.Z), new Vector3(max.X, 5f, max.Z));
-        return bounds;
+        get
+        {
+            var bounds = new Bounds();
+            bounds.SetMinMax(new Vector3(-7.2f, -1f, -11.8f), new Vector3(7.2f, 5f, 8.6f));
+            return bounds;
+        }
     }
 
     private static GameObject Shape(PrimitiveType type, string name, Transform? parent, Vector3 at, Vector3 scale, Color color) =>
@@ -686,7 +684,7 @@ public static class RestaurantSceneBuilder
         fill.RectTransform.OffsetMin = new Vector2(8, 8);
         fill.RectTransform.OffsetMax = new Vector2(-8, -8);
         fill.Type = ImageType.Filled;
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(bar.Transform, "TextProgress", "PROGRESS 0%", 32, ScreenKit.TextMain))).Whole();
+        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(bar.Transform, "TextProgress", ProgressDisplay.ProgressText(0f), 32, ScreenKit.TextMain))).Whole();
         bar.GameObject.SetActive(false);
         var progress = bar.GameObject.AddComponent<ProgressDisplay>();
         progress.progressFill = fill;

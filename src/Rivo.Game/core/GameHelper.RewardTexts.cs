@@ -389,13 +389,17 @@ public static partial class GameHelper
     }
 
     /// <summary>Shows the box below a cell near the top of the screen (arrow up), else above it; returns the point used.</summary>
-    public static Vector3 ShowAutoSmallInfoBox(Transform transform, RewardInfo rewardInfo)
+    public static Vector3 ShowAutoSmallInfoBox(Transform transform, RewardInfo rewardInfo) => ShowAutoSmallInfoBox(transform, rewardInfo, 300f);
+
+    /// <summary>Shows the box below a cell whose centre lies less than <paramref name="belowWithinTop"/> screen pixels
+    /// under the top edge (arrow up), else above it; returns the point used.</summary>
+    public static Vector3 ShowAutoSmallInfoBox(Transform transform, RewardInfo rewardInfo, float belowWithinTop)
     {
         var menu = GameMenu.Instance;
         var camera = menu ? menu!.UICamera : null;
         // the vertical screen coordinate counted upwards from the bottom edge
         float y = camera ? Screen.Height - camera!.WorldToScreenPoint(transform.Position).Y : transform.Position.Y;
-        bool showUpArrow = Screen.Height - y < 300;
+        bool showUpArrow = Screen.Height - y < belowWithinTop;
         Vector3 pos = transform.Position;
         if (transform is RectTransform rect)
         {

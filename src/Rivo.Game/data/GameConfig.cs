@@ -1,5 +1,6 @@
 using Rivo.Game.Battle;
 
+
 namespace Rivo.Game.Data;
 
 /// <summary>
@@ -55,8 +56,8 @@ public class GameConfig
     public float EnemyAttackWaveFactor { get; set; } = 0.07f;
     public float EnenmyMoveSpeedFactor { get; set; } = 1f;
     public float EnemeySpawnAmountFactor { get; set; } = 1f;
-    public int PlayerLevelUpBaseExp { get; set; } = 250;
-    public int PlayerLevelUpGrowExp { get; set; } = 500;
+    public int PlayerLevelUpBaseExp { get; set; } = 150;
+    public int PlayerLevelUpGrowExp { get; set; } = 140;
     public bool OpenRate { get; set; } = false;
     public bool OpenAppRate { get; set; } = false;
     public int RateMaxTimes { get; set; } = 2;

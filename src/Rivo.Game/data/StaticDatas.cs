@@ -151,8 +151,8 @@ public static partial class StaticDatas
     public static int DefaultHeadIconId = Rivo.Protocol.SocialRules.DefaultHeadIconId;
     public static int RandomRewardDefaultEnemyCount = 100;
     public static float ChallengeCooldownMinutes = 360f;
-    public static int PlayerLevelUpBaseExp = 250;
-    public static int PlayerLevelUpGrowExp = 500;
+    public static int PlayerLevelUpBaseExp = 150;
+    public static int PlayerLevelUpGrowExp = 140;
 
     // Battle: player, targeting and time
     public static int DefaultTouchMoveFactorInt = 100;

@@ -134,7 +134,12 @@ public sealed class GroupSigninItem : MenuScreen
         if (reward is not null)
         {
             foreach (var cell in new[] { "GroupRewardItem", "GroupRewardItemGotted" })
-                if (Get<GroupRewardItem>(cell) is { } c) c.Init(reward, 0);
+                if (Get<GroupRewardItem>(cell) is { } c)
+                {
+                    c.Init(reward, 0);
+                    // the reward's picture fills most of the day: a tap on it is the day's tap (claim or tooltip)
+                    c.SetOverrideCallback(OnClick);
+                }
         }
         int t = UserData.LoginRewardTimes;
         if (day < t) Look(claimed: true, lit: false, dark: true, enabled: false);

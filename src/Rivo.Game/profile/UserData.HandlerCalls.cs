@@ -1,6 +1,7 @@
 using Rivo.Game.Core;
 using Rivo.Game.Social;
 
+
 namespace Rivo.Game.Profile;
 
 // The handler calls beside the equipment and friend handlers: defense, rankings, the boss ranking, the
@@ -14,7 +15,11 @@ public static partial class UserData
 
     /// <summary>One ranking operation ("ranking_handler"); the callback, when given, gets the reply's success flag and payload.</summary>
     public static Task DoRankingHandler(string handlerName, string? payload, Action<bool, string?>? onFinished = null) =>
-        RunHandlerAsync("ranking_handler", "DoRankingHandler", handlerName, payload, onFinished, marksBusy: false);
+        RunHandlerAsync("ranking_handler", "DoRankingHandler", handlerName, payload, onFinished, marksBusy: false,
+            refreshCurrencies: handlerName == LikeRankingHandler);
+
+    /// <summary>The ranking operation that pays the liker: the top bar's balances are refreshed after its reply.</summary>
+    public const string LikeRankingHandler = "LikeRanking";
 
     /// <summary>One world-boss ranking operation ("boss_ranking_handler"); the callback, when given, gets the reply's success flag and payload.</summary>
     public static Task DoBossRankingHandler(string handlerName, string? payload, Action<bool, string?>? onFinished = null) =>

@@ -24,6 +24,8 @@ public sealed class AddFriendPopUpUI : MenuScreen
 
     /// <summary>Seconds the recommended rows wait before they are laid out (the search's rows come at once).</summary>
     public const float RecommendedRowsDelay = 0.2f;
+    /// <summary>The list's line when a search finds nobody, and when nobody is there to recommend.</summary>
+    public const string FoundNobody = "没有找到这个昵称的玩家", NobodyToRecommend = "暂时没有可推荐的玩家，试试按昵称搜索";
 
     protected override void Awake()
     {
@@ -97,8 +99,8 @@ public sealed class AddFriendPopUpUI : MenuScreen
                 return;
             }
             if (found?.Friends is { } list) into.AddRange(list.Where(f => f is not null));
-            // Rows of an earlier opening stay when nothing is recommended.
-            if (into.Count == 0 && !alwaysShow) return;
+            // Rows of an earlier opening stay when nothing is recommended; an empty list says so.
+            if (into.Count == 0 && !alwaysShow && Items.Count > 0) return;
             if (this && GameObject.ActiveInHierarchy) show();
         });
     }
@@ -121,8 +123,13 @@ public sealed class AddFriendPopUpUI : MenuScreen
         foreach (var row in Items)
             if (row) EngineObject.DestroyImmediate(row.GameObject);
         Items.Clear();
+        SetShown("TextEmpty", false);
         if (!search) yield return new WaitForSeconds(RecommendedRowsDelay);
-        if (players.Count == 0) yield break;
+        if (players.Count == 0)
+        {
+            ShowEmpty(search);
+            yield break;
+        }
         itemTemplate ??= SysUtils.ResourcesLoad<Template>(GroupFriendItem.Path, 0);
         var parent = Element("GroupItemParent")?.Transform;
         if (itemTemplate is null || parent is null) yield break;
@@ -135,5 +142,12 @@ public sealed class AddFriendPopUpUI : MenuScreen
             if (friendNames.Contains(player.NickName)) row.GameObject.SetActive(false);
             Items.Add(row);
         }
+        if (!Items.Any(r => r.GameObject.ActiveSelf)) ShowEmpty(search);
+    }
+
+    private void ShowEmpty(bool search)
+    {
+        SetText("TextEmpty", search ? FoundNobody : NobodyToRecommend);
+        SetShown("TextEmpty", true);
     }
 }

@@ -106,7 +106,7 @@ public static partial class RankingSystem
             .Forget("RankingSystem.SetPropertyScoreRanking");
 
     public static void AddRankingLikeIdToday(RankingType rankingType, string id, Action<bool, string?>? onFinished) =>
-        UserData.DoRankingHandler("LikeRanking", UserPrefsX.ToJson(new RankingLikeRequest { RankingType = (int)rankingType, LikeId = id }), onFinished)
+        UserData.DoRankingHandler(UserData.LikeRankingHandler, UserPrefsX.ToJson(new RankingLikeRequest { RankingType = (int)rankingType, LikeId = id }), onFinished)
             .Forget("RankingSystem.AddRankingLikeIdToday");
 
     /// <summary>The like counts of some players: user id to count, or none when the read failed.</summary>

@@ -221,6 +221,12 @@ public partial class GroupRewardItem : Behaviour
             GameHelper.DoUseBagRewardItem(reward);
             return;
         }
+        if (isInBag)
+        {
+            // the bag's tabs stand over its grid: the upper half's cells hang their box below them, clear of the tabs
+            GameHelper.ShowAutoSmallInfoBox(Transform, reward, Screen.Height / 2f);
+            return;
+        }
         var point = GroupSmallInfoBoxPoint ? GroupSmallInfoBoxPoint!.Transform.Position : Transform.Position;
         GameHelper.DoClickBtnGroupRewardItem(reward, point, false);
     }

@@ -9,6 +9,7 @@ using Rivo.Game.Roles;
 using Rivo.Game.Shop;
 using Rivo.Game.Social;
 
+
 namespace Rivo.Game.Ui;
 
 /// <summary>
@@ -408,10 +409,11 @@ public static partial class RedDotSystem
         HasFriendMain = HasFriendSendAndGetEnergy || HasApplyFriendRedDot;
     }
 
+    // A locked entry shows its lock, never a dot: nothing behind it can be taken yet.
     public static void UpdateWorldBossRedDot() =>
-        HasWorldBossRedDot = WorldBossSystem.WorldBossRemainTimes >= 1 || WorldBossSystem.CheckHasDontGetWorldBossReward();
+        HasWorldBossRedDot = Open(ModuleType.WorldBoss) && (WorldBossSystem.WorldBossRemainTimes >= 1 || WorldBossSystem.CheckHasDontGetWorldBossReward());
 
-    public static void UpdateDefendModeRedDot() => HasDefendModeRedDot = DefenseSystem.CheckHasDontGetDefenseReward();
+    public static void UpdateDefendModeRedDot() => HasDefendModeRedDot = Open(ModuleType.Defense) && DefenseSystem.CheckHasDontGetDefenseReward();
 
     public static void UpdateSettingGroupRedDot() => HasSettingGroupRedDot = HasFriendMain || HasMailRedDot;
 
@@ -454,8 +456,9 @@ public static partial class RedDotSystem
             }
     }
 
+    /// <summary>Also the gift entry's visibility: it opens the shop's gift tab, so it waits for the shop to open.</summary>
     public static void UpdateShopGiftsRedDot() =>
-        HasShopGiftsRedDot = ShopSystem.ShopNewGiftInfos is { } gifts && gifts.Any(g =>
+        HasShopGiftsRedDot = Open(ModuleType.Shop) && ShopSystem.ShopNewGiftInfos is { } gifts && gifts.Any(g =>
             g is not null && ShopSystem.GetBuyShopGiftTimes(g.PlayId) < g.BuyTimesLimit && UserData.PassedBigMapIndex >= g.PassedMapIndexLimit);
 
     public static void UpdateRandomPopMissionRedDot() =>

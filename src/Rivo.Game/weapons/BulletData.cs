@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivo.Engine;
 
 namespace Rivo.Game.Weapons;
 
@@ -39,16 +40,16 @@ public class ShieldChargeOriginOffset
 }
 
 /// <summary>One row of a bullet table: the data of one kind of bullet, keyed by <see cref="Id"/>.</summary>
-/// <remarks>The members a live bullet's frame keeps folded answers to are properties whose setters move
-/// <see cref="Version"/> on; every other member is a plain field.</remarks>
-public class BulletData
+/// <remarks>The members a live bullet's frame keeps folded answers to are declared <see cref="MovesVersionAttribute"/>:
+/// their generated setters move <see cref="Version"/> on; every other member is a plain field.</remarks>
+public partial class BulletData
 {
     public int Id;
     public string? Desc;
     public string? Prefab;
     public int RenderGroupId;
-    /// <summary>Moves on with every write of a member that a live bullet keeps a folded copy of (the members written
-    /// through a setter below), so the bullet knows when to work its copy out again.</summary>
+    /// <summary>Moves on with every write of a member that a live bullet keeps a folded copy of (the members declared
+    /// <see cref="MovesVersionAttribute"/> below), so the bullet knows when to work its copy out again.</summary>
     /// <remarks>Declared beside the other few members a bullet's frame reads here (the draw group and what its sweep
     /// casts), so that they share one line of memory.</remarks>
     internal int Version;
@@ -71,123 +72,35 @@ public class BulletData
     /// to this one only through the setter above (copies and the table reader use it too), so while this is false no
     /// live bullet is anchored and the battle core's late walk, which moves only anchored bullets, has nothing to do.</summary>
     internal static volatile bool AnchoredPathSeen;
-    public bool isHitBounce
-    {
-        get => _isHitBounce;
-        set
-        {
-            _isHitBounce = value;
-            Version++;
-        }
-    }
-    private bool _isHitBounce;
-    public bool isHitEdge
-    {
-        get => _isHitEdge;
-        set
-        {
-            _isHitEdge = value;
-            Version++;
-        }
-    }
-    private bool _isHitEdge;
-    public bool IsSpawnAtUI
-    {
-        get => _IsSpawnAtUI;
-        set
-        {
-            _IsSpawnAtUI = value;
-            Version++;
-        }
-    }
-    private bool _IsSpawnAtUI;
-    public BulletDamageMode bulletDamageMode
-    {
-        get => _bulletDamageMode;
-        set
-        {
-            _bulletDamageMode = value;
-            Version++;
-        }
-    }
-    private BulletDamageMode _bulletDamageMode = BulletDamageMode.Auto;
-    public string? hitEffect
-    {
-        get => _hitEffect;
-        set
-        {
-            _hitEffect = value;
-            Version++;
-        }
-    }
-    private string? _hitEffect;
+    [MovesVersion]
+    public partial bool isHitBounce { get; set; }
+    [MovesVersion]
+    public partial bool isHitEdge { get; set; }
+    [MovesVersion]
+    public partial bool IsSpawnAtUI { get; set; }
+    [MovesVersion(Initial = BulletDamageMode.Auto)]
+    public partial BulletDamageMode bulletDamageMode { get; set; }
+    [MovesVersion]
+    public partial string? hitEffect { get; set; }
     public string? hitGroundEffect;
     public bool isHitAtFeet;
-    public string? hitSound
-    {
-        get => _hitSound;
-        set
-        {
-            _hitSound = value;
-            Version++;
-        }
-    }
-    private string? _hitSound;
+    [MovesVersion]
+    public partial string? hitSound { get; set; }
     public string[]? cullingLayerNames;
-    public bool ignoreShield
-    {
-        get => _ignoreShield;
-        set
-        {
-            _ignoreShield = value;
-            Version++;
-        }
-    }
-    private bool _ignoreShield = true;
+    [MovesVersion(Initial = true)]
+    public partial bool ignoreShield { get; set; }
     public bool inheritRotation;
-    public float destroyDistance
-    {
-        get => _destroyDistance;
-        set
-        {
-            _destroyDistance = value;
-            Version++;
-        }
-    }
-    private float _destroyDistance = 50;
+    [MovesVersion(Initial = 50)]
+    public partial float destroyDistance { get; set; }
     public string? trail;
     public bool trailCustomSimulationSpace;
-    public float damageInterval
-    {
-        get => _damageInterval;
-        set
-        {
-            _damageInterval = value;
-            Version++;
-        }
-    }
-    private float _damageInterval = 0.5f;
+    [MovesVersion(Initial = 0.5f)]
+    public partial float damageInterval { get; set; }
     public float RadiusDamageInterval;
-    public bool isShield
-    {
-        get => _isShield;
-        set
-        {
-            _isShield = value;
-            Version++;
-        }
-    }
-    private bool _isShield;
-    public bool isChargedShieldManager
-    {
-        get => _isChargedShieldManager;
-        set
-        {
-            _isChargedShieldManager = value;
-            Version++;
-        }
-    }
-    private bool _isChargedShieldManager;
+    [MovesVersion]
+    public partial bool isShield { get; set; }
+    [MovesVersion]
+    public partial bool isChargedShieldManager { get; set; }
     public string? shieldChargeOriginPrefab;
     public float chargedShieldAngle = 180;
     public string? chargedShieldEffect;
@@ -202,117 +115,37 @@ public class BulletData
     public Vector3 HitLinesEndOffset;
     public Vector3[]? HitLinesPos;
     public float spawnPropDelay;
-    public string? spawnProp
-    {
-        get => _spawnProp;
-        set
-        {
-            _spawnProp = value;
-            Version++;
-        }
-    }
-    private string? _spawnProp;
+    [MovesVersion]
+    public partial string? spawnProp { get; set; }
     public int spawnPropBulletDataId;
-    public float turnDistance
-    {
-        get => _turnDistance;
-        set
-        {
-            _turnDistance = value;
-            Version++;
-        }
-    }
-    private float _turnDistance;
+    [MovesVersion]
+    public partial float turnDistance { get; set; }
     public float turnYAngle;
-    public float brakeDistance
-    {
-        get => _brakeDistance;
-        set
-        {
-            _brakeDistance = value;
-            Version++;
-        }
-    }
-    private float _brakeDistance;
+    [MovesVersion]
+    public partial float brakeDistance { get; set; }
     public string? animator;
     public bool playAnimatorExit;
-    public bool alwaysMove
-    {
-        get => _alwaysMove;
-        set
-        {
-            _alwaysMove = value;
-            Version++;
-        }
-    }
-    private bool _alwaysMove;
-    public AnimationCurve? speedCurve
-    {
-        get => _speedCurve;
-        set
-        {
-            _speedCurve = value;
-            Version++;
-        }
-    }
-    private AnimationCurve? _speedCurve;
-    public float destroyTime
-    {
-        get => _destroyTime;
-        set
-        {
-            _destroyTime = value;
-            Version++;
-        }
-    }
-    private float _destroyTime;
+    [MovesVersion]
+    public partial bool alwaysMove { get; set; }
+    [MovesVersion]
+    public partial AnimationCurve? speedCurve { get; set; }
+    [MovesVersion]
+    public partial float destroyTime { get; set; }
     public float turnSpeed = 10;
     public bool fadeInOut;
     public float fadeInDuration;
     public bool isRotationIdentity;
-    public bool isForever
-    {
-        get => _isForever;
-        set
-        {
-            _isForever = value;
-            Version++;
-        }
-    }
-    private bool _isForever;
-    public bool ForceRadiusDamage
-    {
-        get => _ForceRadiusDamage;
-        set
-        {
-            _ForceRadiusDamage = value;
-            Version++;
-        }
-    }
-    private bool _ForceRadiusDamage;
+    [MovesVersion]
+    public partial bool isForever { get; set; }
+    [MovesVersion]
+    public partial bool ForceRadiusDamage { get; set; }
     public Vector3 damageColliderSize;
     public Vector3 damageColliderCenter;
     public float destroyDelayTime;
-    public bool isNoDamage
-    {
-        get => _isNoDamage;
-        set
-        {
-            _isNoDamage = value;
-            Version++;
-        }
-    }
-    private bool _isNoDamage;
-    public bool isBulletSpawner
-    {
-        get => _isBulletSpawner;
-        set
-        {
-            _isBulletSpawner = value;
-            Version++;
-        }
-    }
-    private bool _isBulletSpawner;
+    [MovesVersion]
+    public partial bool isNoDamage { get; set; }
+    [MovesVersion]
+    public partial bool isBulletSpawner { get; set; }
     public bool isBulletSpawnAtOrigin;
     public bool isBulletSpawnAtFeet;
     public bool isBulletSpawnAtGround;
@@ -324,94 +157,30 @@ public class BulletData
     public bool spawnBulletOnHitEnemy;
     public bool spawnBulletOnDestroy;
     public bool containsTimerSpawnBullet;
-    public bool isTrackOwner
-    {
-        get => _isTrackOwner;
-        set
-        {
-            _isTrackOwner = value;
-            Version++;
-        }
-    }
-    private bool _isTrackOwner;
+    [MovesVersion]
+    public partial bool isTrackOwner { get; set; }
     public DataBulletEventTrigger[]? eventTriggers;
-    public AnimationCurve? attacSpeedCurve
-    {
-        get => _attacSpeedCurve;
-        set
-        {
-            _attacSpeedCurve = value;
-            Version++;
-        }
-    }
-    private AnimationCurve? _attacSpeedCurve;
-    public bool useOverlapsInterval
-    {
-        get => _useOverlapsInterval;
-        set
-        {
-            _useOverlapsInterval = value;
-            Version++;
-        }
-    }
-    private bool _useOverlapsInterval;
-    public float hitToHpPercent
-    {
-        get => _hitToHpPercent;
-        set
-        {
-            _hitToHpPercent = value;
-            Version++;
-        }
-    }
-    private float _hitToHpPercent;
+    [MovesVersion]
+    public partial AnimationCurve? attacSpeedCurve { get; set; }
+    [MovesVersion]
+    public partial bool useOverlapsInterval { get; set; }
+    [MovesVersion]
+    public partial float hitToHpPercent { get; set; }
     public float hitToHpInterval = 3;
     public AnimationCurve? lerpSpeedCurve;
     public bool attachToAroundRoot;
-    public AnimationCurve? AreaFactorCurve
-    {
-        get => _AreaFactorCurve;
-        set
-        {
-            _AreaFactorCurve = value;
-            Version++;
-        }
-    }
-    private AnimationCurve? _AreaFactorCurve;
+    [MovesVersion]
+    public partial AnimationCurve? AreaFactorCurve { get; set; }
     public Vector3 areaFactorWeight = Vector3.One;
     public Vector3 areaCenterWeight;
     public bool areaFactorApplyToScale = true;
     public bool areaFactorApplyToCollider;
-    public AnimationCurve? bounceSpeedCurve
-    {
-        get => _bounceSpeedCurve;
-        set
-        {
-            _bounceSpeedCurve = value;
-            Version++;
-        }
-    }
-    private AnimationCurve? _bounceSpeedCurve;
-    public bool isDestroyAtStopMoving
-    {
-        get => _isDestroyAtStopMoving;
-        set
-        {
-            _isDestroyAtStopMoving = value;
-            Version++;
-        }
-    }
-    private bool _isDestroyAtStopMoving;
-    public bool isDestroyAtTargetDie
-    {
-        get => _isDestroyAtTargetDie;
-        set
-        {
-            _isDestroyAtTargetDie = value;
-            Version++;
-        }
-    }
-    private bool _isDestroyAtTargetDie;
+    [MovesVersion]
+    public partial AnimationCurve? bounceSpeedCurve { get; set; }
+    [MovesVersion]
+    public partial bool isDestroyAtStopMoving { get; set; }
+    [MovesVersion]
+    public partial bool isDestroyAtTargetDie { get; set; }
     public bool useDurationToAreaFactor;
     public bool delayRotate;
     public string? hitProp;
@@ -421,43 +190,19 @@ public class BulletData
     public float radiusColliderRadius;
     public Vector3 radiusColliderCenter;
     public bool spawnBulletOnHitGround;
-    public int groundLayer
-    {
-        get => _groundLayer;
-        set
-        {
-            _groundLayer = value;
-            Version++;
-        }
-    }
-    private int _groundLayer = -1;
+    [MovesVersion(Initial = -1)]
+    public partial int groundLayer { get; set; }
     public string? LightLineHitAnchor;
     public bool isBulletSpawnAtEnenmy;
     public float shakeDelay;
     public bool isIgnoreScale;
     public Vector3 spawnOffset;
-    public bool isHitToDestroy
-    {
-        get => _isHitToDestroy;
-        set
-        {
-            _isHitToDestroy = value;
-            Version++;
-        }
-    }
-    private bool _isHitToDestroy;
+    [MovesVersion]
+    public partial bool isHitToDestroy { get; set; }
     public Vector3 hitSize;
     public Vector3 hitCenter;
-    public bool isLookMoveDir
-    {
-        get => _isLookMoveDir;
-        set
-        {
-            _isLookMoveDir = value;
-            Version++;
-        }
-    }
-    private bool _isLookMoveDir;
+    [MovesVersion]
+    public partial bool isLookMoveDir { get; set; }
     public bool isDestroyable;
     public float durabilityPerHP = 0.05f;
     public float trackDuration;
@@ -468,16 +213,8 @@ public class BulletData
     public string? rotationTarget;
     public float helicalTightness = 1;
     public bool isSyncParticeLife;
-    public bool isIgnoreDamage
-    {
-        get => _isIgnoreDamage;
-        set
-        {
-            _isIgnoreDamage = value;
-            Version++;
-        }
-    }
-    private bool _isIgnoreDamage;
+    [MovesVersion]
+    public partial bool isIgnoreDamage { get; set; }
     public List<int>? BuffIds;
 
     /// <summary>Copies every field into <paramref name="target"/> (arrays and lists are shared: rows are never changed).</summary>

@@ -38,8 +38,15 @@ public class BattleExtrasTests
         // what the record claims; the record's extra keys; coins reported; the refusal's words (none: settled and paid)
         { "a three-reward roulette of a rare elite chest, its bonus paid on top of the kills' coins",
             new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 150)) }, KillCoins + 150, null },
-        { "one coin more than the kills and the roulette", new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 150)) },
-            KillCoins + 151, "the roulettes added 150" },
+        // the bonus counted is the server's: the most the chest's rewards allow, whatever coins the record lists
+        { "one coin more than the kills and the most the roulette's chest adds", new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 150)) },
+            KillCoins + 301, "the roulettes added 300" },
+        { "as many five-reward chests as kills", new() { ["PickCount"] = Picks((1002, 50)), ["ChestRoulettes"] = Roulettes(Enumerable.Repeat((5, 250), 50).ToArray()) },
+            KillCoins + Kills * 500, null },
+        { "a coin more: no more chests than kills count", new() { ["PickCount"] = Picks((1002, 50)), ["ChestRoulettes"] = Roulettes(Enumerable.Repeat((5, 250), 50).ToArray()) },
+            KillCoins + Kills * 500 + 1, "the roulettes added 5000" },
+        { "the chests counted take the kills' drops from the coin pickups", new() { ["PickCount"] = Picks((1002, 10), (1010, 10)),
+            ["ChestRoulettes"] = Roulettes(Enumerable.Repeat((5, 250), 10).ToArray()) }, KillCoins + Kills * 500 + 1, "their coin pickups pay at most 0" },
         { "the most greed allows for three rewards", new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 300)) },
             KillCoins + 300, null },
         { "more than greed allows", new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 301)) },

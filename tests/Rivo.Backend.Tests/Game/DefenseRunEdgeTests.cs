@@ -29,7 +29,11 @@ public class DefenseRunEdgeTests
     private static async Task<string> StartAndSaveAsync(GamePlayer player, int waves, int mapId)
     {
         var battle = (await player.StartDefenseAsync())["BattleId"]!.GetValue<string>();
-        for (int w = 1; w <= waves; w++) await player.CallAsync("defense_handler", Save(mapId, w));
+        for (int w = 1; w <= waves; w++)
+        {
+            player.Backend.Time.Advance(TimeSpan.FromSeconds(1)); // a wave takes its time
+            await player.CallAsync("defense_handler", Save(mapId, w));
+        }
         return battle;
     }
 
@@ -71,6 +75,37 @@ public class DefenseRunEdgeTests
         Assert.Equal(400, (await player.RefusedAsync("defense_handler", Handler("DefenseClaimWaveReward", $"{{\"Wave\":{last + 1}}}"))).StatusCode);
     }
 
+    [Fact]
+    public async Task An_instant_run_passes_no_wave_its_saves_and_its_settlement_held_to_the_servers_clock()
+    {
+        var (backend, player) = await OpenWeekAsync();
+        await using var _ = backend;
+        var rules = backend.Server.Tables.Defense;
+        var battle = (await player.StartDefenseAsync())["BattleId"]!.GetValue<string>();
+        // 0.1 s after the start is 0.3 s of battle at the fastest clock: no wave has ended yet.
+        backend.Time.Advance(TimeSpan.FromSeconds(0.1));
+        Assert.Contains("0.1 s of the run pass at most 0 waves", (await player.RefusedAsync("defense_handler", Save(rules.MapId, 1))).Message);
+        backend.Time.Advance(TimeSpan.FromSeconds(0.07)); // 0.51 s of battle: the first wave can have ended
+        await player.CallAsync("defense_handler", Save(rules.MapId, 1));
+        Assert.Contains("pass at most 1 waves", (await player.RefusedAsync("defense_handler", Save(rules.MapId, 2))).Message);
+
+        // A win claimed now, with every figure at its top, is a run in its second wave.
+        var reply = await player.CallAsync("map_finished", Pass(battle, rules.MapId, true, 0.5f, new JsonObject
+        {
+            ["CurrentWave"] = rules.TotalWave, ["NormalEnemyKills"] = 100_000, ["EliteEnemyKills"] = 1000, ["BossKills"] = 100, ["CompletionTimeSeconds"] = 1,
+            ["RemainingGold"] = 99_999_999,
+        }));
+        var scores = Scores(reply);
+        Assert.Equal(DefenseScoring.WaveScore(rules.Score, 2), scores["WaveScore"]!.GetValue<int>());
+        var (normal, elite, boss) = rules.KillCaps(2);
+        Assert.Equal(DefenseScoring.KillScore(rules.Score, normal, elite, boss), scores["KillScore"]!.GetValue<int>());
+        Assert.Equal(0, scores["TimeScore"]!.GetValue<int>());
+        var states = reply["Activity"]!["Defense"]!["WaveRewardStates"]!;
+        Assert.Equal(2, states["1"]!.GetValue<int>());
+        Assert.Null(states["2"]);
+        Assert.Equal(400, (await player.RefusedAsync("defense_handler", Handler("DefenseClaimWaveReward", "{\"Wave\":2}"))).StatusCode);
+    }
+
     /// <summary>Two runs of the same score (too few waves for a time part): the week keeps the quicker one's time.</summary>
     [Theory]
     [InlineData(600, 900, 600)]
@@ -104,7 +139,8 @@ public class DefenseRunEdgeTests
         var map = backend.Server.Tables.Defense.MapId;
         var battle = await StartAndSaveAsync(player, 1, map);
         backend.Time.Advance(TimeSpan.FromSeconds(40));
-        var duration = 40f * GameRpcs.MaxBattleClockRate + GameRpcs.DurationLeewaySeconds + overLimit;
+        // 41 s since the start: the first wave's second and the 40 after its save.
+        var duration = 41f * GameRpcs.MaxBattleClockRate + GameRpcs.DurationLeewaySeconds + overLimit;
         var pass = Pass(battle, map, false, duration, new JsonObject { ["CurrentWave"] = 1 });
         if (accepted) Assert.True(Scores(await player.CallAsync("map_finished", pass))["WaveScore"]!.GetValue<int>() > 0);
         else Assert.Equal(400, (await player.RefusedAsync("map_finished", pass)).StatusCode);

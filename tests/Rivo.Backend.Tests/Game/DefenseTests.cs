@@ -56,6 +56,7 @@ public class DefenseTests
 
         // A skipped wave is refused; wave 1 is kept and its reward waits.
         Assert.Equal(400, (await player.RefusedAsync("defense_handler", Save(2))).StatusCode);
+        backend.Time.Advance(TimeSpan.FromSeconds(1)); // the first wave takes its time
         var saved = await player.CallAsync("defense_handler", Save(1));
         Assert.Equal(2, Defense(saved)["WaveRewardStates"]!["1"]!.GetValue<int>());
         var state = await player.CallAsync("defense_handler", Handler("DefenseLevelState", "{\"BigMapId\":701}"));
@@ -102,7 +103,11 @@ public class DefenseTests
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
         var (_, battle, _) = await StartAsync(player);
-        for (int wave = 1; wave <= 4; wave++) await player.CallAsync("defense_handler", Save(wave, deaths: 2));
+        for (int wave = 1; wave <= 4; wave++)
+        {
+            backend.Time.Advance(TimeSpan.FromSeconds(1)); // a wave takes its time
+            await player.CallAsync("defense_handler", Save(wave, deaths: 2));
+        }
         backend.Time.Advance(TimeSpan.FromSeconds(40));
         // A claim far beyond the level: wave 99, 10,000 bosses, a base of a million health, no deaths, 99 towers of level 4.
         var claimed = new JsonObject
@@ -155,11 +160,13 @@ public class DefenseTests
         for (int i = 0; i < 3; i++)
         {
             await StartAsync(player);
+            backend.Time.Advance(TimeSpan.FromSeconds(1));
             await player.CallAsync("defense_handler", Save(1));
             var r = await player.CallAsync("defense_handler", reset);
             Assert.Equal(2 - i, Defense(r)["RemainTimes"]!.GetValue<int>());
         }
         await StartAsync(player);
+        backend.Time.Advance(TimeSpan.FromSeconds(1));
         await player.CallAsync("defense_handler", Save(1));
         Assert.Contains("今日重置次数已用完", (await player.RefusedAsync("defense_handler", reset)).Message);
         backend.Time.Advance(TimeSpan.FromDays(1));
@@ -175,10 +182,12 @@ public class DefenseTests
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
         var (_, battle, _) = await StartAsync(player);
+        backend.Time.Advance(TimeSpan.FromSeconds(1));
         await player.CallAsync("defense_handler", Save(1));
         var settled = await player.CallAsync("map_finished", Pass(battle, false, new JsonObject { ["CurrentWave"] = 2, ["DeathCount"] = 0 }, wave: 1));
         Assert.True(Defense(settled)["BestRecordScore"]!.GetValue<int>() > 0);
         var (_, next, _) = await StartAsync(player);
+        backend.Time.Advance(TimeSpan.FromSeconds(1));
         await player.CallAsync("defense_handler", Save(1));
 
         backend.Time.Advance(TimeSpan.FromHours(3.5)); // Sunday 23:30 UTC

@@ -102,6 +102,8 @@ public class EquipMergeTests
     {
         { "another equipment under a same-equipment rule", Merge(Record(10, Pistol, 0), [Record(11, Pistol, 0), Record(13, Blade, 0)]), "not of the same equipment" },
         { "a consumed item of the wrong quality", Merge(Record(10, Pistol, 0), [Record(11, Pistol, 0), Record(14, Pistol, 1)]), "not of quality 0" },
+        { "items one quality below a green merge's", Merge(Record(14, Pistol, 1), [Record(11, Pistol, 0), Record(12, Pistol, 0)]), "not of quality 1" },
+        { "an item one quality below a purple merge's", Merge(Record(30, Pistol, 3), [Record(16, Blade, 2)]), "not of quality 3" },
         { "one item short", Merge(Record(10, Pistol, 0), [Record(11, Pistol, 0)]), "2 items or materials are consumed, 1 were offered" },
         { "one item too many", Merge(Record(10, Pistol, 0), [Record(11, Pistol, 0), Record(12, Pistol, 0), Record(15, Pistol, 0)]), "2 items or materials are consumed, 3" },
         { "a material under a same-equipment rule", Merge(Record(10, Pistol, 0), [Record(11, Pistol, 0)], [PurpleWeaponMaterial]), "no merge material stands in" },
@@ -123,7 +125,7 @@ public class EquipMergeTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend,
-            [(10, Pistol, 0, 1), (11, Pistol, 0, 1), (12, Pistol, 0, 1), (13, Blade, 0, 1), (14, Pistol, 1, 1), (15, Pistol, 0, 1),
+            [(10, Pistol, 0, 1), (11, Pistol, 0, 1), (12, Pistol, 0, 1), (13, Blade, 0, 1), (14, Pistol, 1, 1), (15, Pistol, 0, 1), (16, Blade, 2, 1),
              (30, Pistol, 3, 1), (31, Coat, 3, 1), (40, Pistol, 14, 1)],
             materials: new() { [PurpleCoatMaterial] = 1, [OrangeWeaponMaterial] = 1 });
         var before = await player.CallAsync("get_user_datas");

@@ -110,6 +110,26 @@ public class GameRulesTests
         Assert.Equal(2, read["Equips"]!["AllEquipDic"]!.AsObject().Count);
     }
 
+    [Fact]
+    public async Task Instant_losses_open_no_chapter_chest_the_progress_kept_is_what_the_servers_clock_allows()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var claim = new JsonObject { ["productName"] = GameRpcs.ChapterChestsProduct, ["payload"] = "3", ["source"] = "章节宝箱奖励" };
+        var battle = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(0.05));
+        // The waves the chests ask for cannot have been reached; a claimed 30 s (within the clocks' leeway) is kept as the
+        // 0.15 s of battle the server's clock allows.
+        await player.RefusedAsync("map_finished", GamePlayer.Pass(battle, 1, won: false, duration: 30, wave: 2, kills: 0, coins: 0));
+        var lost = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: false, duration: 30, wave: 0, kills: 0, coins: 0));
+        Assert.Equal(0, lost["Maps"]!["LevelAliveTimeDic"]!["1"]!.GetValue<int>());
+        var claimed = await player.CallAsync("purchase", claim);
+        Assert.False(claimed["IsSuccess"]!.GetValue<bool>());
+        var read = await player.CallAsync("get_user_datas");
+        Assert.Equal((50, 0), (GamePlayer.Number(read, "Currencies", "Coin"), GamePlayer.Number(read, "Currencies", "Diamond")));
+    }
+
     [Theory]
     // milestone time, wave, health fraction; best time, wave, health in percent (none: never passed); reached
     [InlineData(120, 1, 0.0, 0, 1, null, true)]
@@ -184,8 +204,18 @@ public class GameRulesTests
         { "a shorter one", true, 310, 7.4f, 3, 40, 0, "at least 7.5 s, not 7.4 s" },
         { "the shortest win on the server's clock at the fastest battle clock", true, 2.5, 7.5f, 3, 40, 0, null },
         { "a win sooner after the start", true, 2.4, 7.5f, 3, 40, 0, "cannot pass in 2.4 s" },
-        { "a win 0.02 s after the start", true, 0.02, 7.5f, 3, 40, 0, "cannot pass in 0.02 s" },
+        { "a win 0.02 s after the start", true, 0.02, 7.5f, 0, 40, 0, "cannot pass in 0.02 s" },
         { "a loss that soon still settles", false, 0.02, 0, 0, 0, 0, null },
+        // a loss is bounded by the server's clock too: 0.05 s is 0.15 s of battle, the first wave's first top-up of 15
+        { "an instant loss claiming every wave's kills", false, 0.05, 0, 3, 3918, 0, "reach at most 1 waves" },
+        { "an instant loss with the first top-up's kills", false, 0.05, 0, 0, 15, 0, null },
+        { "one kill more", false, 0.05, 0, 0, 16, 0, "spawn at most 15 in 0.05 s" },
+        { "the coins of the first top-up's kills", false, 0.05, 0, 0, 15, 300, null },
+        { "one coin more", false, 0.05, 0, 0, 15, 301, "drop at most 300" },
+        { "the third wave after two 0.5 s switches of battle time", false, 0.34, 0, 2, 0, 0, null },
+        { "a little sooner", false, 0.33, 0, 2, 0, 0, "0.33 s since the start reach at most 2 waves" },
+        { "ten seconds of the first wave: 31 top-ups a second of battle apart", false, 10, 30, 0, 465, 0, null },
+        { "one kill more", false, 10, 30, 0, 466, 0, "spawn at most 465" },
         { "the longest battle the server's clock allows", false, 100, 330, 2, 40, 0, null },
         { "a longer one", false, 100, 330.5f, 2, 40, 0, "cannot have passed in 100 s" },
     };

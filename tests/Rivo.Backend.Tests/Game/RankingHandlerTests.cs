@@ -155,7 +155,10 @@ public class RankingHandlerTests
     {
         var battle = (await player.StartDefenseAsync())["BattleId"]!.GetValue<string>();
         for (int w = 1; w <= wave; w++)
+        {
+            backend.Time.Advance(TimeSpan.FromSeconds(1)); // a wave takes its time
             await player.CallAsync("defense_handler", new JsonObject { ["handlerName"] = "DefenseSave", ["payload"] = CompressedText.Encode(new JsonObject { ["MapId"] = 701, ["Wave"] = w }.ToJsonString()) });
+        }
         backend.Time.Advance(TimeSpan.FromSeconds(40));
         var pass = new JsonObject
         {

@@ -51,4 +51,19 @@ public sealed class RecallPopupTests : ServerScreenTest
         // The next due row needs the first chapter passed, which this player has not.
         Assert.Null(RecallPopup.GetAvailableReturningReward());
     }
+
+    [Theory]
+    [InlineData(3, false)]  // a new account that passed the first chapter in its first battles: no welcome back
+    [InlineData(30, true)]  // a player of thirty battles
+    public void The_veterans_welcome_back_gift_needs_the_first_chapter_passed_and_thirty_battles(int battles, bool due)
+    {
+        LogIn("veteran", change =>
+        {
+            change.Profile.Maps["PassedBigMapIndex"] = 0;
+            change.Profile.Maps["OpenBigMapIndex"] = 1;
+            change.Profile.Maps["EnterMapTimes"] = battles;
+        });
+        UserData.HasRecallFailFlag = false;
+        Assert.Equal(due ? 9002 : null, RecallPopup.GetAvailableReturningReward()?.Id);
+    }
 }

@@ -79,6 +79,7 @@ public class BattleRecordTests : ActorTest
         _record.UpdatePlayerDead();
         _record.UpdatePlayerRelive(40f);
         _record.UpdateEnemyKilled(3);
+        _record.UpdateLevelUp();
         string packed = _record.EndBattle()!;
         string json = CompressedText.Decode(packed);
         Assert.Equal(_record.ToJson(), json);
@@ -86,7 +87,8 @@ public class BattleRecordTests : ActorTest
         var keys = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
         Assert.Equal(new[] { "BattleDetails", "QuickCount", "DeathCount", "ReliveCount", "MaxDamage", "MaxBuffDamage", "MaxDamageBulletId",
             "TotalDamage", "Equips", "Attack", "HP", "HPPercent", "BattleId", "RealTimeStart", "RealTimeEnd", "TotalKillCount", "TotalDiedCount",
-            "PickCount", "DefenseScoreData", "Achievements", "AchievementChests", "ChestRoulettes" }, keys);
+            "PickCount", "DefenseScoreData", "Achievements", "AchievementChests", "ChestRoulettes", "LevelUps" }, keys);
+        Assert.Equal(12f, doc.RootElement.GetProperty("LevelUps")[0].GetSingle());
         Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("DefenseScoreData").ValueKind);
         Assert.Equal(1, doc.RootElement.GetProperty("BattleDetails")[0].GetProperty("Skills").GetProperty("101").GetInt32());
 

@@ -10,6 +10,7 @@ using Rivo.Game.Profile;
 using Rivo.Game.Roles;
 using Rivo.Game.Social;
 using Rivo.Game.Tests.activities;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Core;
 
@@ -171,6 +172,25 @@ public class RewardTextTests : EngineTest
         cell.Position = new Vector3(200, 1024 - pixelsFromTop, 0);
         var pos = GameHelper.ShowAutoSmallInfoBox(cell, new RewardInfo { Type = RewardType.Equip, ItemId = 1 });
         Assert.Equal(1024 - pixelsFromTop + (under ? -50 : 50), pos.Y, 3);
+        Assert.StartsWith(under ? "up 随机装备" : "down 随机装备", _boxes.Single());
+        _ = menu;
+    }
+
+    [Theory]
+    [InlineData(300, true)]  // the bag's first row, under its tabs
+    [InlineData(511, true)]
+    [InlineData(513, false)] // the lower half: above, where there is room
+    public void A_bag_cells_box_hangs_below_the_cells_of_the_upper_half_clear_of_the_tabs_over_the_grid(float pixelsFromTop, bool under)
+    {
+        Screen.SetSize(1280, 1024);
+        var menu = new GameObject("menu").AddComponent<GameMenu>();
+        var cell = GameObject.CreateUI("cell", null).AddComponent<GroupRewardItem>();
+        var rect = cell.GameObject.RectTransform();
+        rect.SizeDelta = new Vector2(100, 100);
+        rect.Position = new Vector3(200, 1024 - pixelsFromTop, 0);
+        cell.Init(new RewardInfo { Type = RewardType.Equip, ItemId = 1 }, 0);
+        cell.SetIsInBag(true);
+        cell.OnClickBtnItem();
         Assert.StartsWith(under ? "up 随机装备" : "down 随机装备", _boxes.Single());
         _ = menu;
     }

@@ -89,7 +89,8 @@ public sealed class DefenseRoadTests : EmbeddedServerTest
         Assert.Equal((101, 1011), (setUp!.RoleId, setUp.WeaponId));
         Assert.Equal(6, setUp.RoleEequipedEquipDic!.Count); // the weapon and the first group's five items
 
-        // The battle ends its first wave: the level save reaches the server.
+        // The battle ends its first wave: the level save reaches the server, the wave's time later.
+        _backend.Time.Advance(TimeSpan.FromSeconds(30));
         var saved = new DefenseLevelState { MapId = 701, Wave = 1, PlayerRoleData = new DefensePlayerRoleData(setUp) };
         bool? ok = null;
         UserData.DoDefenseHandler("DefenseSave", GameHelper.CompressToBase64(GameHelper.ToJson(saved)), (s, _) => ok = s);

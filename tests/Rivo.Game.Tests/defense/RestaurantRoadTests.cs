@@ -192,6 +192,35 @@ public sealed class RestaurantRoadTests : RestaurantTest
         return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
+    /// <summary>Where a world point stands on the floor: across (u) and into the view (v).</summary>
+    private static (float U, float V) OnFloor(Vector3 p)
+    {
+        float s = MathF.Sqrt(0.5f);
+        return ((p.X - p.Z) * s, (p.X + p.Z) * s);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(0.7f, 0.7f)]
+    [InlineData(-0.7f, -0.7f)]
+    public void The_player_held_against_a_wall_stays_on_the_floor_tiles(float x, float y)
+    {
+        RestaurantSceneBuilder.Register();
+        SceneManager.LoadScene(RestaurantScenes.NameOf(1)!);
+        Step();
+        RestaurantInput.Override = new Vector2(x, y);
+        Steps(60 * 12);
+        var (u, v) = OnFloor(Me.Transform.Position);
+        var floor = RestaurantSceneBuilder.WalkBounds;
+        Assert.True(u >= floor.Min.X - 0.01f && u <= floor.Max.X + 0.01f && v >= floor.Min.Z - 0.01f && v <= floor.Max.Z + 0.01f,
+            $"the player stands at ({u:0.00}, {v:0.00}) of the floor, off its tiles");
+        // pushed into a wall it stands at that wall
+        Assert.True(MathF.Abs(u) >= floor.Max.X - 0.05f || v <= floor.Min.Z + 0.05f || v >= floor.Max.Z - 0.05f, $"({u:0.00}, {v:0.00})");
+    }
+
     [Fact]
     public void The_progress_bar_stands_beside_the_money_chip_and_clear_of_the_side_buttons()
     {

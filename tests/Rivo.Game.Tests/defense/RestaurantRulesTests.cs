@@ -37,9 +37,9 @@ public class RestaurantNumbersTests
     }
 
     [Theory]
-    [InlineData(0.25f, "PROGRESS 25%")]
-    [InlineData(1f, "PROGRESS 100%")]
-    [InlineData(1f / 3f, "PROGRESS 33.33%")]
+    [InlineData(0.25f, "进度 25%")]
+    [InlineData(1f, "进度 100%")]
+    [InlineData(1f / 3f, "进度 33.33%")]
     public void Progress_reads_as_a_percentage(float p, string text) => Assert.Equal(text, ProgressDisplay.ProgressText(p));
 
     [Fact]

@@ -72,6 +72,36 @@ public sealed class RestaurantSaveTests : IDisposable
         yield return new object[] { "a library name of 4 GB", huge };
         yield return new object[] { "a stream too long", new byte[RestaurantSaveFormat.MaxStreamBytes + 1] };
         yield return new object[] { "text", System.Text.Encoding.UTF8.GetBytes("{\"Money\":999999}") };
+        foreach (int members in new[] { 10, 12 }) yield return new object[] { $"{members} members", WithMemberCount(good, members) };
+        yield return new object[] { "a save name one byte over its limit", WithName(RestaurantSaveFormat.MaxTextBytes + 1) };
+    }
+
+    /// <summary>The record's member count, just after its class name, set to <paramref name="members"/>.</summary>
+    private static byte[] WithMemberCount(byte[] bytes, int members)
+    {
+        var copy = (byte[])bytes.Clone();
+        var name = System.Text.Encoding.ASCII.GetBytes(RestaurantSaveFormat.ClassName);
+        int at = copy.AsSpan().IndexOf(name) + name.Length;
+        Assert.Equal(11, BitConverter.ToInt32(copy, at));
+        BitConverter.GetBytes(members).CopyTo(copy, at);
+        return copy;
+    }
+
+    /// <summary>A save whose name is <paramref name="length"/> ASCII bytes (two bytes of length prefix), written past what the writer allows.</summary>
+    private static byte[] WithName(int length)
+    {
+        int limit = RestaurantSaveFormat.MaxTextBytes;
+        var good = RestaurantSaveFormat.Write(new RestaurantData(new string('a', limit), 1));
+        int at = good.AsSpan().IndexOf(System.Text.Encoding.ASCII.GetBytes(new string('a', limit)));
+        var prefix = new[] { (byte)(0x80 | (length & 0x7F)), (byte)(length >> 7) };
+        return good[..(at - 2)].Concat(prefix).Concat(Enumerable.Repeat((byte)'a', length)).Concat(good[(at + limit)..]).ToArray();
+    }
+
+    [Fact]
+    public void A_save_name_at_its_limit_is_read_back()
+    {
+        var read = RestaurantSaveFormat.Read(WithName(RestaurantSaveFormat.MaxTextBytes));
+        Assert.Equal(new string('a', RestaurantSaveFormat.MaxTextBytes), read.RestaurantID);
     }
 
     /// <summary>The bytes with one ASCII text replaced by another of the same length.</summary>

@@ -4,6 +4,7 @@ using Rivo.Game.Missions;
 using Rivo.Game.Profile;
 using Rivo.Game.Shop;
 
+
 namespace Rivo.Game.Tests.Profile;
 
 public class ProfileRecordTests : ProfileState
@@ -124,9 +125,9 @@ public class ProfileRecordTests : ProfileState
     }
 
     [Theory]
-    [InlineData(1, 0, 251)]
-    [InlineData(1, 300, 701)]   // 250 rises to level 2, whose 750 leaves 700 to go
-    [InlineData(1, 1000, 1251)] // two level-ups in one step
+    [InlineData(1, 0, 151)]
+    [InlineData(1, 300, 141)]   // 150 rises to level 2, whose 290 leaves 140 to go
+    [InlineData(1, 500, 371)]   // two level-ups in one step
     public void The_guaranteed_next_level_counts_through_every_level_the_experience_already_covers(int level, int exp, int expected) =>
         Assert.Equal(expected, UserData.GetGuaranteedNextLevelExp(level, exp));
 

@@ -94,8 +94,8 @@ public sealed class ServerEntryPointTests : ProfileState, IAsyncLifetime
             Assert.Equal("done", payload);
             Assert.Equal(9, UserData.Coin);
             Assert.EndsWith(",\"payload\":\"{\\\"BigMapId\\\":3}\"}", Assert.Single(_received).Payload, StringComparison.Ordinal);
-            // Renaming and the blessing change balances the top bar shows.
-            Assert.Equal(rpc is "update_user_info" or "blessing_buff" ? 1 : 0, refreshed);
+            // Renaming, the blessing and a like (which pays the liker) change balances the top bar shows.
+            Assert.Equal(rpc is "update_user_info" or "blessing_buff" or "ranking_handler" ? 1 : 0, refreshed);
             Assert.Equal(rpc == "update_user_info", Infos.Any(m => m.StartsWith("DoUpdateUserInfo: {\"handlerName\":\"RenameUser\"", StringComparison.Ordinal)));
         }
         finally

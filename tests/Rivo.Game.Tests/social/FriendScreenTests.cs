@@ -69,6 +69,29 @@ public sealed class FriendScreenTests : EmbeddedServerTest
     }
 
     [Fact]
+    public void With_nobody_to_recommend_or_find_the_add_friend_list_says_so_instead_of_standing_blank()
+    {
+        LogInFromTheStartScene();
+        StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
+        var friends = Open<FriendPopUpUI>(() => ScreenEvents.Raise("EventOpenFriendPopUpUI"), "FriendPopUpUI");
+        var add = Open<AddFriendPopUpUI>(() => Press(friends, "BtnAddFriend"), "AddFriendPopUpUI");
+        StepUntil(() => add.Element("TextEmpty")!.ActiveSelf, "the empty recommendations' line");
+        Assert.Equal(AddFriendPopUpUI.NobodyToRecommend, TextOf(add, "TextEmpty"));
+        Assert.Empty(add.Items);
+
+        add.Element("InputSearch")!.GetComponent<InputField>()!.Text = "无此人";
+        Press(add, "BtnSearch");
+        StepUntil(() => TextOf(add, "TextTitle") == "搜索结果" && TextOf(add, "TextEmpty") == AddFriendPopUpUI.FoundNobody, "the empty search's line");
+        Assert.True(add.Element("TextEmpty")!.ActiveSelf);
+
+        Other("远方来客");
+        add.Element("InputSearch")!.GetComponent<InputField>()!.Text = "远方";
+        Press(add, "BtnSearch");
+        StepUntil(() => add.Items.Count == 1, "the search's row");
+        Assert.False(add.Element("TextEmpty")!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_player_befriends_another_claims_his_gift_likes_him_and_renames_and_the_other_sees_the_new_name()
     {
         LogInFromTheStartScene();

@@ -4,6 +4,7 @@ using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Missions;
 using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Social;
 using Rivo.Game.Tests.activities;
 using Rivo.Game.Ui;
@@ -52,6 +53,28 @@ public class RedDotTests : EngineTest
 
     private static SurvivalQuestsDynamicInfo Quest(int id, QuestsState state, AcceptType type = AcceptType.Default, int days = 0) =>
         new() { Id = id, QuestsState = state, StaticData = new SurvivalQuestsStaticData { Id = id, AcceptType = type, Days = days } };
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_world_boss_defense_and_shop_gift_entries_light_only_once_their_module_is_open(bool open)
+    {
+        if (open) FunctionOpenTables.OpenOnly(ModuleType.WorldBoss, ModuleType.Defense, ModuleType.Shop);
+        UserData.userActivityData!.WorldBossRemainTimes = 2;
+        var gifts = new StaticFields(typeof(ShopSystem), nameof(ShopSystem.ShopNewGiftInfos));
+        try
+        {
+            typeof(ShopSystem).GetProperty(nameof(ShopSystem.ShopNewGiftInfos))!.SetValue(null,
+                new List<ShopGiftInfo> { new() { PlayId = "gift", BuyTimesLimit = 1, PassedMapIndexLimit = 0 } });
+            RedDotSystem.UpdateWorldBossRedDot();
+            RedDotSystem.UpdateShopGiftsRedDot();
+            Assert.Equal((open, open), (RedDotSystem.HasWorldBossRedDot, RedDotSystem.HasShopGiftsRedDot));
+        }
+        finally
+        {
+            gifts.Dispose();
+        }
+    }
 
     [Theory]
     [InlineData(false, false)]

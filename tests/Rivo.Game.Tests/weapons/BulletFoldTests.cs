@@ -168,6 +168,17 @@ public class BulletFoldTests : BulletTest
         }
     }
 
+    [Fact]
+    public void The_generated_members_start_at_their_declared_first_values()
+    {
+        var copy = new BulletEntityData();
+        Assert.Equal(BulletDamageMode.Auto, copy.bulletDamageMode);
+        Assert.True(copy.ignoreShield);
+        Assert.Equal(50f, copy.destroyDistance);
+        Assert.Equal(0.5f, copy.damageInterval);
+        Assert.Equal(-1, copy.groundLayer);
+    }
+
     // The copy's members with a setter of their own: the folded ones.
     private static PropertyInfo[] FoldedMembers() =>
         typeof(BulletEntityData).GetProperties(BindingFlags.Instance | BindingFlags.Public)

@@ -91,7 +91,9 @@ public sealed partial class GameRpcs
 
             var maps = p.Maps;
             var key = PlayerProfile.Key(map.Id);
-            var duration = (int)Math.Floor(Float(pass, "Duration"));
+            // The progress kept (which the chapter chests open on) is the server-bounded one: the time no longer than the
+            // server's clock allows.
+            var duration = (int)Math.Floor(Math.Min(Float(pass, "Duration"), BattleSecondsOf(p, battle)));
             Best(p, Child(maps, "LevelAliveTimeDic"), key, duration);
             Best(p, Child(maps, "LevelWaveDic"), key, Int(pass, "Wave"));
             if (s.Won && mode is not null) mode.Won(s);
@@ -163,6 +165,13 @@ public sealed partial class GameRpcs
         }).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// The most battle time the battle can have had: the server's own time since its start at the fastest battle clock.
+    /// What the client reports never raises it.
+    /// </summary>
+    private double BattleSecondsOf(PlayerProfile p, JsonObject battle) =>
+        Math.Max(0, Now.ToUnixTimeMilliseconds() - p.GetLong(battle, "StartedAt")) / 1000.0 * MaxBattleClockRate;
+
     private JsonObject OpenBattle(RpcContext ctx, PlayerProfile p, string battleId, string what) =>
         p.Battles[battleId] as JsonObject ?? throw Refuse(ctx, what, battleId, "unknown battle id");
 
@@ -187,10 +196,15 @@ public sealed partial class GameRpcs
         var coins = Int(pass, "RewardCoinCount");
         var won = Bool(pass, "Result");
         var elapsed = (Now.ToUnixTimeMilliseconds() - p.GetLong(battle, "StartedAt")) / 1000f;
+        var battleSeconds = BattleSecondsOf(p, battle);
         if (!float.IsFinite(duration) || duration < 0) throw Refuse(ctx, "settlement", battleId, "the duration is not a time");
         if (duration > elapsed * MaxBattleClockRate + DurationLeewaySeconds)
             throw Refuse(ctx, "settlement", battleId, $"a battle of {duration:0.#} s cannot have passed in {elapsed:0.#} s");
         if (wave < 0 || wave > map.TotalWave) throw Refuse(ctx, "settlement", battleId, $"wave {wave} is beyond the map's {map.TotalWave}");
+        // The waves, and what follows from them, are what the server's own clock allows, won or lost.
+        var reachable = map.WavesWithin(battleSeconds);
+        if (Math.Min(wave + 1, Math.Max(1, map.TotalWave)) > reachable)
+            throw Refuse(ctx, "settlement", battleId, $"wave {wave}, but {elapsed:0.##} s since the start reach at most {reachable} waves");
         if (won && duration < minimumWinSeconds)
             throw Refuse(ctx, "settlement", battleId, $"a win takes at least {minimumWinSeconds:0.#} s, not {duration:0.#} s");
         // The reported duration is the client's word; the server's own clock bounds the win too, at the fastest battle clock.
@@ -204,13 +218,15 @@ public sealed partial class GameRpcs
         if (won && k < minimumWinKills)
             throw Refuse(ctx, "settlement", battleId, $"{k} kills, but a win of this map kills at least {minimumWinKills}");
         // Waves are counted from the first; the wave under way when the battle ended spawns too.
-        var spawnCap = map.SpawnCap(wave + 1);
-        if (k > spawnCap) throw Refuse(ctx, "settlement", battleId, $"{k} kills, but the waves reached spawn at most {spawnCap}");
+        var spawnCap = Math.Min(map.SpawnCap(wave + 1), map.SpawnCapWithin(wave + 1, battleSeconds));
+        if (k > spawnCap)
+            throw Refuse(ctx, "settlement", battleId, $"{k} kills, but the waves reached spawn at most {spawnCap} in {elapsed:0.##} s since the start");
         // The chest roulettes' coin bonus comes on top of what the kills drop; the in-battle achievements' chests pay
         // bonuses inside the battle only, but a record claiming one its goals did not fill is not the battle played.
-        var bonus = RouletteCoinsOf(ctx, battleId, record!);
+        // Each kill drops one prop at most: the chests and coin pickups counted share the kills.
+        var (bonus, chests) = RouletteCoinsOf(ctx, battleId, record!, k);
         CheckAchievementChests(ctx, battleId, record!);
-        var pickups = PickupCoinsOf(record!, k);
+        var pickups = PickupCoinsOf(record!, k - chests);
         var coinCap = (long)k * map.MaxCoinPerKill + pickups + bonus;
         if (coins > coinCap)
             throw Refuse(ctx, "settlement", battleId,
@@ -282,14 +298,16 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>
-    /// The coins the record's chest roulettes added, checked against the chests picked up: each roulette belongs to a
-    /// chest of the prop table picked up in the battle (the biggest roulettes to the biggest chests), gives no more
-    /// rewards than that chest and no more coins than its rewards allow.
+    /// The most the battle's chest roulettes can have added, decided here: one roulette a chest of the prop table picked
+    /// up, no more chests than the kills can have dropped and no more roulettes than the record opened, each paying the
+    /// most its chest's rewards allow (the biggest chests first), and the number of chests counted. The record's
+    /// roulettes are checked against the chests too (the biggest roulettes to the biggest chests), but their coins
+    /// count for nothing.
     /// </summary>
-    private long RouletteCoinsOf(RpcContext ctx, string battleId, JsonObject record)
+    private (long Coins, int Chests) RouletteCoinsOf(RpcContext ctx, string battleId, JsonObject record, int kills)
     {
         var roulettes = ListOf(ctx, battleId, record, "ChestRoulettes");
-        if (roulettes.Count == 0) return 0;
+        if (roulettes.Count == 0) return (0, 0);
         var rules = _tables.BattleExtras;
         var chests = new List<int>();
         if (record["PickCount"] is JsonObject picks)
@@ -311,14 +329,13 @@ public sealed partial class GameRpcs
             counts.Add((count, coins));
         }
         counts.Sort((a, b) => b.Count.CompareTo(a.Count));
-        long total = 0;
         for (var i = 0; i < counts.Count; i++)
-        {
             if (counts[i].Count > chests[i])
                 throw Refuse(ctx, "settlement", battleId, $"a chest roulette of {counts[i].Count} rewards, but the chest it opens gives {chests[i]}");
-            total += counts[i].Coins;
-        }
-        return total;
+        var opened = Math.Min(roulettes.Count, Math.Max(0, kills));
+        long total = 0;
+        for (var i = 0; i < opened; i++) total += BattleExtraRules.MaxRouletteCoins(chests[i]);
+        return (total, opened);
     }
 
     /// <summary>

@@ -59,8 +59,24 @@ public sealed record ChapterChest(int Time, int Wave, double Hp, TableReward Rew
         Wave > 0 ? wave >= Wave : Time > 0 ? aliveSeconds >= Time : hp is { } h && h >= Hp * 100;
 }
 
-/// <summary>What the server needs of one wave row: how many enemies it can bring, whether a boss ends it, and what a kill may drop in coins.</summary>
-public sealed record WaveRule(int Index, int SpawnCap, bool Boss, int MaxCoinPerKill);
+/// <summary>
+/// What the server needs of one wave row: how many enemies it can bring, whether a boss ends it, and what a kill may drop
+/// in coins; and, for what a wave can have brought after a time, the living target each top-up fills, the shortest time
+/// between top-ups and the elites and boss it brings besides.
+/// </summary>
+public sealed record WaveRule(int Index, int SpawnCap, bool Boss, int MaxCoinPerKill, int TopUpTarget = int.MaxValue, double TopUpSeconds = 0, int Extras = 0)
+{
+    /// <summary>
+    /// Most enemies the wave can have brought within <paramref name="battleSeconds"/> of battle time: a top-up at its
+    /// start and one each shortest top-up interval after, plus its elites and boss, never more than its whole cap.
+    /// </summary>
+    public int SpawnCapWithin(double battleSeconds)
+    {
+        if (TopUpSeconds <= 0 || TopUpTarget == int.MaxValue) return SpawnCap;
+        var topUps = Math.Floor(Math.Max(0, battleSeconds) / TopUpSeconds) + 1;
+        return (int)Math.Min(SpawnCap, topUps * TopUpTarget + Extras);
+    }
+}
 
 /// <summary>What the server needs of one main-story map row.</summary>
 public sealed record MapRule(
@@ -87,6 +103,31 @@ public sealed record MapRule(
     private const float CompletionWaitSeconds = 2f;
 
     public int MaxCoinPerKill => Waves.Count == 0 ? 0 : Waves.Max(w => w.MaxCoinPerKill);
+
+    /// <summary>
+    /// How many waves (counted from the first, the one under way included) a battle can have reached after
+    /// <paramref name="battleSeconds"/> of battle time: a wave's waiting can be skipped, but each switch waits for the
+    /// spawner's check, and a boss wave for the boss's warning and the grace after it.
+    /// </summary>
+    public int WavesWithin(double battleSeconds)
+    {
+        var reached = 1;
+        double needed = 0;
+        for (var w = 0; w + 1 < Math.Max(1, TotalWave); w++)
+        {
+            needed += SpawnerCheckSeconds + (w < Waves.Count && Waves[w].Boss ? BossWarningSeconds + BossGraceSeconds : 0);
+            if (needed > battleSeconds) break;
+            reached++;
+        }
+        return reached;
+    }
+
+    /// <summary>
+    /// Most enemies the first <paramref name="waves"/> waves can have spawned after <paramref name="battleSeconds"/> of
+    /// battle time, each wave given the whole time.
+    /// </summary>
+    public long SpawnCapWithin(int waves, double battleSeconds) =>
+        Waves.Take(Math.Clamp(waves, 0, Waves.Count)).Sum(w => (long)w.SpawnCapWithin(battleSeconds));
 }
 
 /// <summary>
@@ -112,9 +153,14 @@ public sealed partial class GameTables
     /// curse and the difficulty's minimum factor) topped up once per interval over the wave's time;
     /// a row with a total switches waves once it has spawned that many, so one more top-up at most.
     /// </summary>
+    private static long TopUpTarget(int amount, double minimumMul) => (long)Math.Ceiling(amount * (1 + CurseAllowance) * Math.Max(1, minimumMul));
+
+    /// <summary>The shortest time between two top-ups of a wave, in seconds (the curse shortens it).</summary>
+    private static double TopUpSeconds(int intervalMs) => intervalMs * (1 - CurseAllowance) / 1000.0;
+
     private static int WaveSpawnCap(int amount, int intervalMs, int durationMs, int totalSpawnCount, int elites, bool boss, double minimumMul)
     {
-        var target = (long)Math.Ceiling(amount * (1 + CurseAllowance) * Math.Max(1, minimumMul));
+        var target = TopUpTarget(amount, minimumMul);
         var interval = intervalMs * (1 - CurseAllowance);
         long topUps = (interval > 0 ? (long)(durationMs / interval) : 0) + 1;
         var cap = target * topUps;
@@ -320,7 +366,8 @@ public sealed partial class GameTables
                     j++;
                 }
             }
-            waves.Add(new WaveRule(i, WaveSpawnCap(amount, interval, duration, total, elites, boss, minimumMul), boss, maxCoin));
+            waves.Add(new WaveRule(i, WaveSpawnCap(amount, interval, duration, total, elites, boss, minimumMul), boss, maxCoin,
+                (int)Math.Min(int.MaxValue, TopUpTarget(amount, minimumMul)), TopUpSeconds(interval), elites + (boss ? 1 : 0)));
             i++;
         }
         return waves;

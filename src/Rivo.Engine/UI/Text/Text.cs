@@ -91,6 +91,20 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>The font size actually used (differs from <see cref="FontSize"/> with best fit).</summary>
     public float ResolvedFontSize => GetLayout().FontSize;
 
+    /// <summary>The smallest size a visible letter of the label is drawn at, before the canvas's scale: the resolved
+    /// size, or a smaller one that a rich-text size tag gives some of its letters.</summary>
+    public float SmallestDrawnFontSize
+    {
+        get
+        {
+            var layout = GetLayout();
+            float min = float.PositiveInfinity;
+            foreach (var g in layout.Glyphs)
+                if (g.Char.Sprite < 0 && g.Char.Codepoint > ' ') min = MathF.Min(min, g.Char.Size);
+            return float.IsPositiveInfinity(min) ? layout.FontSize : min;
+        }
+    }
+
     /// <summary>The shown text without tags.</summary>
     public string ShownText => RichTextEnabled ? RichText.StripTags(Value) : Value;
 

@@ -485,6 +485,7 @@ public partial class Agent
             ModifierSystem.ApplyLevelUpStatDelta(this);
             var world = World;
             if (world is not null) world.RemainShowSkillTimes += ModifierSystem.GetLevelUpExtraSkillChoiceCount();
+            if (IsPlayer) world?.BattleRecord?.UpdateLevelUp();
             if (SoulInfo is { } soul && soul.IsSoulUpgradeable() && soul.levelUpFactor > 0 && StatsInfo is not null
                 && StatsInfo.level % soul.levelUpFactor == 0 && soul.levels is { Count: > 0 } rows)
             {

@@ -112,15 +112,7 @@ public sealed partial class BattleManager
             }
             BulletEntity.WalkAt(i);
             var bullet = bullets[i];
-            // The next bullets' fields are asked for now, so they are at hand when the walk reaches them: first the
-            // bullet's first lines, then (once they have come) the rest of what its frame reads of it and of its
-            // template copy, then the child list and last hit it points to.
-            if (fetch)
-            {
-                if (i >= 16) BulletEntity.WarmUpSelf(bullets[i - 16]);
-                if (i >= 4) bullets[i - 4].WarmUp();
-                if (i >= 2) bullets[i - 2].WarmUpParts();
-            }
+            if (fetch) BulletEntity.WarmUpAhead(bullets, i);
             if (bullet.GameObject is { } go && go) bullet.OnUpdate(dt);
             if (bullet.DestroyTime >= 0f)
             {

@@ -358,7 +358,7 @@ public sealed class ProgressDisplay : Behaviour
         return Color.Lerp(keys[i], keys[i + 1], x - i);
     }
 
-    public static string ProgressText(float p) => string.Format(CultureInfo.InvariantCulture, "PROGRESS {0:0.##}%", p * 100f);
+    public static string ProgressText(float p) => string.Format(CultureInfo.InvariantCulture, "进度 {0:0.##}%", p * 100f);
 
     public void UpdateProgress(float p)
     {

@@ -159,8 +159,11 @@ public sealed class RestaurantPlayerController : Behaviour
     public Vector3 movement;
     public Vector3 velocity;
     public bool isGrounded;
-    /// <summary>The floor the player walks on (the character's walls); none leaves it free.</summary>
+    /// <summary>The floor the player walks on (the character's walls), in the floor's own axes (<see cref="walkTurn"/>);
+    /// none leaves it free.</summary>
     public Bounds? walkBounds;
+    /// <summary>The turn of the floor's axes in the world: a room seen from its corner runs at 45 degrees to the world's axes.</summary>
+    public Quaternion walkTurn = Quaternion.Identity;
     private float _walked;
 
     public WobblingStack? Stack => stack;
@@ -228,8 +231,11 @@ public sealed class RestaurantPlayerController : Behaviour
         if (p.Y < 0f) p.Y = 0f;
         if (walkBounds is { } b)
         {
-            p.X = Math.Clamp(p.X, b.Min.X, b.Max.X);
-            p.Z = Math.Clamp(p.Z, b.Min.Z, b.Max.Z);
+            var local = Vector3.Transform(p, Quaternion.Inverse(walkTurn));
+            local.X = Math.Clamp(local.X, b.Min.X, b.Max.X);
+            local.Z = Math.Clamp(local.Z, b.Min.Z, b.Max.Z);
+            var back = Vector3.Transform(local, walkTurn);
+            p = new Vector3(back.X, p.Y, back.Z);
         }
         Transform.Position = p;
     }

@@ -14,15 +14,29 @@ public partial class BulletEntity
     // ahead gained nothing over no first fetch at all; sixteen ahead took about 3 % off the walk.
     private const int WarmLines = 2;
 
+    /// <summary>
+    /// The walk's fetches at place <paramref name="at"/> of the live list it walks from last to first: the bullets it
+    /// reaches next are asked for now, so they are at hand when it gets there: sixteen on, a bullet's first lines; four
+    /// on (those lines come by then), the rest of what its frame reads of it and of its template copy; two on, the child
+    /// list and last hit it points to.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void WarmUpAhead(List<BulletEntity> bullets, int at)
+    {
+        if (at >= 16) WarmUpSelf(bullets[at - 16]);
+        if (at >= 4) bullets[at - 4].WarmUp();
+        if (at >= 2) bullets[at - 2].WarmUpParts();
+    }
+
     /// <summary>Fetches a bullet's own fields toward the cache without reading any of them, so the walk never waits
     /// here for a bullet still far from the cache (none at all fetches nothing).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static void WarmUpSelf(BulletEntity? bullet) => CacheHints.Fetch(bullet, WarmLines);
+    private static void WarmUpSelf(BulletEntity? bullet) => CacheHints.Fetch(bullet, WarmLines);
 
     /// <summary>Fetches the rest of what a frame reads of the bullet (its four-byte values, flags and pose, side by side)
     /// and of its template copy (the draw group, the fold's version and what the sweep casts) toward the cache; the
     /// bullet's first lines should be at hand by now.</summary>
-    internal void WarmUp()
+    private void WarmUp()
     {
         CacheHints.Fetch(ref DestroyTime);
         CacheHints.Fetch(ref _longestInterval);
@@ -35,7 +49,7 @@ public partial class BulletEntity
     }
 
     /// <summary>Fetches the objects the bullet's frame reads through its fields: its child list, and what it hit last.</summary>
-    internal void WarmUpParts()
+    private void WarmUpParts()
     {
         if (!CacheHints.Serve) return;
         // Not the hit table: a frame reads it only on a hit on something new (a hit on the thing it damaged last is

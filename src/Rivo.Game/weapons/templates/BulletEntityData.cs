@@ -11,7 +11,7 @@ namespace Rivo.Game.Weapons;
 /// every live bullet works on its own copy (<see cref="Clone"/>, bound to its object by <see cref="OnReset"/>).
 /// Effects and sounds keep their resource paths: the battle's effect spawner and the sound layer load and cache by path.
 /// </summary>
-public class BulletEntityData : BulletData
+public partial class BulletEntityData : BulletData
 {
     private static readonly Queue<BulletEntityData> s_cacheQueues = new();
 
@@ -29,31 +29,15 @@ public class BulletEntityData : BulletData
     public BulletData? BulletData { get; set; }
 
     public new TrailRenderer? trail;
-    public new LineRenderer? lineRenderer
-    {
-        get => _lineRenderer;
-        set
-        {
-            _lineRenderer = value;
-            Version++;
-        }
-    }
-    private LineRenderer? _lineRenderer;
+    [MovesVersion]
+    public new partial LineRenderer? lineRenderer { get; set; }
     public new LineRenderer?[]? OnlyScaleLineRenderers;
     public new LineRenderer?[]? HitLines;
     public new Transform? LightLineHitAnchor;
     public new Animation? animPlayer;
     public new Animator? animator;
-    public new Transform? rotationTarget
-    {
-        get => _rotationTarget;
-        set
-        {
-            _rotationTarget = value;
-            Version++;
-        }
-    }
-    private Transform? _rotationTarget;
+    [MovesVersion]
+    public new partial Transform? rotationTarget { get; set; }
     public BoxCollider? damageCollider;
     public SphereCollider? radiusCollider;
     /// <summary>Run-time triggers of the row's trigger rows; each copy owns its own.</summary>

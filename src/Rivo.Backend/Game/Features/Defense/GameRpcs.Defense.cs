@@ -223,6 +223,10 @@ public sealed partial class GameRpcs
         if (wave < 1 || wave > rules.TotalWave) throw DefenseRefuse(ctx, "DefenseSave", $"wave {wave} is outside the map's 1 to {rules.TotalWave}");
         if (wave < saved || wave > saved + 1) throw DefenseRefuse(ctx, "DefenseSave", $"wave {wave} cannot follow the saved wave {saved}");
         MarkRun(p, run);
+        // The waves saved as finished are those the run's time on the server's clock can have passed.
+        var runSeconds = PlayerProfile.Number(run["Seconds"]) ?? 0;
+        if (wave > rules.WavesPassedWithin(runSeconds * MaxBattleClockRate))
+            throw DefenseRefuse(ctx, "DefenseSave", $"wave {wave}, but {runSeconds:0.##} s of the run pass at most {rules.WavesPassedWithin(runSeconds * MaxBattleClockRate)} waves");
         run["Wave"] = wave;
         run["LevelState"] = state;
         ReachWaves(DefenseRecord(p), wave, rules);
@@ -322,9 +326,12 @@ public sealed partial class GameRpcs
         int Get(string name) => PlayerProfile.Number(input[name]) is { } v && double.IsFinite(v) ? (int)Math.Clamp(Math.Floor(v), int.MinValue, int.MaxValue) : 0;
         var saved = run["LevelState"] as JsonObject;
         var savedWave = p.GetInt(run, "Wave");
-        var cap = Math.Min(rules.TotalWave, savedWave + 1);
+        // The waves, and so the kills, resources and time the score counts, are what the run's time on the server's clock
+        // at the fastest battle clock allows; a win has passed every wave in that time.
+        var passedByClock = rules.WavesPassedWithin(serverSeconds * MaxBattleClockRate);
+        var cap = Math.Min(Math.Min(rules.TotalWave, savedWave + 1), passedByClock + 1);
         var wave = Math.Clamp(Get("CurrentWave"), 0, cap);
-        var won = reportedWin && wave == rules.TotalWave;
+        var won = reportedWin && wave == rules.TotalWave && passedByClock >= rules.TotalWave;
         var passed = won ? wave : Math.Max(0, wave - 1);
         var (nCap, eCap, bCap) = rules.KillCaps(Math.Max(1, wave));
         var boss = Math.Clamp(Get("BossKills"), 0, bCap);

@@ -23,6 +23,15 @@ public sealed record DefenseRules(
     /// <summary>Most coins, and wood or stone blocks, a run can hold per wave reached.</summary>
     public const int GoldPerWave = 5000, BlocksPerWave = 200;
 
+    /// <summary>
+    /// The least battle time a defense wave takes: its countdown can be skipped, but its end waits for the spawner's
+    /// next check.
+    /// </summary>
+    public const double MinimumWaveSeconds = 0.5;
+
+    /// <summary>The waves a run can have passed after <paramref name="battleSeconds"/> of battle time.</summary>
+    public int WavesPassedWithin(double battleSeconds) => (int)Math.Min(TotalWave, Math.Floor(Math.Max(0, battleSeconds) / MinimumWaveSeconds));
+
     /// <summary>The highest building level of the rows with that kind (0 without one).</summary>
     public int MaxLevel(int tag) => Buildings.Values.Where(b => b.Tags.Contains(tag)).Select(b => b.Level).DefaultIfEmpty(0).Max();
 
