@@ -28,32 +28,19 @@ public static class BattlePassUITemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
-        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -50), new Vector2(1040, 1700));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitleBar", L("赛季通行证"), new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var close = ScreenKit.CloseButton(panel, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
+        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -50), new Vector2(1040, 1700));
+        ScreenKit.TitleBar(panel, "ImgTitleBar", L("赛季通行证"), new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-6, 30));
 
-        var head = ScreenKit.Panel(panel, "GroupHead", Color.Hex("#2A2140"), ScreenKit.Gold, 26).RectTransform;
-        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 250));
-        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(150, 150));
-        badge.RaycastTarget = false;
-        ScreenKit.Place(badge.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 10));
-        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 52, ScreenKit.TextMain)));
-        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -12), new Vector2(150, 64));
-        var season = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(head, "TextBattlePassSeasonDes", "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(season.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -18), new Vector2(520, 58));
-        var left = ScreenKit.Label(head, "TextRemainTime", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -80), new Vector2(560, 44));
-        var des = ScreenKit.Label(head, "TextExpDes", L("完成赛季任务获得通行证经验"), 28, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -128), new Vector2(560, 40));
-        var exp = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(560, 44), ScreenKit.ExpFill);
-        ScreenKit.Place(exp.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(190, 26));
-        var expText = ScreenKit.OnPicture(ScreenKit.Label(exp.Transform, "TextLevelSI", "", 30, ScreenKit.TextMain));
-        expText.RectTransform.Stretch();
-        var last = ScreenKit.QuietButton(head, "BtnLastSeason", L("上赛季"), new Vector2(190, 90), 36);
-        ScreenKit.Place(last.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        var head = ScreenKit.Panel(panel, "GroupHead", Color.Hex("#2A2140"), ScreenKit.Gold, 26).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 250));
+        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(150, 150)).At(AnchorPreset.MiddleLeft, new Vector2(20, 10));
+        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 52, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -12), new Vector2(150, 64));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(head, "TextBattlePassSeasonDes", "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(190, -18), new Vector2(520, 58));
+        ScreenKit.Label(head, "TextRemainTime", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(190, -80), new Vector2(560, 44));
+        ScreenKit.Label(head, "TextExpDes", L("完成赛季任务获得通行证经验"), 28, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(190, -128), new Vector2(560, 40));
+        var exp = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(560, 44), ScreenKit.ExpFill).At(AnchorPreset.BottomLeft, new Vector2(190, 26));
+        ScreenKit.OnPicture(ScreenKit.Label(exp.Transform, "TextLevelSI", "", 30, ScreenKit.TextMain)).Whole();
+        var last = ScreenKit.QuietButton(head, "BtnLastSeason", L("上赛季"), new Vector2(190, 90), 36).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         ScreenKit.RedDot(last.Transform, "ImgLastSeasonRedDot", new Vector2(-8, -8));
 
         var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(980, 110));
@@ -67,15 +54,10 @@ public static class BattlePassUITemplate
         {
             var holder = ScreenKit.Group(tabs, part);
             holder.SizeDelta = new Vector2(310, 100);
-            var tab = ScreenKit.Tab(holder, button, L(caption), new Vector2(310, 100), selected: true, 38);
-            tab.GameObject.RectTransform().Stretch();
+            var tab = ScreenKit.Tab(holder, button, L(caption), new Vector2(310, 100), selected: true, 38).Whole();
             // the unselected look lies over the selected one and lets the tap through to the tab
-            var off = ScreenKit.Panel(tab.Transform, unselect, ScreenKit.QuietFill, null, 20);
-            off.RaycastTarget = false;
-            off.RectTransform.Stretch();
-            var offText = ScreenKit.Display(ScreenKit.Label(off.Transform, "TextUnselect", L(caption), 38, ScreenKit.TextMain));
-            offText.RaycastTarget = false;
-            offText.RectTransform.Stretch();
+            var off = ScreenKit.Panel(tab.Transform, unselect, ScreenKit.QuietFill, null, 20).Passive().Whole();
+            ScreenKit.Display(ScreenKit.Label(off.Transform, "TextUnselect", L(caption), 38, ScreenKit.TextMain)).Whole();
             ScreenKit.RedDot(tab.Transform, dot, new Vector2(-8, -8));
         }
 
@@ -91,13 +73,9 @@ public static class BattlePassUITemplate
             ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(x, 0), new Vector2(FundItemTemplate.CellWidth, 50));
             if (c == 0) continue;
             var (button, price, state) = c == 1 ? ("BtnMid", "TextMidCount", "TextMidUnlocked") : ("BtnRIght", "TextRightCount", "TextRightUnlocked");
-            var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40);
-            ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, -62));
-            var priceText = ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText));
-            priceText.RectTransform.Stretch();
-            var open = ScreenKit.Display(ScreenKit.Label(columns, state, Texts.String_Unlocked, 36, ScreenKit.HealthFill));
-            ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60));
-            open.GameObject.SetActive(false);
+            var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40).At(AnchorPreset.TopCenter, new Vector2(x, -62));
+            ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText)).Whole();
+            ScreenKit.Display(ScreenKit.Label(columns, state, Texts.String_Unlocked, 36, ScreenKit.HealthFill)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60)).Hidden();
         }
         var view = ScreenKit.Panel(rewards, "GroupTrack", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
         view.AnchorMin = Vector2.Zero;
@@ -124,28 +102,16 @@ public static class BattlePassUITemplate
     public static void BuildTask(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(960, 190), Color.Hex("#2E3550"));
-        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(520, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(400, 36), ScreenKit.HealthFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 32));
-        var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain));
-        progress.RectTransform.Stretch();
-        var icon = ScreenKit.Picture(root.Transform, "ImgIconActivity", GameIcons.Art("star_glow"), Color.White, new Vector2(100, 100));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(480, -4));
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.RectTransform, "TextAmountActvity", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(10, -8), new Vector2(110, 42));
-        var caption = ScreenKit.Label(root.Transform, "TextExpCaption", L("经验"), 24, ScreenKit.Gold);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.MiddleLeft, new Vector2(480, 62), new Vector2(100, 32));
-        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(240, 100), 38);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(240, 100), 38);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var gotted = ScreenKit.Panel(root.Transform, "ImgGotted", Color.Hex("#3A4152"), null, 20);
-        gotted.RaycastTarget = false;
-        ScreenKit.Place(gotted.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(240, 100));
-        var gotText = ScreenKit.Display(ScreenKit.Label(gotted.Transform, "TextGotted", Texts.String_Getted, 38, ScreenKit.TextSoft));
-        gotText.RectTransform.Stretch();
+        ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(520, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(400, 36), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 32));
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
+        var icon = ScreenKit.Picture(root.Transform, "ImgIconActivity", GameIcons.Art("star_glow"), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleLeft, new Vector2(480, -4));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.RectTransform, "TextAmountActvity", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(10, -8), new Vector2(110, 42));
+        ScreenKit.Label(root.Transform, "TextExpCaption", L("经验"), 24, ScreenKit.Gold).At(AnchorPreset.MiddleLeft, new Vector2(480, 62), new Vector2(100, 32));
+        ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(240, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(240, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var gotted = ScreenKit.Panel(root.Transform, "ImgGotted", Color.Hex("#3A4152"), null, 20).Passive().At(AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(240, 100));
+        ScreenKit.Display(ScreenKit.Label(gotted.Transform, "TextGotted", Texts.String_Getted, 38, ScreenKit.TextSoft)).Whole();
         root.AddComponent<GroupBattlePassTask>();
     }
 }

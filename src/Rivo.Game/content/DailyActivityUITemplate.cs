@@ -26,28 +26,20 @@ public static class DailyActivityUITemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
-        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1040, 1640));
+        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1040, 1640));
         foreach (var (name, title) in new[] { ("GroupTreasureBasinTitle", "聚宝盆"), ("GroupDailyTaskTitle", "每日充值") })
         {
             var holder = ScreenKit.Group(panel, name, AnchorPreset.TopCenter, new Vector2(0, 50), new Vector2(460, 110));
             var (bar, _) = ScreenKit.TitleBar(holder, "ImgTitleBar", L(title), new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
             bar.RectTransform.Stretch();
         }
-        var close = ScreenKit.CloseButton(panel, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
-        var detail = ScreenKit.IconButton(panel, "BtnDetail", ButtonIcon.Info, new Vector2(90, 90));
-        ScreenKit.Place(detail.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24, 30));
+        ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-6, 30));
+        ScreenKit.IconButton(panel, "BtnDetail", ButtonIcon.Info, new Vector2(90, 90)).At(AnchorPreset.TopLeft, new Vector2(24, 30));
 
-        var stats = ScreenKit.Panel(panel, "GroupStats", Color.Hex("#3B2A12"), ScreenKit.Gold, 26).RectTransform;
-        ScreenKit.Place(stats, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 170));
-        var bag = ScreenKit.Picture(stats, "ImgStats", GameIcons.Art("money_bag"), Color.White, new Vector2(130, 130));
-        bag.RaycastTarget = false;
-        ScreenKit.Place(bag.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
-        var paid = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(stats, "TextDailyRecharge", "", 44, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(paid.RectTransform, AnchorPreset.TopLeft, new Vector2(180, -22), new Vector2(770, 62));
-        var left = ScreenKit.Label(stats, "TextRemainTime", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.BottomLeft, new Vector2(180, 24), new Vector2(770, 48));
+        var stats = ScreenKit.Panel(panel, "GroupStats", Color.Hex("#3B2A12"), ScreenKit.Gold, 26).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 170));
+        ScreenKit.Picture(stats, "ImgStats", GameIcons.Art("money_bag"), Color.White, new Vector2(130, 130)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(stats, "TextDailyRecharge", "", 44, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(180, -22), new Vector2(770, 62));
+        ScreenKit.Label(stats, "TextRemainTime", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(180, 24), new Vector2(770, 48));
 
         var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(980, 110));
         ScreenKit.Row(tabs, 30);
@@ -59,12 +51,8 @@ public static class DailyActivityUITemplate
         {
             var tab = ScreenKit.Tab(tabs, button, L(caption), new Vector2(460, 100), selected: false, 40);
             // the focus lies over the quiet tab while it is the one shown and lets the tap through
-            var on = ScreenKit.Panel(tab.Transform, focus, ScreenKit.ActionFill, null, 20);
-            on.RaycastTarget = false;
-            on.RectTransform.Stretch();
-            var onText = ScreenKit.Display(ScreenKit.Label(on.Transform, "TextFocus", L(caption), 40, ScreenKit.ActionText));
-            onText.RaycastTarget = false;
-            onText.RectTransform.Stretch();
+            var on = ScreenKit.Panel(tab.Transform, focus, ScreenKit.ActionFill, null, 20).Passive().Whole();
+            ScreenKit.Display(ScreenKit.Label(on.Transform, "TextFocus", L(caption), 40, ScreenKit.ActionText)).Whole();
             ScreenKit.RedDot(tab.Transform, dot, new Vector2(-8, -8));
         }
 
@@ -78,13 +66,10 @@ public static class DailyActivityUITemplate
                      ("BtnGetMore", "TextGetMore", "TextGetMoreRecharge", "ImgGetMoreRedDot", 240f),
                  })
         {
-            var claim = ScreenKit.ActionButton(basin, button, "", new Vector2(380, 120), 44);
-            ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(x, 90));
-            var caption = ScreenKit.Display(ScreenKit.Label(claim.Transform, text, "", 44, ScreenKit.ActionText));
-            caption.RectTransform.Stretch();
+            var claim = ScreenKit.ActionButton(basin, button, "", new Vector2(380, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(x, 90));
+            ScreenKit.Display(ScreenKit.Label(claim.Transform, text, "", 44, ScreenKit.ActionText)).Whole();
             ScreenKit.RedDot(claim.Transform, dot, new Vector2(-8, -8));
-            var line = ScreenKit.Shadowed(ScreenKit.Label(basin, progress, "", 32, ScreenKit.TextMain));
-            ScreenKit.Place(line.RectTransform, AnchorPreset.BottomCenter, new Vector2(x, 20), new Vector2(440, 50));
+            ScreenKit.Shadowed(ScreenKit.Label(basin, progress, "", 32, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(x, 20), new Vector2(440, 50));
         }
 
         // the daily recharge: a row a day
@@ -105,40 +90,21 @@ public static class DailyActivityUITemplate
     public static void BuildSlot(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(290, 280);
-        var bg = ScreenKit.Panel(root.Transform, "ImgBg", Color.White, null, 28);
-        bg.RectTransform.Stretch();
-        var shade = ScreenKit.Panel(bg.Transform, "ImgShade", new Color(0f, 0f, 0f, 0.35f), null, 24);
-        shade.RaycastTarget = false;
-        shade.RectTransform.Stretch();
+        var bg = ScreenKit.Panel(root.Transform, "ImgBg", Color.White, null, 28).Whole();
+        var shade = ScreenKit.Panel(bg.Transform, "ImgShade", new Color(0f, 0f, 0f, 0.35f), null, 24).Passive().Whole();
         shade.RectTransform.OffsetMin = new Vector2(8, 8);
         shade.RectTransform.OffsetMax = new Vector2(-8, -8);
-        var effect = ScreenKit.Picture(bg.Transform, "GroupImageEffect", GameIcons.Art("star_glow"), new Color(1f, 0.95f, 0.5f, 0.8f), new Vector2(230, 230));
-        effect.RaycastTarget = false;
-        ScreenKit.Place(effect.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 6));
-        var icon = ScreenKit.Picture(bg.Transform, "ImgItemIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(150, 150));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 6));
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(bg.Transform, "TextAmount", "", 36, ScreenKit.TextMain)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(260, 50));
-        var badge = ScreenKit.Panel(bg.Transform, "ImgDayBadge", new Color(0f, 0f, 0f, 0.45f), null, 30);
-        badge.RaycastTarget = false;
-        ScreenKit.Place(badge.RectTransform, AnchorPreset.TopLeft, new Vector2(14, -14), new Vector2(60, 60));
-        var day = ScreenKit.Display(ScreenKit.Label(badge.Transform, "TextDay", "", 36, ScreenKit.TextMain));
-        day.RectTransform.Stretch();
-        var focus = ScreenKit.Frame(bg.Transform, "GroupFocus", ScreenKit.Gold, 28, 8);
-        focus.RaycastTarget = false;
-        var claimed = ScreenKit.Panel(bg.Transform, "GroupClaimed", new Color(0f, 0f, 0f, 0.55f), null, 28);
-        claimed.RaycastTarget = false;
-        claimed.RectTransform.Stretch();
-        var tick = ScreenKit.Picture(claimed.Transform, "ImgClaimed", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(110, 110));
-        tick.RaycastTarget = false;
-        ScreenKit.Place(tick.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 20));
-        var got = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(claimed.Transform, "TextClaimed", Texts.String_TreasureBasinSlotClaimed, 34, ScreenKit.TextMain)));
-        ScreenKit.Place(got.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 18), new Vector2(260, 48));
+        ScreenKit.Picture(bg.Transform, "GroupImageEffect", GameIcons.Art("star_glow"), new Color(1f, 0.95f, 0.5f, 0.8f), new Vector2(230, 230)).At(AnchorPreset.MiddleCenter, new Vector2(0, 6));
+        ScreenKit.Picture(bg.Transform, "ImgItemIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(150, 150)).At(AnchorPreset.MiddleCenter, new Vector2(0, 6));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(bg.Transform, "TextAmount", "", 36, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(260, 50));
+        var badge = ScreenKit.Panel(bg.Transform, "ImgDayBadge", new Color(0f, 0f, 0f, 0.45f), null, 30).Passive().At(AnchorPreset.TopLeft, new Vector2(14, -14), new Vector2(60, 60));
+        ScreenKit.Display(ScreenKit.Label(badge.Transform, "TextDay", "", 36, ScreenKit.TextMain)).Whole();
+        ScreenKit.Frame(bg.Transform, "GroupFocus", ScreenKit.Gold, 28, 8).Passive();
+        var claimed = ScreenKit.Panel(bg.Transform, "GroupClaimed", new Color(0f, 0f, 0f, 0.55f), null, 28).Passive().Whole();
+        ScreenKit.Picture(claimed.Transform, "ImgClaimed", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleCenter, new Vector2(0, 20));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(claimed.Transform, "TextClaimed", Texts.String_TreasureBasinSlotClaimed, 34, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 18), new Vector2(260, 48));
         claimed.GameObject.SetActive(false);
-        var tap = ScreenKit.Panel(root.Transform, "BtnItem", Color.Clear, null, 28);
-        tap.RectTransform.Stretch();
+        var tap = ScreenKit.Panel(root.Transform, "BtnItem", Color.Clear, null, 28).Whole();
         tap.GameObject.AddComponent<Button>().TargetGraphic = tap;
         root.AddComponent<GroupTreasureBashinItem>();
     }
@@ -147,31 +113,20 @@ public static class DailyActivityUITemplate
     public static void BuildDay(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(960, 260), Color.Hex("#2E3550"));
-        var title = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(660, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(300, 30), ScreenKit.HealthFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-30, 20));
-        var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain));
-        progress.RectTransform.Stretch();
+        ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(660, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(300, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomRight, new Vector2(-30, 20));
+        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain)).Whole();
         bar.GameObject.SetActive(false);
         var rewards = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.BottomLeft, new Vector2(30, 20), new Vector2(640, 170));
         var row = ScreenKit.Row(rewards, 16, TextAnchor.MiddleLeft);
         row.ChildControlWidth = row.ChildControlHeight = false;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
-        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", Texts.String_GotoRecharge, new Vector2(230, 100), 38);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, -20));
-        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(230, 100), 38);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, -20));
-        var locked = ScreenKit.Button(root.Transform, "BtnUnlock", Texts.String_TreasureBasinSlotLocked, new Vector2(230, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
-        ScreenKit.Place(locked.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, -20));
-        var padlock = ScreenKit.Picture(locked.Transform, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
-        padlock.RaycastTarget = false;
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.TopRight, new Vector2(12, 12));
-        var gotted = ScreenKit.Panel(root.Transform, "ImgGotted", Color.Hex("#3A4152"), null, 20);
-        gotted.RaycastTarget = false;
-        ScreenKit.Place(gotted.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, -20), new Vector2(230, 100));
-        var gotText = ScreenKit.Display(ScreenKit.Label(gotted.Transform, "TextGotted", Texts.String_DailyRechargeClaimed, 38, ScreenKit.TextSoft));
-        gotText.RectTransform.Stretch();
+        ScreenKit.QuietButton(root.Transform, "BtnGoto", Texts.String_GotoRecharge, new Vector2(230, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
+        ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(230, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
+        var locked = ScreenKit.Button(root.Transform, "BtnUnlock", Texts.String_TreasureBasinSlotLocked, new Vector2(230, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
+        ScreenKit.Picture(locked.Transform, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopRight, new Vector2(12, 12));
+        var gotted = ScreenKit.Panel(root.Transform, "ImgGotted", Color.Hex("#3A4152"), null, 20).Passive().At(AnchorPreset.MiddleRight, new Vector2(-30, -20), new Vector2(230, 100));
+        ScreenKit.Display(ScreenKit.Label(gotted.Transform, "TextGotted", Texts.String_DailyRechargeClaimed, 38, ScreenKit.TextSoft)).Whole();
         root.AddComponent<GroupRechargeTask>();
     }
 }

@@ -35,15 +35,10 @@ public static class FundItemTemplate
     public static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, ActivityBattlePassUI.RowHeight);
-        var bg = ScreenKit.Panel(root.Transform, "ImgRowBg", Color.Hex("#1B2642"), Color.Hex("#2E3C66"), 30);
-        bg.RaycastTarget = false;
-        ScreenKit.Place(bg.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(RowWidth, ActivityBattlePassUI.RowHeight - 30));
+        ScreenKit.Panel(root.Transform, "ImgRowBg", Color.Hex("#1B2642"), Color.Hex("#2E3C66"), 30).Passive().At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(RowWidth, ActivityBattlePassUI.RowHeight - 30));
         for (int c = 0; c < FundItem.Cells.Length; c++) Cell(root.RectTransform(), c);
-        var last = ScreenKit.Panel(root.Transform, "ContentShow", ScreenKit.Danger, null, 20);
-        last.RaycastTarget = false;
-        ScreenKit.Place(last.RectTransform, AnchorPreset.TopLeft, new Vector2(-8, -2), new Vector2(170, 52));
-        var lastText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(last.Transform, "TextFinal", "最终大奖", 30, ScreenKit.TextMain)));
-        lastText.RectTransform.Stretch();
+        var last = ScreenKit.Panel(root.Transform, "ContentShow", ScreenKit.Danger, null, 20).Passive().At(AnchorPreset.TopLeft, new Vector2(-8, -2), new Vector2(170, 52));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(last.Transform, "TextFinal", "最终大奖", 30, ScreenKit.TextMain))).Whole();
         last.GameObject.SetActive(false);
         root.AddComponent<FundItem>();
     }
@@ -61,26 +56,16 @@ public static class FundItemTemplate
         frameImg.Type = ImageType.Sliced;
         frameImg.RaycastTarget = false;
         frameImg.RectTransform.Stretch();
-        var iconImg = ScreenKit.Picture(face.Transform, icon, GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(180, 180));
-        iconImg.PreserveAspect = true;
-        iconImg.RaycastTarget = false;
-        ScreenKit.Place(iconImg.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 40));
-        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.Transform, count, "", 44, ScreenKit.TextMain)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(CellWidth - 20, 60));
+        ScreenKit.Picture(face.Transform, icon, GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(180, 180)).At(AnchorPreset.MiddleCenter, new Vector2(0, 40));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.Transform, count, "", 44, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(CellWidth - 20, 60));
         var anchor = ScreenKit.Group(face.Transform, point, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(10, 10));
-        var gotMark = ScreenKit.Panel(face.Transform, got, new Color(0f, 0f, 0f, 0.55f), null, 24);
-        gotMark.RaycastTarget = false;
-        gotMark.RectTransform.Stretch();
-        var tick = ScreenKit.Picture(gotMark.Transform, "ImgGot", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(110, 110));
-        ScreenKit.Place(tick.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 40));
-        var gotText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotMark.Transform, "TextGot", Texts.String_Getted, 36, ScreenKit.TextMain)));
-        ScreenKit.Place(gotText.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(CellWidth - 20, 56));
+        var gotMark = ScreenKit.Panel(face.Transform, got, new Color(0f, 0f, 0f, 0.55f), null, 24).Passive().Whole();
+        ScreenKit.Picture(gotMark.Transform, "ImgGot", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleCenter, new Vector2(0, 40));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotMark.Transform, "TextGot", Texts.String_Getted, 36, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(CellWidth - 20, 56));
         gotMark.GameObject.SetActive(false);
         if (padlock is not null)
         {
-            var lockImg = ScreenKit.Picture(face.Transform, padlock, GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70));
-            lockImg.RaycastTarget = false;
-            ScreenKit.Place(lockImg.RectTransform, AnchorPreset.TopRight, new Vector2(-12, -12));
+            ScreenKit.Picture(face.Transform, padlock, GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70)).At(AnchorPreset.TopRight, new Vector2(-12, -12));
         }
     }
 
@@ -99,8 +84,7 @@ public static class FundItemTemplate
         column.Pivot = new Vector2(0, 1);
         column.OffsetMin = new Vector2(0, 0);
         column.OffsetMax = new Vector2(columnWidth, 0);
-        var track = ScreenKit.Panel(column, "ImgTrack", Color.Hex("#2A3352"), null, 12);
-        track.RaycastTarget = false;
+        var track = ScreenKit.Panel(column, "ImgTrack", Color.Hex("#2A3352"), null, 12).Passive();
         track.RectTransform.AnchorMin = new Vector2(0.5f, 0);
         track.RectTransform.AnchorMax = new Vector2(0.5f, 1);
         track.RectTransform.OffsetMin = new Vector2(-14, 0);
@@ -111,16 +95,12 @@ public static class FundItemTemplate
         fillColumn.Pivot = new Vector2(0.5f, 1);
         fillColumn.OffsetMin = new Vector2(-14, 0);
         fillColumn.OffsetMax = new Vector2(14, 0);
-        var fill = ScreenKit.Panel(fillColumn, "ImgFill", ScreenKit.Gold, null, 12);
-        fill.RaycastTarget = false;
-        fill.RectTransform.Stretch();
-        var lines = ScreenKit.Group(column, "ContentLine");
-        lines.Stretch();
+        ScreenKit.Panel(fillColumn, "ImgFill", ScreenKit.Gold, null, 12).Passive().Whole();
+        var lines = ScreenKit.Group(column, "ContentLine").Whole();
         ScreenKit.Column(lines, pitch - 10, TextAnchor.UpperCenter, new RectOffset(0, 0, (int)pitch - 5, 0));
         // The first children stand for the line and badge templates (made from the registered ones) and stay hidden.
         ScreenKit.Group(lines, "GroupLine", active: false);
-        var markers = ScreenKit.Group(column, "RTLevel");
-        markers.Stretch();
+        var markers = ScreenKit.Group(column, "RTLevel").Whole();
         Stack(markers, pitch - ActivityBattlePassUI.RowHeight);
         ScreenKit.Group(markers, "GroupFundLevelShowItem", active: false);
 
@@ -142,14 +122,9 @@ public static class FundItemTemplate
     public static void BuildBadge(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(140, ActivityBattlePassUI.RowHeight);
-        var disc = ScreenKit.Panel(root.Transform, "ImgBg", Color.White, null, 60);
-        disc.RaycastTarget = false;
-        ScreenKit.Place(disc.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(124, 124));
-        var inner = ScreenKit.Panel(disc.Transform, "ImgInner", Color.White, null, 50);
-        inner.RaycastTarget = false;
-        ScreenKit.Place(inner.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(100, 100));
-        var text = ScreenKit.Display(ScreenKit.Label(disc.Transform, "TextLevel", "", 48, Color.Hex("#2A2140")));
-        text.RectTransform.Stretch();
+        var disc = ScreenKit.Panel(root.Transform, "ImgBg", Color.White, null, 60).Passive().At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(124, 124));
+        ScreenKit.Panel(disc.Transform, "ImgInner", Color.White, null, 50).Passive().At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(100, 100));
+        ScreenKit.Display(ScreenKit.Label(disc.Transform, "TextLevel", "", 48, Color.Hex("#2A2140"))).Whole();
         root.AddComponent<GroupFundLevelShowItem>();
     }
 
@@ -157,8 +132,6 @@ public static class FundItemTemplate
     public static void BuildLine(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(60, 10);
-        var bar = ScreenKit.Panel(root.Transform, "ImgLine", new Color(1f, 1f, 1f, 0.35f), null, 5);
-        bar.RaycastTarget = false;
-        bar.RectTransform.Stretch();
+        ScreenKit.Panel(root.Transform, "ImgLine", new Color(1f, 1f, 1f, 0.35f), null, 5).Passive().Whole();
     }
 }

@@ -28,15 +28,10 @@ public static class FundUITemplate
         ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
         var panel = ScreenKit.TitledPanel(root.Transform, L("成长基金"), new Vector2(0, -60), new Vector2(1040, 1620));
 
-        var banner = ScreenKit.Panel(panel, "GroupBanner", Color.Hex("#3B2A12"), ScreenKit.Gold, 26);
-        ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 150));
-        var picture = ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(120, 120));
-        picture.RaycastTarget = false;
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
-        var promise = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextBanner", L("升级即领海量钻石"), 48, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(promise.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -14), new Vector2(780, 66));
-        var note = ScreenKit.Label(banner.Transform, "TextBannerDesc", L("购买基金后，已达到的等级可立即领取"), 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.BottomLeft, new Vector2(170, 16), new Vector2(780, 44));
+        var banner = ScreenKit.Panel(panel, "GroupBanner", Color.Hex("#3B2A12"), ScreenKit.Gold, 26).At(AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 150));
+        ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextBanner", L("升级即领海量钻石"), 48, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(170, -14), new Vector2(780, 66));
+        ScreenKit.Label(banner.Transform, "TextBannerDesc", L("购买基金后，已达到的等级可立即领取"), 30, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(170, 16), new Vector2(780, 44));
 
         var columns = ScreenKit.Group(panel, "GroupColumns", AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(1000, 170));
         float rowsLeft = 20 + ColumnWidth + 10;
@@ -50,17 +45,10 @@ public static class FundUITemplate
             var (button, price, unlocked, diamond) = c == 1
                 ? ("BtnMid", "TextMidCount", "TextMidUnlocked", "ImgDiamondBgMid")
                 : ("BtnRIght", "TextRightCount", "TextRightUnlocked", "ImgDiamondBgRight");
-            var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40);
-            ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, -62));
-            var bg = ScreenKit.Picture(buy.Transform, diamond, GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.25f), new Vector2(80, 80));
-            bg.RaycastTarget = false;
-            ScreenKit.Place(bg.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0));
-            bg.GameObject.SetActive(false);
-            var priceText = ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText));
-            priceText.RectTransform.Stretch();
-            var open = ScreenKit.Display(ScreenKit.Label(columns, unlocked, Texts.String_Unlocked, 36, ScreenKit.HealthFill));
-            ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60));
-            open.GameObject.SetActive(false);
+            var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40).At(AnchorPreset.TopCenter, new Vector2(x, -62));
+            ScreenKit.Picture(buy.Transform, diamond, GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.25f), new Vector2(80, 80)).At(AnchorPreset.MiddleLeft, new Vector2(8, 0)).Hidden();
+            ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText)).Whole();
+            ScreenKit.Display(ScreenKit.Label(columns, unlocked, Texts.String_Unlocked, 36, ScreenKit.HealthFill)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60)).Hidden();
         }
 
         var view = ScreenKit.Panel(panel, "GroupTrack", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;

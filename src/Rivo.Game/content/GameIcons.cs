@@ -265,14 +265,11 @@ public static class GameIcons
         _ => "coin",
     });
 
-    /// <summary>The player's own head before a head icon is chosen.</summary>
-    public static Sprite PlayerHead => Art("hero");
+    /// <summary>The player's own head before a head icon is chosen: the first role's portrait.</summary>
+    public static Sprite PlayerHead => RolePictures.Portrait(Rivo.Protocol.EconomyRules.DefaultTroopId);
 
-    /// <summary>The portrait of a playable role; the player's head for a role the kit has no portrait of.</summary>
-    public static Sprite Role(int troopId) =>
-        Atlas?.Contains("role_" + troopId.ToString(System.Globalization.CultureInfo.InvariantCulture)) == true
-            ? Art("role_" + troopId.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            : PlayerHead;
+    /// <summary>The portrait of a playable role, drawn from the role's own figure.</summary>
+    public static Sprite Role(int troopId) => RolePictures.Portrait(troopId);
 
     // ------------------------------------------------------------------ frames (nine-sliced)
 

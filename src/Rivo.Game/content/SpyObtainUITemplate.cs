@@ -22,31 +22,20 @@ public static class SpyObtainUITemplate
         root.RectTransform().Stretch();
         var cover = ScreenKit.Cover(root.Transform, "GroupPanelClose", new Color(0f, 0f, 0f, 0.7f));
         cover.GameObject.AddComponent<Button>().TargetGraphic = cover;
-        var panel = ScreenKit.FramedPanel(root.Transform, "ImgPanel").RectTransform;
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 1080));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", title, new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        var panel = ScreenKit.FramedPanel(root.Transform, "ImgPanel").RectTransform.At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 1080));
+        ScreenKit.TitleBar(panel, "ImgTitle", title, new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
-        var glow = ScreenKit.Panel(panel, "ImgGlow", new Color(1f, 0.83f, 0.42f, 0.18f), new Color(1f, 0.83f, 0.42f, 0.5f), 200);
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(400, 400));
-        var icon = ScreenKit.Picture(panel, "ImgRoleIcon", GameIcons.PlayerHead, Color.White, new Vector2(340, 340));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -140));
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextRoleName", "", 60, ScreenKit.Gold)), 4f);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -540), new Vector2(800, 84));
+        ScreenKit.Panel(panel, "ImgGlow", new Color(1f, 0.83f, 0.42f, 0.18f), new Color(1f, 0.83f, 0.42f, 0.5f), 200).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(400, 400));
+        var icon = ScreenKit.Picture(panel, "ImgRoleIcon", GameIcons.PlayerHead, Color.White, new Vector2(340, 340)).At(AnchorPreset.TopCenter, new Vector2(0, -140));
+        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextRoleName", "", 60, ScreenKit.Gold)), 4f).At(AnchorPreset.TopCenter, new Vector2(0, -540), new Vector2(800, 84));
 
-        var skill = ScreenKit.Panel(panel, "ImgSkillPanel", ScreenKit.ChipFill, null, 24).RectTransform;
-        ScreenKit.Place(skill, AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(800, 330));
-        var skillIcon = ScreenKit.Picture(skill, "ImgSkillIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(150, 150));
-        ScreenKit.Place(skillIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(120, 20));
-        var captionText = ScreenKit.Label(skill, "TextSkillCaption", caption, 28, ScreenKit.TextSoft);
-        ScreenKit.Place(captionText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(120, -90), new Vector2(200, 40));
+        var skill = ScreenKit.Panel(panel, "ImgSkillPanel", ScreenKit.ChipFill, null, 24).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(800, 330));
+        ScreenKit.Picture(skill, "ImgSkillIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(150, 150)).At(AnchorPreset.MiddleLeft, new Vector2(120, 20));
+        ScreenKit.Label(skill, "TextSkillCaption", caption, 28, ScreenKit.TextSoft).At(AnchorPreset.MiddleLeft, new Vector2(120, -90), new Vector2(200, 40));
         var skillName = ScreenKit.Display(ScreenKit.Label(skill, "TextSkillName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft));
         // the name and the description beside the icon, ending inside the skill panel (a long description wraps there)
         ScreenKit.Place(skillName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(320, 50), new Vector2(450, 64));
-        var skillDesc = ScreenKit.Label(skill, "TextSkillDesc", "", 34, ScreenKit.TextSoft, TextAnchor.UpperLeft);
-        ScreenKit.Place(skillDesc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(320, -40), new Vector2(450, 100));
+        ScreenKit.Label(skill, "TextSkillDesc", "", 34, ScreenKit.TextSoft, TextAnchor.UpperLeft).At(AnchorPreset.MiddleLeft, new Vector2(320, -40), new Vector2(450, 100));
     }
 }

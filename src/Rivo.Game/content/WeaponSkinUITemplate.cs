@@ -29,60 +29,44 @@ public static class WeaponSkinUITemplate
         PageCover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 1f));
         TitleBand(root.Transform, "ImgTitleBg", L("武器外观"), "BtnCloseSkinUI");
 
-        var parent = ScreenKit.Group(root.Transform, "GroupParent");
-        parent.Stretch();
+        var parent = ScreenKit.Group(root.Transform, "GroupParent").Whole();
         RolePicture(parent, 360, 0.75f);
 
         // The star row and the skin skill group are laid out but shown by no skin yet.
         var stars = ScreenKit.Group(parent, "GroupStars", AnchorPreset.TopCenter, new Vector2(0, -740), new Vector2(480, 64));
         for (int i = 0; i < 6; i++)
         {
-            var star = ScreenKit.Picture(stars, "GroupStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(60, 60));
-            ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleLeft, new Vector2(i * 80, 0));
+            ScreenKit.Picture(stars, "GroupStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(i * 80, 0));
         }
         stars.GameObject.SetActive(false);
 
-        var info = ScreenKit.Panel(parent, "GroupSkinInfo", ScreenKit.ChipFill, Color.Hex("#6A5AA8"), 24).RectTransform;
-        ScreenKit.Place(info, AnchorPreset.TopCenter, new Vector2(0, -825), new Vector2(900, 130));
-        var name = ScreenKit.Display(ScreenKit.Label(info, "TextSkinName", "", 44, ScreenKit.Gold));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8), new Vector2(860, 60));
-        var desc = ScreenKit.Label(info, "TextSkinDesc", "", 32, ScreenKit.TextMain);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(860, 52));
+        var info = ScreenKit.Panel(parent, "GroupSkinInfo", ScreenKit.ChipFill, Color.Hex("#6A5AA8"), 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -825), new Vector2(900, 130));
+        ScreenKit.Display(ScreenKit.Label(info, "TextSkinName", "", 44, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -8), new Vector2(860, 60));
+        ScreenKit.Label(info, "TextSkinDesc", "", 32, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(860, 52));
         var skill = ScreenKit.Group(info, "GroupSkinSkill", AnchorPreset.BottomCenter, new Vector2(0, -70), new Vector2(860, 60));
         ScreenKit.Picture(skill, "ImgSkinSkillicon", GameIcons.Art("sparkles"), Color.White, new Vector2(56, 56));
         ScreenKit.Label(skill, "TextSkinSkillDesc", "", 28, ScreenKit.TextSoft);
         skill.GameObject.SetActive(false);
 
-        var change = ScreenKit.QuietButton(parent, "BtnChangeSkin", L("更换"), new Vector2(240, 90), 36);
-        ScreenKit.Place(change.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -400));
-        change.GameObject.SetActive(false);
-        var tips = ScreenKit.Label(parent, "TextSkinToDiamondTips", "", 28, ScreenKit.TextSoft);
-        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(900, 40));
-        tips.GameObject.SetActive(false);
+        ScreenKit.QuietButton(parent, "BtnChangeSkin", L("更换"), new Vector2(240, 90), 36).At(AnchorPreset.TopRight, new Vector2(-40, -400)).Hidden();
+        ScreenKit.Label(parent, "TextSkinToDiamondTips", "", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(900, 40)).Hidden();
 
-        var skins = ScreenKit.Group(parent, "GroupSkins");
-        skins.Stretch();
+        var skins = ScreenKit.Group(parent, "GroupSkins").Whole();
         var list = ListPanel(skins, "GroupBottomAllSkinList", Color.Hex("#3A3470"), 24, 330, 975);
-        var view = ScreenKit.Group(list, "SVSkinItems");
-        view.Stretch();
+        var view = ScreenKit.Group(list, "SVSkinItems").Whole();
         var items = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(16, 16)), "SkinItemParent");
         CellGrid(items, new Vector2(CellSize, CellSize + 46), 22, 4, new RectOffset(8, 8, 12, 12));
         // The list's own cell template stays, hidden; the cells are made from the registered one.
         BuildCell(ScreenKit.Group(items, WeaponSkinUI.CellName).GameObject);
 
         var locked = ScreenKit.Group(root.Transform, "GroupSkinLocked", AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(1000, 196));
-        var unlockDesc = ScreenKit.Label(locked, "TextSkinUnlockDesc", "", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(unlockDesc.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1000, 56));
-        var unlock = ScreenKit.ActionButton(locked, "BtnUnlockSkin", L("解锁"), new Vector2(400, 120), 44);
-        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0));
+        ScreenKit.Label(locked, "TextSkinUnlockDesc", "", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1000, 56));
+        ScreenKit.ActionButton(locked, "BtnUnlockSkin", L("解锁"), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 0));
 
-        var use = ScreenKit.ActionButton(root.Transform, "BtnUseSkin", L("使用"), new Vector2(400, 120), 44);
-        ScreenKit.Place(use.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 140));
-        var unused = ScreenKit.QuietButton(root.Transform, "BtnUnusedSkin", L("取消使用"), new Vector2(400, 120), 44);
-        ScreenKit.Place(unused.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 140));
+        ScreenKit.ActionButton(root.Transform, "BtnUseSkin", L("使用"), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 140));
+        ScreenKit.QuietButton(root.Transform, "BtnUnusedSkin", L("取消使用"), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 140));
 
-        var block = ScreenKit.Cover(root.Transform, "GroupBlock", Color.Clear);
-        block.GameObject.SetActive(false);
+        ScreenKit.Cover(root.Transform, "GroupBlock", Color.Clear).Hidden();
         root.AddComponent<WeaponSkinUI>();
         root.SetActive(false);
     }
@@ -103,20 +87,17 @@ public static class WeaponSkinUITemplate
         icon.RectTransform.Stretch();
         icon.RectTransform.OffsetMin = new Vector2(30, 30);
         icon.RectTransform.OffsetMax = new Vector2(-30, -30);
-        var lockGroup = ScreenKit.Group(frame, "GroupLock");
-        lockGroup.Stretch();
+        var lockGroup = ScreenKit.Group(frame, "GroupLock").Whole();
         var dim = Img(lockGroup, "ImgLockDim", UILooks.RoundedWhite(18));
         dim.Type = ImageType.Sliced;
         dim.Color = new Color(0f, 0f, 0f, 0.5f);
         dim.RectTransform.Stretch();
-        var padlock = ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Art("lock"), Color.White, new Vector2(64, 64));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.BottomRight, new Vector2(-10, 10));
+        ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Art("lock"), Color.White, new Vector2(64, 64)).At(AnchorPreset.BottomRight, new Vector2(-10, 10));
         Mark(frame, "GroupUsing", "TextUsing", L("当前"), Color.Hex("#2E7D4F"), 16, AnchorPreset.TopLeft, new Vector2(6, -6), new Vector2(120, 44), 26);
         var selected = Img(frame, "ImgSelected", UILooks.RoundedPanel(Color.Clear, 22, Color.Hex("#FFD36A"), 7));
         selected.Type = ImageType.Sliced;
         selected.RectTransform.Stretch();
-        var name = ScreenKit.Label(rt, "TextSkinName", "", 28, ScreenKit.TextMain);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(CellSize + 20, 44));
+        ScreenKit.Label(rt, "TextSkinName", "", 28, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(CellSize + 20, 44));
         root.AddComponent<GroupWeaponUISkinItem>();
         root.SetActive(false);
     }
@@ -131,22 +112,11 @@ public static class WeaponSkinUITemplate
     /// <summary>A look sold in the store: its picture, the question and the price button (the caller adds the behaviour).</summary>
     internal static void BuildStoreUnlock(GameObject root, string title)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 800));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", title, new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
-        var frame = ScreenKit.Picture(panel, "ImgFrame", GameIcons.QualityCell(4), Color.White, new Vector2(300, 300));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120));
-        var icon = ScreenKit.Picture(panel, "ImgIcon", GameIcons.Art("palette"), Color.White, new Vector2(220, 220));
-        icon.PreserveAspect = true;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160));
-        var tips = ScreenKit.Label(panel, "TextUnlockTips", "", 40, ScreenKit.TextMain);
-        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(800, 70));
-        var money = ScreenKit.Button(panel, "BtnMoneyBuy", "", new Vector2(520, 120), ScreenKit.HealthFill, ScreenKit.TextMain, 44);
-        ScreenKit.Place(money.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 70));
-        var moneyText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(money.Transform, "TextMoney", "", 44, ScreenKit.TextMain)));
-        moneyText.RectTransform.Stretch();
+        var panel = ScreenKit.TitledPopup(root, new Vector2(900, 800), new PopupHead(title, new Vector2(520, 120)) { FontSize = 56, BarAt = new Vector2(0, 50), CloseAt = new Vector2(-20, -20) });
+        ScreenKit.Picture(panel, "ImgFrame", GameIcons.QualityCell(4), Color.White, new Vector2(300, 300)).At(AnchorPreset.TopCenter, new Vector2(0, -120));
+        ScreenKit.Picture(panel, "ImgIcon", GameIcons.Art("palette"), Color.White, new Vector2(220, 220)).At(AnchorPreset.TopCenter, new Vector2(0, -160));
+        ScreenKit.Label(panel, "TextUnlockTips", "", 40, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(800, 70));
+        var money = ScreenKit.Button(panel, "BtnMoneyBuy", "", new Vector2(520, 120), ScreenKit.HealthFill, ScreenKit.TextMain, 44).At(AnchorPreset.BottomCenter, new Vector2(0, 70));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(money.Transform, "TextMoney", "", 44, ScreenKit.TextMain))).Whole();
     }
 }

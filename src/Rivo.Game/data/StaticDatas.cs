@@ -152,14 +152,14 @@ public static partial class StaticDatas
     public static int RandomRewardDefaultEnemyCount = 100;
     public static float ChallengeCooldownMinutes = 360f;
     public static int PlayerLevelUpBaseExp = 150;
-    public static int PlayerLevelUpGrowExp = 140;
+    public static int PlayerLevelUpGrowExp = 150;
 
     // Battle: player, targeting and time
     public static int DefaultTouchMoveFactorInt = 100;
     public static int MaxSlotWeaponCount = 6;
     public static int MaxSlotEquipCount = 6;
     public static int BattleRewardCount = 3;
-    public static float PlayerMagnetToRadius = 2f;
+    public static float PlayerMagnetToRadius = 3f;
     public static float PlayerChestRadius = 0.5f;
     public static float PlayerForceFactor = 15f;
     public static float PlayerVisibleRadius = 30f;

@@ -24,19 +24,31 @@ public sealed class GameConnection
 
     public IClient? Client => _client;
     public ISocket? Socket => _socket;
-    public ISession? Session { get; set; }
     public IApiAccount? Account { get; set; }
 
-    /// <summary>The server's time as the client knows it: the last login's server time plus the time elapsed since.</summary>
-    public static Func<DateTime> ServerUtcNow { get; set; } = static () => UserData.Now.ToUniversalTime();
+    private ISession? _session;
+    private double _sessionTakenAt;
+
+    /// <summary>The current session; setting it starts the count of how long it has been held.</summary>
+    public ISession? Session
+    {
+        get => _session;
+        set
+        {
+            _session = value;
+            _sessionTakenAt = UserData.RealtimeSinceStartup();
+        }
+    }
 
     private readonly SemaphoreSlim _renewing = new(1, 1);
 
     /// <summary>
-    /// The session, renewed first when it ends within the library's margin by the server's clock (never the device's:
-    /// a device a day ahead would renew before every call). One renewal at a time: calls made together wait for it
-    /// and use its session, instead of each spending the same refresh token, which the server takes only once. None
-    /// without a session; a refused renewal reaches the caller as the call's failure.
+    /// The session, renewed first when it ends within the library's margin. Its end is reckoned on the server's clock:
+    /// the lifetime the server gave it (its end less its issue time, both the server's) against how long it has been
+    /// held, never against the device's date, so a device a day off neither renews before every call nor keeps a
+    /// session the server has ended. One renewal at a time: calls made together wait for it and use its session,
+    /// instead of each spending the same refresh token, which the server takes only once. None without a session; a
+    /// refused renewal reaches the caller as the call's failure.
     /// </summary>
     public async Task<ISession?> FreshSessionAsync()
     {
@@ -57,8 +69,34 @@ public sealed class GameConnection
         }
     }
 
-    private static bool EndsSoon(ISession session) =>
-        !string.IsNullOrEmpty(session.RefreshToken) && session.HasExpired(ServerUtcNow().Add(Nakama.Client.DefaultExpiredTimeSpan));
+    private bool EndsSoon(ISession session)
+    {
+        if (string.IsNullOrEmpty(session.RefreshToken)) return false;
+        double margin = Nakama.Client.DefaultExpiredTimeSpan.TotalSeconds;
+        // a token without its issue time (not this server's) is judged by the game's server-anchored clock
+        if (IssuedAt(session.AuthToken) is not { } issued)
+            return session.HasExpired(UserData.Now.ToUniversalTime().AddSeconds(margin));
+        double lifetime = session.ExpireTime - issued;
+        return UserData.RealtimeSinceStartup() - _sessionTakenAt >= lifetime - margin;
+    }
+
+    /// <summary>The "iat" claim of a session token (seconds, the issuing server's clock), or none.</summary>
+    internal static long? IssuedAt(string? token)
+    {
+        var parts = token?.Split('.');
+        if (parts is not { Length: 3 }) return null;
+        try
+        {
+            string b64 = parts[1].Replace('-', '+').Replace('_', '/');
+            b64 = b64.PadRight(b64.Length + (4 - b64.Length % 4) % 4, '=');
+            using var doc = System.Text.Json.JsonDocument.Parse(Convert.FromBase64String(b64));
+            return doc.RootElement.TryGetProperty("iat", out var iat) && iat.TryGetInt64(out var seconds) ? seconds : null;
+        }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>Holds a new authentication and keeps its tokens, and those of every renewal, in the secrets store.</summary>
     public void Init(IClient client, ISocket socket, IApiAccount account, ISession session)

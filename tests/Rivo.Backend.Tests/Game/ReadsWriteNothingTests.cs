@@ -182,21 +182,26 @@ public class ReadsWriteNothingTests
         Assert.Equal(version, Version(backend, player));
     }
 
-    /// <summary>Makes every later write of a storage object fail, as a database that cannot grow refuses it.</summary>
+    /// <summary>The tables a full disk stops writes to: every table the game's calls write.</summary>
+    private static readonly string[] s_tables = ["users", "user_devices", "notifications", "friends", "leaderboards", "leaderboard_records", "storage_objects", "node_pushes"];
+
+    /// <summary>Makes every later write of the game's tables fail, as a database that cannot grow refuses it.</summary>
     private static Task FillDiskAsync(TestBackend backend)
     {
-        string[] statements = backend.Server.Database.Storage == Rivo.Backend.Storage.BackendStorage.Postgres
-            ?
-            [
-                "CREATE FUNCTION disk_full() RETURNS trigger LANGUAGE plpgsql AS 'BEGIN RAISE EXCEPTION ''could not extend file'' USING ERRCODE = ''53100''; END'",
-                "CREATE TRIGGER disk_full BEFORE INSERT OR UPDATE OR DELETE ON storage_objects FOR EACH ROW EXECUTE FUNCTION disk_full()",
-            ]
-            :
-            [
-                "CREATE TRIGGER disk_full_insert BEFORE INSERT ON storage_objects BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END",
-                "CREATE TRIGGER disk_full_update BEFORE UPDATE ON storage_objects BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END",
-                "CREATE TRIGGER disk_full_delete BEFORE DELETE ON storage_objects BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END",
-            ];
+        var postgres = backend.Server.Database.Storage == Rivo.Backend.Storage.BackendStorage.Postgres;
+        var statements = new List<string>();
+        if (postgres)
+            statements.Add("CREATE FUNCTION disk_full() RETURNS trigger LANGUAGE plpgsql AS 'BEGIN RAISE EXCEPTION ''could not extend file'' USING ERRCODE = ''53100''; END'");
+        foreach (var table in s_tables)
+        {
+            if (postgres)
+            {
+                statements.Add($"CREATE TRIGGER disk_full_{table} BEFORE INSERT OR UPDATE OR DELETE ON {table} FOR EACH ROW EXECUTE FUNCTION disk_full()");
+                continue;
+            }
+            foreach (var change in new[] { "INSERT", "UPDATE", "DELETE" })
+                statements.Add($"CREATE TRIGGER disk_full_{table}_{change} BEFORE {change} ON {table} BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
+        }
         return backend.Server.Database.WriteAsync((c, tx) =>
         {
             foreach (var sql in statements)

@@ -16,7 +16,7 @@ namespace Rivo.Game.Tests.Demos;
 
 /// <summary>
 /// Every screen of the menu's demo scenes as a player sees it, at the 1080 x 1920 reference: each text, badge and
-/// caption is drawn at 24 px or more, and every icon comes from the art atlas (none is a generated shape icon).
+/// caption is drawn at 24 px or more (its smallest letter, rich-text sizes included), and every icon comes from the art atlas (none is a generated shape icon).
 /// </summary>
 public sealed class ScreenSweepTests : EngineTest
 {
@@ -99,6 +99,8 @@ public sealed class ScreenSweepTests : EngineTest
         "summer-board", "summer-board-stage1", "summer-exchange", "summer-gift", "summer-gift-exchange", "summer-gift-more", "summer-missions",
         "summer-reveal", "summer-rules", "summer-shop", "talents", "talents-info", "unlock-modules", "worldboss",
         "worldboss-closed", "worldboss-result", "worldboss-result-empty",
+        "advert-video", "battle-pass", "battle-pass-missions", "debug-console", "dev-test-equip", "level-up", "roles-skin-obtained",
+        "roles-skin-unlock", "restaurant-menu", "restaurant-settings", "restaurant-upgrades", "restaurant-map",
     ];
 
     /// <summary>The drawn graphics of the scene: active, on a canvas, not faded out.</summary>
@@ -136,7 +138,7 @@ public sealed class ScreenSweepTests : EngineTest
         Open(scene);
         var small = Shown<Text>()
             .Where(t => t.ShownText.Trim().Length > 0)
-            .Select(t => (t, px: t.ResolvedFontSize * t.RectTransform.LossyScale.Y))
+            .Select(t => (t, px: t.SmallestDrawnFontSize * t.RectTransform.LossyScale.Y))
             .Where(x => x.px < MinTextPx - 0.01f)
             .Select(x => $"{PathOf(x.t.Transform)} '{x.t.ShownText}' at {x.px:0.#} px")
             .ToList();

@@ -125,14 +125,17 @@ public class GameConnectionTests : Rivo.Game.Tests.Profile.ProfileState
         UserData.UseConnection(connection);
         try
         {
-            // the login's server time sets the game's clock
-            UserData.Now = backend.Time.GetUtcNow().LocalDateTime;
             Assert.All(await Together(session.UserId), ok => Assert.True(ok));
             Assert.Equal(0, renewals);
 
-            // the session's end passes on the server's clock, and on the game's, which follows it
-            backend.Time.Advance(TimeSpan.FromHours(2) + TimeSpan.FromMinutes(1));
-            UserData.Now = backend.Time.GetUtcNow().LocalDateTime;
+            // the session's lifetime passes, on the server's clock and in the time the game has held it
+            var held = TimeSpan.FromHours(2) + TimeSpan.FromMinutes(1);
+            backend.Time.Advance(held);
+            Realtime += held.TotalSeconds;
+            Assert.All(await Together(session.UserId), ok => Assert.True(ok));
+            Assert.Equal(1, renewals);
+            // and the renewed one is good for its own lifetime
+            Realtime += 60;
             Assert.All(await Together(session.UserId), ok => Assert.True(ok));
             Assert.Equal(1, renewals);
             Assert.Equal((connection.Session!.AuthToken, connection.Session.RefreshToken), SessionTokens.Read());

@@ -126,8 +126,8 @@ public class ProfileRecordTests : ProfileState
 
     [Theory]
     [InlineData(1, 0, 151)]
-    [InlineData(1, 300, 141)]   // 150 rises to level 2, whose 290 leaves 140 to go
-    [InlineData(1, 500, 371)]   // two level-ups in one step
+    [InlineData(1, 300, 151)]   // 150 rises to level 2, whose 300 leaves 150 to go
+    [InlineData(1, 500, 401)]   // two level-ups in one step
     public void The_guaranteed_next_level_counts_through_every_level_the_experience_already_covers(int level, int exp, int expected) =>
         Assert.Equal(expected, UserData.GetGuaranteedNextLevelExp(level, exp));
 
