@@ -167,6 +167,29 @@ public class ActivityTests
         Assert.Contains("活动类型不符", wrong.Message, StringComparison.Ordinal);
     }
 
+    /// <summary>A random source that always rolls the same number.</summary>
+    private sealed class FixedRoll(int roll) : Random
+    {
+        public override int Next(int maxValue) => roll;
+    }
+
+    /// <summary>A roll exactly at the end of a prize's weight falls to the next prize; one below it is still the prize's.</summary>
+    [Theory]
+    [InlineData(0, -1, 0)]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, -1, 1)]
+    [InlineData(1, 0, 2)]
+    public async Task A_draw_at_a_prizes_weight_boundary_picks_by_the_cumulative_weights(int prize, int offset, int picked)
+    {
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
+        await using var __ = backend;
+        var prizes = backend.Server.Tables.Activities.Single(a => a.Id == Weapon).Prizes;
+        backend.Server.GameRules.ActivityRandom = new FixedRoll(prizes.Take(prize + 1).Sum(x => x.Weight) + offset);
+        await SetAsync(backend, player, p => GiveTickets(p, WeaponTicket, 1));
+        var drawn = Assert.Single(Paid(await player.CallAsync("open_chest_reward", Draw(1))))!;
+        Assert.Equal(prizes[picked].Reward.ItemId, drawn["ItemId"]!.GetValue<int>());
+    }
+
     [Fact]
     public async Task The_top_prize_comes_at_the_latest_on_the_guarantee_and_the_odds_over_many_draws_are_the_tables()
     {

@@ -108,6 +108,34 @@ public class RankingHandlerTests
     }
 
     [Fact]
+    public async Task A_battles_damage_enters_the_fight_ranking_once_within_what_its_attack_deals_in_its_time()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        long Best() => backend.Server.Leaderboards.AroundOwner("main_fight_damage", player.Session.UserId, 1).OwnerRecords.Single().Score;
+        JsonObject Pass(string battle, double damage)
+        {
+            var pass = GamePlayer.Pass(battle, 1, won: true);
+            pass["Attack"] = 100;
+            pass["RankingInfo"] = new JsonObject { ["Score"] = damage };
+            return pass;
+        }
+        var first = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(310));
+        await player.CallAsync("map_finished", Pass(first, 5000));
+        Assert.Equal(5000, Best());
+        // A repeat of the settled battle, with a bigger figure, writes nothing.
+        await player.CallAsync("map_finished", Pass(first, 1e9));
+        Assert.Equal(5000, Best());
+        // 100 attack over 310 s since the start (930 s of battle, and the opening burst's 5) deals at most 11,220,000.
+        var second = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(310));
+        await player.CallAsync("map_finished", Pass(second, 1e15));
+        Assert.Equal(100 * (930 + 5) * 120, Best());
+    }
+
+    [Fact]
     public async Task Likes_at_once_of_one_player_are_all_counted_and_each_liker_pays_once()
     {
         await using var backend = await TestBackend.StartAsync();

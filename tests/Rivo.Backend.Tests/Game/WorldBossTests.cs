@@ -107,6 +107,32 @@ public class WorldBossTests
     }
 
     [Fact]
+    public async Task A_fight_settled_at_once_is_bounded_by_the_servers_clock_not_the_duration_it_reports()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        ToNextDayAt(backend, 8);
+        var player = await PlayerAsync(backend);
+        var map = CurrentMap(backend);
+        var board = await CurrentBoardAsync(player);
+        async Task<JsonObject> Pass(double damage)
+        {
+            var start = JsonNode.Parse((await player.CallAsync("map_start", Start(map)))["Payload"]!.GetValue<string>())!.AsObject();
+            backend.Time.Advance(TimeSpan.FromSeconds(0.1));
+            var pass = GamePlayer.Pass(start["BattleId"]!.GetValue<string>(), map, false, 30, wave: 0, kills: 0, coins: 0);
+            pass["Category"] = "WorldBoss";
+            pass["RankingInfo"] = new JsonObject { ["Score"] = damage };
+            return pass;
+        }
+        // 0.1 s after the start is 0.3 s of battle: 1000 attack deals at most 1000 × (0.3 + 5) × 120 = 636,000, and no
+        // chest of 30 s is reached, whatever the 30 s the client reports.
+        Assert.Contains("deals at most 636000", (await player.RefusedAsync("map_finished", await Pass(637_000))).Message, StringComparison.Ordinal);
+        var settled = await player.CallAsync("map_finished", await Pass(636_000));
+        // The chests' diamonds are the fight's only ones.
+        Assert.DoesNotContain(JsonNode.Parse(settled["Payload"]!.GetValue<string>())!.AsArray(), r => r!["Type"]!.GetValue<int>() == 0);
+        Assert.Equal(636_000, backend.Server.Leaderboards.AroundOwner(board, player.Session.UserId, 1).OwnerRecords.Single().Score);
+    }
+
+    [Fact]
     public async Task Weekly_milestones_are_claimed_once_each_when_the_weeks_fights_reach_them()
     {
         await using var backend = await TestBackend.StartAsync();

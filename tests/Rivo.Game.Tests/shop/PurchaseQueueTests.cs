@@ -53,6 +53,17 @@ public sealed class PurchaseQueueTests : EngineTest
         Assert.Equal("[]", UserPrefsX.GetString(Texts.PPKey_PurchaseRequestList, ""));
     }
 
+    /// <summary>A finished purchase taken out alone is saved at once: a restart right after it sees the queue without it.</summary>
+    [Fact]
+    public void A_single_removal_is_saved_at_once()
+    {
+        foreach (var order in new[] { "a", "b", "c" }) UserData.AddPurchaseRequest(Request(order));
+        UserData.RemovePurchaseRequest("c");
+        UserData.RemovePurchaseRequest("a");
+        _profile.UseFreshStore();
+        Assert.Equal(["b"], UserPrefsX.GetObject(Texts.PPKey_PurchaseRequestList, new List<PurchaseRequest>()).Select(r => r.GameOrderId));
+    }
+
     [Fact]
     public void An_order_is_granted_once_whatever_reports_it_again_and_never_without_an_id()
     {

@@ -63,16 +63,22 @@ public sealed partial class GameRpcs
         var record = BattleRecordOf(ctx, pass);
         // The writes after the commit are those of the attempt that was stored.
         IReadOnlyList<Func<Task>> afterCommit = [];
-        var damage = pass["RankingInfo"] is JsonObject entry ? PlayerProfile.Number(entry["Score"]) ?? 0 : 0;
+        // The main fight's ranking takes a battle's damage once, when it is settled, within what the battle's time allows.
+        double damage = 0;
         var settledReply = await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
             var battle = OpenBattle(ctx, p, battleId, "settlement");
             var s = new Settlement(ctx, change, battle, battleId, pass, record);
             afterCommit = s.AfterCommit;
+            damage = 0;
             // A battle of a kind no longer played is settled by the common rules alone.
             var mode = BattleModes.TryGetValue(s.Category, out var m) ? m : null;
-            if (mode?.Finish(s) is { } finished) return finished;
+            if (mode?.Finish(s) is { } finished)
+            {
+                if (!change.Unchanged) damage = FightDamageOf(p, battle, pass);
+                return finished;
+            }
             if (IsSettled(battle))
             {
                 // A repeated settlement (the client retries after a lost reply) gets the first result and pays nothing more.
@@ -80,6 +86,7 @@ public sealed partial class GameRpcs
                 return Reply(battle["Won"]?.GetValue<bool>() == true, battle["Rewards"]?.GetValue<string>() ?? "[]", p, "Currencies", "Stats", "Maps", "Quests");
             }
             var (map, coins) = CheckPass(ctx, p, battle, pass, record);
+            damage = FightDamageOf(p, battle, pass);
             s.Map = map;
             Catchup(p);
             s.Won = Bool(pass, "Result");
@@ -109,9 +116,20 @@ public sealed partial class GameRpcs
             return WithDailyChallenge(p, Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests", "Activity"));
         }).ConfigureAwait(false);
         foreach (var write in afterCommit) await write().ConfigureAwait(false);
-        // The battle's damage enters the main fight's ranking, whose best a repeated settlement cannot raise.
-        await WriteFightDamageAsync(ctx.UserId, damage, ctx.Cancellation).ConfigureAwait(false);
+        // The damage of a battle settled now enters the main fight's ranking; a repeated settlement writes nothing.
+        if (damage > 0) await WriteFightDamageAsync(ctx.UserId, damage, ctx.Cancellation).ConfigureAwait(false);
         return settledReply;
+    }
+
+    /// <summary>
+    /// The damage of a settlement's ranking entry, bounded by what the battle's panel attack deals in the battle time
+    /// the server's clock allows; 0 when the entry names none.
+    /// </summary>
+    private double FightDamageOf(PlayerProfile p, JsonObject battle, JsonObject pass)
+    {
+        var damage = pass["RankingInfo"] is JsonObject entry ? PlayerProfile.Number(entry["Score"]) ?? 0 : 0;
+        var attack = PlayerProfile.Number(pass["Attack"]) is { } a && double.IsFinite(a) ? Math.Max(0, a) : 0;
+        return double.IsFinite(damage) && damage > 0 ? Math.Min(damage, WorldBossRules.MaxDamage(attack, BattleSecondsOf(p, battle))) : 0;
     }
 
     /// <summary>

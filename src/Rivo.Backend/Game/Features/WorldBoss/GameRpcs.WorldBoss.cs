@@ -106,9 +106,12 @@ public sealed partial class GameRpcs
         var info = pass["RankingInfo"] as JsonObject;
         var reported = info is null ? 0 : PlayerProfile.Number(info["Score"]) ?? 0;
         if (!double.IsFinite(reported) || reported < 0) throw Refuse(ctx, "settlement", battleId, "the damage is not a number of hit points");
-        var duration = Math.Max(0, Float(pass, "Duration"));
-        if (boss.TimeLimit > 0 && duration > boss.TimeLimit + DurationLeewaySeconds)
-            throw Refuse(ctx, "settlement", battleId, $"a world boss fight lasts at most {boss.TimeLimit} s, not {duration:0.#} s");
+        var reportedDuration = Math.Max(0, Float(pass, "Duration"));
+        if (boss.TimeLimit > 0 && reportedDuration > boss.TimeLimit + DurationLeewaySeconds)
+            throw Refuse(ctx, "settlement", battleId, $"a world boss fight lasts at most {boss.TimeLimit} s, not {reportedDuration:0.#} s");
+        // The fight lasted no longer than the server's clock allows at the fastest battle clock: the damage and the
+        // chests follow that time, whatever the client reports.
+        var duration = Math.Min(reportedDuration, BattleSecondsOf(p, battle));
         var attack = PlayerProfile.Number(battle["Attack"]) ?? 0;
         var cap = WorldBossRules.MaxDamage(attack, duration);
         if (reported > cap)
