@@ -101,19 +101,23 @@ public sealed class RoadTests : RoadTest
         Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), defeat.TextKillCount!.Value);
         // A new account's first defeat on the map outlasts no earlier one: no new-record mark.
         Assert.False(defeat.TextNewRecord!.ActiveSelf);
-        // The extra reward is a video away: watched to its end, the server pays the battle's coins once more.
-        _player.Until(() => defeat.BtnExtra!.GameObject.ActiveInHierarchy, "the extra reward's offer");
-        int cells = defeat.rewardInfos.Count;
-        int coins = UserData.Coin;
-        defeat.BtnExtra!.Press();
-        _player.WatchTheVideo();
-        _player.Until(() => !GameMenu.Instance!.LoadingMask!.ActiveSelf, "the extra reward's answer");
-        Assert.False(defeat.BtnExtra.GameObject.ActiveInHierarchy); // once per battle
+        // The extra reward is a video away when the battle collected coins: it says how many, and watched to its end, the
+        // server pays them once more. A battle that collected none is offered nothing to pay again.
+        _player.Until(() => defeat.BtnClose!.GameObject.ActiveInHierarchy, "the result's buttons");
         if (sent.RewardCoinCount > 0)
         {
+            _player.Until(() => defeat.BtnExtra!.GameObject.ActiveInHierarchy, "the extra reward's offer");
+            Assert.Equal(BattleResultUI.ExtraRewardText(sent.RewardCoinCount), defeat.TextExtra!.Value);
+            int cells = defeat.rewardInfos.Count;
+            int coins = UserData.Coin;
+            defeat.BtnExtra!.Press();
+            _player.WatchTheVideo();
+            _player.Until(() => !GameMenu.Instance!.LoadingMask!.ActiveSelf, "the extra reward's answer");
             _player.Until(() => defeat.rewardInfos.Count > cells, "the extra reward's cells");
-            Assert.True(UserData.Coin > coins, $"coins {coins} -> {UserData.Coin}");
+            Assert.Equal(coins + sent.RewardCoinCount, UserData.Coin);
+            Assert.False(defeat.BtnExtra.GameObject.ActiveInHierarchy); // once per battle
         }
+        else Assert.False(defeat.BtnExtra!.GameObject.ActiveInHierarchy);
 
         _player.BackToMenu(defeat);
         Assert.Equal(0, UserData.SelectedBigMapIndex); // a defeat opens no chapter

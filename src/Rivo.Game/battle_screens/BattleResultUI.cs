@@ -13,7 +13,7 @@ public abstract class BattleResultUI : Behaviour
 {
     public const float FirstRevealDelay = 0.1f, RevealStepSeconds = 0.1f, CloseDelay = 0.5f, ExtraRevealDelay = 0.05f;
 
-    public Text? TextLevelName, TextTime, TextKillCount, TextLoadingContent, TextAdFreeCount, TextGoldPig;
+    public Text? TextLevelName, TextTime, TextKillCount, TextLoadingContent, TextAdFreeCount, TextGoldPig, TextExtra;
     public GameObject? GroupNormalRewards, GroupLoading, ExtraPAD, GroupEffectNormal, GroupEffectFull, ImgWatch, ImgFree;
     public ScrollRect? SVRewardItems;
     public RectTransform? ContentRewardItems;
@@ -39,6 +39,7 @@ public abstract class BattleResultUI : Behaviour
         TextLoadingContent = Transform.FindDeep<Text>("TextLoadingContent");
         TextAdFreeCount = Transform.FindDeep<Text>("TextAdFreeCount");
         TextGoldPig = Transform.FindDeep<Text>("TextGoldPig");
+        TextExtra = Transform.FindDeep<Text>("TextExtra");
         GroupNormalRewards = Transform.FindDeepObject("GroupNormalRewards") ?? Transform.FindDeepObject("GroupNormalReward");
         GroupLoading = Transform.FindDeepObject("GroupLoading");
         ExtraPAD = Transform.FindDeepObject("ExtraPAD");
@@ -76,6 +77,7 @@ public abstract class BattleResultUI : Behaviour
         HideButtons();
         if (HidesEmptyRewardArea) SurvivalHUDPanel.Show(GroupNormalRewards, true);
         cacheMapPassInfo = null;
+        extraPaid = false;
         rewardInfos.Clear();
         ContentRewardItems?.DestroyChildren();
         items.Clear();
@@ -272,12 +274,30 @@ public abstract class BattleResultUI : Behaviour
     /// <summary>The gold pig and what else comes at the close delay.</summary>
     protected abstract void AfterSettlementShown();
 
+    /// <summary>Whether the extra reward was paid for this battle: the server pays it once.</summary>
+    private bool extraPaid;
+
+    /// <summary>
+    /// Whether the battle has an extra reward to offer: a map kind that has one, a battle that collected coins (the
+    /// extra reward pays them once more; a battle that collected none has nothing to pay again), not taken yet.
+    /// </summary>
     public bool IsMapHaveExtraReward() =>
-        cacheMapPassInfo is not null && ExtraRewardCategory(GameMenu.Instance?.CurrentMapCategory ?? cacheMapPassInfo.Category);
+        cacheMapPassInfo is not null && !extraPaid && cacheMapPassInfo.RewardCoinCount > 0
+        && ExtraRewardCategory(GameMenu.Instance?.CurrentMapCategory ?? cacheMapPassInfo.Category);
+
+    /// <summary>The button's words: the coins it pays again.</summary>
+    public static string ExtraRewardText(int coins) => "再领" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + "金币";
 
     public void CheckExtraReward()
     {
         if (!IsMapHaveExtraReward() || rewardInfos.Count == 0 || BtnClose is null || !BtnClose.GameObject.ActiveSelf) return;
+        if (TextExtra is not null)
+        {
+            TextExtra.BestFit = true;
+            TextExtra.MinSize = 28;
+            TextExtra.MaxSize = 40;
+            TextExtra.Value = ExtraRewardText(cacheMapPassInfo!.RewardCoinCount);
+        }
         SurvivalHUDPanel.Show(BtnExtra, true);
         FreshAdFreeShow();
         SurvivalHUDPanel.Show(ExtraPAD, BtnPig is not null && BtnPig.GameObject.ActiveSelf);
@@ -300,7 +320,15 @@ public abstract class BattleResultUI : Behaviour
         UserData.DoMapExtraReward(World?.BigMapInfo?.Id ?? 0, cacheMapPassInfo!, (ok, rewards) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            if (!this || rewards is not { Count: > 0 }) return;
+            if (!this) return;
+            if (ok) extraPaid = true;
+            if (rewards is not { Count: > 0 })
+            {
+                // Said, not swallowed: a failed call gives the offer back; an answer with nothing in it says so.
+                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, ok ? "本场没有可再领的金币" : Texts.String_RequestFailed);
+                if (!ok) CheckExtraReward();
+                return;
+            }
             var template = GameMenu.Instance?._cachedGroupRewardItem ?? SysUtils.ResourcesLoad<Template>(GroupRewardItem.Path);
             if (template is null) return;
             int start = rewardInfos.Count;
