@@ -1,3 +1,12 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
+
 // Demo scenes "activity-wheel", "activity-tasks", "activity-shop", "activity-tickets", "activity-odds" and
 // "activity-obtain", "recall-popup", "activity-role-wheel", "activity-role-days", "activity-role-shop", "activity-role-obtain", "activity-group" and
 // "activity-group-details", "lucky-spin", "lucky-sign", "activity-trial" and "activity-role-trial" (--scene NAME): the special-weapon activity of a sample player on its third day, without a
@@ -8,7 +17,6 @@
 // spin's wheel page and its sign-in page; the weapon's trial page once tried (its ticket claimable) and the role's
 // trial page before its trial.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -4,7 +4,13 @@
 // pack bought (its first day to claim).
 
 using System.Globalization;
-using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
 
 namespace Rivo.Demos;
 

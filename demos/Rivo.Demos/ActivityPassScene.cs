@@ -1,9 +1,16 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scene "activity-pass" (--scene NAME): the special-weapon activity's pass page of the sample player on its
 // third day (pass level 2, 80 of 100 experience towards the next), the low pass bought: the first level's free and
 // low-pass rewards claimed, the second level's three columns open (the senior one locked), the levels above greyed,
 // the progress column down to level 2, the senior pass's store price; the tab bar on its pass tab.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -2,7 +2,10 @@
 // solver and gathering round it without overlapping; the player walks by the joystick (mouse drag, arrow keys or WASD).
 
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
 
 namespace Rivo.Demos;
 

@@ -1,10 +1,13 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Ui;
+
 // Demo scenes "advert-video", "marquee" and "unlock-modules" (--scene NAME): over the sample main menu, the desktop's
 // rewarded video playing (its countdown running, the close button in the corner), the marquee banner scrolling a
 // broadcast, and the unlock popup of three functions (their icons fly to their buttons after a second).
 
-using Rivo.Game;
-using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
 
 namespace Rivo.Demos;
 

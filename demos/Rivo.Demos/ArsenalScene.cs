@@ -4,7 +4,13 @@
 // which the player's magnet pulls in.
 
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Roles;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Demos;
 

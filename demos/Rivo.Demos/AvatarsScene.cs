@@ -2,7 +2,13 @@
 // (right hand, left hand, body, feet, a skinned right-hand weapon with a pose), and a pooled digit counter.
 
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Demos;
 

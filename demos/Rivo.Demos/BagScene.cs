@@ -1,8 +1,15 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
+
 // Demo scenes "bag" and "select-prop" (--scene NAME): the bag over the main menu with sample holdings (a new choice
 // chest, keys, tickets, role and equipment pieces, materials, a reset item), and the self-select chest screen opened
 // for three owned chests of the shipped choice chest, with two picks already made.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

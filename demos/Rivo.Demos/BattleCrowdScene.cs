@@ -6,7 +6,11 @@
 
 using System.Globalization;
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
 
 namespace Rivo.Demos;
 

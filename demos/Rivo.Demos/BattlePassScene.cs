@@ -1,3 +1,11 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
+
 // Demo scenes "battle-pass" and "battle-pass-missions" (--scene NAME): the season pass of a player in the third
 // season, level 4 with 150 of 400 experience towards the next, the low pass bought: the first two levels' free and
 // low-pass rewards claimed, levels 3 and 4 open (the senior column locked with its store price), the levels above
@@ -5,7 +13,6 @@
 // reward of it still unclaimed). The missions scene shows the daily tab: a finished mission first, then the open
 // ones with their progress, then a claimed one.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

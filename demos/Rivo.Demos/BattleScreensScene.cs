@@ -11,8 +11,18 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
-using Rivo.Game;
-using Rivo.Game.Network;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Missions;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Demos;
 

@@ -1,7 +1,11 @@
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
 // Demo scene "blessing" (--scene NAME): the blessing screen opened from the main menu's blessing entry, for a player
 // whose first two blessings run on for another 100 and 35 minutes, so the special blessing shows its progress.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

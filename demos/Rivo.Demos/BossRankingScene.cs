@@ -1,10 +1,17 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
+
 // Demo scenes of the boss ranking screen (--scene NAME), over the sample main menu, without a server:
 // "boss-ranking" (the world boss's ranking of a sample page: the first three heads, the lines, the player's own line
 // at place 5 of 380), "boss-ranking-rewards" (its rewards tab: the first three places, the percentiles with the
 // weekly double on, the player's own reward line, what the last period mailed) and "defense-ranking" (the defense mode's rewards tab of a player
 // not ranked yet).
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -2,7 +2,9 @@
 // own calls: idle, walk, attack, hit (with the hit flash), death, and death with the dissolve and the fade back in.
 
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
+using Rivo.Game.Roles;
 
 namespace Rivo.Demos;
 

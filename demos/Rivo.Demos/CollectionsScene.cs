@@ -1,9 +1,14 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+
 // Demo scenes "collections", "collections-suits", "collections-celestial", "collection-info", "collection-info-max"
 // (--scene NAME): a sample player owning four collection items (one at its highest star) with fragments towards more;
 // the collection screen on the normal tab, under the suit filter and on the celestial tab, and the detail pop-up of an
 // item that can be starred up and of one at its highest star.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

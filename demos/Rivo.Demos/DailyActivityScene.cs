@@ -1,10 +1,16 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
+
 // Demo scenes "daily-activity" and "daily-recharge" (--scene NAME): the daily activity screen of a player who bought
 // 6 today. The treasure basin on its second round of the first wave: the first round's three slots claimed, today's
 // first slot claimed, its two others locked (30 needed), the rest of the wave waiting, the two claim buttons with
 // today's progress against each amount. The daily recharge on its third day: the first day claimed, the second
 // claimable, today's reached by the purchase, the days after it locked.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

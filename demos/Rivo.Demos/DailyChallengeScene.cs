@@ -1,9 +1,16 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scenes "daily-challenge" and "daily-challenge-exchange" (--scene NAME): the secret realm screen scrolled to the
 // daily challenge panel of a sample player past the third chapter: a round with its buff and three debuffs, a day and
 // some hours to go; the Normal card cleared with its reward waiting, Hard cleared and claimed, Nightmare not cleared.
 // The second opens the panel's honour exchange over it, with 45 honour medals held.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

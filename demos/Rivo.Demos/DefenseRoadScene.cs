@@ -5,7 +5,14 @@
 // with both buildings. Then the game quits.
 
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
 
 namespace Rivo.Demos;
 

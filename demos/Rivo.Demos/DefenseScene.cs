@@ -1,3 +1,12 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Spawning;
+
 // Demo scenes "defense-lobby", "defense-lobby-run", "defense-role", "defense-weapon", "defense-equip",
 // "defense-wave-rewards", "defense-result", "defense-result-settling" and "defense-relive" (--scene NAME): the defense
 // mode's screens for a sample player without a server: the lobby with this week's best, the lobby of a saved run at
@@ -5,7 +14,6 @@
 // score breakdown or under its settling mask (the server's reply still out), and the relive panel over the defense
 // battle, its player fallen (played by the battle screens' scene).
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,8 +1,14 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+
 // Demo scenes "first-recharge-gift", "limit-gift" and "limit-gift-blue" (--scene NAME): the first-recharge gift page
 // over the main menu (the new role, diamonds, keys and coins, the store price), and the limited-time discount gift
 // pop-up of the first offered row in its green look and of the second in its blue look, 5 hours 42 minutes left.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,3 +1,12 @@
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
+
 // Demo scenes "equipment", "equipment-info", "equipment-downgrade", "equipment-merge", "equipment-merge-result",
 // "equipment-merge-all", "equipment-gems", "equipment-gem", "equipment-aura", "equipment-weapon-skins" and
 // "equipment-weapon-skin-unlock", "equipment-reforging", "gem-chests", "equipment-making", "gem-making" and
@@ -9,7 +18,6 @@
 // an Orange weapon gem with too few potions; the shop's two gem chest rows for a player holding nine epic keys; the
 // making popups of equipment pieces and of gem fragments; and the contents of a random equipment chest.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,9 +1,16 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scenes "expedition", "expedition-refresh" and "expedition-shop" (--scene NAME): the expedition screen of a sample
 // player past the second chapter on the day's first re-deal used (three cards of one, two and three stars, two
 // attempts left, four stars with the first milestone lit, 260 expedition coins, two sweep tickets); then the re-deal
 // pop-up opened from it (X40 diamonds, three advert re-deals of five left), and the coin shop with one row sold out.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -2,7 +2,7 @@
 // a caption kept under each figure.
 
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Core;
 
 namespace Rivo.Demos;
 

@@ -1,8 +1,14 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+
 // Demo scene "fund" (--scene NAME): the growth fund of a player at account level 7 who bought the low fund: the
 // first level's free and low-fund rewards claimed, the next two levels open in both bought columns, the senior fund's
 // column locked with its store price, the levels above greyed, the level strip down to the third level.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -3,7 +3,11 @@
 
 using System.Collections;
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
 namespace Rivo.Demos;
 

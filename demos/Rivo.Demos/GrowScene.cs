@@ -1,8 +1,13 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+
 // Demo scene "grow" (--scene NAME): the growth road of a player at account level 7 who claimed up to level 4 and
 // bought the special reward of level 5: levels 5 to 7 to claim (their marks and red dots), the line up to level 4, the
 // special rewards' store prices, the levels above greyed.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -4,7 +4,8 @@
 // entity, so the two frame figures give the drawing's cost. Frame figures in the log every second.
 
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Demos;
 

@@ -1,9 +1,15 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scenes of the Labor Day event (--scene NAME), a sample player on its third day without a server:
 // "laborday-show" (the draw page: 12 tickets, 37 draws made, the first milestone claimed and the second claimable),
 // "laborday-gifts" and "laborday-tasks" (the pop-up's two views: the free row bought, two quests claimable, one claimed),
 // "laborday-exchange" (the exchange shop with 18 medals: one row used up, one short).
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,7 +1,11 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+
 // Demo scene "level-up" (--scene level-up): over the sample main menu, the account level-up pop-up of a player who
 // reached level 6 with two level-ups not shown yet, its four reward cells revealed (the claim's reply stood in for).
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,8 +1,13 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Ui;
+
 // Demo scenes "login-progress" and "login-retry" (--scene login-progress / login-retry): the login screen
 // halfway through its login stage, and the same screen with the box a server that cannot be reached gives, saying so.
 // "login-terms" and "login-terms-text": the terms popup of a first start, and its privacy policy opened for reading.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

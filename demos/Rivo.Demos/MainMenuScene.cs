@@ -1,8 +1,15 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
+
 // Demo scenes "main-menu" and "map-list" (--scene main-menu / map-list): the main menu of a returning player
 // (chapter 2 of the shipped maps unlocked, a record on chapter 1) without a server, and the same menu with the
 // map list open.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,8 +1,13 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scenes "message-box", "obtain-rewards", "guide-step" and "fail-pop" (--scene NAME): the shared message box over the
 // main menu, the obtained-rewards screen after a battle's rewards, the first guide step spotlighting the
 // play button of a new player's menu, and the pop-up with ways to grow stronger after a lost battle.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,10 +1,16 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scenes "missions", "missions-weekly", "missions-achievements", "signin", "login-days" and "newbie-seven"
 // (--scene NAME): the quest screens of a sample player on the second day of play, without a server: the daily
 // missions (two claimable, one claimed, the first chest open), the weekly ones, the achievements, the seven-day
 // sign-in with two days claimed, the login-day reward, the newbie seven-day event on day two and the chapter chest
 // track with the first chest claimed and the second one (chapter 1's second wave) next.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

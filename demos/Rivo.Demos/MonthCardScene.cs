@@ -1,3 +1,8 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
 // Demo scenes "month-card", "month-card-owned", "energy", "month-card-recharge", "month-card-recharge-svip" and
 // "month-card-popup" (--scene NAME): the month card screen over the main menu of a
 // sample player without either card (both hot badges, both store prices), and of one holding both: the low card's
@@ -6,7 +11,6 @@
 // video today; the recharge month card with 12.5 of its 50 paid, and with its higher level running; the short offer
 // of the senior card beside its trial pack.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

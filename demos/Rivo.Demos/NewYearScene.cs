@@ -1,6 +1,12 @@
 using System.Globalization;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
 namespace Rivo.Demos;
 

@@ -1,8 +1,13 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scenes "patrol" and "patrol-quick" (--scene NAME): the patrol screen of a sample player with the third chapter
 // open who has been away two hours and a quarter (the time patrolled, the hourly rates, the income waiting: experience,
 // coins, materials and a boss-party ticket), then the quick patrol pop-up opened from it with its uses left.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

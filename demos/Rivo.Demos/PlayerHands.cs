@@ -1,4 +1,9 @@
-using Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
+
 
 namespace Rivo.Demos;
 

@@ -4,7 +4,13 @@
 
 using System.Globalization;
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Demos;
 

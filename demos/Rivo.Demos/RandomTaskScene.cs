@@ -2,7 +2,12 @@
 // one day and five hours left: four missions (one finished, one on its way, two not started) with the unlock button
 // and its price; then the same pack bought, one mission claimed and one ready to claim.
 
-using Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 using Rivo.Protocol;
 
 namespace Rivo.Demos;

@@ -1,8 +1,14 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+
 // Demo scenes "recharge" and "recharge-bought" (--scene NAME): the recharge tab over the main menu: the first pack not
 // bought yet (its three days waiting for the purchase, its store price), and the second pack bought two game days
 // ago (its first day claimed, its second to claim, its third still closed) with its tab's red dot.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,3 +1,8 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
+using Rivo.Game.Profile;
+
 // Demo scenes "restaurant-menu", "restaurant", "restaurant-busy", "restaurant-upgrades", "restaurant-map" and
 // "restaurant-settings" (--scene NAME): the restaurant mode on a sample device (its saves and settings in a folder of
 // their own): the start menu; a new restaurant at the tutorial's first step; a restaurant half bought and running
@@ -6,7 +11,6 @@
 // "restaurant-entry", "restaurant-entry-hud": the restaurant entered from the sample main menu (its start menu, then the
 // first restaurant, each with the back button to the game).
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -2,7 +2,14 @@
 // filled from sample table rows.
 
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
 
 namespace Rivo.Demos;
 

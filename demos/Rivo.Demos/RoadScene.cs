@@ -8,7 +8,13 @@
 // as it starts, the crosshair on an enemy, and after a few kills.
 
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Missions;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
 
 namespace Rivo.Demos;
 

@@ -1,11 +1,17 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+
+
 // Demo scenes "roles", "roles-upgrade", "roles-star", "roles-unlock", "roles-obtained", "roles-reset", "roles-info",
 // "roles-skin-unlock", "roles-skin-obtained" (--scene NAME): the role screen of a sample player owning two roles (the
 // first at level 5 with two stars), its upgrade panel on the level-up and star-up tabs, the unlock pop-up of a role whose
 // pieces are all gathered, the pop-up announcing a newly obtained role, and the reset screen opened from a reset item
 // with the first role picked, the info pop-up of a role's star skills, and the first role skin's store offer and its
 // announcement.
-
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

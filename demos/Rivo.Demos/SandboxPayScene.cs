@@ -1,8 +1,9 @@
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+
 // Demo scene "sandbox-pay" (--scene NAME): the desktop sandbox store's pay sheet over the sample main menu, for the
 // 60-diamond pack at its table price.
 
-using Rivo.Game;
-using Rivo.Game.Platform.Desktop;
 
 namespace Rivo.Demos;
 

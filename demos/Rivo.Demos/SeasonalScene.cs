@@ -4,7 +4,15 @@
 // pack and on the Christmas pack (the winter activity on its third day); the Labor Day scenes are in LaborDayScene.cs.
 
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
 
 namespace Rivo.Demos;
 

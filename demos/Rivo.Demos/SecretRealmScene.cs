@@ -1,9 +1,16 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scene "secret-realm" (--scene NAME): the secret realm screen of a sample player past the third chapter holding
 // 14 secret realm tickets, two coin and two gem entry tickets and a sweep ticket: the ticket row, the secret realm card
 // (its equipment, ticket and energy price, the equipment count bar), the daily challenge panel of a running round, the
 // gem mine and the coin mine cards.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,7 +1,12 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scenes "settings", "settings-language" and "settings-delete" (--scene NAME): the settings screen opened from
 // the main menu's settings entry, then with its language list open, or with the deletion warning half filled in.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,3 +1,11 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scenes "unlock-skills", "rating" and "function-preview" (--scene NAME): over the sample main menu, the popup
 // of the weapons and skills a newly opened map brings (the first five of the first map's six), the rate-the-app
 // prompt, the function preview of a player with six battles entered and one reward claimed, the menu's agreement
@@ -5,7 +13,6 @@
 // screen ("gdpr"), the box that sends a minor away outside the play window ("minor-limit"), and the developers'
 // equipment panel at its orange tab ("dev-test-equip"), and the developers' log console over the menu ("debug-console").
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

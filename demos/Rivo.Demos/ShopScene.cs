@@ -5,7 +5,12 @@
 // day's sale, its first item claimed), on the gift tab (a pack sold out last), on the prop tab (a prop bought up) or on the gem
 // tab (the gem module open, three common gem keys held).
 
-using Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Protocol;
 
 namespace Rivo.Demos;

@@ -1,8 +1,15 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+
 // Demo scene "shop-hot-winter" (--scene NAME): the shop's hot tab while the winter activity runs: the hot gift card,
 // then the sweep-ticket pack (once a day, not bought today) and the winter flash sale (not bought yet), each with its
 // rewards and store price, then the secret gift and the day's sale.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,9 +1,14 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scenes "challenge", "challenge-popup", "hopeless" and "hopeless-popup" (--scene NAME): the challenge tab of a
 // sample player past the second chapter (chapter 1's three maps claimed, chapter 2's first passed and waiting, chapter 3
 // locked), a purple challenge map's pop-up with its rules, and the Hopeless ladder with its first map claimed, the
 // second passed and waiting, the third open and the rest locked, then the third map's pop-up.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

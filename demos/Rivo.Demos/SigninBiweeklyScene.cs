@@ -1,8 +1,13 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scene "signin-biweekly" (--scene NAME): the two-week sign-in of the sign-in activity for a sample player on
 // its fifth day, without a server: days 1 to 3 claimed, day 4 missed and still claimable, day 5 today with its glow,
 // the later days still to come, the week-end cells 7 and 14 larger, ten days of the activity left.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -3,7 +3,13 @@
 // and the store price) and the choice pack sold twice.
 
 using System.Globalization;
-using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
 
 namespace Rivo.Demos;
 

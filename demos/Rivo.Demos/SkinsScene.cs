@@ -1,9 +1,15 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+
 // Demo scenes "dress-up", "dress-up-all", "skins-detail", "skins-detail-buy", "skins-merge", "skins-merge-random", "skins-merge-result",
 // "skins-merge-diamonds" (--scene NAME): a sample player owning some skin parts and one SS synthesizer; the detail
 // pop-up of a worn S part and of a part sold for diamonds, the merge screen with an S part of one result and with a
 // part of three drawn results, and the merge result screen after a success and after a merge into a part owned already.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,10 +1,18 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
+
 // Demo scenes of the social screens (--scene NAME), each over the sample main menu, without a server: "player-info" (a
 // player owning three heads, a second one inspected), "rename" (a paid rename with one left this month), "friends"
 // (four friends, gifts sent and waiting), "friend-requests", "add-friend" (recommended players, one asked), "mail" and
 // "mail-content" (an inbox of four mails, one opened), "exchange" (the gift code popup), "customer-service" (with its
 // QQ help), "ranking" (the property-score podium and the player's own row) and "friend-card" (another player's card).
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

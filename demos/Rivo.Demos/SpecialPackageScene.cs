@@ -1,3 +1,11 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
+
 // Demo scenes "special-package", "special-package-week" and "special-package-choice" (--scene NAME): the special
 // package screen over the main menu of a sample player with four buy days this month (the first two milestones
 // claimed, the third due at seven): the day tab (the free package bought once and sold out, the paid one with its
@@ -5,7 +13,6 @@
 // position's stored pick with the replace badge) and the week package's selection panel, its second slot shown with
 // its two candidates, the first picked.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

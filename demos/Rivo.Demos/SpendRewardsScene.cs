@@ -1,9 +1,15 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+
 // Demo scenes "cumulative-recharge", "golden-pig", "golden-pig-full" and "new-role-teaser" (--scene NAME): the
 // cumulative recharge screen of a player who has spent 45 (the first tier claimed and moved to the end, the second to
 // claim, the others to reach), the golden pig six tenths full after a win and full, and the teaser of the role the top
 // tier gives.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

@@ -1,7 +1,6 @@
 // The scripted player of the road demos: presses what a player presses, one stage after the other, and saves a
 // picture of each stage into the working folder once it shows.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

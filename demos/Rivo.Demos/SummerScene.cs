@@ -1,3 +1,10 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
 // Demo scenes "summer-board", "summer-board-stage1", "summer-reveal", "summer-rules", "summer-missions", "summer-shop" and "summer-exchange" (--scene NAME): the summer match event of a
 // sample player without a server, opened from the menu's summer button (the tab bar on its board tab). The board on
 // stage 2 with twelve tickets and 260 points: two cards paired, one face up waiting for its twin, the next-stage
@@ -7,7 +14,6 @@
 // day); the exchange tab (one trade used up); the summer party ("summer-gift", "summer-gift-exchange", "summer-gift-more")
 // of a player with three packs bought, the first bonus claimed and 420 shells: its gift pack, exchange and bonus pages.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

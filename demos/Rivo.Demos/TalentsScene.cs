@@ -1,8 +1,12 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+
 // Demo scenes "talents" and "talents-info" (--scene NAME): the talent tab of a sample player at account level 8 who
 // bought the first eight talents and the first special one, then with the box of the next talent open on its unlock
 // button and price.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

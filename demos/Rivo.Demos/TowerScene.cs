@@ -3,7 +3,9 @@
 // reach the castle stop and hit it, and the castle's health and the walkers' count are shown at the top.
 
 using System.Numerics;
-using Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Demos;
 

@@ -66,8 +66,8 @@ public static class UiGallery
 
         Text.DefaultInlineSprites ??= new[]
         {
-            Rivo.Game.GameIcons.Currency(Rivo.Game.CurrencyIcon.Diamond),
-            Rivo.Game.GameIcons.Currency(Rivo.Game.CurrencyIcon.Coin),
+            Rivo.Game.Content.GameIcons.Currency(Rivo.Game.Content.CurrencyIcon.Diamond),
+            Rivo.Game.Content.GameIcons.Currency(Rivo.Game.Content.CurrencyIcon.Coin),
         };
 
         RichTextCell(Cell(content, "CellRichText", "富文本"));
@@ -196,7 +196,7 @@ public static class UiGallery
     private static void ImageCell(RectTransform body)
     {
         Hor(body, 14);
-        var icon = Rivo.Game.GameIcons.Reward(Rivo.Game.RewardType.Gem);
+        var icon = Rivo.Game.Content.GameIcons.Reward(Rivo.Game.Data.RewardType.Gem);
         var h = FillImage(body, "ImgFillHorizontal", icon, FillMethod.Horizontal, 0.7f, "横向70%");
         var v = FillImage(body, "ImgFillVertical", icon, FillMethod.Vertical, 0.5f, "纵向50%");
         var r = FillImage(body, "ImgFillRadial", icon, FillMethod.Radial360, 0.35f, "环形35%");
@@ -206,7 +206,7 @@ public static class UiGallery
         var keep = Ui("GroupAspect", body);
         keep.SizeDelta = new Vector2(90, 200);
         var img = Img(keep, "ImgPreserveAspect", Color.Hex("#B0FFB0"));
-        img.Sprite = Rivo.Game.GameIcons.Star(Rivo.Game.StarIcon.Gold);
+        img.Sprite = Rivo.Game.Content.GameIcons.Star(Rivo.Game.Content.StarIcon.Gold);
         img.PreserveAspect = true;
         img.RectTransform.Stretch();
         img.RectTransform.OffsetMin = new Vector2(0, 40);
@@ -224,16 +224,16 @@ public static class UiGallery
         g.ChildAlignment = TextAnchor.MiddleCenter;
         var items = new[]
         {
-            Rivo.Game.RewardType.Coin, Rivo.Game.RewardType.Diamond, Rivo.Game.RewardType.Energy, Rivo.Game.RewardType.UserExp,
-            Rivo.Game.RewardType.Equip, Rivo.Game.RewardType.EquipPiece, Rivo.Game.RewardType.RandomBagReward, Rivo.Game.RewardType.Role,
+            Rivo.Game.Data.RewardType.Coin, Rivo.Game.Data.RewardType.Diamond, Rivo.Game.Data.RewardType.Energy, Rivo.Game.Data.RewardType.UserExp,
+            Rivo.Game.Data.RewardType.Equip, Rivo.Game.Data.RewardType.EquipPiece, Rivo.Game.Data.RewardType.RandomBagReward, Rivo.Game.Data.RewardType.Role,
         };
         for (int i = 0; i < items.Length; i++)
         {
             var frame = Img(body, "GroupRewardItem" + i, Color.White);
-            frame.Sprite = Rivo.Game.GameIcons.QualityCell(i % 7);
+            frame.Sprite = Rivo.Game.Content.GameIcons.QualityCell(i % 7);
             frame.Type = ImageType.Sliced;
             var ic = Img(frame.RectTransform, "ImgItemIcon", Color.White);
-            ic.Sprite = Rivo.Game.GameIcons.Reward(items[i]);
+            ic.Sprite = Rivo.Game.Content.GameIcons.Reward(items[i]);
             ic.PreserveAspect = true;
             ic.RectTransform.Stretch();
             ic.RectTransform.OffsetMin = new Vector2(8, 8);
@@ -316,7 +316,7 @@ public static class UiGallery
         maskHolder.RectTransform.AnchoredPosition = new Vector2(-10, 0);
         maskHolder.GameObject.AddComponent<Mask>().ShowMaskGraphic = true;
         var inner = Img(maskHolder.RectTransform, "ImgMasked", Color.White);
-        inner.Sprite = Rivo.Game.GameIcons.Reward(Rivo.Game.RewardType.GiftBag);
+        inner.Sprite = Rivo.Game.Content.GameIcons.Reward(Rivo.Game.Data.RewardType.GiftBag);
         inner.RectTransform.SizeDelta = new Vector2(260, 260);
         inner.RectTransform.AnchoredPosition = new Vector2(40, -30);
     }

@@ -1,10 +1,15 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+
 // Demo scenes "worldboss" and "worldboss-closed" (--scene NAME): the world boss lobby of a sample player who fought the
 // boss five times this week (the first weekly milestone claimed, the second waiting), two fights left today, with the
 // weekly extra reward still locked; then the same lobby outside the opening window, counting down to the opening.
 // Demo scenes "worldboss-result" and "worldboss-result-empty": over the sample main menu, the result of a world boss
 // fight settled with two chests' rewards revealed, and of one too short for any chest (no reward area).
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

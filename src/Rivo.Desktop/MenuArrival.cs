@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Rivo.Engine;
 using Rivo.Engine.UI;
-using Rivo.Game;
+using Rivo.Game.Core;
 
 namespace Rivo.Desktop;
 

@@ -2,8 +2,25 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Rivo.Backend;
 using Rivo.Engine;
-using Rivo.Game.Network;
+using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
 using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+using Rivo.Game.Social;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 using Rivo.Protocol;
 
 namespace Rivo.Desktop;
@@ -29,9 +46,9 @@ public static class Program
         try
         {
             RegisterScenes();
-            Rivo.Game.StartUpTables.Check();
+            Rivo.Game.Data.StartUpTables.Check();
         }
-        catch (Rivo.Game.TableLoadException e)
+        catch (Rivo.Game.Data.TableLoadException e)
         {
             Log.Error("[Desktop] cannot start: " + e.Message.ReplaceLineEndings(" "));
             return 1;

@@ -1,4 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game;
 

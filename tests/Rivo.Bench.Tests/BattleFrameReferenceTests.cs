@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Actors;
 using Rivo.Testing;
 
 namespace Rivo.Bench.Tests;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Rivo.Game.Core;
 
 namespace Rivo.Game.Tests;
 

@@ -1,6 +1,13 @@
 using System.Text.Json.Nodes;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
 using Rivo.Game.Tests.Platform;
 using Rivo.Testing;
 

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 using Rivo.Engine.UI;
-using Rivo.Game;
+using Rivo.Game.Data;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Road.Tests;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rivo.Engine;
-using Rivo.Game;
 using Rivo.Demos;
 
 namespace Rivo.Road.Tests;

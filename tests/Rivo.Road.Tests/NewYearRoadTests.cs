@@ -1,7 +1,11 @@
 using System.Text.Json.Nodes;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 using Rivo.Testing;
 
 namespace Rivo.Road.Tests;

@@ -1,5 +1,6 @@
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 
 namespace Rivo.Road.Tests;
 

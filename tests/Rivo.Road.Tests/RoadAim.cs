@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Road.Tests;
 

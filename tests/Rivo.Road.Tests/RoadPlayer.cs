@@ -1,9 +1,16 @@
 using System.Diagnostics;
 using Rivo.Demos;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
 using Rivo.Game.Platform;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 
 namespace Rivo.Road.Tests;
 

@@ -1,5 +1,9 @@
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
+using Rivo.Game.Ui;
 
 namespace Rivo.Road.Tests;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Activities;
 
 namespace Rivo.Road.Tests;
 

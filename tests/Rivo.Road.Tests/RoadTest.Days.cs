@@ -1,5 +1,8 @@
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 
 namespace Rivo.Road.Tests;
 

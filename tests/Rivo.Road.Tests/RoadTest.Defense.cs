@@ -1,7 +1,15 @@
 using System.Numerics;
 using Rivo.Engine;
-using Rivo.Game;
 using Rivo.Demos;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Profile;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
 
 namespace Rivo.Road.Tests;
 

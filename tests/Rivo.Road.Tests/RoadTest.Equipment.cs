@@ -1,7 +1,10 @@
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Road.Tests;

@@ -1,6 +1,8 @@
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 
 namespace Rivo.Road.Tests;
 

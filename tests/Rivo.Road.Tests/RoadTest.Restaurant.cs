@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
 
 namespace Rivo.Road.Tests;
 

@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
 
 namespace Rivo.Road.Tests;
 

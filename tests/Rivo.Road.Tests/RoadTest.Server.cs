@@ -1,6 +1,8 @@
 using Rivo.Backend.Game;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Road.Tests;

@@ -1,6 +1,9 @@
 using Rivo.Engine;
-using Rivo.Game;
-using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 
 namespace Rivo.Road.Tests;
 

@@ -1,7 +1,16 @@
 using System.Text.Json.Nodes;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 
 namespace Rivo.Road.Tests;
 

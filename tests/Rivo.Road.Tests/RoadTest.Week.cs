@@ -1,6 +1,9 @@
 using Rivo.Demos;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 
 namespace Rivo.Road.Tests;
 
@@ -17,7 +20,7 @@ public abstract partial class RoadTest
     /// them and a month card; a friend made on a second game (<see cref="MakeAFriendOnASecondGame"/>); a mail's chests
     /// claimed and one opened; the weapon activity's task and wheel; a defense level from its lobby to its wave
     /// rewards and the restaurant's first table. After every step the server's profile is what the menu shows.
-    /// The road's game talks to <paramref name="gameServer"/> (where <see cref="Rivo.Game.Network.BackendEndpoint"/>
+    /// The road's game talks to <paramref name="gameServer"/> (where <see cref="Rivo.Game.Platform.BackendEndpoint"/>
     /// points), the friend's second game to <paramref name="friendsServer"/>: the same server, or another node of its database.
     /// </summary>
     private protected void PlayTheWeek(Uri gameServer, Uri friendsServer)

@@ -1,10 +1,18 @@
 using Rivo.Engine;
 using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
 using Rivo.Game.Platform;
-using Rivo.Game.Network;
-using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Tests.Platform;
 using Rivo.Game.Tests.Profile;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
+using Extensions = Rivo.Game.Core.Extensions;
 
 namespace Rivo.Road.Tests;
 

@@ -1,10 +1,14 @@
 using Rivo.Engine;
-using Rivo.Game;
-using Rivo.Game.Platform;
-using Rivo.Game.Network;
-using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
 using Rivo.Game.Tests.Profile;
+using Rivo.Game.Ui;
 
 namespace Rivo.Road.Tests;
 

@@ -1,8 +1,13 @@
 using System.Text.Json.Nodes;
 using Rivo.Engine;
-using Rivo.Game;
-using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
 using Rivo.Game.Tests.Platform;
 using Rivo.Game.Tests.Profile;
 

@@ -1,8 +1,14 @@
 using System.Numerics;
 using Rivo.Engine;
 using Rivo.Engine.UI;
-using Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 
 namespace Rivo.Road.Tests;
 

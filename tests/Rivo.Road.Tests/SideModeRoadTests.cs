@@ -1,5 +1,5 @@
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Road.Tests;

@@ -3,7 +3,7 @@ using Rivo.Backend.Game;
 using Rivo.Backend.StorageObjects;
 using Rivo.Demos;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
 using ServerFriendState = Rivo.Backend.Social.FriendState;
 

@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
 using Rivo.Testing;
 

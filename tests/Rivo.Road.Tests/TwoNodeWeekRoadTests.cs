@@ -1,6 +1,6 @@
 using Rivo.Backend;
 using Rivo.Backend.Storage;
-using Rivo.Game.Network;
+using Rivo.Game.Platform;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Road.Tests;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
 
 namespace Rivo.Bench;
 

@@ -1,5 +1,8 @@
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Bench;
 

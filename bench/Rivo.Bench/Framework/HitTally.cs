@@ -1,4 +1,5 @@
-using Rivo.Game;
+using Rivo.Game.Weapons;
+
 
 namespace Rivo.Bench;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Bench;
 

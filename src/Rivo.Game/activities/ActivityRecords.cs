@@ -1,6 +1,10 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>Kinds of time-limited activity; the member name is also the text the requests and caches use.</summary>
 public enum ActivityType

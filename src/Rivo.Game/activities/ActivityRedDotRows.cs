@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>A reward row reached at a purchase or draw total, as the seasonal events' red dots read it.</summary>
 public class ActivityThresholdRow

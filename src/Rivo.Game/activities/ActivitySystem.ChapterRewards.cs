@@ -1,6 +1,9 @@
 using System.Globalization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 // The claim of the chapter milestone chests: the time and wave chests go out as one claim of everything reached in
 // order, a health milestone as its own claim; the server pays, the reply's rewards are shown and the bar redrawn.

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Activities;
 
 // What the player owns and which membership he holds, as the activity section of the profile says: prop counts,
 // draw tickets, timed props, advert skips and the month cards. Only reads; nothing here is stored.

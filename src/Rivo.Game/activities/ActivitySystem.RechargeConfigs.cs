@@ -1,6 +1,7 @@
 using System.Globalization;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>One wave of the treasure basin's table: its number (from 1) and one reward per slot, in slot order.</summary>
 public class TreasureBasinWaveConfig

@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 // The activity service's second family of tables and its hooks: the fixed gift packs, the gift packs of the
 // seasonal discount activities, the path caches of pass and task tables, the holiday data merge, the rewards of

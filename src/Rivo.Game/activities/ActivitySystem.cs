@@ -1,7 +1,10 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 // The activity service's core: the summary table and the per-activity tables its keys name, the refresh after every
 // profile load, the record and row look-ups, the time windows and remaining-time texts, and the player's choice to

@@ -1,6 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// The tab bar an activity's five pages share (pass, tasks, wheel, trial, shop, in that order): which page is on, a

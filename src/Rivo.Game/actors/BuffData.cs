@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Actors;
 
 /// <summary>Special rules of the current daily challenge's buff, read outside the buff engine.</summary>
 public enum BuffRuleType

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The move speed's buff factor tells the actor that holds the sums (see Agent.MoveSpeed.cs).
 public sealed partial class BuffValueCache

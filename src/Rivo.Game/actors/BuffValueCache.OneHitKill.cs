@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // A one-hit kill chance is rare: a count of the sums that hold one lets a hurt leave the attacker's sums unread while
 // none does (they lie two objects behind the attacker, and a hurt reads nothing else of them).

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>One live buff on one actor: a running buff over its own pooled copy, or a holder over the table row.</summary>
 public sealed class DynamicBuffData

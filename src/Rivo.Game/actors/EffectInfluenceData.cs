@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// A record of summed effect bonuses kept beside the stat block: the flat attack, the factors, the effect switches

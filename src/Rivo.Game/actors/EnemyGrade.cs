@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>Grade of a battle actor; the values are single bits so that sets can be formed.</summary>
 public enum EnemyGrade

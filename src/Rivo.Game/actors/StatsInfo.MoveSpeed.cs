@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The move speed's inputs tell the actor that holds the block (see Agent.MoveSpeed.cs).
 public partial class StatsInfo

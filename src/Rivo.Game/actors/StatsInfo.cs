@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>The stat block of one actor; each actor owns a clone of its definition's block.</summary>
 public partial class StatsInfo

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>Kind of unit; anything but None and Normal is a building.</summary>
 public enum TroopType

@@ -1,6 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// The skill lists the automatic choice of auto battle follows, in order: <see cref="FirstAcquire"/> among skills not

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+
+namespace Rivo.Game.Battle;
 
 /// <summary>A blessing ("Datas/Actors/BlessingBuffDatas"); the role screens' auras are rows of the same form.</summary>
 public partial class BlessingBuffData

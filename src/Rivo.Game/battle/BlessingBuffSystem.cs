@@ -1,4 +1,10 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// Which blessings are active. A normal blessing runs until the expiry time the server keeps in the profile's activity

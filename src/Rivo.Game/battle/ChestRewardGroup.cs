@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 public enum ChestRewardGroup
 {

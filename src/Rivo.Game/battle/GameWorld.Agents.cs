@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The one entry point that puts actors into a battle after the player, the registries it files them in, and the
 // world's small services for actors: weapon agents, spawned units, infinity ammo and the fence.

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Battle;
 
 // The auto-battle switch reaching the player's actor: the auto-play AI steers and fires while it is on.
 public partial class GameWorld

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Battle;
 
 // What the battle camera draws: the scene, the actors and, on top of the rig's own layers, the wings, the auras and
 // the effects (bullets, projectiles, effect objects), which the player may hide from the HUD to see the fight clearly.

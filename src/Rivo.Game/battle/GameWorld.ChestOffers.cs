@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Battle;
 
 // The groups of offers an in-battle chest draws from, built from the player's current weapons and passive skills.
 public partial class GameWorld

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The bookkeeping of deaths: kills by grade for quests, achievements and spawn events, registries, loot, revive
 // seeds, and the one gate every revival passes.

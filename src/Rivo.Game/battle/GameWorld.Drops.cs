@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // What drops where, and how pick-ups start. A drop is laid at once (DoDropProp, DoDropPropSync) or queued for the
 // player update (DropPropToWorld), so a burst of deaths costs one spawn pass per frame; in Hopeless maps the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // Pooled visual effects with a lifetime, floating hit numbers and on-screen tests.
 public partial class GameWorld

@@ -1,6 +1,12 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The return to the menu: everything the battle built or registered goes, in an order that stops the rules before
 // their objects are destroyed and empties the registries before the battle's assets are released.

@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The world's three per-frame steps. Nothing runs before OnStart. Rules, the spawner and actors only set the result
 // requests; the late update turns them into screens and events, one per frame, in a fixed order.

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // Effects centred on the player: area damage and freeze, confusion and silence end times, the daily challenge's
 // freeze on hit, and the modifier rule under which enemies destroy the pickups they walk over.

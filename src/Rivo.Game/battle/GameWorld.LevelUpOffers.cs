@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The offers of a level-up: new weapons and passive skills, one more level of a held one, or the evolution of a
 // maxed weapon, drawn with fixed weights; the guide's, the weapon trial's and the nothing-to-offer variants.

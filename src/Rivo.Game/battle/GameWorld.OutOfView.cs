@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The off-screen points the HUD's side arrows show: the nearest elite or boss out of view on each side of the
 // screen, so the player knows from which side a strong enemy comes before it walks into view.

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Battle;
 
 // The panel values: the attack and health the menu's panels show and every map-start request sends, made from the
 // selected role and the bonus records. The player's health in battle follows the panel health live.

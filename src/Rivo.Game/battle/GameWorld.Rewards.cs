@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The one operation that grants every in-battle reward, the weapon evolution it performs, and the battle's coin count.
 public partial class GameWorld

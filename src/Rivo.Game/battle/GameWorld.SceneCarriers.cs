@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // Scene skill carriers: invisible, untouchable actors of the enemy side that hold the battle modifiers' scene skills
 // and auras. The first stands at the player's start; further aura carriers spread over a 3 × 3 grid of the start zone.

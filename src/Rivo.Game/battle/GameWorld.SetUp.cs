@@ -1,7 +1,18 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The battle's set-up inside the freshly loaded map scene: the map row and its rules, the camera rig, the managers on
 // the "EnemySpawner" object, the endless map, the player, the offerable skills and the prop templates. Everything is

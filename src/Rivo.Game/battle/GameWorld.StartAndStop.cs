@@ -1,6 +1,14 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The battle's start after its set-up and its stop: counters and requests reset, the player armed with its main
 // weapon at the map's start level, the rules started; the stop ends them and gives the menu fresh bonus records.

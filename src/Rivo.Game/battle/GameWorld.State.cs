@@ -1,7 +1,13 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The state of the battle in progress, grouped by role. Set-up, start and exit set the starting values; each rule
 // writes the members it owns. Nothing here checks anything: rules read and write the members directly.

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
+
+namespace Rivo.Game.Battle;
 
 // The world's side of the wave spawner: it is made on the enemy-spawner object by the set-up, hears of every death
 // and revival, pauses with the battle timer and leaves with the battle.

@@ -1,7 +1,15 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// The battle world: one component for the whole run, reached through <see cref="Instance"/>. Battles come and go

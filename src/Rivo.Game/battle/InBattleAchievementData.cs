@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Spawning;
+
+namespace Rivo.Game.Battle;
 
 /// <summary>One in-battle achievement ("Datas/InBattleAchievementData"): every condition must hold.</summary>
 public class InBattleAchievementStaticData

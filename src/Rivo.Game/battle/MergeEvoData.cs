@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Battle;
 
 /// <summary>One possible evolution found while building offers: the weapon row that evolves and the partner skills
 /// that go with it.</summary>

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>Targets of a battle modifier (flags).</summary>
 [Flags]

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>The modifiers' battle-start, periodic and level-up rules.</summary>
 public static partial class ModifierSystem

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Battle;
 
 /// <summary>The modifiers' pickup lifetimes, seed revivals and the level-up candidate filter.</summary>
 public static partial class ModifierSystem

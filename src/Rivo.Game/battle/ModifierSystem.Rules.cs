@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// The rule side of the battle modifiers: which rows are active and what they answer. Every answer walks the rule

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// The skill side of the battle modifiers: which actor receives which skill-driven modifier, and which skills the

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Battle;
 
 /// <summary>The battle modifier tables and their indexes by id.</summary>
 public static partial class ModifierSystem

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Defense;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The player's gathering tool in a defense battle: a swing cycle of the tool row's interval, its animation at the
 // cycle's start and its strike at the row's hurt delay, on the trees or rocks of the tool's kind in front.

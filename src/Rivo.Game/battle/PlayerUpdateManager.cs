@@ -1,7 +1,14 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// The per-frame driver of what happens to the player apart from its weapons: movement, regeneration, contact damage

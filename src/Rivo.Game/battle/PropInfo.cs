@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>What a battle prop does when it is picked.</summary>
 public enum PropAction

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>What an in-battle or quest reward grants.</summary>
 public enum SurvivalRewardType

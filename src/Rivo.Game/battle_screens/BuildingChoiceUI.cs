@@ -1,6 +1,10 @@
 using System.Collections;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
+using Rivo.Game.Spawning;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 /// <summary>
 /// The pause-and-choose screen of story and defense levels: up to three choices under a title; the game waits while

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+
+namespace Rivo.Game.BattleScreens;
 
 /// <summary>
 /// The draw of an in-battle chest: which of the chest's candidate rewards it gives, where they sit on the ring of

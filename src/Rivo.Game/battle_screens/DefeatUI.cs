@@ -1,6 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 /// <summary>The screen that ends a lost battle: as the victory's, with the best time and the new-record mark.</summary>
 public class DefeatUI : BattleResultUI

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 /// <summary>
 /// The pop-up the menu may show after a lost battle: shortcuts to where the player grows stronger. Each shortcut

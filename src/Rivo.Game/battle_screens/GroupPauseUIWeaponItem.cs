@@ -1,7 +1,10 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 /// <summary>
 /// One held skill on the pause screen: empty, or its picture with its stars (reached ones lit, the others dark) and,

@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 /// <summary>
 /// The HUD's in-battle achievements: the tips of met achievements (three on screen at most, the rest wait their turn),

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 /// <summary>
 /// The in-battle chest roulette: the chest's draw fills a ring of sixteen cells, a light runs round it in real time

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 /// <summary>
 /// A marker on the battle HUD that follows a target's place on the screen: a prop lying on the map, an enemy or a

@@ -1,7 +1,10 @@
 using System.Collections;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 // The automatic choice of auto battle: after half a second the chosen cell counts three seconds down and is tapped.
 // The preset's lists decide which cell: first what the player lacks, then what it can upgrade, then a fallback.

@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 // The HUD's widgets are found by name in its template; its buttons are bound once.
 public partial class SurvivalHUDPanel

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 public partial class SurvivalHUDPanel
 {

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 // The off-screen target tips: at most one marker per target, by the target's unique id.
 public partial class SurvivalHUDPanel

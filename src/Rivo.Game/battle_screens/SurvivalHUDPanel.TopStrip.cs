@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 // The top strip of the HUD (pause, level, clock, kills and coins, the experience bar, the skill slot rows) and the
 // buttons of its right column: a card that follows a point of the field keeps clear of them instead of being drawn

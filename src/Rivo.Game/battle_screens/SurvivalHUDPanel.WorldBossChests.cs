@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Missions;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 // The chests of the world-boss time bar: one marker per in-fight chest, placed where its time falls on the bar,
 // flying to the chest counter once the fight has lasted that long.

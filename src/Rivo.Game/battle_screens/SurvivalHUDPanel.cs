@@ -1,7 +1,15 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 /// <summary>
 /// The heads-up display of every battle: clock, kills and coins, level and experience, the player's health bar,

@@ -1,6 +1,13 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 /// <summary>
 /// The pause screen of a battle: the game stands still (time scale 0, the battle suspended) while it shows the

@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.BattleScreens;
 
 /// <summary>The screen that ends a won battle: settlement, rewards, gold pig, one extra reward, back to the menu.</summary>
 public class VictoryUI : BattleResultUI

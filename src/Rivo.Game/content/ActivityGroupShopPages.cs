@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Shop;
+
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The shop's pages of the activity group screen, made under its "Panels": the skin gift packs, the recharge packs

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Generated clips for the generated figures (<see cref="AvatarLooks.BuildCharacter"/>): idle, walk, attack, hit and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>Generated actor bodies until real templates exist.</summary>
 public static class ActorLooks

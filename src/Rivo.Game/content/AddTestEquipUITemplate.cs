@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The developers' equipment panel: a panel "测试装备" with six quality tabs (a check mark on the chosen one) over a

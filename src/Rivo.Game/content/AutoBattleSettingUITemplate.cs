@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The auto-battle preset screen's tree: a titled panel with the exclusive-skill-first check box, a hint, the scroll

@@ -1,7 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Generated looks of the menu avatars: the shared character template (a jointed figure of primitives with

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The generated pieces of the character template: every piece the default looks and the skin parts name, under the

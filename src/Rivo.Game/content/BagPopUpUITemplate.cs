@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The bag screen's template.</summary>
 public static class BagPopUpUITemplate

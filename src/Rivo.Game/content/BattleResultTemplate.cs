@@ -1,6 +1,10 @@
 using System.Numerics;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The trees of the victory, defeat and revive screens: a dimmed battle behind a ribbon title, the map's figures,

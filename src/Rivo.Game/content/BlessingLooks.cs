@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The blessings' icons: the icon table's picture for what each blessing raises, under the paths the
 /// blessing table names (unless real art is there).</summary>

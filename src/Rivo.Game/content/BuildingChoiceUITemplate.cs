@@ -1,6 +1,10 @@
 using System.Numerics;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The building choice screen's tree: a dimmed cover, the title ribbon, three choice rows (icon in its frame, name,

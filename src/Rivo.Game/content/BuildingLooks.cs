@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Generated bodies of a level's buildings: a walled keep with a red roof and a flag for the base camp, a stone tower

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Each chapter's picture, drawn from its own map: the ground of its map kind with its scenery, the player in the

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The pictures of the choice and random chests of the chest table: each chest row names its icon path, and the art

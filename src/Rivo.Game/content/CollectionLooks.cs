@@ -1,6 +1,9 @@
 using System.Globalization;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The looks of collections from the icon table: each item's icon and fragment icon, and the quality banners and name

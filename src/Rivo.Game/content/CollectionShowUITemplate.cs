@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The collection screen's tree: the normal and celestial tabs, the four filters with their red dots, the scrolling

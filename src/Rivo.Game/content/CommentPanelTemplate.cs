@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Platform;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The rating prompt's tree: a panel with five stars, the question, and "去评价" beside "以后再说".</summary>
 public static class CommentPanelTemplate

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The daily challenge panel's tree on the secret realm screen: a header with the mode's picture, name and countdown,

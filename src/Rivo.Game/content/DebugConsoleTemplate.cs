@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The developers' console: a dark, see-through panel across the lower screen with its title and the log rows.

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The skin detail pop-up's tree: the part's coloured header, framed icon and grade, its bonus, its costume set's tiers and the action row.</summary>
 public static class DressSkinInfoUITemplate

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The dress-up screen's tree: the figure's picture between the eight slot cells, the stats and show layer tabs with

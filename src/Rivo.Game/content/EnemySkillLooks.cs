@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Generated launchers of the enemies', towers' and defenders' active skills: one template under "EnemySkills/" + the

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The pictures the equipment screens load by the tables' paths, from the icon table: a weapon shows the skill it

@@ -1,7 +1,9 @@
 using System.Numerics;
-using static Rivo.Game.EquipScreenParts;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using static Rivo.Game.Content.EquipScreenParts;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The templates of the equipment screens: the equipment page, its bag cell and placeholders, the slot, the quality

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The gift code popup inside the main menu: "兑换码" over the code field, with the exchange and close buttons.</summary>
 public static class ExchangePopUpUITemplate

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The tree of the pop-up after a lost battle: a panel that tells the player how to grow stronger, four shortcut

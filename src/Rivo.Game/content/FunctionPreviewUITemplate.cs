@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The function preview's tree: a tall panel "功能预告" with a scrolling list of rows; a row is the function's icon on a

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Platform;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The advertising consent screen's tree: a panel with the question, the linked explanation, start and close.</summary>
 public static class GDPRMenuTemplate

@@ -1,6 +1,9 @@
 using System.Collections.Frozen;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>Currencies and counters the bars and chips show.</summary>
 public enum CurrencyIcon { Coin, Diamond, Energy, TalentPoint, RoleExp, UserExp, Kill, Chest, Achievement, Wave, Time, Health }

@@ -1,6 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Our generated sounds: a short, distinct tone or noise burst for every sound path of the interface, the

@@ -1,7 +1,9 @@
 using System.Numerics;
-using static Rivo.Game.EquipScreenParts;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using static Rivo.Game.Content.EquipScreenParts;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The template of a gem chest row of the shop's gem tab: the chest's picture and name, its guarantee line, the odds

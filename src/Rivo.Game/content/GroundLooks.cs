@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The textured ground of each map kind: the kind's relief map from "Art/Ground/" (made by tools/ground-textures.sh)

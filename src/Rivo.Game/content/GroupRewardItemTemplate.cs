@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Content;
 
 /// <summary>The templates of the reward cell and the light reward cell: the kit's cells with their behaviours.</summary>
 public static class GroupRewardItemTemplate

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The template of one offer row of the self-select chest screen.</summary>
 public static class GroupSelectPropItemTemplate

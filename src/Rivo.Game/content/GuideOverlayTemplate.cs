@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The guide overlay template: a dimmed layer with a round hole (a ring image and four bands), a glowing

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Spawning;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The health bar that level buildings (and the bosses of defense levels) carry over their heads on the HUD's tip

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Social;
+
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The head icons' pictures: each head of the head table shows the portrait of the role it comes with (the starting

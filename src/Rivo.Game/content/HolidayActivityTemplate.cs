@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The holiday page of the activity group, built under its "Panels": the season's name and time left, the two view

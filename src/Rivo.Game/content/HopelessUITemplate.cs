@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The Hopeless ladder's screen (title, close and the list of maps in a scroll view), the map row with its marks

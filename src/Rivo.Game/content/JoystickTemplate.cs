@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The movement joystick's template: a touch area over the lower part of the screen with a faded base
 /// ("TouchJoystick") and its knob ("Thumb"), both generated circles.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The account level-up pop-up's tree: a ribbon, the new level on a badge, its line, the reward row and the close button.</summary>
 public static class LevelUpUITemplate

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The login screen's tree: a title over a night-sky backdrop, the loading bar with its stage and percent,

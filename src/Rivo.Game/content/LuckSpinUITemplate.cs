@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The lucky spin's tree: a framed panel with its title, the two tabs (spin, sign-in) with their looks and red dots; the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The inbox's tree: "邮件" over the scrolling mail rows (or "暂无邮件"), and the mail's detail pop-up (title, message,

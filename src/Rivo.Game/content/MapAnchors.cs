@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The anchor objects of the side maps, named by the rows' <c>SceneAnchorPath</c>: the shooter maps' defensive line

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The menu scene's overlays: the loading mask, the black loading screen and the asset-loading mask, all hidden.</summary>
 public static class MenuOverlayTemplate

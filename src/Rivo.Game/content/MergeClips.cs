@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The clips of the merge and reforge screens, played by the <see cref="Animation"/> on each screen's root: the merge

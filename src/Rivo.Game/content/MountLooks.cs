@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Generated mount templates under "Mounts/" + the mount's id: a motorbike that carries its rider on its seat and a

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The New Year gift bar's exchange and purchase-bonus pages, on the shared exchange and bonus rows.</summary>
 public static class NewYearExchangeTemplate

@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The New Year event's trees, in the festival's red and gold: its two tab bars along the bottom, the lucky train (the

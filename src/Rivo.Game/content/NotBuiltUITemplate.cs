@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The panel of a screen not built yet: a popup with the tip title, the "not finished" line, the screen's name and OK.</summary>
 public static class NotBuiltUITemplate

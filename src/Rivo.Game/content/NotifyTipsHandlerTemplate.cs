@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The marquee banner's tree, on the menu's main tab (popups draw over it): a dark rounded strip over the chapter card, under its title, with a loudspeaker,

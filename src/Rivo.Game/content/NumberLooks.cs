@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The digit images of <see cref="NumberRenderer"/>: the display face's digits (<see cref="UIFonts.Display"/>) in white

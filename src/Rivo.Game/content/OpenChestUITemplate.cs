@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The chest opening's tree: the dimmed backdrop, the four chests (big, middle, small, gem) in their quality frames,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The opening clips of the screens that open with one, played by the <see cref="Animation"/> on the screen's root:

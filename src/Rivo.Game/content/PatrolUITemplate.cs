@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The patrol screen's tree (the hero on patrol, the time patrolled, the hourly coin and experience rates, the pending

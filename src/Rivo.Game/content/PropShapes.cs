@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The generated scenery of the battle maps: trees and rock piles built of primitives to fill a blocker's box, varied

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The returning-player popup's tree: the gift's title, a row of reward cells (the cell template first, hidden), claim and close.</summary>
 public static class RecallPopupTemplate

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The role reset screen's tree: the reset item, the owned roles to pick from, the warning and the confirm button; also its role cell.</summary>
 public static class ResetRoleUITemplate

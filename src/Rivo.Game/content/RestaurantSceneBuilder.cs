@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The restaurant mode's scenes, built from code: the start menu "RestaurantMenu" and the restaurants "Restaurant01"

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The looks of rewards from the icon table: a picture per reward type, the quality cells of the frame and gem

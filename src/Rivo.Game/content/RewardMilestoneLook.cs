@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The parts every milestone cell's template shares (see <see cref="RewardMilestoneItem"/>).</summary>
 public static class RewardMilestoneLook

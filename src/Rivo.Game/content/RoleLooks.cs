@@ -1,6 +1,10 @@
 using System.Globalization;
+using Rivo.Game.Actors;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The looks of the roles from the icon table: each role's portrait under the paths its table row and the role screens

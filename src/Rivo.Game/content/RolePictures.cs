@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Each playable role's portrait, drawn from its own figure (see <see cref="ScenePictures"/>): the shared figure in the

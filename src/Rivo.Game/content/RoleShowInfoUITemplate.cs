@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The role info pop-ups' tree: the role's name as title and three skill blocks (icon, star, name, description).</summary>
 public static class RoleShowInfoUITemplate

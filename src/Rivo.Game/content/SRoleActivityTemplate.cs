@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The special-role activity's trees, on the weapon activity's parts: its tab bar, its draw wheel (the featured role in

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The special-weapon activity's trees: the tab bar along the bottom, the draw wheel (the featured weapon in its

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Platform;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The sandbox store's pay sheet: a titled panel saying that no money is taken, the product and its price, and the

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Pictures of small scenes of the battle's own looks (ground, scenery, figures, pickups), drawn once into a texture:

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The seasonal gift pages of the activity group, built under its "Panels": the discount gift page (its January and

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>A faint picture behind a page's parts, or an ornament of its title band: it takes no touch.</summary>
 internal readonly record struct PageArt(string Name, string Art, Color Tint, float Size, AnchorPreset Anchor, Vector2 At);

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The self-select chest screen's template.</summary>
 public static class SelectPropUITemplate

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The settings screen's tree: a tall panel with the four switch rows, the language row, the credits, the version

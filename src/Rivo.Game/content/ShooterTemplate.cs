@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The shooter-mode part of the battle screen (a fire area over the field, the crosshair's canvas and the automatic

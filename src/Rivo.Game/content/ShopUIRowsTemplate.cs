@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 // The shop's pages of rows (hot, gifts, props), the coin cells, and the row templates the pages fill.
 public static partial class ShopUITemplate

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The sign-in screens' trees: the seven-day sign-in (six day cells in a grid and the seventh day's large chest with

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The skill choice's tree: the title, the player's six weapon and six equipment slots, three option cards with

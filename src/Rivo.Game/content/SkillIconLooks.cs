@@ -1,6 +1,7 @@
 using System.Globalization;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The icons of weapon and equipment rows, from the icon table, registered on first use where no real art is.</summary>
 public static class SkillIconLooks

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The looks of skin parts from the icon table: each part's icon under the path its row names, by the piece it puts on

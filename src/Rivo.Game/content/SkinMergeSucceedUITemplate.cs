@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The merge result screen's tree: the burst over the result slot, the outcome's texts and set tiers, the diamonds of a duplicate, what was spent and the counter.</summary>
 public static class SkinMergeSucceedUITemplate

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Data;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The role unlock pop-up's tree: the role's portrait and question, and one button per way to unlock it.</summary>
 public static class SpyIsUnlockUITemplate

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The obtained-role pop-up's tree: a ribbon, the role's portrait and name, and its first star skill.</summary>
 public static class SpyObtainUITemplate

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Content;
 
 /// <summary>The role-skin pop-ups' trees: the unlock offer (as a weapon skin's) and the announcement (as a new role's).</summary>
 public static class SpySkinPopupsTemplate

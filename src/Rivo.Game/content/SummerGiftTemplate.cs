@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The summer party's trees: its tab bar along the bottom (exchange, gift pack, purchase bonus), the gift pack page

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The clips of the summer board: a card's flip when it is turned, its bounce when it pairs, its pop when its slot

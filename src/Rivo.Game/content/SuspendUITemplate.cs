@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The pause screen's tree: a panel titled for the pause with the player's six weapon cells and six equipment cells

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Content;
 
 /// <summary>The talents' icons from the icon table, by what each talent raises, under the paths their rows name (unless real art is there).</summary>
 public static class TalentLooks

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>The templates of the floating tips: the tip layer (its controller) and one tip.</summary>
 public static class TipMessageTemplate

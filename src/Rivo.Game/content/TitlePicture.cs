@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The title screen's backdrop: a battle on the first map drawn once off-screen (see <see cref="ScenePictures"/>),

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The gathering tools the player holds in the right hand while cutting trees and breaking rocks: a woodsman's axe

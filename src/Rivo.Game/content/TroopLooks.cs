@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Generated bodies of the enemies: the jointed figure of <see cref="AvatarLooks.BuildCharacter"/> in the colours of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The outlines of the enemy kinds over the shared figure of <see cref="AvatarLooks.BuildCharacter"/>: wings, horns,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The unlock popup's tree: a gold-edged ribbon "新功能开启" across the middle of the screen over a light dimming, and

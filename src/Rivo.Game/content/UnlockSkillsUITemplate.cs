@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The unlocked-skills popup's tree: a ribbon "新地图解锁", a line saying what it brings, five rows (a weapon's or an

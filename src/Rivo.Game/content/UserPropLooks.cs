@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The art-kit pictures of the user props the prop table names without a file: the skin synthesizer, the reforge

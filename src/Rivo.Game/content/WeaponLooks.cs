@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Generated looks of the weapons' bullets and their hit effect: a glowing round for a flying bullet, a flat glowing

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Generated looks of the shipped weapon skins: under "WeaponSkins/" + skin id the skinned main weapon (the menu's

@@ -1,7 +1,9 @@
 using System.Numerics;
-using static Rivo.Game.EquipScreenParts;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using static Rivo.Game.Content.EquipScreenParts;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The templates of the weapon skin screens: the skin screen (title, the role's preview with the selected skin, the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// Point sets of axis-aligned boxes: corners, face centres, edge mid points, ground outlines on the XZ plane,

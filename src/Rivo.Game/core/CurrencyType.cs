@@ -1,6 +1,6 @@
 // These values are the game's own: refresh events and fly effects name them.
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>The currencies and counters that refreshes and fly effects name.</summary>
 public enum CurrencyType

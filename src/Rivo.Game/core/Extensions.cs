@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Small shared operations: number and vector checks, texts and lists, engine-object tests, time stamps.</summary>
 public static partial class Extensions

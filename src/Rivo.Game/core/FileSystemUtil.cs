@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// The game's file service: the local data folder where downloaded and cached files live, "/"-joined paths,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Activity screen backgrounds swapped in place of a placeholder.</summary>
 public static partial class GameHelper

@@ -1,8 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Role avatars of the menu screens, the weapon they hold with its pose, and animation overrides.</summary>
 public static partial class GameHelper

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Quality of a skin part.</summary>
 public enum PartQuality

@@ -1,7 +1,14 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Navigation from go targets (quests, pop-ups, links) to menu tabs and screens, and the feature gate.</summary>
 public static partial class GameHelper

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Scene-object, value-comparison and ragdoll-joint helpers. Main thread only.</summary>
 public static partial class GameHelper

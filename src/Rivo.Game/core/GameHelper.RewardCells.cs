@@ -1,7 +1,13 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Fills reward cells (icon, amount, frame by quality, badges, timers) and loads reward icons and frames.</summary>
 public static partial class GameHelper

@@ -1,8 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>What a reward is called and says, how long a timed prop lasts, and what a tap on a reward cell shows.</summary>
 public static partial class GameHelper

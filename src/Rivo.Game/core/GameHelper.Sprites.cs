@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Sprite, effect and sound loaders that keep what they load under a resource group.</summary>
 public static partial class GameHelper

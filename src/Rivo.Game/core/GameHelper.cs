@@ -2,9 +2,10 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Rivo.Engine;
+using Rivo.Game.Data;
 using Rivo.Protocol;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>An item keyed by a text id (for <see cref="GameHelper.ToList{T}(Dictionary{string,T},List{T},Func{T,bool})"/> and <see cref="GameHelper.ToDict{T}"/>).</summary>
 public interface ITextIdItem

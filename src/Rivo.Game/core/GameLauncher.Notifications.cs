@@ -1,7 +1,10 @@
 using System.Collections;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 using Rivo.Game.Platform;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // Local notifications: two channels registered once; the reminders scheduled each time the app loses focus and all
 // cancelled each time it comes back, which also opens the pause screen in the middle of a battle.

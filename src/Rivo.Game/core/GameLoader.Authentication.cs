@@ -1,9 +1,12 @@
 using System.Text.Json;
 using Nakama;
 using Rivo.Engine;
-using Rivo.Game.Network;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>The outcome of connecting the socket, fetching the account and logging in to the game server.</summary>
 public enum GameLoginError

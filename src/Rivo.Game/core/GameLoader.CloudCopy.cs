@@ -1,7 +1,9 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // The cloud copy of the settings store: after each flush of the store the whole in-memory copy goes to the
 // backend, so a reinstall or another device can get it back with the login reply.

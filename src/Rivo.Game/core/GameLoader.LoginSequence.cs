@@ -1,6 +1,12 @@
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // The login road: the entries through which the host's answers and the login screen move it on, the attempt
 // with its automatic retry, the game-server login and the continuation that loads the profile and starts the

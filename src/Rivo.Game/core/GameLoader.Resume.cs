@@ -1,7 +1,7 @@
 using Rivo.Engine;
-using Rivo.Game.Network;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // Keeping the realtime socket up after the login (a throttled reconnect while it is closed) and refreshing the
 // profile from the server when the player comes back after a long absence or on a new day.

@@ -1,7 +1,12 @@
-using Rivo.Game.Network;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// The start-up component of the first scene; exists for the whole run. Runs the start-up routine
@@ -180,7 +185,7 @@ public sealed partial class GameLoader : Behaviour
     protected override void Update()
     {
         GameLauncher.Instance.OnUpdate();
-        if (manager is Platform.Desktop.DesktopNotificationService { Scheduled.Count: > 0 } desktop) desktop.Deliver(UserData.Now);
+        if (manager is DesktopNotificationService { Scheduled.Count: > 0 } desktop) desktop.Deliver(UserData.Now);
         float dt = Time.UnscaledDeltaTime;
         GameTime += dt;
         UserData.TotalPlayingTime += dt;

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.BattleScreens;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // What other code reaches of the battle HUD through the menu: the target tips.
 public partial class GameMenu

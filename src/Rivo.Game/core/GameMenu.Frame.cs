@@ -1,7 +1,11 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // The menu's jobs of every frame, in the menu and in battle alike: the online-time event, queued haptics, the
 // calendar watch for a new day (the server is asked at the player's next tap outside a battle), the click effect,

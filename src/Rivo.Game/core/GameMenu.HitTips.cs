@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Profile;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 public partial class GameMenu
 {

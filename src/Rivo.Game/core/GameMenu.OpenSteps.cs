@@ -1,6 +1,14 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // The open listeners that do more than get a screen and call its Init: the battle popups that pause or freeze the
 // world, the result screens with their analytics, the screens that bring back the top bar, raise their activity's

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Stage of the update/loading screen.</summary>
 public enum UpdateProgressType

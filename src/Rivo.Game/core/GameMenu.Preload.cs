@@ -1,6 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// The battle asset walk: from a map (or the whole catalogue) through its waves, actors, weapons, bullets, triggers,

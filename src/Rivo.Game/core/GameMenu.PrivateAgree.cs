@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Core;
 
 // The menu's agreement dialog: the combined agreement in the agreement message box, agreed to or refused (a refusal
 // asks once more, or quits).

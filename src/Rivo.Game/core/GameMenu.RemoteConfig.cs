@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // The menu's reactions to a newly applied remote configuration.
 public partial class GameMenu

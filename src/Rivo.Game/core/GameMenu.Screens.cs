@@ -1,7 +1,9 @@
 using System.Reflection;
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// The screen registry: one placeholder and one cached instance per entry of <see cref="ScreenTable"/>, the

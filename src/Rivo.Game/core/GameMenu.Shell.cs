@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.BattleScreens;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // The shell's held screens and looks: the message box object, the activity group screen and the battle HUD (made
 // from its template on first use), the screen canvas's camera, and the quality colours of equipment and gem cells.

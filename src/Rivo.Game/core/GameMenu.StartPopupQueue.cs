@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Core;
 
 // The start pop-ups come one after another: the unlock popup, then the level-up or the unlocked skills, then one
 // offer of the chain and the rating prompt. A refresh that finds one of them (or a reward screen) in front waits

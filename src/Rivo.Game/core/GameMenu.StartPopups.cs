@@ -1,6 +1,12 @@
 using System.Globalization;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // The main menu's idle refresh: at most one screen put in front of the player each time the menu becomes idle (the
 // unlock popup, the level-up or unlocked-skills screen, a pending jump, one automatic offer of a fixed chain, the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Reflection;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // The menu-wide state that other parts of the game query or set: the flags of shown popups, the counters of the
 // start-of-session popups, the new-day check's dates and the queries over shown screens.

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Reflection;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Tabs of the main menu's bottom bar.</summary>
 public enum MainUIBottomMenuType

@@ -1,7 +1,18 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>The menu's battle state.</summary>
 public enum GameState

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Component and child-object handling. Destruction is the engine's deferred one, at the end of the frame.</summary>
 public static class GameObjectUtils

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// Number and time functions behind displayed values: short numbers with unit suffixes, duration texts,

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Draws a non-negative integer as a row of digit objects taken from the object pool, left to right.</summary>
 public sealed class NumberRenderer : Behaviour

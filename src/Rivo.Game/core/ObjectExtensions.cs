@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // Conveniences over engine objects: colours, rigid bodies, cameras, boxes of object hierarchies and UI.
 public static partial class Extensions

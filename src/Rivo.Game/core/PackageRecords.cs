@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // Records of the packed resource file and its manifest. Declared for that format; nothing fills or reads them yet.
 

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>The scene layers the game uses, named in the engine's layer table.</summary>
 public static class ProjectLayers

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// A claim or purchase the server answers with the rewards it granted, as the screens send them: the loading mask

@@ -3,8 +3,9 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Rivo.Engine;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// Loading of assets by resource path with a cache of one entry per path and release by resource group;

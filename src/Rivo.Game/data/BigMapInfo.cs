@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>The battle kind, which selects tables, rules, result screens and settlement.</summary>
 public enum MapCategory

@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Rivo.Engine;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Localisation of shown texts.</summary>
 public static partial class Extensions

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+
+
+namespace Rivo.Game.Data;
 
 /// <summary>
 /// The remote configuration as the backend sends it in its login and resume replies and as it is cached.

@@ -2,8 +2,11 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>
 /// Applies the remote configuration over the global constants and caches it in a data file named by the A/B

@@ -1,6 +1,11 @@
 using System.Globalization;
+using Rivo.Game.Activities;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 // Activity, reward and shop tables of the meta-game.
 public static partial class GameDataManager

@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>
 /// Loading of every static table after login, in a fixed order of steps. Each step is one table loader: the
@@ -158,7 +163,8 @@ public static partial class GameDataManager
     {
         int dot = name.LastIndexOf('.');
         if (dot <= 0) return false;
-        var system = typeof(GameDataManager).Assembly.GetType("Rivo.Game." + name[..dot]);
+        string typeName = name[..dot];
+        var system = typeof(GameDataManager).Assembly.GetTypes().FirstOrDefault(t => t.Name == typeName && t.DeclaringType is null);
         return system?.GetMethod(name[(dot + 1)..], System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static) is null;
     }
 

@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>The language tables and the current language.</summary>
 public static partial class GameDataManager
@@ -9,7 +11,7 @@ public static partial class GameDataManager
     public const string TextsTableName = "Datas/texts";
     public const string ImagesTableName = "Datas/images";
 
-    /// <summary>Source text (exact, ordinal) to its texts per language, in <see cref="Game.GameLanguage"/> order; none until loaded.</summary>
+    /// <summary>Source text (exact, ordinal) to its texts per language, in <see cref="Game.Data.GameLanguage"/> order; none until loaded.</summary>
     public static Dictionary<string, List<string>>? texts;
 
     /// <summary>Image key to its image path per language; none until loaded.</summary>

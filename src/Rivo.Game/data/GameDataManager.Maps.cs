@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Data;
 
 // Map tables of every battle kind, their indexes and the spawn lists.
 public static partial class GameDataManager

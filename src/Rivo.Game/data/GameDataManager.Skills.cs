@@ -1,6 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 // Skill, weapon and bullet tables: the normal and Hopeless skill sets, gem, modifier and enemy
 // skills, souls, mounts and talents, bullets, launchers, bullet buffs and event triggers.

@@ -1,4 +1,15 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Data;
 
 public static partial class GameDataManager
 {

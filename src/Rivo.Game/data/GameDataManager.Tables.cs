@@ -1,4 +1,10 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Data;
 
 public static partial class GameDataManager
 {

@@ -1,6 +1,10 @@
 using System.Globalization;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Defense;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 // Unit, defense, prop and buff tables, role-bound and unlockable skills, global cooldowns and counts.
 public static partial class GameDataManager

@@ -1,7 +1,10 @@
 using System.Text.Json;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Platform;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>
 /// Owner of the static data tables, the build flags and run switches, the data-configuration (A/B) version

@@ -1,6 +1,6 @@
 // These values are the game's own: saved settings, event listeners and text tables depend on their exact text.
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>Languages of the text catalogue; each value indexes the per-language list of a text-table entry.</summary>
 public enum GameLanguage

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>What bounds the lifetime of a user prop.</summary>
 public enum UserPropLimitType
@@ -78,7 +79,7 @@ public enum ChestType
 /// <summary>Activity chest rewards by level ("Datas/Activity/ChestReward").</summary>
 public class ChestData
 {
-    /// <summary>Member name of <see cref="Rivo.Game.ChestType"/>.</summary>
+    /// <summary>Member name of <see cref="Rivo.Game.Data.ChestType"/>.</summary>
     public string? ChestType;
 
     /// <summary>Rewards by activity level; the key is the level as a decimal integer.</summary>

@@ -1,6 +1,9 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Missions;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>One reward of any kind, as tables, server replies and reward cells carry it.</summary>
 public class RewardInfo

@@ -1,6 +1,6 @@
 // These values are the game's own: saved settings, event listeners and text tables depend on their exact text.
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>Kinds of reward.</summary>
 public enum RewardType

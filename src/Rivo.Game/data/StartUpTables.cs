@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Equipment;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Data;
 
 /// <summary>
 /// The tables the first scene reads before the login loads the rest. They are read once more here, before the

@@ -1,6 +1,12 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>
 /// Global tuning constants, feature switches, built-in reward lists, dates and addresses, with their built-in

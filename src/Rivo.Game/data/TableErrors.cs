@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>A static table could not be loaded; the loader stops and reports it.</summary>
 public class TableLoadException : Exception

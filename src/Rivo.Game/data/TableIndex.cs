@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>
 /// How the loaders index a table's rows by key, one helper per duplicate-key policy, named for it. Rows that are

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Data;
 
 /// <summary>
 /// Where the tables come from. Every table loader reads through <see cref="GameDataManager.TableSource"/>; the

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Unicode;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>Decoding of table files: UTF-8 only, a byte-order mark allowed, nothing replaced silently.</summary>
 public static class TableText

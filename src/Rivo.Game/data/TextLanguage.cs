@@ -1,6 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>
 /// Localises the label of its scene object: the authored text is recorded as the source text when the component is

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>A translation delivered by the server: entries that overwrite the text table.</summary>
 public class TextTranslate

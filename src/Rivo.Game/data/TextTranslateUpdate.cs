@@ -1,6 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>
 /// Reads, applies and saves server translations. The first instance of a run reads the saved translation (and keeps

@@ -2,7 +2,7 @@
 
 using System.Collections.Immutable;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>Names of the events of the string-keyed bus: raisers and listeners always use these fields.</summary>
 public static partial class Texts

@@ -2,7 +2,7 @@
 
 using System.Collections.Immutable;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>Keys of the settings store. Stored data on devices and in the cloud copy depends on the exact text of each key.</summary>
 public static partial class Texts

@@ -1,6 +1,8 @@
+using Rivo.Game.Core;
+
 // These values are the game's own: saved settings, event listeners and text tables depend on their exact text.
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 public static partial class Texts
 {

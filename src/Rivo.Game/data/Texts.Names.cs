@@ -2,8 +2,12 @@
 
 using System.Collections.Immutable;
 using System.Collections.ObjectModel;
+using Rivo.Game.Battle;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>Name tables, quality styles, fixed product ids, analytics names, advert positions and single constants.
 /// Names in the tables are source texts: screens look them up, analytics events send them as they are.</summary>

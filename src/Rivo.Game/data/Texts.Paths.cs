@@ -2,7 +2,7 @@
 
 using System.Collections.Immutable;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Data;
 
 /// <summary>Resource paths shared by several features. A path ending in "/" (or in a name prefix) gets a name or id appended.</summary>
 public static partial class Texts

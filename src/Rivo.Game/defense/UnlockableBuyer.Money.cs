@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// The money way of the paying zone, used by the restaurant scenes: no price rows, one price for the current

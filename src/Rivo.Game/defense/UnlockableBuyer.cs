@@ -1,8 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>One cost line of a build, repair or upgrade: the kind, the price, what is paid, the step and the discount.</summary>
 public class UnlockablePrice

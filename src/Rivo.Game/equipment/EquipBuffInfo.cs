@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Equipment;
 
 /// <summary>
 /// One bonus effect: a buff type with its amounts, or the triggers or buffs it grants. Equipment quality sets, gems,

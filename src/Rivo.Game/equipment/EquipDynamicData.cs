@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>One owned equipment item, as the profile's equipment record holds it under its unique id.</summary>
 public partial class EquipDynamicData

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Equipment;
 
 /// <summary>
 /// The summed stat bonus of one progression source (worn equipment, gems, the role, blessings, the aura...), the one

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Equipment;
 
 /// <summary>The level-up material (blueprint) of one equipment part.</summary>
 public partial class EquipLevelUpItem

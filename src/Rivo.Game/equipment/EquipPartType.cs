@@ -1,6 +1,6 @@
 // These values are the game's own: saved settings, event listeners and text tables depend on their exact text.
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>Equipment parts; part n is worn in slot n.</summary>
 public enum EquipPartType

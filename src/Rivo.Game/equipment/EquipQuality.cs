@@ -1,6 +1,6 @@
 // These values are the game's own: saved settings, event listeners and text tables depend on their exact text.
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>The fifteen equipment qualities in five colour tiers.</summary>
 public enum EquipQuality

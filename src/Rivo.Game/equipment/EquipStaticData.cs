@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Equipment;
 
 /// <summary>One equipment kind: what an item is, the part (and slot) it is worn on, its battle weapon and grade.</summary>
 public partial class EquipStaticData

@@ -1,6 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 // Auras: one worn per role, owned since a moment; a time-limited aura runs out a fixed number of minutes after it
 // was obtained. The aura rows are blessing rows of their own table.

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Equipment;
 
 // Merging and downgrading as the screens offer them: which items fit a merge, whether enough is owned, and what a
 // downgrade would give back. The server checks the same rules on its own copy and makes every change.

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 public static partial class EquipSystem
 {

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Equipment;
 
 /// <summary>What the server answers a merge with: the merged item and what else it gave.</summary>
 public class MergeEquipResponse

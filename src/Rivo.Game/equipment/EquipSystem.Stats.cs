@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
+
+namespace Rivo.Game.Equipment;
 
 public static partial class EquipSystem
 {

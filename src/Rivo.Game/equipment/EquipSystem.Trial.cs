@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 // The weapon a weapon-trial battle lends the player: set by the trial before the battle, read by the stat sum and the
 // level-up offers while it is played, cleared when the battle ends.

@@ -1,4 +1,10 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Equipment;
 
 // The two views every screen reads (what is worn in each slot, what is not) derived from the server-owned equipment
 // record, and the results of equip and unequip applied after the server accepted them.

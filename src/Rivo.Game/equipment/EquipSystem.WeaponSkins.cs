@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 // Weapon skins: the table, which skins the player owns and uses (both in the server's equipment record), putting a
 // skin on or taking it off through the server, and the local part of a skin bought in the store.

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>
 /// The equipment tables, indexed once after login, and the levelling rules that read them. The rules only decide what a

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Equipment;
 
 /// <summary>
 /// How every equipment view draws an item: the quality frame of its colour tier, the tier's border colour, the level

@@ -1,6 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 // The bag of the equipment page: the unworn equipment and the gems as pooled grids, sorted as the player chose, and
 // the two material tabs as plain lists of reward cells.

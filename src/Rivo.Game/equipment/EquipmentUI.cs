@@ -1,7 +1,15 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>The four bag tabs of the equipment page.</summary>
 public enum EquipmentTabType

@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>One cell of the equipment page's gem grid: the gem's stone in its quality's frame, the count, the lock mark.</summary>
 public class GroupGemItem : Behaviour

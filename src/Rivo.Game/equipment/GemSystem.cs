@@ -1,6 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>
 /// Gems: five sockets on each of the six equipment parts. A socketed gem adds its bonus rows to the player's stat sum;

@@ -1,6 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>One cell of the equipment bag: the item's look; a tap opens its information screen.</summary>
 public class GroupEquipmentItem : Behaviour

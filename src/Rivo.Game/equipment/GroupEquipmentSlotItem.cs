@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>
 /// One equipment slot with its five gem sockets: filled with the worn item's look and a level-up mark, or the

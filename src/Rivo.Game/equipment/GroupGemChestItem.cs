@@ -1,8 +1,15 @@
 using System.Globalization;
 using System.Text;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
 using Rivo.Protocol;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>
 /// One gem chest of the shop's gem tab: its guarantee counter, opening once or ten times with diamonds or its keys

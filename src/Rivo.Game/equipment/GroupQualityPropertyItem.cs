@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Equipment;
 
 /// <summary>
 /// One line of a bonus that unlocks at a quality (or a level): the lock or unlock mark in the quality's colour, the

@@ -1,8 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>What a row of the making popup makes and needs.</summary>
 public enum MakePopUpMode

@@ -1,6 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>What a chest or gift bag may hold: its name in its quality's colour, its description and icon, and one
 /// reward cell per possible content.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Equipment;
 
 /// <summary>
 /// The equipment page's turnable role preview: the role with its main weapon stands on a stage far from every other

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Equipment;
 
 /// <summary>
 /// One weapon skin: the look it gives one weapon equipment (its menu model, its battle launcher templates under

@@ -1,7 +1,14 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Missions;
 
 /// <summary>
 /// The pop-up of one challenge map: its name, its modifiers, the reward of its difficulty, the start of its battle

@@ -1,6 +1,12 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Missions;
 
 /// <summary>
 /// One round of the daily challenge as the server sends it: the buff that helps, the debuffs that hinder in order (a

@@ -1,6 +1,8 @@
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Protocol;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Missions;
 
 /// <summary>
 /// The expedition's rules on the client: its two tables (the star milestones and the coin shop), the price of the

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Core;
 
 public partial class GameMenu
 {

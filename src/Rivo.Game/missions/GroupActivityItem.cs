@@ -1,7 +1,12 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Missions;
 
 /// <summary>
 /// One activity chest of the missions screen: its threshold, closed until the day's (or week's) activity value

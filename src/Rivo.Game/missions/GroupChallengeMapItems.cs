@@ -1,7 +1,11 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Missions;
 
 /// <summary>
 /// One row of the challenge tab: a main-story chapter's title and its three challenge maps (blue, purple and orange),

@@ -1,8 +1,15 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 using Rivo.Protocol;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Missions;
 
 /// <summary>
 /// The daily challenge's section of the secret realm screen: the mode's name, picture and the countdown to the next

@@ -1,6 +1,11 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Missions;
 
 /// <summary>One quest's table row: the daily, weekly and achievement quests, the newbie seven-day missions and the activities' missions.</summary>
 public class SurvivalQuestsStaticData

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Missions;
 
 /// <summary>A random pop mission group as the server describes it: its settings and its missions in display order.</summary>
 public class RandomPopMissionStaticData

@@ -1,6 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Missions;
 
 /// <summary>
 /// The recycled list of the challenge and Hopeless screens: one placeholder per list row under the scroll view's

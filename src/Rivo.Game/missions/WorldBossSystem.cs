@@ -1,6 +1,9 @@
 using System.Globalization;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Missions;
 
 /// <summary>The world boss's reward set as the login reply sends it.</summary>
 public class WorldBossRewards

@@ -1,7 +1,14 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Missions;
 
 /// <summary>
 /// The world boss lobby: the current boss's name and art, today's fights or the countdown to the opening, the weekly

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>The advert operations the game uses, in one interface; the platform's agent implements them.</summary>
 public interface IAdAgent

@@ -1,4 +1,4 @@
-namespace Rivo.Game.Network;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// Where the game server is and the key that opens it. The desktop program sets these before the

@@ -1,6 +1,6 @@
 using Nakama;
 
-namespace Rivo.Game.Network;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// The client's HTTP transport with two guards. A reply that is not the protocol's (every answer is a JSON object)

@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// The rate-the-app prompt: counts its showings (done after the configured number) and, when the player agrees,

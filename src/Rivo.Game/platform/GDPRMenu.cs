@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// The personalised-advertising consent screen: starting agrees and is remembered; closing quits the game. Its

@@ -1,6 +1,7 @@
 using Nakama;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game.Network;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// Holder of the backend connection: client, realtime socket, account and session. Created empty at

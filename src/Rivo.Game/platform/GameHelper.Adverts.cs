@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Core;
 
 // The interstitial at the menu's start and the analytics helper the whole game sends its events through.
 public static partial class GameHelper

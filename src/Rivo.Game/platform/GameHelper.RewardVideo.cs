@@ -1,4 +1,12 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Core;
 
 /// <summary>The kinds of rewarded video.</summary>
 public enum VideoType

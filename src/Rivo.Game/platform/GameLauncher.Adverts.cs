@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+
+namespace Rivo.Game.Core;
 
 // The launcher's advert duties: preloading once the advert SDK is ready, and the interstitial's events for the whole
 // run with the four listener slots the interstitial flow fills (each runs once and is emptied).

@@ -1,6 +1,8 @@
-using Rivo.Game.Platform;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+
+namespace Rivo.Game.Platform;
 
 // The rewarded videos of the advert SDK: one kept loaded between plays, the slot ids taken in turn, the SDK's reports
 // passed to the receiver's advert events. Interstitials and banners are not served by this SDK.

@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Rivo.Engine;
-using Rivo.Game.Platform;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// Every call the game makes to the host activity goes through here, as a named method with positional

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>A failed advert: every failure raised from a host message is code -1 with no description.</summary>
 public sealed class AdError

@@ -1,6 +1,13 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 // The game's half of a real-money purchase: the host's payment messages become backend calls, a paid order is granted
 // here exactly once (its ids are saved in the granted lists before any effect runs), the rest of the game and the host

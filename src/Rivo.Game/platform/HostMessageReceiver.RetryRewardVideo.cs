@@ -1,6 +1,7 @@
 using System.Collections;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 public sealed partial class HostMessageReceiver
 {

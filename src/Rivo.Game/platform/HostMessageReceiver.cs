@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// Receives every JSON message of the host activity and dispatches it on its "method": bridge state,

@@ -1,7 +1,7 @@
 using System.Net.Sockets;
 using Nakama;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>What went wrong with a login attempt, in the player's words for the box and in full for the log.</summary>
 public readonly record struct LoginFailure(string ForPlayer, string ForLog)
@@ -10,7 +10,7 @@ public readonly record struct LoginFailure(string ForPlayer, string ForLog)
     public static LoginFailure Describe(Exception e)
     {
         string detail = e.GetType().Name + ": " + e.Message.ReplaceLineEndings(" ");
-        string server = Network.BackendEndpoint.Address?.GetLeftPart(UriPartial.Authority) ?? "(no address)";
+        string server = BackendEndpoint.Address?.GetLeftPart(UriPartial.Authority) ?? "(no address)";
         return e switch
         {
             ApiResponseException { StatusCode: >= 500 } api => new(

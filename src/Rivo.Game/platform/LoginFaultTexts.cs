@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// Texts of this build's own login faults, which the game's catalogue has none for: a damaged install file on the

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>The stages of the login shown by the login screen's progress bar.</summary>
 public enum LoginLoadingState

@@ -1,6 +1,10 @@
 using System.Globalization;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 // The login screen's service notices: the stored ones read at start, the newer ones asked for once per screen
 // after the agreement, and the notice button that shows the newest one.

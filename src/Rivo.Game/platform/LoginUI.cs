@@ -1,6 +1,10 @@
 using System.Globalization;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// The login screen: the progress bar through the login's stages, the privacy agreement, the Start button

@@ -2,8 +2,9 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// Turns image addresses into sprites for screen images: a memory cache of at most <see cref="MaxMemoryCacheCount"/>
@@ -46,7 +47,7 @@ public static class RemoteImageCache
 
     /// <summary>One bounded GET, counted as background work of the main thread until its answer is posted there.</summary>
     private static Task<HttpResult> Download(string url) =>
-        Network.GameConnection.Tracked(() => Http.GetBytesAsync(url, TimeSpan.FromSeconds(DownloadTimeoutSeconds), MaxDownloadSizeBytes));
+        GameConnection.Tracked(() => Http.GetBytesAsync(url, TimeSpan.FromSeconds(DownloadTimeoutSeconds), MaxDownloadSizeBytes));
 
     /// <summary>The local clock of the cache's last-use times; replaceable so tests can order the uses.</summary>
     internal static Func<DateTime> Now { get; set; } = static () => DateTime.Now;

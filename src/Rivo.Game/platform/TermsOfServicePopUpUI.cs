@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// The terms popup of the login screen: the two agreement links open their full text in a scrolling page, "同意"

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// The agreement message box on "EventShowVerifyMessageBox" (show flag and <see cref="MessageBoxModel"/>): a short

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// Start-up phase statistics for a messaging app's mini-game environment. The game never runs inside one here,

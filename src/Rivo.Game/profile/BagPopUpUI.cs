@@ -1,6 +1,12 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>
 /// The bag screen: every owned item kind that is not equipment as one reward cell (one per role, piece, material

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>
 /// The bag: the tables of bag items and chests, the "new" markers of gained chests and reset-role items (kept in

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>Settings keys of the login and connection, and the account-fetch timing.</summary>
 public static class GameConstants

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>
 /// The session and channel tokens and the login code, in one file of the data folder that only the

@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>
 /// The self-select chest screen: the player spreads as many picks as chests are opened over the chest's offers;

@@ -1,6 +1,6 @@
 using Nakama;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>
 /// The session's auth and refresh tokens, kept in the owner-only secrets store. Every session the client

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>An archive of downloaded tables that is not what it should be: nothing of it has been used.</summary>
 public sealed class UpdateDataArchiveException(string message) : Exception(message);

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Profile;
 
 // Read-through accessors of the server-owned families. Each answers its default while its family is absent.
 public static partial class UserData

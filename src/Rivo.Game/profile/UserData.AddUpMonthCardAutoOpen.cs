@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Profile;
 
 public static partial class UserData
 {

@@ -1,7 +1,12 @@
 using Nakama;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Platform;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // The server operations around one battle: start, sweep, leaving early, settlement with its retry-or-abandon
 // dialog, the extra reward, challenge and daily-challenge rewards and the current world boss. The server decides
@@ -216,7 +221,7 @@ public static partial class UserData
         try
         {
             session = await connection.FreshSessionAsync() ?? session;
-            var rpc = await Network.GameConnection.Tracked(() => client.RpcAsync(session, "map_finished", text, GlobalRetryConfiguration));
+            var rpc = await GameConnection.Tracked(() => client.RpcAsync(session, "map_finished", text, GlobalRetryConfiguration));
             if (TryReadReply("map_finished reply", rpc.Payload, out GameRpcResponse? reply) && reply is not null) UpdateFromResponse(reply);
             Log.Info("[UserData] The kept settlement was sent again and answered");
             DropKeptSettlement();

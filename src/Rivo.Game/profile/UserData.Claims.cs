@@ -1,6 +1,8 @@
 using Nakama;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>How a chest opening is paid.</summary>
 public enum OpenChestMode

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // The server-anchored clock. Game days follow the server's time at the last login or resume plus the
 // real time elapsed since; the device clock only seeds it before the first login.

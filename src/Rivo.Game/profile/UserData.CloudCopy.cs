@@ -1,7 +1,8 @@
 using System.Globalization;
 using Nakama;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // The backend's copy of the settings store: the upload and read calls, and the restore of a copy the login
 // reply hands back (when it is newer than the device's, or unconditionally when the backend says so).

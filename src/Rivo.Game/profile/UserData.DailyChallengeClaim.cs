@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+
+namespace Rivo.Game.Profile;
 
 /// <summary>The reply payload of a daily-challenge claim: the rewards paid and the daily challenge's new state.</summary>
 public class DailyChallengeClaimResult

@@ -1,6 +1,9 @@
 using Nakama;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // The friend messages (requests, energy gifts) the server holds for the player, and the server's own texts of
 // the inbox by language.

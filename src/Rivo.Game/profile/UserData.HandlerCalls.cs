@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Social;
+
+
+namespace Rivo.Game.Profile;
 
 // The handler calls beside the equipment and friend handlers: defense, rankings, the boss ranking, the
 // recharge month card, the player's public info and the blessing buff, and the redeem code. Each sends an

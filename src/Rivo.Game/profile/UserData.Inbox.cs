@@ -1,6 +1,11 @@
 using Nakama;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Shop;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // The inbox and the server's pushes. Pushes arrive on the socket's thread and only wait in the two queues
 // (OnNotificationReceived); the menu hands them over on the main thread every frame, where they change the

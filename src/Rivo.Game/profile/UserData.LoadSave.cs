@@ -1,7 +1,16 @@
 using System.Collections;
 using System.Globalization;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Platform;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // Loading the client-side profile from the settings store, taking the families of a login or resume reply,
 // and saving back. Dates and numbers are stored in round-trip form, so a saved value reads back unchanged.

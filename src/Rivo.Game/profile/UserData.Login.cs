@@ -2,8 +2,15 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Nakama;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Missions;
+using Rivo.Game.Platform;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // The game-server login and resume: their records, the two calls, the product-description cache.
 public static partial class UserData

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+
+namespace Rivo.Game.Profile;
 
 public static partial class UserData
 {

@@ -1,6 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>State of a challenge or Hopeless map for the player.</summary>
 public enum ChallengeMapState

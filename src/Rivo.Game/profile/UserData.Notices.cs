@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // The service notices and activity notices kept on the device: outside the settings mirror, so they never travel
 // with the cloud copy.

@@ -1,6 +1,10 @@
 using Nakama;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // The calls of the real-money road: make the order, ask for its verdict after the host paid (or repair a payment
 // reported without its order), validate a store transaction, and check the kept purchases again after a login. They

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Missions;
+
+namespace Rivo.Game.Profile;
 
 // The static description of a random pop mission group, fetched by play id and cached; callers asking for the same
 // play id while it is fetched share the one request.

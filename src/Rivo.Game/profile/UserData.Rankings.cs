@@ -1,7 +1,11 @@
 using System.Globalization;
 using Nakama;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // Leaderboard reads: the client library's listing, polled on real time so a paused game still gives up, and
 // the page turned into ranking entries, the player's own entry drawn with the player's current look.

@@ -1,6 +1,10 @@
 using System.Globalization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // Day, week and month changes, found by comparing the previous and the current login date (both from the
 // server-anchored clock). The server resets its own daily counters; the client clears and announces its own.

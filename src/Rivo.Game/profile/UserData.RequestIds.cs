@@ -1,6 +1,6 @@
 using Nakama;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // Every server operation is named by a request id of its own, and the server answers a repeat of an id with its first
 // result. An operation that got no answer (the connection dropped, the server failed before answering) keeps its id: when

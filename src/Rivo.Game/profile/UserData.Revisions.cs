@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // Replies can arrive in another order than the server wrote them: two operations in flight at once, or a slow reply
 // overtaken by a quick one. Each reply that carries families names the profile's revision they were copied at, and a

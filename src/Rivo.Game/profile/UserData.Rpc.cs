@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using Nakama;
+using Rivo.Game.Activities;
+using Rivo.Game.Equipment;
+using Rivo.Game.Platform;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>What one server operation sends and how the common routine treats it.</summary>
 /// <param name="RpcId">The RPC id, as "map_start".</param>
@@ -16,25 +20,25 @@ public sealed record ServerOperation(string RpcId, string? Payload, string Name,
 // common routine RunOperationAsync, whose reply replaces the families it carries.
 public static partial class UserData
 {
-    private static Network.GameConnection? s_connection;
+    private static GameConnection? s_connection;
 
     /// <summary>Monotonic seconds for the request guard; replaceable so the guard can be driven by hand.</summary>
     public static Func<double> GuardClock { get; set; } = static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     /// <summary>Uses this connection instead of the loader's (a session without the start-up object).</summary>
-    internal static void UseConnection(Network.GameConnection? connection) => s_connection = connection;
+    internal static void UseConnection(GameConnection? connection) => s_connection = connection;
 
     /// <summary>
     /// Gives back a connection lent by <see cref="UseConnection"/>, if it is still the one in use: the calls go to the
     /// loader's again. A lender whose scene ends gives its connection back, or a game started later in the same process
     /// would call that scene's server with its session instead of its own.
     /// </summary>
-    internal static void ReleaseConnection(Network.GameConnection connection)
+    internal static void ReleaseConnection(GameConnection connection)
     {
         if (ReferenceEquals(s_connection, connection)) s_connection = null;
     }
 
-    private static Network.GameConnection? CurrentConnection => s_connection ?? Connection;
+    private static GameConnection? CurrentConnection => s_connection ?? Connection;
 
     /// <summary>
     /// Calls the backend's RPC with the current session: (true, result, none) on success; the client's API
@@ -51,8 +55,8 @@ public static partial class UserData
         {
             session = await connection.FreshSessionAsync() ?? session;
             var rpc = payload is null
-                ? await Network.GameConnection.Tracked(() => client.RpcAsync(session, id, GlobalRetryConfiguration))
-                : await Network.GameConnection.Tracked(() => client.RpcAsync(session, id, payload, GlobalRetryConfiguration));
+                ? await GameConnection.Tracked(() => client.RpcAsync(session, id, GlobalRetryConfiguration))
+                : await GameConnection.Tracked(() => client.RpcAsync(session, id, payload, GlobalRetryConfiguration));
             return (true, rpc, null);
         }
         catch (ApiResponseException e)

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Platform;
+
+namespace Rivo.Game.Profile;
 
 // The service notices read over plain HTTP from the notice host: the game notices and the activity notices
 // created after the times the caller gives.
@@ -20,7 +22,7 @@ public static partial class UserData
         List<ServiceNotice>? activities = null;
         try
         {
-            var host = Network.BackendEndpoint.NoticeAddress ?? Network.BackendEndpoint.Address;
+            var host = BackendEndpoint.NoticeAddress ?? BackendEndpoint.Address;
             if (host is null)
             {
                 Log.Warning("GetServiceNotice failed: no notice host is configured");

@@ -1,6 +1,8 @@
 using Nakama;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // Server operations that read session data into the profile. The two session reads log a client-library error
 // under the one name they share ("Error clearing cards: ").

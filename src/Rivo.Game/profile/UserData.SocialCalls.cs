@@ -1,6 +1,11 @@
 using Nakama;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Platform;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // Inbox claims and deletions, the friend lists, another player's profile and the equipment and friend handlers.
 public static partial class UserData
@@ -37,7 +42,7 @@ public static partial class UserData
         try
         {
             session = await connection.FreshSessionAsync() ?? session;
-            await Network.GameConnection.Tracked(async () =>
+            await GameConnection.Tracked(async () =>
             {
                 await client.DeleteNotificationsAsync(session, notificationIds, GlobalRetryConfiguration);
                 return true;
@@ -82,7 +87,7 @@ public static partial class UserData
         try
         {
             session = await connection.FreshSessionAsync() ?? session;
-            friends = await Network.GameConnection.Tracked(() => client.ListFriendsAsync(session, state, 100, null, GlobalRetryConfiguration));
+            friends = await GameConnection.Tracked(() => client.ListFriendsAsync(session, state, 100, null, GlobalRetryConfiguration));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -106,7 +111,7 @@ public static partial class UserData
         {
             NickName = user.DisplayName,
             UserId = user.Id,
-            UserSequenceId = Network.GameConnection.SequenceIdOf(user),
+            UserSequenceId = GameConnection.SequenceIdOf(user),
             HeadIcon = meta?.HeadIcon ?? StaticDatas.DefaultHeadIconId,
             AvatarId = meta?.AvatarId ?? 0,
             SkinSlots = meta?.SkinSlots,
@@ -155,7 +160,7 @@ public static partial class UserData
         try
         {
             session = await connection.FreshSessionAsync() ?? session;
-            users = await Network.GameConnection.Tracked(() => client.GetUsersAsync(session, new[] { userId }, null, null, GlobalRetryConfiguration));
+            users = await GameConnection.Tracked(() => client.GetUsersAsync(session, new[] { userId }, null, null, GlobalRetryConfiguration));
         }
         catch (ApiResponseException e)
         {
@@ -184,7 +189,7 @@ public static partial class UserData
         PlayerInfoMetadata? meta = null;
         if (!string.IsNullOrEmpty(user.Metadata)) TryReadReply("metadata of " + user.Id, user.Metadata, out meta);
         meta ??= new PlayerInfoMetadata();
-        int sequence = Network.GameConnection.SequenceIdOf(user);
+        int sequence = GameConnection.SequenceIdOf(user);
         return new FriendData
         {
             UserId = user.Id,

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Profile;
 
 // The server has already changed every balance when these run (its reply replaced the currency record): what is left
 // on the client is telling the screens, refreshing the red dots and counting diamonds spent per reason.

@@ -1,6 +1,8 @@
 using System.Text;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // The download of newer tables the login names: the archive is fetched into the data folder, checked against the
 // size and digest of the login reply, unpacked into a folder named after its version, and that version recorded.

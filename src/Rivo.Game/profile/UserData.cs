@@ -1,7 +1,12 @@
 using System.Collections.Concurrent;
 using Nakama;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>
 /// The signed-in player's profile, for the whole run of the process: identity, the server-owned families
@@ -168,7 +173,7 @@ public static partial class UserData
     public static Dictionary<string, SurvivalCompleteType>? GotoInfos { get; set; } = new();
 
     /// <summary>The live loader's backend connection; none before the start-up object exists.</summary>
-    public static Network.GameConnection? Connection => GameLoader.Instance?._connection;
+    public static GameConnection? Connection => GameLoader.Instance?._connection;
 
     /// <summary>Created once and handed out in place of a missing map or list; never add to them.</summary>
     public static readonly Dictionary<int, int> EmptyIntIntDict = new();

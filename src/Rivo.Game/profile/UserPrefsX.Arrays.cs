@@ -3,7 +3,7 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Text;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 // Array, vector and dump encodings of the settings store. No key of the profile is stored through them.
 public static partial class UserPrefsX

@@ -7,7 +7,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 public static partial class UserPrefsX
 {

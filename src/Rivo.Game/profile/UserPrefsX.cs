@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>
 /// The one gateway to the engine's settings store. Beside the device store it keeps an in-memory copy

@@ -5,7 +5,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>A reply or notification text that does not fit the record it is read into.</summary>
 public sealed class WireJsonException : Exception

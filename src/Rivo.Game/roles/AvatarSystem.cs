@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// Avatar assembly: every role is the shared character template dressed with pieces (a body piece, hair, eyes, a top,

@@ -1,7 +1,15 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>One property line of the collection detail: a name, the current value and the next (or "MAX").</summary>
 public sealed class GroupPropertyInfo : MenuScreen

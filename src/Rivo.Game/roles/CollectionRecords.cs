@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>The two kinds of collection item; they differ only in the screen tab that lists them.</summary>
 public enum CollectionType

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>The collection screens' quality names, text colours, banners and name plates.</summary>
 public static class CollectionUIHelper

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>What a role wears in one slot type, in the layer shown: the part's icon and grade, or the empty look. A filled cell opens the part's detail.</summary>
 public sealed class GroupDressUpSlot : MenuScreen

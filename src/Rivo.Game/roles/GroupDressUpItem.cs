@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// A part cell of the dress-up list (the merge screen lists its parts in them too): the part's icon and grade, a lock

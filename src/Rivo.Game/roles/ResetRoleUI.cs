@@ -1,7 +1,12 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// The role reset screen, opened by using a reset item from the bag: the player picks an owned role and the server

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Roles;
 
 /// <summary>A playable role's row: how it is unlocked, what its stars cost, and the bonuses its levels and stars earn.</summary>
 public partial class ActorInfo

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// The role info pop-up: a role's three headline star skills (stars 1, 3 and 6) with icon, name and description.

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// The merge result screen: the merged part in the slot while the merge plays, then the new part with its costume set's

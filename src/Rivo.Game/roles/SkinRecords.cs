@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// One skin part (a row of the part table; the same record holds the rows of each role's default look): the slot it

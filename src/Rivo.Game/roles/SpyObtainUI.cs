@@ -1,6 +1,10 @@
 using System.Globalization;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>The pop-up that announces a newly obtained role with its first star skill; closing only hides it.</summary>
 public sealed class SpyObtainUI : MenuScreen

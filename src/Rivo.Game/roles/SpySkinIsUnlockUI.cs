@@ -1,6 +1,11 @@
 using System.Globalization;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// The role-skin unlock pop-up: the skin, and its store product's price and buy button when it is sold. The purchase

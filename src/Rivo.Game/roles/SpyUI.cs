@@ -1,7 +1,14 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// The role screen: every role along the bottom, the shown one on its stage with name, stars, attack, health, level

@@ -1,6 +1,10 @@
 using System.Globalization;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>One role of the role screen's bottom list: portrait, S mark, level or padlock, in-use and selection marks, red dots.</summary>
 public sealed class GroupSpyMemberInfoItem : MenuScreen

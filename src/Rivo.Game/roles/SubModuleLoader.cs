@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>The record each piece template carries: how it was mounted when authored and the bones it follows.</summary>
 public sealed class SubModuleTransformInfo : Behaviour

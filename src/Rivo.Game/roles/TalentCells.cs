@@ -1,6 +1,9 @@
 using System.Globalization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// One row of the talent track: the normal talent, and on the row that opens a level its level mark and the special

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Roles;
 
 /// <summary>One talent of either chain; <see cref="Id"/> is its position in its table, set when the table loads.</summary>
 public class TalentInfo

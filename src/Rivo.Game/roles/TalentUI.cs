@@ -1,7 +1,12 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// The talent tab: the normal talents as one track of rows, the first at the bottom, each run of one unlock level

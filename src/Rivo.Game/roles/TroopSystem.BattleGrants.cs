@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Equipment;
+
+namespace Rivo.Game.Roles;
 
 // Bonuses granted while a battle runs: an in-battle achievement reward (into the battle's reward record, or on the
 // player's actor at once) and a defense skill's coin and building bonuses.

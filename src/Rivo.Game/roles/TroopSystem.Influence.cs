@@ -1,6 +1,13 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 // The battle stat sum: every permanent progression source grants buff rows, and these operations turn them into the
 // summed records the battle reads. A row bound to an equipment id goes into a list under that id instead of the

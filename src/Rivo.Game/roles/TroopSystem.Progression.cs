@@ -1,6 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 // Role progression: the readiness checks the role screens and red dots use, the server operations that select,
 // unlock, level, star and reset a role, and the follow-ups run after the server's reply replaced the profile. No

@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 // What screens show of a role outside the battle sum: its core health and attack, the panel values with the role and
 // skin-part bonuses, and the event triggers its avatar shows.

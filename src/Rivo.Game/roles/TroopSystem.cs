@@ -1,4 +1,10 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
+
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// The playable roles: their tables, indexed once after login, and the player's roles read on demand from the

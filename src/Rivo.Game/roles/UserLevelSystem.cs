@@ -1,6 +1,9 @@
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Protocol;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Roles;
 
 /// <summary>
 /// The account level: the server keeps the level, the experience inside it and the count of level-ups not yet shown;

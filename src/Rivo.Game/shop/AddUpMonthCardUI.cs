@@ -1,8 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>
 /// The recharge month card screen: the member level (started by real money paid, its progress shown against the

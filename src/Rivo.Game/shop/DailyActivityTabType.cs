@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>Tabs of the daily activity screen.</summary>
 public enum DailyActivityTabType

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 // The daily recharge's tab: a row a day of the activity, each locked, waiting for today's purchase, claimable or
 // claimed.

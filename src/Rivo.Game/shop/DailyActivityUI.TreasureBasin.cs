@@ -1,7 +1,12 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 // The treasure basin's tab: the slots of the current wave, today's round among them, and the two claims (the
 // round's first slot, and the rest of the round), each unlocked on the server by today's purchases.

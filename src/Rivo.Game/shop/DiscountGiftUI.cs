@@ -1,7 +1,13 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 // The two one-pack offers shown as a list of gift cells with one buy button: the first-recharge gift (a page of the
 // activity panel, sold once) and the limited-time discount gift (a pop-up of the main menu while the server runs an

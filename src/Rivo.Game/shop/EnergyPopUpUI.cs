@@ -1,6 +1,13 @@
 using System.Globalization;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>
 /// The buy-energy pop-up: a refill for diamonds (three a day, 100, 200 then 300 diamonds) or after a rewarded video

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Shop;
 
 /// <summary>
 /// Energy on the client: the balance is the server's; here only the countdown to the next regained point runs (on

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>
 /// One level of a reward track with its three cells: the free reward (left), the low pass's (middle) and the senior

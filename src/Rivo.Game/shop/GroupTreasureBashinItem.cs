@@ -1,7 +1,12 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>One slot of the treasure basin: its number, its reward and whether it is locked, unlocked (glowing) or claimed.</summary>
 public sealed class GroupTreasureBashinItem : MenuScreen

@@ -2,8 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>One level of the growth road as the screen shows it: its level, normal reward and special reward (if any).</summary>
 public sealed class GrowItemModel

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Shop;
 
 /// <summary>
 /// One level of the growth fund or the growth road (a table row): the level that opens it and its rewards. A fund

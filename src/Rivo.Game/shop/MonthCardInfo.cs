@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Shop;
 
 /// <summary>Which month card a row of the month card table is.</summary>
 public enum MonthCardType

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Activities;
 
 /// <summary>The recharge month card's levels.</summary>
 public enum MonthCardRechargeRewardType

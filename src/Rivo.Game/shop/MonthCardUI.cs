@@ -1,8 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>
 /// The month card screen: the low and the senior card, each with what its purchase pays at once, its daily reward,

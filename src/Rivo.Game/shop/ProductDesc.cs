@@ -1,6 +1,6 @@
 // The store product description; the price is in hundredths of the store currency.
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 public class ProductDesc
 {

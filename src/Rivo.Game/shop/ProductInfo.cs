@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>A product as the store's own product list describes it.</summary>
 public sealed class ProductInfo

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Shop;
 
 /// <summary>Asks the backend to make the order once the host has prepared the payment ("create_order").</summary>
 public class PurchasePrepareRequest

@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>
 /// The loading mask while a purchase is under way: shown when one starts, hidden when it succeeds or fails, and given

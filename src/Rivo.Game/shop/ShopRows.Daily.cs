@@ -1,7 +1,13 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 // The rows that sell for what the player holds: a coin offer (free, after a video, then for diamonds) and an item of
 // the server's daily sale (free or after a video, for coins or for diamonds). Neither changes a counter: the reply's

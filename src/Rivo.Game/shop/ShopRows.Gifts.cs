@@ -1,8 +1,12 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 // The rows that sell packs: the hot gift card and the new gift cards (real money), and the prop sections whose
 // props are sold for real money or for diamonds. A real-money row only starts the store purchase; the purchase's

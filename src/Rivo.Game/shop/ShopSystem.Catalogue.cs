@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Shop;
 
 /// <summary>A diamond pack of the store: its product, price (hundredths), diamonds and first-purchase bonus.</summary>
 public class ShopDiamondInfo

@@ -1,6 +1,10 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
 using Rivo.Protocol;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>One line of a chest's odds: equipment of a quality (S-rarity when <see cref="IsS"/>), its chance and the items it can give.</summary>
 public sealed class ChestRewardInfo

@@ -1,7 +1,7 @@
 // The shop's new-day and profile-load hooks do nothing: every shop counter is the server's, which resets the daily ones
 // itself and sends them with each reply.
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 public static partial class ShopSystem
 {

@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Shop;
 
 // The shop record's counters the rows read, and the local part of a bought gift pack or prop: the backend has already
 // paid it (its reply replaced the balances and counted the purchase), so what is left is booking the rewards under

@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Shop;
 
 public static partial class ShopSystem
 {

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 public static partial class ShopSystem
 {

@@ -1,8 +1,13 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 using Rivo.Protocol;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 // The chest tab: each chest offers its keys when the player holds some, else diamonds; the server rolls the contents
 // and its reply carries the new balances; what came out plays on the chest-opening screen and the odds pop-up shows

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Platform;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 // The diamond tab: the store's diamond packs, each bought through the host's purchase flow; the completion of the
 // purchase grants the pack and tells this page (its diamond listener), never the cell itself.

@@ -1,6 +1,10 @@
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Ui;
 using Rivo.Protocol;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 // The gem tab: the equipment's two gem chest rows, the common chest (key prop 405) and the epic one (406), each
 // opened once or ten times with its keys or diamonds on the server. The tab opens with the gem module.

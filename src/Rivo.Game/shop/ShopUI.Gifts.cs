@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 // The hot tab (the hot gift carousel and today's sale with its refresh timer), the gift tab (new gift cards, those on
 // offer first), the diamond tab's coin offers and the prop tab (one section per prop tab). Cells are reused and only

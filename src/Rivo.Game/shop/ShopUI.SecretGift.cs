@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+
+namespace Rivo.Game.Shop;
 
 // The hot tab's secret gift: secret realm tickets sold in the store once a game day. The panel shows the product's
 // description and price, and "bought today" once the day's purchase is made; the server grants and counts it.

@@ -1,6 +1,12 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 // The hot tab's two packs of the running winter activity: the sweep-ticket pack (once a game day) and the flash sale
 // (once), each named by a gift entry of the activity's record and described by its gift-pack row. A pack is shown with

@@ -1,7 +1,12 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>One tab of a tabbed screen: its button, its unselected and selected looks and its page.</summary>
 public sealed record ShopTab(Button? BtnTab, GameObject? GroupDark, GameObject? GroupLight, GameObject? GroupContent);

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>
 /// A shop chest's odds: one row per odds line (S mark, quality, chance with two decimals), each with the equipment

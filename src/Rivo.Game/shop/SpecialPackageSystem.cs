@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Shop;
 
 /// <summary>How often a special package renews.</summary>
 public enum SpecialPackageCycleType

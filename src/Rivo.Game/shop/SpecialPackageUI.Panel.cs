@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 // The selection panel of a package with choice slots: its positions as slot cells, the candidates of one choice slot
 // at a time, one pick per slot, the picks stored on the server, then the package bought.

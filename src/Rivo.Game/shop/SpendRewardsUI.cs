@@ -2,8 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Shop;
 
 /// <summary>A cumulative recharge tier: the money spent it needs, its marker's icon and its rewards.</summary>
 public partial class CumulativeRechargeDatas

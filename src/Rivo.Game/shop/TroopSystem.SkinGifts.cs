@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Roles;
 
 public static partial class TroopSystem
 {

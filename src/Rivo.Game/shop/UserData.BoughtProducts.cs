@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Profile;
 
 // The local part of products sold outside the shop's own rows: the backend has paid them; these book the rewards
 // under their reason, show them and tell the screens that sell them.

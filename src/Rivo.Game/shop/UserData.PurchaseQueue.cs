@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Profile;
 
 // The purchases started and not yet seen completed, and the orders already granted. All three lists are saved with
 // the profile (and the granted lists on their own before any grant runs), so a late or repeated answer never grants twice.

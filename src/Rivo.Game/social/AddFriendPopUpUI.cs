@@ -1,6 +1,11 @@
 using System.Collections;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Social;
 
 /// <summary>
 /// Finding players to befriend: the players the server recommends on opening, and a search by nickname; each result is

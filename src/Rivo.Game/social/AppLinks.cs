@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Social;
 
 /// <summary>The kinds of device the outside-app links know.</summary>
 public enum LinkPlatform { Android, IOS, Other }

@@ -1,6 +1,13 @@
 using System.Globalization;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Social;
 
 /// <summary>
 /// The leaderboard of the world boss or of the defense mode: the ranking tab (the first three players' heads and

@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Social;
 
 /// <summary>
 /// How to reach customer service: the Douyin and QQ help panels, the QQ links (the app, a chat with the service

@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Social;
 
 /// <summary>
 /// The gift code popup of the main menu: the typed code goes to the server as it stands; the server decides, pays and

@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Social;
 
 /// <summary>Another player as friend rows, search results and the roles pop-up show them.</summary>
 public class FriendData

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Social;
 
 /// <summary>
 /// One player row of the friend screens: a friend (power, HP, chapter, energy gifts to send and claim), a received

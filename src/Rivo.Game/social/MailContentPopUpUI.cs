@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Social;
 
 /// <summary>A mail's detail: its title, message and reward cells, and the claim button ("领取", "已领取" or "确定").</summary>
 public sealed class MailContentPopUpUI : MenuScreen

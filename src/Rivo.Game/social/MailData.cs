@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Social;
 
 /// <summary>One inbox mail; its id is the id of the server's notification that carries it.</summary>
 public class MailData

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Social;
 
 /// <summary>One mail row: the unclaimed face (days left, claim button) or the claimed one, the first reward's icon and count.</summary>
 public sealed class MailItem : MenuScreen

@@ -1,4 +1,10 @@
-namespace Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Social;
 
 /// <summary>
 /// The inbox: the mails of the profile with at least a day left, unclaimed first and each part newest first; a row

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Social;
 
 /// <summary>One row of the head icon table: the head's pictures, how it is obtained and the bonuses owning it grants.</summary>
 public partial class PlayerHeadInfo

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Social;
 
 /// <summary>
 /// The player's public metadata, stored as the backend account's metadata: what other players' friend rows, ranking

@@ -1,4 +1,11 @@
-namespace Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Social;
 
 /// <summary>
 /// The player's own profile: head, nickname and player number, and the grid of every head icon (owned first, then the

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Social;
 
 /// <summary>One entry of a ranking: the player's place and score, and how the player looks.</summary>
 public class RankingInfo

@@ -1,6 +1,11 @@
 using System.Globalization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Social;
 
 /// <summary>One row of the ranking table: a leaderboard's id, its score icon, its title and its first place's title.</summary>
 public sealed class RankingTypeInfo

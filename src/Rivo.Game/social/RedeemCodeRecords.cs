@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Social;
 
 /// <summary>A redeem code as the player typed it.</summary>
 public class RedeemCodeRequest

@@ -1,6 +1,7 @@
 using System.Collections;
+using Rivo.Game.Equipment;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Social;
 
 /// <summary>
 /// Keeps a role picture drawn while a freshly built figure settles: a figure is dressed (and moved down to its stage)

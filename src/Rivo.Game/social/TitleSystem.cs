@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Social;
 
 /// <summary>One title of the titles table: its name, its badge and the ranking whose first place wears it.</summary>
 public sealed class TitleInfo

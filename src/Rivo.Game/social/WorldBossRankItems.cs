@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Social;
 
 /// <summary>
 /// What every ranking's player line shows: the place ("-" unranked), the head, the name and the score with the

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Battle;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 /// <summary>One wave row of a wave table.</summary>
 public class AgentSpawnInfo

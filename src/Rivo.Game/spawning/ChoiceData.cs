@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 /// <summary>One entry of the building choice screen: a building to put up, or a kind of wave reward.</summary>
 public sealed class ChoiceData

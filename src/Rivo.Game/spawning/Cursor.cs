@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 public enum ScrollAxis { U = 0, V = 1 }
 

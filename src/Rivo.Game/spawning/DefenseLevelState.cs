@@ -1,4 +1,10 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+
+namespace Rivo.Game.Spawning;
 
 /// <summary>
 /// The saved state of a level with spawn events (a main-story or defense battle), taken at the end of every wave and

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 /// <summary>Samples of a battle fact kept over a sliding time window, for the window conditions of spawn events.</summary>
 public class DurationConditionTracker

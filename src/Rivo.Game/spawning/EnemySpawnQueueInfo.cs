@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 /// <summary>One pending actor spawn of the spawner's queue; a value, so queuing allocates nothing per spawn.</summary>
 public struct EnemySpawnQueueInfo

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
+
+namespace Rivo.Game.Spawning;
 
 /// <summary>
 /// What makes a building a resource building: the production row it works by and the pile its blocks are laid on

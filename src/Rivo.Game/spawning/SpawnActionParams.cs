@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Rivo.Engine;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 /// <summary>Typed reading of the free-form parameter map of a spawn action.</summary>
 public static class SpawnActionParams

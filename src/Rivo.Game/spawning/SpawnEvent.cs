@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 /// <summary>Side of the actors a spawn event makes.</summary>
 public enum RelationType

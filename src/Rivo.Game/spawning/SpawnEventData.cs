@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+
+namespace Rivo.Game.Spawning;
 
 /// <summary>Run-time state of one spawn event, keyed by the event's position in the engine's list; saved with the level state.</summary>
 public class SpawnEventData

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // What the level hears of its actors: who died (observed spawns finish on it), HP bars over buildings and defense
 // bosses, and the wreck a destroyed building leaves for repair.

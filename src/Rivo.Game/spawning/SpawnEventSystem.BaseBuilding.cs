@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // Base building in story and defense levels: the building the player stands still at is upgraded between waves, or
 // repaired at any time, by paying its price in rounds from the battle coins and the carried wood and stone; a fully
@@ -537,7 +544,7 @@ public static partial class SpawnEventSystem
             choices.Add(new ChoiceData
             {
                 Id = id, Name = unit.RealName ?? "", Desc = unit.Desc.ToLocale() ?? "",
-                Icon = global::Rivo.Game.ShowBuildingInfo.BuildingIcon(id) ?? GameIcons.Art("castle"),
+                Icon = global::Rivo.Game.BattleScreens.ShowBuildingInfo.BuildingIcon(id) ?? GameIcons.Art("castle"),
             });
         }
         return choices;

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // A build slot fully paid: after a short beat a build button over the slot offers its candidates when it has several,
 // and the chosen building drops into place where the slot stood.

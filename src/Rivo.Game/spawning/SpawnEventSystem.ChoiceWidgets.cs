@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // The build buttons (`BuildingInfo`) of the battle HUD: one over each fully paid build slot with several candidates and
 // over each building whose paid upgrade offers several next levels. A wave's fight hides them; its end shows them again.

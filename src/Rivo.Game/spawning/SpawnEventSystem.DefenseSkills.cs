@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Roles;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // Defense skills: upgrades won in battle for all towers, all factories, the base camp or the whole battle. Each one
 // taken is applied to the matching buildings standing now, and a building placed later catches up on every skill

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // The objects a scripted level places and takes away: its templates, the doors hidden at map load and raised by the
 // OpenDoor action, bobbing cursors, the HP bars over buildings and defense bosses, and the building a paid slot

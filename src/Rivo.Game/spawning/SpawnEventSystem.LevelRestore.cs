@@ -1,7 +1,12 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // A resumed battle: the level rebuilt from its saved record when the waves start. The wave spawner has already taken
 // its own counters (wave, duration, kills); everything else of the level comes back here.

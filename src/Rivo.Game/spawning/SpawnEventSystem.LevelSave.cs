@@ -1,6 +1,12 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // The level state at the end of every wave: the whole level in one record, kept as the current state and sent to the
 // server, so that a main-story or defense battle can be resumed from its last finished wave.

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // Resources as props in the world: a building's output dropped beside it or sent straight to the player, one more
 // block made by a hit on a block, enemies summoned out of wood lying about, the coin that flies when a price is paid,

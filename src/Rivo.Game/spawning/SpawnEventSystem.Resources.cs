@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // Resource buildings and gathering: factories produce their row's rewards in rounds, onto their pile or straight to
 // the player, never catching up on missed rounds and pausing while the pile is full; the player standing still in

@@ -1,6 +1,12 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // The player's revive in maps in defense mode: no revive or defeat screen; a countdown that doubles with every death
 // runs on real time and revives the player where the battle stands.

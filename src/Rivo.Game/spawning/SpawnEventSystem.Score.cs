@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+
+namespace Rivo.Game.Spawning;
 
 // The defense score's inputs, taken once when a battle ends, for every kind of battle: waves, kills by kind, time,
 // what is left of coins, wood and stone, deaths, and the levels of the base's buildings.

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Spawning;
 
 public static partial class SpawnEventSystem
 {

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // What frames a wave: its start (the enemy warning, base building closed for the fight, the paying zones folded
 // away) and the skill reward after a wave that gives one (a skill group chosen on the choice screen, then a skill of

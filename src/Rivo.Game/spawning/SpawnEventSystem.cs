@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 /// <summary>
 /// The scripted side of a story or defense level, one battle at a time between <see cref="Init"/> and

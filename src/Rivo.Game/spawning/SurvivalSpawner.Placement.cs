@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // The keep-alive top-up, the spawn queue and its drain, and the removal of every enemy. Ordinary enemies are never
 // created directly: the drain creates at most SpawnEnemyPerWaiter of them per frame, which is why a top-up subtracts

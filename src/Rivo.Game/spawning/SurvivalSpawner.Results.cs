@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // Kills, drops and the battle's result. The end check only starts a routine; the routines raise the world's result
 // flags, which the world's late update turns into the revive, victory and defeat screens.

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // The spawner's side of scripted events: each started event runs on the wave's cycle clock, as often as it repeats,
 // spawning its formation through the queue, setting the camera, showing its effects, moving the player and holding

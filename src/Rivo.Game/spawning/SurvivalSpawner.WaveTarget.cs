@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.BattleScreens;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 public partial class SurvivalSpawner
 {

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Spawning;
 
 // The start routine, the wave loop and the wave switch. The loop's working state lives in fields so that one pass
 // can be read in the order of its steps.

@@ -1,6 +1,9 @@
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 using Rivo.Game.Platform;
 
-namespace Rivo.Game;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The desktop's rewarded video: a full-screen clip over everything, counting down in real seconds while the game is

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The milestone rules of main-story chapters, shared by the chapter panel and the map list: which milestone a

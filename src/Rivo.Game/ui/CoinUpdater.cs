@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>A self-refreshing coin or diamond label that other screens place in their templates.</summary>
 public sealed class CoinUpdater : Behaviour

@@ -1,4 +1,12 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>What a condition tests.</summary>
 public enum ConditionType

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game.Test;
+namespace Rivo.Game.Ui;
 
 /// <summary>Convex meshes kept as data with the hash of the meshes they were made from; nothing reads it.</summary>
 public sealed class ConvexAsset

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>A zone of the <see cref="CursorHandler"/> bar: the cursor between <see cref="start"/> and <see cref="end"/> reports <see cref="index"/>.</summary>
 public sealed class CursorInfo

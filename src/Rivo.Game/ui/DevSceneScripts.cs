@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 // Scene scripts for trying out physics, pointer movement and additive scene loading. Nothing creates them: they act
 // only where a scene carries them.

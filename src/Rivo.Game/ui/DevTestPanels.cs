@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>The developers' switch of the battle test panels: both the debug build and the skill test flag.</summary>
 public static class DevTestMode

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>The frame-time label: a smoothed frame time and its frame rate, written at most twice a second.</summary>
 public sealed class FPSDisplay : Behaviour

@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>One row of the function-open table: a module, its unlock conditions, texts and preview reward.</summary>
 public class FunctionOpenInfo

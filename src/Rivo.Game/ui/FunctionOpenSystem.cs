@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// Decides which features (modules) of the menu are open, from the function-open table's conditions evaluated

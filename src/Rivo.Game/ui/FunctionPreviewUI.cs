@@ -1,6 +1,10 @@
 using System.Globalization;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The function preview: every previewable function with what opens it and a one-time reward, claimed from the

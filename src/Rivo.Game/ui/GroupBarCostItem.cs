@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>A bar of up to three cost icons with their counts.</summary>
 public class GroupBarCostItem : Behaviour

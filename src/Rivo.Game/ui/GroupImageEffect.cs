@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>One drifting sparkle of <see cref="GroupImageEffect"/>: where it heads, how fast, how visible.</summary>
 public sealed class ImageMoveData

@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>One row of the settings screen's language list.</summary>
 public sealed class GroupLanguageItem : MenuScreen

@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>One chapter cell of the map list: name, icon, lock state, progress and the first three milestone chests.</summary>
 public class GroupMapItem : MenuScreen

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>An icon with a plain count, picked out of a reward list by index; a chest opens its contents.</summary>
 public class GroupRewardInfo : Behaviour

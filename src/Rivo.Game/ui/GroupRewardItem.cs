@@ -1,6 +1,11 @@
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The full reward cell of every reward list: icon, quality frame and border, amount, S-rank, slot and

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>The light reward cell: frame, icon and amount; a tap runs the override or explains the reward.</summary>
 public class GroupSmallRewardItem : Behaviour

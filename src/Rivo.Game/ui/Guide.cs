@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The parameters the spotlight layer is drawn with: the circle's canvas-local centre ("_Center"), its radius

@@ -1,6 +1,10 @@
 using System.Collections;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The tutorial engine. Steps are rows of the guide table chained by their predecessor; their states live in

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>What the player did, as the guide hears it.</summary>
 public enum GuideEvent

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// Makes the links of a rich text tappable: a tapped link whose id begins with a name of <see cref="UrlEvents"/>

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// Drives the line of advice of the loading views: a random tip of "Datas/Tips" at once, then another one every

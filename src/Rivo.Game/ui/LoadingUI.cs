@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>The preparation steps the start-up loading screen can describe.</summary>
 public enum LoginUpdateProgressType

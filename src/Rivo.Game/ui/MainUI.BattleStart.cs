@@ -1,6 +1,12 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 // The one entry that starts a main-story battle. The backend takes the energy when it opens the battle; the
 // client only checks it first (for an ordinary start) and then announces the change to the screens.

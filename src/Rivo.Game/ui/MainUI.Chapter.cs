@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 // The chapter panel: the selected chapter (a map index into the map table), its record, background, the arrows
 // to the neighbouring unlocked chapters and the milestone chest bar.

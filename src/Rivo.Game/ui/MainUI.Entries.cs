@@ -1,6 +1,15 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 // The entries of the main tab: which are shown (by module gate, configuration switch or running activity) and
 // what each press raises. A locked entry never opens its screen; it shows the module's unlock hint instead.

@@ -1,6 +1,12 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The bar above every tab: head, name, level with its experience bar, energy with its recovery countdown,

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// A menu screen or bar whose elements are found by name in its template (so real art can replace the generated

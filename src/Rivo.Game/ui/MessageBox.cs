@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The older box on "EventShowMessageBox" (show flag and <see cref="MessageBoxModel"/>): it shows only the

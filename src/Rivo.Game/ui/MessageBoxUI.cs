@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The shared message box. While its object is enabled it takes every "EventShowMessageBoxUI" (show flag and

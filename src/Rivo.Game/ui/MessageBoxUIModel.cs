@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>The layouts of a message box; the shared box fills its message only for <see cref="Content"/>.</summary>
 public enum MessageBoxType

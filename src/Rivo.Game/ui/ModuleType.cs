@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 public enum ModuleType
 {

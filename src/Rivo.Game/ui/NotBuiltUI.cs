@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Content;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The one panel every screen that is not built yet opens: it names the screen and closes with its button,

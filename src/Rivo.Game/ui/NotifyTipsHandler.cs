@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The menu's marquee banner: while the menu is idle it takes the oldest broadcast, scrolls it right to left through

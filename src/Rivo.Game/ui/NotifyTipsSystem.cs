@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>One waiting broadcast: a top player's login record (JSON) or a marquee text, with its Unix time in milliseconds.</summary>
 public sealed class TipsQueueItem

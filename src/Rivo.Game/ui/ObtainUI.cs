@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The obtained-rewards screen: the rewards just received pop in one after another as reward cells, then the

@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+
+namespace Rivo.Game.Ui;
 
 // The updaters of the server-driven activities and seasonal events. Each first clears its own flags, then sets
 // those whose rule holds.

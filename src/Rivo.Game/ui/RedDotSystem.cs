@@ -1,4 +1,16 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+using Rivo.Game.Social;
+
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// Every red dot of the game as one flag, all recomputed in one pass from the profile and the feature services.

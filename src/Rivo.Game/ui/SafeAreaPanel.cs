@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// Fits a top or bottom bar, or a whole screen, to the safe area of a notched display: a top bar grows

@@ -1,7 +1,8 @@
 using System.Reflection;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// Raising a screen's open event with the argument types its listener was added with: the string bus throws

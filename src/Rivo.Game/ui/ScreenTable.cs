@@ -1,4 +1,18 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+using Rivo.Game.Social;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// One screen of the menu: the entry name (its Get/Destroy name), the scene placeholder that receives the

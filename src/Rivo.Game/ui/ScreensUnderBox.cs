@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The screens a floating box (the reward list, the item tooltip) was opened over. The box belongs to what it

@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// A row cell of reward lists with an optional price. A tap asks the row's own handler first; unhandled, it

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// One digit of a number drawn in the world (damage numbers and the like): a camera-facing quad that shows one of

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>One tip: shows its text in the rich label when the template has one, else in the plain label.</summary>
 public sealed class TipMessageItem : Behaviour

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>A screen model kept by a <see cref="UIArchitecture{T}"/>; it is handed the registry when registered.</summary>
 public interface IModel

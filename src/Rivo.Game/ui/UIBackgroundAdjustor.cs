@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// Sizes a background image so it covers the whole display: a display narrower than the reference scales it up by

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>A template's note of a component to add by name; nothing acts on it.</summary>
 public sealed class UIAddComponent : Behaviour

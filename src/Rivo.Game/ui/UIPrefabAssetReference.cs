@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// Placeholder of a screen in the menu scene: makes the screen instance from its template once, under itself,

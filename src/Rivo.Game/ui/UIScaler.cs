@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// Keeps the whole portrait layout on screen: a screen narrower than the canvas's reference matches its width, a

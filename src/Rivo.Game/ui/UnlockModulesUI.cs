@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The unlock popup: one icon with its name for each function opened since the profile was loaded; after a second

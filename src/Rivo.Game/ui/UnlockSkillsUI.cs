@@ -1,4 +1,10 @@
-namespace Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Ui;
 
 /// <summary>
 /// The unlocked-skills popup: after a main-story win that opened the next map, up to five weapons or skills the new

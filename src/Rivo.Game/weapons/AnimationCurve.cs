@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>One key of a curve: time, value and the slopes on either side.</summary>
 public struct Keyframe

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>How a launcher chooses its target.</summary>
 public enum TargetType

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>Kind of short status effect a bullet puts on an actor.</summary>
 public enum BulletBuffType

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>Path a bullet follows.</summary>
 public enum BulletPathType

@@ -1,7 +1,8 @@
 using Rivo.Engine;
 using System.Numerics;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>What the firing of an event trigger does.</summary>
 public enum BulletEventType

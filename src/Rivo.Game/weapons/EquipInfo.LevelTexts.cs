@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 public partial class EquipInfo
 {

@@ -1,7 +1,12 @@
 using System.Text.Json.Serialization;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>Kind of skill: a passive equip, a weapon or a super weapon.</summary>
 public enum EquipType

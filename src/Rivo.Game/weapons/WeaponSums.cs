@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>
 /// The weapon values that add up: a skill record's, and what one row of its level table adds to them.

@@ -1,4 +1,10 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 using static Rivo.Game.Tests.Platform.StartedGame;
 
 namespace Rivo.Game.Tests.activities;

@@ -1,3 +1,5 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Profile;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.activities;

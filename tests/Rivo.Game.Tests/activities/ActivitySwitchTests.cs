@@ -1,3 +1,4 @@
+using Rivo.Game.Data;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Activities;

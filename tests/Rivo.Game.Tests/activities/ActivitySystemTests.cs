@@ -1,3 +1,6 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.activities;

@@ -1,5 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Profile;
+using Rivo.Game.Ui;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.activities.HolidayPopup
@@ -7,11 +13,11 @@ namespace Rivo.Game.Tests.activities.HolidayPopup
     /// <summary>The activity group screen as far as the menu sees it: what it was opened on (-1: no page argument).</summary>
     public sealed class ActivityGroupUI : Behaviour
     {
-        public static readonly List<(Rivo.Game.ActivityGroupUI.OpenEntry Entry, int Tab)> Opened = new();
+        public static readonly List<(Rivo.Game.Activities.ActivityGroupUI.OpenEntry Entry, int Tab)> Opened = new();
 
-        public void Init(Rivo.Game.ActivityGroupUI.OpenEntry entry) => Opened.Add((entry, -1));
+        public void Init(Rivo.Game.Activities.ActivityGroupUI.OpenEntry entry) => Opened.Add((entry, -1));
 
-        public void Init(Rivo.Game.ActivityGroupUI.OpenEntry entry, int tab) => Opened.Add((entry, tab));
+        public void Init(Rivo.Game.Activities.ActivityGroupUI.OpenEntry entry, int tab) => Opened.Add((entry, tab));
     }
 }
 
@@ -41,7 +47,7 @@ namespace Rivo.Game.Tests.activities
             GameDataManager.rewardInfoList = new List<RewardInfo>();
             StaticDatas.PopupUINames = [];
             StaticDatas.IsPopGift = false;
-            StaticDatas.ActivityGroupEntry = Rivo.Game.ActivityGroupUI.OpenEntry.RechargeGiftFirst;
+            StaticDatas.ActivityGroupEntry = Rivo.Game.Activities.ActivityGroupUI.OpenEntry.RechargeGiftFirst;
             UserData.userShopData = new UserShopData();
             UserData.userStatsData = new UserStatsData();
             UserData.userMapData = new UserMapData();
@@ -109,12 +115,12 @@ namespace Rivo.Game.Tests.activities
 
             _menu.OnRefreshMainMenu(true, false);
 
-            var holiday = (Rivo.Game.ActivityGroupUI.OpenEntry.Holiday, 0);
+            var holiday = (Rivo.Game.Activities.ActivityGroupUI.OpenEntry.Holiday, 0);
             Assert.Equal(opens, HolidayPopup.ActivityGroupUI.Opened.Contains(holiday));
             Assert.Equal(opens, _menu.isShowActivityHoliday);
             Assert.Equal(opens || c == Case.ShownToday ? 1 : 0, UserData.IsActivityPopUp);
             if (c == Case.GroupOpensFirst)
-                Assert.Equal([(Rivo.Game.ActivityGroupUI.OpenEntry.RechargeGiftFirst, -1)], HolidayPopup.ActivityGroupUI.Opened);
+                Assert.Equal([(Rivo.Game.Activities.ActivityGroupUI.OpenEntry.RechargeGiftFirst, -1)], HolidayPopup.ActivityGroupUI.Opened);
         }
 
         [Fact]

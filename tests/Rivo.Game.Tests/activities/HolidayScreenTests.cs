@@ -1,3 +1,7 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.activities;

@@ -1,4 +1,9 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.activities;
 

@@ -1,3 +1,8 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
+using Rivo.Game.Roles;
+
 namespace Rivo.Game.Tests.activities;
 
 /// <summary>The role-obtained screen: the featured role's names and portrait, the exit shown only after its delay.</summary>

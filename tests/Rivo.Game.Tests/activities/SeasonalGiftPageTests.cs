@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.activities;

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
+using MovementType = Rivo.Game.Actors.MovementType;
 
 namespace Rivo.Game.Tests.Actors;
 

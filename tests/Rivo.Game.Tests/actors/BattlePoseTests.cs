@@ -1,5 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Battle;
 
 namespace Rivo.Game.Tests.Actors;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivo.Game.Actors;
 
 namespace Rivo.Game.Tests.Actors;
 

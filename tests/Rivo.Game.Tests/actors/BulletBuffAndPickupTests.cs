@@ -1,6 +1,14 @@
 using System.Numerics;
-using Rivo.Game.Tests.Battle;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Tests.Battle;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Actors;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Equipment;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Actors;
 

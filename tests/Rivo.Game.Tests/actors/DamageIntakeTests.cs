@@ -1,6 +1,10 @@
 using System.Numerics;
-using Rivo.Game.Tests.Battle;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Tests.Battle;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Actors;
 

@@ -1,3 +1,7 @@
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.Actors;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using Rivo.Game.Actors;
 
 namespace Rivo.Game.Tests.Actors;
 

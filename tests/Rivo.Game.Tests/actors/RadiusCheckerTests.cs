@@ -1,4 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Actors;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Battle;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Actors;
 

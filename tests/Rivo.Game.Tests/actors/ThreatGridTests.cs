@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
 
 namespace Rivo.Game.Tests.Actors;
 

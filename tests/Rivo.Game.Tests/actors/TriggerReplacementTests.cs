@@ -1,3 +1,8 @@
+using Rivo.Game.Actors;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Weapons;
+
 namespace Rivo.Game.Tests.Actors;
 
 public sealed class TriggerReplacementTests : CombatTest

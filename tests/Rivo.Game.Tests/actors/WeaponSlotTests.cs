@@ -1,5 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Actors;
 

@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Data;
 using Rivo.Game.Tests.Data;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Battle;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
-using Rivo.Protocol;
+using Rivo.Game.Battle;
 using Rivo.Game.Tests.Actors;
+using Rivo.Protocol;
 
 namespace Rivo.Game.Tests.Battle;
 

@@ -1,7 +1,14 @@
-using Rivo.Game.Tests.activities;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
 using Rivo.Game.Tests.Actors;
 using Rivo.Game.Tests.Data;
+using Rivo.Game.Tests.activities;
 
 namespace Rivo.Game.Tests.Battle;
 

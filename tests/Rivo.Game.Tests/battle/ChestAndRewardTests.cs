@@ -1,4 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Battle;
 

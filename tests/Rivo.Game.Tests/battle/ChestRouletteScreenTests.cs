@@ -1,5 +1,10 @@
 using Rivo.Demos;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Battle;
 

@@ -1,4 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
 using Rivo.Game.Tests.Actors;
 
 namespace Rivo.Game.Tests.Battle;

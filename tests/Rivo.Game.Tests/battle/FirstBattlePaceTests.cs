@@ -1,5 +1,14 @@
 using Rivo.Demos;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Weapons;
+using Extensions = Rivo.Game.Core.Extensions;
 
 namespace Rivo.Game.Tests.Battle;
 

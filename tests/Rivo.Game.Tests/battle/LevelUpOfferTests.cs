@@ -1,3 +1,9 @@
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Weapons;
+
 namespace Rivo.Game.Tests.Battle;
 
 public class LevelUpOfferTests : OffersTest

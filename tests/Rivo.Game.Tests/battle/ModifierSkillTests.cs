@@ -1,3 +1,8 @@
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Weapons;
+
 namespace Rivo.Game.Tests.Battle;
 
 public class ModifierSkillTests : LifeTest

@@ -1,4 +1,10 @@
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
 using Rivo.Game.Tests.Actors;
+using Rivo.Game.Weapons;
+using Extensions = Rivo.Game.Core.Extensions;
 
 namespace Rivo.Game.Tests.Battle;
 

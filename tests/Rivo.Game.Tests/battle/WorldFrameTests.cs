@@ -1,5 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Actors;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Battle;
 

@@ -1,4 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
 
 namespace Rivo.Game.Tests.BattleScreens;
 

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Rivo.Engine;
 using Rivo.Engine.UI;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.BattleScreens;
 

@@ -1,3 +1,9 @@
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
+
 namespace Rivo.Game.Tests.BattleScreens;
 
 public class BattleScreenTextTests

@@ -1,4 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
 
 namespace Rivo.Game.Tests.BattleScreens;
 

@@ -1,3 +1,6 @@
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+
 namespace Rivo.Game.Tests.BattleScreens;
 
 public class ChestRouletteDrawTests

@@ -1,5 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Tests.Ui;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.BattleScreens;
 

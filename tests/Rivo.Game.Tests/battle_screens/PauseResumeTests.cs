@@ -1,7 +1,14 @@
 using System.Globalization;
 using System.Text;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Tests.Battle;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.BattleScreens;
 

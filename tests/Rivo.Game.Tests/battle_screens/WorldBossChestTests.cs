@@ -1,4 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
 using Rivo.Game.Tests.Actors;
 
 namespace Rivo.Game.Tests.BattleScreens;

@@ -1,3 +1,7 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.Content;

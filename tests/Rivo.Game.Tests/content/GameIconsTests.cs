@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
 
 namespace Rivo.Game.Tests.Content;
 

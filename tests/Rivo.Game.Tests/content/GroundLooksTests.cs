@@ -1,3 +1,6 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+
 namespace Rivo.Game.Tests.Content;
 
 public sealed class GroundLooksTests : EngineTest

@@ -1,4 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
 
 namespace Rivo.Game.Tests.Content;
 

@@ -1,3 +1,5 @@
+using Rivo.Game.Content;
+
 namespace Rivo.Game.Tests.Content;
 
 public sealed class ScenePicturesTests : EngineTest

@@ -1,5 +1,12 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Content;
 

@@ -1,3 +1,6 @@
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
 using Rivo.Game.Tests.Actors;
 
 namespace Rivo.Game.Tests.Content;

@@ -1,4 +1,5 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
 
 namespace Rivo.Game.Tests.Core;
 

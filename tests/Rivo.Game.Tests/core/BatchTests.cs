@@ -1,4 +1,6 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
 namespace Rivo.Game.Tests.Core;
 

@@ -1,4 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Core;
 

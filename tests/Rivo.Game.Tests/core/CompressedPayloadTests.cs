@@ -1,6 +1,7 @@
 using System.Text;
 using K4os.Compression.LZ4;
 using Rivo.Engine;
+using Rivo.Game.Core;
 using Rivo.Protocol;
 
 namespace Rivo.Game.Tests.Core;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Extensions = Rivo.Game.Core.Extensions;
 
 namespace Rivo.Game.Tests.Core;
 
@@ -255,8 +257,8 @@ public class ExtensionsTests
         root.DestroyChildren();
         loop.Step();
         Assert.Equal(0, root.ChildCount);
-        Assert.Null(root.RectTransform());
-        Assert.NotNull(GameObject.CreateUI("ui").Transform.GetComponent<Transform>()!.RectTransform());
+        Assert.Null(TransformExtensions.RectTransform(root));
+        Assert.NotNull(TransformExtensions.RectTransform(GameObject.CreateUI("ui").Transform.GetComponent<Transform>()!));
 
         var template = new Template("fx", _ => { });
         var fx = GameObjectUtils.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity, 0.5f);

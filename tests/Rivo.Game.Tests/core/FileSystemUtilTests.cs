@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
 namespace Rivo.Game.Tests.Core;
 

@@ -1,4 +1,6 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
 namespace Rivo.Game.Tests.Core;
 

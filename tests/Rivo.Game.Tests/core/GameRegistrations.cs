@@ -1,3 +1,8 @@
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
+
 namespace Rivo.Game.Tests;
 
 /// <summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
 namespace Rivo.Game.Tests.Core;
 

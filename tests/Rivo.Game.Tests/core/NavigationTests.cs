@@ -1,6 +1,13 @@
-using Rivo.Game.Tests.activities;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Ui;
+using Rivo.Game.Tests.activities;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Core;
 

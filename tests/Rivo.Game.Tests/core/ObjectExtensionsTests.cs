@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 using Rivo.Engine.UI;
+using Rivo.Game.Core;
 
 namespace Rivo.Game.Tests.Core;
 

@@ -1,5 +1,10 @@
-using Rivo.Game.Tests.activities;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Tests.activities;
 
 namespace Rivo.Game.Tests.Core;
 

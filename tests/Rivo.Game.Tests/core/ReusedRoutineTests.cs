@@ -1,5 +1,6 @@
 using System.Collections;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
 namespace Rivo.Game.Tests.Core;
 

@@ -1,5 +1,12 @@
 using Rivo.Engine;
 using Rivo.Demos;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Core;
 

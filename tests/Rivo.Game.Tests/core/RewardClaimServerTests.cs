@@ -1,3 +1,6 @@
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Core;

@@ -1,4 +1,6 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.Core;

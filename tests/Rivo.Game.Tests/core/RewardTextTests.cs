@@ -1,6 +1,16 @@
-using Rivo.Game.Tests.activities;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
+using Rivo.Game.Tests.activities;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Core;
 
@@ -188,9 +198,9 @@ public class RewardTextTests : EngineTest
     [Fact]
     public void Quest_reward_names()
     {
-        Assert.Equal(Rivo.Game.Texts.RewardTypeNames[SurvivalRewardType.Coin], GameHelper.GetRewardName(SurvivalRewardType.Coin, null));
+        Assert.Equal(Rivo.Game.Data.Texts.RewardTypeNames[SurvivalRewardType.Coin], GameHelper.GetRewardName(SurvivalRewardType.Coin, null));
         var name = GameHelper.GetRewardName(SurvivalRewardType.DefaultWeapon, new SurvivalQuestRewardInfo { Id = -12345 });
-        Assert.Equal(Rivo.Game.Texts.RewardTypeNames.TryGetValue(SurvivalRewardType.DefaultWeapon, out var n) ? n : "DefaultWeapon", name);
+        Assert.Equal(Rivo.Game.Data.Texts.RewardTypeNames.TryGetValue(SurvivalRewardType.DefaultWeapon, out var n) ? n : "DefaultWeapon", name);
     }
 
     [Fact]
@@ -200,9 +210,9 @@ public class RewardTextTests : EngineTest
         Action<RewardInfo> onChest = r => opened.Add("chest " + r.Name);
         Action<EquipDynamicData, EquipInfoUIType> onEquip = (d, t) => opened.Add($"equip {d.EquipId} q{d.Quality} lv{d.Level} {t}");
         Action<int, Action?> onCollection = (id, cb) => opened.Add($"collection {id} {(cb is null ? "no callback" : "callback")}");
-        EventDispatcher.AddEventListener(Rivo.Game.Texts.EventOpenShowEquipmentPopUpUI, onChest);
-        EventDispatcher.AddEventListener(Rivo.Game.Texts.EventOpenEquipmentInfoUI, onEquip);
-        EventDispatcher.AddEventListener(Rivo.Game.Texts.EventOpenCollectionInfoUI, onCollection);
+        EventDispatcher.AddEventListener(Rivo.Game.Data.Texts.EventOpenShowEquipmentPopUpUI, onChest);
+        EventDispatcher.AddEventListener(Rivo.Game.Data.Texts.EventOpenEquipmentInfoUI, onEquip);
+        EventDispatcher.AddEventListener(Rivo.Game.Data.Texts.EventOpenCollectionInfoUI, onCollection);
         try
         {
             BagSystem.ChoiceAndRandomChestDataDic = new() { [8] = new RewardInfo { Name = "宝箱" } };
@@ -227,9 +237,9 @@ public class RewardTextTests : EngineTest
         }
         finally
         {
-            EventDispatcher.RemoveEventListener(Rivo.Game.Texts.EventOpenShowEquipmentPopUpUI, onChest);
-            EventDispatcher.RemoveEventListener(Rivo.Game.Texts.EventOpenEquipmentInfoUI, onEquip);
-            EventDispatcher.RemoveEventListener(Rivo.Game.Texts.EventOpenCollectionInfoUI, onCollection);
+            EventDispatcher.RemoveEventListener(Rivo.Game.Data.Texts.EventOpenShowEquipmentPopUpUI, onChest);
+            EventDispatcher.RemoveEventListener(Rivo.Game.Data.Texts.EventOpenEquipmentInfoUI, onEquip);
+            EventDispatcher.RemoveEventListener(Rivo.Game.Data.Texts.EventOpenCollectionInfoUI, onCollection);
         }
     }
 

@@ -1,5 +1,14 @@
 using Rivo.Engine;
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Core;
 

@@ -1,3 +1,9 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Core;
 
 public class StaticDatasTests : IDisposable

@@ -1,5 +1,10 @@
 using System.Collections.Immutable;
 using System.Reflection;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Data;
 

@@ -1,4 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
 
 namespace Rivo.Game.Tests.Data;
 

@@ -1,4 +1,20 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+using Rivo.Game.Social;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Data;
 

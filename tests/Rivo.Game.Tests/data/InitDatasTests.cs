@@ -1,4 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Data;
 
@@ -47,17 +52,20 @@ public class InitDatasTests : DataState
         Assert.Throws<ArgumentException>(() => GameDataManager.RegisterTableStep("LoadMapInfo", () => { }));
     }
 
-    [Fact]
-    public void A_missing_loader_is_reported_and_the_rest_still_load()
+    // A step named after a system the game has ("System.Method") is a missing loader too, whatever the system's namespace.
+    [Theory]
+    [InlineData("LoadGlobalCD")]
+    [InlineData("EquipSystem.LoadStaticDatas")]
+    public void A_missing_loader_is_reported_and_the_rest_still_load(string step)
     {
-        GameDataManager.UnregisterTableStep("LoadGlobalCD");
+        GameDataManager.UnregisterTableStep(step);
 
         Assert.True(GameDataManager.InitDatas());
 
-        Assert.DoesNotContain("LoadGlobalCD", _ran);
+        Assert.DoesNotContain(step, _ran);
         Assert.Contains("LoadGlobalCount", _ran);
-        Assert.Contains("InitDatas: no loader registered for LoadGlobalCD", Lines(LogLevel.Warning));
-        Assert.Equal(new[] { "LoadGlobalCD" }, GameDataManager.UnregisteredTableSteps());
+        Assert.Contains("InitDatas: no loader registered for " + step, Lines(LogLevel.Warning));
+        Assert.Equal(new[] { step }, GameDataManager.UnregisteredTableSteps());
     }
 
     [Fact]

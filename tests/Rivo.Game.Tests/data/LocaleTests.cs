@@ -1,3 +1,7 @@
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+
 namespace Rivo.Game.Tests.Data;
 
 public class LocaleTests : CatalogueState

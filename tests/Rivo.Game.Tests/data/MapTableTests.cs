@@ -1,3 +1,7 @@
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
+
 namespace Rivo.Game.Tests.Data;
 
 public class MapTableTests : TableTestBase

@@ -1,6 +1,12 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Data;
 

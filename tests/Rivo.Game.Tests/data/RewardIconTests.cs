@@ -1,3 +1,10 @@
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
+
 namespace Rivo.Game.Tests.Data;
 
 public class RewardIconTests : CatalogueState

@@ -1,3 +1,8 @@
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Weapons;
+
 namespace Rivo.Game.Tests.Data;
 
 public class SkillTableTests : TableTestBase

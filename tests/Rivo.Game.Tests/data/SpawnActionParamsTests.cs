@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
 
 namespace Rivo.Game.Tests.Data;
 

@@ -1,3 +1,5 @@
+using Rivo.Game.Data;
+
 namespace Rivo.Game.Tests.Data;
 
 public class TableIndexTests

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
 namespace Rivo.Game.Tests.Data;
 

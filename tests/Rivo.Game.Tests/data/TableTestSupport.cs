@@ -1,4 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
 
 namespace Rivo.Game.Tests.Data;
 

@@ -1,5 +1,7 @@
 using System.Text;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
 namespace Rivo.Game.Tests.Data;
 

@@ -1,3 +1,7 @@
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+
 namespace Rivo.Game.Tests.Data;
 
 public class UnitAndActivityTableTests : TableTestBase

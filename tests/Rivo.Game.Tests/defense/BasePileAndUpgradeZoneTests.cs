@@ -1,5 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Defense;
+using Rivo.Game.Spawning;
 using Rivo.Game.Tests.Spawning;
 using Rivo.Testing;
 

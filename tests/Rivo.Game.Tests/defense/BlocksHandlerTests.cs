@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Defense;
 using Rivo.Game.Tests.Spawning;
 
 namespace Rivo.Game.Tests.Defense;

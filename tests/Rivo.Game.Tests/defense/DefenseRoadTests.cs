@@ -1,5 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Profile;
+using Rivo.Game.Spawning;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Defense;
 

@@ -1,3 +1,7 @@
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Profile;
 using Rivo.Protocol;
 
 namespace Rivo.Game.Tests.Defense;

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
+using Rivo.Game.Tests.Actors;
 using Activator = Rivo.Game.Defense.Activator;
 using ActivatorType = Rivo.Game.Defense.ActivatorType;
-using Rivo.Game.Tests.Actors;
 
 namespace Rivo.Game.Tests.Defense;
 

@@ -1,4 +1,5 @@
 using Rivo.Engine;
+using Rivo.Game.Defense;
 
 namespace Rivo.Game.Tests.Defense;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
+using Rivo.Game.Profile;
 
 namespace Rivo.Game.Tests.Defense;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Defense;
+using Rivo.Game.Profile;
 
 namespace Rivo.Game.Tests.Defense;
 

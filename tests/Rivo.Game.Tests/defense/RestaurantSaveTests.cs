@@ -1,4 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
 
 namespace Rivo.Game.Tests.Defense;
 

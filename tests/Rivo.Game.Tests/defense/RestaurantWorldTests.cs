@@ -1,5 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Defense;
+using Rivo.Game.Profile;
 
 namespace Rivo.Game.Tests.Defense;
 

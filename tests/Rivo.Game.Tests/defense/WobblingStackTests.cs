@@ -1,5 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Defense;
 
 namespace Rivo.Game.Tests.Defense;
 

@@ -1,3 +1,7 @@
+using Rivo.Game.Battle;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Equipment;
 
 /// <summary>The aura list's timers: the time left of an owned time-limited aura, the time granted of one not owned.</summary>

@@ -1,3 +1,7 @@
+using Rivo.Game.Actors;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Equipment;
 
 /// <summary>What one bonus row puts into a stat record, and which quality set an item carries.</summary>

@@ -1,3 +1,6 @@
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Equipment;
 
 /// <summary>The levelling rules against a small table set: a weapon kind whose part grows to level 3 at White and 5 at Green.</summary>

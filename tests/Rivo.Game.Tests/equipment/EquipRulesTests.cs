@@ -1,3 +1,7 @@
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Equipment;
 
 /// <summary>The worn and unworn views, the merge rules and the downgrade previews against a small table set.</summary>

@@ -1,3 +1,8 @@
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Actors;
 
 namespace Rivo.Game.Tests.Equipment;

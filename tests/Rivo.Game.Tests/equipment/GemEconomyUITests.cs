@@ -1,4 +1,10 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Profile;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Equipment;
 

@@ -1,3 +1,7 @@
+using Rivo.Game.Actors;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Equipment;
 
 /// <summary>The gem rules the screens ask about, and what socketed gems add to the worn equipment's record.</summary>

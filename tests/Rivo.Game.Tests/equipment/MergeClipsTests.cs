@@ -1,4 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
 using Rivo.Game.Tests.Profile;
 
 namespace Rivo.Game.Tests.Equipment;

@@ -1,3 +1,7 @@
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.Missions;

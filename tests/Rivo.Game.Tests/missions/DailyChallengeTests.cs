@@ -1,5 +1,13 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.Missions;

@@ -1,3 +1,7 @@
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Missions;
 
 /// <summary>The expedition's client rules: the re-deal price, the star milestones reached and their bar, the tables read once.</summary>

@@ -1,3 +1,8 @@
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Missions;
 
 /// <summary>The battle's quest facts: how reports add up, what the settlement takes, and their wire form.</summary>

@@ -1,4 +1,4 @@
-using Rivo.Game;
+using Rivo.Game.Profile;
 using Rivo.Protocol;
 
 namespace Rivo.Game.Tests.missions;

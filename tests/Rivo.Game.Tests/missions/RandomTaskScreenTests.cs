@@ -1,6 +1,11 @@
 using System.Text.Json.Nodes;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Missions;
 

@@ -1,4 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Missions;

@@ -1,6 +1,10 @@
 using Rivo.Engine;
 using Rivo.Engine.UI;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Missions;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
 using Rivo.Game.Tests.Actors;
 
 namespace Rivo.Game.Tests.Navigation;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Rivo.Backend;
 using Rivo.Backend.Store;
-using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Platform;
 
 namespace Rivo.Game.Tests.Platform;

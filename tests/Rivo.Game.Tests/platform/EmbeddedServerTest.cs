@@ -1,6 +1,6 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
 using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Tests.Profile;
 using static Rivo.Game.Tests.Platform.StartedGame;
 

@@ -1,6 +1,7 @@
 using Nakama;
 using Rivo.Backend;
-using Rivo.Game.Network;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
 
 namespace Rivo.Game.Tests.Platform;
 

@@ -1,5 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
 using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Profile;
 
 namespace Rivo.Game.Tests.Platform;

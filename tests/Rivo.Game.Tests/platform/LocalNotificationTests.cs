@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Profile;
 using Rivo.Testing;
 

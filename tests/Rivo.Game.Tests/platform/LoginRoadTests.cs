@@ -1,10 +1,13 @@
 using Nakama;
 using Rivo.Backend;
 using Rivo.Engine;
-using Rivo.Game.Network;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Profile;
+using Rivo.Game.Ui;
 using static Rivo.Game.Tests.Platform.StartedGame;
 
 namespace Rivo.Game.Tests.Platform;

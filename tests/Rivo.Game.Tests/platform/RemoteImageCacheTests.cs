@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Rivo.Engine;
+using Rivo.Game.Platform;
 
 namespace Rivo.Game.Tests.Platform;
 

@@ -1,7 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Shop;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Platform;
 

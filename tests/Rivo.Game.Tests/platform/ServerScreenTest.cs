@@ -1,6 +1,10 @@
 using Rivo.Backend.Game;
-using Rivo.Game.Network;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Profile;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Platform;
 

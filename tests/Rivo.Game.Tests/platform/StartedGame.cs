@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Rivo.Game.Network;
+using Rivo.Game.Core;
 using Rivo.Game.Platform;
 
 namespace Rivo.Game.Tests.Platform;

@@ -1,4 +1,5 @@
-using Rivo.Game.Network;
+using Rivo.Game.Platform;
+
 
 namespace Rivo.Game.Tests.Platform;
 

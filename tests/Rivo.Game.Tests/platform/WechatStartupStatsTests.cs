@@ -1,4 +1,5 @@
 using Rivo.Engine;
+using Rivo.Game.Platform;
 
 namespace Rivo.Game.Tests.Platform;
 

@@ -1,3 +1,5 @@
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Data;
 
 namespace Rivo.Game.Tests.Profile;

@@ -1,3 +1,8 @@
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+
 namespace Rivo.Game.Tests.Profile;
 
 public class DataFileTests : ProfileState

@@ -1,5 +1,7 @@
 using Nakama;
-using Rivo.Game.Network;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
 
 namespace Rivo.Game.Tests.Profile;
 

@@ -1,3 +1,10 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
+
 namespace Rivo.Game.Tests.Profile;
 
 public class LoadSaveTests : ProfileState

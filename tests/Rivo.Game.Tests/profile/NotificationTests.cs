@@ -1,4 +1,8 @@
 using Nakama;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Profile;
 

@@ -1,5 +1,6 @@
 using System.Runtime.Serialization;
 using System.Text.Json.Serialization;
+using Rivo.Game.Profile;
 
 namespace Rivo.Game.Tests.Profile;
 

@@ -1,3 +1,10 @@
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+
+
 namespace Rivo.Game.Tests.Profile;
 
 public class ProfileRecordTests : ProfileState

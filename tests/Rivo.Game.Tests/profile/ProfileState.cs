@@ -1,3 +1,8 @@
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.Profile;

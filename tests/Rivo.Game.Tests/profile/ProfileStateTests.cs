@@ -1,3 +1,5 @@
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Profile;
 
 /// <summary>The profile fixture leaves nothing of a test behind for the next one.</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Rivo.Backend;
 using Rivo.Backend.Game;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 
 namespace Rivo.Game.Tests.Profile;
 

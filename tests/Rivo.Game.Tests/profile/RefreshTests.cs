@@ -1,3 +1,7 @@
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Profile;
 
 public class RefreshTests : ProfileState

@@ -1,3 +1,6 @@
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Profile;
 
 public class ReplyReaderTests

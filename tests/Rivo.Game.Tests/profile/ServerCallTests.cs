@@ -1,7 +1,12 @@
 using System.Collections.Concurrent;
 using Rivo.Backend;
 using Rivo.Backend.Rpc;
-using Rivo.Game.Network;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
 
 namespace Rivo.Game.Tests.Profile;
 

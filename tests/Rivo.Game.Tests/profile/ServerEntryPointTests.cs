@@ -1,7 +1,12 @@
 using System.Collections.Concurrent;
 using System.Text;
 using Rivo.Backend;
-using Rivo.Game.Network;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.Profile;

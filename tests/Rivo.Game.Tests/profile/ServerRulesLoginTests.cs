@@ -1,4 +1,7 @@
-using Rivo.Game.Network;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+
 
 namespace Rivo.Game.Tests.Profile;
 

@@ -1,3 +1,5 @@
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Profile;
 
 public class SettingsStoreTests : ProfileState

@@ -1,6 +1,10 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
 
 namespace Rivo.Game.Tests.Profile;
 
@@ -182,10 +186,10 @@ public sealed class UpdateDataDownloadTests : ProfileState, IAsyncLifetime
     public async Task A_login_at_a_server_with_newer_tables_fetches_checks_and_unpacks_them_and_the_tables_are_read_from_them()
     {
         await using var backend = await TestBackend.StartAsync(configure: o => o.TablesVersion = NewVersion);
-        var client = Network.GameConnection.CreateClient(backend.Server.BaseAddress, backend.Server.ServerKey);
+        var client = GameConnection.CreateClient(backend.Server.BaseAddress, backend.Server.ServerKey);
         var session = await client.AuthenticateCustomAsync("tables-" + Guid.NewGuid().ToString("N"));
-        var connection = new Network.GameConnection();
-        connection.Init(client, Network.GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
+        var connection = new GameConnection();
+        connection.Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
         UserData.UseConnection(connection);
         // The login applies the server's remote settings: what they change goes back after the test.
         using var settings = new StaticFields(typeof(GameDataManager), typeof(StaticDatas), typeof(HostBridge));

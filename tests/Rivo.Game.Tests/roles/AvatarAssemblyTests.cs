@@ -1,4 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Roles;
 
 namespace Rivo.Game.Tests.Roles;
 

@@ -1,3 +1,10 @@
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
+
 namespace Rivo.Game.Tests.Roles;
 
 /// <summary>The shipped head table: every owned head's bonus rows join the role's record, whether the head is worn or not.</summary>

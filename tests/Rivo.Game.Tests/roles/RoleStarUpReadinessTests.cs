@@ -1,3 +1,6 @@
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+
 namespace Rivo.Game.Tests.Roles;
 
 /// <summary>The role screen's "can star up now" check at the edge of the pieces a star costs.</summary>

@@ -1,6 +1,13 @@
 using System.Text.Json.Nodes;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
 using Rivo.Game.Tests.Platform;
 using Rivo.Game.Tests.Profile;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Roles;
 

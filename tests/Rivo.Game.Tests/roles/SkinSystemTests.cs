@@ -1,3 +1,8 @@
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+
 namespace Rivo.Game.Tests.Roles;
 
 /// <summary>

@@ -1,4 +1,9 @@
 using System.Text.Json.Nodes;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
 using Rivo.Game.Tests.Platform;
 using Rivo.Game.Tests.Profile;
 

@@ -1,7 +1,14 @@
 using System.Text.Json.Nodes;
 using Rivo.Engine;
-using Rivo.Game.Tests.activities;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Tests.activities;
 
 namespace Rivo.Game.Tests.Shop;
 

@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Shop;

@@ -1,5 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Platform;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Shop;
 

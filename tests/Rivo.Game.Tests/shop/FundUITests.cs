@@ -1,5 +1,10 @@
 using System.Text.Json.Nodes;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Shop;

@@ -1,5 +1,11 @@
 using System.Text.Json.Nodes;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Platform;
 using Rivo.Protocol;
 

@@ -1,4 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Shop;

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Rivo.Game.Activities;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Shop;

@@ -1,5 +1,10 @@
 using Rivo.Engine;
-using Rivo.Game.Platform;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Profile;
 
 namespace Rivo.Game.Tests.Shop;

@@ -1,4 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Profile;
 
 namespace Rivo.Game.Tests.Shop;

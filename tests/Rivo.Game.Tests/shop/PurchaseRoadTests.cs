@@ -1,8 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
-using Rivo.Game.Tests.Profile;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Tests.Profile;
 using static Rivo.Game.Tests.Platform.StartedGame;
 
 namespace Rivo.Game.Tests.Shop;

@@ -1,3 +1,6 @@
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Profile;
 
 namespace Rivo.Game.Tests.Shop;

@@ -1,5 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Profile;
+using Rivo.Game.Ui;
 using Rivo.Protocol;
 
 namespace Rivo.Game.Tests.Shop;

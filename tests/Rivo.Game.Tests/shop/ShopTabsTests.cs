@@ -1,6 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 using Rivo.Protocol;
 
 namespace Rivo.Game.Tests.Shop;

@@ -1,9 +1,14 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
 using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
-using Rivo.Game.Tests.Profile;
-using Rivo.Protocol;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Tests.Profile;
+using Rivo.Game.Ui;
+using Rivo.Protocol;
 
 namespace Rivo.Game.Tests.Shop;
 

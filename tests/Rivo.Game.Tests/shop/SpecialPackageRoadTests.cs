@@ -1,6 +1,9 @@
 using Rivo.Engine;
-using Rivo.Game.Platform;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Shop;
 

@@ -1,3 +1,7 @@
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Profile;
 
 namespace Rivo.Game.Tests.Shop;

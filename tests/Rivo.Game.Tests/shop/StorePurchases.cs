@@ -1,3 +1,7 @@
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+
 namespace Rivo.Game.Tests.Shop;
 
 /// <summary>

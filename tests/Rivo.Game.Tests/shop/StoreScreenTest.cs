@@ -1,4 +1,6 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Shop;

@@ -1,7 +1,12 @@
 using System.Text.Json.Nodes;
 using Rivo.Engine;
-using Rivo.Game.Network;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Social;
 

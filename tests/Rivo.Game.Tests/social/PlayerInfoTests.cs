@@ -1,5 +1,13 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Social;
 using Rivo.Game.Tests.Platform;
+using Rivo.Game.Ui;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.Social;

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 using Rivo.Game.Tests.Battle;
 
 namespace Rivo.Game.Tests.Spawning;

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 using Rivo.Testing;
 
 namespace Rivo.Game.Tests.Spawning;

@@ -1,4 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
 
 namespace Rivo.Game.Tests.Spawning;
 

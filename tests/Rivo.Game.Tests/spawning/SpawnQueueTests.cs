@@ -1,5 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
 
 namespace Rivo.Game.Tests.Spawning;
 

@@ -1,6 +1,12 @@
-using Rivo.Game.Tests.activities;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Tests.Data;
+using Rivo.Game.Tests.activities;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Ui;
 

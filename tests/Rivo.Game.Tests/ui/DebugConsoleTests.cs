@@ -1,4 +1,6 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Ui;
 

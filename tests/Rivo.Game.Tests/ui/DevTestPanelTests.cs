@@ -1,4 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Ui;
 

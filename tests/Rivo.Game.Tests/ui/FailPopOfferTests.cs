@@ -1,4 +1,10 @@
 using Rivo.Engine;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Ui;
 

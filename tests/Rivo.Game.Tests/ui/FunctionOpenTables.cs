@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Rivo.Game.Data;
 using Rivo.Game.Tests.Data;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Ui;
 

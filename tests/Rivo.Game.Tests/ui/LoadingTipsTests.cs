@@ -1,5 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Data;
 using Rivo.Game.Tests.Data;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Ui;
 

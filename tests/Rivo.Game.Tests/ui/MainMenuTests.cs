@@ -1,5 +1,12 @@
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
 using Rivo.Game.Tests.Profile;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Ui;
 

@@ -1,4 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.UI;
 

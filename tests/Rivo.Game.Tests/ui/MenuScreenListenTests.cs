@@ -1,4 +1,6 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Ui;
 

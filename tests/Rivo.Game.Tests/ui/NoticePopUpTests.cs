@@ -1,4 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Ui;
 

@@ -1,5 +1,16 @@
 using System.Text.Json;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Ui;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivo.Game.Content;
 
 namespace Rivo.Game.Tests.Ui;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Ui;
 

@@ -1,5 +1,16 @@
 using System.Reflection;
 using Rivo.Engine;
+using Rivo.Game.Activities;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Roles;
+using Rivo.Game.Shop;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Ui;
 

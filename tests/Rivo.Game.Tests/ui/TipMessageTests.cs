@@ -1,5 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.Ui;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Ui;
 
 namespace Rivo.Game.Tests.UI;
 

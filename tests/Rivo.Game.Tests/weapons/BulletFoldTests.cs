@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Rivo.Engine;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Weapons;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Content;
 using Rivo.Game.Tests.Actors;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Weapons;
 

@@ -3,7 +3,11 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 using Rivo.Game.Tests.Actors;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Weapons;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Weapons;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
 using Rivo.Game.Tests.Actors;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Weapons;
 

@@ -1,6 +1,7 @@
 using Rivo.Engine.UI;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Weapons;
 

@@ -1,3 +1,5 @@
+using Rivo.Game.Weapons;
+
 namespace Rivo.Game.Tests.Weapons;
 
 public class HitTimeTableTests

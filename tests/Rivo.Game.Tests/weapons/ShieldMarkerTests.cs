@@ -1,5 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
 using Rivo.Game.Tests.Actors;
+using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Weapons;
 

@@ -1,3 +1,6 @@
+using Rivo.Game.Equipment;
+using Rivo.Game.Weapons;
+
 namespace Rivo.Game.Tests.Weapons;
 
 public class SkillLevelTests

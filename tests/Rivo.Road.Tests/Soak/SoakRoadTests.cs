@@ -1,5 +1,15 @@
 using Rivo.Engine;
-using Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Social;
+using Rivo.Game.Ui;
 
 namespace Rivo.Road.Tests;
 

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// A seasonal exchange page as its exchange rows see it: how many exchanges of a row are left (the server's count;

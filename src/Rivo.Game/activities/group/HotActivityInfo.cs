@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// One banner of the hot-activity list, as the login reply and "get_hot_activity_list" carry it: title, description,

@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Core;
 
 public partial class GameMenu
 {

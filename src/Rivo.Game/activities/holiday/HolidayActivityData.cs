@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Missions;
+
+namespace Rivo.Game.Activities;
 
 /// <summary>The payload of "holiday_activity_data".</summary>
 public class HolidayActivityData

@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>A row of the Labor Day draw table: the guarantee and the prize pool the server draws from.</summary>
 public class LaborDayDrawInfo

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// The Labor Day exchange shop: each row trades a number of the exchange prop (won in the draws) for a reward, within

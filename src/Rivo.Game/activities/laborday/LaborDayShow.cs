@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// The Labor Day draw page: the single and ten-fold draws paid with the event's tickets, the draws left to the

@@ -1,6 +1,10 @@
 using System.Globalization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>A slot of the lucky wheel: its reward's picture and amount (patrol income as the coins of its hours).</summary>
 public sealed class LuckItem : MenuScreen

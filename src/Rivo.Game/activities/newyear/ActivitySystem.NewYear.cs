@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Shop;
+
+namespace Rivo.Game.Activities;
 
 // The New Year event's tables, read once at start-up (each only while its holder is absent): the shop, the train's
 // milestones, the exchange, the purchase bonuses and the gift packs. The train's loop is the gift-bag list of the

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// What the two New Year tab bars share: the selected tab, the "unselected" overlay on the other two, one red dot per

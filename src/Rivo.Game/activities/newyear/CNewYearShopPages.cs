@@ -1,7 +1,10 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>What the New Year pages share: the remaining-time label, "活动剩余时间：…" while an end is ahead, hidden otherwise.</summary>
 public abstract class NewYearPage : MenuScreen

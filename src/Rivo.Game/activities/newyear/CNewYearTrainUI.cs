@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// The New Year lucky train: sixteen stops in a loop, one pull for 12 firecrackers or ten for 100. The server draws;

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>Small look helpers of the New Year pages.</summary>
 public static class NewYearLooks

@@ -1,6 +1,12 @@
 using System.Globalization;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// Where draw tickets come from, shown when a draw is short of them: the pass, the shop, the tasks and the one trial

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>The special-role activity's login days: one row a day, unclaimed days first, each claimed once its day is reached.</summary>
 public sealed class SRoleActivityTaskUI : ActivityPage

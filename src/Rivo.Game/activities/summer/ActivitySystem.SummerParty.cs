@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Shop;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 public static partial class ActivitySystem
 {

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// One card slot of the summer match board: blank, locked, a card (face down, face up or paired) or the stage-up

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// The summer match board: 25 slots in a 5 x 5 grid of which 15 form the game's layout; stage 1 deals 9 cards, stage 2

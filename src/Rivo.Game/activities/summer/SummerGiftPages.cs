@@ -1,7 +1,13 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Profile;
+using Rivo.Game.Shop;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// The summer party's tab bar over its three pages: the party exchange (tab 0), the gift pack (tab 1) and the purchase

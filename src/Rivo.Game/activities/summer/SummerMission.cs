@@ -1,7 +1,11 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// The summer missions (tab 0 of the summer tab bar): claimable ones first, then the open ones, then the claimed ones,

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Text;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>A pair prize of the summer board's deal table: the picture of its two cards, its weight, its reward.</summary>
 public class SummerCardPrize

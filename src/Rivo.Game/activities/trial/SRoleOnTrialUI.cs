@@ -1,4 +1,11 @@
-namespace Rivo.Game;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// The role activity's trial page: the featured role with its names, type and three star skills, its trial battle

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Activities;
 
 /// <summary>The special-weapon activity's five pages, in the order of the bar's tabs.</summary>
 public enum ActivityUIButtonBarMenuType

@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Equipment;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>The celebration of a draw that won the featured weapon; it can be left once its exit shows, 1.5 s after it opens.</summary>
 public sealed class SWeaponObtainUI : MenuScreen

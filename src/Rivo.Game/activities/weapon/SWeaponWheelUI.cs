@@ -1,7 +1,13 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Activities;
 
 /// <summary>
 /// The special-weapon activity's draw wheel: the featured weapon, its guarantees as the server counts them, and single

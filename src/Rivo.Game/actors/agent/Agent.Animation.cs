@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Actors;
 
 // How the actor shows itself: which clip its body plays and what follows a one-shot clip, the cached renderers of
 // its body and the three material floats written through one reused property block (hit flash, dissolve, fade),

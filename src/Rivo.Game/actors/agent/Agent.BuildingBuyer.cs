@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Defense;
+
+namespace Rivo.Game.Actors;
 
 public partial class Agent
 {

@@ -1,7 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Roles;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // Creation (once per pooled instance), activation and deactivation, Init (once per life) and the light
 // set-up of display avatars.

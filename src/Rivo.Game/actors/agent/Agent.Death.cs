@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // Death routines, revival, the battle modifier's seed revival, removal of the body and teardown at battle exit,
 // and the player's level-up loop.

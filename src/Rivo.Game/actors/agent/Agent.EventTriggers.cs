@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The actor's event triggers: built from their rows, routed the actor's own happenings and its bullets' reports,
 // each firing through its carrier bullet or the bullet handed in. Lists are walked by index and re-read after every

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // Damage intake (a bullet's hit and a ready damage value), the buff fan-out of a hit, and the death report.
 public partial class Agent

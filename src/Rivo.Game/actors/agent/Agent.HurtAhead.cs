@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // A bullet's hit on an actor reads, besides the actor, half a dozen objects of its own: its shields and event trigger
 // lists, its stat block (armour), its unit row, its buff manager and the buff sums behind it. Each lies elsewhere on the

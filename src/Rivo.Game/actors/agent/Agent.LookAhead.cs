@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // Walks over the crowd (the movement manager's desired-velocity pass) wait on memory for each actor: the actor and
 // the chain of objects its frame reads are scattered over the heap. These fetch the chain toward the cache a few

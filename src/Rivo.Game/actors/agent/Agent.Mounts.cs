@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // Riding mounts and borrowing second bodies: the actor's side of the mount and change controllers.
 public partial class Agent

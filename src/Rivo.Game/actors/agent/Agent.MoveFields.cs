@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The fields the movement pass reads of every actor every frame lie side by side in one block, so that a visit
 // reaches two or three lines of the actor instead of one line per field scattered over its size (a class's fields

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The move speed is read by the movement pass for every actor every frame, and working it out reached three more
 // objects per actor (the stat block, the buff manager and its sums), each a cache miss in a large crowd. Its part

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Spawning;
+
+namespace Rivo.Game.Actors;
 
 // A resource building's machine and the stock lying on its pile.
 public partial class Agent

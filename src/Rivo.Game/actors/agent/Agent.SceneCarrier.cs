@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 public partial class Agent
 {

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Actors;
 
 // Stat accessors, speed, maximum health and attack.
 public partial class Agent

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+
+namespace Rivo.Game.Actors;
 
 // Summoned companions, the life span of temporary actors, the shields that guard the actor and the target test of
 // its launchers. Gathering tools are not here yet (the tool rows and map units do not exist).

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Defense;
+
+namespace Rivo.Game.Actors;
 
 // The gathering tool the player holds while harvesting wood or stone in the defense mode: one tool object per kind,
 // made at its first use and then shown and hidden.

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // What the target queries' flat copy of the actors (ActorGrid) must be told: every change of place, side or life, of
 // what physics sees of the actor's object (layer, colliders), and the actor's arrival and departure, so that its

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Equipment;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Actors;
 
 // The battle's action buffs of the ReplaceTrigger kind swap event triggers of the player for others, by the id of the
 // trigger they replace.

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The per-frame update, the state machine, timed conditions, knock-back and the small moves of the actor.
 public partial class Agent

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Equipment;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Actors;
 
 // Battle action buffs that rewrite a loaded launcher: ChangeInfo makes it another skill, ChangeBullet swaps one of
 // its bullet kinds for another. Both are filed in the battle's action-buff table by skill or bullet id.

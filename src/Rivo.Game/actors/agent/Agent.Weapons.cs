@@ -1,7 +1,16 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Missions;
+using Rivo.Game.Profile;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The actor's skills: active ones listed in slotWeapons and embodied by launchers in weapons, passive ones in
 // slotEquips changing the stats; taking a skill again raises its level. Firing rotates through the launchers.

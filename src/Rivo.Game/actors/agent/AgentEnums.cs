@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>State of an actor; only Spawn, Idle and Died are ever entered.</summary>
 public enum AgentState

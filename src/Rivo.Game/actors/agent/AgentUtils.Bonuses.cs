@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Actors;
 
 // Bonuses of talents, equipment and artifacts added to an actor's stat block or to a skill record; group ids,
 // template names and the clean-up of actor maps.

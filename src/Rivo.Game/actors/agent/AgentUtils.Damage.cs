@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Roles;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Actors;
 
 // The damage of one hit: attack with the player's bonus records, the weapon's power range, critical hits and armour.
 public static partial class AgentUtils

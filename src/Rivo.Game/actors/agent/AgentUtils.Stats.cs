@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // Stat bonuses of skills, skill levels, souls and mounts added to an actor's stat block, and effect spawning.
 public static partial class AgentUtils

@@ -2,8 +2,10 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // Target queries over the battle's actors. Every query fills shared, preallocated buffers and returns shared
 // lists, so none allocates; a result is valid until the next query of the same kind. Main thread only.

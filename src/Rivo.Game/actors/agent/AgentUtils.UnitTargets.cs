@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Defense;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The map units (trees, rocks, doors) a tool reaches: those ahead within the tool's front angle and reach.
 public static partial class AgentUtils

@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+
+namespace Rivo.Game.Actors;
 
 /// <summary>Sides, battle-wide unique ids, presence tests and the enemy growth formulas. Main thread only.</summary>
 public static partial class AgentUtils

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// What hits and effects can damage: actors, units, props and bullets. Every implementing type keeps the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The aim pose after the frame's animation: the upper body and head toward the aim, the aiming arm (and hand) along
 // the aim direction, the off hand onto the weapon's grip by two-bone IK, and both hands on a carried stack.

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rivo.Game.Shooter;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // Moving on a mount: the mount goes where the rider steers and rams every live enemy on its way.
 public partial class AgentController

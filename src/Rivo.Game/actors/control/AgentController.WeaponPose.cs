@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Actors;
 
 // The weapon pose: animator weights and parameters for the weapon in hand, and the pose animation groups.
 public partial class AgentController

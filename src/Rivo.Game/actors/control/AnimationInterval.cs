@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>Scenery that plays its animator's states in turn, pausing <see cref="interval"/> seconds after each.</summary>
 public sealed class AnimationInterval : Behaviour

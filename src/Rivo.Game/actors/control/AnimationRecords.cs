@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// The clips an actor template maps one animation key to: a single clip, or alternatives chosen by index (which win

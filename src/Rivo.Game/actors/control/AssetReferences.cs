@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// The shared animation asset, one per run ("AssetReferences", loaded by the start-up object or when the player is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// Turns the upper body and the head of a humanoid figure toward a look point: the body takes its weight of the

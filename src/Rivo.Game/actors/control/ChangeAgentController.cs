@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// Lets an actor borrow a second body: a change body (the owner hidden while the body stands in for it) or a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>A thin wrapper over the navigation agent on the same object (looked up once).</summary>
 public sealed class CustomAgentController : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game.Shooter;
+namespace Rivo.Game.Actors;
 
 /// <summary>Small helpers of the aiming code on scene objects, angles and lists.</summary>
 public static class Extensions

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// A ridden mount. A full mount carries its rider at its seat and gives it its facing; a widget mount is small and

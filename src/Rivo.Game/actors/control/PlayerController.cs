@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivo.Engine.UI;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// The shooter-mode control of the battle screen (shooter maps only): a finger dragged over the fire area turns a
@@ -215,7 +219,7 @@ public sealed class PlayerController : Behaviour
         {
             if (!Physics.Linecast(start, to, out var hit, mask, QueryTriggerInteraction.Ignore)) return null;
             // the player never aims at its own body: look on past it
-            if (self is not null && Shooter.Util.InHiearchyOf(hit.Transform, self))
+            if (self is not null && Util.InHiearchyOf(hit.Transform, self))
             {
                 start = hit.Point + Vector3.Normalize(to - from) * 0.01f;
                 continue;

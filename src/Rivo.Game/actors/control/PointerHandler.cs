@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>Forwards the pointer events of its widget to optional callbacks.</summary>
 public sealed class PointerHandler : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 public enum ReloadType { Magazine = 0, Bullet = 1, Pump = 2 }
 

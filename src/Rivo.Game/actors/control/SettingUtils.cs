@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// Turns finger drags into aim angles with the player's sensitivity settings (floats in the settings store, each with

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>Settings of a scoped weapon view (field of view, zoom, the scope's own camera).</summary>
 public sealed class AimScript : Behaviour

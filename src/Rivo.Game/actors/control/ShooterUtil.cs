@@ -1,4 +1,4 @@
-namespace Rivo.Game.Shooter;
+namespace Rivo.Game.Actors;
 
 /// <summary>Shared query buffers of the aiming and riding code; a result lives until the next query into the same buffer.</summary>
 public static class Util

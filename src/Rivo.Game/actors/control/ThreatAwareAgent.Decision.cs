@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // Choosing a way (safety, loot, the important item, kiting, the lock), steering round walls and firing ready skills.
 public sealed partial class ThreatAwareAgent

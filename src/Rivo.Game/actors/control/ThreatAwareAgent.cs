@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// Plays the player's actor while auto battle is on. Ten times a second it rates 16 ways round the actor for safety

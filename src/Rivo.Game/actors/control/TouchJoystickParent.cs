@@ -1,7 +1,11 @@
 using System.Numerics;
-using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Platform;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// The floating movement joystick of the battle screen: the base jumps to where the finger lands, the knob follows
@@ -42,7 +46,7 @@ public sealed class TouchJoystickParent : Behaviour, IPointerDownHandler, IPoint
     protected override void Awake()
     {
         _mRadius = (thumb is not null && thumb ? thumb.SizeDelta.X : 0f) * Dis;
-        rectTransform = this.RectTransform();
+        rectTransform = TransformExtensions.RectTransform(this);
         defaultPos = TouchJoystick is not null && TouchJoystick ? TouchJoystick.LocalPosition : Vector3.Zero;
         Recenter();
         EventDispatcher.AddEventListener(Texts.EventTouchJoystickRecenter, _recenter);

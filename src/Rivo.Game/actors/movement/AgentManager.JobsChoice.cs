@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // With jobs allowed, whether a frame's movement work (the avoidance pass, the physics step's jobs, the steps worked out
 // ahead) goes to the job workers is chosen frame by frame by what it has cost lately (CheaperWay): with a small crowd,

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The desired-velocity pass visits every registered actor in slot order and spent most of its time waiting on each
 // actor's scattered objects; it fetches them a few slots ahead (see Agent.LookAhead.cs). The distances leave each

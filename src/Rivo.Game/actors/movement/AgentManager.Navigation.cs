@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // Navigation mode (defense maps): every moving actor walks on the level's navigation mesh through its own
 // navigation agent; the manager only picks each actor's destination and speed. No push or knock-back step runs here.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The push and knock-back physics step over the actors the desired-velocity pass collected: one ray per actor
 // along its velocity (prepare → ray casts → integrate → collision response, each over the persistent lists,

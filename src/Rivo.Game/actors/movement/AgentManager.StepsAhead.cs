@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // With jobs, the desired-velocity pass of a large crowd works out the plain chasing enemies' steps ahead, on the
 // workers: speed, wish, next place and turn, all pure arithmetic over each actor's own state. The walk then only

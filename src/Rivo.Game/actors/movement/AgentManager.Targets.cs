@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Actors;
 
 // The target an actor in navigation mode walks to: whoever hurt it most, the nearest opponent, or else the base
 // camp or the player, by the actor's target kind.

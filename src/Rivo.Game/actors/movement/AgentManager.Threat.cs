@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>An enemy near a point, as the auto-play AI sees it.</summary>
 public struct ThreatData

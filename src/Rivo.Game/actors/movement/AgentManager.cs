@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// The one movement manager of a battle. Each frame it registers and removes queued actors, works out where every

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// Watches the actors around one actor for one Inside/Outside trigger: at most ten times a second of battle time it

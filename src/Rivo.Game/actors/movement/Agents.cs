@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// Which actor stands on which scene object: the bridge from a physics hit (collider → object) to its actor.

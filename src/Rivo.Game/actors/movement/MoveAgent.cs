@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>Which movement back-end answers a <see cref="MoveAgent"/>.</summary>
 public enum MoveAgentType

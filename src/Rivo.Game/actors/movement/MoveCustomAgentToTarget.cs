@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>A test aid: on each frame in which Space goes down, sends the navigation agent on this object to the
 /// scene object named "Target". No game code uses it.</summary>

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// The base of the navigation layer's components: the engine's life-cycle calls are routed to six hooks. A subclass

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// The navigation component of a moving actor. It keeps the agent's settings and a hidden twin

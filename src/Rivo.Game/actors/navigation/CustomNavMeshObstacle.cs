@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// Something that blocks the walkable area (a unit standing on a defense map). It keeps the obstacle's settings; a

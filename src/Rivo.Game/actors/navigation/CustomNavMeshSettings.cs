@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// The base of the navigation components whose settings the hidden twin copies: every setting change raises

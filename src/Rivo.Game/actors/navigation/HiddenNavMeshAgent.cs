@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// The hidden twin of a <see cref="CustomNavMeshAgent"/>: it stands at the agent's position plus the hidden

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// The navigation system's agent: it holds a destination and a planned path on <see cref="NavMeshWorld"/> and steers

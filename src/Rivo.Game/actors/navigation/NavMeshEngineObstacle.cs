@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Battle;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// The navigation system's obstacle: while enabled and carving it cuts its footprint out of the walkable area, after

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Battle;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>What a path query found.</summary>
 public enum NavPathStatus

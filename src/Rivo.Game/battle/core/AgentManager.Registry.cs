@@ -1,6 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>A registry of actors by unique id (not the movement manager).</summary>
 public sealed class AgentManager<T> where T : Agent

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>One attack description. Returned descriptions are pooled by the battle core; each taking hands out a
 /// fresh id, a clone keeps its source's id.</summary>

@@ -1,6 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // The timed destroy list, advanced once per physics step. Removing an item only marks it; it leaves the list at the
 // next tick or cleanup without its callback.

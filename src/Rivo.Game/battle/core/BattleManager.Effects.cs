@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 // Effects of actors, buffs and effect objects spawn and despawn through the pool manager; a failed spawn yields
 // nothing (the pool manager logs a missing template itself).

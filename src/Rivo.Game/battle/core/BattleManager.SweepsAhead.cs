@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 public sealed partial class BattleManager
 {

@@ -1,6 +1,9 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// The battle core: one plain object made by the launcher at app start and kept for the whole run. It walks the live

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>A drop spot of a map tile: it remembers the prop lying there and when it was taken, so the map can
 /// drop again once the respawn time has passed.</summary>

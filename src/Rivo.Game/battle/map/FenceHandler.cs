@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// A fence of the map that stands for its <see cref="Life"/>: from its first frame the battle is in the fence state;

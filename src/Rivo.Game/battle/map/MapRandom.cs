@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+
+namespace Rivo.Game.Battle;
 
 /// <summary>The map's draws from the battle's one generator (<see cref="AgentUtils.Random"/>).</summary>
 internal static class MapRandom

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>The numbered anchor points of a level's anchor object and its defensive line.</summary>
 public sealed class AnchorPointData

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// The mark the battle set-up puts on every scene object tagged "DeadZone" (<see cref="DeadZoneTag"/>): a dead zone of

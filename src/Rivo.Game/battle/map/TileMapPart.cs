@@ -1,7 +1,12 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Spawning;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// The component on every ground tile instance. It gathers the template's named children once (ground, static

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Defense;
+using Rivo.Game.Missions;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// A light damageable object of a battle map: a tree, an ore rock, a door, a barrel or an object of several parts.

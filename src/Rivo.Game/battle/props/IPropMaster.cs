@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+
+namespace Rivo.Game.Battle;
 
 /// <summary>The owner of dropped props (drop spots, units, piles): told when one of its props is laid down, picked
 /// or destroyed.</summary>

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>A portal prop: it pauses the battle timer while it lies, wakes after three seconds and, once the player
 /// stands on it, carries the player to its target and goes.</summary>

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Battle;
 
 /// <summary>
 /// The ordinary prop: picked, it flies to the picker in three stages (up to the target's height, after the target,

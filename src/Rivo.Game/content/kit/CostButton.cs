@@ -1,6 +1,7 @@
 using System.Globalization;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// A button that spends a currency: <see cref="Set"/> writes the cost and greys the button and everything on it

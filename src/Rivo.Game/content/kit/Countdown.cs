@@ -1,6 +1,9 @@
 using System.Globalization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>How a countdown writes the time left.</summary>
 public enum CountdownFormat

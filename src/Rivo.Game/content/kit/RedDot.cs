@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// A red dot that follows its condition: <see cref="Refresh"/> shows the dot while <see cref="Condition"/> holds and

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 public static partial class ScreenKit
 {

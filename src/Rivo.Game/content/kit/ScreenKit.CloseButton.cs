@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 public static partial class ScreenKit
 {

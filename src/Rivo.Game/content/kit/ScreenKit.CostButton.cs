@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 public static partial class ScreenKit
 {
@@ -9,7 +9,7 @@ public static partial class ScreenKit
     /// A button that spends a currency: from left to right the currency's <paramref name="icon"/> (child
     /// <paramref name="iconName"/>), the <paramref name="cost"/> (child <paramref name="costName"/>) and the
     /// <paramref name="caption"/> (child <paramref name="captionName"/>), spread over <paramref name="size"/>. It carries a
-    /// <see cref="Game.CostButton"/>, which greys it while the player cannot pay.
+    /// <see cref="Game.Content.CostButton"/>, which greys it while the player cannot pay.
     /// </summary>
     public static CostButton CostButton(Transform parent, string name, string caption, Sprite icon, long cost, Vector2 size, Color fill,
         string iconName = "ImgCost", string costName = "TextCost", string captionName = "TextCaption", float fontSize = 44)
@@ -25,7 +25,7 @@ public static partial class ScreenKit
         Place(costText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-w * 0.15625f, 0), new Vector2(w * 0.21875f, 60));
         var captionText = Label(button.Transform, captionName, caption, fontSize, TextMain);
         Place(captionText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(w * 0.171875f, 0), new Vector2(w * 0.40625f, 60));
-        var cb = button.GameObject.AddComponent<Game.CostButton>();
+        var cb = button.GameObject.AddComponent<Game.Content.CostButton>();
         cb.Bind(button, costText);
         return cb;
     }

@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 public static partial class ScreenKit
 {
     /// <summary>
     /// The small gold line under an entry or a price that shows the time left, empty until its screen or a
-    /// <see cref="Game.Countdown"/> writes it; the caller places it.
+    /// <see cref="Game.Content.Countdown"/> writes it; the caller places it.
     /// </summary>
     public static Text Countdown(Transform parent, string name, Vector2 size, float fontSize = 24)
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 public static partial class ScreenKit
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>Which kind of battle target a marker points at; it sets the marker's ring colour and its default icon.</summary>
 public enum TargetTipKind { Prop, Enemy, Friend }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 public static partial class ScreenKit
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// The head of a titled pop-up: its title and the title bar's size, and what a pop-up may change of the usual look

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Content;
 
 /// <summary>
 /// Keeps a vertical scroll list's view, which hangs from its top, as tall as the rows that fit whole under its

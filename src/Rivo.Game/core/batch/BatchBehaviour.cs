@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>An item that can be batched and pooled: it can be removed from the battle at once and has an id among live items.</summary>
 public interface IBatchItem

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 // A crowd's table is thousands of actors scattered over the heap, and the pass waited on each one's first line to
 // find its update, then on the lines its update reads. A second enumerator runs a few members ahead of the calls:

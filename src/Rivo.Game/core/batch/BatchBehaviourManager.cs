@@ -1,6 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// Calls the per-frame and late operations of every registered <see cref="BatchBehaviour"/>, batch

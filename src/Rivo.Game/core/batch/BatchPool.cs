@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// Registry of the live items of one class: an ordered list and a map by <see cref="IBatchItem.BatchId"/>.

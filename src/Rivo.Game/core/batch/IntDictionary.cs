@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// Slot table handing out small, stable integer slots (indexes into job arrays). Freed slots are

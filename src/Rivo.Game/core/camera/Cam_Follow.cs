@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>One camera placement: distance behind the target, height above it, sideways offset.</summary>
 public record struct CameraSetting(float distance, float height, float center);

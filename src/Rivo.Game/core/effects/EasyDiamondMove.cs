@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>A reward fly request: where the icons spring from, where they go, what they show and how many.</summary>
 public sealed class EasyDiamondParameter

@@ -1,7 +1,8 @@
 using System.Collections;
 using Rivo.Engine;
+using Rivo.Game.Battle;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// Carried by every pooled battle effect: delays its appearance, places it on an anchor, optionally keeps

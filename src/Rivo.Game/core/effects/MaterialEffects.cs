@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Scrolls its renderer's main texture by game time × the speeds.</summary>
 public sealed class ScrollUV : Behaviour

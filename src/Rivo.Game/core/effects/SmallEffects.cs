@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Destroys its object <see cref="lifeLine"/> seconds of game time after its first frame.</summary>
 public sealed class DestroySelf : Behaviour

@@ -1,7 +1,7 @@
 using System.Text;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Raised when a listener or a raise does not match the argument list of an event's listeners.</summary>
 public class EventException : Exception

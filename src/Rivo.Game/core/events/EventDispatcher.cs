@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// The string-keyed event bus of screens and the menu. Keys are the event-name constants of

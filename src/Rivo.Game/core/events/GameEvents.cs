@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Events of the enumeration-keyed bus (<see cref="GameEventManager"/>).</summary>
 public enum GameEvents

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// The game's single entry to the object pool: battle code spawns effects, drops, actors, bullets,

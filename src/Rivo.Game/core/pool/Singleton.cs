@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>One lazily made instance of <typeparamref name="T"/>, made safely when first asked for from any thread.</summary>
 public class Singleton<T> where T : class, new()

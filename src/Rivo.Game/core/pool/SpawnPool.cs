@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Registry of the named spawn pools.</summary>
 public static class SpawnPools

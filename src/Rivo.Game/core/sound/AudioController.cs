@@ -1,7 +1,9 @@
 using System.Collections;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// Plays interface and result sounds by resource path, each play on a short-lived child object, with a cap

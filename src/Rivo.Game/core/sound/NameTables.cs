@@ -1,6 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>A map filled from a list of key/value rows (set on templates); answers look-ups by key at run time.</summary>
 public class SerializableDictionary<TKey, TValue> : Dictionary<TKey, TValue> where TKey : notnull

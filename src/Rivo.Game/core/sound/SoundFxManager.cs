@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>A sound effect: its clip's resource path and the clip.</summary>
 public sealed class SoundFX

@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>An action waiting for <see cref="delay"/> seconds of battle time.</summary>
 public struct GameTask

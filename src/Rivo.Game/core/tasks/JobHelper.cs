@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Owner of a scheduled job's resources.</summary>
 public interface IJobDisposable

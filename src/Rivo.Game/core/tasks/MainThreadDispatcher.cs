@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// Lock-protected queue through which code on any thread hands actions to the main thread. Actions

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>
 /// A nested routine that runs many times on one iterator, so that a cycle repeated every few frames makes no garbage.

@@ -1,7 +1,7 @@
 using System.Collections;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Core;
 
 /// <summary>Runs a task once after a delay, as a routine of <see cref="GameLoader"/>.</summary>
 public static class TimerDelay

@@ -1,7 +1,6 @@
 using Rivo.Engine;
+using Rivo.Game.Actors;
 
-// The switch zone has its own namespace: a type of this name beside the game's others would hide the runtime's
-// object factory of the same name from all of them.
 namespace Rivo.Game.Defense;
 
 /// <summary>Which actors an <see cref="Activator"/> answers to.</summary>

@@ -1,4 +1,10 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
+using Rivo.Game.Weapons;
+
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// A wood or stone block lying in a defense battle: it is not collected by touch, but taken onto the carrier's stack

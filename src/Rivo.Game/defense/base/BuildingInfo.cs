@@ -1,7 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// The small build button of the battle HUD that follows a fully paid build slot, or a building whose upgrade is paid

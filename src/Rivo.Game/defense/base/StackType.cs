@@ -1,6 +1,6 @@
 // These values are the game's own: saved settings, event listeners and text tables depend on their exact text.
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>Material kinds of the defense base.</summary>
 public enum StackType

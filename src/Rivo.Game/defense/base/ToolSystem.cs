@@ -1,6 +1,8 @@
 using System.Globalization;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>How a tool's swing picks its targets.</summary>
 public enum ToolAttackMode

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>A slot's label on the ground: the icon and name of what can be built there.</summary>
 public class UnlockableSlot : Interactable

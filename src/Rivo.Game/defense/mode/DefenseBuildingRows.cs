@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Defense;
 
 /// <summary>One building row of the base ("Datas/Defense/TowerInfo"); its id is the building's troop row id.</summary>
 public partial class DefenseBuildingInfo

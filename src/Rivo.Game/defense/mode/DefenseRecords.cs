@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+
+namespace Rivo.Game.Defense;
 
 /// <summary>One equipment group of the defense equipment choice: every item of it graded at the group's level and within its qualities.</summary>
 public class EquipTemplate

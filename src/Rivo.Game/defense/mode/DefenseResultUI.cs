@@ -2,8 +2,17 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Profile;
+using Rivo.Game.Spawning;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// The end of a defense battle: the win or defeat look, the battle's books closed and the map result sent once with
@@ -133,7 +142,7 @@ public sealed class DefenseResultUI : MenuScreen
             item.Transform.LocalScale = Vector3.Zero;
         }
         yield return null;
-        if (_content?.GetComponent<VerticalLayoutGroup>() is not null) LayoutRebuilder.ForceRebuildLayoutImmediate(_content.RectTransform()!);
+        if (_content?.GetComponent<VerticalLayoutGroup>() is not null) LayoutRebuilder.ForceRebuildLayoutImmediate(TransformExtensions.RectTransform(_content)!);
         yield return null;
         int running = 0;
         for (int i = 0; i < lines.Count && i < items.Count; i++)

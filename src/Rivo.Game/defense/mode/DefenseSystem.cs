@@ -1,7 +1,10 @@
 using System.Globalization;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Protocol;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// The weekly defense mode: its tables, fixed ids, the weekly schedule with its two countdowns, the reward lists (the

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Spawning;
+
+namespace Rivo.Game.Defense;
 
 /// <summary>One row of the building choice screen.</summary>
 public class GroupBuildingItem : Behaviour

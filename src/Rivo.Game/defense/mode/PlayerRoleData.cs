@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// A battle's role set-up when the battle imposes one (a defense run): role, star, level, weapon and the equipment

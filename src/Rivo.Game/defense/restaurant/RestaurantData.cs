@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>The saved state of one restaurant scene: its money, upgrade levels and how far its unlockables are bought.</summary>
 public sealed class RestaurantData

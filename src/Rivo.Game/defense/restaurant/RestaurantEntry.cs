@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// The restaurant reached from the game's main menu. Its scenes load beside the menu's scene (the game's start scene),

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// A walking guest: queues at the counter, orders 1 to 5 items when first, takes them on its tray, waits for a seat

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// The economy of one restaurant scene: its money, upgrade levels and prices, the price of the next unlockable, and its

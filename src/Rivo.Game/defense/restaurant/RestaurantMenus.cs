@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// The restaurant mode's scenes in build order: the start menu at 0, then one scene per restaurant, named

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// The restaurant's input axes, "Horizontal" and "Vertical", from -1 to 1: the arrow keys or WASD, or a finger held on

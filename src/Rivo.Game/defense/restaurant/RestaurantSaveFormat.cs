@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>A restaurant save that is not the one record this format holds.</summary>
 public sealed class RestaurantSaveException : Exception

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// The counter: customers come in at its spawn point and queue; while someone works it, it hands the first customer

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>One pool of the restaurant's item pool: a template and how many items it starts with.</summary>
 public sealed class Pool

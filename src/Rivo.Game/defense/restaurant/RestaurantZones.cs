@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// Who stands in a restaurant zone. A restaurant runs no battle world, so its zones watch the restaurant's player

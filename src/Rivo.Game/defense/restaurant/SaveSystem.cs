@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// The restaurant saves: one file per restaurant scene, the save name with ".dat", in the data folder. A save is written

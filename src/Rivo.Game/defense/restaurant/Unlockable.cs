@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Defense;
 
 /// <summary>
 /// Something of a restaurant that is bought (and then upgraded) through the paying zone: hidden while locked, shown at

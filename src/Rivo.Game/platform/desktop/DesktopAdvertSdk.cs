@@ -1,4 +1,7 @@
-namespace Rivo.Game.Platform.Desktop;
+using Rivo.Game.Core;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// The desktop's advertising SDK: a load is filled after a short real-time wait, and a play is a full-screen "video"

@@ -1,4 +1,4 @@
-namespace Rivo.Game.Platform.Desktop;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// The desktop's anti-addiction kit: no real-name service is reached; the player's age group comes from a setting

@@ -4,7 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Rivo.Protocol;
 
-namespace Rivo.Game.Platform.Desktop;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// Desktop stand-in for the host activity. It answers on the next frame (through the posting delegate)

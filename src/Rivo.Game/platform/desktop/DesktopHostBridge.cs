@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Rivo.Engine;
-using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Core;
 
 namespace Rivo.Game.Platform;
 
@@ -28,7 +28,7 @@ public sealed class DesktopHostBridge
             onMessage ?? HostMessageReceiver.Deliver,
             NextFramePoster(ctx),
             Log.Info,
-            Network.BackendEndpoint.SimulatedStoreKey,
+            BackendEndpoint.SimulatedStoreKey,
             warn: Log.Warning,
             save: DataFolder.ReadOnlyPath != folder,
             askOnDamaged: AskAboutDamagedInstall,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game.Platform.Desktop;
+namespace Rivo.Game.Platform;
 
 /// <summary>The desktop's movement keys (arrows and WASD) as a direction on screen axes (x right, y up), each
 /// axis -1, 0 or 1; the movement joystick reads them as a drag.</summary>

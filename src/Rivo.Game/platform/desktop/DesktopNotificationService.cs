@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 
-namespace Rivo.Game.Platform.Desktop;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// The desktop's local notifications: a desktop window has no notification service of its own here, so the

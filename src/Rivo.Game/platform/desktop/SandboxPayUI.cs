@@ -1,7 +1,8 @@
 using Rivo.Engine;
-using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// The sandbox store's pay sheet on the desktop: shows what is bought and for how much, and hands the store the

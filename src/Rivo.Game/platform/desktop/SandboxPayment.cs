@@ -1,4 +1,4 @@
-namespace Rivo.Game.Platform.Desktop;
+namespace Rivo.Game.Platform;
 
 /// <summary>The player's answer on the sandbox store's pay sheet.</summary>
 public enum SandboxPayChoice

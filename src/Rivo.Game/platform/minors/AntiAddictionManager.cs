@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
-using Rivo.Game.Platform;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Ui;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// The game's side of the rules for minors: the anti-addiction kit's set-up and answers, the player's real-name age

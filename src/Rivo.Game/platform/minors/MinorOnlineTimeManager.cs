@@ -1,6 +1,7 @@
 using System.Globalization;
+using Rivo.Game.Profile;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>
 /// Keeps a minor to the daily play window: at login, and every two seconds of game time after it, outside the window

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>The player's real-name age group (the anti-addiction kit numbers them the same way).</summary>
 public enum VerifyRealNameState

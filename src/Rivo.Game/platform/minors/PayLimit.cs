@@ -1,6 +1,7 @@
 using System.Globalization;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Platform;
 
 /// <summary>A second payment check with its own caps and texts: the callback runs when the payment may go on.</summary>
 public sealed class PayLimit

@@ -1,4 +1,8 @@
-namespace Rivo.Game;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
+
+namespace Rivo.Game.Profile;
 
 public enum TrialTicketType
 {

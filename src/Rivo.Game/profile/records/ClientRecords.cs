@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Ui;
+
+namespace Rivo.Game.Profile;
 
 public enum GuideState
 {

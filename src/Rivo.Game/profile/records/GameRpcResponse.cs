@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Missions;
+using Rivo.Game.Social;
+
+namespace Rivo.Game.Profile;
 
 /// <summary>The common reply of remote calls: the success flag, the operation's own result and any changed families.</summary>
 public class GameRpcResponse

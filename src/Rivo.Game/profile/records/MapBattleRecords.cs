@@ -1,4 +1,9 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+using Rivo.Game.Equipment;
+using Rivo.Game.Social;
+using Rivo.Game.Spawning;
+
+namespace Rivo.Game.Profile;
 
 /// <summary>What the menu sends to open a battle ("map_start", or "map_sweep" for an instant clear).</summary>
 public class MapStartRequest

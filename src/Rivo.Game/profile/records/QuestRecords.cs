@@ -1,6 +1,9 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 public enum AcceptType
 {

@@ -1,6 +1,9 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Social;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>
 /// The player's state in everything that is not a currency, an item or a map: activities, activity points

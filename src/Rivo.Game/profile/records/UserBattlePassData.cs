@@ -1,6 +1,9 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+using Rivo.Game.Missions;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>One battle-pass season: level, purchases, missions and the claim state of its level rewards.</summary>
 public class UserBattlePassData

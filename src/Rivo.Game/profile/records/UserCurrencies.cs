@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>Every balance the player holds, as the backend last sent it. The client never changes a balance itself.</summary>
 public class UserCurrencies

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Equipment;
+using Rivo.Game.Roles;
+
+namespace Rivo.Game.Profile;
 
 /// <summary>Everything the player owns to fight with: equipment, materials, roles, skins, auras, collections and gems.</summary>
 public class UserEquipData

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Profile;
 
 /// <summary>The spring-festival event: shop, draw ("train"), exchanges and gifts.</summary>
 public class UserCNewYear2026Data

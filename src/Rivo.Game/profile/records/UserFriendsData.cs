@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Profile;
 
 /// <summary>Today's energy gifts between friends and the pending friend requests.</summary>
 public class UserFriendsData

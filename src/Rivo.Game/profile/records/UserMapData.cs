@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>Progress over the maps: chapters, best results per map, claimed rewards, challenge progress and the resumable battle.</summary>
 public class UserMapData

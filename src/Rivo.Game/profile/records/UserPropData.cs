@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>One owned prop (event tickets, exchange tokens, bag items); held by id in <see cref="UserActivityData.UserProps"/>.</summary>
 public class UserPropData

@@ -1,4 +1,7 @@
-namespace Rivo.Game;
+using Rivo.Game.Activities;
+using Rivo.Game.Data;
+
+namespace Rivo.Game.Profile;
 
 /// <summary>Quest progress of every quest family and the growth fund's claim states.</summary>
 public class UserQuestsData

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>The player's state in the shop and in every paid or daily offer, with the completed store purchases.</summary>
 public class UserShopData

@@ -1,4 +1,4 @@
-namespace Rivo.Game;
+namespace Rivo.Game.Profile;
 
 /// <summary>Account statistics: talent progress, level, the energy timer and owned head icons.</summary>
 public class UserStatsData

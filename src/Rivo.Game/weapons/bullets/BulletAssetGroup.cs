@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>Lists a bullet template object's parts directly, so the template binding need not find them by name.</summary>
 public sealed class BulletAssetGroup : Behaviour

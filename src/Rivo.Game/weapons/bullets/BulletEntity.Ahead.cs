@@ -2,8 +2,9 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Rivo.Engine;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // The moving bullets' sweeps made ahead on the job workers. With a crowd the bullet walk is the main thread's longest
 // serial stretch, and its sweeps are most of it, yet a sweep rarely depends on what the walk did before it. So before

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // Child bullets: where a child starts, what it inherits from its parent, and the five spawn actions of triggers
 // (ring, fan, at nearby enemies, at the event's target, at shuffled enemies or random directions).

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // The screen-edge bounce of a moving bullet and the knockback action.
 public partial class BulletEntity

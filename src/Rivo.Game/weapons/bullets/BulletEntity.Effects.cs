@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>An effect that keeps its offset from a bullet.</summary>
 public readonly record struct BulletFollower(Transform transform, Vector3 offset);

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Spawning;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // What a fired trigger does by its event type, with the trigger's power, force and damage cap on the bullet for the
 // length of the action, and a heal from the damage the action dealt.

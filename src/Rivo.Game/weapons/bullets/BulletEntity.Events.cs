@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // The bullet as a target and as its owner's shield, and how it raises its event places on its own triggers and on
 // its owner's.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // An orbiting bullet turns to face outward every frame. Working the turn out is a chain of square roots and divisions
 // that the walk waited on for about a tenth of its time, though in most frames nothing reads an instanced bullet's

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // One frame of flight: direction and speed, the path's move, the hit step of the damage mode, turning, follow-ups and
 // the end rules. T is the bullet's age on the battle clock; dt the clamped frame step.

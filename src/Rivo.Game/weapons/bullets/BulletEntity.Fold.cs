@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // A bullet's frame asks its template copy two dozen questions (is it a shield, does it draw a line, which path, which
 // curves, which end rules...) whose answers are spread over most of the copy's 700 bytes, so every bullet cost a dozen

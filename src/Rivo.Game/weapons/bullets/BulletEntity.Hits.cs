@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // Hits: shape casts along the frame's move and overlaps around the bullet into buffers made once for the class, the
 // gate that says whether a target may be hit now, and the single-target damage step with pierce counting.

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // A creator calls, in order: SetUp, Reset, the links and weapon stats (CopyWeaponStats), enabled = true, scale and
 // parent, Init; the battle core then walks the bullet until ToDestroy and its countdown end it (OnFinalDestroy).

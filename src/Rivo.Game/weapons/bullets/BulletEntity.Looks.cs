@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // What the bullet looks like over its life: collider sizes (own copies for an instanced bullet), the fade-in and
 // fade-out of scene-object bullets, particle lifetimes matched to the bullet's life, its hit lines and line widths.

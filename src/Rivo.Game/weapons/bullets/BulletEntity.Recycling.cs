@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // Launched bullets are taken again once they have ended, so that a firing makes no garbage. A bullet ended in this
 // frame waits for a later frame: whatever still looks at it in the frame it ended sees it ended, not reborn. A bullet

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // The charged shield manager: a ring of charge markers that light up one per light interval, each worth Charges
 // blocks of hits from the front, and an optional bounce bullet back at a blocked attacker.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // The bullet's copied weapon stats combined with its owner's battle stats while the owner exists; the bullet's own
 // stats alone once the owner is gone. Times in milliseconds become seconds here.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // Ballistic flight of Trajectory bullets: the launch velocity, one integration step per frame, and a launch-angle solver.
 public partial class BulletEntity

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // The walk visits thousands of bullets a frame, each a scattered object with a template copy of its own, and waits on
 // memory for most of them: it asks the processor to fetch a bullet's lines a little ahead, so they arrive while the

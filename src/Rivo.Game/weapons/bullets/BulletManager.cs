@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>
 /// Moves registered <see cref="IMove"/> objects with one ray cast each per frame, the per-slot arithmetic on the job

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>A launcher's target-area marker: circles its origin; the enabled markers spread evenly around it.</summary>
 public sealed class BulletTargetArea : Behaviour

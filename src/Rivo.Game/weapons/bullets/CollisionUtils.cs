@@ -1,6 +1,6 @@
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>The stable in-place sort of ray hits by distance used by the bullets' sweeps.</summary>
 public static class CollisionUtils

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>A live bullet as the actors' damage intake and event triggers see it.</summary>
 public interface IBullet

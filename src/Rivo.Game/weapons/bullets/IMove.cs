@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>Something the job-based mover (<see cref="BulletManager"/>) moves: its slot, speed, direction and transform.</summary>
 public interface IMove

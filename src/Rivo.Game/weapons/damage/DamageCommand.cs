@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>
 /// One raw hit found now and applied later. Actors are named by their registry slot (<see cref="Agent.ArrayIndex"/>),

@@ -1,4 +1,6 @@
-namespace Rivo.Game;
+using Rivo.Game.Actors;
+
+namespace Rivo.Game.Weapons;
 
 /// <summary>
 /// A first-in-first-out queue of raw hits, applied in one batch in the order they were added. Every operation holds

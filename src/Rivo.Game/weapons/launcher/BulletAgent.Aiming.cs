@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // Turning the owner, the launcher part and the owner's aim object towards targets before and between shots, and the
 // special moves a firing starts beside itself (dash, teleport, summon).

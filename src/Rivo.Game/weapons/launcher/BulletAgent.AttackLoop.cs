@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // The attack loop: when the launcher may fire, its clip and reload, the spacing of its cycles by the skill record,
 // and the waits for targets, pauses and the owner's state. Every wait is battle time: a physics step, or seconds of

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // The steps of the fire cycle (reload, aim, fire, preview) as reused runs: the attack loop starts each of them every
 // cycle, and a new iterator each time was most of what a firing launcher allocated. The attack loop owns one run of

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // The launcher's row: restoring the configuration from it, loading the bullet templates it names, and switching to
 // another skill record or bullet kind at run time. The launcher never writes into a table row.

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // One firing: the fire animation, an optional preview, the special moves started beside it, then the shots one by one
 // with muzzle effects, sounds, an optional ground-hit bullet per shot and the spacing between shots.

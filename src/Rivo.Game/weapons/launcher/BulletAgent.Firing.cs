@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // One shot of a volley: where the bullet starts, which way it points, where it aims, and the live bullet made for it.
 public partial class BulletAgent

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // The launcher's side roles: a shield that caps or absorbs its owner's damage and may freeze the attacker, a
 // summoner, the owner's death volley, and the reports of its bullets and of the skill trigger.

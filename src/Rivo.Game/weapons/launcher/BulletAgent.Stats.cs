@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // The launcher's stat formulas: the skill record scaled by the owner's stats, each with the form for a launcher
 // without an owner. Record times are milliseconds; every query answers seconds. The duration power multiplies

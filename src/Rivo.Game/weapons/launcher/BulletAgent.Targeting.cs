@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // How a launcher picks the target and the aim points of one bullet index of a volley. Targets are any damageable.
 public partial class BulletAgent

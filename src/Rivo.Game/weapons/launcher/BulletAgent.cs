@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>Where a launcher stands in its attack cycle.</summary>
 public enum FireState { Ready = 0, Reload = 1, Firing = 2, Fired = 3 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Rivo.Engine;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 // A screen full of numbers animates its glyphs on the job workers only on the frames that has cost less per glyph lately
 // (CheaperWay): with the cores busy with the movement pass or other programs, handing the batches out and waiting for them

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rivo.Engine;
 using Rivo.Engine.UI;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>
 /// The glyphs of the damage numbers as flat meshes centred on their origin, built from the display face's letters

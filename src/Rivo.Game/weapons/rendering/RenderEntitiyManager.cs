@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>A battle object drawn by instancing instead of a scene object of its own: its pose lives here.</summary>
 public interface IEntity

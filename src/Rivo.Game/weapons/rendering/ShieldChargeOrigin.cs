@@ -1,6 +1,7 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>One charge marker of a charged shield: once lit it holds charges that the shield's absorbed hits use up.</summary>
 public sealed class ShieldChargeOrigin : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>
 /// Trigger contacts of the turret scene's pieces: each frame the colliders overlapping the piece's own trigger sphere

@@ -1,6 +1,8 @@
 using Rivo.Engine;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>
 /// The resolved form of one bullet kind: the bullet row's values under the row's own names, its template loaded, the

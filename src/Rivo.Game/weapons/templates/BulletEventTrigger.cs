@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Core;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Weapons;
 
 /// <summary>
 /// One reaction of a bullet or an actor, built from a trigger row, with its firing state (count, last time,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivo.Game.Battle;
 
 namespace Rivo.Game.Tests.Battle.Map;
 

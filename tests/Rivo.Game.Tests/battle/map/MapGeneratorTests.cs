@@ -1,5 +1,8 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
 using Rivo.Game.Tests.Actors;
 
 namespace Rivo.Game.Tests.Battle.Map;

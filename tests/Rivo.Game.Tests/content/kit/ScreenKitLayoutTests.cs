@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Content;
 
 namespace Rivo.Game.Tests.Content;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
+using Rivo.Game.Social;
 
 namespace Rivo.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// One agent of an <see cref="AvoidanceSolver"/>: a handle over its slot in the solver's arrays. Positions and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>A static obstacle polygon of an <see cref="AvoidanceSolver"/> (points on the XZ plane).</summary>
 public sealed class AvoidanceObstacle

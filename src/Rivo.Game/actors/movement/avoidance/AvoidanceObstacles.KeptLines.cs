@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 internal sealed partial class AvoidanceObstacles
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The linear programs of eight agents at once, one agent per lane. Each lane does the one-agent programs' float
 // operations in their order; where the one-agent programs branch, every lane works out the step and keeps it only

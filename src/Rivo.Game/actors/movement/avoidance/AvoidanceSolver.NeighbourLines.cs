@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The pass eight agents at a time: the neighbour scan and the neighbours' lines in 256-bit vectors. Every lane does
 // the plain form's float operations in its order (no fused multiply-add; the same square roots and divisions; both

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 public sealed partial class AvoidanceSolver
 {

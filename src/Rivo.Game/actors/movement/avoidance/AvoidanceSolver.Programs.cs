@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 // The linear programs of the vector pass. Lines are held in four rows of floats (point x, point y, direction x,
 // direction y), so that a program reads eight lines at a time: the plain form's arithmetic, operation for operation,

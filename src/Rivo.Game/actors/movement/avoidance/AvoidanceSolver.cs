@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Rivo.Game;
+namespace Rivo.Game.Actors;
 
 /// <summary>
 /// Local avoidance by reciprocal velocity obstacles (ORCA) on the XZ plane. Agents live in dense arrays
