@@ -38,25 +38,6 @@ public sealed class ScreenCoverageTests : EngineTest
         return data;
     }
 
-    private static object? Sample(Type t)
-    {
-        if (t == typeof(GameObject)) return new GameObject("panel");
-        if (t.IsValueType) return Activator.CreateInstance(t);
-        if (t == typeof(List<RewardInfo>)) return new List<RewardInfo> { new() { Type = RewardType.Coin, Count = 1 } };
-        if (typeof(Delegate).IsAssignableFrom(t) || t == typeof(string)) return null;
-        return t.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(t) : null;
-    }
-
-    /// <summary>The listener's event raised as its raisers raise it, with arguments of the types the table fixes.</summary>
-    private static void Raise(ScreenListener l)
-    {
-        var args = l.Arguments.Select(Sample).ToArray();
-        var bus = l.GameEvent is null ? typeof(EventDispatcher) : typeof(GameEventManager);
-        var method = bus.GetMethods().Single(m => m.Name == "TriggerEvent" && m.GetGenericArguments().Length == args.Length);
-        if (args.Length > 0) method = method.MakeGenericMethod(l.Arguments);
-        method.Invoke(null, [(object?)l.Event ?? l.GameEvent!.Value, .. args]);
-    }
-
     [Theory]
     [MemberData(nameof(OpenListeners))]
     public void Every_entry_a_listener_opens_is_made_from_its_own_template(int index, string label)
@@ -73,7 +54,7 @@ public sealed class ScreenCoverageTests : EngineTest
     {
         var listener = ScreenTable.Listeners[index];
         _menu.state = GameState.Playing; // the battle's popups open only in a battle
-        Raise(listener);
+        ScreenRegistryTests.Raise(listener);
         for (int i = 0; i < 10; i++) Step(); // the template's preload
         var panel = _menu.NotBuiltPanel;
         Assert.False(panel && panel!.GameObject.ActiveSelf, $"{label} showed the not-built panel for {panel?.ScreenName}");

@@ -66,7 +66,7 @@ public class ScreenRegistryTests : EngineTest
         return data;
     }
 
-    private static object? Sample(Type t)
+    internal static object? Sample(Type t)
     {
         if (t == typeof(GameObject)) return new GameObject("panel");
         if (t.IsValueType) return Activator.CreateInstance(t);
@@ -76,7 +76,7 @@ public class ScreenRegistryTests : EngineTest
     }
 
     /// <summary>Raises the listener's event with the argument types of the table, through the typed raisers.</summary>
-    private static void Raise(ScreenListener l)
+    internal static void Raise(ScreenListener l)
     {
         var args = l.Arguments.Select(Sample).ToArray();
         var bus = l.GameEvent is null ? typeof(EventDispatcher) : typeof(GameEventManager);
