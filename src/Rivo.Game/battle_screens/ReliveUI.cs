@@ -4,8 +4,8 @@ using Rivo.Game.Battle;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using Rivo.Game.Platform;
 using Rivo.Game.Profile;
-using Rivo.Game.Shop;
 using Rivo.Game.Spawning;
 
 namespace Rivo.Game.BattleScreens;

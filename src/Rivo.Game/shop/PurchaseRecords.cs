@@ -66,12 +66,6 @@ public class PurchaseVaildateResult
     public bool isSandbox { get; set; }
 }
 
-/// <summary>The backend accepted diamonds or an advert ticket in place of a rewarded video.</summary>
-public class ADResponse
-{
-    public bool IsSuccess { get; set; }
-}
-
 /// <summary>The shape of a payment result of the host's SDK.</summary>
 public class PayResult
 {
