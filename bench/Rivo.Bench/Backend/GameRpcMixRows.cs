@@ -1,5 +1,4 @@
 using Nakama;
-using Npgsql;
 using Rivo.Backend;
 using Rivo.Backend.Game;
 using Rivo.Backend.Storage;
@@ -31,85 +30,52 @@ public sealed class GameRpcMixRows : RowGroup
             Console.Error.WriteLine("[bench] rules: no PostgreSQL rows of the game's RPC mix, RIVO_TEST_POSTGRES is unset");
             return;
         }
-        var schema = "bench_" + Guid.NewGuid().ToString("N");
-        await ExecAsync(cluster, $"CREATE SCHEMA {schema}");
-        try
-        {
-            var shared = new NpgsqlConnectionStringBuilder(cluster) { SearchPath = schema, MaxPoolSize = 128 }.ConnectionString;
-            await MeasureAsync(run, "PostgreSQL, 2 nodes", BackendStorage.Postgres, shared, nodes: 2);
-        }
-        finally
-        {
-            await ExecAsync(cluster, $"DROP SCHEMA {schema} CASCADE");
-        }
+        await BenchNodes.InFreshSchemaAsync(cluster, shared => MeasureAsync(run, "PostgreSQL, 2 nodes", BackendStorage.Postgres, shared, nodes: 2));
     }
 
     private async Task MeasureAsync(BenchRun run, string storageName, BackendStorage storage, string? connectionString, int nodes)
     {
-        var servers = new List<BackendServer>();
-        var folders = new List<string>();
-        try
+        await using var set = await BenchNodes.StartAsync("mix", storage, connectionString, nodes);
+        var servers = set.Servers;
+        var clients = servers.Select(s => new Client("http", "127.0.0.1", s.Port, s.ServerKey) { GlobalRetryConfiguration = null }).ToList();
+        var mapId = servers[0].Tables.MainMaps[0].Id;
+        foreach (var count in run.Settings.Counts(s_clientCounts))
         {
-            for (var i = 0; i < nodes; i++)
+            var players = await Task.WhenAll(Enumerable.Range(0, count).Select(async i =>
             {
-                var folder = Path.Combine(Path.GetTempPath(), "rivo-bench-mix-" + Guid.NewGuid().ToString("N"));
-                folders.Add(folder);
-                servers.Add(await BackendServer.StartAsync(new BackendOptions
-                {
-                    DataFolder = folder,
-                    Port = 0,
-                    Storage = storage,
-                    ConnectionString = connectionString,
-                    // a thousand logins from loopback at once are this bench, not an attack
-                    AuthPerAddress = new RateLimit(PerSecond: 100_000, Burst: 100_000),
-                    LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance,
-                }));
+                var client = clients[i % nodes];
+                var session = await client.AuthenticateDeviceAsync("bench-" + Guid.NewGuid().ToString("N"));
+                await client.RpcAsync(session, "user_login", "{\"IsRestoreData\":false}");
+                return (Client: client, Session: session, Server: servers[i % nodes]);
+            }));
+            // Enough energy for every battle start of the run, so that the mix measures starts rather than refusals.
+            foreach (var p in players)
+                await p.Server.GameRules.Store.UpdateAsync(p.Session.UserId, c => c.Profile.Currencies["Energy"] = 100_000_000, CancellationToken.None);
+            var sockets = new List<ISocket>();
+            foreach (var p in players)
+            {
+                var socket = Socket.From(p.Client, new WebSocketStdlibAdapter());
+                await socket.ConnectAsync(p.Session, false, 30);
+                sockets.Add(socket);
             }
-            var clients = servers.Select(s => new Client("http", "127.0.0.1", s.Port, s.ServerKey) { GlobalRetryConfiguration = null }).ToList();
-            var mapId = servers[0].Tables.MainMaps[0].Id;
-            foreach (var count in run.Settings.Counts(s_clientCounts))
+            try
             {
-                var players = await Task.WhenAll(Enumerable.Range(0, count).Select(async i =>
+                var mix = players.Select((p, i) => Mix(p.Client, p.Session, sockets[i], mapId)).ToList();
+                var echo = sockets.Select(s => (Func<Task>)(() => s.RpcAsync(BackendServer.EchoRpcId, "{}"))).ToList();
+                var (game, floor) = RpcLoad.MeasurePaired(run, mix, echo);
+                Rows(run, $"meta-game RPC mix, {storageName}", count, game, floor, "the server's socket echo RPC");
+                if (count == s_clientCounts[0])
                 {
-                    var client = clients[i % nodes];
-                    var session = await client.AuthenticateDeviceAsync("bench-" + Guid.NewGuid().ToString("N"));
-                    await client.RpcAsync(session, "user_login", "{\"IsRestoreData\":false}");
-                    return (Client: client, Session: session, Server: servers[i % nodes]);
-                }));
-                // Enough energy for every battle start of the run, so that the mix measures starts rather than refusals.
-                foreach (var p in players)
-                    await p.Server.GameRules.Store.UpdateAsync(p.Session.UserId, c => c.Profile.Currencies["Energy"] = 100_000_000, CancellationToken.None);
-                var sockets = new List<ISocket>();
-                foreach (var p in players)
-                {
-                    var socket = Socket.From(p.Client, new WebSocketStdlibAdapter());
-                    await socket.ConnectAsync(p.Session, false, 30);
-                    sockets.Add(socket);
-                }
-                try
-                {
-                    var mix = players.Select((p, i) => Mix(p.Client, p.Session, sockets[i], mapId)).ToList();
-                    var echo = sockets.Select(s => (Func<Task>)(() => s.RpcAsync(BackendServer.EchoRpcId, "{}"))).ToList();
-                    var (game, floor) = RpcLoad.MeasurePaired(run, mix, echo);
-                    Rows(run, $"meta-game RPC mix, {storageName}", count, game, floor, "the server's socket echo RPC");
-                    if (count == s_clientCounts[0])
-                    {
-                        var reads = players.Select(p => (Func<Task>)(() => p.Client.RpcAsync(p.Session, "get_user_datas", "{}"))).ToList();
-                        var inbox = players.Select(p => (Func<Task>)(() => p.Client.RpcAsync(p.Session, "fetch_inbox_mails", "{}"))).ToList();
-                        var (read, mails) = RpcLoad.MeasurePaired(run, reads, inbox);
-                        Rows(run, $"get_user_datas over HTTP, {storageName}", count, read, mails, "fetch_inbox_mails over HTTP");
-                    }
-                }
-                finally
-                {
-                    foreach (var s in sockets) await s.CloseAsync();
+                    var reads = players.Select(p => (Func<Task>)(() => p.Client.RpcAsync(p.Session, "get_user_datas", "{}"))).ToList();
+                    var inbox = players.Select(p => (Func<Task>)(() => p.Client.RpcAsync(p.Session, "fetch_inbox_mails", "{}"))).ToList();
+                    var (read, mails) = RpcLoad.MeasurePaired(run, reads, inbox);
+                    Rows(run, $"get_user_datas over HTTP, {storageName}", count, read, mails, "fetch_inbox_mails over HTTP");
                 }
             }
-        }
-        finally
-        {
-            foreach (var s in servers) await s.StopAsync();
-            foreach (var f in folders) try { Directory.Delete(f, true); } catch (IOException) { }
+            finally
+            {
+                foreach (var s in sockets) await s.CloseAsync();
+            }
         }
     }
 
@@ -140,13 +106,5 @@ public sealed class GameRpcMixRows : RowGroup
         run.AddBaseline(run.Add(Area, $"{what} p50, {clients} clients", project.P50, note), baseline, floor.P50, floorNote);
         run.AddBaseline(run.AddScaling(Area, $"{what} p99, {clients} clients", project.P99, $"{what} p99", clients, "clients", note),
             baseline, floor.P99, floorNote);
-    }
-
-    private static async Task ExecAsync(string connectionString, string sql)
-    {
-        await using var c = new NpgsqlConnection(connectionString);
-        await c.OpenAsync();
-        await using var cmd = new NpgsqlCommand(sql, c);
-        await cmd.ExecuteNonQueryAsync();
     }
 }

@@ -1,5 +1,4 @@
 using Nakama;
-using Npgsql;
 using Rivo.Backend;
 using Rivo.Backend.Security;
 using Rivo.Backend.Storage;
@@ -31,60 +30,25 @@ public sealed class StorageRows : RowGroup
             return;
         }
         foreach (var nodes in new[] { 1, 2 })
-        {
-            var schema = "bench_" + Guid.NewGuid().ToString("N");
-            await ExecAsync(cluster, $"CREATE SCHEMA {schema}");
-            try
-            {
-                var shared = new NpgsqlConnectionStringBuilder(cluster) { SearchPath = schema, MaxPoolSize = 128 }.ConnectionString;
-                await MeasureAsync(run, $"PostgreSQL, {nodes} node{(nodes == 1 ? "" : "s")}", BackendStorage.Postgres, shared, nodes);
-            }
-            finally
-            {
-                await ExecAsync(cluster, $"DROP SCHEMA {schema} CASCADE");
-            }
-        }
+            await BenchNodes.InFreshSchemaAsync(cluster, shared =>
+                MeasureAsync(run, $"PostgreSQL, {nodes} node{(nodes == 1 ? "" : "s")}", BackendStorage.Postgres, shared, nodes));
     }
 
     private async Task MeasureAsync(BenchRun run, string what, BackendStorage storage, string? connectionString, int nodes)
     {
-        var servers = new List<BackendServer>();
-        var folders = new List<string>();
-        try
-        {
-            for (var i = 0; i < nodes; i++)
-            {
-                var folder = Path.Combine(Path.GetTempPath(), "rivo-bench-storage-" + Guid.NewGuid().ToString("N"));
-                folders.Add(folder);
-                servers.Add(await BackendServer.StartAsync(new BackendOptions
-                {
-                    DataFolder = folder,
-                    Port = 0,
-                    Storage = storage,
-                    ConnectionString = connectionString,
-                    // 256 logins from one address at once are this bench, not an attack.
-                    AuthPerAddress = new RateLimit(PerSecond: 100_000, Burst: 100_000),
-                    LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance,
-                }));
-            }
-            var clients = servers.Select(s => new Client("http", "127.0.0.1", s.Port, s.ServerKey) { GlobalRetryConfiguration = null }).ToList();
-            var sessions = await Task.WhenAll(Enumerable.Range(0, Clients)
-                .Select(i => clients[i % nodes].AuthenticateDeviceAsync("bench-" + Guid.NewGuid().ToString("N"))));
+        await using var set = await BenchNodes.StartAsync("storage", storage, connectionString, nodes);
+        var clients = set.Servers.Select(s => new Client("http", "127.0.0.1", s.Port, s.ServerKey) { GlobalRetryConfiguration = null }).ToList();
+        var sessions = await Task.WhenAll(Enumerable.Range(0, Clients)
+            .Select(i => clients[i % nodes].AuthenticateDeviceAsync("bench-" + Guid.NewGuid().ToString("N"))));
 
-            var rpcs = sessions.Select((s, i) => (Func<Task>)(() => clients[i % nodes].RpcAsync(s, BackendServer.EchoRpcId, "{}"))).ToList();
-            var writes = sessions.Select((s, i) =>
-            {
-                var n = 0;
-                return (Func<Task>)(() => clients[i % nodes].UpdateAccountAsync(s, null, null, null, null, "地点" + n++, null));
-            }).ToList();
-            Rows(run, what, "RPC", RpcLoad.Measure(run, rpcs));
-            Rows(run, what, "account write", RpcLoad.Measure(run, writes, "write"));
-        }
-        finally
+        var rpcs = sessions.Select((s, i) => (Func<Task>)(() => clients[i % nodes].RpcAsync(s, BackendServer.EchoRpcId, "{}"))).ToList();
+        var writes = sessions.Select((s, i) =>
         {
-            foreach (var s in servers) await s.StopAsync();
-            foreach (var f in folders) try { Directory.Delete(f, true); } catch (IOException) { }
-        }
+            var n = 0;
+            return (Func<Task>)(() => clients[i % nodes].UpdateAccountAsync(s, null, null, null, null, "地点" + n++, null));
+        }).ToList();
+        Rows(run, what, "RPC", RpcLoad.Measure(run, rpcs));
+        Rows(run, what, "account write", RpcLoad.Measure(run, writes, "write"));
     }
 
     private void Rows(BenchRun run, string what, string operation, RpcLoad.Figures figures)
@@ -92,13 +56,5 @@ public sealed class StorageRows : RowGroup
         var note = $"{Clients} clients, {figures.Errors} errors";
         run.Add(Area, $"{operation} throughput, {what}", figures.Throughput, note);
         run.Add(Area, $"{operation} latency p99, {what}", figures.P99, note);
-    }
-
-    private static async Task ExecAsync(string connectionString, string sql)
-    {
-        await using var c = new NpgsqlConnection(connectionString);
-        await c.OpenAsync();
-        await using var cmd = new NpgsqlCommand(sql, c);
-        await cmd.ExecuteNonQueryAsync();
     }
 }
