@@ -116,20 +116,31 @@ public class WorldBossTests
         var board = await CurrentBoardAsync(player);
         async Task<JsonObject> Pass(double damage)
         {
-            var start = JsonNode.Parse((await player.CallAsync("map_start", Start(map)))["Payload"]!.GetValue<string>())!.AsObject();
+            // The client claims an attack of 1e12: the server bounds the fight by its own figure of the profile.
+            var start = JsonNode.Parse((await player.CallAsync("map_start", Start(map, attack: 1e12)))["Payload"]!.GetValue<string>())!.AsObject();
             backend.Time.Advance(TimeSpan.FromSeconds(0.1));
             var pass = GamePlayer.Pass(start["BattleId"]!.GetValue<string>(), map, false, 30, wave: 0, kills: 0, coins: 0);
             pass["Category"] = "WorldBoss";
+            pass["Attack"] = 1e12;
             pass["RankingInfo"] = new JsonObject { ["Score"] = damage };
             return pass;
         }
-        // 0.1 s after the start is 0.3 s of battle: 1000 attack deals at most 1000 × (0.3 + 5) × 120 = 636,000, and no
-        // chest of 30 s is reached, whatever the 30 s the client reports.
-        Assert.Contains("deals at most 636000", (await player.RefusedAsync("map_finished", await Pass(637_000))).Message, StringComparison.Ordinal);
-        var settled = await player.CallAsync("map_finished", await Pass(636_000));
+        var attack = await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            change.Unchanged = true;
+            return backend.Server.GameRules.PanelFiguresOf(change.Profile).Attack;
+        }, CancellationToken.None);
+        Assert.True(attack is > 0 and < 10_000, $"a new player's attack is {attack}");
+        // 0.1 s after the start is 0.3 s of battle: the attack deals at most attack × (0.3 + 5) × 120, and no chest of
+        // 30 s is reached, whatever the 30 s the client reports. 1e15 is what the claimed attack would have allowed.
+        var cap = WorldBossRules.MaxDamage(attack, 0.3);
+        Assert.Contains($"a panel attack of {attack} deals at most", (await player.RefusedAsync("map_finished", await Pass(1e15))).Message, StringComparison.Ordinal);
+        Assert.Contains("deals at most", (await player.RefusedAsync("map_finished", await Pass(Math.Ceiling(cap) + 1))).Message, StringComparison.Ordinal);
+        var honest = Math.Floor(cap) - 1;
+        var settled = await player.CallAsync("map_finished", await Pass(honest));
         // The chests' diamonds are the fight's only ones.
         Assert.DoesNotContain(JsonNode.Parse(settled["Payload"]!.GetValue<string>())!.AsArray(), r => r!["Type"]!.GetValue<int>() == 0);
-        Assert.Equal(636_000, backend.Server.Leaderboards.AroundOwner(board, player.Session.UserId, 1).OwnerRecords.Single().Score);
+        Assert.Equal((long)honest, backend.Server.Leaderboards.AroundOwner(board, player.Session.UserId, 1).OwnerRecords.Single().Score);
     }
 
     [Fact]
