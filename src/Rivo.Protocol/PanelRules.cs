@@ -83,36 +83,32 @@ public static class PanelRules
     /// <summary>The property score: attack × 2.5 + health (both without the gems' share) + the role's star score + the gems' score.</summary>
     public static double Score(int attack, int hp, int starScore, int gemsScore) => attack * 2.5 + hp + starScore + gemsScore;
 
-    /// <summary>
-    /// Core plus talents and role bonuses, with the equipment scaled by the talents' equipment factor, times the summed
-    /// factors, plus the flat additions; blessings and the aura then add their share, never less than their minimum.
-    /// An unknown role gives 0.
-    /// </summary>
     private static int Value(PanelTables t, PanelProfile p, PanelUnitRow? unit, bool attack, TalentSum talents, PanelSum a, PanelSum e,
         PanelSum blessing, PanelSum aura)
     {
         if (unit is null) return 0;
-        float k = 1f + talents.EquipPropertyFactor;
-        float value, share;
-        int minimum;
-        if (attack)
-        {
-            float core = CoreValue(t, p, unit, attack: true);
-            float sum = k * e.Attack + (core + talents.Attack + a.Attack) + 0f;
-            float factor = 0f + (a.AttackFactor + (talents.AttackPercent + 1f + k * e.AttackFactor));
-            value = sum * factor + a.AdditionalAttack + e.AdditionalAttack;
-            share = blessing.AttackFactor + aura.AttackFactor;
-            minimum = PanelTables.BlessingAttackMinimum;
-        }
-        else
-        {
-            float core = CoreValue(t, p, unit, attack: false);
-            float sum = k * e.Hp + (core + talents.Hp + a.Hp) + 0f;
-            float factor = 0f + (a.HpFactor + (talents.HpPercent + 1f + k * e.HpFactor));
-            value = sum * factor + a.AdditionalHp + e.AdditionalHp;
-            share = blessing.HpFactor + aura.HpFactor;
-            minimum = PanelTables.BlessingHpMinimum;
-        }
+        float core = CoreValue(t, p, unit, attack);
+        return attack
+            ? PanelValue(core, talents.Attack, talents.AttackPercent, talents.EquipPropertyFactor, a.Attack, a.AttackFactor, a.AdditionalAttack,
+                e.Attack, e.AttackFactor, e.AdditionalAttack, 0, 0f, blessing.AttackFactor + aura.AttackFactor, PanelTables.BlessingAttackMinimum)
+            : PanelValue(core, talents.Hp, talents.HpPercent, talents.EquipPropertyFactor, a.Hp, a.HpFactor, a.AdditionalHp,
+                e.Hp, e.HpFactor, e.AdditionalHp, 0, 0f, blessing.HpFactor + aura.HpFactor, PanelTables.BlessingHpMinimum);
+    }
+
+    /// <summary>
+    /// One panel value (attack or health): the core plus the talents' and the role sum's flat values, with the equipment's
+    /// scaled by the talents' equipment factor and the in-battle bonuses' added, times the summed factors, plus the flat
+    /// additions; the blessings' and the aura's <paramref name="share"/> then adds its part, never less than
+    /// <paramref name="minimum"/>. Outside a battle the in-battle bonuses are 0.
+    /// </summary>
+    public static int PanelValue(float core, int talentFlat, float talentPercent, float equipPropertyFactor,
+        int actorFlat, float actorFactor, int actorAdditional, int equipFlat, float equipFactor, int equipAdditional,
+        int battleFlat, float battleFactor, float share, int minimum)
+    {
+        float k = 1f + equipPropertyFactor;
+        float sum = k * equipFlat + (core + talentFlat + actorFlat) + battleFlat;
+        float factor = battleFactor + (actorFactor + (talentPercent + 1f + k * equipFactor));
+        float value = sum * factor + actorAdditional + equipAdditional;
         int d = (int)value;
         return share > 0f ? d + Math.Max(minimum, (int)(share * d)) : d;
     }
@@ -126,9 +122,12 @@ public static class PanelRules
             var row = t.Levels[Math.Clamp(level, 0, t.Levels.Count - 1)];
             value += attack ? row.AttackUp : row.MaxHpUp;
         }
-        if (!t.Roles.TryGetValue(unit.Id, out var role)) return (int)value;
-        return (int)MathF.Round(value * (role.IsS ? PanelTables.SRoleCoreFactor : 1f), MidpointRounding.ToEven);
+        return CoreValue(value, t.Roles.TryGetValue(unit.Id, out var role) ? role.IsS : null, PanelTables.SRoleCoreFactor);
     }
+
+    /// <summary>A core value (base plus level row): cut to a whole number without a role row, else rounded half to even after the S factor for an S role.</summary>
+    public static int CoreValue(float value, bool? isS, float sFactor) =>
+        isS is not { } s ? (int)value : (int)MathF.Round(value * (s ? sFactor : 1f), MidpointRounding.ToEven);
 
     // ------------------------------------------------------------ talents
 
