@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Rivo.Backend.Game;
 using Rivo.Protocol;
 
 namespace Rivo.Backend.Tests.Game;
@@ -141,6 +142,37 @@ public class WorldBossTests
         // The chests' diamonds are the fight's only ones.
         Assert.DoesNotContain(JsonNode.Parse(settled["Payload"]!.GetValue<string>())!.AsArray(), r => r!["Type"]!.GetValue<int>() == 0);
         Assert.Equal((long)honest, backend.Server.Leaderboards.AroundOwner(board, player.Session.UserId, 1).OwnerRecords.Single().Score);
+    }
+
+    [Fact]
+    public async Task A_grown_players_fight_is_bounded_by_the_attack_the_server_sums_from_the_grown_profile()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        ToNextDayAt(backend, 8);
+        var player = await PlayerAsync(backend);
+        var map = CurrentMap(backend);
+        var board = await CurrentBoardAsync(player);
+        Task<int> AttackAsync() => backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            change.Unchanged = true;
+            return backend.Server.GameRules.PanelFiguresOf(change.Profile).Attack;
+        }, CancellationToken.None);
+        var fresh = await AttackAsync();
+        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            var equips = change.Profile.Family("Equips");
+            equips["TroopLevelDic"] = new JsonObject { [PlayerProfile.Key(EconomyRules.DefaultTroopId)] = 40 };
+            change.Profile.Stats["Index"] = 10;
+            return true;
+        }, CancellationToken.None);
+        var grown = await AttackAsync();
+        Assert.True(grown > fresh, $"the grown attack {grown} is above the new player's {fresh}");
+        // A fight of 10 s (15 s on the server's clock): more than the new player's attack deals in it, within the grown
+        // one's, while the client claims a tenth of the new player's attack.
+        var damage = Math.Floor((WorldBossRules.MaxDamage(fresh, 10) + WorldBossRules.MaxDamage(grown, 10)) / 2);
+        var settled = await FightAsync(backend, player, map, damage, duration: 10, attack: fresh / 10.0);
+        Assert.True(settled["IsSuccess"]?.GetValue<bool>() != false);
+        Assert.Equal((long)damage, backend.Server.Leaderboards.AroundOwner(board, player.Session.UserId, 1).OwnerRecords.Single().Score);
     }
 
     [Fact]
