@@ -185,12 +185,21 @@ public sealed partial class GameLoader
         s.Closed += OnServerReconnect;
         s.Closed += OnServerDisconnected;
         s.Connected += OnServerConnected;
-        var error = await DoGameLogin(isRestoreGameData);
+        GameLoginError error;
+        try
+        {
+            error = await DoGameLogin(isRestoreGameData);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A server in trouble on the way (garbage, an internal error, no answer): the wiring comes off and the
+            // socket closes as for a refused login, before the attempt's retry, so the next attempt's close of the
+            // socket does not run the reconnect of a game already in.
+            await UnwireAsync(s);
+            throw;
+        }
         if (error == GameLoginError.None) return;
-        s.Closed -= OnServerReconnect;
-        s.Closed -= OnServerDisconnected;
-        s.Connected -= OnServerConnected;
-        await s.CloseAsync();
+        await UnwireAsync(s);
         if (error == GameLoginError.AccountError)
         {
             UserPrefsX.SetString(GameConstants.AuthTokenKey, "");
@@ -198,6 +207,14 @@ public sealed partial class GameLoader
             TrySdkLogin();
         }
         else TryGameLoginAgain(isRestoreGameData);
+    }
+
+    private async Task UnwireAsync(ISocket s)
+    {
+        s.Closed -= OnServerReconnect;
+        s.Closed -= OnServerDisconnected;
+        s.Connected -= OnServerConnected;
+        await s.CloseAsync();
     }
 
     /// <summary>Connects the socket, fetches the account, fills the identity and runs the game-server login.</summary>
@@ -215,7 +232,9 @@ public sealed partial class GameLoader
         {
             account = await GameConnection.Tracked(() => client!.GetAccountAsync(session));
         }
-        catch (ApiResponseException e)
+        // A server in trouble did not refuse the account: clearing the tokens and asking the channel again would go
+        // round without a pause; it is the retried login with what went wrong instead.
+        catch (ApiResponseException e) when (e.StatusCode < 500)
         {
             Log.Error("Error getting user account: " + e.Message);
             return GameLoginError.AccountError;
