@@ -61,14 +61,27 @@ public sealed partial class GameLoader
         return action => ctx.Post(static a => ((Action)a!)(), action);
     }
 
-    /// <summary>Restores the stored session, refreshing it when it expired; true when a full authentication is needed.</summary>
+    /// <summary>
+    /// Restores the stored session and renews it; true when a full authentication is needed. Before the first login
+    /// the game knows no server time, and the device's clock may be a day off either way: a session it would call
+    /// good may have ended on the server, one it would call ended may still hold. So whether the stored session holds
+    /// is left to the server: the renewal is asked for every time, and a refused one is a full authentication.
+    /// </summary>
     public async Task<bool> TryQuickLogin()
     {
         var (authToken, refreshToken) = SessionTokens.Read();
         if (string.IsNullOrEmpty(authToken)) return true;
-        session = Session.Restore(authToken, refreshToken);
-        if (session is null || session.IsRefreshExpired) return true;
-        if (!session.IsExpired) return false;
+        try
+        {
+            session = Session.Restore(authToken, refreshToken);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("SessionRestore failed: the stored session token cannot be read (" + e.GetType().Name + "); a full authentication follows");
+            session = null;
+            return true;
+        }
+        if (session is null || string.IsNullOrEmpty(session.RefreshToken)) return true;
         try
         {
             session = await GameConnection.Tracked(() => client!.SessionRefreshAsync(session));
