@@ -18,12 +18,21 @@ public delegate Task<string?> ProductHandler(RpcContext context, string product,
 public sealed class GameFeatures
 {
     private readonly RpcRegistry _rpcs;
-    private readonly List<(int Order, string Name, Action<PlayerProfile> Step)> _catchups = [];
+    private readonly List<(int Order, string Name, Func<PlayerProfile, bool> Step)> _catchups = [];
 
     internal GameFeatures(RpcRegistry rpcs) => _rpcs = rpcs;
 
     /// <summary>The product router the features' products were added to.</summary>
     public ProductRouter Products { get; } = new();
+
+    /// <summary>The operations of the "equip_handler" RPC the features carry out (the handler gets the operation and its payload text).</summary>
+    public ProductRouter EquipOperations { get; } = new();
+
+    /// <summary>Routes the named operations of the "equip_handler" RPC to the handler.</summary>
+    public void EquipOperation(ProductHandler handler, params IEnumerable<string> operations)
+    {
+        foreach (var operation in operations) EquipOperations.Add(operation, handler);
+    }
 
     /// <summary>Registers an RPC under its id (<see cref="RpcRegistry.Register"/>).</summary>
     public void Rpc(string id, RpcHandler handler, bool serverCalls = false) => _rpcs.Register(id, handler, serverCalls);
@@ -36,9 +45,11 @@ public sealed class GameFeatures
 
     /// <summary>
     /// Adds a step of the catch-up that brings a profile up to the server clock. Steps run in their order (lowest
-    /// first), a step whose refresh another one's reads later going first; two steps never share an order.
+    /// first), a step whose refresh another one's reads later going first; two steps never share an order. A step
+    /// answers whether it changed the profile's content: a call whose steps all answer no and that changes nothing
+    /// itself (a read) stores nothing and is not measured.
     /// </summary>
-    public void Catchup(int order, string name, Action<PlayerProfile> step)
+    public void Catchup(int order, string name, Func<PlayerProfile, bool> step)
     {
         if (_catchups.Exists(c => c.Order == order))
             throw new InvalidOperationException($"Catch-up steps '{_catchups.Find(c => c.Order == order).Name}' and '{name}' share the order {order}.");
@@ -46,11 +57,25 @@ public sealed class GameFeatures
     }
 
     /// <summary>The catch-up steps in their order.</summary>
-    internal Action<PlayerProfile>[] CatchupSteps() => _catchups.OrderBy(c => c.Order).Select(c => c.Step).ToArray();
+    internal (string Name, Func<PlayerProfile, bool> Step)[] CatchupSteps() => _catchups.OrderBy(c => c.Order).Select(c => (c.Name, c.Step)).ToArray();
 
-    /// <summary>Runs every method of <paramref name="rules"/> marked <see cref="GameFeatureAttribute"/>, in the order of their names.</summary>
-    internal void RegisterAll(GameRpcs rules)
+    /// <summary>
+    /// Makes every <see cref="IGameFeature"/> class of the server on the kernel and registers it, then runs every method
+    /// of <paramref name="rules"/> marked <see cref="GameFeatureAttribute"/>, each in the order of their names; the
+    /// features made, by their type.
+    /// </summary>
+    internal IReadOnlyDictionary<Type, IGameFeature> RegisterAll(GameRpcs rules, GameKernel kernel)
     {
+        var made = new Dictionary<Type, IGameFeature>();
+        var types = typeof(IGameFeature).Assembly.GetTypes()
+            .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IGameFeature).IsAssignableFrom(t)).OrderBy(t => t.FullName, StringComparer.Ordinal);
+        foreach (var type in types)
+        {
+            var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(GameKernel)])
+                ?? throw new InvalidOperationException($"The feature {type.Name} must be made from the game kernel alone.");
+            made[type] = (IGameFeature)ctor.Invoke([kernel]);
+        }
+        foreach (var feature in made.Values) feature.Register(this);
         var methods = typeof(GameRpcs).GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
             .Where(m => m.GetCustomAttribute<GameFeatureAttribute>() is not null).OrderBy(m => m.Name, StringComparer.Ordinal);
         foreach (var method in methods)
@@ -60,6 +85,7 @@ public sealed class GameFeatures
                 throw new InvalidOperationException($"The feature registration {method.Name} must take the game features and return nothing.");
             method.Invoke(rules, [this]);
         }
+        return made;
     }
 }
 

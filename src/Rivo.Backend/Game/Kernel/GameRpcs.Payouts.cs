@@ -6,7 +6,7 @@ namespace Rivo.Backend.Game;
 // experience), and the reward list a reply carries.
 public sealed partial class GameRpcs
 {
-    private void Pay(PlayerProfile p, IEnumerable<TableReward> rewards)
+    internal void Pay(PlayerProfile p, IEnumerable<TableReward> rewards)
     {
         foreach (var r in rewards)
         {
@@ -79,13 +79,16 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>A head icon joins the owned ones (whose bonus rows every battle adds); one owned already changes nothing.</summary>
-    private static void GiveHeadIcon(PlayerProfile p, int headId)
+    /// <summary>Adds the head icon to the owned ones; whether the player did not own it yet.</summary>
+    private static bool GiveHeadIcon(PlayerProfile p, int headId)
     {
         if (p.Stats["OwnedHeadIds"] is not JsonArray heads) p.Stats["OwnedHeadIds"] = heads = new JsonArray();
-        if (!heads.Any(n => PlayerProfile.Number(n) == headId)) heads.Add(headId);
+        if (heads.Any(n => PlayerProfile.Number(n) == headId)) return false;
+        heads.Add(headId);
+        return true;
     }
 
-    private static string RewardList(IEnumerable<TableReward> rewards) =>
+    internal static string RewardList(IEnumerable<TableReward> rewards) =>
         BackendJson.Serialize(new JsonArray(rewards.Select(r =>
         {
             var o = new JsonObject { ["Type"] = (int)r.Type, ["Count"] = r.Count };

@@ -29,10 +29,11 @@ public sealed partial class GameRpcs
         DefenseSchedule.DefaultEndTime, DefenseSchedule.DefaultEndDay);
 
     /// <summary>Brings the defense record to the server clock: a new week forgets the run, the best and the wave rewards; a new day gives the resets back.</summary>
-    private void DefenseCatchup(PlayerProfile p)
+    private bool DefenseCatchup(PlayerProfile p)
     {
         var rules = DefenseRule;
-        if (rules.MapId == 0) return;
+        if (rules.MapId == 0) return false;
+        var changed = false;
         var d = DefenseRecord(p);
         var srv = DefenseServer(p);
         var utc = Now.UtcDateTime;
@@ -40,6 +41,7 @@ public sealed partial class GameRpcs
         var weekMs = UnixMs(week);
         if (p.GetLong(srv, "WeekStart") != weekMs)
         {
+            changed = true;
             if (srv["Run"] is JsonObject run) AbandonDefenseBattle(p, run);
             srv.Remove("Run");
             srv["WeekStart"] = weekMs;
@@ -47,11 +49,12 @@ public sealed partial class GameRpcs
             d["BestRecordScore"] = 0;
             d["BestRecordSeconds"] = 0;
         }
-        d["MapId"] = rules.MapId;
-        d["WeeklyResetTime"] = UnixMs(week.AddDays(7));
+        changed |= Set(d, "MapId", rules.MapId);
+        changed |= Set(d, "WeeklyResetTime", UnixMs(week.AddDays(7)));
         var day = GamePeriods.At(Now, Zone).Day;
         if (srv["Day"]?.GetValue<string>() != day)
         {
+            changed = true;
             srv["Day"] = day;
             srv["BattlesToday"] = 0;
             d["RemainTimes"] = DefenseRules.DailyResets;
@@ -62,6 +65,7 @@ public sealed partial class GameRpcs
             d["ResetTime"] = midnight.ToUnixTimeMilliseconds();
         }
         if (d["WaveRewardStates"] is not JsonObject) d["WaveRewardStates"] = new JsonObject();
+        return changed;
     }
 
     private static long UnixMs(DateTime utc) => new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc)).ToUnixTimeMilliseconds();
@@ -290,9 +294,14 @@ public sealed partial class GameRpcs
             d["BestRecordSeconds"] = bounded.Seconds;
         }
         ReachWaves(d, bounded.Won ? rules.TotalWave : bounded.PassedWaves, rules);
-        var today = p.GetInt(srv, "BattlesToday") + 1;
-        srv["BattlesToday"] = today;
-        if (today >= rules.DailyTimes && p.GetLong(d, "DailyRewardClaimTime") == 0) d["DailyRewardAvailable"] = true;
+        // A run counts for the day's reward only when the server's clock allows it a wave's least battle time: an instant
+        // settlement is no battle played.
+        if (DefenseRunPlayed(PlayerProfile.Number(run["Seconds"]) ?? 0))
+        {
+            var today = p.GetInt(srv, "BattlesToday") + 1;
+            srv["BattlesToday"] = today;
+            if (today >= rules.DailyTimes && p.GetLong(d, "DailyRewardClaimTime") == 0) d["DailyRewardAvailable"] = true;
+        }
         srv.Remove("Run");
 
         var result = BackendJson.Serialize(new JsonObject
@@ -309,6 +318,10 @@ public sealed partial class GameRpcs
         battle["Rewards"] = result;
         return Reply(true, result, p, "Activity", "Maps");
     }
+
+    /// <summary>Whether a run of <paramref name="serverSeconds"/> on the server's clock can have played a wave at the fastest battle clock.</summary>
+    internal static bool DefenseRunPlayed(double serverSeconds) =>
+        serverSeconds * MaxBattleClockRate >= DefenseRules.MinimumWaveSeconds;
 
     /// <summary>A run's score inputs held within what the level allows.</summary>
     internal readonly record struct DefenseInputs(
