@@ -65,7 +65,7 @@ public sealed partial class GameRpcs
 
         var card = activity["RechargeMonthCardData"] as JsonObject;
         profile.MonthCard = card is not null && (Flag(card, "MonthCardRechargeActivie") || Flag(card, "IsSuperMonthCard"));
-        if (activity[BlessingExpiriesKey] is JsonObject expiries)
+        if (activity[BlessingState.Expiries.Name] is JsonObject expiries)
             foreach (var (key, node) in expiries)
                 if (int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) && PlayerProfile.Number(node) is { } at)
                     profile.BlessingExpiries[id] = (long)at;
