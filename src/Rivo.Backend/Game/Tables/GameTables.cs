@@ -257,7 +257,6 @@ public sealed partial class GameTables
             Panel = LoadPanel(dataFolder),
             Gems = LoadGemRules(dataFolder),
             SkinParts = LoadSkinParts(dataFolder),
-            Collections = LoadCollections(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = shop,
@@ -292,9 +291,10 @@ public sealed partial class GameTables
             GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
             BattlePassSeason = LoadBattlePassSeason(dataFolder, shop, troopIds),
         };
+        // The features' own tables first: the rewards' check reads the items some of them hold.
+        tables.LoadFeatureTables(dataFolder);
         tables.CheckRewardItems();
         tables.CheckSummerParty();
-        tables.LoadFeatureTables(dataFolder);
         return tables;
     }
 
