@@ -91,7 +91,7 @@ public sealed class GameRpcMixRows : RowGroup
             () => socket.RpcAsync(GameRpcs.FriendHandlerId, "{\"HandlerName\":\"RecommendFriends\",\"Payload\":\"{\\\"Limit\\\":10}\"}"),
             () => socket.RpcAsync("map_start", $"{{\"Category\":\"Main\",\"MapId\":{mapId}}}"),
             () => socket.RpcAsync("worldboss_get_current", "{}"),
-            () => socket.RpcAsync(GameRpcs.HotActivityListId, "{}"),
+            () => socket.RpcAsync(HotActivityFeature.RpcId, "{}"),
         };
         var next = 0;
         return () => calls[next++ % calls.Length]();
