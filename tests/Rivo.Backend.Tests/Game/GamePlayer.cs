@@ -26,6 +26,15 @@ internal sealed class GamePlayer
         return new GamePlayer(backend, client, session);
     }
 
+    /// <summary>A new server with a new player signed in and logged in once.</summary>
+    public static async Task<(TestBackend Backend, GamePlayer Player)> OnNewServerAsync()
+    {
+        var backend = await TestBackend.StartAsync();
+        var player = await SignInAsync(backend);
+        await player.LoginAsync();
+        return (backend, player);
+    }
+
     /// <summary>The same player and session calling through another node.</summary>
     public GamePlayer Through(TestBackend node) => new(node, node.NewClient(), Session);
 
