@@ -5,7 +5,7 @@ using Rivo.Game.Ui;
 namespace Rivo.Game.Content;
 
 /// <summary>The templates of the floating tips: the tip layer (its controller) and one tip.</summary>
-public static class TipMessageTemplate
+[RegisterAtStart] public static class TipMessageTemplate
 {
     public static void Register()
     {

@@ -11,7 +11,7 @@ namespace Rivo.Game.Content;
 /// disc for a bullet that stays where it lands, a beam line for a chain bullet. One template per bullet row with a
 /// template path under "Weapons/Bullets/".
 /// </summary>
-public static class WeaponLooks
+[RegisterAtStart] public static class WeaponLooks
 {
     public const string HitEffectPath = "Effects/Hit/Normal";
     /// <summary>The hit of the strongest pistol rounds: a hot flash and shards thrown up and apart.</summary>

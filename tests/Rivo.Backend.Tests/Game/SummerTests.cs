@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -12,8 +13,6 @@ public class SummerTests
 {
     private const int Summer = 1006, Ticket = 884;
 
-    private static JsonObject Purchase(string product, string payload = "") => new() { ["productName"] = product, ["payload"] = payload };
-
     private static JsonObject Turn(int card, int twin) => Purchase("MatchWin", new JsonObject { ["cardId"] = card, ["findIndex"] = twin }.ToJsonString());
 
     private static JsonObject Board(JsonObject reply) =>
@@ -22,23 +21,18 @@ public class SummerTests
     private static int Tickets(JsonObject reply) =>
         reply["Activity"]!["UserProps"]?[Ticket.ToString(CultureInfo.InvariantCulture)]?["Count"]?.GetValue<int>() ?? 0;
 
-    private static JsonArray Paid(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
-
     private static List<int> Ints(JsonObject board, string name) => board[name]!.AsArray().Select(n => n!.GetValue<int>()).ToList();
 
     private static JsonObject Mission(JsonObject reply, string fact, int id) =>
         reply["Quests"]![GameRpcs.SummerMissionGroup]![fact]![id.ToString(CultureInfo.InvariantCulture)]!.AsObject();
 
-    private static Task SetAsync(TestBackend backend, GamePlayer player, Action<PlayerProfile> change) =>
-        backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, c => { change(c.Profile); return true; }, CancellationToken.None);
-
-    private static Task GiveTicketsAsync(TestBackend backend, GamePlayer player, int count) => SetAsync(backend, player, p =>
+    private static Task GiveTicketsAsync(TestBackend backend, GamePlayer player, int count) => player.SetAsync(p =>
     {
         var props = p.Family("Activity")["UserProps"] as JsonObject ?? (JsonObject)(p.Family("Activity")["UserProps"] = new JsonObject());
         props[Ticket.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["PropId"] = Ticket, ["Count"] = count };
     });
 
-    private static Task SetBoardAsync(TestBackend backend, GamePlayer player, Action<JsonObject> change) => SetAsync(backend, player, p =>
+    private static Task SetBoardAsync(TestBackend backend, GamePlayer player, Action<JsonObject> change) => player.SetAsync(p =>
         change((JsonObject)p.Family("Activity")["Activities"]![Summer.ToString(CultureInfo.InvariantCulture)]!["SummerSurfData"]!));
 
     // The battles a test plays move the game clock on: it starts mid-morning, so no day turns under a test.

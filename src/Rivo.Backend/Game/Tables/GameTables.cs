@@ -255,11 +255,8 @@ public sealed partial class GameTables
             WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
             Roles = LoadRoleRules(dataFolder, troopIds, headIds),
             Gems = LoadGemRules(dataFolder),
-            Auras = LoadAuras(dataFolder),
             SkinParts = LoadSkinParts(dataFolder),
-            Collections = LoadCollections(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
-            NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = shop,
             ShopRows = LoadShopRows(dataFolder, shop, troopIds),
@@ -293,6 +290,8 @@ public sealed partial class GameTables
             GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
             BattlePassSeason = LoadBattlePassSeason(dataFolder, shop, troopIds),
         };
+        // The features' own tables first: the rewards' check reads the items some of them hold.
+        tables.LoadFeatureTables(dataFolder);
         tables.CheckRewardItems();
         tables.CheckSummerParty();
         return tables;
@@ -421,7 +420,7 @@ public sealed partial class GameTables
         return chests;
     }
 
-    private static int Int(JsonElement row, string name, string table, string at, bool required)
+    internal static int Int(JsonElement row, string name, string table, string at, bool required)
     {
         if (row.ValueKind != JsonValueKind.Object) throw new GameTableException(table, at, "must be an object");
         if (!row.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)

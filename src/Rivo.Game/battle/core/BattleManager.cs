@@ -92,7 +92,12 @@ public sealed partial class BattleManager
         BeginWalk(bullets, dt);
         try
         {
-            Walk(bullets, dt);
+            if (FastPaths.BulletSlots) BulletEntity.WalkSlots(bullets, dt);
+            else
+            {
+                BulletEntity.ObjectWalkRan();
+                Walk(bullets, dt);
+            }
         }
         finally
         {
@@ -102,7 +107,6 @@ public sealed partial class BattleManager
 
     private static void Walk(List<BulletEntity> bullets, float dt)
     {
-        bool fetch = CacheHints.Serve;
         for (int i = bullets.Count - 1; i >= 0; i--)
         {
             if (i >= bullets.Count)
@@ -112,7 +116,6 @@ public sealed partial class BattleManager
             }
             BulletEntity.WalkAt(i);
             var bullet = bullets[i];
-            if (fetch) BulletEntity.WarmUpAhead(bullets, i);
             if (bullet.GameObject is { } go && go) bullet.OnUpdate(dt);
             if (bullet.DestroyTime >= 0f)
             {
@@ -129,7 +132,9 @@ public sealed partial class BattleManager
         if (!BulletData.AnchoredPathSeen) return;
         using var phase = FramePhases.Enter(FramePhase.BulletWalk);
         var bullets = BatchPool<BulletEntity>.All();
-        for (int i = 0; i < bullets.Count; i++) bullets[i].OnLateUpdate();
+        if (FastPaths.BulletSlots) BulletEntity.LateWalkSlots(bullets);
+        else
+            for (int i = 0; i < bullets.Count; i++) bullets[i].OnLateUpdate();
     }
 
     /// <summary>The slow-motion countdown: a count of N runs N - 1 slow steps and restores on the N-th.</summary>

@@ -143,7 +143,8 @@ public partial class BulletEntity
     private bool TrySweepAhead(float dt, ref AheadSlot slot)
     {
         // Only an instanced bullet keeps its pose in its own fields; an object's pose is its transform's.
-        if (!_hasTemplate || Data.RenderGroupId <= 0 || used || waitToDestroy) return false;
+        // A bullet in its slot is flown from there, never from a sweep made ahead.
+        if (_slotted || !_hasTemplate || Data.RenderGroupId <= 0 || used || waitToDestroy) return false;
         if (GameObject is not { } go || !go || Owner is null || !Owner || Holder is not { } holder || !holder) return false;
         var data = Data;
         if (data.isShield || data.isChargedShieldManager || data.isTrackOwner || IsNotDamage || data.bulletDamageMode != BulletDamageMode.Auto
@@ -151,8 +152,7 @@ public partial class BulletEntity
             return false;
         float age = Age;
         if (age * 1000f < HitDelay) return false;
-        // As the walk will read it, without working an owed facing out into the bullet's fields (that would write here).
-        var rotation = UnsettledRotation;
+        var rotation = _rotation;
         Vector3 move;
         switch (data.bulletPathType)
         {
