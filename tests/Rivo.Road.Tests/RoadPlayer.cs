@@ -438,6 +438,22 @@ internal sealed class RoadPlayer : IDisposable
     }
 
     /// <summary>
+    /// The result of a battle the player stands still in to be overrun. A full-health player who stands still can be
+    /// carried to a win by the first chapter's level-ups, the more so the more frames a loaded machine fits in a game
+    /// second; so once the main weapon has brought down its first enemy the player stands on the last of its health.
+    /// </summary>
+    public string StandStillToResult(float speed)
+    {
+        GameWorld.BattleTimeScale = speed;
+        int before = Results.Count;
+        Until(() => Results.Count > before || GameWorld.Instance is { TotalKillCount: > 0 } && GameWorld.CurrentPlayer is { } p && p && p.IsAliving,
+            "the main weapon's first kill", () => PlayOn(steer: false));
+        if (Results.Count > before) return Results[before];
+        GameWorld.CurrentPlayer!.Health = 1f;
+        return PlayToResult(speed, steer: false);
+    }
+
+    /// <summary>
     /// One frame of a player in battle: the joystick gathers experience (unless <paramref name="steer"/> is off), a
     /// skill choice gets its first cell tapped, a chest roulette is started, skipped and collected, a not-built panel gets its OK, so no wait stalls on a level-up.
     /// </summary>

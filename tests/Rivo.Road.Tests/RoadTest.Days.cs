@@ -21,15 +21,12 @@ public abstract partial class RoadTest
     }
 
     /// <summary>
-    /// A battle lost by standing still on the last of its health (the first chapter's level-ups alone can carry a
-    /// full-health player who stands still to a win), the revive given up and the defeat settled; back on the menu.
+    /// A battle lost by standing still, the revive given up and the defeat settled; back on the menu.
     /// </summary>
     private protected void LoseABattle()
     {
         _player.EnterBattle();
-        _player.Until(() => GameWorld.CurrentPlayer is { } p && p && p.IsAliving, "the player in the battle", () => _player.PlayOn(steer: false));
-        GameWorld.CurrentPlayer!.Health = 1f;
-        Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
+        Assert.Equal("relive", _player.StandStillToResult(RoadSpeed));
         _player.GiveUpRevive();
         _player.BackToMenu(_player.WaitForSettledResult<DefeatUI>());
     }

@@ -89,7 +89,7 @@ public sealed class RoadTests : RoadTest
         var world = GameWorld.Instance!;
         var player = GameWorld.CurrentPlayer!;
 
-        Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
+        Assert.Equal("relive", _player.StandStillToResult(RoadSpeed));
         Assert.True(player.Health <= 0f, $"health {player.Health}");
         Assert.True(world.TotalKillCount > 0, "the main weapon fought back");
         int kills = world.LevelKillEnemyCount;
@@ -206,7 +206,7 @@ public sealed class RoadTests : RoadTest
         _player.EnterBattle();
         var player = GameWorld.CurrentPlayer!;
         var world = GameWorld.Instance!;
-        Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
+        Assert.Equal("relive", _player.StandStillToResult(RoadSpeed));
         var relive = _player.ReviveByVideo();
         _player.Until(() => player.Health > 0f && !relive.GameObject.ActiveInHierarchy, "the revive");
         Assert.Equal(1, world.LevelADReliveCount);
@@ -355,7 +355,7 @@ public sealed class RoadTests : RoadTest
         Assert.Equal(maps[chapter + 1].Id, GameMenu.Instance!.CurrentBigMapInfo!.Id);
         Assert.True(UserData.ServerEnergy < energy, "the server took the battle's energy");
         int results = _player.Results.Count;
-        Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
+        Assert.Equal("relive", _player.StandStillToResult(RoadSpeed));
         _player.GiveUpRevive();
         var defeat = _player.WaitForSettledResult<DefeatUI>();
         Assert.Equal(new[] { "relive", "defeat" }, _player.Results.Skip(results));
