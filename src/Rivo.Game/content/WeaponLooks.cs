@@ -8,8 +8,8 @@ namespace Rivo.Game.Content;
 
 /// <summary>
 /// Generated looks of the weapons' bullets and their hit effect: a glowing round for a flying bullet, a flat glowing
-/// disc for a bullet that stays where it lands, a beam line for a chain bullet. One template per bullet row with a
-/// template path under "Weapons/Bullets/".
+/// disc for a bullet that stays where it lands, a flat knife for the knives circling the player, a flat boomerang, a
+/// beam line for a chain bullet. One template per bullet row with a template path under "Weapons/Bullets/".
 /// </summary>
 public static class WeaponLooks
 {
@@ -46,7 +46,11 @@ public static class WeaponLooks
         var color = BulletColor(row.Id);
         var t = root.Transform;
         float r = MathF.Max(0.15f, row.radius);
-        if (row.bulletPathType == BulletPathType.Static)
+        if (row.bulletPathType == BulletPathType.Around && row.Id % 100 == 3)
+            Knife(t, r, color, storm: row.Id / 100 % 10 == 2);
+        else if (row.bulletPathType == BulletPathType.Boomerang)
+            Boomerang(t, r, color, flaming: row.Id / 100 % 10 == 2);
+        else if (row.bulletPathType == BulletPathType.Static)
             AvatarLooks.Shape(PrimitiveType.Cylinder, "Disc", t, new Vector3(0f, 0.05f, 0f), new Vector3(r * 2f, 0.02f, r * 2f), color.WithAlpha(0.45f));
         else
         {
@@ -61,6 +65,43 @@ public static class WeaponLooks
                 line.Width = 0.12f;
             }
         root.Name = "Bullet" + row.Id.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// A throwing knife lying flat, its point forward (the way an orbiting bullet turns), <paramref name="r"/> its
+    /// bullet's radius: a steel blade with a bright edge, a guard and a grip, and a see-through streak behind it in
+    /// the weapon's colour; the storm's evolution has a longer, twin-edged blade and a wider streak.
+    /// </summary>
+    private static void Knife(Transform t, float r, Color color, bool storm)
+    {
+        float length = r * (storm ? 2.3f : 2f), width = r * (storm ? 0.42f : 0.34f);
+        var steel = Color.Hex("#DCE3EA");
+        AvatarLooks.Shape(PrimitiveType.Cube, "Blade", t, new Vector3(0f, 0f, length * 0.15f), new Vector3(width, 0.05f, length * 0.7f), steel);
+        var tip = AvatarLooks.Shape(PrimitiveType.Cube, "Tip", t, new Vector3(0f, 0f, length * 0.5f), new Vector3(width * 0.7f, 0.05f, width * 0.7f), steel);
+        tip.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+        AvatarLooks.Shape(PrimitiveType.Cube, "Edge", t, new Vector3(0f, 0.03f, length * 0.15f), new Vector3(width * 0.25f, 0.02f, length * 0.66f), storm ? Color.Hex("#9FE4FF") : Color.White);
+        AvatarLooks.Shape(PrimitiveType.Cube, "Guard", t, new Vector3(0f, 0f, -length * 0.22f), new Vector3(width * 2f, 0.08f, 0.08f), Color.Hex("#C9A24A"));
+        AvatarLooks.Shape(PrimitiveType.Cube, "Grip", t, new Vector3(0f, 0f, -length * 0.36f), new Vector3(width * 0.5f, 0.08f, length * 0.26f), Color.Hex("#4A3024"));
+        AvatarLooks.Shape(PrimitiveType.Cube, "Streak", t, new Vector3(0f, -0.02f, -length * 0.35f), new Vector3(width * (storm ? 1.6f : 1.1f), 0.02f, length * 1.1f), color.WithAlpha(0.35f));
+    }
+
+    /// <summary>
+    /// A boomerang lying flat: two arms meeting at a bend, <paramref name="r"/> its bullet's radius across; the
+    /// flaming evolution's arms glow in the weapon's colour with a see-through flame over them.
+    /// </summary>
+    private static void Boomerang(Transform t, float r, Color color, bool flaming)
+    {
+        var wood = flaming ? Color.Hex("#C2502A") : Color.Hex("#C58A4A");
+        var edge = flaming ? Color.Hex("#FFD060") : Color.Hex("#8A5A2E");
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var arm = new GameObject(side < 0 ? "ArmLeft" : "ArmRight", t);
+            arm.Transform.LocalEulerAngles = new Vector3(0f, side * 50f, 0f);
+            AvatarLooks.Shape(PrimitiveType.Cube, "Wood", arm.Transform, new Vector3(0f, 0f, -r * 0.5f), new Vector3(r * 0.34f, 0.06f, r), wood);
+            AvatarLooks.Shape(PrimitiveType.Cube, "Edge", arm.Transform, new Vector3(0f, 0.035f, -r * 0.5f), new Vector3(r * 0.1f, 0.02f, r * 0.9f), edge);
+        }
+        if (flaming)
+            AvatarLooks.Shape(PrimitiveType.Sphere, "Flame", t, new Vector3(0f, 0.05f, -r * 0.3f), new Vector3(r * 1.3f, 0.1f, r * 1.1f), color.WithAlpha(0.3f));
     }
 
     private static void OnEffectLayer(GameObject root, Action<GameObject> build)
