@@ -8,7 +8,7 @@ public class FolderMapTests
     private static readonly string GameFolder = SourceTree.PathOf("src/Rivo.Game");
 
     // A row's first cell: | `battle/core/` | ...
-    private static readonly Regex Row = new(@"^\|\s*`([a-z_/<>]+)/`\s*\|", RegexOptions.Multiline);
+    private static readonly Regex Row = new(@"^\|\s*`([a-z_/]+)/`\s*\|", RegexOptions.Multiline);
 
     private static List<string> Rows() =>
         Row.Matches(File.ReadAllText(Path.Combine(GameFolder, "README.md"))).Select(m => m.Groups[1].Value).ToList();
@@ -23,15 +23,7 @@ public class FolderMapTests
     public void Every_source_folder_has_a_row_in_the_folder_map()
     {
         var rows = Rows().ToHashSet();
-        var owners = rows.Where(r => !r.StartsWith("pending", StringComparison.Ordinal)).Select(r => r.Split('/')[0]).ToHashSet();
-        var missing = SourceFolders().Where(folder =>
-        {
-            if (rows.Contains(folder)) return false;
-            var parts = folder.Split('/');
-            if (parts[0] != "pending") return true;
-            // pending/<owner>/ is covered by the pending/<folder>/ row when <owner> names a folder of the map
-            return !rows.Contains("pending/<folder>") || (parts.Length > 1 && !owners.Contains(parts[1]) && !IsComing(parts[1]));
-        }).ToList();
+        var missing = SourceFolders().Where(folder => !rows.Contains(folder)).ToList();
         Assert.True(missing.Count == 0, "folders missing from src/Rivo.Game/README.md's folder map (add a row each): " + string.Join(", ", missing));
     }
 
@@ -42,11 +34,7 @@ public class FolderMapTests
         Assert.NotEmpty(rows);
         var twice = rows.GroupBy(r => r).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         Assert.True(twice.Count == 0, "rows given twice in the folder map: " + string.Join(", ", twice));
-        var absent = rows.Where(r => !r.Contains('<') && !Directory.Exists(Path.Combine(GameFolder, r))).ToList();
+        var absent = rows.Where(r => !Directory.Exists(Path.Combine(GameFolder, r))).ToList();
         Assert.True(absent.Count == 0, "rows naming no folder: " + string.Join(", ", absent));
     }
-
-    // "Folders still to come: `equipment/` (11), ..." names owners whose stand-ins already wait under pending/.
-    private static bool IsComing(string owner) =>
-        File.ReadAllText(Path.Combine(GameFolder, "README.md")).Contains($"`{owner}/` (", StringComparison.Ordinal);
 }

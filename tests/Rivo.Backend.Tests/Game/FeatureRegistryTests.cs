@@ -14,8 +14,8 @@ public class FeatureRegistryTests
         var features = new GameFeatures(new RpcRegistry());
         features.Product(Handler, "A", "B");
         Assert.Contains("'B' has two handlers", Assert.Throws<InvalidOperationException>(() => features.Product(Handler, "B")).Message);
-        features.Catchup(10, "first", _ => { });
-        Assert.Contains("'first' and 'second' share the order 10", Assert.Throws<InvalidOperationException>(() => features.Catchup(10, "second", _ => { })).Message);
+        features.Catchup(10, "first", _ => false);
+        Assert.Contains("'first' and 'second' share the order 10", Assert.Throws<InvalidOperationException>(() => features.Catchup(10, "second", _ => false)).Message);
     }
 
     [Fact]
@@ -36,10 +36,22 @@ public class FeatureRegistryTests
     {
         var features = new GameFeatures(new RpcRegistry());
         var ran = new List<int>();
-        features.Catchup(30, "c", _ => ran.Add(30));
-        features.Catchup(10, "a", _ => ran.Add(10));
-        features.Catchup(20, "b", _ => ran.Add(20));
-        foreach (var step in features.CatchupSteps()) step(PlayerProfile.New(DateTimeOffset.UnixEpoch));
+        features.Catchup(30, "c", _ =>
+        {
+            ran.Add(30);
+            return false;
+        });
+        features.Catchup(10, "a", _ =>
+        {
+            ran.Add(10);
+            return false;
+        });
+        features.Catchup(20, "b", _ =>
+        {
+            ran.Add(20);
+            return false;
+        });
+        foreach (var (_, step) in features.CatchupSteps()) step(PlayerProfile.New(DateTimeOffset.UnixEpoch));
         Assert.Equal([10, 20, 30], ran);
     }
 }

@@ -174,6 +174,47 @@ public class QuestTests
     }
 
     [Fact]
+    public async Task A_weekly_chest_stays_claimed_through_the_week_and_its_list_empties_when_the_week_turns()
+    {
+        var (backend, player) = await StartOnMondayAsync(hour: 23);
+        await using var _ = backend;
+        JsonObject Weekly(int id) => new() { ["chestType"] = "Weekly", ["chestId"] = id, ["source"] = "活跃度宝箱" };
+        static int[] Claimed(JsonObject reply) => reply["Activity"]!["ActivityLevelWeeklyChestList"]!.AsArray().Select(n => n!.GetValue<int>()).ToArray();
+        static int Diamonds(JsonObject reply) => reply["Currencies"]!["Diamond"]!.GetValue<int>();
+
+        // Three login days finish the weekly login quest; its 20 points open the first weekly chest.
+        await ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        await ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        var before = Diamonds(await player.CallAsync("claim_quest_reward", Claim(WeeklyLogins)));
+        var chest = await player.CallAsync("claim_chest_reward", Weekly(20));
+        Assert.Equal([20], Claimed(chest));
+        Assert.Equal(before + 50, Diamonds(chest));
+
+        // A new day of the same week keeps the claimed chest and the points: no second payment.
+        var thursday = await ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        Assert.Equal([20], Claimed(thursday));
+        Assert.Equal(20, GamePlayer.Number(thursday, "Activity", "ActivityLevelWeekly"));
+        Assert.Equal(before + 50, Diamonds(await player.CallAsync("claim_chest_reward", Weekly(20))));
+
+        // A minute into Monday, the claim itself turns the week: the points are gone, so the chest is refused,
+        // and the list reads empty without a new login.
+        backend.Time.Advance(TimeSpan.FromDays(3) + TimeSpan.FromMinutes(61));
+        await player.RenewSessionAsync();
+        Assert.Contains("活跃度不足", (await player.RefusedAsync("claim_chest_reward", Weekly(20))).Message, StringComparison.Ordinal);
+        var monday = await player.CallAsync("get_user_datas");
+        Assert.Empty(Claimed(monday));
+        Assert.Equal(0, GamePlayer.Number(monday, "Activity", "ActivityLevelWeekly"));
+
+        // The new week's three login days open the same chest again, and it pays again.
+        await ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        await ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        var again = Diamonds(await player.CallAsync("claim_quest_reward", Claim(WeeklyLogins)));
+        var second = await player.CallAsync("claim_chest_reward", Weekly(20));
+        Assert.Equal([20], Claimed(second));
+        Assert.Equal(again + 50, Diamonds(second));
+    }
+
+    [Fact]
     public async Task The_sign_in_track_pays_one_day_a_game_day_in_order()
     {
         var (backend, player) = await StartOnMondayAsync();

@@ -134,11 +134,12 @@ public class TableAndPeriodTests
     public void A_refresh_runs_once_at_the_first_call_of_a_new_period(string from, string to, bool day, bool week, bool month)
     {
         var p = PlayerProfile.New(DateTimeOffset.Parse(from));
-        Assert.Equal((false, false, false), PeriodRefresh.Apply(p, DateTimeOffset.Parse(from), TimeZoneInfo.Utc));
+        // A new profile starts keeping its periods: a change, though no period turned.
+        Assert.Equal((false, false, false, true), PeriodRefresh.Apply(p, DateTimeOffset.Parse(from), TimeZoneInfo.Utc));
         p.Friends["FriendGetEnergyCount"] = 7;
-        Assert.Equal((day, week, month), PeriodRefresh.Apply(p, DateTimeOffset.Parse(to), TimeZoneInfo.Utc));
+        Assert.Equal((day, week, month, day || week || month), PeriodRefresh.Apply(p, DateTimeOffset.Parse(to), TimeZoneInfo.Utc));
         Assert.Equal(day ? 0 : 7, p.GetInt(p.Friends, "FriendGetEnergyCount"));
-        Assert.Equal((false, false, false), PeriodRefresh.Apply(p, DateTimeOffset.Parse(to), TimeZoneInfo.Utc));
+        Assert.Equal((false, false, false, false), PeriodRefresh.Apply(p, DateTimeOffset.Parse(to), TimeZoneInfo.Utc));
     }
 }
 

@@ -15,10 +15,16 @@ public static class EnergyClock
     public static int Cap(PlayerProfile p) =>
         EconomyRules.MaxEnergy + (p.Family("ShopData")["IsBugSeniorMonthCard"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<bool>(out var held) && held ? SeniorMonthCardExtra : 0);
 
-    public static void Regenerate(PlayerProfile p, DateTimeOffset now)
+    /// <summary>
+    /// Brings the energy up to <paramref name="now"/>; whether that changed the stored content (the energy, or the
+    /// clock's mark below the cap: at the cap the mark only waits, and the timer shown is worked out every time).
+    /// </summary>
+    public static bool Regenerate(PlayerProfile p, DateTimeOffset now)
     {
         var cap = Cap(p);
         var t = now.ToUnixTimeSeconds();
+        var before = p.Currencies["Energy"] is { } e0 ? PlayerProfile.Number(e0) : null;
+        var markBefore = p.Server["EnergyAt"] is { } m0 ? PlayerProfile.Number(m0) : null;
         var at = p.GetLong(p.Server, "EnergyAt");
         // A clock set back starts the period again rather than paying for time that never passed.
         if (at > t) at = t;
@@ -39,6 +45,7 @@ public static class EnergyClock
         p.Currencies["Energy"] = energy;
         p.Server["EnergyAt"] = at;
         p.Stats["RunningTimer"] = energy >= cap ? 0f : (float)(EconomyRules.EnergyRecoverTime - (t - at));
+        return before != energy || (energy < cap && markBefore != at);
     }
 
     /// <summary>Takes <paramref name="cost"/> energy when the player has it; false (nothing changed) when not.</summary>

@@ -18,7 +18,7 @@ public delegate Task<string?> ProductHandler(RpcContext context, string product,
 public sealed class GameFeatures
 {
     private readonly RpcRegistry _rpcs;
-    private readonly List<(int Order, string Name, Action<PlayerProfile> Step)> _catchups = [];
+    private readonly List<(int Order, string Name, Func<PlayerProfile, bool> Step)> _catchups = [];
 
     internal GameFeatures(RpcRegistry rpcs) => _rpcs = rpcs;
 
@@ -36,9 +36,11 @@ public sealed class GameFeatures
 
     /// <summary>
     /// Adds a step of the catch-up that brings a profile up to the server clock. Steps run in their order (lowest
-    /// first), a step whose refresh another one's reads later going first; two steps never share an order.
+    /// first), a step whose refresh another one's reads later going first; two steps never share an order. A step
+    /// answers whether it changed the profile's content: a call whose steps all answer no and that changes nothing
+    /// itself (a read) stores nothing and is not measured.
     /// </summary>
-    public void Catchup(int order, string name, Action<PlayerProfile> step)
+    public void Catchup(int order, string name, Func<PlayerProfile, bool> step)
     {
         if (_catchups.Exists(c => c.Order == order))
             throw new InvalidOperationException($"Catch-up steps '{_catchups.Find(c => c.Order == order).Name}' and '{name}' share the order {order}.");
@@ -46,7 +48,7 @@ public sealed class GameFeatures
     }
 
     /// <summary>The catch-up steps in their order.</summary>
-    internal Action<PlayerProfile>[] CatchupSteps() => _catchups.OrderBy(c => c.Order).Select(c => c.Step).ToArray();
+    internal (string Name, Func<PlayerProfile, bool> Step)[] CatchupSteps() => _catchups.OrderBy(c => c.Order).Select(c => (c.Name, c.Step)).ToArray();
 
     /// <summary>Runs every method of <paramref name="rules"/> marked <see cref="GameFeatureAttribute"/>, in the order of their names.</summary>
     internal void RegisterAll(GameRpcs rules)

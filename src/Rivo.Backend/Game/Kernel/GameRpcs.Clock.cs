@@ -34,4 +34,12 @@ public sealed partial class GameRpcs
         marks[key] = period;
         return true;
     }
+
+    /// <summary>Sets the member to <paramref name="value"/>; whether that changed it (a catch-up step's answer).</summary>
+    private static bool Set(JsonObject o, string key, JsonNode? value)
+    {
+        if (o.ContainsKey(key) && JsonNode.DeepEquals(o[key], value)) return false;
+        o[key] = value;
+        return true;
+    }
 }

@@ -79,10 +79,13 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>A head icon joins the owned ones (whose bonus rows every battle adds); one owned already changes nothing.</summary>
-    private static void GiveHeadIcon(PlayerProfile p, int headId)
+    /// <summary>Adds the head icon to the owned ones; whether the player did not own it yet.</summary>
+    private static bool GiveHeadIcon(PlayerProfile p, int headId)
     {
         if (p.Stats["OwnedHeadIds"] is not JsonArray heads) p.Stats["OwnedHeadIds"] = heads = new JsonArray();
-        if (!heads.Any(n => PlayerProfile.Number(n) == headId)) heads.Add(headId);
+        if (heads.Any(n => PlayerProfile.Number(n) == headId)) return false;
+        heads.Add(headId);
+        return true;
     }
 
     private static string RewardList(IEnumerable<TableReward> rewards) =>

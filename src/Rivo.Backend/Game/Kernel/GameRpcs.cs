@@ -24,7 +24,7 @@ public sealed partial class GameRpcs
     public ProfileStore Store => _store;
 
     /// <summary>The catch-up steps of the features, in their order.</summary>
-    private Action<PlayerProfile>[] _catchups = [];
+    private (string Name, Func<PlayerProfile, bool> Step)[] _catchups = [];
 
     /// <summary>The purchase RPC's products, routed to the features that sell them.</summary>
     private ProductRouter _products = new();
@@ -42,12 +42,17 @@ public sealed partial class GameRpcs
         FirstStartDay();
     }
 
-    /// <summary>Brings a profile up to the server clock: energy recovered, refreshes of new periods applied.</summary>
-    private void Catchup(PlayerProfile p)
+    /// <summary>
+    /// Brings a profile up to the server clock: energy recovered, refreshes of new periods applied, every feature's
+    /// step run; whether any of them changed the profile's content (each says so itself).
+    /// </summary>
+    private bool Catchup(PlayerProfile p)
     {
-        EnergyClock.Regenerate(p, Now);
-        PeriodRefresh.Apply(p, Now, Zone);
-        foreach (var step in _catchups) step(p);
+        if (CatchupReports.Checked) return CatchupReports.Run(p, Now, Zone, _catchups);
+        var changed = EnergyClock.Regenerate(p, Now);
+        changed |= PeriodRefresh.Apply(p, Now, Zone).Changed;
+        foreach (var (_, step) in _catchups) changed |= step(p);
+        return changed;
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its

@@ -22,11 +22,14 @@ public readonly record struct GamePeriods(string Day, string Week, string Month)
 /// </summary>
 public static class PeriodRefresh
 {
-    /// <summary>Runs the refreshes due; the periods that turned.</summary>
-    public static (bool Day, bool Week, bool Month) Apply(PlayerProfile p, DateTimeOffset now, TimeZoneInfo zone)
+    /// <summary>Runs the refreshes due; the periods that turned, and whether the profile changed (a period turned,
+    /// or a profile that kept no period yet starts keeping them).</summary>
+    public static (bool Day, bool Week, bool Month, bool Changed) Apply(PlayerProfile p, DateTimeOffset now, TimeZoneInfo zone)
     {
         var current = GamePeriods.At(now, zone);
         var s = p.Server;
+        var kept = BackendJson.GetString(s, "Day") == current.Day && BackendJson.GetString(s, "Week") == current.Week
+            && BackendJson.GetString(s, "Month") == current.Month;
         var day = Turned(s, "Day", current.Day);
         var week = Turned(s, "Week", current.Week);
         var month = Turned(s, "Month", current.Month);
@@ -42,7 +45,7 @@ public static class PeriodRefresh
         }
         // Renames are limited per month.
         if (month) p.Family("Activity")["RenameMonthlyTimes"] = 0;
-        return (day, week, month);
+        return (day, week, month, !kept);
     }
 
     private static bool Turned(System.Text.Json.Nodes.JsonObject server, string name, string current)

@@ -21,12 +21,14 @@ public sealed partial class GameRpcs
         features.Catchup(310, "default head icon", p => GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId));
     }
 
-    private static void UpgradeStartingEquipment(PlayerProfile p)
+    private static bool UpgradeStartingEquipment(PlayerProfile p)
     {
-        if (p.Family("Equips")["AllEquipDic"] is not JsonObject all) return;
+        if (p.Family("Equips")["AllEquipDic"] is not JsonObject all) return false;
+        var changed = false;
         foreach (var (_, node) in all)
             if (node is JsonObject item && PlayerProfile.Number(item["EquipId"]) == EconomyRules.LegacyStartingEquipId)
-                item["EquipId"] = EconomyRules.StartingEquipId;
+                changed |= Set(item, "EquipId", EconomyRules.StartingEquipId);
+        return changed;
     }
 
     private async Task<string?> LoginAsync(RpcContext ctx, string payload, bool login)
@@ -100,14 +102,7 @@ public sealed partial class GameRpcs
         return !long.TryParse(deviceTime, NumberStyles.Integer, CultureInfo.InvariantCulture, out var device) || copy > device;
     }
 
-    private async Task<string?> ReadAsync(RpcContext ctx, params string[] families)
-    {
-        return await ChangeProfileAsync(ctx, change =>
-        {
-            Catchup(change.Profile);
-            return Reply(true, null, change.Profile, families);
-        }).ConfigureAwait(false);
-    }
+    private Task<string?> ReadAsync(RpcContext ctx, params string[] families) => ReadProfileAsync(ctx, p => Reply(true, null, p, families));
 
     /// <summary>
     /// "get_quest_datas": the quest record itself (not a common reply), brought up to the server clock; with the text
@@ -117,12 +112,9 @@ public sealed partial class GameRpcs
     {
         var newbie = payload is NewbieGroup or "\"NewbieSeven\"";
         if (payload.Length > 0 && !newbie) throw RpcException.Invalid("Quests are asked for without a payload, or with the text NewbieSeven.");
-        var reply = await UpdateProfileAsync(ctx.UserId, change =>
-        {
-            Catchup(change.Profile);
-            // Carried under its family's name, so the write is known to have answered the quests.
-            return new JsonObject { ["Quests"] = change.Profile.Family("Quests").DeepClone() };
-        }, ctx.Cancellation).ConfigureAwait(false);
+        // Carried under its family's name, so the write is known to have answered the quests.
+        var reply = await ReadProfileAsync(ctx.UserId, null, p => new JsonObject { ["Quests"] = p.Family("Quests").DeepClone() }, ctx.Cancellation)
+            .ConfigureAwait(false);
         if (!newbie) return BackendJson.Serialize(reply["Quests"]!);
         var list = new JsonArray();
         if (reply["Quests"]![NewbieGroup] is JsonObject byFact)

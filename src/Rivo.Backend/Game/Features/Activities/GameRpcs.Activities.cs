@@ -119,10 +119,11 @@ public sealed partial class GameRpcs
     /// Brings the player's activity records up to the server clock: a record for every scheduled activity whose first
     /// round has begun, a fresh one for each new round, the login days counted and the daily offers renewed.
     /// </summary>
-    private void ActivityCatchup(PlayerProfile p)
+    private bool ActivityCatchup(PlayerProfile p)
     {
         var records = ActivityRecords(p);
         var today = GamePeriods.At(Now, Zone).Day;
+        var changed = false;
         foreach (var rule in _tables.Activities)
         {
             if (ActivityRound(rule, Now) is not { } round) continue;
@@ -133,6 +134,7 @@ public sealed partial class GameRpcs
                 record = NewActivityRecord(rule, round.Start, round.End);
                 AddWinterGifts(rule, record);
                 records[key] = record;
+                changed = true;
                 server["Round"] = round.Round;
                 server.Remove("Day");
                 server.Remove("Counts");
@@ -140,6 +142,7 @@ public sealed partial class GameRpcs
             var ended = Now > round.End;
             if (!ended && BackendJson.GetString(server, "Day") != today)
             {
+                changed = true;
                 server["Day"] = today;
                 // the recharge activities count their days by their own rules
                 if (rule.Kind is not (ActivityKind.TreasureBasin or ActivityKind.RechargeTask))
@@ -154,7 +157,8 @@ public sealed partial class GameRpcs
         // A record whose activity the schedule no longer names is withdrawn.
         foreach (var (key, _) in records.ToList())
             if (!int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || _tables.Activities.All(a => a.Id != id))
-                records.Remove(key);
+                changed |= records.Remove(key);
+        return changed;
     }
 
     private static string GameTime(DateTimeOffset t) => t.ToString("yyyy-MM-dd'T'HH:mm:sszzz", CultureInfo.InvariantCulture);

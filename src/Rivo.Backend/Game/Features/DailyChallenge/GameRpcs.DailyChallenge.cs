@@ -47,13 +47,13 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>A new round replaces the player's record: its buff, debuffs and end, nothing cleared or claimed yet.</summary>
-    private void DailyChallengeCatchup(PlayerProfile p)
+    private bool DailyChallengeCatchup(PlayerProfile p)
     {
-        if (_tables.DailyChallenge.Maps.Count == 0) return;
+        if (_tables.DailyChallenge.Maps.Count == 0) return false;
         var (round, start, next) = DailyChallengeRound(Now);
         var id = TimeZoneInfo.ConvertTime(start, Zone).ToString("yyyyMMdd", CultureInfo.InvariantCulture);
         var record = p.Family(DailyChallengeFamily);
-        if (BackendJson.GetString(record, "RoundId") == id) return;
+        if (BackendJson.GetString(record, "RoundId") == id) return false;
         var (buff, debuffs) = DailyChallengeDraw(round);
         record.Clear();
         record["RoundId"] = id;
@@ -62,6 +62,7 @@ public sealed partial class GameRpcs
         record["NextRefreshTime"] = next.ToUnixTimeMilliseconds();
         record["ClearedDic"] = new JsonObject();
         record["ClaimedDic"] = new JsonObject();
+        return true;
     }
 
     /// <summary>The reply with the player's round record under "DailyChallenge".</summary>

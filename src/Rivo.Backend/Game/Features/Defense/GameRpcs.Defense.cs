@@ -29,10 +29,11 @@ public sealed partial class GameRpcs
         DefenseSchedule.DefaultEndTime, DefenseSchedule.DefaultEndDay);
 
     /// <summary>Brings the defense record to the server clock: a new week forgets the run, the best and the wave rewards; a new day gives the resets back.</summary>
-    private void DefenseCatchup(PlayerProfile p)
+    private bool DefenseCatchup(PlayerProfile p)
     {
         var rules = DefenseRule;
-        if (rules.MapId == 0) return;
+        if (rules.MapId == 0) return false;
+        var changed = false;
         var d = DefenseRecord(p);
         var srv = DefenseServer(p);
         var utc = Now.UtcDateTime;
@@ -40,6 +41,7 @@ public sealed partial class GameRpcs
         var weekMs = UnixMs(week);
         if (p.GetLong(srv, "WeekStart") != weekMs)
         {
+            changed = true;
             if (srv["Run"] is JsonObject run) AbandonDefenseBattle(p, run);
             srv.Remove("Run");
             srv["WeekStart"] = weekMs;
@@ -47,11 +49,12 @@ public sealed partial class GameRpcs
             d["BestRecordScore"] = 0;
             d["BestRecordSeconds"] = 0;
         }
-        d["MapId"] = rules.MapId;
-        d["WeeklyResetTime"] = UnixMs(week.AddDays(7));
+        changed |= Set(d, "MapId", rules.MapId);
+        changed |= Set(d, "WeeklyResetTime", UnixMs(week.AddDays(7)));
         var day = GamePeriods.At(Now, Zone).Day;
         if (srv["Day"]?.GetValue<string>() != day)
         {
+            changed = true;
             srv["Day"] = day;
             srv["BattlesToday"] = 0;
             d["RemainTimes"] = DefenseRules.DailyResets;
@@ -62,6 +65,7 @@ public sealed partial class GameRpcs
             d["ResetTime"] = midnight.ToUnixTimeMilliseconds();
         }
         if (d["WaveRewardStates"] is not JsonObject) d["WaveRewardStates"] = new JsonObject();
+        return changed;
     }
 
     private static long UnixMs(DateTime utc) => new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc)).ToUnixTimeMilliseconds();

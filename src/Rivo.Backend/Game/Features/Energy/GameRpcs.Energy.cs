@@ -26,13 +26,14 @@ public sealed partial class GameRpcs
     public static int DiamondEnergyPrice(int n) => Math.Min(DiamondEnergyRefillsPerDay, n) * 100;
 
     /// <summary>At a new game day the day's refills are all there again.</summary>
-    private void EnergyShopCatchup(PlayerProfile p)
+    private bool EnergyShopCatchup(PlayerProfile p)
     {
         var day = GamePeriods.At(Now, Zone).Day;
-        if (!NewPeriod(p.Server, "EnergyShopDay", day)) return;
+        if (!NewPeriod(p.Server, "EnergyShopDay", day)) return false;
         var shop = p.Family("ShopData");
         shop["DiamondBuyEnergyAmount"] = 0;
         shop["VideoBugEnergy"] = VideoEnergyRefillsPerDay;
+        return true;
     }
 
     /// <summary>"PayEnergy" (the day's next refill for diamonds) and "VideoEnergy" (a refill after a video).</summary>

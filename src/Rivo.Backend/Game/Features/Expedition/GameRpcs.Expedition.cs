@@ -30,11 +30,11 @@ public sealed partial class GameRpcs
     private static JsonObject ExpeditionRecord(PlayerProfile p) => p.Family("Activity");
 
     /// <summary>A new game day: attempts, advert re-deals, stars and claims, re-deals and shop counts start again, and new cards are dealt.</summary>
-    private void ExpeditionCatchup(PlayerProfile p)
+    private bool ExpeditionCatchup(PlayerProfile p)
     {
         var today = GamePeriods.At(Now, Zone).Day;
         var a = ExpeditionRecord(p);
-        if (p.Server["ExpeditionDay"]?.GetValue<string>() == today && a["CachedExpeditionCards"] is JsonArray) return;
+        if (p.Server["ExpeditionDay"]?.GetValue<string>() == today && a["CachedExpeditionCards"] is JsonArray) return false;
         p.Server["ExpeditionDay"] = today;
         a["ExpeditionRemainTimes"] = _tables.Expedition.DailyTimes;
         a["ExpeditionRemainADCount"] = ExpeditionRules.DailyAdRefreshes;
@@ -43,6 +43,7 @@ public sealed partial class GameRpcs
         a["RefreshTimes"] = 0;
         a["ExpeditionShopBuyTimes"] = new JsonObject();
         DealExpeditionCards(p);
+        return true;
     }
 
     private void DealExpeditionCards(PlayerProfile p)

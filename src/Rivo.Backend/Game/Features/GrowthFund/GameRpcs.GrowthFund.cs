@@ -24,9 +24,10 @@ public sealed partial class GameRpcs
     private static int AccountLevel(PlayerProfile p) => Math.Max(1, p.GetInt(p.Stats, "UserLevel"));
 
     /// <summary>Each level's column states: a reached column not claimed can be claimed once its fund is bought.</summary>
-    private void GrowthFundCatchup(PlayerProfile p)
+    private bool GrowthFundCatchup(PlayerProfile p)
     {
-        if (_tables.GrowthFund.Levels.Count == 0) return;
+        if (_tables.GrowthFund.Levels.Count == 0) return false;
+        var changed = false;
         var shop = p.Family("ShopData");
         var states = Child(p.Family("Quests"), "GrowthFund");
         int account = AccountLevel(p);
@@ -34,14 +35,15 @@ public sealed partial class GameRpcs
         foreach (var row in _tables.GrowthFund.Levels)
         {
             var state = Child(states, PlayerProfile.Key(row.Level));
-            if (p.GetInt(state, "Level") != row.Level) state["Level"] = row.Level;
+            if (p.GetInt(state, "Level") != row.Level) changed |= Set(state, "Level", row.Level);
             for (int c = 0; c < 3; c++)
             {
                 if (p.GetInt(state, PassColumns[c]) == GrowthGotted) continue;
                 int want = row.Level <= account && open[c] ? GrowthCanGet : 0;
-                if (p.GetInt(state, PassColumns[c]) != want || state[PassColumns[c]] is null) state[PassColumns[c]] = want;
+                if (p.GetInt(state, PassColumns[c]) != want || state[PassColumns[c]] is null) changed |= Set(state, PassColumns[c], want);
             }
         }
+        return changed;
     }
 
     private bool IsGrowthFundProduct(string productId) =>

@@ -20,19 +20,13 @@ public sealed partial class GameRpcs
     {
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
         var asked = Int(request, "activityId");
-        return await ChangeProfileAsync(ctx, change =>
+        return await ReadProfileAsync(ctx, p =>
         {
-            var p = change.Profile;
-            Catchup(p);
             var records = ActivityRecords(p);
             // The activity asked for when it is a running holiday activity, else the first running one.
             var rule = _tables.Activities.Where(a => a.Kind == ActivityKind.Holiday && records[PlayerProfile.Key(a.Id)] is JsonObject r && !IsOutsideWindow(r))
                 .OrderBy(a => a.Id == asked ? 0 : 1).FirstOrDefault();
-            if (rule is null || !_tables.Holidays.TryGetValue(rule.Id, out var definition))
-            {
-                change.Unchanged = true;
-                return Reply(false, "", p, "Activity");
-            }
+            if (rule is null || !_tables.Holidays.TryGetValue(rule.Id, out var definition)) return Reply(false, "", p, "Activity");
             var answer = new JsonObject
             {
                 ["ActivityId"] = rule.Id,

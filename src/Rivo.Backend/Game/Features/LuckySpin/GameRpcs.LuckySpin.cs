@@ -23,16 +23,17 @@ public sealed partial class GameRpcs
     public Random LuckyRandom { get; set; } = Random.Shared;
 
     /// <summary>A new game day reaches one more lucky sign-in day, up to the table's last.</summary>
-    private void LuckyCatchup(PlayerProfile p)
+    private bool LuckyCatchup(PlayerProfile p)
     {
         var server = Child(p.Server, "Lucky");
         var today = GamePeriods.At(Now, Zone).Day;
-        if (!NewPeriod(server, "Day", today)) return;
+        if (!NewPeriod(server, "Day", today)) return false;
         var shop = p.Family("ShopData");
         shop["LuckySpinSignDays"] = Math.Min(p.GetInt(shop, "LuckySpinSignDays") + 1, _tables.LuckySpin.SignTickets.Count);
         if (shop["LuckySpinSignGetList"] is not JsonArray) shop["LuckySpinSignGetList"] = new JsonArray();
         var activity = p.Family("Activity");
         if (activity["ActivityLuckySpinChestList"] is not JsonArray) activity["ActivityLuckySpinChestList"] = new JsonArray();
+        return true;
     }
 
     private async Task<string?> LuckyProductAsync(RpcContext ctx, string product, string? payload)

@@ -48,15 +48,17 @@ public sealed partial class GameRpcs
     /// Brings the cards to the server clock: a card whose time is over is no longer held, and at a new game day both
     /// daily rewards can be claimed again.
     /// </summary>
-    private void MonthCardCatchup(PlayerProfile p)
+    private bool MonthCardCatchup(PlayerProfile p)
     {
         var shop = p.Family("ShopData");
-        if (Flag(shop, "IsBugLowMonthCard") && !LowCardRuns(shop)) shop["IsBugLowMonthCard"] = false;
-        if (Flag(shop, "IsBugSeniorMonthCard") && SeniorCardEnd(p, shop) <= Now) shop["IsBugSeniorMonthCard"] = false;
+        var changed = false;
+        if (Flag(shop, "IsBugLowMonthCard") && !LowCardRuns(shop)) changed |= Set(shop, "IsBugLowMonthCard", false);
+        if (Flag(shop, "IsBugSeniorMonthCard") && SeniorCardEnd(p, shop) <= Now) changed |= Set(shop, "IsBugSeniorMonthCard", false);
         var day = GamePeriods.At(Now, Zone).Day;
-        if (!NewPeriod(p.Server, "MonthCardDay", day)) return;
+        if (!NewPeriod(p.Server, "MonthCardDay", day)) return changed;
         shop["IsLowDailyCard"] = false;
         shop["IsSeniorDailyCard"] = false;
+        return true;
     }
 
     /// <summary>A held low card is not sold again; a held senior card only within its last days.</summary>

@@ -42,13 +42,15 @@ public sealed partial class GameRpcs
     /// round, and at each new game day of a running round the daily missions and daily offers renewed and the day's
     /// login counted.
     /// </summary>
-    private void NewYearCatchup(PlayerProfile p)
+    private bool NewYearCatchup(PlayerProfile p)
     {
-        if (_tables.NewYear is not { } rules || NewYearRound() is not { } round) return;
+        if (_tables.NewYear is not { } rules || NewYearRound() is not { } round) return false;
+        var changed = false;
         var server = NewYearServer(p);
         var activity = p.Family("Activity");
         if (server["Round"] is null || p.GetInt(server, "Round") != round.Round || activity[NewYearRecordKey] is not JsonObject)
         {
+            changed = true;
             server["Round"] = round.Round;
             server.Remove("Day");
             activity[NewYearRecordKey] = NewNewYearRecord(rules, round.Round);
@@ -61,9 +63,9 @@ public sealed partial class GameRpcs
                 };
             p.Family("Quests")[NewYearMissionGroup] = book;
         }
-        if (!NewYearOpen()) return;
+        if (!NewYearOpen()) return changed;
         var today = GamePeriods.At(Now, Zone).Day;
-        if (BackendJson.GetString(server, "Day") == today) return;
+        if (BackendJson.GetString(server, "Day") == today) return changed;
         server["Day"] = today;
         var record = (JsonObject)activity[NewYearRecordKey]!;
         var counts = Child(record, "ShopCounts");
@@ -77,6 +79,7 @@ public sealed partial class GameRpcs
         }
         CountNewYearMission(p, QuestFact.Login, 1, login: true);
         CountNewYearMission(p, QuestFact.LoginDays, 1, login: true);
+        return true;
     }
 
     private static JsonObject NewNewYearRecord(NewYearRules rules, int round)

@@ -18,23 +18,24 @@ public sealed partial class GameRpcs
     private const string LimitTimeGiftBoughtKey = "LimitTimeGiftBought";
 
     /// <summary>An offer past its end stops; the next one starts its interval after the last one started.</summary>
-    private void LimitTimeGiftCatchup(PlayerProfile p)
+    private bool LimitTimeGiftCatchup(PlayerProfile p)
     {
         var rules = _tables.OneOffGifts;
-        if (rules.LimitTime.Count == 0) return;
+        if (rules.LimitTime.Count == 0) return false;
         var shop = p.Family("ShopData");
         var now = GameNow;
         var end = GameTime(shop, "LimintTimeGiftEndTime");
-        if (Flag(shop, "IsLimintTimeGiftShow") && (end is null || now >= end)) shop["IsLimintTimeGiftShow"] = false;
-        if (p.GetInt(p.Maps, "PassedBigMapIndex") + 1 < rules.PassedChapters) return;
+        var changed = Flag(shop, "IsLimintTimeGiftShow") && (end is null || now >= end) && Set(shop, "IsLimintTimeGiftShow", false);
+        if (p.GetInt(p.Maps, "PassedBigMapIndex") + 1 < rules.PassedChapters) return changed;
         var start = GameTime(shop, "LimintTimeGiftStartTime");
-        if (start is { } last && now < last.AddDays(rules.IntervalDays)) return;
+        if (start is { } last && now < last.AddDays(rules.IntervalDays)) return changed;
         int index = start is null ? 0 : (p.GetInt(shop, "LimitTimeGiftIndex") + 1) % rules.LimitTime.Count;
         shop["LimitTimeGiftIndex"] = index;
         shop["LimintTimeGiftStartTime"] = GameTimeText(now);
         shop["LimintTimeGiftEndTime"] = GameTimeText(now.AddHours(rules.Hours));
         shop["IsLimintTimeGiftShow"] = true;
         p.Server.Remove(LimitTimeGiftBoughtKey);
+        return true;
     }
 
     /// <summary>The first-recharge gift once; a limited-time gift only while its offer runs and not yet bought in it.</summary>

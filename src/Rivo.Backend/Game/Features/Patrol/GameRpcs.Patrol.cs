@@ -33,15 +33,17 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The quick patrol's uses come back at the game zone's midnight.</summary>
-    private void PatrolCatchup(PlayerProfile p)
+    private bool PatrolCatchup(PlayerProfile p)
     {
+        var made = p.Server["Patrol"] is not JsonObject;
         PatrolRecord(p);
         var today = GamePeriods.At(Now, Zone).Day;
-        if (p.Server["PatrolDay"]?.GetValue<string>() == today) return;
+        if (p.Server["PatrolDay"]?.GetValue<string>() == today) return made;
         p.Server["PatrolDay"] = today;
         var shop = p.Family("ShopData");
         shop["OfflineVideoCount"] = PatrolRules.QuickVideoUsesPerDay;
         shop["OfflinePhyCount"] = PatrolRules.QuickEnergyUsesPerDay;
+        return true;
     }
 
     private int PatrolLevel(PlayerProfile p) => Math.Max(0, p.GetInt(p.Maps, "OpenBigMapIndex")) + 1;

@@ -37,23 +37,25 @@ public sealed partial class GameRpcs
     /// Brings the quests up to the server clock: the quests of the tables joined, the periods turned (weekly, then
     /// daily, with their activity points and chests), the day's login counted once, the newbie track's open days.
     /// </summary>
-    private void QuestCatchup(PlayerProfile p)
+    private bool QuestCatchup(PlayerProfile p)
     {
         var rules = _tables.Quests;
         var q = QuestServer(p);
         var periods = GamePeriods.At(Now, Zone);
-        if (q["FirstDay"] is null) q["FirstDay"] = periods.Day;
-        JoinTableQuests(p, QuestGroup, rules.Quests);
-        JoinTableQuests(p, NewbieGroup, rules.Newbie);
+        var changed = q["FirstDay"] is null && Set(q, "FirstDay", periods.Day);
+        changed |= JoinTableQuests(p, QuestGroup, rules.Quests);
+        changed |= JoinTableQuests(p, NewbieGroup, rules.Newbie);
         var activity = p.Family("Activity");
         if (NewPeriod(q, "Week", periods.Week))
         {
+            changed = true;
             RestartQuests(p, QuestKind.Weekly);
             activity["ActivityLevelWeekly"] = 0;
             activity["ActivityLevelWeeklyChestList"] = new JsonArray();
         }
         if (NewPeriod(q, "Day", periods.Day))
         {
+            changed = true;
             RestartQuests(p, QuestKind.Daily);
             activity["ActivityLevelDaily"] = 0;
             activity["ActivityLevelDailyChestList"] = new JsonArray();
@@ -65,28 +67,31 @@ public sealed partial class GameRpcs
         }
         var first = DateOnly.ParseExact(BackendJson.GetString(q, "FirstDay")!, "yyyy-MM-dd", CultureInfo.InvariantCulture);
         var today = DateOnly.ParseExact(periods.Day, "yyyy-MM-dd", CultureInfo.InvariantCulture);
-        p.Family("ShopData")["NewbieSevenDays"] = Math.Clamp(today.DayNumber - first.DayNumber + 1, 1, QuestRules.NewbieDays);
+        changed |= Set(p.Family("ShopData"), "NewbieSevenDays", Math.Clamp(today.DayNumber - first.DayNumber + 1, 1, QuestRules.NewbieDays));
         // The track closes once its days and the days of grace after them have passed.
-        p.Family("ShopData")["IsNewbieSevenOpen"] = today.DayNumber - first.DayNumber + 1 <= QuestRules.NewbieDays + QuestRules.NewbieClaimDays;
+        changed |= Set(p.Family("ShopData"), "IsNewbieSevenOpen", today.DayNumber - first.DayNumber + 1 <= QuestRules.NewbieDays + QuestRules.NewbieClaimDays);
         foreach (var key in new[] { "ActivityLevelDailyChestList", "ActivityLevelWeeklyChestList", "ActivityNewbieChestList" })
             if (activity[key] is not JsonArray) activity[key] = new JsonArray();
+        return changed;
     }
 
     /// <summary>
     /// Every quest of a table that starts a list (no other quest opens it) and is not in the profile yet joins it;
     /// a quest the tables no longer have leaves it.
     /// </summary>
-    private void JoinTableQuests(PlayerProfile p, string group, IReadOnlyDictionary<int, QuestRule> rules)
+    /// <summary>Drops the held quests the table no longer has and adds the table's new ones; whether any was.</summary>
+    private bool JoinTableQuests(PlayerProfile p, string group, IReadOnlyDictionary<int, QuestRule> rules)
     {
         var book = QuestGroupOf(p, group);
         var held = new HashSet<int>();
+        var changed = false;
         foreach (var (_, byFact) in book.ToList())
         {
             if (byFact is not JsonObject quests) continue;
             foreach (var (key, _) in quests.ToList())
             {
                 if (int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && rules.ContainsKey(id)) held.Add(id);
-                else quests.Remove(key);
+                else changed |= quests.Remove(key);
             }
         }
         var opened = rules.Values.Where(r => r.FollowUp != 0).Select(r => r.FollowUp).ToHashSet();
@@ -96,7 +101,9 @@ public sealed partial class GameRpcs
             // A list whose first quest was claimed holds its follow-up instead; the chain is not started again.
             if (HoldsChainOf(rule, rules, held)) continue;
             AddQuest(p, book, rule);
+            changed = true;
         }
+        return changed;
     }
 
     private static bool HoldsChainOf(QuestRule rule, IReadOnlyDictionary<int, QuestRule> rules, HashSet<int> held)

@@ -25,19 +25,21 @@ public sealed partial class GameRpcs
     private static JsonObject RandomPopRecord(PlayerProfile p) => Child(p.Family("Activity"), "RandomPopMission");
 
     /// <summary>Ends a pack whose time is up and switches the next one on when its pause is over and the player may have one.</summary>
-    private void RandomPopCatchup(PlayerProfile p)
+    private bool RandomPopCatchup(PlayerProfile p)
     {
         var rules = _tables.RandomPop;
-        if (rules.Groups.Count == 0) return;
+        if (rules.Groups.Count == 0) return false;
         var record = RandomPopRecord(p);
         var now = Now.ToUnixTimeMilliseconds();
+        var changed = false;
         if (record["IsShow"]?.GetValue<bool>() == true)
         {
-            if (now < p.GetLong(record, "EndTimeMs")) return;
+            if (now < p.GetLong(record, "EndTimeMs")) return false;
             record["IsShow"] = false;
+            changed = true;
         }
-        if (now < p.GetLong(record, "NextAvailableTimeMs")) return;
-        if (p.GetInt(Child(QuestServer(p), "Totals"), QuestFact.PassLevel.ToString()) < rules.OpenAfterWins) return;
+        if (now < p.GetLong(record, "NextAvailableTimeMs")) return changed;
+        if (p.GetInt(Child(QuestServer(p), "Totals"), QuestFact.PassLevel.ToString()) < rules.OpenAfterWins) return changed;
         var last = BackendJson.GetString(record, "CurrentPlayId");
         var index = rules.Groups.ToList().FindIndex(g => g.PlayId == last);
         var group = rules.Groups[(index + 1) % rules.Groups.Count];
@@ -65,6 +67,7 @@ public sealed partial class GameRpcs
             ["GroupConfig"] = GroupConfig(group),
         };
         p.Family("Activity")["RandomPopMission"] = fresh;
+        return true;
     }
 
     /// <summary>The player's pack when it is on now.</summary>

@@ -42,9 +42,10 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The day turns of the recharge activities, after the activities' own catch-up made this round's records.</summary>
-    private void RechargeActivityCatchup(PlayerProfile p)
+    private bool RechargeActivityCatchup(PlayerProfile p)
     {
         var today = GamePeriods.At(Now, Zone).Day;
+        var changed = false;
         foreach (var kind in new[] { ActivityKind.RechargeTask, ActivityKind.TreasureBasin })
         {
             foreach (var (rule, record, server) in RechargeRecords(p, kind).ToList())
@@ -52,6 +53,7 @@ public sealed partial class GameRpcs
                 // A fresh round of the activity starts its own counts afresh.
                 if (server["RechargeRound"] is null || p.GetInt(server, "RechargeRound") != p.GetInt(server, "Round"))
                 {
+                    changed = true;
                     server["RechargeRound"] = p.GetInt(server, "Round");
                     server.Remove("TurnDay");
                     server.Remove("PaidDay");
@@ -66,10 +68,12 @@ public sealed partial class GameRpcs
                 if (kind == ActivityKind.RechargeTask) TurnRechargeDay(p, rule, record, server);
                 else TurnBasinDay(p, rule, record);
                 server["TurnDay"] = today;
+                changed = true;
             }
         }
         foreach (var (rule, record, _) in RechargeRecords(p, ActivityKind.TreasureBasin))
-            if (!IsOutsideWindow(record)) UnlockBasinRound(p, rule, record);
+            if (!IsOutsideWindow(record)) changed |= UnlockBasinRound(p, rule, record);
+        return changed;
     }
 
     /// <summary>The next day of the daily recharge opens once the current one was reached (a purchase on its day).</summary>
@@ -120,16 +124,19 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>Today's purchases unlock the round's first slot at the first amount and its other slots at the second.</summary>
-    private void UnlockBasinRound(PlayerProfile p, ActivityRule rule, JsonObject record)
+    /// <summary>Whether a slot was unlocked.</summary>
+    private bool UnlockBasinRound(PlayerProfile p, ActivityRule rule, JsonObject record)
     {
         var (start, count) = BasinRound(p, rule, record);
         var paid = TodayPaid(p);
         var unlocked = Child(record, "ShopIndexCount");
+        var changed = false;
         for (var i = start; i < start + count; i++)
         {
             var need = (i == start ? rule.MustRemainTimes : rule.MustSRemainTimes) * 100L;
-            if (paid >= need && p.GetInt(unlocked, PlayerProfile.Key(i)) < 1) unlocked[PlayerProfile.Key(i)] = 1;
+            if (paid >= need && p.GetInt(unlocked, PlayerProfile.Key(i)) < 1) changed |= Set(unlocked, PlayerProfile.Key(i), 1);
         }
+        return changed;
     }
 
     /// <summary>A granted store purchase counts towards today's amount, reaches the daily recharge's day and unlocks basin slots.</summary>

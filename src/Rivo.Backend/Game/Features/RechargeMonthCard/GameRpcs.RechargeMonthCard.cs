@@ -27,17 +27,18 @@ public sealed partial class GameRpcs
     private static JsonObject RechargeCard(PlayerProfile p) => Child(p.Family("Activity"), RechargeCardKey);
 
     /// <summary>An ended period stops both levels; recharges count again from its end.</summary>
-    private void RechargeMonthCardCatchup(PlayerProfile p)
+    private bool RechargeMonthCardCatchup(PlayerProfile p)
     {
         var card = RechargeCard(p);
-        if (!Flag(card, "MonthCardRechargeActivie")) return;
+        if (!Flag(card, "MonthCardRechargeActivie")) return false;
         long end = p.GetLong(card, "MonthCardNowPeriodEndTime");
-        if (Now.ToUnixTimeMilliseconds() < end) return;
+        if (Now.ToUnixTimeMilliseconds() < end) return false;
         card["MonthCardRechargeActivie"] = false;
         card["IsSuperMonthCard"] = false;
         card["MonthCardRechargeAdCount"] = 0;
         card["MonthCardRechargeLastTime"] = end;
         p.Server["RechargeSinceCard"] = 0;
+        return true;
     }
 
     /// <summary>A granted payment counts towards the card; enough of them start its period.</summary>

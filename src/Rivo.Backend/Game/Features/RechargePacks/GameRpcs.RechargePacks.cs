@@ -24,16 +24,18 @@ public sealed partial class GameRpcs
     private RechargePackRule? RechargePack(string productId) => _tables.RechargePacks.FirstOrDefault(r => r.ProductId == productId);
 
     /// <summary>A bought pack's day counter: its purchase day and each game day since, up to its last day.</summary>
-    private void RechargePackCatchup(PlayerProfile p)
+    private bool RechargePackCatchup(PlayerProfile p)
     {
         var shop = p.Family("ShopData");
+        var changed = false;
         foreach (var pack in _tables.RechargePacks)
         {
             if (!Flag(shop, pack.BoughtKey) || p.Server[BoughtDayKey(pack)] is not JsonValue v || !v.TryGetValue<string>(out var text)
                 || !DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var bought)) continue;
             int open = Math.Clamp((GameNow.Date - bought.Date).Days + 1, 1, pack.Days);
-            if (p.GetInt(shop, pack.DaysKey) != open) shop[pack.DaysKey] = open;
+            changed |= Set(shop, pack.DaysKey, open);
         }
+        return changed;
     }
 
     private void RefuseBoughtRechargePack(PlayerProfile p, string productId)

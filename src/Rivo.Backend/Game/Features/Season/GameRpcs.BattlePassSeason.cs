@@ -33,15 +33,17 @@ public sealed partial class GameRpcs
     /// Brings the season up to the server clock: a fresh record when a new season has begun (the one before kept as the
     /// previous season, over), its end marked once it has passed, and its missions restarted at each day and week turn.
     /// </summary>
-    private void SeasonCatchup(PlayerProfile p)
+    private bool SeasonCatchup(PlayerProfile p)
     {
-        if (!Season.Runs || ScheduleRound(Season.Schedule, Now) is not { } round) return;
+        if (!Season.Runs || ScheduleRound(Season.Schedule, Now) is not { } round) return false;
+        var changed = false;
         var activity = p.Family("Activity");
         var server = SeasonServer(p);
         var id = round.Round + 1;
         var current = CurrentSeason(p);
         if (current is null || p.GetInt(current, "Id") != id)
         {
+            changed = true;
             if (current is not null)
             {
                 activity.Remove("BattlePass");
@@ -54,22 +56,21 @@ public sealed partial class GameRpcs
             server.Remove("Day");
             server.Remove("Week");
         }
-        if (Now > round.End)
-        {
-            current["IsExpired"] = true;
-            return;
-        }
+        if (Now > round.End) return Set(current, "IsExpired", true) | changed;
         var periods = GamePeriods.At(Now, Zone);
         if (NewPeriod(server, "Week", periods.Week))
         {
+            changed = true;
             RestartSeasonMissions(p, current, QuestKind.Weekly);
         }
         if (NewPeriod(server, "Day", periods.Day))
         {
+            changed = true;
             RestartSeasonMissions(p, current, QuestKind.Daily);
             CountSeasonMission(p, current, QuestFact.Login, 1);
             CountSeasonMission(p, current, QuestFact.LoginDays, 1);
         }
+        return changed;
     }
 
     private JsonObject NewSeason(int id, DateTimeOffset end)

@@ -25,13 +25,14 @@ public sealed partial class GameRpcs
     };
 
     /// <summary>A new day of the game zone tops the mines' entry tickets and the sweep tickets up to the day's number.</summary>
-    private void SecretRealmCatchup(PlayerProfile p)
+    private bool SecretRealmCatchup(PlayerProfile p)
     {
         var today = GamePeriods.At(Now, Zone).Day;
-        if (!NewPeriod(p.Server, "SecretRealmDay", today)) return;
+        if (!NewPeriod(p.Server, "SecretRealmDay", today)) return false;
         foreach (var (prop, count) in new[] { (SecretRealmRules.CoinTicketPropId, SecretRealmRules.DailyMineTickets),
                      (SecretRealmRules.GemTicketPropId, SecretRealmRules.DailyMineTickets), (SecretRealmRules.SweepPropId, SecretRealmRules.DailySweepTickets) })
             if (PropCount(p, prop) < count) AddProp(p, prop, count - PropCount(p, prop));
+        return true;
     }
 
     /// <summary>What a secret realm map costs to enter, checked and paid; the reason when the player lacks it.</summary>

@@ -28,10 +28,10 @@ public sealed partial class GameRpcs
     /// At the first call of a game day: today's coin and sale claims and the daily packs' purchases start again, and
     /// today's sale is drawn, one candidate per slot.
     /// </summary>
-    private void RefreshShopDay(PlayerProfile p)
+    private bool RefreshShopDay(PlayerProfile p)
     {
         var day = GamePeriods.At(Now, Zone).Day;
-        if (!NewPeriod(p.Server, "ShopDay", day)) return;
+        if (!NewPeriod(p.Server, "ShopDay", day)) return false;
         var shop = p.Family("ShopData");
         shop["DailyBuyCoinTimes"] = new JsonObject();
         shop["DailyBuySaleIndexTimes"] = new JsonObject();
@@ -52,6 +52,7 @@ public sealed partial class GameRpcs
             });
         }
         shop["DailySaleItemInfos"] = sales;
+        return true;
     }
 
     private async Task<string?> ShopRowAsync(RpcContext ctx, string product, string? payload) =>

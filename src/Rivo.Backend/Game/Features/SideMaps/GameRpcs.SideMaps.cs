@@ -23,10 +23,10 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>A profile made before the Hopeless ladder was recorded passes none of it yet and has its first map open.</summary>
-    private static void SideMapCatchup(PlayerProfile p)
+    private static bool SideMapCatchup(PlayerProfile p)
     {
-        if (p.Maps["PassedHopelessMapIndex"] is null) p.Maps["PassedHopelessMapIndex"] = -1;
-        if (p.Maps["OpenHopelessMapIndex"] is null) p.Maps["OpenHopelessMapIndex"] = 0;
+        var changed = p.Maps["PassedHopelessMapIndex"] is null && Set(p.Maps, "PassedHopelessMapIndex", -1);
+        return (p.Maps["OpenHopelessMapIndex"] is null && Set(p.Maps, "OpenHopelessMapIndex", 0)) | changed;
     }
 
     private bool ModuleOpen(PlayerProfile p, string module) =>

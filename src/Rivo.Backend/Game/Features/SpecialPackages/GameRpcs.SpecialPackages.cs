@@ -22,8 +22,9 @@ public sealed partial class GameRpcs
     public static readonly string[] SpecialPackageProducts = [SpecialPackageProduct, SpecialPackageChoiceProduct, BuyDaysRewardProduct];
 
     /// <summary>A new day, week or month lets its packages be bought again; a new month starts the buy days again.</summary>
-    private void SpecialPackageCatchup(PlayerProfile p)
+    private bool SpecialPackageCatchup(PlayerProfile p)
     {
+        var changed = false;
         var periods = GamePeriods.At(Now, Zone);
         var shop = p.Family("ShopData");
         string[] keys = ["SpecialPackageDay", "SpecialPackageWeek", "SpecialPackageMonth"];
@@ -31,6 +32,7 @@ public sealed partial class GameRpcs
         for (int cycle = 0; cycle < 3; cycle++)
         {
             if (!NewPeriod(p.Server, keys[cycle], now[cycle])) continue;
+            changed = true;
             var times = Child(shop, "SpecialPackageBuyTimes");
             foreach (var rule in _tables.SpecialPackages.ById.Values.Where(r => r.Cycle == cycle)) times.Remove(PlayerProfile.Key(rule.Id));
             if (cycle == 2)
@@ -39,6 +41,7 @@ public sealed partial class GameRpcs
                 shop["SpecialPackageBuyDaysRewardHasGet"] = new JsonArray();
             }
         }
+        return changed;
     }
 
     /// <summary>

@@ -39,10 +39,11 @@ public sealed partial class GameRpcs
     /// Brings the summer event up to the clock: a fresh board, counts and missions for each new round; at each game day
     /// of the round the daily missions and daily shop rows start again and the day's login counts; weekly ones on Monday.
     /// </summary>
-    private void SummerCatchup(PlayerProfile p)
+    private bool SummerCatchup(PlayerProfile p)
     {
-        if (_tables.Summer is not { } rules) return;
+        if (_tables.Summer is not { } rules) return false;
         var records = ActivityRecords(p);
+        var changed = false;
         foreach (var rule in _tables.Activities)
         {
             if (rule.Kind != ActivityKind.SummerSurf || records[PlayerProfile.Key(rule.Id)] is not JsonObject record) continue;
@@ -50,6 +51,7 @@ public sealed partial class GameRpcs
             var round = p.GetInt(server, "Round");
             if (record["SummerSurfData"] is not JsonObject || server["SummerRound"] is null || p.GetInt(server, "SummerRound") != round)
             {
+                changed = true;
                 record["SummerSurfData"] = NewSummerBoard(rules);
                 server["SummerRound"] = round;
                 server.Remove("SummerDay");
@@ -60,10 +62,12 @@ public sealed partial class GameRpcs
             var periods = GamePeriods.At(Now, Zone);
             if (NewPeriod(server, "SummerWeek", periods.Week))
             {
+                changed = true;
                 RestartSummerMissions(p, rules, QuestKind.Weekly);
             }
             if (NewPeriod(server, "SummerDay", periods.Day))
             {
+                changed = true;
                 RestartSummerMissions(p, rules, QuestKind.Daily);
                 var counts = Child((JsonObject)record["SummerSurfData"]!, "ShopIndexCount");
                 foreach (var row in rules.Shop)
@@ -72,6 +76,7 @@ public sealed partial class GameRpcs
                 CountSummerMissions(p, QuestFact.LoginDays, 1, rules);
             }
         }
+        return changed;
     }
 
     private JsonObject NewSummerBoard(SummerRules rules)

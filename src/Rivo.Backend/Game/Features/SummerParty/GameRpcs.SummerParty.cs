@@ -23,10 +23,11 @@ public sealed partial class GameRpcs
     private (ActivityRule Rule, JsonObject Record)? RunningSummerParty(PlayerProfile p) => _tables.SummerParty is null ? null : FirstRunning(p, ActivityKind.SummerParty);
 
     /// <summary>A fresh party record for each new round of the summer party: every trade's count, nothing claimed, no pack bought.</summary>
-    private void SummerPartyCatchup(PlayerProfile p)
+    private bool SummerPartyCatchup(PlayerProfile p)
     {
-        if (_tables.SummerParty is not { } rules) return;
+        if (_tables.SummerParty is not { } rules) return false;
         var records = ActivityRecords(p);
+        var changed = false;
         foreach (var rule in _tables.Activities)
         {
             if (rule.Kind != ActivityKind.SummerParty || records[PlayerProfile.Key(rule.Id)] is not JsonObject record) continue;
@@ -38,7 +39,9 @@ public sealed partial class GameRpcs
             record["SummerPartyData"] = new JsonObject { ["ExchangeCount"] = counts, ["MoreGottedList"] = new JsonArray() };
             server["PartyRound"] = round;
             p.Family("ShopData")["BuySummerGiftTimes"] = 0;
+            changed = true;
         }
+        return changed;
     }
 
     private async Task<string?> SummerPartyProductAsync(RpcContext ctx, string product, string? payload)

@@ -17,9 +17,10 @@ public sealed partial class GameRpcs
     public const string SweepGiftPrefix = "rv_gift_sweep_ticket", FlashSaleProduct = "rv_halloween_flash_sale";
 
     /// <summary>The shop gifts of each winter record named, and the daily one counted afresh at each game day.</summary>
-    private void WinterShopGiftCatchup(PlayerProfile p)
+    private bool WinterShopGiftCatchup(PlayerProfile p)
     {
         var today = GamePeriods.At(Now, Zone).Day;
+        var changed = false;
         var records = ActivityRecords(p);
         foreach (var rule in _tables.Activities)
         {
@@ -33,16 +34,19 @@ public sealed partial class GameRpcs
             {
                 if (offer is null || gifts[name] is JsonObject) continue;
                 gifts[name] = new JsonObject { ["PlayId"] = offer.PlayId, ["BuyCount"] = 0 };
+                changed = true;
             }
             var server = ActivityServer(p, rule.Id);
             if (BackendJson.GetString(server, "GiftDay") == today) continue;
             var first = server["GiftDay"] is null;
             server["GiftDay"] = today;
+            changed = true;
             // first seen today: what was bought today stays bought
             if (first) continue;
             foreach (var offer in rule.Shop.Where(o => o.Daily))
                 foreach (var (_, node) in gifts)
                     if (node is JsonObject gift && BackendJson.GetString(gift, "PlayId") == offer.PlayId) gift["BuyCount"] = 0;
         }
+        return changed;
     }
 }

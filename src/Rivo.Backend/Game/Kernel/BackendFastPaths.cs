@@ -1,0 +1,25 @@
+namespace Rivo.Backend.Game;
+
+/// <summary>
+/// The server's speed mechanisms, each with a plain form that gives the same answers (a test holds each to it in the
+/// same run). The environment variable <c>RIVO_FAST_PATHS</c>, read once at start, turns them off: <c>off</c> all of
+/// them, <c>-name</c> in a comma-separated list one of them.
+/// </summary>
+public static class BackendFastPaths
+{
+    public const string EnvironmentVariable = "RIVO_FAST_PATHS";
+
+    /// <summary>"trusted-reads": a read trusts the catch-up steps' answers instead of comparing the profile's text before and after.</summary>
+    public static bool TrustedReads { get; set; } = IsOn("trusted-reads");
+
+    private static bool IsOn(string name)
+    {
+        var on = true;
+        foreach (var part in (Environment.GetEnvironmentVariable(EnvironmentVariable) ?? "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part.Equals("off", StringComparison.OrdinalIgnoreCase) || part.Equals("-" + name, StringComparison.OrdinalIgnoreCase)) on = false;
+            else if (part.Equals(name, StringComparison.OrdinalIgnoreCase)) on = true;
+        }
+        return on;
+    }
+}
