@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text.Json.Nodes;
 using Nakama;
 using Rivo.Backend.Leaderboards;
 using Rivo.Backend.Social;
@@ -353,5 +354,61 @@ public class TwoNodeTests
         var newcomer = await onB.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         await onB.WriteStorageObjectsAsync(newcomer, new IApiWriteStorageObject[] { new WriteStorageObject { Collection = "saves", Key = "after", Value = "{}" } });
         Assert.Single((await onB.ListUsersStorageObjectsAsync(newcomer, "saves", newcomer.UserId, 10)).Objects);
+    }
+
+    [Fact]
+    public async Task A_battle_started_on_node_A_keeps_its_roulette_seed_on_node_B_and_neither_node_pays_what_the_battle_could_not_have()
+    {
+        await using var a = await TestBackend.StartAsync();
+        // The second node on the same database and the same clock.
+        await using var b = await TestBackend.StartAsync(configure: o =>
+        {
+            o.ConnectionString = a.Server.Options.ConnectionString;
+            o.Time = a.Time;
+        });
+        var now = a.Time.GetUtcNow().UtcDateTime;
+        a.Time.Advance(now.Date.AddDays(((int)DayOfWeek.Wednesday - (int)now.DayOfWeek + 7) % 7 + 7).AddHours(12) - now);
+        var onA = await Game.GamePlayer.SignInAsync(a);
+        await onA.LoginAsync();
+        var onB = onA.Through(b);
+        static JsonObject Payload(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
+
+        var started = Payload(await onA.CallAsync("map_start", Game.GamePlayer.StartRequest(1)));
+        var resumed = Payload(await onB.CallAsync("map_start", Game.GamePlayer.StartRequest(1, resume: true)));
+        var battle = started["BattleId"]!.GetValue<string>();
+        Assert.Equal(battle, resumed["BattleId"]!.GetValue<string>());
+        Assert.Equal(started["RouletteSeed"]!.GetValue<int>(), resumed["RouletteSeed"]!.GetValue<int>());
+
+        // One rare elite chest picked up: its roulette adds at most 300 coins, however many roulettes the record lists.
+        a.Time.Advance(TimeSpan.FromSeconds(310));
+        JsonObject Pass(int coins)
+        {
+            var pass = Game.GamePlayer.Pass(battle, 1, won: false, wave: 1, kills: 10, coins: coins);
+            var record = new JsonObject
+            {
+                ["TotalKillCount"] = 10, ["PickCount"] = new JsonObject { ["1001"] = 1 },
+                ["ChestRoulettes"] = new JsonArray(Enumerable.Range(0, 1000).Select(_ => (JsonNode)new JsonObject { ["Count"] = 5, ["Coins"] = 250 }).ToArray()),
+            };
+            pass["Stats"] = Rivo.Protocol.CompressedText.Encode(record.ToJsonString());
+            return pass;
+        }
+        var before = Game.GamePlayer.Number(await onA.CallAsync("get_user_datas"), "Currencies", "Coin");
+        Assert.Contains("the roulettes added 300", (await onB.RefusedAsync("map_finished", Pass(200 + 301))).Message);
+        var settled = Game.GamePlayer.Number(await onB.CallAsync("map_finished", Pass(200 + 300)), "Currencies", "Coin");
+        Assert.True(settled >= before + 500);
+        // The same settlement again, through the other node, pays nothing more.
+        Assert.Equal(settled, Game.GamePlayer.Number(await onA.CallAsync("map_finished", Pass(200 + 300)), "Currencies", "Coin"));
+
+        // A defense run settled on node B 0.1 s after its start on node A opens no daily reward.
+        var defense = (await onA.StartDefenseAsync())["BattleId"]!.GetValue<string>();
+        a.Time.Advance(TimeSpan.FromSeconds(0.1));
+        var map = a.Server.Tables.Defense.MapId;
+        var instant = await onB.CallAsync("map_finished", new JsonObject
+        {
+            ["Category"] = "Defense", ["Result"] = true, ["MapId"] = map, ["Duration"] = 0.3, ["BattleId"] = defense,
+            ["Stats"] = Rivo.Protocol.CompressedText.Encode(new JsonObject { ["DefenseScoreData"] = new JsonObject { ["CurrentWave"] = 1 } }.ToJsonString()),
+        });
+        Assert.False(instant["Activity"]!["Defense"]!["DailyRewardAvailable"]!.GetValue<bool>());
+        Assert.Equal(400, (await onA.RefusedAsync("defense_handler", new JsonObject { ["handlerName"] = "DefenseClaimDailyReward", ["payload"] = "" })).StatusCode);
     }
 }

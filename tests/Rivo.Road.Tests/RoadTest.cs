@@ -25,7 +25,7 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
     private readonly ProfileState _profile = new();
     /// <summary>The popup list the test started with, put back after it.</summary>
     private protected readonly List<string> _popupNames = StaticDatas.PopupUINames;
-    private readonly (Random Battle, Random Shuffles, Random Drops, Func<int, int> Maps, Random Roulette, Random Achievements) _draws =
+    private readonly (Random Battle, Random Shuffles, Random Drops, Func<int, int> Maps, Random? Roulette, Random Achievements) _draws =
         (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange, LuckyTrainUI.Random, InBattleAchievementSystem.Random);
 
     /// <summary>

@@ -112,6 +112,13 @@ public static class ChestRouletteDraw
         return (cells, cells.Select(c => c + StartMinRound * RingSize).ToList());
     }
 
+    /// <summary>
+    /// The draws of a battle's <paramref name="index"/>-th roulette (from 0): a stream of the battle's seed, the same on
+    /// every device; without a seed (a battle the server gave none) the shared draws.
+    /// </summary>
+    public static Random RandomOf(int? battleSeed, int index) =>
+        battleSeed is { } seed ? new Random(unchecked(seed * 31 + index * 1_000_003)) : Random.Shared;
+
     /// <summary>The coins a chest adds on top of its rewards: fifty a reward, raised by the player's greed.</summary>
     public static int CoinBonus(float greed, int count) => (int)Math.Floor((greed + 1.0) * count * BaseCoinPerReward);
 }

@@ -3,6 +3,7 @@ using Rivo.Engine;
 using Rivo.Game.Battle;
 using Rivo.Game.Content;
 using Rivo.Game.Data;
+using Rivo.Game.Profile;
 using Rivo.Game.Weapons;
 
 namespace Rivo.Game.BattleScreens;
@@ -12,7 +13,8 @@ namespace Rivo.Game.BattleScreens;
 /// and stops on the chosen cells, then the chosen rewards show and go into the battle. The world stays suspended while
 /// it is open; closing at any stage still gives the rewards once, then the battle goes on and a waiting level-up runs.
 /// The coin bonus joins the battle's coins when the roulette is collected or closed, and the battle record keeps each
-/// roulette's reward count and bonus for the server, which checks them against the chests picked up at settlement.
+/// roulette's reward count and bonus; the server bounds the bonus by the chests picked up at settlement. Its draws
+/// come from the seed the server issued with the battle.
 /// </summary>
 public class LuckyTrainUI : Behaviour
 {
@@ -34,8 +36,8 @@ public class LuckyTrainUI : Behaviour
     private float elapsed, pauseLeft, showLeft, duration;
     private int pausedAt = -1;
 
-    /// <summary>The draws of the roulette; tests give a seeded one.</summary>
-    internal static Random Random { get; set; } = System.Random.Shared;
+    /// <summary>The draws of every roulette when a test gives them; none: each draws from its battle's seed.</summary>
+    internal static Random? Random { get; set; }
 
     public bool IsRunning => running;
 
@@ -69,7 +71,9 @@ public class LuckyTrainUI : Behaviour
         if (world is not null) world.IsSuspended = true;
         int wanted = chest?.Params is { Count: > 0 } p ? p[0] : 1;
         var candidates = chest is not null && world is not null ? world.GetChestRewards(chest) : [];
-        rewards = ChestRouletteDraw.ChooseRewards(candidates, wanted, StaticDatas.ChestGroupRates, Random);
+        // The battle's n-th roulette draws from the seed the server issued with the battle: the same draws when it resumes.
+        var random = Random ?? ChestRouletteDraw.RandomOf(UserData.RouletteSeedOf(world?.BattleId), world?.BattleRecord?.ChestRoulettes.Count ?? 0);
+        rewards = ChestRouletteDraw.ChooseRewards(candidates, wanted, StaticDatas.ChestGroupRates, random);
         int count = ChestRouletteDraw.GetCompatibleRewardsCount(wanted, rewards.Count);
         rewardsCount = count;
         if (count != wanted)
@@ -85,12 +89,12 @@ public class LuckyTrainUI : Behaviour
         if (filler.Count <= 3) filler.AddRange(rewards);
         for (int i = filler.Count - 1; i > 0; i--)
         {
-            int j = Random.Next(i + 1);
+            int j = random.Next(i + 1);
             (filler[i], filler[j]) = (filler[j], filler[i]);
         }
-        (rewardIndexs, targetSteps) = count == 5 ? ChestRouletteDraw.PlaceFive(Random) : ChestRouletteDraw.PlaceOneOrThree(count, Random);
+        (rewardIndexs, targetSteps) = count == 5 ? ChestRouletteDraw.PlaceFive(random) : ChestRouletteDraw.PlaceOneOrThree(count, random);
         var ascending = rewardIndexs.Order().ToList();
-        int l = Random.Next(filler.Count), next = 0;
+        int l = random.Next(filler.Count), next = 0;
         for (int i = 0; i < items.Length; i++)
         {
             var reward = ascending.Contains(i) ? rewards[next++] : filler[l++ % filler.Count];

@@ -35,8 +35,26 @@ public static partial class UserData
         }
         await ResendKeptSettlementAsync();
         await RunOperationAsync(new ServerOperation("map_start", GameHelper.ToJson(request), "DoMapStart"), ReadPayload<MapStartResponse>,
-            (reply, start) => onFinished(reply?.IsSuccess ?? false, start));
+            (reply, start) =>
+            {
+                if (start is { IsSuccess: true, BattleId: { Length: > 0 } id, RouletteSeed: not 0 }) RememberRouletteSeed(id, start.RouletteSeed);
+                onFinished(reply?.IsSuccess ?? false, start);
+            });
     }
+
+    /// <summary>The chest-roulette seeds the server issued with the battles started since launch, by battle id.</summary>
+    private static readonly Dictionary<string, int> rouletteSeeds = new();
+
+    internal static void RememberRouletteSeed(string battleId, int seed)
+    {
+        // Only the battle being played draws; a few earlier ones are kept for a late result screen.
+        if (rouletteSeeds.Count >= 8 && !rouletteSeeds.ContainsKey(battleId)) rouletteSeeds.Clear();
+        rouletteSeeds[battleId] = seed;
+    }
+
+    /// <summary>The seed the server issued with the battle for its chest roulettes; none for a battle it gave none.</summary>
+    public static int? RouletteSeedOf(string? battleId) =>
+        battleId is not null && rouletteSeeds.TryGetValue(battleId, out int seed) ? seed : null;
 
     /// <summary>An instant clear: "map_sweep", never waiting for a login resume.</summary>
     public static void DoSweep(MapStartRequest request, Action<bool, MapStartResponse?> onFinished) =>

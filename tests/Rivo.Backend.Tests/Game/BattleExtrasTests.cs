@@ -5,8 +5,9 @@ namespace Rivo.Backend.Tests.Game;
 
 /// <summary>
 /// The settlement's checks of a battle's chest roulettes and in-battle achievement chests against the shipped prop and
-/// achievement tables: the roulettes' coin bonus is paid on top of what the kills drop, and a record claiming a
-/// roulette or a chest the battle could not have had is refused, paying nothing.
+/// achievement tables: the roulettes' coin bonus (the most the chests picked up allow, whatever the record lists of its
+/// roulettes) is paid on top of what the kills drop, and a record claiming coins or a chest the battle could not have
+/// had is refused, paying nothing.
 /// </summary>
 public class BattleExtrasTests
 {
@@ -49,13 +50,16 @@ public class BattleExtrasTests
             ["ChestRoulettes"] = Roulettes(Enumerable.Repeat((5, 250), 10).ToArray()) }, KillCoins + Kills * 500 + 1, "their coin pickups pay at most 0" },
         { "the most greed allows for three rewards", new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 300)) },
             KillCoins + 300, null },
-        { "more than greed allows", new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 301)) },
-            KillCoins, "adds at most 300 coins, not 301" },
-        { "a roulette without a chest picked up", new() { ["ChestRoulettes"] = Roulettes((1, 50)) }, KillCoins, "1 chest roulettes, but 0 chests" },
-        { "a picked prop that is no chest", new() { ["PickCount"] = Picks((1010, 3)), ["ChestRoulettes"] = Roulettes((1, 50)) }, KillCoins,
-            "but 0 chests" },
-        { "five rewards from a three-reward chest", new() { ["PickCount"] = Picks((1001, 1), (811, 1)), ["ChestRoulettes"] = Roulettes((1, 50), (5, 250)) },
-            KillCoins, "the chest it opens gives 3" },
+        // the record's list of roulettes counts for nothing: the server counts the chests picked up
+        { "a listed roulette claiming more than greed allows", new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 301)) },
+            KillCoins + 301, "the roulettes added 300" },
+        { "a thousand listed roulettes without a chest picked up", new() { ["ChestRoulettes"] = Roulettes(Enumerable.Repeat((5, 250), 1000).ToArray()) },
+            KillCoins + 1, "the roulettes added 0" },
+        { "a picked prop that is no chest", new() { ["PickCount"] = Picks((1010, 3)), ["ChestRoulettes"] = Roulettes((1, 50)) }, KillCoins + 10,
+            "the roulettes added 0" },
+        { "five listed rewards from a three-reward chest", new() { ["PickCount"] = Picks((1001, 1), (811, 1)), ["ChestRoulettes"] = Roulettes((1, 50), (5, 250)) },
+            KillCoins + 401, "the roulettes added 400" },
+        { "the chests picked up pay without a listed roulette", new() { ["PickCount"] = Picks((1001, 1), (811, 1)) }, KillCoins + 400, null },
         { "two roulettes of two chests, the bigger to the bigger", new() { ["PickCount"] = Picks((811, 1), (1002, 1)),
             ["ChestRoulettes"] = Roulettes((1, 50), (5, 250)) }, KillCoins + 300, null },
         { "an achievement chest its goals filled (10 + 20 of 30)", new() { ["Achievements"] = new JsonArray(1, 2), ["AchievementChests"] = Chests((0, 1)) },
@@ -68,7 +72,7 @@ public class BattleExtrasTests
             KillCoins, "cannot give reward 7" },
         { "the second chest opened first", new() { ["Achievements"] = new JsonArray(4, 6, 2), ["AchievementChests"] = Chests((1, 1)) },
             KillCoins, "opened as the chest 0" },
-        { "a roulette list that is no list", new() { ["ChestRoulettes"] = 3 }, KillCoins, "ChestRoulettes is not a list" },
+        { "a roulette list that is no list is not read", new() { ["ChestRoulettes"] = 3 }, KillCoins, null },
         // a talent's coin dropped by a kill: one coin, raised at most threefold by greed and the drop factors
         { "three coin pickups at their most", new() { ["PickCount"] = Picks((1010, 3)) }, KillCoins + 9, null },
         { "a coin more than three pickups pay", new() { ["PickCount"] = Picks((1010, 3)) }, KillCoins + 10, "their coin pickups pay at most 9" },
@@ -101,5 +105,24 @@ public class BattleExtrasTests
         var refused = await player.RefusedAsync("map_finished", pass);
         Assert.True(refused.Message.Contains(refusal, StringComparison.Ordinal), $"{claim}: {refused.Message}");
         Assert.Equal(0, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Coin"));
+    }
+
+    [Fact]
+    public async Task A_battle_start_issues_the_seed_of_its_chest_roulettes_once_and_a_resume_keeps_it()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        async Task<JsonObject> Start(bool resume) =>
+            JsonNode.Parse((await player.CallAsync("map_start", GamePlayer.StartRequest(1, resume)))["Payload"]!.GetValue<string>())!.AsObject();
+        var first = await Start(false);
+        var seed = first["RouletteSeed"]!.GetValue<int>();
+        Assert.NotEqual(0, seed);
+        var resumed = await Start(true);
+        Assert.Equal(first["BattleId"]!.GetValue<string>(), resumed["BattleId"]!.GetValue<string>());
+        Assert.Equal(seed, resumed["RouletteSeed"]!.GetValue<int>());
+        var next = await Start(false);
+        Assert.NotEqual(first["BattleId"]!.GetValue<string>(), next["BattleId"]!.GetValue<string>());
+        Assert.NotEqual(0, next["RouletteSeed"]!.GetValue<int>());
     }
 }

@@ -106,6 +106,26 @@ public class DefenseRunEdgeTests
         Assert.Equal(400, (await player.RefusedAsync("defense_handler", Handler("DefenseClaimWaveReward", "{\"Wave\":2}"))).StatusCode);
     }
 
+    [Fact]
+    public async Task An_instant_settlement_counts_for_no_daily_reward_and_a_played_run_does()
+    {
+        var (backend, player) = await OpenWeekAsync();
+        await using var _ = backend;
+        var map = backend.Server.Tables.Defense.MapId;
+        var claim = Handler("DefenseClaimDailyReward");
+        var instant = (await player.StartDefenseAsync())["BattleId"]!.GetValue<string>();
+        backend.Time.Advance(TimeSpan.FromSeconds(0.1)); // 0.3 s of battle at the fastest clock: not a wave's least time
+        var reply = await player.CallAsync("map_finished", Pass(instant, map, true, 0.3f, new JsonObject { ["CurrentWave"] = 1 }));
+        Assert.False(reply["Activity"]!["Defense"]!["DailyRewardAvailable"]!.GetValue<bool>());
+        Assert.Contains("今日还未完成", (await player.RefusedAsync("defense_handler", claim)).Message);
+
+        var played = (await player.StartDefenseAsync())["BattleId"]!.GetValue<string>();
+        backend.Time.Advance(TimeSpan.FromSeconds(20));
+        reply = await player.CallAsync("map_finished", Pass(played, map, false, 20f, new JsonObject { ["CurrentWave"] = 1 }));
+        Assert.True(reply["Activity"]!["Defense"]!["DailyRewardAvailable"]!.GetValue<bool>());
+        await player.CallAsync("defense_handler", claim);
+    }
+
     /// <summary>Two runs of the same score (too few waves for a time part): the week keeps the quicker one's time.</summary>
     [Theory]
     [InlineData(600, 900, 600)]

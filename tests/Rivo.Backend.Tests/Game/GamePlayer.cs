@@ -25,6 +25,9 @@ internal sealed class GamePlayer
         return new GamePlayer(backend, client, session);
     }
 
+    /// <summary>The same player and session calling through another node.</summary>
+    public GamePlayer Through(TestBackend node) => new(node, node.NewClient(), Session);
+
     /// <summary>A fresh session after the clock jumped past the old one's lifetime, as the client refreshes it.</summary>
     public async Task RenewSessionAsync() => Session = await Client.SessionRefreshAsync(Session);
 

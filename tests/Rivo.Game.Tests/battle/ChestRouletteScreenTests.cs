@@ -4,13 +4,14 @@ using Rivo.Game.Battle;
 using Rivo.Game.BattleScreens;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
+using Rivo.Game.Profile;
 using Rivo.Game.Weapons;
 
 namespace Rivo.Game.Tests.Battle;
 
 public class ChestRouletteScreenTests : OffersTest
 {
-    private readonly Random _random = LuckyTrainUI.Random;
+    private readonly Random? _random = LuckyTrainUI.Random;
     private int _closed;
 
     protected override void Cleanup()
@@ -107,6 +108,39 @@ public class ChestRouletteScreenTests : OffersTest
         Assert.Equal(before + 150, World.LevelRewardCoinCount);
         var roulette = Assert.Single(World.BattleRecord.ChestRoulettes);
         Assert.Equal((3, 150), (roulette.Count, roulette.Coins));
+    }
+
+    [Fact]
+    public void Each_roulette_of_a_battle_draws_from_the_seed_the_server_issued_with_it()
+    {
+        foreach (int id in new[] { 20, 21, 22 })
+        {
+            Skill(id, EquipType.Weapon);
+            Hold(id);
+        }
+        LuckyTrainUI.Random = null;
+        (List<int> Cells, List<int> Steps, List<int> Rewards) Draw(string battleId, int seed, int opened)
+        {
+            World.BattleId = battleId;
+            UserData.RememberRouletteSeed(battleId, seed);
+            World.BattleRecord = new GameBattleRecord();
+            World.BattleRecord.Init(battleId, false);
+            for (int i = 0; i < opened; i++) World.BattleRecord.UpdateChestRoulette(1, 50);
+            var root = new GameObject("LuckyTrainUI");
+            ChestRouletteTemplate.Build(root);
+            var ui = root.GetComponent<LuckyTrainUI>()!;
+            ui.Init(Chest(3, 0), null);
+            return (ui.rewardIndexs.ToList(), ui.targetSteps.ToList(), ui.items.Select(c => c!.Reward!.Id).ToList());
+        }
+
+        var first = Draw("b1", 77, 0);
+        var again = Draw("b1", 77, 0); // the same battle on another device, or resumed
+        Assert.Equal(first.Cells, again.Cells);
+        Assert.Equal(first.Steps, again.Steps);
+        Assert.Equal(first.Rewards, again.Rewards);
+        // another seed, or the battle's next roulette, draws otherwise
+        Assert.Contains(Enumerable.Range(1, 5), s => !Draw("b2", 77 + s, 0).Cells.SequenceEqual(first.Cells));
+        Assert.Contains(Enumerable.Range(1, 5), n => !Draw("b1", 77, n).Cells.SequenceEqual(first.Cells));
     }
 
     [Fact]

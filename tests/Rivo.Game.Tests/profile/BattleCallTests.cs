@@ -60,12 +60,15 @@ public sealed class BattleCallTests : ProfileState, IAsyncLifetime
     };
 
     [Fact]
-    public async Task A_start_opens_a_battle_with_its_id_and_without_a_login_resume_neither_waits_nor_logs_the_wait()
+    public async Task A_start_opens_a_battle_with_its_id_and_roulette_seed_and_without_a_login_resume_neither_waits_nor_logs_the_wait()
     {
         var (ok, reply) = await StartAsync(Start());
         Assert.True(ok);
         Assert.False(string.IsNullOrEmpty(reply!.BattleId));
         Assert.Equal(1, reply.BigMapId);
+        // The server's seed for the battle's chest roulettes is kept for the battle.
+        Assert.NotEqual(0, reply.RouletteSeed);
+        Assert.Equal(reply.RouletteSeed, UserData.RouletteSeedOf(reply.BattleId));
         Assert.DoesNotContain(Infos, l => l.StartsWith("DoMapStart block by login resuming", StringComparison.Ordinal));
         Assert.False(UserData.isRpcRequest);
     }

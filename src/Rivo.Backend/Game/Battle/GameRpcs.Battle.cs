@@ -43,10 +43,29 @@ public sealed partial class GameRpcs
         {
             Catchup(change.Profile);
             return BattleModes.TryGetValue(category, out var mode)
-                ? mode.Start(new BattleStart(change, category, mapId, request))
+                ? WithRouletteSeed(change.Profile, mode.Start(new BattleStart(change, category, mapId, request)))
                 : Refusal(change, "This battle kind is not available on this server yet.", mapId);
         }).ConfigureAwait(false);
     }
+
+    /// <summary>
+    /// Gives a started battle the seed its chest roulettes draw from, in the start's reply: issued once with the battle
+    /// id (a resumed battle keeps its seed), so a battle whose socket is lost plays its roulettes on without the server.
+    /// </summary>
+    private static JsonObject WithRouletteSeed(PlayerProfile p, JsonObject reply)
+    {
+        if (reply["IsSuccess"]?.GetValue<bool>() != true || reply["Payload"]?.GetValue<string>() is not { Length: > 0 } text) return reply;
+        var start = BackendJson.ParseObject(text);
+        if (BackendJson.GetString(start, "BattleId") is not { Length: > 0 } battleId || p.Battles[battleId] is not JsonObject battle) return reply;
+        if (PlayerProfile.Number(battle[RouletteSeedKey]) is not { } seed)
+            battle[RouletteSeedKey] = seed = System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
+        start[RouletteSeedKey] = (int)seed;
+        reply["Payload"] = BackendJson.Serialize(start);
+        return reply;
+    }
+
+    /// <summary>The key of a battle's chest-roulette seed, in the battle and in its start's reply.</summary>
+    public const string RouletteSeedKey = "RouletteSeed";
 
     /// <summary>A refused start: the reply says why and the profile stays as it was.</summary>
     private static JsonObject Refusal(ProfileChange change, string message, int mapId)
@@ -242,7 +261,7 @@ public sealed partial class GameRpcs
         // The chest roulettes' coin bonus comes on top of what the kills drop; the in-battle achievements' chests pay
         // bonuses inside the battle only, but a record claiming one its goals did not fill is not the battle played.
         // Each kill drops one prop at most: the chests and coin pickups counted share the kills.
-        var (bonus, chests) = RouletteCoinsOf(ctx, battleId, record!, k);
+        var (bonus, chests) = RouletteCoinsOf(record!, k);
         CheckAchievementChests(ctx, battleId, record!);
         var pickups = PickupCoinsOf(record!, k - chests);
         var coinCap = (long)k * map.MaxCoinPerKill + pickups + bonus;
@@ -316,44 +335,29 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>
-    /// The most the battle's chest roulettes can have added, decided here: one roulette a chest of the prop table picked
-    /// up, no more chests than the kills can have dropped and no more roulettes than the record opened, each paying the
-    /// most its chest's rewards allow (the biggest chests first), and the number of chests counted. The record's
-    /// roulettes are checked against the chests too (the biggest roulettes to the biggest chests), but their coins
-    /// count for nothing.
+    /// The most the battle's chest roulettes can have added, decided here: a roulette opens on each chest of the prop
+    /// table picked up, no more chests than the kills can have dropped, each paying the most its chest's rewards allow
+    /// (the biggest chests first); and the number of chests counted. What the record lists of its roulettes counts for
+    /// nothing: their draws come from the seed the server issued with the battle.
     /// </summary>
-    private (long Coins, int Chests) RouletteCoinsOf(RpcContext ctx, string battleId, JsonObject record, int kills)
+    private (long Coins, int Chests) RouletteCoinsOf(JsonObject record, int kills)
     {
-        var roulettes = ListOf(ctx, battleId, record, "ChestRoulettes");
-        if (roulettes.Count == 0) return (0, 0);
         var rules = _tables.BattleExtras;
-        var chests = new List<int>();
+        var chests = new List<(int Rewards, long Count)>();
         if (record["PickCount"] is JsonObject picks)
             foreach (var (key, value) in picks)
                 if (int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var propId)
-                    && rules.ChestRewardCounts.TryGetValue(propId, out var rewards) && PlayerProfile.Number(value) is { } n && n > 0)
-                    for (var i = 0; i < Math.Min(n, roulettes.Count); i++) chests.Add(rewards);
-        if (roulettes.Count > chests.Count)
-            throw Refuse(ctx, "settlement", battleId, $"{roulettes.Count} chest roulettes, but {chests.Count} chests were picked up");
-        chests.Sort((a, b) => b.CompareTo(a));
-        var counts = new List<(int Count, int Coins)>();
-        foreach (var r in roulettes)
+                    && rules.ChestRewardCounts.TryGetValue(propId, out var rewards) && PlayerProfile.Number(value) is { } n && n >= 1)
+                    chests.Add((rewards, (long)Math.Min(Math.Floor(n), int.MaxValue)));
+        chests.Sort((a, b) => b.Rewards.CompareTo(a.Rewards));
+        long total = 0, left = Math.Max(0, kills);
+        foreach (var (rewards, count) in chests)
         {
-            var count = Int(r, "Count");
-            var coins = Int(r, "Coins");
-            if (count < 1) throw Refuse(ctx, "settlement", battleId, $"a chest roulette of {count} rewards");
-            if (coins < 0 || coins > BattleExtraRules.MaxRouletteCoins(count))
-                throw Refuse(ctx, "settlement", battleId, $"a chest roulette of {count} rewards adds at most {BattleExtraRules.MaxRouletteCoins(count)} coins, not {coins}");
-            counts.Add((count, coins));
+            var opened = Math.Min(count, left);
+            total += opened * BattleExtraRules.MaxRouletteCoins(rewards);
+            left -= opened;
         }
-        counts.Sort((a, b) => b.Count.CompareTo(a.Count));
-        for (var i = 0; i < counts.Count; i++)
-            if (counts[i].Count > chests[i])
-                throw Refuse(ctx, "settlement", battleId, $"a chest roulette of {counts[i].Count} rewards, but the chest it opens gives {chests[i]}");
-        var opened = Math.Min(roulettes.Count, Math.Max(0, kills));
-        long total = 0;
-        for (var i = 0; i < opened; i++) total += BattleExtraRules.MaxRouletteCoins(chests[i]);
-        return (total, opened);
+        return (total, (int)(Math.Max(0, kills) - left));
     }
 
     /// <summary>

@@ -37,6 +37,8 @@ public class MapStartResponse
     /// <summary>A sweep's granted rewards as JSON.</summary>
     public string? Payload { get; set; }
     public DefenseLevelState? LevelState { get; set; }
+    /// <summary>What the battle's chest roulettes draw from, issued by the server with the battle id; 0: none.</summary>
+    public int RouletteSeed { get; set; }
 }
 
 /// <summary>The settlement of a battle, sent by the result screens and, reduced, by the pause screen's quit.</summary>

@@ -294,9 +294,14 @@ public sealed partial class GameRpcs
             d["BestRecordSeconds"] = bounded.Seconds;
         }
         ReachWaves(d, bounded.Won ? rules.TotalWave : bounded.PassedWaves, rules);
-        var today = p.GetInt(srv, "BattlesToday") + 1;
-        srv["BattlesToday"] = today;
-        if (today >= rules.DailyTimes && p.GetLong(d, "DailyRewardClaimTime") == 0) d["DailyRewardAvailable"] = true;
+        // A run counts for the day's reward only when the server's clock allows it a wave's least battle time: an instant
+        // settlement is no battle played.
+        if (DefenseRunPlayed(PlayerProfile.Number(run["Seconds"]) ?? 0))
+        {
+            var today = p.GetInt(srv, "BattlesToday") + 1;
+            srv["BattlesToday"] = today;
+            if (today >= rules.DailyTimes && p.GetLong(d, "DailyRewardClaimTime") == 0) d["DailyRewardAvailable"] = true;
+        }
         srv.Remove("Run");
 
         var result = BackendJson.Serialize(new JsonObject
@@ -313,6 +318,10 @@ public sealed partial class GameRpcs
         battle["Rewards"] = result;
         return Reply(true, result, p, "Activity", "Maps");
     }
+
+    /// <summary>Whether a run of <paramref name="serverSeconds"/> on the server's clock can have played a wave at the fastest battle clock.</summary>
+    internal static bool DefenseRunPlayed(double serverSeconds) =>
+        serverSeconds * MaxBattleClockRate >= DefenseRules.MinimumWaveSeconds;
 
     /// <summary>A run's score inputs held within what the level allows.</summary>
     internal readonly record struct DefenseInputs(
