@@ -151,8 +151,8 @@ public static class MapScenes
     /// One ground tile centred on its origin: the ground plane, a walk zone over the whole tile (so the zones of
     /// neighbouring tiles meet and the map registers them as one walkable ground) and static obstacles with colliders
     /// that actors steer around, each with a soft shadow round its foot, the scenery of <paramref name="groundKind"/>
-    /// (<see cref="MapScenery"/>), and (when <paramref name="decorated"/>) the small props between them that nothing
-    /// collides with, away from <paramref name="keepClear"/>.
+    /// (<see cref="MapScenery"/>), and (when <paramref name="decorated"/>, in a window) the small props between them
+    /// that nothing collides with, away from <paramref name="keepClear"/>.
     /// </summary>
     internal static void BuildTile(GameObject root, string groundKind, Vector3 obstacleSize, bool decorated = true, Vector3? keepClear = null)
     {
@@ -189,7 +189,8 @@ public static class MapScenes
             shadow.Radius = MathF.Max(obstacleSize.X, obstacleSize.Z) * 0.75f;
             shadow.Color = GroundDecal.ShadowColor.WithAlpha(0.45f);
         }
-        if (!decorated) return;
+        // the small props are only looked at: headless (tests, the server's checks, the benchmark) a tile goes without
+        if (!decorated || Application.IsHeadless) return;
         var blockers = new Vector3[keepClear is null ? count : count + 1];
         for (int i = 0; i < count; i++) blockers[i] = statics.Transform.GetChild(i).LocalPosition;
         if (keepClear is { } spot) blockers[count] = spot;
