@@ -61,14 +61,27 @@ public sealed partial class GameLoader
         return action => ctx.Post(static a => ((Action)a!)(), action);
     }
 
-    /// <summary>Restores the stored session, refreshing it when it expired; true when a full authentication is needed.</summary>
+    /// <summary>
+    /// Restores the stored session and renews it; true when a full authentication is needed. Before the first login
+    /// the game knows no server time, and the device's clock may be a day off either way: a session it would call
+    /// good may have ended on the server, one it would call ended may still hold. So whether the stored session holds
+    /// is left to the server: the renewal is asked for every time, and a refused one is a full authentication.
+    /// </summary>
     public async Task<bool> TryQuickLogin()
     {
         var (authToken, refreshToken) = SessionTokens.Read();
         if (string.IsNullOrEmpty(authToken)) return true;
-        session = Session.Restore(authToken, refreshToken);
-        if (session is null || session.IsRefreshExpired) return true;
-        if (!session.IsExpired) return false;
+        try
+        {
+            session = Session.Restore(authToken, refreshToken);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("SessionRestore failed: the stored session token cannot be read (" + e.GetType().Name + "); a full authentication follows");
+            session = null;
+            return true;
+        }
+        if (session is null || string.IsNullOrEmpty(session.RefreshToken)) return true;
         try
         {
             session = await GameConnection.Tracked(() => client!.SessionRefreshAsync(session));
@@ -185,12 +198,21 @@ public sealed partial class GameLoader
         s.Closed += OnServerReconnect;
         s.Closed += OnServerDisconnected;
         s.Connected += OnServerConnected;
-        var error = await DoGameLogin(isRestoreGameData);
+        GameLoginError error;
+        try
+        {
+            error = await DoGameLogin(isRestoreGameData);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A server in trouble on the way (garbage, an internal error, no answer): the wiring comes off and the
+            // socket closes as for a refused login, before the attempt's retry, so the next attempt's close of the
+            // socket does not run the reconnect of a game already in.
+            await UnwireAsync(s);
+            throw;
+        }
         if (error == GameLoginError.None) return;
-        s.Closed -= OnServerReconnect;
-        s.Closed -= OnServerDisconnected;
-        s.Connected -= OnServerConnected;
-        await s.CloseAsync();
+        await UnwireAsync(s);
         if (error == GameLoginError.AccountError)
         {
             UserPrefsX.SetString(GameConstants.AuthTokenKey, "");
@@ -198,6 +220,14 @@ public sealed partial class GameLoader
             TrySdkLogin();
         }
         else TryGameLoginAgain(isRestoreGameData);
+    }
+
+    private async Task UnwireAsync(ISocket s)
+    {
+        s.Closed -= OnServerReconnect;
+        s.Closed -= OnServerDisconnected;
+        s.Connected -= OnServerConnected;
+        await s.CloseAsync();
     }
 
     /// <summary>Connects the socket, fetches the account, fills the identity and runs the game-server login.</summary>
@@ -215,7 +245,9 @@ public sealed partial class GameLoader
         {
             account = await GameConnection.Tracked(() => client!.GetAccountAsync(session));
         }
-        catch (ApiResponseException e)
+        // A server in trouble did not refuse the account: clearing the tokens and asking the channel again would go
+        // round without a pause; it is the retried login with what went wrong instead.
+        catch (ApiResponseException e) when (e.StatusCode < 500)
         {
             Log.Error("Error getting user account: " + e.Message);
             return GameLoginError.AccountError;

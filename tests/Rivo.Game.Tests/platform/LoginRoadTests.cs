@@ -266,6 +266,79 @@ public sealed class LoginRoadTests : EmbeddedServerTest
         Assert.DoesNotContain(Lines(LogLevel.Info), l => l.StartsWith("desktop host: channel login", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(-24, 10)] // the device a day ahead of the server; the session was issued ten minutes ago
+    [InlineData(-24, 180)] // ... and one that ended on the server an hour ago
+    [InlineData(24, 10)] // the device a day behind the server: the device would call both good
+    [InlineData(24, 180)]
+    public void A_restored_session_is_judged_on_the_servers_clock_with_the_device_a_day_off(int serverHours, int ageMinutes)
+    {
+        // The device's clock is the real one; the server's runs a day off it.
+        _backend.Time.Advance(TimeSpan.FromHours(serverHours) - TimeSpan.FromMinutes(ageMinutes));
+        var old = OffTheLoop(() => _backend.NewClient().AuthenticateCustomAsync("clock-" + Guid.NewGuid().ToString("N")));
+        _backend.Time.Advance(TimeSpan.FromMinutes(ageMinutes));
+        SessionTokens.Store(old);
+        UserPrefsX.PlayerPrefsSetInt(Texts.PPKey_IsPrivateAgree, 1);
+        bool quick = GameDataManager.IsQuickLogin;
+        GameDataManager.IsQuickLogin = true;
+        try
+        {
+            var login = StartGame();
+            LogInThroughTheScreen(login, firstRun: false);
+        }
+        finally { GameDataManager.IsQuickLogin = quick; }
+        Assert.Equal(old.UserId, UserData.UserId);
+        Assert.DoesNotContain(Lines(LogLevel.Info), l => l.StartsWith("desktop host: channel login", StringComparison.Ordinal));
+
+        bool FriendsRead()
+        {
+            bool? ok = null;
+            UserData.GetFriendData(r => ok = r);
+            StepUntil(() => ok is not null, "the friend lists");
+            return ok!.Value;
+        }
+        Assert.True(FriendsRead());
+        // Most of the session's lifetime passes on the server's clock and in the time the game has held it: it still
+        // holds on both, and nothing is renewed; past it, the next call renews it once.
+        var connection = GameLoader.Instance!.Connection;
+        string token = connection.Session!.AuthToken;
+        _backend.Time.Advance(TimeSpan.FromMinutes(112));
+        _profile.Realtime += TimeSpan.FromMinutes(112).TotalSeconds;
+        Assert.True(FriendsRead());
+        Assert.Equal(token, connection.Session!.AuthToken);
+        _backend.Time.Advance(TimeSpan.FromMinutes(10));
+        _profile.Realtime += TimeSpan.FromMinutes(10).TotalSeconds;
+        Assert.True(FriendsRead());
+        Assert.NotEqual(token, connection.Session!.AuthToken);
+        Assert.DoesNotContain(Lines(), l => l.Contains("invalid or expired", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(Lines(LogLevel.Error), l => l.Contains("SessionRefresh failed", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("ended")] // its refresh token outlived on the server's clock
+    [InlineData("garbled")] // the stored token cut short
+    public void A_stored_session_that_no_longer_holds_gives_way_to_a_channel_login(string kind)
+    {
+        _backend.Time.Advance(TimeSpan.FromDays(-31));
+        var old = OffTheLoop(() => _backend.NewClient().AuthenticateCustomAsync("stale-" + Guid.NewGuid().ToString("N")));
+        _backend.Time.Advance(TimeSpan.FromDays(31));
+        SessionTokens.Store(old);
+        if (kind == "garbled") UserPrefsX.SetString(GameConstants.AuthTokenKey, old.AuthToken[..(old.AuthToken.Length / 3)]);
+        UserPrefsX.PlayerPrefsSetInt(Texts.PPKey_IsPrivateAgree, 1);
+        bool quick = GameDataManager.IsQuickLogin;
+        GameDataManager.IsQuickLogin = true;
+        try
+        {
+            var login = StartGame();
+            LogInThroughTheScreen(login, firstRun: false);
+        }
+        finally { GameDataManager.IsQuickLogin = quick; }
+        Assert.Contains(Lines(LogLevel.Info), l => l.StartsWith("desktop host: channel login", StringComparison.Ordinal));
+        Assert.Contains(Lines(LogLevel.Error), l => l.StartsWith(kind == "ended" ? "SessionRefresh failed, statusCode: 401" : "SessionRestore failed", StringComparison.Ordinal));
+        Assert.NotEqual(old.UserId, UserData.UserId); // the channel's account, not the custom one of the stored session
+        Assert.NotEqual(old.RefreshToken, SessionTokens.Read().RefreshToken);
+    }
+
     [Fact]
     public void The_login_road_ends_in_the_main_menu_whose_play_button_starts_a_battle_the_server_paid_for()
     {

@@ -17,8 +17,7 @@ namespace Rivo.Game.Tests.Roles;
 /// </summary>
 public sealed class SpySkinPopupTests : EngineTest
 {
-    private const int Ranger = 1101;
-    private const int Legacy = 101001;
+    private const int Ranger = 101001;
 
     private readonly ProfileState _profile = new();
     private readonly StorePurchases _purchases = new();
@@ -107,20 +106,33 @@ public sealed class SpySkinPopupTests : EngineTest
         Assert.False(popup.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void A_reward_holding_a_legacy_whole_skin_opens_its_announcement_through_the_menu_not_the_not_built_panel()
+    [Theory]
+    [InlineData(101001)]
+    [InlineData(102001)]
+    [InlineData(103001)]
+    [InlineData(104001)]
+    [InlineData(105001)]
+    public void A_reward_holding_a_legacy_whole_skin_opens_its_announcement_through_the_menu_not_the_not_built_panel(int legacy)
     {
+        // the shipped role-skin table holds every legacy whole skin, for a role of the role table
+        var skin = Assert.Contains(legacy, TroopSystem.ActorSkinInfoDic!);
+        Assert.True(SkinSystem.IsLegacySkin(legacy));
+        Assert.Contains(skin.ActorId, TroopSystem.ActorInfoDic!);
+        var reward = new RewardInfo { Type = RewardType.ActorSkin, ItemId = legacy, Count = 1 };
+        Assert.Equal(skin.RealName, GameHelper.GetRewardRealName(reward));
+
         var menu = new GameObject("menu").AddComponent<GameMenu>();
         try
         {
-            var legacy = new ActorSkinInfo { Id = Legacy, ActorId = 101, Name = "经典游侠", Desc = "游侠的初版装束。" };
-            TroopSystem.ActorSkinInfoDic![Legacy] = legacy;
             var obtain = Resources.Instantiate(ObtainUI.TemplatePath)!.GetComponent<ObtainUI>()!;
-            obtain.Init([new RewardInfo { Type = RewardType.ActorSkin, ItemId = Legacy, Count = 1 }], null);
+            obtain.Init([reward], null);
             Step();
             var popup = Assert.IsType<SpySkinObtainUI>(menu.GetScreen("SpySkinObtainUI"));
             Assert.True(popup.GameObject.ActiveSelf);
-            Assert.Same(legacy, popup.selectedSkin);
+            Assert.Same(skin, popup.selectedSkin);
+            Assert.Equal(skin.RealName, TextOf(popup, "TextRoleName"));
+            Assert.Equal(skin.Skills![0].RealDesc, TextOf(popup, "TextSkillDesc"));
+            Assert.True(popup.Element("ImgRoleIcon")!.GetComponent<Image>()!.Sprite is not null);
             Assert.Null(menu.NotBuiltPanel);
         }
         finally

@@ -2,11 +2,13 @@ using System.Numerics;
 using Rivo.Engine;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using Rivo.Game.Platform;
 using Rivo.Game.Profile;
 using Rivo.Game.Social;
 using Rivo.Game.Tests.Platform;
 using Rivo.Game.Ui;
 using Rivo.Testing;
+using static Rivo.Game.Tests.Platform.StartedGame;
 
 namespace Rivo.Game.Tests.Social;
 
@@ -95,6 +97,51 @@ public sealed class MainRankingRetryTests : EmbeddedServerTest
         finally
         {
             if (original is not null) RankingSystem.RankingTypeDic[RankingType.PropertyScore] = original;
+        }
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("500")]
+    [InlineData("nothing")]
+    public void A_board_answered_wrongly_gives_one_tip_after_three_reads_and_the_screen_stays_usable(string answer)
+    {
+        var proxy = new FaultyProxy(() => _backend.Server.Port);
+        BackendEndpoint.Address = proxy.Address;
+        var tips = new List<string>();
+        Action<string> onTip = tips.Add;
+        EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, onTip);
+        try
+        {
+            LogInFromTheStartScene();
+            StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
+            proxy.Answer = answer;
+            proxy.BrokenPath = "/v2/leaderboard/";
+            ScreenEvents.Raise("EventOpenMainRankingUI");
+            MainRankingUI? screen = null;
+            StepUntil(() => (screen = GameMenu.Instance!.GetScreen("MainRankingUI") as MainRankingUI) is { } s && s.GameObject.ActiveInHierarchy, "the ranking screen");
+            StepUntil(() => tips.Count > 0, "the tip");
+            Assert.Equal([MainRankingUI.LoadFailed], tips);
+            Assert.Equal(MainRankingUI.RankingListMaxRetryCount, FailedReads().Count);
+            Steps(240);
+            Assert.Single(tips);
+            Assert.Empty(screen!.rankingInfos);
+            Assert.True(screen.Element("GroupDragHandle")!.ActiveSelf);
+
+            // The board answers again: the other tab reads its page, and the close still closes.
+            proxy.BrokenPath = null;
+            screen.Element("BtnTabChapter")!.GetComponent<Button>()!.Press();
+            StepUntil(() => screen.OwnRow is not null, "the chapter tab's page");
+            Assert.Equal(RankingType.MainFightDamage, screen.CurrentType);
+            Assert.Equal(MainRankingUI.RankingListMaxRetryCount, FailedReads().Count);
+            screen.Element("BtnClose")!.GetComponent<Button>()!.Press();
+            Assert.False(screen.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, onTip);
+            CloseSocket(() => Step());
+            proxy.Dispose();
         }
     }
 }

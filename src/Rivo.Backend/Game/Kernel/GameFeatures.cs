@@ -25,6 +25,15 @@ public sealed class GameFeatures
     /// <summary>The product router the features' products were added to.</summary>
     public ProductRouter Products { get; } = new();
 
+    /// <summary>The operations of the "equip_handler" RPC the features carry out (the handler gets the operation and its payload text).</summary>
+    public ProductRouter EquipOperations { get; } = new();
+
+    /// <summary>Routes the named operations of the "equip_handler" RPC to the handler.</summary>
+    public void EquipOperation(ProductHandler handler, params IEnumerable<string> operations)
+    {
+        foreach (var operation in operations) EquipOperations.Add(operation, handler);
+    }
+
     /// <summary>Registers an RPC under its id (<see cref="RpcRegistry.Register"/>).</summary>
     public void Rpc(string id, RpcHandler handler, bool serverCalls = false) => _rpcs.Register(id, handler, serverCalls);
 
@@ -50,9 +59,23 @@ public sealed class GameFeatures
     /// <summary>The catch-up steps in their order.</summary>
     internal (string Name, Func<PlayerProfile, bool> Step)[] CatchupSteps() => _catchups.OrderBy(c => c.Order).Select(c => (c.Name, c.Step)).ToArray();
 
-    /// <summary>Runs every method of <paramref name="rules"/> marked <see cref="GameFeatureAttribute"/>, in the order of their names.</summary>
-    internal void RegisterAll(GameRpcs rules)
+    /// <summary>
+    /// Makes every <see cref="IGameFeature"/> class of the server on the kernel and registers it, then runs every method
+    /// of <paramref name="rules"/> marked <see cref="GameFeatureAttribute"/>, each in the order of their names; the
+    /// features made, by their type.
+    /// </summary>
+    internal IReadOnlyDictionary<Type, IGameFeature> RegisterAll(GameRpcs rules, GameKernel kernel)
     {
+        var made = new Dictionary<Type, IGameFeature>();
+        var types = typeof(IGameFeature).Assembly.GetTypes()
+            .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IGameFeature).IsAssignableFrom(t)).OrderBy(t => t.FullName, StringComparer.Ordinal);
+        foreach (var type in types)
+        {
+            var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(GameKernel)])
+                ?? throw new InvalidOperationException($"The feature {type.Name} must be made from the game kernel alone.");
+            made[type] = (IGameFeature)ctor.Invoke([kernel]);
+        }
+        foreach (var feature in made.Values) feature.Register(this);
         var methods = typeof(GameRpcs).GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
             .Where(m => m.GetCustomAttribute<GameFeatureAttribute>() is not null).OrderBy(m => m.Name, StringComparer.Ordinal);
         foreach (var method in methods)
@@ -62,6 +85,7 @@ public sealed class GameFeatures
                 throw new InvalidOperationException($"The feature registration {method.Name} must take the game features and return nothing.");
             method.Invoke(rules, [this]);
         }
+        return made;
     }
 }
 

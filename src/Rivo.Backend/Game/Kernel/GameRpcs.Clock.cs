@@ -9,10 +9,10 @@ namespace Rivo.Backend.Game;
 public sealed partial class GameRpcs
 {
     /// <summary>The server's time as the game counts it.</summary>
-    private DateTimeOffset Now => _server.Options.Time.GetUtcNow() + _server.Options.GameClockOffset;
+    internal DateTimeOffset Now => _server.Options.Time.GetUtcNow() + _server.Options.GameClockOffset;
 
     /// <summary>The game's time zone: its days, weeks and months are the refreshes' periods.</summary>
-    private TimeZoneInfo Zone => _server.Options.GameTimeZone;
+    internal TimeZoneInfo Zone => _server.Options.GameTimeZone;
 
     /// <summary>The server's time in the game's zone.</summary>
     private DateTime GameNow => TimeZoneInfo.ConvertTime(Now, Zone).DateTime;

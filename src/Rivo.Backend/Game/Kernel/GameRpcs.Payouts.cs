@@ -6,7 +6,7 @@ namespace Rivo.Backend.Game;
 // experience), and the reward list a reply carries.
 public sealed partial class GameRpcs
 {
-    private void Pay(PlayerProfile p, IEnumerable<TableReward> rewards)
+    internal void Pay(PlayerProfile p, IEnumerable<TableReward> rewards)
     {
         foreach (var r in rewards)
         {
@@ -88,7 +88,7 @@ public sealed partial class GameRpcs
         return true;
     }
 
-    private static string RewardList(IEnumerable<TableReward> rewards) =>
+    internal static string RewardList(IEnumerable<TableReward> rewards) =>
         BackendJson.Serialize(new JsonArray(rewards.Select(r =>
         {
             var o = new JsonObject { ["Type"] = (int)r.Type, ["Count"] = r.Count };

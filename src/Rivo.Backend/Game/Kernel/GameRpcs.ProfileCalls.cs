@@ -10,7 +10,7 @@ public sealed partial class GameRpcs
     /// Decides a change of the caller's profile and answers the reply; a call that names a request id is answered its
     /// first result when it comes again (<see cref="Once"/>).
     /// </summary>
-    private async Task<string?> ChangeProfileAsync(RpcContext ctx, Func<ProfileChange, JsonObject> decide) =>
+    internal async Task<string?> ChangeProfileAsync(RpcContext ctx, Func<ProfileChange, JsonObject> decide) =>
         BackendJson.Serialize(await _store.UpdateAsync(ctx.UserId,
             ctx.Replay is { } replay ? Once(replay, ProfileSnapshot.Measured(decide)) : ProfileSnapshot.Measured(decide),
             ctx.Cancellation).ConfigureAwait(false));
@@ -20,14 +20,14 @@ public sealed partial class GameRpcs
         _store.UpdateAsync(userId, ProfileSnapshot.Measured(decide), ct);
 
     /// <summary>The common reply: the success flag, the operation's result text and the named families (all when none are named).</summary>
-    private static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families)
+    internal static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families)
     {
         var r = new JsonObject { ["IsSuccess"] = ok, ["Payload"] = payload ?? "" };
         p.CopyFamiliesTo(r, families);
         return r;
     }
 
-    private static int Int(JsonObject o, string name)
+    internal static int Int(JsonObject o, string name)
     {
         if (o[name] is null) return 0;
         return PlayerProfile.Number(o[name]) is { } d && double.IsFinite(d)

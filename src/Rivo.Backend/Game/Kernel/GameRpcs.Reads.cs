@@ -9,7 +9,7 @@ namespace Rivo.Backend.Game;
 public sealed partial class GameRpcs
 {
     /// <summary>A read: <paramref name="read"/> answers from the caught-up profile and must change nothing itself.</summary>
-    private async Task<string?> ReadProfileAsync(RpcContext ctx, Func<PlayerProfile, JsonObject> read) =>
+    internal async Task<string?> ReadProfileAsync(RpcContext ctx, Func<PlayerProfile, JsonObject> read) =>
         BackendJson.Serialize(await ReadProfileAsync(ctx.UserId, ctx.Replay, read, ctx.Cancellation).ConfigureAwait(false));
 
     private Task<JsonObject> ReadProfileAsync(string userId, RequestReplay? replay, Func<PlayerProfile, JsonObject> read, CancellationToken ct)

@@ -19,7 +19,17 @@ public sealed partial class GameRpcs
         _server = server;
         _tables = tables;
         _store = new ProfileStore(server);
+        _kernel = new GameKernel(this, server, tables);
     }
+
+    /// <summary>What the features in classes of their own use.</summary>
+    private readonly GameKernel _kernel;
+
+    /// <summary>The features in classes of their own, by their type.</summary>
+    private IReadOnlyDictionary<Type, IGameFeature> _features = new Dictionary<Type, IGameFeature>();
+
+    internal T Feature<T>() where T : class, IGameFeature =>
+        _features.TryGetValue(typeof(T), out var f) ? (T)f : throw new InvalidOperationException($"The feature {typeof(T).Name} is not registered.");
 
     public ProfileStore Store => _store;
 
@@ -29,13 +39,17 @@ public sealed partial class GameRpcs
     /// <summary>The purchase RPC's products, routed to the features that sell them.</summary>
     private ProductRouter _products = new();
 
+    /// <summary>The operations of the equipment handler RPC routed to the features that carry them out.</summary>
+    private ProductRouter _equipOperations = new();
+
     /// <summary>Registers every feature's RPCs, products and catch-up (each feature's method marked <see cref="GameFeatureAttribute"/>).</summary>
     public void Register(RpcRegistry rpcs)
     {
         var features = new GameFeatures(rpcs);
-        features.RegisterAll(this);
+        _features = features.RegisterAll(this, _kernel);
         _catchups = features.CatchupSteps();
         _products = features.Products;
+        _equipOperations = features.EquipOperations;
         rpcs.Register("purchase", PurchaseAsync);
         rpcs.Plan(PlannedIds);
         // The schedule's days count from the first start; it is fixed before the first player is served.
@@ -46,7 +60,7 @@ public sealed partial class GameRpcs
     /// Brings a profile up to the server clock: energy recovered, refreshes of new periods applied, every feature's
     /// step run; whether any of them changed the profile's content (each says so itself).
     /// </summary>
-    private bool Catchup(PlayerProfile p)
+    internal bool Catchup(PlayerProfile p)
     {
         if (CatchupReports.Checked) return CatchupReports.Run(p, Now, Zone, _catchups);
         var changed = EnergyClock.Regenerate(p, Now);

@@ -29,9 +29,9 @@ public sealed partial class GameRpcs
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
         var operation = request["handlerName"] is JsonValue n && n.TryGetValue<string>(out var name) ? name : "";
         var body = request["payload"] is JsonValue b && b.TryGetValue<string>(out var text) ? text : "";
+        if (_equipOperations.Find(operation) is { } routed) return await routed(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(RoleOperations, operation) >= 0) return await RoleOperationAsync(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(GemOperations, operation) >= 0) return await GemOperationAsync(ctx, operation, body).ConfigureAwait(false);
-        if (Array.IndexOf(AuraOperations, operation) >= 0) return await AuraOperationAsync(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(SkinOperations, operation) >= 0) return await SkinOperationAsync(ctx, operation, body).ConfigureAwait(false);
         if (operation == UpgradeCollectionStarOperation) return await UpgradeCollectionStarAsync(ctx, body).ConfigureAwait(false);
         if (Array.IndexOf(WeaponSkinOperations, operation) >= 0) return await WeaponSkinOperationAsync(ctx, body).ConfigureAwait(false);

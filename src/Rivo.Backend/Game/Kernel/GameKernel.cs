@@ -1,0 +1,95 @@
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+using Rivo.Backend.Rpc;
+
+namespace Rivo.Backend.Game;
+
+/// <summary>
+/// A feature of the game's rules in a class of its own: it gets the <see cref="GameKernel"/> in its constructor and
+/// registers its RPCs, products, handler operations and catch-up step in <see cref="Register"/>. The start finds every
+/// one by this interface, so a new feature is its folder and nothing else.
+/// </summary>
+public interface IGameFeature
+{
+    void Register(GameFeatures features);
+}
+
+/// <summary>
+/// What every feature uses, and all it shares with the others: the tables, the game clock, the profile call (a change
+/// decided on the caller's profile and its reply, or a read), the catch-up, payouts, and the other features (each
+/// reached by its type, through its own methods and its typed view of the profile).
+/// </summary>
+public sealed class GameKernel
+{
+    private readonly GameRpcs _rules;
+
+    internal GameKernel(GameRpcs rules, BackendServer server, GameTables tables)
+    {
+        _rules = rules;
+        Server = server;
+        Tables = tables;
+    }
+
+    public GameTables Tables { get; }
+
+    internal BackendServer Server { get; }
+
+    public ILogger Logger => Server.Logger;
+
+    /// <summary>The server's time as the game counts it.</summary>
+    public DateTimeOffset Now => _rules.Now;
+
+    /// <summary>The game's time zone: its days, weeks and months are the refreshes' periods.</summary>
+    public TimeZoneInfo Zone => _rules.Zone;
+
+    /// <summary>The day, week and month of the game zone now.</summary>
+    public GamePeriods Periods => GamePeriods.At(Now, Zone);
+
+    /// <summary>A change of the caller's profile, answered with its reply; stored only when the content changed.</summary>
+    public Task<string?> ChangeProfileAsync(RpcContext ctx, Func<ProfileChange, JsonObject> decide) => _rules.ChangeProfileAsync(ctx, decide);
+
+    /// <summary>A read of the caller's profile, caught up to the clock; <paramref name="read"/> changes nothing.</summary>
+    public Task<string?> ReadProfileAsync(RpcContext ctx, Func<PlayerProfile, JsonObject> read) => _rules.ReadProfileAsync(ctx, read);
+
+    /// <summary>Brings the profile up to the server clock; whether that changed it.</summary>
+    public bool Catchup(PlayerProfile p) => _rules.Catchup(p);
+
+    /// <summary>Pays the rewards into the profile.</summary>
+    public void Pay(PlayerProfile p, IEnumerable<TableReward> rewards) => _rules.Pay(p, rewards);
+
+    /// <summary>The rewards as the reply's reward list.</summary>
+    public static string RewardList(IEnumerable<TableReward> rewards) => GameRpcs.RewardList(rewards);
+
+    /// <summary>The common reply: the success flag, the operation's result text and the named families (all when none are named).</summary>
+    public static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families) => GameRpcs.Reply(ok, payload, p, families);
+
+    /// <summary>The feature of the type (one of the <see cref="IGameFeature"/> classes).</summary>
+    public T Feature<T>() where T : class, IGameFeature => _rules.Feature<T>();
+
+    /// <summary>A refusal of the call, logged with the player and the reason.</summary>
+    public RpcException Refuse(RpcContext ctx, string what, string reason)
+    {
+        Logger.LogInformation("{What} refused for user {UserId}: {Reason}", what, ctx.UserId, reason);
+        return RpcException.Invalid($"The {what} was refused: {reason}.");
+    }
+}
+
+/// <summary>Readers of a request's members, each refusing a member of the wrong kind.</summary>
+public static class RequestJson
+{
+    /// <summary>A request's JSON text as a node; a request with none or with broken text is refused.</summary>
+    public static JsonNode Parse(string body, string what)
+    {
+        if (body.Length == 0) throw RpcException.Invalid($"The {what} carries no payload.");
+        try
+        {
+            return JsonNode.Parse(body) ?? throw RpcException.Invalid($"The {what} carries no payload.");
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            throw RpcException.Invalid($"The {what}'s payload is not JSON.");
+        }
+    }
+
+    public static int Int(JsonObject o, string name) => GameRpcs.Int(o, name);
+}

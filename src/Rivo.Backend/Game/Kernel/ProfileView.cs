@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Rivo.Backend.Game;
+
+/// <summary>A member of the profile a feature owns: its family (<see cref="ServerPart"/> for the part the client never
+/// sees) and its name there.</summary>
+public sealed record ProfileKey(string Family, string Name)
+{
+    public const string ServerPart = "Server";
+}
+
+/// <summary>
+/// A feature's typed view of the profile: the one place that reads and writes the members the feature owns, each
+/// declared as a static <see cref="ProfileKey"/> field of the view. A member is owned by one view; another feature
+/// reaches it through the owner's view (a test holds both, and that a feature apart touches the profile only here).
+/// </summary>
+public abstract class ProfileView(PlayerProfile profile)
+{
+    protected PlayerProfile Profile { get; } = profile;
+
+    /// <summary>The member as it stands; none when the profile has none.</summary>
+    protected JsonNode? Get(ProfileKey key) => Parent(key)[key.Name];
+
+    protected void Set(ProfileKey key, JsonNode? value) => Parent(key)[key.Name] = value;
+
+    /// <summary>The object under the key, made empty when the profile holds none.</summary>
+    protected JsonObject Object(ProfileKey key)
+    {
+        var parent = Parent(key);
+        if (parent[key.Name] is JsonObject o) return o;
+        o = new JsonObject();
+        parent[key.Name] = o;
+        return o;
+    }
+
+    /// <summary>The list under the key, made empty when the profile holds none.</summary>
+    protected JsonArray List(ProfileKey key)
+    {
+        var parent = Parent(key);
+        if (parent[key.Name] is JsonArray a) return a;
+        a = new JsonArray();
+        parent[key.Name] = a;
+        return a;
+    }
+
+    protected static string Key(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private JsonObject Parent(ProfileKey key) => key.Family == ProfileKey.ServerPart ? Profile.Server : Profile.Family(key.Family);
+}
