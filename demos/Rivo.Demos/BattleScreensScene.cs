@@ -558,7 +558,7 @@ public static class BattleScreensScene
         /// <summary>Walks the player round a wide circle, so the crowd follows; opens the screen after a while.
         /// Except in the plain battle the player is made to last, so the screen opens over a living battle.</summary>
         /// <summary>How far from the world boss the player circles it, so that the camera keeps it in view.</summary>
-        private const float BossOrbit = 6f;
+        private const float BossOrbit = 4.5f;
 
         private IEnumerator Steer(Action? screen, bool takeOffers = false, bool roundTheBoss = false)
         {

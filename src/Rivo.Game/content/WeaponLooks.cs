@@ -87,7 +87,7 @@ public static class WeaponLooks
 
     /// <summary>
     /// A boomerang lying flat: two arms meeting at a bend, <paramref name="r"/> its bullet's radius across; the
-    /// flaming evolution's arms glow in the weapon's colour with a see-through flame over them.
+    /// flaming evolution's arms are edged in gold, a thin tongue of flame trailing each.
     /// </summary>
     private static void Boomerang(Transform t, float r, Color color, bool flaming)
     {
@@ -101,7 +101,13 @@ public static class WeaponLooks
             AvatarLooks.Shape(PrimitiveType.Cube, "Edge", arm.Transform, new Vector3(0f, 0.035f, -r * 0.5f), new Vector3(r * 0.1f, 0.02f, r * 0.9f), edge);
         }
         if (flaming)
-            AvatarLooks.Shape(PrimitiveType.Sphere, "Flame", t, new Vector3(0f, 0.05f, -r * 0.3f), new Vector3(r * 1.3f, 0.1f, r * 1.1f), color.WithAlpha(0.3f));
+            // a thin tongue of flame trailing each arm, not a disc over the player
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var tongue = AvatarLooks.Shape(PrimitiveType.Cube, side < 0 ? "FlameLeft" : "FlameRight", t, new Vector3(side * r * 0.45f, 0f, -r * 0.75f),
+                    new Vector3(r * 0.16f, 0.03f, r * 0.6f), color.WithAlpha(0.55f));
+                tongue.Transform.LocalEulerAngles = new Vector3(0f, side * 50f, 0f);
+            }
     }
 
     private static void OnEffectLayer(GameObject root, Action<GameObject> build)
