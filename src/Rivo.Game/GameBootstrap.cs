@@ -15,132 +15,15 @@ public static class GameBootstrap
     /// <summary>
     /// Registers the start scene "start" (an object carrying <see cref="GameConfigUpdate"/>, then one
     /// carrying the main-thread and battle task queues and <see cref="GameLoader"/>, then the menu controller and
-    /// the battle world), the battle map scenes and the templates its start-up routine loads. Load the scene
-    /// "start" afterwards to start the game.
+    /// the battle world) after the built-in table steps and every class marked <see cref="RegisterAtStartAttribute"/>
+    /// (the screens' templates, the generated looks and sounds, the battle map scenes). Load the scene "start"
+    /// afterwards to start the game.
     /// </summary>
     public static void RegisterScenes()
     {
         GameDataManager.RegisterBuiltInTableSteps();
-        GameSounds.Register();
-        LoginUITemplate.Register();
-        MessageBoxUITemplate.Register();
-        MessageBoxTemplate.Register();
-        ObtainUITemplate.Register();
-        GuideOverlayTemplate.Register();
-        NotBuiltUITemplate.Register();
-        TipMessageTemplate.Register();
-        NoticePopUpUITemplate.Register();
-        SettingUITemplate.Register();
-        AdvertVideoUITemplate.Register();
-        DebugConsoleTemplate.Register();
-        UnlockModulesUITemplate.Register();
-        SelectPropUITemplate.Register();
-        GroupSelectPropItemTemplate.Register();
-        BagPopUpUITemplate.Register();
-        EquipmentUITemplate.Register();
-        WeaponSkinUITemplate.Register();
-        GemChestTemplate.Register();
-        MakePopUpUITemplate.Register();
-        SpyUITemplate.Register();
-        SpyIsUnlockUITemplate.Register();
-        SpyObtainUITemplate.Register();
-        SpySkinPopupsTemplate.Register();
-        LevelUpUITemplate.Register();
-        CommentPanelTemplate.Register();
-        UnlockSkillsUITemplate.Register();
-        FunctionPreviewUITemplate.Register();
-        AddTestEquipUITemplate.Register();
-        // the social screens
-        PlayerInfoUITemplate.Register();
-        RenamePopUpUITemplate.Register();
-        FriendPopUpUITemplate.Register();
-        AddFriendPopUpUITemplate.Register();
-        MailUITemplate.Register();
-        CustomerServiceUITemplate.Register();
-        MainRankingUITemplate.Register();
-        BossRankingUITemplate.Register();
-        RolesPopUpUITemplate.Register();
-        GDPRMenuTemplate.Register();
-        ResetRoleUITemplate.Register();
-        RoleShowInfoUITemplate.Register();
-        DressSkinInfoUITemplate.Register();
-        SkinMergeUITemplate.Register();
-        SkinMergeSucceedUITemplate.Register();
-        CollectionShowUITemplate.Register();
-        CollectionInfoUITemplate.Register();
-        DressUpUITemplate.Register();
-        TalentUITemplate.Register();
-        ShopUITemplate.Register();
-        OpenChestUITemplate.Register();
-        ShowDetailsPopUpTemplate.Register();
-        MonthCardUITemplate.Register();
-        EnergyPopUpUITemplate.Register();
-        AddUpMonthCardUITemplate.Register();
-        MonthCardPopUpUITemplate.Register();
-        SpecialPackageUITemplate.Register();
-        SkinGiftActivityUITemplate.Register();
-        DiscountGiftUITemplate.Register();
-        RechargeUITemplate.Register();
-        FundUITemplate.Register();
-        BattlePassUITemplate.Register();
-        DailyActivityUITemplate.Register();
-        GrowUITemplate.Register();
-        ActivityBattlePassTemplate.Register();
-        SpendRewardsTemplate.Register();
-        MissionUITemplate.Register();
-        SignInUITemplate.Register();
-        SignInBiweeklyUITemplate.Register();
-        NewbieSevenUITemplate.Register();
-        ChapterChestUITemplate.Register();
-        SWeaponActivityTemplate.Register();
-        SRoleActivityTemplate.Register();
-        ActivityTrialTemplate.Register();
-        ExchangeCellsTemplate.Register();
-        LaborDayTemplate.Register();
-        RecallPopupTemplate.Register();
-        ActivityGroupTemplate.Register();
-        LuckSpinUITemplate.Register();
-        NewYearTemplate.Register();
-        SummerTemplate.Register();
-        ChallengeUITemplate.Register();
-        HopelessUITemplate.Register();
-        PatrolUITemplate.Register();
-        RandomTaskUITemplate.Register();
-        WorldBossUITemplate.Register();
-        SecretRealmUITemplate.Register();
-        ExpeditionUITemplate.Register();
-        DefenseModeTemplate.Register();
-        MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
-        LoadingUITemplate.Register();
-        MapScenes.Register();
-        // the restaurant mode's start menu and restaurants
-        RestaurantSceneBuilder.Register();
-        RewardLooks.Register();
-        BlessingLooks.Register();
-        BlessingBuffUITemplate.Register();
-        SandboxPayUITemplate.Register();
-        GroupRewardItemTemplate.Register();
-        AvatarLooks.Register();
-        AvatarPieceLooks.Register();
-        WeaponSkinLooks.Register();
-        WeaponLooks.Register();
-        NumberLooks.Register();
-        SurvivalHUDTemplate.Register();
-        ShooterTemplate.Register();
-        BattleResultTemplate.Register();
-        FailPopTemplate.Register();
-        ChestRouletteTemplate.Register();
-        SkillChoiceTemplate.Register();
-        SuspendUITemplate.Register();
-        AutoBattleSettingUITemplate.Register();
-        BuildingChoiceUITemplate.Register();
-        HPBarTemplate.Register();
-        LevelObjectLooks.Register();
-        UnlockableBuyerTemplate.Register();
-        BuildingPanelTemplates.Register();
-        LevelTiles.Register();
-        ToolLooks.Register();
+        StartRegistrations.RegisterAll();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

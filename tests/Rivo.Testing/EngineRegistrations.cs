@@ -12,6 +12,9 @@ public sealed class EngineRegistrations : IDisposable
     private readonly IReadOnlyDictionary<string, Func<object>> _resources = Resources.SaveRegistrations();
     private readonly IReadOnlyDictionary<string, Func<Scene, System.Collections.IEnumerator?>> _scenes = SceneManager.SaveRegistrations();
 
+    /// <summary>Every resource path registered now, with the factory that makes it.</summary>
+    public static IReadOnlyDictionary<string, Func<object>> CurrentResources() => Resources.SaveRegistrations();
+
     public void Dispose()
     {
         Resources.RestoreRegistrations(_resources);

@@ -132,6 +132,7 @@ public sealed class BulletRows : RowGroup
         (FastPath.StartInside, "the same scene, every ball sweep working its whole interval out"),
         (FastPath.LookAhead, "the same scene, no fetches asked ahead"),
         (FastPath.BulletFold, "the same scene, every frame asking the template copy itself"),
+        (FastPath.BulletSlots, "the same scene flown from the bullets' objects, not from the battle's table"),
     ];
 
     // The frames are played by a call the compiler does not fold into this one: folded in, the walk would run inside the

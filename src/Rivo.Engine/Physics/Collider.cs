@@ -45,6 +45,11 @@ public abstract class Collider : Behaviour
     public object? Kept;
     public long KeptVersion = -1;
 
+    /// <summary>A caller's kept top of this collider's hierarchy, with the <see cref="GameObject.LookupVersion"/> it was
+    /// found in (a new parent anywhere moves that version on). The engine never reads it.</summary>
+    public Transform? KeptRoot;
+    public long KeptRootVersion = -1;
+
     /// <summary>A trigger is seen by queries only when they include triggers (see <see cref="QueryTriggerInteraction"/>).</summary>
     public bool IsTrigger
     {

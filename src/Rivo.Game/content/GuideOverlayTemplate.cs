@@ -9,6 +9,7 @@ namespace Rivo.Game.Content;
 /// marker that the panel moves onto the guided button, a description bubble above it and a clear layer on
 /// top that takes every touch and hands it to the button.
 /// </summary>
+[RegisterAtStart]
 public static class GuideOverlayTemplate
 {
     public const string CirclePath = "UIAssets/UIPrefabs/Guide/GuideCircle";

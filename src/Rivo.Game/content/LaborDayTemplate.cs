@@ -11,6 +11,7 @@ namespace Rivo.Game.Content;
 /// the single and ten-fold draws and the ways to the gifts and the exchange shop), its milestone cell, the gift and task
 /// pop-up with its gift and quest rows, and the exchange shop with its rows; the event's ticket and medal pictures.
 /// </summary>
+[RegisterAtStart]
 public static class LaborDayTemplate
 {
     private static readonly Color PageFill = Color.Hex("#3A1020");
@@ -30,12 +31,10 @@ public static class LaborDayTemplate
         Resources.RegisterTemplate(GroupActivityTaskItem.Path, BuildTaskRow, ui: true);
         Resources.RegisterTemplate(LaborDayExchangeUI.TemplatePath, BuildExchange, ui: true);
         Resources.RegisterTemplate(GroupLaborExchangeItem.Path, BuildExchangeRow, ui: true);
-        // The ticket and medal, under the paths the reward and prop cells load.
-        foreach (var (id, art) in new[] { (TicketId, "ticket_admit"), (MedalId, "military_medal") })
-        {
-            foreach (var path in new[] { Texts.GetRewardIconPath(RewardType.UserProp, id, id), "UIAssets/UISprites/UserProps/" + id })
-                if (!Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, () => GameIcons.Art(art));
-        }
+        // The medal, under the path of its prop row, which the reward and prop cells load. The ticket takes the picture
+        // the weapon activity gives every activity's draw ticket.
+        string medal = "UIAssets/UISprites/UserProps/" + MedalId;
+        if (!Resources.IsRegistered(medal) && !Resources.HasFile(medal)) Resources.Register(medal, () => GameIcons.Art("military_medal"));
     }
 
     private static string L(string text) => text.ToLocale() ?? text;

@@ -8,6 +8,7 @@ namespace Rivo.Game.Content;
 /// The gathering tools the player holds in the right hand while cutting trees and breaking rocks: a woodsman's axe
 /// (a long handle with a broad steel blade) and a pickaxe (a handle with a two-pointed iron head).
 /// </summary>
+[RegisterAtStart]
 public static class ToolLooks
 {
     public const string AxePath = "Survival/Tools/Axe", PickaxePath = "Survival/Tools/Pickaxe";

@@ -52,7 +52,17 @@ public partial class BulletData
     /// <see cref="MovesVersionAttribute"/> below), so the bullet knows when to work its copy out again.</summary>
     /// <remarks>Declared beside the other few members a bullet's frame reads here (the draw group and what its sweep
     /// casts), so that they share one line of memory.</remarks>
-    internal int Version;
+    internal int Version
+    {
+        get => _version;
+        set
+        {
+            _version = value;
+            // A bullet flying from its slot flies on answers of this copy: it goes back to its object first.
+            if (FlyingFrom is { } bullet) bullet.Unslot();
+        }
+    }
+    private int _version;
     public float radius = 1;
     public int cullingLayer = -1;
     public HitShape hitShape = HitShape.None;
@@ -72,6 +82,9 @@ public partial class BulletData
     /// to this one only through the setter above (copies and the table reader use it too), so while this is false no
     /// live bullet is anchored and the battle core's late walk, which moves only anchored bullets, has nothing to do.</summary>
     internal static volatile bool AnchoredPathSeen;
+
+    /// <summary>The bullet whose slot keeps answers of this copy, while it does.</summary>
+    internal BulletEntity? FlyingFrom;
     [MovesVersion]
     public partial bool isHitBounce { get; set; }
     [MovesVersion]

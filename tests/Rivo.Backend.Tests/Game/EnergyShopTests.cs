@@ -31,23 +31,23 @@ public class EnergyShopTests
         // exactly what the three refills cost, less one: the third is short by one diamond
         var player = await PlayerWithDiamondsAsync(backend, 100 + 200 + 300 - 1);
         int energy = Number(await player.CallAsync("get_user_datas"), "Currencies", "Energy");
-        var first = await player.CallAsync("purchase", Buy(GameRpcs.DiamondEnergyProduct));
+        var first = await player.CallAsync("purchase", Buy(EnergyShopFeature.DiamondProduct));
         Assert.Equal(499, Number(first, "Currencies", "Diamond"));
-        Assert.Equal(energy + GameRpcs.DiamondEnergyAmount, Number(first, "Currencies", "Energy"));
+        Assert.Equal(energy + EnergyShopFeature.DiamondAmount, Number(first, "Currencies", "Energy"));
         Assert.Equal(1, Number(first, "ShopData", "DiamondBuyEnergyAmount"));
-        var second = await player.CallAsync("purchase", Buy(GameRpcs.DiamondEnergyProduct));
+        var second = await player.CallAsync("purchase", Buy(EnergyShopFeature.DiamondProduct));
         Assert.Equal(299, Number(second, "Currencies", "Diamond"));
-        Assert.Contains("钻石不足", (await player.RefusedAsync("purchase", Buy(GameRpcs.DiamondEnergyProduct))).Message);
+        Assert.Contains("钻石不足", (await player.RefusedAsync("purchase", Buy(EnergyShopFeature.DiamondProduct))).Message);
 
         var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "礼物", "", [new TableReward(PaidReward.Diamond, 301)], TimeSpan.FromDays(7));
         await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));
-        var third = await player.CallAsync("purchase", Buy(GameRpcs.DiamondEnergyProduct));
+        var third = await player.CallAsync("purchase", Buy(EnergyShopFeature.DiamondProduct));
         Assert.Equal(300, Number(third, "Currencies", "Diamond"));
-        Assert.Contains("次数已经耗尽", (await player.RefusedAsync("purchase", Buy(GameRpcs.DiamondEnergyProduct))).Message);
+        Assert.Contains("次数已经耗尽", (await player.RefusedAsync("purchase", Buy(EnergyShopFeature.DiamondProduct))).Message);
 
         backend.Time.Advance(TimeSpan.FromDays(1));
         await player.RenewSessionAsync();
-        var next = await player.CallAsync("purchase", Buy(GameRpcs.DiamondEnergyProduct));
+        var next = await player.CallAsync("purchase", Buy(EnergyShopFeature.DiamondProduct));
         Assert.Equal(200, Number(next, "Currencies", "Diamond"));
         Assert.Equal(1, Number(next, "ShopData", "DiamondBuyEnergyAmount"));
     }
@@ -57,12 +57,12 @@ public class EnergyShopTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerWithDiamondsAsync(backend, 1);
-        Assert.Equal(GameRpcs.VideoEnergyRefillsPerDay, Number(await player.CallAsync("get_user_datas"), "ShopData", "VideoBugEnergy"));
+        Assert.Equal(EnergyShopFeature.VideoRefillsPerDay, Number(await player.CallAsync("get_user_datas"), "ShopData", "VideoBugEnergy"));
         JsonObject last = null!;
-        for (int i = 0; i < GameRpcs.VideoEnergyRefillsPerDay; i++) last = await player.CallAsync("purchase", Buy(GameRpcs.VideoEnergyProduct));
+        for (int i = 0; i < EnergyShopFeature.VideoRefillsPerDay; i++) last = await player.CallAsync("purchase", Buy(EnergyShopFeature.VideoProduct));
         Assert.Equal(0, Number(last, "ShopData", "VideoBugEnergy"));
-        Assert.Equal(EconomyRules.MaxEnergy + GameRpcs.VideoEnergyRefillsPerDay * GameRpcs.VideoEnergyAmount, Number(last, "Currencies", "Energy"));
-        Assert.Contains("次数已经耗尽", (await player.RefusedAsync("purchase", Buy(GameRpcs.VideoEnergyProduct))).Message);
+        Assert.Equal(EconomyRules.MaxEnergy + EnergyShopFeature.VideoRefillsPerDay * EnergyShopFeature.VideoAmount, Number(last, "Currencies", "Energy"));
+        Assert.Contains("次数已经耗尽", (await player.RefusedAsync("purchase", Buy(EnergyShopFeature.VideoProduct))).Message);
         Assert.Equal(1, Number(last, "Currencies", "Diamond"));
     }
 }

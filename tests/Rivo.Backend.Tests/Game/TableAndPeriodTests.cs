@@ -82,6 +82,8 @@ public class TableAndPeriodTests
         { "Datas/Activity/SWeapon1Shop.json", "\"Id\": 2,", "\"Id\": 1,", "SWeapon1Shop: $[1].Id: offer 1 appears twice" },
         { "Datas/Activity/LaborDay1Shop.json", "\"Id\": 2,", "\"Id\": 1,", "LaborDay1Shop: $[1].Id: offer 1 appears twice" },
         { "Datas/Activity/LaborDay1Shop.json", "\"BuyCount\": 2,", "\"BuyCount\": 0,", "LaborDay1Shop: $[1].BuyCount" },
+        // a feature's own table (loaded by the feature) stops the start as well
+        { "Datas/Actors/AuraDatas.json", "\"Id\": 1,", "\"Id\": 0,", "Datas/Actors/AuraDatas: $[0].Id" },
     };
 
     [Theory]

@@ -57,6 +57,9 @@ public sealed class GameKernel
     /// <summary>Pays the rewards into the profile.</summary>
     public void Pay(PlayerProfile p, IEnumerable<TableReward> rewards) => _rules.Pay(p, rewards);
 
+    /// <summary>Counts a fact of the player's play (a battle won, energy bought) towards every quest, task and mission that counts it.</summary>
+    public void CountFact(PlayerProfile p, QuestFact fact, int value) => _rules.CountQuest(p, fact, value);
+
     /// <summary>The rewards as the reply's reward list.</summary>
     public static string RewardList(IEnumerable<TableReward> rewards) => GameRpcs.RewardList(rewards);
 

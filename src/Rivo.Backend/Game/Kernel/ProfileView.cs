@@ -24,6 +24,12 @@ public abstract class ProfileView(PlayerProfile profile)
 
     protected void Set(ProfileKey key, JsonNode? value) => Parent(key)[key.Name] = value;
 
+    /// <summary>The member as a whole number (0 when it is none or no number).</summary>
+    protected int GetInt(ProfileKey key) => Profile.GetInt(Parent(key), key.Name);
+
+    /// <summary>The member as a text; none when it is none or no text.</summary>
+    protected string? GetText(ProfileKey key) => BackendJson.GetString(Parent(key), key.Name);
+
     /// <summary>The object under the key, made empty when the profile holds none.</summary>
     protected JsonObject Object(ProfileKey key)
     {

@@ -201,7 +201,7 @@ public sealed partial class GameTables
     }
 
     /// <summary>The rows of a table that is a list of objects, each with its position for messages.</summary>
-    private static List<(JsonElement Row, string At)> Rows(string dataFolder, string table)
+    internal static List<(JsonElement Row, string At)> Rows(string dataFolder, string table)
     {
         using var doc = Open(dataFolder, table);
         if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(table, "$", "must be a list of rows");

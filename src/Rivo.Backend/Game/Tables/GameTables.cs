@@ -255,7 +255,6 @@ public sealed partial class GameTables
             WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
             Roles = LoadRoleRules(dataFolder, troopIds, headIds),
             Gems = LoadGemRules(dataFolder),
-            Auras = LoadAuras(dataFolder),
             SkinParts = LoadSkinParts(dataFolder),
             Collections = LoadCollections(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
@@ -295,6 +294,7 @@ public sealed partial class GameTables
         };
         tables.CheckRewardItems();
         tables.CheckSummerParty();
+        tables.LoadFeatureTables(dataFolder);
         return tables;
     }
 
@@ -421,7 +421,7 @@ public sealed partial class GameTables
         return chests;
     }
 
-    private static int Int(JsonElement row, string name, string table, string at, bool required)
+    internal static int Int(JsonElement row, string name, string table, string at, bool required)
     {
         if (row.ValueKind != JsonValueKind.Object) throw new GameTableException(table, at, "must be an object");
         if (!row.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)

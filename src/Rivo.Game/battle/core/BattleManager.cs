@@ -92,7 +92,12 @@ public sealed partial class BattleManager
         BeginWalk(bullets, dt);
         try
         {
-            Walk(bullets, dt);
+            if (FastPaths.BulletSlots) BulletEntity.WalkSlots(bullets, dt);
+            else
+            {
+                BulletEntity.ObjectWalkRan();
+                Walk(bullets, dt);
+            }
         }
         finally
         {
@@ -129,7 +134,9 @@ public sealed partial class BattleManager
         if (!BulletData.AnchoredPathSeen) return;
         using var phase = FramePhases.Enter(FramePhase.BulletWalk);
         var bullets = BatchPool<BulletEntity>.All();
-        for (int i = 0; i < bullets.Count; i++) bullets[i].OnLateUpdate();
+        if (FastPaths.BulletSlots) BulletEntity.LateWalkSlots(bullets);
+        else
+            for (int i = 0; i < bullets.Count; i++) bullets[i].OnLateUpdate();
     }
 
     /// <summary>The slow-motion countdown: a count of N runs N - 1 slow steps and restores on the N-th.</summary>

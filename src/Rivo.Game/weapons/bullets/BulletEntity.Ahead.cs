@@ -143,7 +143,8 @@ public partial class BulletEntity
     private bool TrySweepAhead(float dt, ref AheadSlot slot)
     {
         // Only an instanced bullet keeps its pose in its own fields; an object's pose is its transform's.
-        if (!_hasTemplate || Data.RenderGroupId <= 0 || used || waitToDestroy) return false;
+        // A bullet in its slot is flown from there, never from a sweep made ahead.
+        if (_slotted || !_hasTemplate || Data.RenderGroupId <= 0 || used || waitToDestroy) return false;
         if (GameObject is not { } go || !go || Owner is null || !Owner || Holder is not { } holder || !holder) return false;
         var data = Data;
         if (data.isShield || data.isChargedShieldManager || data.isTrackOwner || IsNotDamage || data.bulletDamageMode != BulletDamageMode.Auto

@@ -105,16 +105,22 @@ public partial class BulletEntity
         return fx;
     }
 
-    public void AddFollower(Transform t) => (followers ??= new List<BulletFollower>()).Add(new BulletFollower(t, t.Position - Position + Vector3.UnitY * 0.1f));
+    public void AddFollower(Transform t)
+    {
+        Unslot();
+        (followers ??= new List<BulletFollower>()).Add(new BulletFollower(t, t.Position - Position + Vector3.UnitY * 0.1f));
+    }
 
     public void AddAttach(Transform parentTransform, Transform t)
     {
+        Unslot();
         var inv = Quaternion.Inverse(parentTransform.Rotation);
         (attaches ??= new List<BulletAttach>()).Add(new BulletAttach(parentTransform, t, parentTransform.InverseTransformPoint(t.Position), inv * t.Rotation));
     }
 
     public void AddChild(Transform t)
     {
+        Unslot();
         if (IsInstanced) childs.Add(t);
         else if (transform is { } own && own) t.SetParent(own, true);
     }

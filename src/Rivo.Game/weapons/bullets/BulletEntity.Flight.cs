@@ -25,6 +25,7 @@ public partial class BulletEntity
     /// <summary>One frame of step <paramref name="dt"/> (the clamped frame step, which the core's walk reads once).</summary>
     internal void OnUpdate(float dt)
     {
+        Unslot();
         // The frame asks the copy itself only where a folded bit says its test could pass (see BulletEntity.Fold.cs).
         var hot = Hot;
         if ((hot & Folded.PlainOrbit) != 0)

@@ -75,6 +75,12 @@ public partial class BulletEntity
         var move = OrbitMove(dt, out float length);
         attackInterval = _foldDamageInterval;
         HitStep(move, length, age);
+        OrbitFrameRest(dt, age);
+    }
+
+    // The plain orbit's frame after its hit step.
+    private void OrbitFrameRest(float dt, float age)
+    {
         // Turning, follow-ups and the end rules are each asked only where they could act: a plain orbit rarely turns
         // or listens to its frames, and is endless with no end by distance or time unless a hit changed its copy.
         if ((isTruning && !isTurned) || IsLerpToTargetRotation) Turn(dt, age);
@@ -100,7 +106,11 @@ public partial class BulletEntity
     private static Folded AskingEverything(Folded f) => (f | Guards) & ~(Folded.PlainSweep | Folded.PlainOrbit);
 
     // An override changed: the next read works the answers out again.
-    internal void ForgetFold() => _foldOf = null;
+    internal void ForgetFold()
+    {
+        Unslot();
+        _foldOf = null;
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Refold(BulletEntityData d)

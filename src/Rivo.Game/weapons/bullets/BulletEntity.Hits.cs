@@ -224,6 +224,7 @@ public partial class BulletEntity
         b.cacheHitAgents.Remember(target.UniqueId, now, b._longestInterval);
         b._lastDamaged = target;
         b._lastDamagedTime = now;
+        if (b._slotted) b.SlotDamaged(target, now);
         // A plain hit heals nobody, plays no sound and spawns no effect: its copy's members are asked only when one could.
         bool extras = (b.Hot & Folded.HitExtras) != 0;
         if (extras && b.Data.hitToHpPercent > 0f && now - b.lastHitToHPTime >= b.Data.hitToHpInterval && b.IsOwnerValid)
@@ -296,48 +297,56 @@ public partial class BulletEntity
     private static void DoMoveDamage(BulletEntity b, Vector3 move, float length, float age)
     {
         b.moveDistance += length;
-        if (age * 1000f >= b.HitDelay)
+        if (age * 1000f >= b.HitDelay && NearestHit(b, move, length, out var hit) && MoveHit(b, move, hit)) return;
+        MoveOn(b, move);
+    }
+
+    // What the moving bullet's sweep met: ground ends it, a damageable thing is hit by the first-hit rule; true when
+    // the bullet bounced off it and stays where it hit.
+    private static bool MoveHit(BulletEntity b, Vector3 move, in RaycastHit hit)
+    {
+        var go = hit.Collider!.GameObject;
+        var target = DamageableOf(hit.Collider);
+        var point = hit.Distance > 0f ? hit.Point : b.Position;
+        if (target is null && ((1 << go.Layer) & b.Data.groundLayer) != 0)
         {
-            if (NearestHit(b, move, length, out var hit))
+            b.Position = point;
+            if (!string.IsNullOrEmpty(b.Data.hitGroundEffect)) SpawnTimedEffect(b.Data.hitGroundEffect!, point, Quaternion.Identity, 3f);
+            if (b.Data.spawnBulletOnHitGround && !string.IsNullOrEmpty(b.Data.spawnProp) && b.RollChance()) b.SpawnOwnBullet();
+            b.ToDestroy(false);
+        }
+        else if (!b.used)
+        {
+            if (IsDamageable(b, target))
             {
-                var go = hit.Collider!.GameObject;
-                var target = DamageableOf(hit.Collider);
-                var point = hit.Distance > 0f ? hit.Point : b.Position;
-                if (target is null && ((1 << go.Layer) & b.Data.groundLayer) != 0)
+                bool shield = go.Layer == GameHelper.ShieldLayer && !b.Data.ignoreShield;
+                var normal = hit.Distance > 0f ? hit.Normal : -b.Forward;
+                b.used = DamageAgent(b, target!, point, normal, shield);
+                if (b.used)
                 {
                     b.Position = point;
-                    if (!string.IsNullOrEmpty(b.Data.hitGroundEffect)) SpawnTimedEffect(b.Data.hitGroundEffect!, point, Quaternion.Identity, 3f);
-                    if (b.Data.spawnBulletOnHitGround && !string.IsNullOrEmpty(b.Data.spawnProp) && b.RollChance()) b.SpawnOwnBullet();
                     b.ToDestroy(false);
                 }
-                else if (!b.used)
+                else if ((b.Hot & Folded.HitBounce) != 0)
                 {
-                    if (IsDamageable(b, target))
-                    {
-                        bool shield = go.Layer == GameHelper.ShieldLayer && !b.Data.ignoreShield;
-                        var normal = hit.Distance > 0f ? hit.Normal : -b.Forward;
-                        b.used = DamageAgent(b, target!, point, normal, shield);
-                        if (b.used)
-                        {
-                            b.Position = point;
-                            b.ToDestroy(false);
-                        }
-                        else if ((b.Hot & Folded.HitBounce) != 0)
-                        {
-                            b.Position = point;
-                            if (move.LengthSquared() > 0f) b.Rotation = Quat.LookRotation(Vector3.Normalize(-move));
-                            b.lastBounceTime = GameWorld.GameTime;
-                            b.DoEventTriggers(BulletEventPlace.Bounce, target);
-                            return;
-                        }
-                    }
-                    else if ((b.Hot & Folded.HitToDestroy) != 0 && ((1 << go.Layer) & GameHelper.SceneAndActorLayerMasks) != 0)
-                    {
-                        b.ToDestroy(false);
-                    }
+                    b.Position = point;
+                    if (move.LengthSquared() > 0f) b.Rotation = Quat.LookRotation(Vector3.Normalize(-move));
+                    b.lastBounceTime = GameWorld.GameTime;
+                    b.DoEventTriggers(BulletEventPlace.Bounce, target);
+                    return true;
                 }
             }
+            else if ((b.Hot & Folded.HitToDestroy) != 0 && ((1 << go.Layer) & GameHelper.SceneAndActorLayerMasks) != 0)
+            {
+                b.ToDestroy(false);
+            }
         }
+        return false;
+    }
+
+    // The move itself, unless the bullet is spent.
+    private static void MoveOn(BulletEntity b, Vector3 move)
+    {
         var hot = b.Hot;
         if (!b.used || (hot & Folded.AlwaysMove) != 0) b.Position = (hot & Folded.HitEdge) != 0 ? b.EdgeBounce(b.Position, move) : b.Position + move;
     }

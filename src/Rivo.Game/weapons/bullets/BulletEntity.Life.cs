@@ -13,6 +13,7 @@ public partial class BulletEntity
     /// template's shared object when instanced, else the given object or one spawned from the pool at the spawn pose.</summary>
     public void SetUp(BulletEntityData? template, Vector3 position, Quaternion rotation, GameObject? go)
     {
+        Unslot();
         UniqueId = _uniqueId++;
         _hasTemplate = template is not null;
         Data = template?.Clone() ?? new BulletEntityData();
@@ -95,6 +96,7 @@ public partial class BulletEntity
     /// <summary>Clears the per-flight state; the destroy countdown is off.</summary>
     public void Reset()
     {
+        Unslot();
         IsLerpToTargetRotation = false;
         used = false;
         pierceCount = 0;
@@ -170,11 +172,13 @@ public partial class BulletEntity
             if (value && !_enabled)
             {
                 BatchPool<BulletEntity>.Register(this);
+                SlotAdded();
                 if (IsInstanced) RenderEntitiyManager.Instance?.Add(this);
             }
             else if (!value && _enabled)
             {
                 BatchPool<BulletEntity>.Unregister(this);
+                SlotRemoved();
                 StopTween();
                 if (IsInstanced) RenderEntitiyManager.Instance?.Del(this);
             }
@@ -191,6 +195,7 @@ public partial class BulletEntity
     /// <summary>Prepares the flight.</summary>
     public void Init()
     {
+        Unslot();
         durability = Holder is { } h && h ? (int)MathF.Ceiling(h.MaxHealth * Data.durabilityPerHP) : 0;
         trackTime = 0f;
         TotalDamage = 0;
@@ -250,6 +255,7 @@ public partial class BulletEntity
     /// </summary>
     public void ToDestroy(bool forceDestroy)
     {
+        Unslot();
         if (waitToDestroy) return;
         waitToDestroy = true;
         used = true;

@@ -57,6 +57,8 @@ public partial class BulletEntity
     /// emptied and keep their room; nothing else is called on what the old life left.</summary>
     internal void ResetToFresh()
     {
+        _slotted = false;
+        _slot = -1;
         IsCreateByScript = false;
         Data = null!;
         Owner = null;

@@ -38,9 +38,9 @@ public partial class BulletEntity
     /// bullet's first lines should be at hand by now.</summary>
     private void WarmUp()
     {
-        CacheHints.Fetch(ref DestroyTime);
+        CacheHints.Fetch(ref _destroyTime);
         CacheHints.Fetch(ref _longestInterval);
-        CacheHints.Fetch(ref used);
+        CacheHints.Fetch(ref _used);
         CacheHints.Fetch(ref _lastFacing);
         var d = Data;
         if (d is null) return;

@@ -22,12 +22,12 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     /// <remarks>A plain field: the walk reads it many times per bullet per frame, and a property that made the copy on
     /// first use cost the walk about an eighth of its work. A bullet made with <c>new</c> gets a blank copy; a launched
     /// one (<see cref="SetUpNew"/>) takes its copy from the template's free list instead, with no blank one thrown away.</remarks>
-    public BulletEntityData Data;
+    private BulletEntityData _data;
 
-    public BulletEntity() => Data = new BulletEntityData();
+    public BulletEntity() => _data = new BulletEntityData();
 
     // Only for SetUpNew: set-up gives the copy straight away, before anything can read it.
-    private BulletEntity(BulletEntityData copy) => Data = copy;
+    private BulletEntity(BulletEntityData copy) => _data = copy;
 
     /// <summary>A bullet set up from <paramref name="template"/> (see <see cref="SetUp"/>): an ended one taken again,
     /// as new, or a new one.</summary>
@@ -38,15 +38,34 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
         return bullet;
     }
     /// <summary>Whose stats scale the bullet and who is credited with its hits.</summary>
-    public Agent? Owner { get; set; }
+    public Agent? Owner
+    {
+        get => _owner;
+        set
+        {
+            Unslot();
+            _owner = value;
+        }
+    }
+
     /// <summary>Who carries the weapon.</summary>
-    public Agent? Holder { get; set; }
+    public Agent? Holder
+    {
+        get => _holder;
+        set
+        {
+            Unslot();
+            _holder = value;
+        }
+    }
+
+    private Agent? _owner, _holder;
 
     // What a bullet's frame reads, declared side by side: the runtime lays a class's references out first, then its
     // four-byte values, then its structs, each group in the order declared, so these make a few lines in each group
     // instead of a scattering over the whole object, and the walk fetches just those lines ahead (WarmUp).
-    public Transform? AroundRoot;
-    public IDamageable? AroundTarget;
+    private Transform? _aroundRoot;
+    private IDamageable? _aroundTarget;
     /// <summary>The bullet's object: the template's shared one for an instanced bullet.</summary>
     public GameObject? gameObject;
     /// <summary>Effects moved with an instanced bullet.</summary>
@@ -65,24 +84,24 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     private GameObject? _hitHintObject;
     private Transform? _hitHintTransform;
     /// <summary>Countdown in seconds to the final end; negative while the bullet lives.</summary>
-    public float DestroyTime;
+    private float _destroyTime;
     private int _foldVersion;
     private Folded _fold;
     private BulletPathType _foldPath;
     private float _foldDamageInterval;
-    public float Speed;
-    public float BaseTurnSpeed;
-    public float Area { get; set; }
-    public float HitDelay;
-    public float startTime;
-    public float moveDistance;
+    private float _speed;
+    private float _baseTurnSpeed;
+    private float _area;
+    private float _hitDelay;
+    private float _startTime;
+    private float _moveDistance;
     public float attackInterval;
-    public float lastAreaFactor = 1f;
+    private float _lastAreaFactor = 1f;
     public int lastHitCount;
     public int pierceCount;
     public int Penetrating;
     /// <summary>The union of the places its template's triggers listen to.</summary>
-    public BulletEventPlace bulletEventPlace;
+    private BulletEventPlace _bulletEventPlace;
     private float _lastDamagedTime;
     // The longest damage interval this bullet has had since it was taken: hits older than it never block again.
     private float _longestInterval;
@@ -126,8 +145,8 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
 
     /// <summary>Seconds of life of a bullet with no duration, no pierce and no timed spawn.</summary>
     public float maxLife = 5f;
-    public bool waitToDestroy;
-    public bool used;
+    private bool _waitToDestroy;
+    private bool _used;
     public float lastAttackTime;
     public int originPathType;
     public float lastBounceTime;
@@ -135,9 +154,9 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public Vector3 initScale = Vector3.One;
     public IDamageable? lastHitAgent;
     public Vector3 velocity;
-    public bool isTurned;
+    private bool _isTurned;
     public bool isBraked;
-    public bool isTruning;
+    private bool _isTruning;
     public Quaternion turnTargetRot;
     public bool isPropSpawnned;
     /// <summary>Queue of targets of the Random damage mode.</summary>
@@ -164,7 +183,7 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public Action<BulletEntity>? OnBulletDestroy;
     public float OverlapsDamageInterval;
     public Quaternion TargetRotation;
-    public bool IsLerpToTargetRotation;
+    private bool _isLerpToTargetRotation;
     public Vector3 TargetPosition;
 
     /// <summary>Unique ids handed out from here on start at <paramref name="next"/> (a fresh run starts at 1).</summary>
@@ -231,11 +250,12 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public Vector3 Position
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => Data.RenderGroupId > 0 ? _position : ObjectPosition();
+        get => _slotted ? SlotPosition : Data.RenderGroupId > 0 ? _position : ObjectPosition();
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if (Data.RenderGroupId != 0) _position = value;
+            if (_slotted) SlotPosition = value;
+            else if (Data.RenderGroupId != 0) _position = value;
             else SetObjectPosition(value);
         }
     }
@@ -243,11 +263,12 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public Quaternion Rotation
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => Data.RenderGroupId != 0 ? OwnRotation : ObjectRotation();
+        get => _slotted ? SlotRotation() : Data.RenderGroupId != 0 ? OwnRotation : ObjectRotation();
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if (Data.RenderGroupId != 0)
+            if (_slotted) SetSlotRotation(value);
+            else if (Data.RenderGroupId != 0)
             {
                 _rotation = value;
                 _facingPending = false;

@@ -25,7 +25,7 @@ public sealed class AuraFeature(GameKernel kernel) : IGameFeature
             if (operation == "UnequipAura") done = auras.TakeOff(role);
             else
             {
-                if (!kernel.Tables.Auras.TryGetValue(aura, out var minutes)) throw kernel.Refuse(ctx, "aura change", $"aura {aura} has no row in the aura table");
+                if (!kernel.Tables.Of<AuraTable>().Lifetimes.TryGetValue(aura, out var minutes)) throw kernel.Refuse(ctx, "aura change", $"aura {aura} has no row in the aura table");
                 if (auras.ObtainedAt(aura) is not { } obtained) throw kernel.Refuse(ctx, "aura change", "the aura is not owned");
                 if (minutes > 0 && obtained / 1000 + minutes * 60L < kernel.Now.ToUnixTimeSeconds())
                     throw kernel.Refuse(ctx, "aura change", "the aura has run out");

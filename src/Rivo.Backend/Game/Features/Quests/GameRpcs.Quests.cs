@@ -149,7 +149,7 @@ public sealed partial class GameRpcs
     /// Counts a fact the server saw: the player's total of it, and the progress of every quest of it (its period's
     /// count for a daily or weekly quest, the total for the others). A quest that reaches its target is finished.
     /// </summary>
-    private void CountQuest(PlayerProfile p, QuestFact fact, int value)
+    internal void CountQuest(PlayerProfile p, QuestFact fact, int value)
     {
         if (value <= 0) return;
         var totals = Child(QuestServer(p), "Totals");

@@ -1,0 +1,20 @@
+namespace Rivo.Backend.Game;
+
+/// <summary>The player's balances ("Currencies": coins, diamonds, keys, energy...) as the features spend them; payouts
+/// add to them through <see cref="GameKernel.Pay"/>.</summary>
+public sealed class Wallet(PlayerProfile profile) : ProfileView(profile)
+{
+    public static readonly ProfileKey Diamonds = new("Currencies", "Diamond");
+    public static readonly ProfileKey Coins = new("Currencies", "Coin");
+
+    public int Balance(ProfileKey currency) => GetInt(currency);
+
+    /// <summary>Takes the amount when the balance holds it; false (nothing taken) when not.</summary>
+    public bool TrySpend(ProfileKey currency, int amount)
+    {
+        var balance = GetInt(currency);
+        if (balance < amount) return false;
+        Set(currency, balance - amount);
+        return true;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Rivo.Backend.Game;
+
+/// <summary>
+/// A feature's own tables: a class in the feature's folder with a static <c>Load(TableSource)</c> that reads and checks
+/// them. <see cref="GameTables.Load"/> finds every one by this interface and loads it with the shared tables, so a
+/// broken feature table stops the start like any other, and a new feature's tables are named nowhere else.
+/// </summary>
+public interface IFeatureTables;
+
+/// <summary>What a feature's tables are read from: the data folder, the shared tables already read, and the readers of
+/// rows and members that name the table and the row of a fault.</summary>
+public sealed class TableSource(string dataFolder, GameTables shared)
+{
+    public string DataFolder { get; } = dataFolder;
+
+    /// <summary>The shared tables (main maps, troops and roles, the shop, equipment).</summary>
+    public GameTables Shared { get; } = shared;
+
+    /// <summary>The rows of a table that must be a list, each with its place for fault messages.</summary>
+    public IReadOnlyList<(JsonElement Row, string At)> Rows(string table) => GameTables.Rows(DataFolder, table);
+
+    /// <summary>A whole-number member of a row; a missing one is 0 unless <paramref name="required"/>.</summary>
+    public static int Int(JsonElement row, string name, string table, string at, bool required) => GameTables.Int(row, name, table, at, required);
+}
+
+public sealed partial class GameTables
+{
+    private IReadOnlyDictionary<Type, IFeatureTables> _featureTables = new Dictionary<Type, IFeatureTables>();
+
+    /// <summary>A feature's own tables, loaded at the start.</summary>
+    public T Of<T>() where T : class, IFeatureTables =>
+        _featureTables.TryGetValue(typeof(T), out var t) ? (T)t : throw new InvalidOperationException($"The tables {typeof(T).Name} were not loaded.");
+
+    /// <summary>Loads every feature's own tables (each <see cref="IFeatureTables"/> class) over the shared ones.</summary>
+    private void LoadFeatureTables(string dataFolder)
+    {
+        var source = new TableSource(dataFolder, this);
+        var loaded = new Dictionary<Type, IFeatureTables>();
+        foreach (var type in typeof(IFeatureTables).Assembly.GetTypes()
+                     .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IFeatureTables).IsAssignableFrom(t)).OrderBy(t => t.FullName, StringComparer.Ordinal))
+        {
+            var load = type.GetMethod("Load", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static, [typeof(TableSource)]);
+            if (load is null || load.ReturnType != type) throw new InvalidOperationException($"The tables {type.Name} need a static Load(TableSource) that returns them.");
+            try
+            {
+                loaded[type] = (IFeatureTables)load.Invoke(null, [source])!;
+            }
+            catch (TargetInvocationException e) when (e.InnerException is GameTableException fault)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+            }
+        }
+        _featureTables = loaded;
+    }
+}
