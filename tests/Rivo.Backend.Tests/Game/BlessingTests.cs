@@ -9,7 +9,7 @@ public class BlessingTests
         new() { ["handlerName"] = handler, ["payload"] = new JsonObject { ["id"] = JsonValue.Create(id) }.ToJsonString() };
 
     private static long Expiry(JsonObject reply, int id) =>
-        reply["Activity"]![GameRpcs.BlessingExpiriesKey]![id.ToString(System.Globalization.CultureInfo.InvariantCulture)]!.GetValue<long>();
+        reply["Activity"]![BlessingState.Expiries.Name]![id.ToString(System.Globalization.CultureInfo.InvariantCulture)]!.GetValue<long>();
 
     [Fact]
     public async Task A_blessing_runs_one_period_from_the_servers_clock_and_is_granted_again_only_once_it_has_run_out()
@@ -18,23 +18,23 @@ public class BlessingTests
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
         long start = backend.Time.GetUtcNow().ToUnixTimeMilliseconds();
-        long period = (long)GameRpcs.BlessingPeriod.TotalMilliseconds;
+        long period = (long)BlessingFeature.Period.TotalMilliseconds;
 
-        var first = await player.CallAsync(GameRpcs.BlessingBuffId, Ask(1));
+        var first = await player.CallAsync(BlessingFeature.RpcId, Ask(1));
         Assert.True(first["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(start + period, Expiry(first, 1));
 
         backend.Time.Advance(TimeSpan.FromMinutes(30)); // still running: a second ask (a double tap, a retry) extends nothing
         await player.RenewSessionAsync();
-        var again = await player.CallAsync(GameRpcs.BlessingBuffId, Ask(1));
+        var again = await player.CallAsync(BlessingFeature.RpcId, Ask(1));
         Assert.Equal(start + period, Expiry(again, 1));
-        var other = await player.CallAsync(GameRpcs.BlessingBuffId, Ask(2));
+        var other = await player.CallAsync(BlessingFeature.RpcId, Ask(2));
         Assert.Equal(start + TimeSpan.FromMinutes(30).Ticks / TimeSpan.TicksPerMillisecond + period, Expiry(other, 2));
         Assert.Equal(start + period, Expiry(other, 1));
 
-        backend.Time.Advance(GameRpcs.BlessingPeriod); // run out: granted anew from now
+        backend.Time.Advance(BlessingFeature.Period); // run out: granted anew from now
         await player.RenewSessionAsync();
-        var renewed = await player.CallAsync(GameRpcs.BlessingBuffId, Ask(1));
+        var renewed = await player.CallAsync(BlessingFeature.RpcId, Ask(1));
         Assert.Equal(backend.Time.GetUtcNow().ToUnixTimeMilliseconds() + period, Expiry(renewed, 1));
 
         var read = await player.CallAsync("get_user_datas");
@@ -51,10 +51,10 @@ public class BlessingTests
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
-        var refused = await player.RefusedAsync(GameRpcs.BlessingBuffId, Ask(id, handler));
+        var refused = await player.RefusedAsync(BlessingFeature.RpcId, Ask(id, handler));
         Assert.Contains(refusal, refused.Message, StringComparison.Ordinal);
         var read = await player.CallAsync("get_user_datas");
-        Assert.Null(read["Activity"]![GameRpcs.BlessingExpiriesKey]);
+        Assert.Null(read["Activity"]![BlessingState.Expiries.Name]);
     }
 
     [Fact]
@@ -63,8 +63,8 @@ public class BlessingTests
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
-        var replies = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => player.CallAsync(GameRpcs.BlessingBuffId, Ask(3))));
-        long expected = backend.Time.GetUtcNow().ToUnixTimeMilliseconds() + (long)GameRpcs.BlessingPeriod.TotalMilliseconds;
+        var replies = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => player.CallAsync(BlessingFeature.RpcId, Ask(3))));
+        long expected = backend.Time.GetUtcNow().ToUnixTimeMilliseconds() + (long)BlessingFeature.Period.TotalMilliseconds;
         Assert.All(replies, r => Assert.Equal(expected, Expiry(r, 3)));
     }
 }

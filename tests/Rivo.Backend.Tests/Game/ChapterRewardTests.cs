@@ -1,12 +1,11 @@
 using System.Text.Json.Nodes;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
 /// <summary>A chapter's health milestone claimed on its own: reached by the best health of a pass, paid once, whether it or the chest track comes first.</summary>
 public class ChapterRewardTests
 {
-    private static JsonObject Purchase(string product, string payload) => new() { ["productName"] = product, ["payload"] = payload };
-
     private static int Equipment(JsonObject reply) => reply["Equips"]!["AllEquipDic"]!.AsObject().Count;
 
     private static async Task<(TestBackend, GamePlayer)> PassedAsync(double hp)

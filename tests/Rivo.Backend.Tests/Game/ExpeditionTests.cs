@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Rivo.Protocol;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -38,8 +39,6 @@ public class ExpeditionTests
 
     private static int CardCoins(JsonObject card) =>
         card["OverrideRewards"]!.AsArray().Where(r => r!["Type"]!.GetValue<int>() == 30).Sum(r => r!["Count"]!.GetValue<int>());
-
-    private static JsonObject Purchase(string product, string payload) => new() { ["productName"] = product, ["payload"] = payload };
 
     private static async Task<JsonObject> WinAsync(TestBackend backend, GamePlayer player, int index)
     {

@@ -107,4 +107,19 @@ internal sealed class GamePlayer
     };
 
     public static int Number(JsonObject reply, string family, string field) => reply[family]![field]!.GetValue<int>();
+
+    /// <summary>The body of a "purchase" call: the product (an operation of the rules, or a store product) and its payload.</summary>
+    public static JsonObject Purchase(string product, string payload = "", string? requestId = null)
+    {
+        var body = new JsonObject();
+        if (requestId is not null) body["RequestId"] = requestId;
+        body["productName"] = product;
+        body["payload"] = payload;
+        return body;
+    }
+
+    public static JsonObject Purchase(string product, JsonObject payload) => Purchase(product, payload.ToJsonString());
+
+    /// <summary>The rewards a claim paid, from its reply's payload.</summary>
+    public static JsonArray Paid(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -16,8 +17,6 @@ public class GrowthRoadTests
         ["payload"] = new JsonObject { ["Level"] = level.ToString(), ["IsNormal"] = normal }.ToJsonString(),
         ["source"] = "领取成长奖励",
     };
-
-    private static JsonArray Paid(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
 
     [Fact]
     public async Task Claims_pay_every_level_up_to_the_one_asked_once_and_special_rewards_are_sold_once_reached()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -21,8 +22,6 @@ public class LaborDayTests
 
     private static int Props(JsonObject reply, int prop) =>
         reply["Activity"]!["UserProps"]?[prop.ToString(CultureInfo.InvariantCulture)]?["Count"]?.GetValue<int>() ?? 0;
-
-    private static JsonArray Paid(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
 
     private static Task SetAsync(TestBackend backend, GamePlayer player, Action<PlayerProfile> change) =>
         backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, c => { change(c.Profile); return true; }, CancellationToken.None);

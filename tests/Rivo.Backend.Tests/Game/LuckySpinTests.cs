@@ -1,16 +1,13 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
 /// <summary>The lucky spin, its sign-in days, the returning-player gifts and the hot-activity banners, decided by the server.</summary>
 public class LuckySpinTests
 {
-    private static JsonObject Purchase(string product, string payload = "") => new() { ["productName"] = product, ["payload"] = payload };
-
-    private static JsonArray Paid(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
-
     private static async Task<(TestBackend, GamePlayer)> StartAsync()
     {
         var backend = await TestBackend.StartAsync();

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
 using Rivo.Protocol;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -44,8 +45,6 @@ public class MonthCardTests
 
     private static bool Flag(JsonObject reply, string field) => reply["ShopData"]![field]?.GetValue<bool>() == true;
     private static int Diamonds(JsonObject reply) => GamePlayer.Number(reply, "Currencies", "Diamond");
-    private static JsonArray Paid(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
-
     [Fact]
     public async Task The_low_card_pays_at_once_then_once_a_day_for_thirty_days_and_is_not_sold_again_meanwhile()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -9,15 +10,6 @@ namespace Rivo.Backend.Tests.Game;
 public class NewYearTests
 {
     private const int Firecracker = 886, LuckyBag = 2680001;
-
-    private static JsonObject Purchase(string product, string payload, string? requestId = null)
-    {
-        var body = new JsonObject();
-        if (requestId is not null) body["RequestId"] = requestId;
-        body["productName"] = product;
-        body["payload"] = payload;
-        return body;
-    }
 
     private static JsonObject Shop(string mode, int id, bool advert = false) =>
         Purchase(advert ? "ActivityShopAD" : "ActivityShop", new JsonObject { ["Mode"] = mode, ["Id"] = id.ToString(CultureInfo.InvariantCulture), ["ActivityId"] = -1 }.ToJsonString());

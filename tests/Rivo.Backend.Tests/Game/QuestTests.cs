@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
 using Rivo.Protocol;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -42,8 +43,6 @@ public class QuestTests
     private static int Progress(JsonObject reply, int id, string group = GameRpcs.QuestGroup) => Quest(reply, id, group)!["Progress"]!.GetValue<int>();
 
     private static JsonObject Claim(int id, string group = GameRpcs.QuestGroup) => new() { ["questId"] = id, ["questGroup"] = group };
-
-    private static JsonObject Purchase(string product, string payload) => new() { ["productName"] = product, ["payload"] = payload };
 
     private static async Task<JsonObject> PlayAsync(TestBackend backend, GamePlayer player, bool won, int kills = 40)
     {

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
 using Rivo.Protocol;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -12,8 +13,6 @@ namespace Rivo.Backend.Tests.Game;
 public class RechargePackTests
 {
     private static JsonObject Claim(string product, string day) => new() { ["productName"] = product, ["payload"] = day, ["source"] = "首充奖励礼包" };
-
-    private static JsonArray Paid(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
 
     [Fact]
     public async Task A_bought_pack_opens_a_day_each_game_day_and_each_open_day_pays_once()

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
 using Rivo.Protocol;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -18,8 +19,6 @@ public class ShopRowTests
         await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));
         return player;
     }
-
-    private static JsonArray Paid(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
 
     private static int Times(JsonObject reply, string counter, string key) =>
         reply["ShopData"]![counter] is JsonObject o && o[key] is { } n ? n.GetValue<int>() : 0;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -14,8 +15,6 @@ public class SigninActivityTests
     {
         ["productName"] = "ActivitySigninItem", ["payload"] = new JsonObject { ["activityId"] = activity, ["day"] = day }.ToJsonString(),
     };
-
-    private static JsonArray Paid(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
 
     [Fact]
     public async Task A_day_reached_by_logging_in_is_claimed_once_a_missed_one_later_and_a_day_ahead_is_refused()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -13,8 +14,6 @@ public class SummerPartyTests
 {
     private const int Party = 1007, Shell = 885;
     private const string Pack = "rv_summer_discount_1";
-
-    private static JsonObject Purchase(string product, string payload) => new() { ["productName"] = product, ["payload"] = payload };
 
     private static JsonObject PartyOf(JsonObject reply) =>
         reply["Activity"]!["Activities"]![Party.ToString(CultureInfo.InvariantCulture)]!["SummerPartyData"]!.AsObject();

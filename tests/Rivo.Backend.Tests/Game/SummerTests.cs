@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
+using static Rivo.Backend.Tests.Game.GamePlayer;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -12,8 +13,6 @@ public class SummerTests
 {
     private const int Summer = 1006, Ticket = 884;
 
-    private static JsonObject Purchase(string product, string payload = "") => new() { ["productName"] = product, ["payload"] = payload };
-
     private static JsonObject Turn(int card, int twin) => Purchase("MatchWin", new JsonObject { ["cardId"] = card, ["findIndex"] = twin }.ToJsonString());
 
     private static JsonObject Board(JsonObject reply) =>
@@ -21,8 +20,6 @@ public class SummerTests
 
     private static int Tickets(JsonObject reply) =>
         reply["Activity"]!["UserProps"]?[Ticket.ToString(CultureInfo.InvariantCulture)]?["Count"]?.GetValue<int>() ?? 0;
-
-    private static JsonArray Paid(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
 
     private static List<int> Ints(JsonObject board, string name) => board[name]!.AsArray().Select(n => n!.GetValue<int>()).ToList();
 

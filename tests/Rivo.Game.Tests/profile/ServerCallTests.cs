@@ -364,7 +364,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     {
         Assert.NotNull(await LoginAsync());
         await Callback<bool>(back => BlessingBuffSystem.OnGetBlessingBuff(2, () => back(true)));
-        long expected = _backend.Time.GetUtcNow().ToUnixTimeMilliseconds() + (long)Rivo.Backend.Game.GameRpcs.BlessingPeriod.TotalMilliseconds;
+        long expected = _backend.Time.GetUtcNow().ToUnixTimeMilliseconds() + (long)Rivo.Backend.Game.BlessingFeature.Period.TotalMilliseconds;
         Assert.True(BlessingBuffSystem.GetBlessingBuffExpirationTime(2, out long expiry));
         Assert.Equal(expected, expiry);
         Assert.False(BlessingBuffSystem.GetBlessingBuffExpirationTime(1, out _));

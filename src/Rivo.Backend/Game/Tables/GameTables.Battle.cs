@@ -47,24 +47,7 @@ public sealed partial class GameTables
     /// <summary>The prop action of a coin pickup.</summary>
     private const int CoinAction = 1;
 
-    public const string BlessingTable = "Datas/Actors/BlessingBuffDatas";
-
     public BattleExtraRules BattleExtras { get; private init; } = null!;
-
-    /// <summary>The blessings a player may ask for: every row of the blessing table but the special one.</summary>
-    public IReadOnlySet<int> NormalBlessingIds { get; private init; } = new HashSet<int>();
-
-    private static HashSet<int> LoadNormalBlessingIds(string dataFolder)
-    {
-        var ids = new HashSet<int>();
-        foreach (var (row, at) in Rows(dataFolder, BlessingTable))
-        {
-            var id = Int(row, "Id", BlessingTable, at, required: true);
-            var special = row.TryGetProperty("IsSpecial", out var s) && s.ValueKind == JsonValueKind.True;
-            if (!special) ids.Add(id);
-        }
-        return ids;
-    }
 
     private static BattleExtraRules LoadBattleExtraRules(string dataFolder)
     {

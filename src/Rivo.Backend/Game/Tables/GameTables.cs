@@ -258,7 +258,6 @@ public sealed partial class GameTables
             SkinParts = LoadSkinParts(dataFolder),
             Collections = LoadCollections(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
-            NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = shop,
             ShopRows = LoadShopRows(dataFolder, shop, troopIds),
