@@ -34,7 +34,15 @@ public static class WeaponLooks
     }
 
     /// <summary>Bullet colours by the weapon family (the hundreds of the bullet id), evolutions brighter.</summary>
-    private static Color BulletColor(int bulletId) => (bulletId / 100 % 10) switch
+    private static Color BulletColor(int bulletId) => (bulletId / 100 % 10, bulletId % 100) switch
+    {
+        // the lightning's violet-white and the frost's ice, whatever their form
+        (1 or 2, 5) => Color.Hex("#C9B8FF"),
+        (1 or 2, 6) => Color.Hex("#9FE4FF"),
+        var (family, _) => FamilyColor(family),
+    };
+
+    private static Color FamilyColor(int family) => family switch
     {
         1 => Color.Hex("#FFD23F"),
         2 => Color.Hex("#FF8A3D"),
@@ -53,6 +61,12 @@ public static class WeaponLooks
             Boomerang(t, r, color, flaming: row.Id / 100 % 10 == 2);
         else if (row.bulletPathType == BulletPathType.Static)
             AvatarLooks.Shape(PrimitiveType.Cylinder, "Disc", t, new Vector3(0f, 0.05f, 0f), new Vector3(r * 2f, 0.02f, r * 2f), color.WithAlpha(0.45f));
+        else if (row.HitLines is { Length: > 0 })
+        {
+            // a chain's bullet is where its beams start: a small spark, the beams carry the look
+            AvatarLooks.Shape(PrimitiveType.Sphere, "Core", t, Vector3.Zero, new Vector3(0.3f), Color.Lerp(color, Color.White, 0.5f));
+            AvatarLooks.Shape(PrimitiveType.Sphere, "Glow", t, Vector3.Zero, new Vector3(0.6f), color.WithAlpha(0.3f));
+        }
         else
         {
             AvatarLooks.Shape(PrimitiveType.Sphere, "Core", t, Vector3.Zero, new Vector3(r * 1.3f), color);
