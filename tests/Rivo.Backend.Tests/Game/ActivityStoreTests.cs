@@ -20,9 +20,6 @@ public class ActivityStoreTests
     private static int Props(JsonObject reply, int prop) =>
         reply["Activity"]!["UserProps"]?[prop.ToString(CultureInfo.InvariantCulture)]?["Count"]?.GetValue<int>() ?? 0;
 
-    private static Task SetAsync(TestBackend backend, GamePlayer player, Action<PlayerProfile> change) =>
-        backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, c => { change(c.Profile); return true; }, CancellationToken.None);
-
     [Fact]
     public async Task A_pass_bought_in_the_store_unlocks_its_column_in_every_running_activity_and_is_sold_once()
     {
@@ -84,7 +81,7 @@ public class ActivityStoreTests
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
-        await SetAsync(backend, player, p =>
+        await player.SetAsync(p =>
         {
             p.Currencies["Diamond"] = 500;
             p.Family("Activity")["UserProps"] = new JsonObject { ["880"] = new JsonObject { ["PropId"] = WeaponTicket, ["Count"] = 3 } };

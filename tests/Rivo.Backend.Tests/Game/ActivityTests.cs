@@ -20,9 +20,6 @@ public class ActivityTests
 
     private static JsonObject Task(int id) => Purchase("ActivityMission", new JsonObject { ["activityId"] = Weapon, ["id"] = id });
 
-    private static Task SetAsync(TestBackend backend, GamePlayer player, Action<PlayerProfile> change) =>
-        backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, c => { change(c.Profile); return true; }, CancellationToken.None);
-
     private static void GiveTickets(PlayerProfile p, int prop, int count)
     {
         var props = p.Family("Activity")["UserProps"] as JsonObject ?? (JsonObject)(p.Family("Activity")["UserProps"] = new JsonObject());
@@ -123,7 +120,7 @@ public class ActivityTests
         await using var __ = backend;
         var poor = await player.RefusedAsync("purchase", Purchase("ActivityShop", Offer(3)));
         Assert.Contains("钻石不足", poor.Message, StringComparison.Ordinal);
-        await SetAsync(backend, player, p => p.Currencies["Diamond"] = 1000);
+        await player.SetAsync(p => p.Currencies["Diamond"] = 1000);
         var bought = await player.CallAsync("purchase", Purchase("ActivityShop", Offer(2)));
         Assert.Equal(940, bought["Currencies"]!["Diamond"]!.GetValue<int>());
         Assert.Equal(1, Props(bought, WeaponTicket));
@@ -153,7 +150,7 @@ public class ActivityTests
         await using var __ = backend;
         var none = await player.RefusedAsync("open_chest_reward", Draw(1));
         Assert.Contains("抽奖券不足", none.Message, StringComparison.Ordinal);
-        await SetAsync(backend, player, p => GiveTickets(p, WeaponTicket, 9));
+        await player.SetAsync(p => GiveTickets(p, WeaponTicket, 9));
         var short10 = await player.RefusedAsync("open_chest_reward", Draw(10));
         Assert.Contains("抽奖券不足", short10.Message, StringComparison.Ordinal);
         var one = await player.CallAsync("open_chest_reward", Draw(1));
@@ -182,7 +179,7 @@ public class ActivityTests
         await using var __ = backend;
         var prizes = backend.Server.Tables.Activities.Single(a => a.Id == Weapon).Prizes;
         backend.Server.GameRules.ActivityRandom = new FixedRoll(prizes.Take(prize + 1).Sum(x => x.Weight) + offset);
-        await SetAsync(backend, player, p => GiveTickets(p, WeaponTicket, 1));
+        await player.SetAsync(p => GiveTickets(p, WeaponTicket, 1));
         var drawn = Assert.Single(Paid(await player.CallAsync("open_chest_reward", Draw(1))))!;
         Assert.Equal(prizes[picked].Reward.ItemId, drawn["ItemId"]!.GetValue<int>());
     }
@@ -194,7 +191,7 @@ public class ActivityTests
         await using var __ = backend;
         backend.Server.GameRules.ActivityRandom = new Random(7);
         const int draws = 3000;
-        await SetAsync(backend, player, p =>
+        await player.SetAsync(p =>
         {
             GiveTickets(p, WeaponTicket, draws);
             // Equipment from 3,000 draws outgrows nothing the test reads; the guarantees stay in play.
@@ -230,7 +227,7 @@ public class ActivityTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        await SetAsync(backend, player, p =>
+        await player.SetAsync(p =>
         {
             GiveTickets(p, RoleTicket, 50);
             ((JsonArray)p.Family("Equips")["OwnedTroopIds"]!).Add(105);
@@ -278,7 +275,7 @@ public class ActivityTests
         var claim = Purchase("TrialTicket", new JsonObject { ["mode"] = "SWeapon", ["activityId"] = Weapon });
         var before = await player.RefusedAsync("purchase", claim);
         Assert.Contains("未试用", before.Message, StringComparison.Ordinal);
-        await SetAsync(backend, player, p => ((JsonObject)p.Family("Activity")["Activities"]![Weapon.ToString(CultureInfo.InvariantCulture)]!)["TrialTicket"] = 1);
+        await player.SetAsync(p => ((JsonObject)p.Family("Activity")["Activities"]![Weapon.ToString(CultureInfo.InvariantCulture)]!)["TrialTicket"] = 1);
         var paid = await player.CallAsync("purchase", claim);
         Assert.Equal(1, Props(paid, WeaponTicket));
         Assert.Equal(2, Field(paid, Weapon, "TrialTicket"));

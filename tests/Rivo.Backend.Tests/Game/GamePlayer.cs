@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Nakama;
+using Rivo.Backend.Game;
 using Rivo.Protocol;
 
 namespace Rivo.Backend.Tests.Game;
@@ -23,6 +24,15 @@ internal sealed class GamePlayer
         var client = backend.NewClient();
         var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         return new GamePlayer(backend, client, session);
+    }
+
+    /// <summary>A new server with a new player signed in and logged in once.</summary>
+    public static async Task<(TestBackend Backend, GamePlayer Player)> OnNewServerAsync()
+    {
+        var backend = await TestBackend.StartAsync();
+        var player = await SignInAsync(backend);
+        await player.LoginAsync();
+        return (backend, player);
     }
 
     /// <summary>The same player and session calling through another node.</summary>
@@ -66,6 +76,10 @@ internal sealed class GamePlayer
         CallAsync("user_login", new JsonObject { ["IsRestoreData"] = restore, ["LastSaveTime"] = lastSaveTime, ["IsSuper"] = true, ["GameVersion"] = "20250527" });
 
     /// <summary>Writes the first <paramref name="chapters"/> main chapters as passed on the server, as their battles would.</summary>
+    /// <summary>Changes the player's profile on the server directly, as a test's set-up.</summary>
+    public Task SetAsync(Action<PlayerProfile> change) =>
+        Backend.Server.GameRules.Store.UpdateAsync(Session.UserId, c => { change(c.Profile); return true; }, CancellationToken.None);
+
     public Task PassChaptersAsync(int chapters) => Backend.Server.GameRules.Store.UpdateAsync(Session.UserId, change =>
     {
         var maps = change.Profile.Maps;

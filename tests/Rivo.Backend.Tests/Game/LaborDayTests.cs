@@ -23,9 +23,6 @@ public class LaborDayTests
     private static int Props(JsonObject reply, int prop) =>
         reply["Activity"]!["UserProps"]?[prop.ToString(CultureInfo.InvariantCulture)]?["Count"]?.GetValue<int>() ?? 0;
 
-    private static Task SetAsync(TestBackend backend, GamePlayer player, Action<PlayerProfile> change) =>
-        backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, c => { change(c.Profile); return true; }, CancellationToken.None);
-
     private static void Give(PlayerProfile p, int prop, int count)
     {
         var props = p.Family("Activity")["UserProps"] as JsonObject ?? (JsonObject)(p.Family("Activity")["UserProps"] = new JsonObject());
@@ -42,7 +39,7 @@ public class LaborDayTests
         Assert.Equal(20, Field(login, "MustSRemainTimes"));
         // Only the guarantee pays 500 diamonds; the pool's diamonds come in 20s.
         backend.Server.GameRules.LaborDayRandom = new Random(7);
-        await SetAsync(backend, player, p => Give(p, Ticket, 30));
+        await player.SetAsync(p => Give(p, Ticket, 30));
 
         var refusedTen = await player.RefusedAsync("purchase", Op("LaborDayDraw", 3));
         Assert.Contains("once or ten times", refusedTen.Message, StringComparison.Ordinal);
@@ -81,7 +78,7 @@ public class LaborDayTests
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         backend.Server.GameRules.LaborDayRandom = new Random(11);
-        await SetAsync(backend, player, p => Give(p, Ticket, 2000));
+        await player.SetAsync(p => Give(p, Ticket, 2000));
         var medals = 0;
         var draws = 0;
         for (var i = 0; i < 200; i++)
@@ -110,7 +107,7 @@ public class LaborDayTests
         Assert.Equal(0, Record(free)["ShopIndexCount"]!["1"]!.GetValue<int>());
         Assert.Contains("已售罄", (await player.RefusedAsync("purchase", Op("LaborDayBuyShop", 1))).Message, StringComparison.Ordinal);
 
-        await SetAsync(backend, player, p =>
+        await player.SetAsync(p =>
         {
             p.Currencies["Coin"] = 30000;
             p.Currencies["Diamond"] = 100;
@@ -119,7 +116,7 @@ public class LaborDayTests
         Assert.Equal(10000, coins["Currencies"]!["Coin"]!.GetValue<int>());
         Assert.Contains("金币不足", (await player.RefusedAsync("purchase", Op("LaborDayBuyShop", 3))).Message, StringComparison.Ordinal);
         Assert.Contains("钻石不足", (await player.RefusedAsync("purchase", Op("LaborDayBuyShop", 4))).Message, StringComparison.Ordinal);
-        await SetAsync(backend, player, p => p.Currencies["Diamond"] = 200);
+        await player.SetAsync(p => p.Currencies["Diamond"] = 200);
         var diamonds = await player.CallAsync("purchase", Op("LaborDayBuyShop", 4));
         Assert.Equal(80, diamonds["Currencies"]!["Diamond"]!.GetValue<int>());
         Assert.Equal(4, Props(diamonds, Ticket));
@@ -140,7 +137,7 @@ public class LaborDayTests
         var (backend, player, login) = await MovedClock.StartWithPlayerAsync();
         await using var _ = backend;
         Assert.Contains("道具数量不足", (await player.RefusedAsync("purchase", Op("LaborDayExchange", 3))).Message, StringComparison.Ordinal);
-        await SetAsync(backend, player, p => Give(p, Medal, 40));
+        await player.SetAsync(p => Give(p, Medal, 40));
         JsonObject last = login;
         for (var i = 0; i < 5; i++) last = await player.CallAsync("purchase", Op("LaborDayExchange", 3));
         Assert.Equal(10, Props(last, Medal));
@@ -164,7 +161,7 @@ public class LaborDayTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        await SetAsync(backend, player, p =>
+        await player.SetAsync(p =>
         {
             Give(p, Ticket, 5);
             Give(p, Medal, 50);

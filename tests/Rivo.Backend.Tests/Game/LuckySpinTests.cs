@@ -8,27 +8,16 @@ namespace Rivo.Backend.Tests.Game;
 /// <summary>The lucky spin, its sign-in days, the returning-player gifts and the hot-activity banners, decided by the server.</summary>
 public class LuckySpinTests
 {
-    private static async Task<(TestBackend, GamePlayer)> StartAsync()
-    {
-        var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        return (backend, player);
-    }
-
-    private static Task SetAsync(TestBackend backend, GamePlayer player, Action<PlayerProfile> change) =>
-        backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, c => { change(c.Profile); return true; }, CancellationToken.None);
-
     [Fact]
     public async Task A_spin_takes_a_ticket_draws_a_slot_by_its_chance_and_adds_to_the_progress()
     {
-        var (backend, player) = await StartAsync();
+        var (backend, player) = await OnNewServerAsync();
         await using var _ = backend;
         var none = await player.RefusedAsync("purchase", Purchase("LuckySpin"));
         Assert.Contains("抽奖券不足", none.Message, StringComparison.Ordinal);
         backend.Server.GameRules.LuckyRandom = new Random(3);
         const int spins = 4000;
-        await SetAsync(backend, player, p => p.Currencies["Ticket"] = spins + 5);
+        await player.SetAsync(p => p.Currencies["Ticket"] = spins + 5);
         var slots = new int[9];
         JsonObject last = null!;
         for (var i = 0; i < spins / 10; i++)
@@ -50,11 +39,11 @@ public class LuckySpinTests
     [Fact]
     public async Task Milestones_and_the_grand_prize_pay_once_from_their_progress()
     {
-        var (backend, player) = await StartAsync();
+        var (backend, player) = await OnNewServerAsync();
         await using var _ = backend;
         var early = await player.RefusedAsync("purchase", Purchase("NewbieLuckySpinReward", "0"));
         Assert.Contains("进度不足", early.Message, StringComparison.Ordinal);
-        await SetAsync(backend, player, p => p.Family("Activity")["ActivityLevelLuckySpin"] = 300);
+        await player.SetAsync(p => p.Family("Activity")["ActivityLevelLuckySpin"] = 300);
         var first = await player.CallAsync("purchase", Purchase("NewbieLuckySpinReward", "0"));
         Assert.Equal("[{\"Type\":1,\"Count\":3000}]", first["Payload"]!.GetValue<string>());
         Assert.Equal([50], first["Activity"]!["ActivityLuckySpinChestList"]!.AsArray().Select(n => n!.GetValue<int>()));
@@ -64,7 +53,7 @@ public class LuckySpinTests
         Assert.Contains("进度不足", grandEarly.Message, StringComparison.Ordinal);
         var notAMilestone = await player.RefusedAsync("purchase", Purchase("NewbieLuckySpinReward", "5"));
         Assert.Contains("没有这个奖励", notAMilestone.Message, StringComparison.Ordinal);
-        await SetAsync(backend, player, p => p.Family("Activity")["ActivityLevelLuckySpin"] = 800);
+        await player.SetAsync(p => p.Family("Activity")["ActivityLevelLuckySpin"] = 800);
         var grand = await player.CallAsync("purchase", Purchase("LuckySpinFinal"));
         Assert.Contains(800, grand["Activity"]!["ActivityLuckySpinChestList"]!.AsArray().Select(n => n!.GetValue<int>()));
         Assert.Equal(5, Paid(grand)[0]!["Type"]!.GetValue<int>());
@@ -73,7 +62,7 @@ public class LuckySpinTests
     [Fact]
     public async Task A_lucky_sign_in_day_grants_its_tickets_once_from_the_day_it_is_reached()
     {
-        var (backend, player) = await StartAsync();
+        var (backend, player) = await OnNewServerAsync();
         await using var _ = backend;
         var day1 = await player.CallAsync("purchase", Purchase("LuckySignItem", "0"));
         Assert.Equal(3, day1["Currencies"]!["Ticket"]!.GetValue<int>());
@@ -90,7 +79,7 @@ public class LuckySpinTests
     [Fact]
     public async Task A_returning_gift_pays_once_when_the_server_sees_its_conditions()
     {
-        var (backend, player) = await StartAsync();
+        var (backend, player) = await OnNewServerAsync();
         await using var _ = backend;
         var notLost = await player.RefusedAsync("purchase", Purchase("ReturningReward", "9001"));
         Assert.Contains("条件未满足", notLost.Message, StringComparison.Ordinal);
@@ -108,7 +97,7 @@ public class LuckySpinTests
     [Fact]
     public async Task The_hot_banners_of_open_windows_come_with_the_login_and_on_their_own_call()
     {
-        var (backend, player) = await StartAsync();
+        var (backend, player) = await OnNewServerAsync();
         await using var _ = backend;
         var list = await player.CallAsync(GameRpcs.HotActivityListId, new JsonObject { ["lang"] = "CN", ["Platform"] = "desktop", ["Build"] = 1 });
         var banners = list["Activities"]!.AsArray();

@@ -19,9 +19,6 @@ public class NewYearTests
     private static int Props(JsonObject reply, int prop) =>
         reply["Activity"]!["UserProps"]?[prop.ToString(CultureInfo.InvariantCulture)]?["Count"]?.GetValue<int>() ?? 0;
 
-    private static Task SetAsync(TestBackend backend, GamePlayer player, Action<PlayerProfile> change) =>
-        backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, c => { change(c.Profile); return true; }, CancellationToken.None);
-
     private static void Give(PlayerProfile p, int prop, int count)
     {
         var props = p.Family("Activity")["UserProps"] as JsonObject ?? (JsonObject)(p.Family("Activity")["UserProps"] = new JsonObject());
@@ -45,7 +42,7 @@ public class NewYearTests
         Assert.Equal(today.AddDays(rules.Schedule.Days).AddSeconds(-1), end);
         Assert.Equal(1, Record(login)["Ver"]!.GetValue<int>());
         Assert.Equal(rules.Shop.Concat(rules.GiftPacks).Sum(o => o.BuyCount), Record(login)["ShopCounts"]!.AsObject().Sum(kv => kv.Value!.GetValue<int>()));
-        await SetAsync(backend, player, p => Give(p, Firecracker, 500));
+        await player.SetAsync(p => Give(p, Firecracker, 500));
         var drawn = await player.CallAsync("purchase", Purchase("CNewYearTrainOne", "1"));
         Assert.Equal(1, Record(drawn)["TrainAmount"]!.GetValue<int>());
 
@@ -72,12 +69,12 @@ public class NewYearTests
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         var rules = backend.Server.Tables.NewYear!;
-        await SetAsync(backend, player, p => Give(p, Firecracker, NewYearRules.OneCost - 1));
+        await player.SetAsync(p => Give(p, Firecracker, NewYearRules.OneCost - 1));
         Assert.Contains("鞭炮不足", (await player.RefusedAsync("purchase", Purchase("CNewYearTrainOne", "1"))).Message, StringComparison.Ordinal);
         Assert.Contains("once or ten", (await player.RefusedAsync("purchase", Purchase("CNewYearTrainOne", "5"))).Message, StringComparison.Ordinal);
         backend.Server.GameRules.NewYearRandom = new Random(7);
         const int tens = 300;
-        await SetAsync(backend, player, p => Give(p, Firecracker, tens * NewYearRules.TenCost + 5));
+        await player.SetAsync(p => Give(p, Firecracker, tens * NewYearRules.TenCost + 5));
         var seen = new int[NewYearRules.TrainCells];
         JsonObject last = null!;
         for (var i = 0; i < tens; i++)
@@ -104,7 +101,7 @@ public class NewYearTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        await SetAsync(backend, player, p => Give(p, Firecracker, 150));
+        await player.SetAsync(p => Give(p, Firecracker, 150));
         var calls = new[] { "a", "b" }.Select(id => Task.Run(async () =>
         {
             try
@@ -136,7 +133,7 @@ public class NewYearTests
         var rules = backend.Server.Tables.NewYear!;
         // A random that never lands on the top stop by chance: the first stop every time.
         backend.Server.GameRules.NewYearRandom = new FirstStop();
-        await SetAsync(backend, player, p =>
+        await player.SetAsync(p =>
         {
             Give(p, Firecracker, 200);
             ((JsonObject)p.Family("Activity")[GameRpcs.NewYearRecordKey]!)["TrainPityCount"] = pity;
@@ -162,7 +159,7 @@ public class NewYearTests
         await using var __ = backend;
         var rows = backend.Server.Tables.NewYear!.Milestones;
         Assert.Contains("进度不足", (await player.RefusedAsync("purchase", Purchase("CNewYearTrain", "0"))).Message, StringComparison.Ordinal);
-        await SetAsync(backend, player, p => ((JsonObject)p.Family("Activity")[GameRpcs.NewYearRecordKey]!)["TrainAmount"] = rows[1].Amount);
+        await player.SetAsync(p => ((JsonObject)p.Family("Activity")[GameRpcs.NewYearRecordKey]!)["TrainAmount"] = rows[1].Amount);
         var first = await player.CallAsync("purchase", Purchase("CNewYearTrain", "0", "m-0"));
         Assert.Equal(rows[0].Rewards.Count, JsonNode.Parse(first["Payload"]!.GetValue<string>())!.AsArray().Count);
         var diamonds = first["Currencies"]!["Diamond"]!.GetValue<int>();
@@ -208,7 +205,7 @@ public class NewYearTests
         Assert.Contains("advert", (await player.RefusedAsync("purchase", Shop("CNewYear", advert.Id))).Message, StringComparison.Ordinal);
         for (var i = 0; i < advert.BuyCount; i++) await player.CallAsync("purchase", Shop("CNewYear", advert.Id, advert: true));
         Assert.Contains("已售罄", (await player.RefusedAsync("purchase", Shop("CNewYear", advert.Id, advert: true))).Message, StringComparison.Ordinal);
-        await SetAsync(backend, player, p => p.Currencies["Diamond"] = diamond.DiamondPrice);
+        await player.SetAsync(p => p.Currencies["Diamond"] = diamond.DiamondPrice);
         var bought = await player.CallAsync("purchase", Shop("CNewYear", diamond.Id));
         Assert.Equal(0, bought["Currencies"]!["Diamond"]!.GetValue<int>());
         Assert.Equal(diamond.BuyCount - 1, Record(bought)["ShopCounts"]![diamond.Id.ToString(CultureInfo.InvariantCulture)]!.GetValue<int>());
@@ -239,7 +236,7 @@ public class NewYearTests
         var row = backend.Server.Tables.NewYear!.Exchanges.OrderBy(e => e.Total).First();
         var id = row.Id.ToString(CultureInfo.InvariantCulture);
         Assert.Contains("道具数量不足", (await player.RefusedAsync("purchase", Purchase("CNewYearExchangeItem", id))).Message, StringComparison.Ordinal);
-        await SetAsync(backend, player, p => Give(p, LuckyBag, row.Cost * (row.Total + 1)));
+        await player.SetAsync(p => Give(p, LuckyBag, row.Cost * (row.Total + 1)));
         JsonObject last = null!;
         for (var i = 0; i < row.Total; i++) last = await player.CallAsync("purchase", Purchase("CNewYearExchangeItem", id));
         Assert.Equal(row.Cost, Props(last, LuckyBag));
@@ -256,13 +253,13 @@ public class NewYearTests
         var row = backend.Server.Tables.NewYear!.Words.First(w => w.Total > 1 && w.Costs.Count > 1);
         var claim = Purchase("CollectWordClaim", new JsonObject { ["Id"] = row.Id }.ToJsonString());
         // All props of the set but one held in full: refused, nothing taken.
-        await SetAsync(backend, player, p =>
+        await player.SetAsync(p =>
         {
             foreach (var (prop, count) in row.Costs) Give(p, prop, count * row.Total);
             Give(p, row.Costs[^1].PropId, row.Costs[^1].Count - 1);
         });
         Assert.Contains("福卡不足", (await player.RefusedAsync("purchase", claim)).Message, StringComparison.Ordinal);
-        await SetAsync(backend, player, p => { foreach (var (prop, count) in row.Costs) Give(p, prop, count * row.Total); });
+        await player.SetAsync(p => { foreach (var (prop, count) in row.Costs) Give(p, prop, count * row.Total); });
         JsonObject last = null!;
         for (var i = 1; i <= row.Total; i++)
         {

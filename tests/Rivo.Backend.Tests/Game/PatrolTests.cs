@@ -15,16 +15,13 @@ public class PatrolTests
 
     private static async Task<(TestBackend, GamePlayer)> StartAsync(int openMap = 0)
     {
-        var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
         // Patrol opens after the first battle.
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(p =>
         {
-            change.Profile.Maps["EnterMapTimes"] = 1;
-            change.Profile.Maps["OpenBigMapIndex"] = openMap;
-            return true;
-        }, CancellationToken.None);
+            p.Maps["EnterMapTimes"] = 1;
+            p.Maps["OpenBigMapIndex"] = openMap;
+        });
         return (backend, player);
     }
 

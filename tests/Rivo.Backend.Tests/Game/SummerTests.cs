@@ -26,16 +26,13 @@ public class SummerTests
     private static JsonObject Mission(JsonObject reply, string fact, int id) =>
         reply["Quests"]![GameRpcs.SummerMissionGroup]![fact]![id.ToString(CultureInfo.InvariantCulture)]!.AsObject();
 
-    private static Task SetAsync(TestBackend backend, GamePlayer player, Action<PlayerProfile> change) =>
-        backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, c => { change(c.Profile); return true; }, CancellationToken.None);
-
-    private static Task GiveTicketsAsync(TestBackend backend, GamePlayer player, int count) => SetAsync(backend, player, p =>
+    private static Task GiveTicketsAsync(TestBackend backend, GamePlayer player, int count) => player.SetAsync(p =>
     {
         var props = p.Family("Activity")["UserProps"] as JsonObject ?? (JsonObject)(p.Family("Activity")["UserProps"] = new JsonObject());
         props[Ticket.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["PropId"] = Ticket, ["Count"] = count };
     });
 
-    private static Task SetBoardAsync(TestBackend backend, GamePlayer player, Action<JsonObject> change) => SetAsync(backend, player, p =>
+    private static Task SetBoardAsync(TestBackend backend, GamePlayer player, Action<JsonObject> change) => player.SetAsync(p =>
         change((JsonObject)p.Family("Activity")["Activities"]![Summer.ToString(CultureInfo.InvariantCulture)]!["SummerSurfData"]!));
 
     // The battles a test plays move the game clock on: it starts mid-morning, so no day turns under a test.
