@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// columns' captions with the two passes' buy buttons and unlocked labels; and the scrolling track: the level column
 /// (its progress fill, a badge per level and the separator lines) beside the level rows.
 /// </summary>
-[RegisterAtStart]
-public static class ActivityBattlePassTemplate
+[RegisterAtStart] public static class ActivityBattlePassTemplate
 {
     private const float ColumnWidth = 170;
 

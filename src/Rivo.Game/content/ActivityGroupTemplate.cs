@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// hot-activity list; the shop's skin gift, recharge and first-recharge pages), the hide-for-today check box and the details pop-up; the hot-activity row; the packaged
 /// pictures of the shipped banners.
 /// </summary>
-[RegisterAtStart]
-public static class ActivityGroupTemplate
+[RegisterAtStart] public static class ActivityGroupTemplate
 {
     /// <summary>The packaged banner pictures of the server's shipped banners, drawn from the art kit.</summary>
     public static readonly IReadOnlyDictionary<string, string> BannerArt = new Dictionary<string, string>

@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// description or star skills, the trial button, and the ticket claim with its count; with the trial backgrounds of
 /// the shipped activities' featured weapons and roles.
 /// </summary>
-[RegisterAtStart]
-public static class ActivityTrialTemplate
+[RegisterAtStart] public static class ActivityTrialTemplate
 {
     public static void Register()
     {

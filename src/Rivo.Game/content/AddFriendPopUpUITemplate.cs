@@ -8,8 +8,7 @@ namespace Rivo.Game.Content;
 /// The add-friend popup's tree: "添加好友" with the friend count, a nickname search field with its button, the list's
 /// title ("推荐好友" or "搜索结果") with the close-search button, and the scrolling candidate rows.
 /// </summary>
-[RegisterAtStart]
-public static class AddFriendPopUpUITemplate
+[RegisterAtStart] public static class AddFriendPopUpUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(AddFriendPopUpUI.TemplatePath, Build, ui: true);
 

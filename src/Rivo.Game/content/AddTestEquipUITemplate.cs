@@ -8,8 +8,7 @@ namespace Rivo.Game.Content;
 /// The developers' equipment panel: a panel "测试装备" with six quality tabs (a check mark on the chosen one) over a
 /// scrolling grid of reward cells, and a close button.
 /// </summary>
-[RegisterAtStart]
-public static class AddTestEquipUITemplate
+[RegisterAtStart] public static class AddTestEquipUITemplate
 {
     public static readonly string[] QualityNames = ["白色", "绿色", "蓝色", "紫色", "橙色", "红色"];
 

@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// privileges as small reward cells, the member level's progress bar and the lock of a level passed by, the buy or
 /// upgrade button and the claim button.
 /// </summary>
-[RegisterAtStart]
-public static class AddUpMonthCardUITemplate
+[RegisterAtStart] public static class AddUpMonthCardUITemplate
 {
     private const float PanelWidth = 1000, PanelHeight = 600;
 

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// chip with the close button, the advertised game's name and line, a call-to-action button and the play bar. Drawn
 /// above every other canvas.
 /// </summary>
-[RegisterAtStart]
-public static class AdvertVideoUITemplate
+[RegisterAtStart] public static class AdvertVideoUITemplate
 {
     public const int CanvasOrder = 90;
 

@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// button; and the template of one row (<c>ImgEmptyBg</c>, the slot left behind while the row is lifted, under
 /// <c>GroupItems</c>, the part that is dragged, with <c>ImgIcon</c> and <c>TextName</c>). Children are found by name.
 /// </summary>
-[RegisterAtStart]
-public static class AutoBattleSettingUITemplate
+[RegisterAtStart] public static class AutoBattleSettingUITemplate
 {
     public static void Register()
     {

@@ -14,8 +14,7 @@ namespace Rivo.Game.Content;
 /// weapon points in both hands), weapon templates by weapon id, weapon-skin templates, and the shared asset
 /// table with pose animation groups.
 /// </summary>
-[RegisterAtStart]
-public static class AvatarLooks
+[RegisterAtStart] public static class AvatarLooks
 {
     public const string AssetReferencesPath = "AssetReferences";
     /// <summary>Weapon ids that get a generated template under "Weapons/".</summary>

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// each a few primitives in the figure's own space with its mounting record; gloves, watches and bracelets follow the
 /// hands. Real art can replace any path.
 /// </summary>
-[RegisterAtStart]
-public static class AvatarPieceLooks
+[RegisterAtStart] public static class AvatarPieceLooks
 {
     private static readonly Color Skin = AvatarLooks.Skin;
     private static readonly Color Dark = Color.Hex("#1B1B1B");

@@ -5,8 +5,7 @@ using Rivo.Game.Profile;
 namespace Rivo.Game.Content;
 
 /// <summary>The bag screen's template.</summary>
-[RegisterAtStart]
-public static class BagPopUpUITemplate
+[RegisterAtStart] public static class BagPopUpUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(BagPopUpUI.TemplatePath, Build, ui: true);
 

@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// daily) each with its unselected look and red dot; the rewards part (the columns' captions with the two passes' buy
 /// buttons and state texts over the scrolling level track) and the missions part (a scrolling list of mission rows).
 /// </summary>
-[RegisterAtStart]
-public static class BattlePassUITemplate
+[RegisterAtStart] public static class BattlePassUITemplate
 {
     private const float ColumnWidth = 150;
 

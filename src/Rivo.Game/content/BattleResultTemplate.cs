@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// The trees of the victory, defeat and revive screens: a dimmed battle behind a ribbon title, the map's figures,
 /// the reward list of reward cells, the settling mask and the buttons. Children are found by name.
 /// </summary>
-[RegisterAtStart]
-public static class BattleResultTemplate
+[RegisterAtStart] public static class BattleResultTemplate
 {
     public static void Register()
     {

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// (<c>ItemPos1</c> to <c>ItemPos5</c>: four round the special one in the middle), the list of description rows
 /// (<c>GroupBuffDescs</c>) and the close button; and the templates of a cell and of a description row.
 /// </summary>
-[RegisterAtStart]
-public static class BlessingBuffUITemplate
+[RegisterAtStart] public static class BlessingBuffUITemplate
 {
     public static readonly Vector2[] Places =
     [

@@ -2,8 +2,7 @@ namespace Rivo.Game.Content;
 
 /// <summary>The blessings' icons: the icon table's picture for what each blessing raises, under the paths the
 /// blessing table names (unless real art is there).</summary>
-[RegisterAtStart]
-public static class BlessingLooks
+[RegisterAtStart] public static class BlessingLooks
 {
     public const string Folder = "UIAssets/UISprites/Blessing/";
 

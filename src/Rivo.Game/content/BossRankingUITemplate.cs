@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// the reward lines with the player's own reward line; the five player-line templates (first, second, third, others,
 /// own) and the reward line (<see cref="BuildRewardLine"/>) are registered beside it.
 /// </summary>
-[RegisterAtStart]
-public static class BossRankingUITemplate
+[RegisterAtStart] public static class BossRankingUITemplate
 {
     public const float LineWidth = 900, LineHeight = 140, RewardLineHeight = 200;
     /// <summary>Most reward cells the last period's line shows.</summary>

@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// description, five stars), the hint under them, the refresh buttons and the automatic toggle (hidden: this screen
 /// offers neither) and the input blocker. Children are found by name.
 /// </summary>
-[RegisterAtStart]
-public static class BuildingChoiceUITemplate
+[RegisterAtStart] public static class BuildingChoiceUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "BuildingChoiceUI", Build, ui: true);
 

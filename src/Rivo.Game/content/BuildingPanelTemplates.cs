@@ -16,8 +16,7 @@ namespace Rivo.Game.Content;
 /// broken; the cost rows for the required building, coins, wood and stone, each filling as it is paid; the bar that
 /// fills while the player waits), the rubble a destroyed base camp or building leaves, and the building icons.
 /// </summary>
-[RegisterAtStart]
-public static class BuildingPanelTemplates
+[RegisterAtStart] public static class BuildingPanelTemplates
 {
     public const float CardWidth = 460f;
     public const float RowWidth = 420f;

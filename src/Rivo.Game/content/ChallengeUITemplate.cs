@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// The challenge tab's tree (its title and the list of chapter rows in a scroll view), the chapter row with its
 /// three challenge map cells in the difficulty colours, the row's placeholder, and the challenge map's pop-up.
 /// </summary>
-[RegisterAtStart]
-public static class ChallengeUITemplate
+[RegisterAtStart] public static class ChallengeUITemplate
 {
     public const float RowHeight = 560, RowGap = 26, RowWidth = 1000;
     public const float CellWidth = 300, CellHeight = 400;

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// The chapter chest track's tree: the title, the row of chests in a clipped view (each chest with its chapter and
 /// goal), what the next chest asks for, its reward and the claim button. Also the chest's template.
 /// </summary>
-[RegisterAtStart]
-public static class ChapterChestUITemplate
+[RegisterAtStart] public static class ChapterChestUITemplate
 {
     public static void Register()
     {

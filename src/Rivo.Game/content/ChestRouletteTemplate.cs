@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// clockwise from the second cell of the left column), the coin counter and the start button in the middle, the skip
 /// and close buttons, and the reward panel with five slots and the collect button. Children are found by name.
 /// </summary>
-[RegisterAtStart]
-public static class ChestRouletteTemplate
+[RegisterAtStart] public static class ChestRouletteTemplate
 {
     public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "LuckyTrainUI", Build, ui: true);
 

@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// and the next, the health and attack lines, the skill icons, the star lines and the cost with its button; also the
 /// star icon and the skill icon it copies.
 /// </summary>
-[RegisterAtStart]
-public static class CollectionInfoUITemplate
+[RegisterAtStart] public static class CollectionInfoUITemplate
 {
     public const string StarPath = "UIAssets/UIPrefabs/CollectionStarIcon";
 

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// The collection screen's tree: the normal and celestial tabs, the four filters with their red dots, the scrolling
 /// list of blocks and the close button; also its blocks (quality heading, row of cards, suit) and the item card.
 /// </summary>
-[RegisterAtStart]
-public static class CollectionShowUITemplate
+[RegisterAtStart] public static class CollectionShowUITemplate
 {
     public const float Width = 920;
     public const float CardWidth = 210, CardHeight = 250;

@@ -4,8 +4,7 @@ using Rivo.Game.Platform;
 namespace Rivo.Game.Content;
 
 /// <summary>The rating prompt's tree: a panel with five stars, the question, and "去评价" beside "以后再说".</summary>
-[RegisterAtStart]
-public static class CommentPanelTemplate
+[RegisterAtStart] public static class CommentPanelTemplate
 {
     public static void Register() => Resources.RegisterTemplate(CommentPanel.TemplatePath, Build, ui: true);
 

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// tap closes again), and the message box to the service with its send button. The QQ help panel holds the links to
 /// the app, the service chat and the service group, whose numbers the template gives the behaviour.
 /// </summary>
-[RegisterAtStart]
-public static class CustomerServiceUITemplate
+[RegisterAtStart] public static class CustomerServiceUITemplate
 {
     /// <summary>The service's QQ chat and group numbers.</summary>
     public const string ChatNumber = "800012345", GroupNumber = "624318805";

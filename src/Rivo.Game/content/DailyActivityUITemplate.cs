@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// with today's purchases and the time left; the two tab buttons with their focus and red dots; the treasure basin's
 /// slot grid with its two claim buttons and their purchase progress; and the daily recharge's scrolling day rows.
 /// </summary>
-[RegisterAtStart]
-public static class DailyActivityUITemplate
+[RegisterAtStart] public static class DailyActivityUITemplate
 {
     public static void Register()
     {

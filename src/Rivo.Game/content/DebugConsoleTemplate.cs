@@ -8,8 +8,7 @@ namespace Rivo.Game.Content;
 /// The developers' console: a dark, see-through panel across the lower screen with its title and the log rows.
 /// Nothing on it takes a tap.
 /// </summary>
-[RegisterAtStart]
-public static class DebugConsoleTemplate
+[RegisterAtStart] public static class DebugConsoleTemplate
 {
     public const int CanvasOrder = 95;
 

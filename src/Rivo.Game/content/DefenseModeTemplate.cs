@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// The defense mode's menu screens: the lobby, the role, weapon and equipment choices with their rows, the wave
 /// rewards popup with its row, and the result screen with its score line.
 /// </summary>
-[RegisterAtStart]
-public static class DefenseModeTemplate
+[RegisterAtStart] public static class DefenseModeTemplate
 {
     private static readonly Color RowFill = Color.Hex("#243252");
     private static readonly Color ChosenFill = Color.Hex("#2F6B4A");

@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// button) and the limited-time discount gift pop-up in its green and its blue look (the time left, the gift cells,
 /// the buy button), and the gift cell (a reward cell in a green or a blue frame with its name and amount).
 /// </summary>
-[RegisterAtStart]
-public static class DiscountGiftUITemplate
+[RegisterAtStart] public static class DiscountGiftUITemplate
 {
     private static readonly Color Green = Color.Hex("#3FBF7A"), Blue = Color.Hex("#5FB8FF");
 

@@ -6,8 +6,7 @@ using Rivo.Game.Roles;
 namespace Rivo.Game.Content;
 
 /// <summary>The skin detail pop-up's tree: the part's coloured header, framed icon and grade, its bonus, its costume set's tiers and the action row.</summary>
-[RegisterAtStart]
-public static class DressSkinInfoUITemplate
+[RegisterAtStart] public static class DressSkinInfoUITemplate
 {
     public static void Register()
     {

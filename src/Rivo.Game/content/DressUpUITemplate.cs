@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// the set markers, the selected part's description and actions, the owned and all lists, and the set pop-up; also the
 /// slot cell and the set row.
 /// </summary>
-[RegisterAtStart]
-public static class DressUpUITemplate
+[RegisterAtStart] public static class DressUpUITemplate
 {
     public const float SlotSize = 150;
 

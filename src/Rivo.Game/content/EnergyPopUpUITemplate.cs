@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// (its energy, the diamond price on its button, the day's refills left) and one after a video (its energy, the
 /// watch-video or ad-ticket look on its button, the day's videos left).
 /// </summary>
-[RegisterAtStart]
-public static class EnergyPopUpUITemplate
+[RegisterAtStart] public static class EnergyPopUpUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(EnergyPopUpUI.TemplatePath, Build, ui: true);
 

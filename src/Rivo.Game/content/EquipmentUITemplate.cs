@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// The templates of the equipment screens: the equipment page, its bag cell and placeholders, the slot, the quality
 /// bonus line and the information popup, built from the kit and the icon table.
 /// </summary>
-[RegisterAtStart]
-public static class EquipmentUITemplate
+[RegisterAtStart] public static class EquipmentUITemplate
 {
     public const float CellSize = 170f;
     public const float SlotSize = 176f;

@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// the exchanges left, the exchange button with its cost) and a bonus row (two rewards, the event's icon, the number of
 /// packs and the claim, go-to and claimed controls).
 /// </summary>
-[RegisterAtStart]
-public static class ExchangeCellsTemplate
+[RegisterAtStart] public static class ExchangeCellsTemplate
 {
     public static readonly Vector2 RowSize = new(990, 220);
     private static readonly Color RowFill = Color.Hex("#1B2642");

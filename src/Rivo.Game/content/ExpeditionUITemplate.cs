@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// bar with its three milestone cells, the dealt cards, the re-deal and shop buttons), a card cell, the re-deal
 /// pop-up (free, diamonds, advert) and the coin shop with its rows.
 /// </summary>
-[RegisterAtStart]
-public static class ExpeditionUITemplate
+[RegisterAtStart] public static class ExpeditionUITemplate
 {
     public const float CardWidth = 980, CardHeight = 296, StarBarWidth = 820;
 

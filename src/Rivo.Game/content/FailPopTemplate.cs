@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// The tree of the pop-up after a lost battle: a panel that tells the player how to grow stronger, four shortcut
 /// cards (chests, role, equipment, gems) and a close button. Children are found by name.
 /// </summary>
-[RegisterAtStart]
-public static class FailPopTemplate
+[RegisterAtStart] public static class FailPopTemplate
 {
     public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "FailPopUI", Build, ui: true);
 

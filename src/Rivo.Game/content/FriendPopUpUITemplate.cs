@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// holds the friend count, the gifts claimed today, the sort, add-friend and one-click buttons and the scrolling rows;
 /// the applications tab its rows or an empty note. The row (<see cref="BuildRow"/>) serves every player row.
 /// </summary>
-[RegisterAtStart]
-public static class FriendPopUpUITemplate
+[RegisterAtStart] public static class FriendPopUpUITemplate
 {
     public const float RowWidth = 860, RowHeight = 200, RowGap = 16;
 

@@ -8,8 +8,7 @@ namespace Rivo.Game.Content;
 /// The function preview's tree: a tall panel "功能预告" with a scrolling list of rows; a row is the function's icon on a
 /// frame, its name with an "已开启" tag, what opens it, and its reward cell with a red dot and an "已领取" stamp.
 /// </summary>
-[RegisterAtStart]
-public static class FunctionPreviewUITemplate
+[RegisterAtStart] public static class FunctionPreviewUITemplate
 {
     public const float RowWidth = 860, RowHeight = 200, RowGap = 18;
 

@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// three columns' captions with the low and senior funds' buy buttons (store price, diamond-price backdrop) and their
 /// unlocked labels, and the scrolling track of fund levels (the level column beside the fund rows).
 /// </summary>
-[RegisterAtStart]
-public static class FundUITemplate
+[RegisterAtStart] public static class FundUITemplate
 {
     private const float ColumnWidth = 150;
 

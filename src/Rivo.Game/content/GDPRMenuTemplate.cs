@@ -5,8 +5,7 @@ using Rivo.Game.Ui;
 namespace Rivo.Game.Content;
 
 /// <summary>The advertising consent screen's tree: a panel with the question, the linked explanation, start and close.</summary>
-[RegisterAtStart]
-public static class GDPRMenuTemplate
+[RegisterAtStart] public static class GDPRMenuTemplate
 {
     public static void Register() => Resources.RegisterTemplate(GDPRMenu.TemplatePath, Build, ui: true);
 

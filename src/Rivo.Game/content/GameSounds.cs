@@ -7,8 +7,7 @@ namespace Rivo.Game.Content;
 /// Our generated sounds: a short, distinct tone or noise burst for every sound path of the interface, the
 /// menu music loop, and the base-building effect names. Registered by resource path (made on first load).
 /// </summary>
-[RegisterAtStart]
-public static class GameSounds
+[RegisterAtStart] public static class GameSounds
 {
     /// <summary>The base-building effects played by name.</summary>
     public static readonly IReadOnlyList<string> EffectNames = ["Money", "Kaching", "Magical", "Pop", "Trash", "Bin"];

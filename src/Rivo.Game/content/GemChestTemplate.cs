@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// The template of a gem chest row of the shop's gem tab: the chest's picture and name, its guarantee line, the odds
 /// button and the four opening buttons (once and ten times, with keys or diamonds) with the keys' red dots.
 /// </summary>
-[RegisterAtStart]
-public static class GemChestTemplate
+[RegisterAtStart] public static class GemChestTemplate
 {
     public const float Width = 1000f, Height = 520f;
 

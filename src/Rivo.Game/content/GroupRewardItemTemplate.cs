@@ -3,8 +3,7 @@ using Rivo.Game.Ui;
 namespace Rivo.Game.Content;
 
 /// <summary>The templates of the reward cell and the light reward cell: the kit's cells with their behaviours.</summary>
-[RegisterAtStart]
-public static class GroupRewardItemTemplate
+[RegisterAtStart] public static class GroupRewardItemTemplate
 {
     public static void Register()
     {

@@ -5,8 +5,7 @@ using Rivo.Game.Profile;
 namespace Rivo.Game.Content;
 
 /// <summary>The template of one offer row of the self-select chest screen.</summary>
-[RegisterAtStart]
-public static class GroupSelectPropItemTemplate
+[RegisterAtStart] public static class GroupSelectPropItemTemplate
 {
     public static void Register() => Resources.RegisterTemplate(GroupSelectPropItem.Path, Build, ui: true);
 

@@ -13,8 +13,7 @@ namespace Rivo.Game.Content;
 /// normal reward's cell on the left and the special reward's on the right, each with its plate, reward, claimable mark,
 /// red dot and claimed mark; the special one with its store price.
 /// </summary>
-[RegisterAtStart]
-public static class GrowUITemplate
+[RegisterAtStart] public static class GrowUITemplate
 {
     public const float BoxWidth = 960, BoxHeight = 200;
 

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// marker that the panel moves onto the guided button, a description bubble above it and a clear layer on
 /// top that takes every touch and hands it to the button.
 /// </summary>
-[RegisterAtStart]
-public static class GuideOverlayTemplate
+[RegisterAtStart] public static class GuideOverlayTemplate
 {
     public const string CirclePath = "UIAssets/UIPrefabs/Guide/GuideCircle";
     private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.72f);

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// The health bar that level buildings (and the bosses of defense levels) carry over their heads on the HUD's tip
 /// layer: a slim bar filled to the share of health left, the health in figures on it. Children are found by type.
 /// </summary>
-[RegisterAtStart]
-public static class HPBarTemplate
+[RegisterAtStart] public static class HPBarTemplate
 {
     public static readonly Vector2 Size = new(200, 36);
 

@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// The Hopeless ladder's screen (title, close and the list of maps in a scroll view), the map row with its marks
 /// (locked, passed with its reward waiting, claimed), the row's placeholder, the maps' pictures and the map's pop-up.
 /// </summary>
-[RegisterAtStart]
-public static class HopelessUITemplate
+[RegisterAtStart] public static class HopelessUITemplate
 {
     public const float RowHeight = 300, RowGap = 40, RowWidth = 940;
     private static readonly Color LadderSky = Color.Hex("#5A1E22"), LadderGround = Color.Hex("#2A1A1A");

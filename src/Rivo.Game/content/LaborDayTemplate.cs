@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// the single and ten-fold draws and the ways to the gifts and the exchange shop), its milestone cell, the gift and task
 /// pop-up with its gift and quest rows, and the exchange shop with its rows; the event's ticket and medal pictures.
 /// </summary>
-[RegisterAtStart]
-public static class LaborDayTemplate
+[RegisterAtStart] public static class LaborDayTemplate
 {
     private static readonly Color PageFill = Color.Hex("#3A1020");
     private static readonly Color RowFill = Color.Hex("#1B2642");

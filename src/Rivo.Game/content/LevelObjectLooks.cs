@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// What the scripted levels place besides their actors: the skill group pictures of a wave's reward choice and the
 /// coin that flies from the player to a building being paid for (a gold disc, no pick-up of its own).
 /// </summary>
-[RegisterAtStart]
-public static class LevelObjectLooks
+[RegisterAtStart] public static class LevelObjectLooks
 {
     private static readonly (SkillGroup group, string art)[] GroupArt =
     [

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// ore rocks the gathering tool brings down ("Woods", "Ores"), and the forest tile of the second chapter with a wooden
 /// gate north of the start ("Door"), which the level keeps away until its events raise it.
 /// </summary>
-[RegisterAtStart]
-public static class LevelTiles
+[RegisterAtStart] public static class LevelTiles
 {
     public const string BaseTileName = "Ground_Base";
     public const string ForestTileName = "Ground_Forest";

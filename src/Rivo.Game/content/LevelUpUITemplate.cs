@@ -4,8 +4,7 @@ using Rivo.Game.Roles;
 namespace Rivo.Game.Content;
 
 /// <summary>The account level-up pop-up's tree: a ribbon, the new level on a badge, its line, the reward row and the close button.</summary>
-[RegisterAtStart]
-public static class LevelUpUITemplate
+[RegisterAtStart] public static class LevelUpUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(LevelUpUI.TemplatePath, Build, ui: true);
 

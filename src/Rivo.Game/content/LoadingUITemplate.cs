@@ -5,8 +5,7 @@ using Rivo.Game.Ui;
 namespace Rivo.Game.Content;
 
 /// <summary>The start-up loading screen's template.</summary>
-[RegisterAtStart]
-public static class LoadingUITemplate
+[RegisterAtStart] public static class LoadingUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(LoadingUI.TemplatePath, Build, ui: true);
 

@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// the Chinese layout's Start button and agreement, the international layout's login buttons, the age tip,
 /// the privacy panel and the screen's message box. Children are found by name.
 /// </summary>
-[RegisterAtStart]
-public static class LoginUITemplate
+[RegisterAtStart] public static class LoginUITemplate
 {
     public const string Loading = "GroupLoading";
     public const string Chinese = "GroupChinese";

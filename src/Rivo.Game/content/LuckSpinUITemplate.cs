@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// row over the progress bar, the grand prize, the skip check box, and the blocker that turns a tap during the wheel's
 /// turn into a skip); the sign-in page (a card per day); and the sign-in card.
 /// </summary>
-[RegisterAtStart]
-public static class LuckSpinUITemplate
+[RegisterAtStart] public static class LuckSpinUITemplate
 {
     private static readonly Color WheelFill = Color.Hex("#2A1F55");
     private static readonly Color SlotFill = Color.Hex("#3B2C72");

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// the reward cells, the claim and close buttons). A row (<see cref="BuildRow"/>) has an unclaimed face (icon, count,
 /// title, days left, claim) and a dimmer claimed face ("已领取").
 /// </summary>
-[RegisterAtStart]
-public static class MailUITemplate
+[RegisterAtStart] public static class MailUITemplate
 {
     public const float RowWidth = 860, RowHeight = 180, RowGap = 16;
 

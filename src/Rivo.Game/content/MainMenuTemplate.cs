@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// play button; the top and bottom bars; the map list and its cells; the milestone chests and the chapter art.
 /// Laid out for the 1080 x 1920 portrait reference; element names are the ones the screens look up.
 /// </summary>
-[RegisterAtStart]
-public static class MainMenuTemplate
+[RegisterAtStart] public static class MainMenuTemplate
 {
     public const string MainUIPath = ScreenTable.KeyPrefix + "MainUI";
     public const string SelectMapListUIPath = ScreenTable.KeyPrefix + "SelectMapListUI";

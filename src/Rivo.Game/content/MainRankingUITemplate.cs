@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// places up (with its hide button) and the player's own row; the row template (<see cref="BuildRow"/>) and the
 /// title badge (<see cref="BuildTitle"/>) are registered beside it.
 /// </summary>
-[RegisterAtStart]
-public static class MainRankingUITemplate
+[RegisterAtStart] public static class MainRankingUITemplate
 {
     public const string TitleBadgePath = "UIAssets/UIPrefabs/GroupTitleItem";
     public const float RowWidth = 900, RowHeight = 150;

@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// its row (dark and light looks, icon, title, progress bar, preview and making buttons), and of the chest contents
 /// popup (picture, name, description and a grid of reward cells).
 /// </summary>
-[RegisterAtStart]
-public static class MakePopUpUITemplate
+[RegisterAtStart] public static class MakePopUpUITemplate
 {
     public const float RowHeight = 190f;
 

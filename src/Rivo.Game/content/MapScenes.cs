@@ -12,8 +12,7 @@ namespace Rivo.Game.Content;
 /// Our code-built battle map scenes, named by the maps' scene names, and the menu light. A map scene builds over a
 /// few frames (reporting its progress) and loads its ground template into the battle's resource group.
 /// </summary>
-[RegisterAtStart]
-public static class MapScenes
+[RegisterAtStart] public static class MapScenes
 {
     public const string Grassland = "Map_Grassland";
     public const string Desert = "Map_Desert";

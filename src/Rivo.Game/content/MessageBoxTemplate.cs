@@ -6,8 +6,7 @@ using Rivo.Game.Ui;
 namespace Rivo.Game.Content;
 
 /// <summary>The older message box's template.</summary>
-[RegisterAtStart]
-public static class MessageBoxTemplate
+[RegisterAtStart] public static class MessageBoxTemplate
 {
     public static void Register() => Resources.RegisterTemplate(MessageBox.TemplatePath, Build, ui: true);
 

@@ -6,8 +6,7 @@ using Rivo.Game.Ui;
 namespace Rivo.Game.Content;
 
 /// <summary>The shared message box's template.</summary>
-[RegisterAtStart]
-public static class MessageBoxUITemplate
+[RegisterAtStart] public static class MessageBoxUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(MessageBoxUI.TemplatePath, Build, ui: true);
 

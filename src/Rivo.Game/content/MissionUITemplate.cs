@@ -12,8 +12,7 @@ namespace Rivo.Game.Content;
 /// achievement page (its rows and the line shown when all are claimed). Also the templates of a mission row, an
 /// achievement row and an activity chest with its bubble.
 /// </summary>
-[RegisterAtStart]
-public static class MissionUITemplate
+[RegisterAtStart] public static class MissionUITemplate
 {
     public const float RowWidth = 900, ActivityBarWidth = 640;
 

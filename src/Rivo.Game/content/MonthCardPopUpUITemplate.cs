@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// buy button with the store price) above the trial pack (its contents with their names, its buy button); the close
 /// button. Also the trial pack's cell.
 /// </summary>
-[RegisterAtStart]
-public static class MonthCardPopUpUITemplate
+[RegisterAtStart] public static class MonthCardPopUpUITemplate
 {
     public static void Register()
     {

@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// and state, its benefit lines, its daily reward (the reward cells, the claim button and its claimed overlay), its
 /// days left and its buy button with the store price; the senior panel also the renewal tip.
 /// </summary>
-[RegisterAtStart]
-public static class MonthCardUITemplate
+[RegisterAtStart] public static class MonthCardUITemplate
 {
     private const float PanelWidth = 1000, LowHeight = 640, SeniorHeight = 700;
 

@@ -12,8 +12,7 @@ namespace Rivo.Game.Content;
 /// sixteen stops around the grand reward, the pity counter, the milestone track and the two pull buttons), and the
 /// pages of missions, shop, exchange, gift packs and purchase bonuses. Each page leaves the bottom strip to its bar.
 /// </summary>
-[RegisterAtStart]
-public static class NewYearTemplate
+[RegisterAtStart] public static class NewYearTemplate
 {
     public const float BarHeight = 230f;
 

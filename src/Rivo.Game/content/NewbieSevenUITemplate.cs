@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// the seven day tabs and the day's scrolling mission rows. Also the templates of a day tab, a mission row and a
 /// milestone cell with its rewards bubble.
 /// </summary>
-[RegisterAtStart]
-public static class NewbieSevenUITemplate
+[RegisterAtStart] public static class NewbieSevenUITemplate
 {
     public const float BarWidth = 620;
 

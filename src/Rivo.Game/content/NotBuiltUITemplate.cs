@@ -6,8 +6,7 @@ using Rivo.Game.Ui;
 namespace Rivo.Game.Content;
 
 /// <summary>The panel of a screen not built yet: a popup with the tip title, the "not finished" line, the screen's name and OK.</summary>
-[RegisterAtStart]
-public static class NotBuiltUITemplate
+[RegisterAtStart] public static class NotBuiltUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(NotBuiltUI.TemplatePath, Build, ui: true);
 

@@ -5,8 +5,7 @@ using Rivo.Game.Ui;
 namespace Rivo.Game.Content;
 
 /// <summary>The service-notice popup's template.</summary>
-[RegisterAtStart]
-public static class NoticePopUpUITemplate
+[RegisterAtStart] public static class NoticePopUpUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(NoticePopUpUI.TemplatePath, Build, ui: true);
 

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// The digit images of <see cref="NumberRenderer"/>: the display face's digits (<see cref="UIFonts.Display"/>) in white
 /// on a dark edge, or, without a face, a 5×7 pixel pattern per digit; and the digit template.
 /// </summary>
-[RegisterAtStart]
-public static class NumberLooks
+[RegisterAtStart] public static class NumberLooks
 {
     public const string DigitFolder = "Textures/Digits/";
     public const string DigitTemplatePath = "Numbers/SpriteNumber";

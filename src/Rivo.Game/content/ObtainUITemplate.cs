@@ -6,8 +6,7 @@ using Rivo.Game.Ui;
 namespace Rivo.Game.Content;
 
 /// <summary>The obtained-rewards screen's template.</summary>
-[RegisterAtStart]
-public static class ObtainUITemplate
+[RegisterAtStart] public static class ObtainUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(ObtainUI.TemplatePath, Build, ui: true);
 

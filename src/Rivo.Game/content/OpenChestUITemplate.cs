@@ -8,8 +8,7 @@ namespace Rivo.Game.Content;
 /// The chest opening's tree: the dimmed backdrop, the four chests (big, middle, small, gem) in their quality frames,
 /// the reward group (one reward cell and its name), the full-screen tap to go on and the skip button.
 /// </summary>
-[RegisterAtStart]
-public static class OpenChestUITemplate
+[RegisterAtStart] public static class OpenChestUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(OpenChestUI.TemplatePath, Build, ui: true);
 

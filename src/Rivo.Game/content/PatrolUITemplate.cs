@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// income, the day's cap, the claim and quick patrol buttons) and the quick patrol pop-up's (what five hours bring,
 /// the uses left, the video and energy buttons).
 /// </summary>
-[RegisterAtStart]
-public static class PatrolUITemplate
+[RegisterAtStart] public static class PatrolUITemplate
 {
     public static void Register()
     {

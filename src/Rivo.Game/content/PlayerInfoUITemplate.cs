@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// the player number; the selected head's detail (its picture, name, how it is obtained, what it grants, and the use
 /// button or its state); and the scrolling grid of every head, each a framed portrait with a lock and a selection ring.
 /// </summary>
-[RegisterAtStart]
-public static class PlayerInfoUITemplate
+[RegisterAtStart] public static class PlayerInfoUITemplate
 {
     public const float CellSize = 170, CellGap = 26;
 

@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// inside the screen) and the unlock button with its price; and the mission row's own template (the description
 /// over its progress bar, the first reward, and the go, claim and unlock buttons or the claimed mark).
 /// </summary>
-[RegisterAtStart]
-public static class RandomTaskUITemplate
+[RegisterAtStart] public static class RandomTaskUITemplate
 {
     public const float RowWidth = 880, RowHeight = 210;
 

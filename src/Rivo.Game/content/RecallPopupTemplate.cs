@@ -6,8 +6,7 @@ using Rivo.Game.Data;
 namespace Rivo.Game.Content;
 
 /// <summary>The returning-player popup's tree: the gift's title, a row of reward cells (the cell template first, hidden), claim and close.</summary>
-[RegisterAtStart]
-public static class RecallPopupTemplate
+[RegisterAtStart] public static class RecallPopupTemplate
 {
     public static void Register()
     {

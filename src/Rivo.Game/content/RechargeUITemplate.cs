@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// amounts, and the not-bought text, the not-yet text, the claim button and the claimed mark), the close button and the
 /// buy button with the store price.
 /// </summary>
-[RegisterAtStart]
-public static class RechargeUITemplate
+[RegisterAtStart] public static class RechargeUITemplate
 {
     private static readonly (string Name, string Title, string Caption, Color Fill)[] PackLooks =
     [

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// The rename popup's tree: "修改昵称" over a name field, the price (free the first time, else diamonds), the renames
 /// left this month, and the confirm and close buttons.
 /// </summary>
-[RegisterAtStart]
-public static class RenamePopUpUITemplate
+[RegisterAtStart] public static class RenamePopUpUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(RenamePopUpUI.TemplatePath, Build, ui: true);
 

@@ -5,8 +5,7 @@ using Rivo.Game.Roles;
 namespace Rivo.Game.Content;
 
 /// <summary>The role reset screen's tree: the reset item, the owned roles to pick from, the warning and the confirm button; also its role cell.</summary>
-[RegisterAtStart]
-public static class ResetRoleUITemplate
+[RegisterAtStart] public static class ResetRoleUITemplate
 {
     public static void Register()
     {

@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// and "Restaurant02" (the second a bigger room with more tables). A restaurant's floor is laid out on two axes of the
 /// corner view: across the screen (u) and into it (v).
 /// </summary>
-[RegisterAtStart]
-public static class RestaurantSceneBuilder
+[RegisterAtStart] public static class RestaurantSceneBuilder
 {
     private static readonly float S = MathF.Sqrt(0.5f);
 

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// The looks of rewards from the icon table: a picture per reward type, the quality cells of the frame and gem
 /// lists, grade stars and slot icons, registered under the paths the reward cells load (unless real art is).
 /// </summary>
-[RegisterAtStart]
-public static class RewardLooks
+[RegisterAtStart] public static class RewardLooks
 {
     public const string GeneratedIconFolder = "UIAssets/UISprites/Generated/";
 

@@ -4,8 +4,7 @@ using Rivo.Game.Roles;
 namespace Rivo.Game.Content;
 
 /// <summary>The role info pop-ups' tree: the role's name as title and three skill blocks (icon, star, name, description).</summary>
-[RegisterAtStart]
-public static class RoleShowInfoUITemplate
+[RegisterAtStart] public static class RoleShowInfoUITemplate
 {
     public static void Register()
     {

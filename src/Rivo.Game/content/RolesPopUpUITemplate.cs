@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// the six equipment slots (three each side), the badge of a ranking the player tops above it; attack and HP; and the
 /// add-friend or remove-friend button.
 /// </summary>
-[RegisterAtStart]
-public static class RolesPopUpUITemplate
+[RegisterAtStart] public static class RolesPopUpUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(RolesPopUpUI.TemplatePath, Build, ui: true);
 

@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// its ring, its names and type, the guarantee and the two draw buttons), the login-day page with its day row, and the
 /// shop of nine offers; with the wheel backgrounds of the featured roles of the shipped activities.
 /// </summary>
-[RegisterAtStart]
-public static class SRoleActivityTemplate
+[RegisterAtStart] public static class SRoleActivityTemplate
 {
     public static void Register()
     {

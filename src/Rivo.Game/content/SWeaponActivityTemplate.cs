@@ -12,8 +12,7 @@ namespace Rivo.Game.Content;
 /// (nine offers), the ticket pop-up, the odds panel and the obtain screen; with the backgrounds of the featured
 /// weapons of the shipped activities.
 /// </summary>
-[RegisterAtStart]
-public static class SWeaponActivityTemplate
+[RegisterAtStart] public static class SWeaponActivityTemplate
 {
     /// <summary>Room the pages leave at the bottom for the tab bar.</summary>
     public const float BarHeight = 230f;

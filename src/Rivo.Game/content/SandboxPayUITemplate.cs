@@ -7,8 +7,7 @@ namespace Rivo.Game.Content;
 /// The sandbox store's pay sheet: a titled panel saying that no money is taken, the product and its price, and the
 /// store's three answers (<c>BtnPay</c>, <c>BtnFail</c>, <c>BtnCancel</c>; the close button cancels too).
 /// </summary>
-[RegisterAtStart]
-public static class SandboxPayUITemplate
+[RegisterAtStart] public static class SandboxPayUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(SandboxPayUI.TemplatePath, Build, ui: true);
 

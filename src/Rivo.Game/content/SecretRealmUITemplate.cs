@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// secret realm, the gem mine and the coin mine (each with its name, rewards, costs, lock and buttons) and the daily
 /// challenge panel. Also the pictures of the mode's props.
 /// </summary>
-[RegisterAtStart]
-public static class SecretRealmUITemplate
+[RegisterAtStart] public static class SecretRealmUITemplate
 {
     public const float CardWidth = 980, CardHeight = 560;
 

@@ -6,8 +6,7 @@ using Rivo.Game.Profile;
 namespace Rivo.Game.Content;
 
 /// <summary>The self-select chest screen's template.</summary>
-[RegisterAtStart]
-public static class SelectPropUITemplate
+[RegisterAtStart] public static class SelectPropUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(SelectPropUI.TemplatePath, Build, ui: true);
 

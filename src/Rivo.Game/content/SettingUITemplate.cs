@@ -8,8 +8,7 @@ namespace Rivo.Game.Content;
 /// line and the logout and delete buttons; over it the language list and the deletion warning, both hidden.
 /// Also the language row's template.
 /// </summary>
-[RegisterAtStart]
-public static class SettingUITemplate
+[RegisterAtStart] public static class SettingUITemplate
 {
     // What the game's pictures and fonts are, after CREDITS.md.
     public const string CreditsText =

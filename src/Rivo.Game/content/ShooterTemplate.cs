@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// aim switch, with its <see cref="PlayerController"/>) and the crosshair template "UIPrefab/CrossHair/1001": four
 /// marks that spread while firing, a ring and a centre dot that turn red over a target.
 /// </summary>
-[RegisterAtStart]
-public static class ShooterTemplate
+[RegisterAtStart] public static class ShooterTemplate
 {
     public const string CrossHairPath = PlayerController.CrossHairFolder + PlayerController.CrossHairId;
     /// <summary>Rest pitch of the shooter camera with automatic aiming on, and the flatter one for aiming by hand.</summary>

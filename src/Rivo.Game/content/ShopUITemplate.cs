@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// buttons), the gem page (the gem chest rows), the gift page, the diamond page (six pack cells and three coin offers) and the prop page. Also the templates
 /// of the daily sale row, the new gift card, the prop section and the prop cell.
 /// </summary>
-[RegisterAtStart]
-public static partial class ShopUITemplate
+[RegisterAtStart] public static partial class ShopUITemplate
 {
     private const float TabWidth = 166, PanelWidth = 1000, PanelHeight = 350, OpenButtonWidth = 300, OpenButtonHeight = 120;
 

@@ -8,8 +8,7 @@ namespace Rivo.Game.Content;
 /// The chest odds pop-up's tree: the dimmed backdrop, the framed panel with its title and close button and the
 /// scrolling list of odds rows; also the odds row (its line over a grid of equipment cells) and the equipment cell.
 /// </summary>
-[RegisterAtStart]
-public static class ShowDetailsPopUpTemplate
+[RegisterAtStart] public static class ShowDetailsPopUpTemplate
 {
     public static void Register()
     {

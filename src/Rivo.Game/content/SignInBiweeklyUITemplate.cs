@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// The two-week sign-in screen's tree: the title, the activity's remaining time and two weeks of day cells, six small
 /// ones and a large week-end cell each. Also the day cell's template.
 /// </summary>
-[RegisterAtStart]
-public static class SignInBiweeklyUITemplate
+[RegisterAtStart] public static class SignInBiweeklyUITemplate
 {
     public const float SmallWidth = 200, SmallHeight = 250, BigWidth = 280, Spacing = 16;
     public static float BigHeight => 2 * SmallHeight + Spacing;

@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// its dark, lit and claimed looks) and the login-day screen (today's and tomorrow's slots, the role and the claim
 /// button). Also the day cell's template.
 /// </summary>
-[RegisterAtStart]
-public static class SignInUITemplate
+[RegisterAtStart] public static class SignInUITemplate
 {
     public static void Register()
     {

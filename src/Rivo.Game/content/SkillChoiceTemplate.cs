@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// background, icon, name, description, stars, the new badge, combination icons, countdown and double-reward
 /// button; the reroll buttons, the AUTO toggle and the input blocker. Children are found by name.
 /// </summary>
-[RegisterAtStart]
-public static class SkillChoiceTemplate
+[RegisterAtStart] public static class SkillChoiceTemplate
 {
     public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "SkillChoiceUI", Build, ui: true);
 

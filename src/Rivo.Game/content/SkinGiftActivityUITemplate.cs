@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// scrolling list of pack cells (each a banner with the pack's name and picture, the
 /// sale tag, the only-once mark, the contents, the struck full price and the buy button with the store price).
 /// </summary>
-[RegisterAtStart]
-public static class SkinGiftActivityUITemplate
+[RegisterAtStart] public static class SkinGiftActivityUITemplate
 {
     private const float CellWidth = 900, CellHeight = 610;
 

@@ -5,8 +5,7 @@ using Rivo.Game.Roles;
 namespace Rivo.Game.Content;
 
 /// <summary>The merge result screen's tree: the burst over the result slot, the outcome's texts and set tiers, the diamonds of a duplicate, what was spent and the counter.</summary>
-[RegisterAtStart]
-public static class SkinMergeSucceedUITemplate
+[RegisterAtStart] public static class SkinMergeSucceedUITemplate
 {
     public static void Register()
     {

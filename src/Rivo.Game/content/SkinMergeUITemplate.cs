@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// synthesizer slot, the merge counter, the list of mergeable parts and the merge buttons; also the part cell of the
 /// dress-up and merge lists.
 /// </summary>
-[RegisterAtStart]
-public static class SkinMergeUITemplate
+[RegisterAtStart] public static class SkinMergeUITemplate
 {
     public const float CellSize = 200;
 

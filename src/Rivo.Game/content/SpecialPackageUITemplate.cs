@@ -12,8 +12,7 @@ namespace Rivo.Game.Content;
 /// what is picked, the candidates of the shown slot, and the next, save and buy buttons. Also the row, position and
 /// slot templates the screen fills.
 /// </summary>
-[RegisterAtStart]
-public static class SpecialPackageUITemplate
+[RegisterAtStart] public static class SpecialPackageUITemplate
 {
     private const float PanelWidth = 1000, PanelHeight = 1700, RowWidth = 920, RowHeight = 300, TrackHeight = 250;
 

@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// moving badge, the diamonds now and in the full pig, the open button with the store price) and the teaser of the
 /// role the top tier gives (its three star skills, the way to the cumulative recharge).
 /// </summary>
-[RegisterAtStart]
-public static class SpendRewardsTemplate
+[RegisterAtStart] public static class SpendRewardsTemplate
 {
     public static void Register()
     {

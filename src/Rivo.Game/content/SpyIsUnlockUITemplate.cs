@@ -5,8 +5,7 @@ using Rivo.Game.Roles;
 namespace Rivo.Game.Content;
 
 /// <summary>The role unlock pop-up's tree: the role's portrait and question, and one button per way to unlock it.</summary>
-[RegisterAtStart]
-public static class SpyIsUnlockUITemplate
+[RegisterAtStart] public static class SpyIsUnlockUITemplate
 {
     public static void Register()
     {

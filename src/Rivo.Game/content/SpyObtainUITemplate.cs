@@ -5,8 +5,7 @@ using Rivo.Game.Roles;
 namespace Rivo.Game.Content;
 
 /// <summary>The obtained-role pop-up's tree: a ribbon, the role's portrait and name, and its first star skill.</summary>
-[RegisterAtStart]
-public static class SpyObtainUITemplate
+[RegisterAtStart] public static class SpyObtainUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(SpyObtainUI.TemplatePath, Build, ui: true);
 

@@ -4,8 +4,7 @@ using Rivo.Game.Roles;
 namespace Rivo.Game.Content;
 
 /// <summary>The role-skin pop-ups' trees: the unlock offer (as a weapon skin's) and the announcement (as a new role's).</summary>
-[RegisterAtStart]
-public static class SpySkinPopupsTemplate
+[RegisterAtStart] public static class SpySkinPopupsTemplate
 {
     public static void Register()
     {

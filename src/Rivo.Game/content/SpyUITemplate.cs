@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// description behind its switch, the star skills), the locked and owned button groups, the list of every role along
 /// the bottom, and the upgrade panel with its level-up and star-up tabs. Also the four cells the screen makes.
 /// </summary>
-[RegisterAtStart]
-public static class SpyUITemplate
+[RegisterAtStart] public static class SpyUITemplate
 {
     public const string ScreenPath = ScreenTable.KeyPrefix + "SpyUI";
 

@@ -41,8 +41,7 @@ public static class SummerClips
 /// 5 x 5 grid, the next-stage button, the skip check box, the new-stage banner, the pair display and the input
 /// blocker), its card slot, the tab bar along the bottom and the joker and super-points reveal.
 /// </summary>
-[RegisterAtStart]
-public static class SummerTemplate
+[RegisterAtStart] public static class SummerTemplate
 {
     private static readonly Color PageFill = Color.Hex("#0B2A45");
     private static readonly Color Sea = Color.Hex("#1B5C86");

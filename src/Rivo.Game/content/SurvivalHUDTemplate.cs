@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// lines; warning banners; the right-hand column of battle buttons; trigger buttons; the start countdown; the
 /// joystick. Children are found by name by <see cref="SurvivalHUDPanel"/>.
 /// </summary>
-[RegisterAtStart]
-public static class SurvivalHUDTemplate
+[RegisterAtStart] public static class SurvivalHUDTemplate
 {
     public const string ReloadBarPath = "UIAssets/UIPrefabs/HUDReloadBar";
     public const string GainTextPath = "UIAssets/UIPrefabs/HUDGainText";

@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// (<c>GroupPauseUIWeaponItem0</c> .. <c>11</c>, each a skill slot of the kit), and the sound, quit and continue
 /// buttons. Children are found by name.
 /// </summary>
-[RegisterAtStart]
-public static class SuspendUITemplate
+[RegisterAtStart] public static class SuspendUITemplate
 {
     public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "SuspendUI", Build, ui: true);
 

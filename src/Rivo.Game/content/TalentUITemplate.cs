@@ -8,8 +8,7 @@ namespace Rivo.Game.Content;
 /// The talent tab's tree: its title, the track of rows in a scroll view (filled by the screen), and the talent box
 /// with name, description, state line and the unlock button with its price. Also the row template.
 /// </summary>
-[RegisterAtStart]
-public static class TalentUITemplate
+[RegisterAtStart] public static class TalentUITemplate
 {
     public const float RowHeight = 200, RowGap = 50, RowPadding = 40;
     /// <summary>From the row parent's bottom and top edges to the middle of the first and the last row.</summary>

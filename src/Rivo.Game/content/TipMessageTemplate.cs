@@ -5,8 +5,7 @@ using Rivo.Game.Ui;
 namespace Rivo.Game.Content;
 
 /// <summary>The templates of the floating tips: the tip layer (its controller) and one tip.</summary>
-[RegisterAtStart]
-public static class TipMessageTemplate
+[RegisterAtStart] public static class TipMessageTemplate
 {
     public static void Register()
     {

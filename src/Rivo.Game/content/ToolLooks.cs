@@ -8,8 +8,7 @@ namespace Rivo.Game.Content;
 /// The gathering tools the player holds in the right hand while cutting trees and breaking rocks: a woodsman's axe
 /// (a long handle with a broad steel blade) and a pickaxe (a handle with a two-pointed iron head).
 /// </summary>
-[RegisterAtStart]
-public static class ToolLooks
+[RegisterAtStart] public static class ToolLooks
 {
     public const string AxePath = "Survival/Tools/Axe", PickaxePath = "Survival/Tools/Pickaxe";
     private static readonly Color Handle = Color.Hex("#8A5A33"), Steel = Color.Hex("#C9D1D9"), Iron = Color.Hex("#7D858F"), Grip = Color.Hex("#3A2A1E");

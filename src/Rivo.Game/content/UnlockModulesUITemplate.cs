@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// the row the items line up in; an item is the function's icon on a quality frame with its name under it. The icons
 /// of the function-open rows are the menu's own pictures of the buttons they open.
 /// </summary>
-[RegisterAtStart]
-public static class UnlockModulesUITemplate
+[RegisterAtStart] public static class UnlockModulesUITemplate
 {
     public static readonly Vector2 ItemSize = new(220, 260);
 

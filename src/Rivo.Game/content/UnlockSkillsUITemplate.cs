@@ -7,8 +7,7 @@ namespace Rivo.Game.Content;
 /// The unlocked-skills popup's tree: a ribbon "新地图解锁", a line saying what it brings, five rows (a weapon's or an
 /// equipment's frame behind the icon, the name and the description) and the take button.
 /// </summary>
-[RegisterAtStart]
-public static class UnlockSkillsUITemplate
+[RegisterAtStart] public static class UnlockSkillsUITemplate
 {
     public static readonly Vector2 CellSize = new(820, 150);
 

@@ -12,8 +12,7 @@ namespace Rivo.Game.Content;
 /// rows (the material's icon, what is still to pay, filled as it is paid) and the bar that fills while the player
 /// stands on the square before paying starts.
 /// </summary>
-[RegisterAtStart]
-public static class UnlockableBuyerTemplate
+[RegisterAtStart] public static class UnlockableBuyerTemplate
 {
     public static readonly Vector2 CardSize = new(400, 200);
     public static readonly Vector2 RowsSize = new(360, 84);

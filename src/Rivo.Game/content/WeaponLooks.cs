@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// disc for a bullet that stays where it lands, a flat knife for the knives circling the player, a flat boomerang, a
 /// beam line for a chain bullet. One template per bullet row with a template path under "Weapons/Bullets/".
 /// </summary>
-[RegisterAtStart]
-public static class WeaponLooks
+[RegisterAtStart] public static class WeaponLooks
 {
     public const string HitEffectPath = "Effects/Hit/Normal";
     /// <summary>The hit of the strongest pistol rounds: a hot flash and shards thrown up and apart.</summary>

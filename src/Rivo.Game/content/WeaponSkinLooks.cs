@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// skin's colour with a glowing stone of its accent colour; and the skin's icon from the icon table. Real art under a
 /// path wins.
 /// </summary>
-[RegisterAtStart]
-public static class WeaponSkinLooks
+[RegisterAtStart] public static class WeaponSkinLooks
 {
     /// <summary>One shipped skin's look: its id and evolution template number, the weapon it dresses (the battle weapon
     /// the avatar shows) and its evolution, its colours.</summary>

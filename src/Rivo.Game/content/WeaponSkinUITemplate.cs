@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// skin's name and bonus, the list of every skin with its cell template, the unlock and use buttons) and the unlock
 /// popup with its store price.
 /// </summary>
-[RegisterAtStart]
-public static class WeaponSkinUITemplate
+[RegisterAtStart] public static class WeaponSkinUITemplate
 {
     public const float CellSize = 200f;
 

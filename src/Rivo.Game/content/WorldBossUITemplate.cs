@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// track with its milestone cells, the weekly extra reward with its lock, the ranking, fight and close buttons) and
 /// the fight's result screen (the map, the damage dealt, the rewards revealed, the settling mask, the close button).
 /// </summary>
-[RegisterAtStart]
-public static class WorldBossUITemplate
+[RegisterAtStart] public static class WorldBossUITemplate
 {
     /// <summary>The bosses drawn by the lobby, by map id: their picture and the colour behind it.</summary>
     private static readonly (int MapId, string Art, Color Glow)[] s_bosses =

@@ -49,7 +49,7 @@ public sealed partial class GameTables
     public string? MissingItemTable(TableReward r) => r.Type switch
     {
         PaidReward.UserProp => UserPropIds.Contains(r.ItemId) ? null : UserPropTable,
-        PaidReward.CollectionFragment => Collections.ContainsKey(r.ItemId) ? null : CollectionTable,
+        PaidReward.CollectionFragment => Of<CollectionTable>().Items.ContainsKey(r.ItemId) ? null : CollectionTable.Table,
         PaidReward.ActorSkin => SkinParts.ContainsKey(r.ItemId) ? null : SkinPartTable,
         PaidReward.HeadIcon => HeadIds.Contains(r.ItemId) ? null : HeadTable,
         _ => null,

@@ -256,7 +256,6 @@ public sealed partial class GameTables
             Roles = LoadRoleRules(dataFolder, troopIds, headIds),
             Gems = LoadGemRules(dataFolder),
             SkinParts = LoadSkinParts(dataFolder),
-            Collections = LoadCollections(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = shop,
@@ -291,9 +290,10 @@ public sealed partial class GameTables
             GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
             BattlePassSeason = LoadBattlePassSeason(dataFolder, shop, troopIds),
         };
+        // The features' own tables first: the rewards' check reads the items some of them hold.
+        tables.LoadFeatureTables(dataFolder);
         tables.CheckRewardItems();
         tables.CheckSummerParty();
-        tables.LoadFeatureTables(dataFolder);
         return tables;
     }
 

@@ -33,7 +33,6 @@ public sealed partial class GameRpcs
         if (Array.IndexOf(RoleOperations, operation) >= 0) return await RoleOperationAsync(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(GemOperations, operation) >= 0) return await GemOperationAsync(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(SkinOperations, operation) >= 0) return await SkinOperationAsync(ctx, operation, body).ConfigureAwait(false);
-        if (operation == UpgradeCollectionStarOperation) return await UpgradeCollectionStarAsync(ctx, body).ConfigureAwait(false);
         if (Array.IndexOf(WeaponSkinOperations, operation) >= 0) return await WeaponSkinOperationAsync(ctx, body).ConfigureAwait(false);
         if (operation == AddTestEquipOperation) return await AddTestEquipAsync(ctx, body).ConfigureAwait(false);
         if (Array.IndexOf(EquipOperations, operation) < 0)
