@@ -20,11 +20,7 @@ namespace Rivo.Game.Content;
     public const string GiftIconPath = "UIAssets/UISprites/Activity/CNewYearGiftIcon";
     public const float CellSize = 180f, CellPitch = 200f;
 
-    internal static readonly Color PageFill = Color.Hex("#4A0B12");
-    internal static readonly Color PanelRed = Color.Hex("#7A1622");
-    internal static readonly Color DeepRed = Color.Hex("#320609");
-    internal static readonly Color RowFill = Color.Hex("#6A1420");
-    internal static readonly Color TabFill = Color.Hex("#8E1B27");
+    private static readonly PagePalette Palette = PagePalette.NewYear;
 
     public static void Register()
     {
@@ -54,9 +50,9 @@ namespace Rivo.Game.Content;
     /// <summary>The New Year pages: a warm glow on the festival red, the band edged in gold between two lanterns.</summary>
     private static readonly SeasonalLook Look = new()
     {
-        PageFill = PageFill,
+        PageFill = Palette.Page,
         Backdrop = [new PageArt("ImgGlow", "sparkles", new Color(1f, 0.75f, 0.3f, 0.12f), 1500, AnchorPreset.MiddleCenter, new Vector2(0, 120))],
-        BandFill = DeepRed,
+        BandFill = Palette.Deep,
         BandEdge = ScreenKit.Gold,
         BandHeight = 210,
         BandArt =
@@ -67,7 +63,7 @@ namespace Rivo.Game.Content;
         TitleAt = new Vector2(0, -36),
         TitleBox = new Vector2(800, 84),
         TimeSize = 30,
-        TimeColor = Color.Hex("#FFE3B0"),
+        TimeColor = Palette.Text,
         TimeAt = new Vector2(0, -134),
         TimeBox = new Vector2(620, 46),
         AboveBar = true,
@@ -78,9 +74,9 @@ namespace Rivo.Game.Content;
 
     private static readonly TabBarLook BarLook = new()
     {
-        Strip = DeepRed,
+        Strip = Palette.Deep,
         StripEdge = ScreenKit.Gold,
-        Tab = TabFill,
+        Tab = Palette.Accent,
         TabEdge = ScreenKit.Gold,
         Shade = new Color(0.12f, 0.02f, 0.03f, 0.6f),
         Pitch = 300,
@@ -132,7 +128,7 @@ namespace Rivo.Game.Content;
     {
         var body = Page(root, "新春幸运列车");
         var band = root.Transform.FindDeep("ImgTitleBand")!.GameObject.RectTransform();
-        var chip = ScreenKit.Panel(band, "ImgFirecrackerChip", Color.Hex("#1E0406"), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(210, 64));
+        var chip = ScreenKit.Panel(band, "ImgFirecrackerChip", Palette.Chip, ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(210, 64));
         ScreenKit.Picture(chip, "ImgFirecracker", GameIcons.Art("firecracker"), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(10, 0));
         var count = ScreenKit.Label(chip, "TextFirecracker", "0", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(130, 56));
         ScreenKit.QuietButton(band, "BtnWheelProbability", L("概率"), new Vector2(170, 64), 32).At(AnchorPreset.BottomRight, new Vector2(-24, 16));
@@ -150,9 +146,9 @@ namespace Rivo.Game.Content;
 
         // The milestone track under the loop, the grand reward's figure at its end.
         var track = ScreenKit.Panel(body, "GroupTrack", new Color(0.2f, 0.03f, 0.05f, 0.85f), ScreenKit.Gold, 28).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -1040), new Vector2(1020, 230));
-        ScreenKit.Label(track, "TextTrackCaption", L("累计发车"), 30, Color.Hex("#FFE3B0"), TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -12), new Vector2(160, 44));
+        ScreenKit.Label(track, "TextTrackCaption", L("累计发车"), 30, Palette.Text, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -12), new Vector2(160, 44));
         ScreenKit.Label(track, "TextActivityNow", "0", 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(180, -12), new Vector2(160, 44));
-        var bar = ScreenKit.SlimBar(track, "SliderRedBag", new Vector2(TrackWidth, 26), Color.Hex("#FFB428"));
+        var bar = ScreenKit.SlimBar(track, "SliderRedBag", new Vector2(TrackWidth, 26), Palette.Bar);
         // Under the milestones' counts, so that no count sits on the bar.
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(TrackLeft, 12));
         var content = ScreenKit.Group(track, "ContentActivity", AnchorPreset.BottomLeft, new Vector2(TrackLeft, 20), new Vector2(TrackWidth, 170));
@@ -209,7 +205,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Picture(grand.RectTransform, "ImgFinallyIcon", GameIcons.Art("chest"), Color.White, new Vector2(170, 170)).At(AnchorPreset.TopCenter, new Vector2(0, -8));
         ScreenKit.OnPicture(ScreenKit.Label(grand.RectTransform, "TextActvityAmount", L("终极大奖"), 32, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(290, 50));
         ScreenKit.Picture(grand.RectTransform, "ImgFinallyGetted", GameIcons.Art("check"), Color.White, new Vector2(90, 90)).At(AnchorPreset.TopRight, new Vector2(-6, -6)).Hidden();
-        ScreenKit.Label(centre, "TextPityCaption", L("保底进度"), 30, Color.Hex("#FFE3B0"), TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(40, 70), new Vector2(200, 44));
+        ScreenKit.Label(centre, "TextPityCaption", L("保底进度"), 30, Palette.Text, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(40, 70), new Vector2(200, 44));
         ScreenKit.Label(centre, "TextMinGuarantee", "0/200", 30, ScreenKit.TextMain, TextAnchor.MiddleRight).At(AnchorPreset.BottomRight, new Vector2(-40, 70), new Vector2(200, 44));
         var back = ScreenKit.Panel(centre, "ImgLucky_Bg", Color.Hex("#2A0509"), ScreenKit.PanelBorder, 12).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 34), new Vector2(490, 26));
         var fill = ScreenKit.Picture(back, "ImgLucky_C", UILooks.RoundedWhite(8), Color.Hex("#FF6A3D"), new Vector2(482, 18));
@@ -233,7 +229,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Picture(rt, "ImgGetted", GameIcons.Art("chest_open"), Color.White, new Vector2(100, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -6)).Hidden();
         ScreenKit.OnPicture(ScreenKit.Label(rt, "TextCount", "", 30, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(140, 44));
         ScreenKit.Label(rt, "TextCount2", "", 26, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(140, 30)).Hidden();
-        var bubble = ScreenKit.Panel(rt, "ContentShowInfo", Color.Hex("#1E0406"), ScreenKit.Gold, 22).RectTransform;
+        var bubble = ScreenKit.Panel(rt, "ContentShowInfo", Palette.Chip, ScreenKit.Gold, 22).RectTransform;
         bubble.SetAnchorPreset(AnchorPreset.TopCenter);
         bubble.Pivot = new Vector2(0.5f, 0);
         bubble.AnchoredPosition = new Vector2(0, 10);
@@ -272,9 +268,9 @@ namespace Rivo.Game.Content;
     /// <summary>A mission: its description and progress, its reward, and go, claim or the claimed mark.</summary>
     public static void BuildTaskRow(GameObject root)
     {
-        ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
+        ScreenKit.ListCell(root, new Vector2(990, 200), Palette.Row);
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(540, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(400, 34), Color.Hex("#FFB428")).At(AnchorPreset.BottomLeft, new Vector2(30, 40));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(400, 34), Palette.Bar).At(AnchorPreset.BottomLeft, new Vector2(30, 40));
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain)).Whole();
         var frame = ScreenKit.Picture(root.Transform, "GroupQuality", GameIcons.QualityCell(3), Color.White, new Vector2(130, 130)).At(AnchorPreset.MiddleLeft, new Vector2(590, 0));
         ScreenKit.Picture(frame.RectTransform, "ImgRewardIcon", GameIcons.Art("firecracker"), Color.White, new Vector2(92, 92)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
@@ -306,7 +302,7 @@ namespace Rivo.Game.Content;
             var cell = ScreenKit.Group(grid, "GroupActivityShopGroupGiftPackItem" + N(i));
             BuildOffer(cell.GameObject);
         }
-        ScreenKit.Label(body, "TextShopDes", L("鞭炮可用于幸运列车发车，每日限购商品次日刷新。"), 30, Color.Hex("#FFE3B0")).At(AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(960, 50));
+        ScreenKit.Label(body, "TextShopDes", L("鞭炮可用于幸运列车发车，每日限购商品次日刷新。"), 30, Palette.Text).At(AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(960, 50));
         root.AddComponent<CNewYearShopUI>();
         root.SetActive(false);
     }
@@ -319,7 +315,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Picture(body, "ImgGiftShow", GameIcons.Art("red_envelope"), Color.White, new Vector2(340, 340)).At(AnchorPreset.TopCenter, new Vector2(0, -80));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(body, "TextGiftSlogan", L("新春限定 福气满满"), 52, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(900, 70));
         OfferGrid(body, "ContentItem", 440, -540);
-        ScreenKit.Label(body, "TextGiftDes", L("购买礼包可累计购买次数，在累购好礼中领取额外奖励。"), 30, Color.Hex("#FFE3B0")).At(AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(960, 50));
+        ScreenKit.Label(body, "TextGiftDes", L("购买礼包可累计购买次数，在累购好礼中领取额外奖励。"), 30, Palette.Text).At(AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(960, 50));
         ScreenKit.QuietButton(body, "BtnLookEquip", L("奖励预览"), new Vector2(240, 84), 34).At(AnchorPreset.TopCenter, new Vector2(0, -1080)).Hidden();
         root.AddComponent<CNewYearGiftShowUI>();
         root.SetActive(false);
@@ -329,7 +325,7 @@ namespace Rivo.Game.Content;
     public static void BuildOffer(GameObject root)
     {
         SWeaponActivityTemplate.BuildOffer(root);
-        if (root.GetComponent<Image>() is { } fill) fill.Color = RowFill;
+        if (root.GetComponent<Image>() is { } fill) fill.Color = Palette.Row;
     }
 
     // ------------------------------------------------------------------ the collect-word page of the activity group
@@ -367,11 +363,11 @@ namespace Rivo.Game.Content;
     /// <summary>A collect-word row: description with the claims left, the cards of its set, the progress, the reward and go, claim or claimed.</summary>
     public static void BuildCollectWordRow(GameObject root)
     {
-        ScreenKit.ListCell(root, new Vector2(930, 300), RowFill);
+        ScreenKit.ListCell(root, new Vector2(930, 300), Palette.Row);
         ScreenKit.Label(root.Transform, "TextDesc", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(640, 50));
         var costs = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.TopLeft, new Vector2(24, -76), new Vector2(560, 124));
         ScreenKit.Row(costs, 12, TextAnchor.MiddleLeft);
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(420, 38), Color.Hex("#FFB428")).At(AnchorPreset.BottomLeft, new Vector2(24, 26));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(420, 38), Palette.Bar).At(AnchorPreset.BottomLeft, new Vector2(24, 26));
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain)).Whole();
         ScreenKit.Picture(root.Transform, "ImgArrow", GameIcons.Art("arrow_right"), Color.White, new Vector2(60, 60)).At(AnchorPreset.TopLeft, new Vector2(592, -108));
         var group = ScreenKit.Group(root.Transform, "GroupReward", AnchorPreset.TopRight, new Vector2(-200, -70), new Vector2(136, 136));

@@ -67,7 +67,7 @@ namespace Rivo.Game.Content;
     /// <summary>A login day: its two rewards, the days logged in against it, claim, go or the claimed mark.</summary>
     public static void BuildDayRow(GameObject root)
     {
-        ScreenKit.ListCell(root, new Vector2(990, 200), SWeaponActivityTemplate.RowFill);
+        ScreenKit.ListCell(root, new Vector2(990, 200), PagePalette.SpecialActivity.Row);
         ScreenKit.Label(root.Transform, "TextDes", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(360, 52));
         var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(340, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 34));
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
@@ -102,7 +102,7 @@ namespace Rivo.Game.Content;
         }, page =>
         {
             // The name in three layers: a dark outline, a coloured middle and a light face, one over the other.
-            var colors = new[] { Color.Hex("#120A2A"), Color.Hex("#6A4CC8"), ScreenKit.Gold };
+            var colors = new[] { PagePalette.SpecialActivity.Deep, PagePalette.SpecialActivity.Accent, ScreenKit.Gold };
             var names = new[] { "TextNameBG", "TextNameMG", "TextNameFG" };
             for (int i = 0; i < 3; i++)
             {

@@ -17,9 +17,7 @@ namespace Rivo.Game.Content;
     /// <summary>Room the pages leave at the bottom for the tab bar.</summary>
     public const float BarHeight = 230f;
 
-    private static readonly Color PageFill = Color.Hex("#0E1428");
-    private static readonly Color Violet = Color.Hex("#6A4CC8");
-    internal static readonly Color RowFill = Color.Hex("#1B2642");
+    private static readonly PagePalette Palette = PagePalette.SpecialActivity;
 
     public static void Register()
     {
@@ -63,7 +61,7 @@ namespace Rivo.Game.Content;
     /// <summary>The weapon and role activities' pages: a violet glow on the night blue, the band with the activity's name and time left.</summary>
     internal static readonly SeasonalLook Look = new()
     {
-        PageFill = PageFill,
+        PageFill = Palette.Page,
         Backdrop = [new PageArt("ImgGlow", "sparkles", new Color(0.45f, 0.35f, 1f, 0.18f), 1400, AnchorPreset.MiddleCenter, new Vector2(0, 200))],
         BandFill = new Color(0.05f, 0.07f, 0.16f, 0.92f),
     };
@@ -74,7 +72,7 @@ namespace Rivo.Game.Content;
     /// <summary>A name in three layers: a dark outline, a coloured middle and a light face, one over the other.</summary>
     internal static void Layers(Transform parent, string prefix, float size, Vector2 at, Vector2 box, Color face)
     {
-        var colors = new[] { Color.Hex("#120A2A"), Violet, face };
+        var colors = new[] { Palette.Deep, Palette.Accent, face };
         var suffix = new[] { "Bg", "Mg", "Fg" };
         for (int i = 0; i < 3; i++)
         {
@@ -245,7 +243,7 @@ namespace Rivo.Game.Content;
     /// <summary>A task row: what to do and how far, the pass experience and the reward, go, claim or claimed.</summary>
     public static void BuildTaskRow(GameObject root)
     {
-        ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
+        ScreenKit.ListCell(root, new Vector2(990, 200), Palette.Row);
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(560, 52));
         var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(380, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 34));
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
@@ -284,7 +282,7 @@ namespace Rivo.Game.Content;
     public static void BuildOffer(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(320, 420);
-        ScreenKit.ListCell(root, new Vector2(320, 420), RowFill);
+        ScreenKit.ListCell(root, new Vector2(320, 420), Palette.Row);
         ScreenKit.Label(root.Transform, "TextLimit", "", 26, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(300, 38));
         // The two reward frames side by side, centred: one alone stands in the middle.
         var frames = ScreenKit.Group(root.Transform, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(300, 144));
@@ -330,7 +328,7 @@ namespace Rivo.Game.Content;
         for (int i = 0; i < entries.Length; i++)
         {
             var (key, art) = entries[i];
-            var row = ScreenKit.Panel(panel, "Group" + key, RowFill, ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -260 - i * 200), new Vector2(840, 180));
+            var row = ScreenKit.Panel(panel, "Group" + key, Palette.Row, ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -260 - i * 200), new Vector2(840, 180));
             ScreenKit.Picture(row, "Img" + key, GameIcons.Art(art), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
             ScreenKit.Label(row, "Text" + key + "Des", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(160, 0), new Vector2(420, 60));
             ScreenKit.ActionButton(row, "Btn" + key, L("前往"), new Vector2(210, 96), 38).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
