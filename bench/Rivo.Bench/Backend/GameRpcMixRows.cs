@@ -70,6 +70,18 @@ public sealed class GameRpcMixRows : RowGroup
                     var inbox = players.Select(p => (Func<Task>)(() => p.Client.RpcAsync(p.Session, "fetch_inbox_mails", "{}"))).ToList();
                     var (read, mails) = RpcLoad.MeasurePaired(run, reads, inbox);
                     Rows(run, $"get_user_datas over HTTP, {storageName}", count, read, mails, "fetch_inbox_mails over HTTP");
+                    // The read trusting the catch-up steps' answers beside the same read measuring the profile's text.
+                    var trusted = Reads(players.Select(p => (p.Client, p.Session)), trust: true);
+                    var measured = Reads(players.Select(p => (p.Client, p.Session)), trust: false);
+                    try
+                    {
+                        var (fast, plain) = RpcLoad.MeasurePaired(run, trusted, measured);
+                        Rows(run, $"get_user_datas over HTTP, trusted reads, {storageName}", count, fast, plain, "the same reads measuring the profile's text before and after");
+                    }
+                    finally
+                    {
+                        BackendFastPaths.TrustedReads = true;
+                    }
                 }
             }
             finally
@@ -78,6 +90,14 @@ public sealed class GameRpcMixRows : RowGroup
             }
         }
     }
+
+    /// <summary>Profile reads over HTTP with the read's fast path on or off for the phase they run in.</summary>
+    private static List<Func<Task>> Reads(IEnumerable<(Client Client, ISession Session)> players, bool trust) =>
+        players.Select(p => (Func<Task>)(() =>
+        {
+            BackendFastPaths.TrustedReads = trust;
+            return p.Client.RpcAsync(p.Session, "get_user_datas", "{}");
+        })).ToList();
 
     /// <summary>One client's round of the mix: each call in turn, one call per step of the load.</summary>
     private static Func<Task> Mix(Client client, ISession session, ISocket socket, int mapId)
@@ -91,7 +111,7 @@ public sealed class GameRpcMixRows : RowGroup
             () => socket.RpcAsync(GameRpcs.FriendHandlerId, "{\"HandlerName\":\"RecommendFriends\",\"Payload\":\"{\\\"Limit\\\":10}\"}"),
             () => socket.RpcAsync("map_start", $"{{\"Category\":\"Main\",\"MapId\":{mapId}}}"),
             () => socket.RpcAsync("worldboss_get_current", "{}"),
-            () => socket.RpcAsync(GameRpcs.HotActivityListId, "{}"),
+            () => socket.RpcAsync(HotActivityFeature.RpcId, "{}"),
         };
         var next = 0;
         return () => calls[next++ % calls.Length]();

@@ -99,7 +99,7 @@ public class LuckySpinTests
     {
         var (backend, player) = await OnNewServerAsync();
         await using var _ = backend;
-        var list = await player.CallAsync(GameRpcs.HotActivityListId, new JsonObject { ["lang"] = "CN", ["Platform"] = "desktop", ["Build"] = 1 });
+        var list = await player.CallAsync(HotActivityFeature.RpcId, new JsonObject { ["lang"] = "CN", ["Platform"] = "desktop", ["Build"] = 1 });
         var banners = list["Activities"]!.AsArray();
         Assert.Equal([1, 2, 3, 4], banners.Select(b => b!["Id"]!.GetValue<int>()));
         Assert.All(banners, b => Assert.True(b!["EndTime"]!.GetValue<long>() > backend.Time.GetUtcNow().ToUnixTimeMilliseconds()));
@@ -109,7 +109,7 @@ public class LuckySpinTests
         // Eleven days on, the role banner's ten days and Labor Day's week are over; the lucky spin's week came round again.
         backend.Time.Advance(TimeSpan.FromDays(11));
         await player.RenewSessionAsync();
-        var later = await player.CallAsync(GameRpcs.HotActivityListId);
+        var later = await player.CallAsync(HotActivityFeature.RpcId);
         Assert.Equal([1, 3], later["Activities"]!.AsArray().Select(b => b!["Id"]!.GetValue<int>()));
     }
 }

@@ -58,15 +58,14 @@ public class OrbitStepTests : BulletTest
     [Fact]
     public void An_instanced_orbiting_bullet_reads_the_same_rotations_as_one_that_turns_its_object_at_once()
     {
-        // The instanced bullet works its facing out only when read: read at odd moments, it must match bit for bit.
+        // The instanced bullet keeps its pose in its own fields: read at odd moments, it must match bit for bit.
         var template = new BulletEntityData { Id = 1, bulletPathType = BulletPathType.Around, destroyDistance = 0f, destroyTime = 30f };
         var instanced = new BulletEntityData { Id = 1, bulletPathType = BulletPathType.Around, destroyDistance = 0f, destroyTime = 30f,
             RenderGroupId = 1, Template = new GameObject("Shared") };
         var start = new Vector3(1.5f, 0.5f, -2f);
         var plain = Fire(template, at: start);
         var lazy = Fire(instanced, at: start);
-        // A follower is carried by the turn since the last frame's rotation, read inside the frame: it joins late, when
-        // the last frame's facing is still owed.
+        // A follower is carried by the turn since the last frame's rotation, read inside the frame: it joins late.
         var plainFollower = new GameObject("PlainFollower").Transform;
         var lazyFollower = new GameObject("LazyFollower").Transform;
         for (int i = 0; i < 90; i++)
@@ -81,12 +80,11 @@ public class OrbitStepTests : BulletTest
             Shooter.Transform.Position += new Vector3(0.01f, 0f, 0.02f);
             Assert.Equal(plain.Position, lazy.Position);
             AssertSameBits(plainFollower.Position, lazyFollower.Position, $"follower, frame {i}");
-            if (i % 7 == 3) AssertSameBits(plain.Rotation, lazy.UnsettledRotation, $"rotation read off the main thread, frame {i}");
             if (i % 3 == 0) AssertSameBits(plain.Rotation, lazy.Rotation, $"rotation, frame {i}");
             if (i % 4 == 1) AssertSameBits(plain.lastRotation, lazy.lastRotation, $"last rotation, frame {i}");
             if (i % 5 == 2) AssertSameBits(plain.Forward, lazy.Forward, $"forward, frame {i}");
         }
-        // A rotation set after a facing still owed wins, and is what the next frame remembers.
+        // A rotation set between frames wins, and the last frame's rotation stays what it was.
         var set = Quat.Euler(new Vector3(0f, 33f, 0f));
         lazy.Rotation = set;
         Assert.Equal(set, lazy.Rotation);

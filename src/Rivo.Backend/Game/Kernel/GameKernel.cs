@@ -45,6 +45,10 @@ public sealed class GameKernel
     /// <summary>The day, week and month of the game zone now.</summary>
     public GamePeriods Periods => GamePeriods.At(Now, Zone);
 
+    /// <summary>The round of a schedule (days counted from the server's first start) that runs at <paramref name="at"/>,
+    /// or the last one that ran; none before its first.</summary>
+    public (int Round, DateTimeOffset Start, DateTimeOffset End)? ScheduleRound(ActivitySchedule schedule, DateTimeOffset at) => _rules.ScheduleRound(schedule, at);
+
     /// <summary>A change of the caller's profile, answered with its reply; stored only when the content changed.</summary>
     public Task<string?> ChangeProfileAsync(RpcContext ctx, Func<ProfileChange, JsonObject> decide) => _rules.ChangeProfileAsync(ctx, decide);
 

@@ -272,7 +272,6 @@ public sealed partial class GameTables
             LuckySpin = LoadLuckySpin(dataFolder, troopIds),
             NewYear = LoadNewYear(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
-            HotActivities = LoadHotActivities(dataFolder),
             Images = LoadImages(dataFolder),
             Defense = LoadDefenseRules(dataFolder, troopIds),
             Social = LoadSocial(dataFolder, troopIds),

@@ -107,7 +107,6 @@ public sealed partial class BattleManager
 
     private static void Walk(List<BulletEntity> bullets, float dt)
     {
-        bool fetch = CacheHints.Serve;
         for (int i = bullets.Count - 1; i >= 0; i--)
         {
             if (i >= bullets.Count)
@@ -117,7 +116,6 @@ public sealed partial class BattleManager
             }
             BulletEntity.WalkAt(i);
             var bullet = bullets[i];
-            if (fetch) BulletEntity.WarmUpAhead(bullets, i);
             if (bullet.GameObject is { } go && go) bullet.OnUpdate(dt);
             if (bullet.DestroyTime >= 0f)
             {

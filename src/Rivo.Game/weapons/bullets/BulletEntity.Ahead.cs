@@ -152,8 +152,7 @@ public partial class BulletEntity
             return false;
         float age = Age;
         if (age * 1000f < HitDelay) return false;
-        // As the walk will read it, without working an owed facing out into the bullet's fields (that would write here).
-        var rotation = UnsettledRotation;
+        var rotation = _rotation;
         Vector3 move;
         switch (data.bulletPathType)
         {

@@ -59,9 +59,6 @@ public partial class BulletEntity
         if (shape == HitShape.Box) found = BoxNearest(b, centre, scale, dir, rotation, length, layers, ref notCarrier, out hit);
         else if (s_walkAt < 0 || !TakeSweepAhead(b, centre, scale, dir, length, layers, out found, out hit))
             found = s_sweepGrid.SphereCastNearest(centre, scale, dir, _raycastHits, length, layers, QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
-        // A guess at the next sweep's hit, for the walk's look-ahead fetches; a sweep that hits nothing lets go of it.
-        if (found) b.RememberHit(hit.Collider!);
-        else b.ForgetHitHint();
         return found;
     }
 

@@ -113,7 +113,6 @@ public partial class BulletEntity
         cacheHitAgents.Clear();
         _longestInterval = 0f;
         _lastDamaged = null;
-        ForgetHitHint();
         isShieldActived = false;
         shieldInvlTime = 0f;
         shieldActiveCount = 0;

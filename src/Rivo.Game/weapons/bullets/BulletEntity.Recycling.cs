@@ -161,7 +161,6 @@ public partial class BulletEntity
         cacheHitAgents.Clear();
         _lastDamaged = null;
         _lastDamagedTime = 0f;
-        ForgetHitHint();
         _longestInterval = 0f;
         lastHitToHPTime = 0f;
         shieldInvlTime = 0f;

@@ -142,31 +142,20 @@ public partial class BulletEntity
         _slotted = false;
         s.Kind = SlotObject;
         _position = s.Position;
-        _facingPending = s.Faced;
-        if (s.Faced) _facing = s.Facing;
+        if (s.Faced) _rotation = FacingAlong(s.Facing);
         _moveDistance = s.MoveDistance;
         if (_data.FlyingFrom == this) _data.FlyingFrom = null;
         if (s.InHit)
         {
             s.InHit = false;
             lastPosition = s.LastPosition;
-            if (s.LastFaced)
-            {
-                _lastFacing = s.LastFacing;
-                _lastFacingPending = true;
-            }
-            else lastRotation = s.LastRotation;
+            lastRotation = s.LastFaced ? FacingAlong(s.LastFacing) : s.LastRotation;
         }
         else if (s.Flown)
         {
             // The pose the last frame's end remembered: the pose it left.
             lastPosition = s.Position;
-            if (s.Faced)
-            {
-                _lastFacing = s.Facing;
-                _lastFacingPending = true;
-            }
-            else lastRotation = _rotation;
+            lastRotation = _rotation;
         }
         s.Root = null;
         s.LastDamaged = null;
@@ -199,8 +188,7 @@ public partial class BulletEntity
         s.LastDamaged = _lastDamaged;
         s.LastDamagedTime = _lastDamagedTime;
         s.Position = _position;
-        s.Faced = _facingPending;
-        s.Facing = _facing;
+        s.Faced = false;
         s.StepBase = BaseTurnSpeedOrDefault * Speed;
         s.ScaleBase = Area * Data.radius * lastAreaFactor;
         s.HitDelay = HitDelay;

@@ -63,7 +63,7 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
 
     // What a bullet's frame reads, declared side by side: the runtime lays a class's references out first, then its
     // four-byte values, then its structs, each group in the order declared, so these make a few lines in each group
-    // instead of a scattering over the whole object, and the walk fetches just those lines ahead (WarmUp).
+    // instead of a scattering over the whole object.
     private Transform? _aroundRoot;
     private IDamageable? _aroundTarget;
     /// <summary>The bullet's object: the template's shared one for an instanced bullet.</summary>
@@ -78,11 +78,6 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public readonly HitTimeTable cacheHitAgents = new();
     // The last thing DamageAgent hit and when: the same entry as in the map, kept at hand.
     private IDamageable? _lastDamaged;
-    // The collider the sweep hit last, its object and its transform: a guess for the next sweep's hit, read only as
-    // addresses to fetch.
-    private Collider? _hitHint;
-    private GameObject? _hitHintObject;
-    private Transform? _hitHintTransform;
     /// <summary>Countdown in seconds to the final end; negative while the bullet lives.</summary>
     private float _destroyTime;
     private int _foldVersion;
@@ -107,10 +102,6 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     private float _longestInterval;
     private Vector3 _position;
     public Vector3 lastPosition;
-    // The direction an instanced bullet faces along, while its rotation is not yet worked out from it (Facing).
-    private Vector3 _facing;
-    // The same for the pose remembered at the end of the last frame.
-    private Vector3 _lastFacing;
     public IDamageable? Origin;
     public EquipInfo? Info { get; set; }
     public Transform? Anchor;
@@ -263,16 +254,12 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public Quaternion Rotation
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => _slotted ? SlotRotation() : Data.RenderGroupId != 0 ? OwnRotation : ObjectRotation();
+        get => _slotted ? SlotRotation() : Data.RenderGroupId != 0 ? _rotation : ObjectRotation();
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
             if (_slotted) SetSlotRotation(value);
-            else if (Data.RenderGroupId != 0)
-            {
-                _rotation = value;
-                _facingPending = false;
-            }
+            else if (Data.RenderGroupId != 0) _rotation = value;
             else SetObjectRotation(value);
         }
     }
@@ -287,7 +274,7 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private Quaternion ObjectRotation() => transform is { } t ? t.Rotation : OwnRotation;
+    private Quaternion ObjectRotation() => transform is { } t ? t.Rotation : _rotation;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void SetObjectRotation(Quaternion value)

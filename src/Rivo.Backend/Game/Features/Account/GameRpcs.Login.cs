@@ -46,7 +46,7 @@ public sealed partial class GameRpcs
             change.Profile.CopyFamiliesTo(r);
             r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
-            r["HotActivities"] = HotActivities();
+            r["HotActivities"] = Feature<HotActivityFeature>().OpenBanners();
             // The activity group opens on the hot list while it names a banner.
             Child(r, "Features")["HotActivityOpen"] = r["HotActivities"] is JsonArray { Count: > 0 };
             AddSeasonFeatures(r);

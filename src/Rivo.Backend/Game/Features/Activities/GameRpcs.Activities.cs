@@ -72,7 +72,7 @@ public sealed partial class GameRpcs
     private (int Round, DateTimeOffset Start, DateTimeOffset End)? ActivityRound(ActivityRule rule, DateTimeOffset at) => ScheduleRound(rule.Schedule, at);
 
     /// <summary>The round of a schedule that runs at <paramref name="at"/>, or the last one that ran; none before its first.</summary>
-    private (int Round, DateTimeOffset Start, DateTimeOffset End)? ScheduleRound(ActivitySchedule s, DateTimeOffset at)
+    internal (int Round, DateTimeOffset Start, DateTimeOffset End)? ScheduleRound(ActivitySchedule s, DateTimeOffset at)
     {
         var first = FirstStartDay();
         var days = (int)Math.Floor((GameDay(at) - first).TotalDays);

@@ -103,29 +103,3 @@ public sealed partial class GameTables
     /// <summary>The condition kind of a lost battle.</summary>
     public const int FailCondition = 27;
 }
-
-/// <summary>A hot-activity banner: when it shows and the entry the client reads.</summary>
-public sealed record HotBanner(ActivitySchedule Schedule, System.Text.Json.JsonElement Entry);
-
-public sealed partial class GameTables
-{
-    public const string HotActivityTable = "Activities/HotActivities";
-
-    public IReadOnlyList<HotBanner> HotActivities { get; private init; } = [];
-
-    private static List<HotBanner> LoadHotActivities(string dataFolder)
-    {
-        var banners = new List<HotBanner>();
-        foreach (var (row, at) in Rows(dataFolder, HotActivityTable))
-        {
-            Int(row, "Id", HotActivityTable, at, required: true);
-            var start = Int(row, "StartDay", HotActivityTable, at, required: true);
-            var days = Int(row, "Days", HotActivityTable, at, required: true);
-            var every = Int(row, "EveryDays", HotActivityTable, at, required: false);
-            if (start < 0 || days <= 0 || (every != 0 && every < days)) throw new GameTableException(HotActivityTable, at, "a banner starts on day 0 or later, runs a day or more, and a new round starts after the last ended");
-            if (Int(row, "GotoType", HotActivityTable, at, required: true) < 0) throw new GameTableException(HotActivityTable, at + ".GotoType", "a banner leads somewhere");
-            banners.Add(new HotBanner(new ActivitySchedule(start, days, every), row.Clone()));
-        }
-        return banners;
-    }
-}

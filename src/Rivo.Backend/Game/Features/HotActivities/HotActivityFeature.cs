@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Rivo.Backend.Rpc;
 
@@ -8,30 +6,27 @@ namespace Rivo.Backend.Game;
 // The hot-activity banners: the server's list of promotions, each shown from a day counted from the server's first
 // start for some days (again every so many days, as the activities), answered to "get_hot_activity_list" and carried
 // in the login reply. Only the banners whose window is open are listed, in the table's order.
-public sealed partial class GameRpcs
+public sealed class HotActivityFeature(GameKernel kernel) : IGameFeature
 {
-    [GameFeature]
-    private void RegisterHotActivities(GameFeatures features)
-    {
-        features.Rpc(HotActivityListId, HotActivityListAsync);
-    }
+    public const string RpcId = "get_hot_activity_list";
 
-    public const string HotActivityListId = "get_hot_activity_list";
+    public void Register(GameFeatures features) => features.Rpc(RpcId, ListAsync);
 
-    private Task<string?> HotActivityListAsync(RpcContext ctx, string payload)
+    private Task<string?> ListAsync(RpcContext ctx, string payload)
     {
         if (payload.Length > 0) BackendJson.ParseObject(payload);
-        var reply = new JsonObject { ["Activities"] = HotActivities(), ["ServerTime"] = Now.ToUnixTimeMilliseconds() };
+        var reply = new JsonObject { ["Activities"] = OpenBanners(), ["ServerTime"] = kernel.Now.ToUnixTimeMilliseconds() };
         return Task.FromResult<string?>(BackendJson.Serialize(reply));
     }
 
     /// <summary>The open banners with their windows as Unix milliseconds.</summary>
-    private JsonArray HotActivities()
+    public JsonArray OpenBanners()
     {
+        var now = kernel.Now;
         var list = new JsonArray();
-        foreach (var banner in _tables.HotActivities)
+        foreach (var banner in kernel.Tables.Of<HotBannerTable>().Banners)
         {
-            if (ScheduleRound(banner.Schedule, Now) is not { } round || Now > round.End) continue;
+            if (kernel.ScheduleRound(banner.Schedule, now) is not { } round || now > round.End) continue;
             var entry = JsonNode.Parse(banner.Entry.GetRawText())!.AsObject();
             foreach (var key in new[] { "StartDay", "Days", "EveryDays" }) entry.Remove(key);
             entry["StartTime"] = round.Start.ToUnixTimeMilliseconds();
