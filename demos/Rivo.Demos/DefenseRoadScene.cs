@@ -1,6 +1,6 @@
 // Demo scene "defense-road" (--scene defense-road): the game from its start scene into a defense battle the game server
-// starts, played by a scripted player who saves a screenshot at each stage into the working folder: the defense lobby
-// (opened as the menu's 守卫 button opens it once the mode is open), the battle's base, the arrow tower standing on its
+// starts, played by a scripted player who saves a screenshot at each stage into the working folder: the road's first two
+// chapters won (the second opens the mode), the defense lobby (opened by the menu's 守卫 button), the battle's base, the arrow tower standing on its
 // paid slot with its health bar, the building choice of the second slot (a gold mine or a lumber mill) and the base
 // with both buildings. Then the game quits.
 
@@ -28,11 +28,12 @@ public static class DefenseRoadScene
     {
         var driver = new GameObject("DefenseRoadDriver");
         EngineObject.DontDestroyOnLoad(driver);
-        driver.AddComponent<Driver>();
+        // The mode opens with the second chapter passed: the road's player wins the first two, then this one plays on.
+        RoadScene.PlayTwoChapters(driver, shots => driver.AddComponent<Driver>().Continue(shots));
         SceneManager.LoadScene(GameLoader.StartSceneName);
     });
 
-    private enum Stage { Login, Menu, Lobby, Role, Weapon, Equip, Base, Tower, Choice, Built, Done }
+    private enum Stage { Menu, Lobby, Role, Weapon, Equip, Base, Tower, Choice, Built, Done }
 
     private sealed class Driver : StagedDriver<Stage>
     {
@@ -42,23 +43,24 @@ public static class DefenseRoadScene
         {
         }
 
+        /// <summary>Plays on from the menu, numbering its pictures after the <paramref name="shots"/> taken before.</summary>
+        public void Continue(int shots)
+        {
+            Shots = shots;
+            Current = Stage.Menu;
+        }
+
         protected override void Play()
         {
-            var loader = GameLoader.Instance;
             var menu = GameMenu.Instance;
             var world = GameWorld.Instance is { } w && w ? w : null;
             switch (Current)
             {
-                case Stage.Login:
-                    if (loader is null || !loader.loginUI || !Settled()) return;
-                    var login = loader.loginUI!;
-                    if (Pressable(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree") is { } agree) { agree.Press(); return; }
-                    if (Pressable(login, "GroupChinese/BtnStart") is { } start) Next(Stage.Menu, start);
-                    return;
                 case Stage.Menu:
                     if (menu is null || !menu.mainUI || !menu.mainUI!.GameObject.ActiveInHierarchy || GameWorld.IsInBattle() || !Settled()) return;
-                    ScreenEvents.Raise(Texts.EventOpenDefenseUI);
-                    Next(Stage.Lobby, null);
+                    if (Pressable(menu.mainUI!, "BtnDefense", deep: true) is not { } entry) return;
+                    if (Once("menu-defense-open")) return;
+                    Next(Stage.Lobby, entry);
                     return;
                 case Stage.Lobby:
                     if (Screen<DefendModeUI>(menu, "DefendModeUI") is not { } lobby || !Settled()) return;
@@ -141,18 +143,28 @@ public static class DefenseRoadScene
             Fight(world);
         }
 
+        // The coin walked to, how close the player came to it, and the frames it came no closer; coins the player cannot
+        // reach (behind the base's wall) are given up.
+        private SurvivalPropBase? _after;
+        private float _closest;
+        private int _stalled;
+        private readonly HashSet<SurvivalPropBase> _givenUp = new(ReferenceEqualityComparer.Instance);
+
         // Waiting for coins: walks to coins lying about while no enemy is close, else goes for the enemies besieging the
         // base and shoots them down.
-        private static void Fight(GameWorld world)
+        private void Fight(GameWorld world)
         {
             TakeOffers();
             RoadSteering.TakeFirstChoice();
             var feet = GameWorld.CurrentPlayer!.FeetPosition;
             bool enemyNear = world.currentAgentEnemies.Values.Any(e => e && e.IsAliving && Vector3.Distance(e.FeetPosition, feet) < 5f);
-            var coin = BatchPool<SurvivalPropBase>.All().Where(q => q && q.IsAliving && q.Info?.Action == PropAction.Coin)
+            var coin = BatchPool<SurvivalPropBase>.All().Where(q => q && q.IsAliving && q.Info?.Action == PropAction.Coin && !_givenUp.Contains(q))
                 .OrderBy(q => Vector3.Distance(q.Transform.Position, feet)).FirstOrDefault();
             if (coin is not null && !enemyNear && Vector3.Distance(coin.Transform.Position, feet) < 25f)
             {
+                float d = Vector3.Distance(coin.Transform.Position, feet);
+                if (!ReferenceEquals(coin, _after) || d < _closest - 0.05f) (_after, _closest, _stalled) = (coin, d, 0);
+                else if (++_stalled > 120) _givenUp.Add(coin);
                 WalkTo(world, coin.Transform.Position, 0.2f);
                 return;
             }

@@ -36,6 +36,18 @@ public static class RoadScene
         SceneManager.Register(ShooterSceneName, _ => Drive(shooter: true));
     }
 
+    /// <summary>
+    /// Plays the road's first two chapters to their wins on <paramref name="host"/> (the second opens the modes of the
+    /// second chapter on the game server), closes what greets the player in the menu after them, and hands the player on
+    /// to <paramref name="then"/> with the number of pictures taken so far.
+    /// </summary>
+    internal static void PlayTwoChapters(GameObject host, Action<int> then)
+    {
+        var driver = host.AddComponent<RoadDriver>();
+        driver.Shooter = true;
+        driver.Then = then;
+    }
+
     private static void Drive(bool shooter)
     {
         var driver = new GameObject("RoadDriver");
@@ -44,13 +56,16 @@ public static class RoadScene
         SceneManager.LoadScene(GameLoader.StartSceneName);
     }
 
-    private enum Stage { Login, Menu, Win, Victory, MenuAfterWin, Obtained, NextChapter, Lose, Relive, Defeat, MenuAfter, WinSecond, SecondVictory, ToHopeless, Ladder, Shooter, Done }
+    private enum Stage { Login, Menu, Win, Victory, MenuAfterWin, Obtained, NextChapter, Lose, Relive, Defeat, MenuAfter, WinSecond, SecondVictory, ToHopeless, Ladder, Shooter, Done, HandedOn }
 
     /// <summary>Presses what a player presses, one stage after the other, and takes each stage's picture once it shows.</summary>
     private sealed class RoadDriver : StagedDriver<Stage>
     {
         /// <summary>The shooter road: the second chapter is won and the Hopeless mode played.</summary>
         public bool Shooter;
+
+        /// <summary>Who plays on after the second chapter's win, in place of the Hopeless mode's shooter battle.</summary>
+        public Action<int>? Then;
         private int _killsBefore = -1, _quiet;
         private bool _aimShot;
         private bool _crowdShot, _skillShot, _bossShot, _sped;
@@ -120,6 +135,12 @@ public static class RoadScene
                     return;
                 case Stage.ToHopeless:
                     if (!InMenu(menu) || !ClosePopups()) return;
+                    if (Then is { } then)
+                    {
+                        Current = Stage.HandedOn;
+                        then(Shots);
+                        return;
+                    }
                     if (menu!.mainUI!.Transform.FindDeep("BtnHopelessMode")?.GameObject is not { ActiveInHierarchy: true } entry) return;
                     if (Once("menu-hopeless-open")) return;
                     Next(Stage.Ladder, entry.GetComponent<Button>());
@@ -157,6 +178,8 @@ public static class RoadScene
                     return;
                 case Stage.Done:
                     if (Graphics.LastScreenshot is not null) Application.Quit();
+                    return;
+                case Stage.HandedOn:
                     return;
             }
         }

@@ -16,8 +16,8 @@ internal abstract class StagedDriver<TStage> : Behaviour where TStage : struct, 
     /// <summary>The stage the player is at (set on its own where a stage ends without a press or a new wait).</summary>
     protected TStage Current { get; set; }
 
-    /// <summary>The pictures taken so far.</summary>
-    protected int Shots { get; private set; }
+    /// <summary>The pictures taken so far (those of a driver this one took over from included).</summary>
+    protected int Shots { get; set; }
 
     /// <summary>Frames the current stage has waited to settle (see <see cref="Settled"/>).</summary>
     protected int Settle { get; set; }

@@ -113,12 +113,15 @@ namespace Rivo.Game.Content;
         wave.GameObject.SetActive(false);
 
         var info = ScreenKit.Panel(t, "GroupWaveInfo", ScreenKit.ChipFill, null, 30).Passive();
-        // Two rows: the label on top, and below it the bar with the kill count and the goal at its two ends.
-        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(560, 124));
+        // Two rows: the wave on top; below it what the bar counts (the wave's enemies come so far, of all it brings),
+        // then the count come, the bar and the wave's total.
+        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(640, 124));
         ScreenKit.Label(info.Transform, "TextWaveInfo", "1/1波", 38, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(300, 50));
-        ScreenKit.SlimBar(info.Transform, "SliderWaveInfo", new Vector2(340, 26), ScreenKit.Gold, 10).At(AnchorPreset.BottomCenter, new Vector2(0, 22));
-        ScreenKit.Label(info.Transform, "TextCurrentSpawn", "0", 28, ScreenKit.Gold, TextAnchor.MiddleRight).At(AnchorPreset.BottomLeft, new Vector2(14, 18), new Vector2(90, 34));
-        ScreenKit.Label(info.Transform, "TextTargetSpawn", "0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomRight, new Vector2(-14, 18), new Vector2(90, 34));
+        ScreenKit.Label(info.Transform, "TextWaveInfoCaption", "本波敌人", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft)
+            .At(AnchorPreset.BottomLeft, new Vector2(16, 18), new Vector2(120, 34));
+        ScreenKit.Label(info.Transform, "TextCurrentSpawn", "0", 28, ScreenKit.Gold, TextAnchor.MiddleRight).At(AnchorPreset.BottomLeft, new Vector2(136, 18), new Vector2(66, 34));
+        ScreenKit.SlimBar(info.Transform, "SliderWaveInfo", new Vector2(320, 26), ScreenKit.Gold, 10).At(AnchorPreset.BottomCenter, new Vector2(50, 22));
+        ScreenKit.Label(info.Transform, "TextTargetSpawn", "0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomRight, new Vector2(-14, 18), new Vector2(86, 34));
         info.GameObject.SetActive(false);
     }
 

@@ -9,7 +9,7 @@ public class RedeemAndServiceTests
 {
     private static async Task<(bool Ok, string Message, JsonObject Reply)> Redeem(GamePlayer p, string code)
     {
-        var reply = await p.CallAsync(GameRpcs.RedeemCodeId, new JsonObject { ["Code"] = code });
+        var reply = await p.CallAsync(RedeemFeature.RpcId, new JsonObject { ["Code"] = code });
         var answer = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!;
         Assert.Equal(reply["IsSuccess"]!.GetValue<bool>(), answer["IsSuccess"]!.GetValue<bool>());
         return (answer["IsSuccess"]!.GetValue<bool>(), answer["Message"]!.GetValue<string>(), reply);
@@ -26,19 +26,19 @@ public class RedeemAndServiceTests
 
         var first = await Redeem(a, "RIVO2026");
         Assert.True(first.Ok);
-        Assert.Equal(GameRpcs.RedeemSuccess, first.Message);
+        Assert.Equal(RedeemFeature.Success, first.Message);
         Assert.Equal(200, first.Reply["Currencies"]!["Diamond"]!.GetValue<int>());
         var again = await Redeem(a, "RIVO2026");
         Assert.False(again.Ok);
-        Assert.Equal(GameRpcs.RedeemUsed, again.Message);
+        Assert.Equal(RedeemFeature.Used, again.Message);
         Assert.Equal(200, again.Reply["Currencies"]!["Diamond"]!.GetValue<int>());
         Assert.True((await Redeem(b, "RIVO2026")).Ok); // another player has it too
 
-        Assert.Equal(GameRpcs.RedeemUnknown, (await Redeem(a, "rivo2026")).Message); // codes are matched exactly
-        Assert.Equal(GameRpcs.RedeemUnknown, (await Redeem(a, " RIVO2026")).Message);
+        Assert.Equal(RedeemFeature.Unknown, (await Redeem(a, "rivo2026")).Message); // codes are matched exactly
+        Assert.Equal(RedeemFeature.Unknown, (await Redeem(a, " RIVO2026")).Message);
         // The shipped spring code ran out at the end of March 2026, before today's clock.
-        Assert.Equal(GameRpcs.RedeemExpired, (await Redeem(a, "SPRING2026")).Message);
-        await a.RefusedAsync(GameRpcs.RedeemCodeId, new JsonObject { ["Code"] = new string('X', 65) });
+        Assert.Equal(RedeemFeature.Expired, (await Redeem(a, "SPRING2026")).Message);
+        await a.RefusedAsync(RedeemFeature.RpcId, new JsonObject { ["Code"] = new string('X', 65) });
     }
 
     [Fact]

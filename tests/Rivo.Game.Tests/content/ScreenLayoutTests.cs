@@ -51,12 +51,17 @@ public class ScreenLayoutTests : EngineTest
     [InlineData("TextCurrentSpawn")]
     [InlineData("TextTargetSpawn")]
     [InlineData("SliderWaveInfo")]
-    public void The_wave_label_keeps_clear_of_the_wave_bar_and_its_numbers(string part)
+    [InlineData("TextWaveInfoCaption")]
+    public void The_wave_label_keeps_clear_of_the_wave_bar_its_caption_and_its_numbers(string part)
     {
         var hud = Screen("hud", SurvivalHUDTemplate.Build);
         var label = Rect(hud, "TextWaveInfo");
         Assert.False(Overlap(label, Rect(hud, part)), $"{part} {Rect(hud, part)} overlaps the label {label}");
         if (part != "SliderWaveInfo") Assert.False(Overlap(Rect(hud, "SliderWaveInfo"), Rect(hud, part)), part + " lies on the bar");
+        if (part == "TextCurrentSpawn") Assert.False(Overlap(Rect(hud, "TextWaveInfoCaption"), Rect(hud, part)), "the count lies on the bar's caption");
+        var panel = Rect(hud, "GroupWaveInfo");
+        var rect = Rect(hud, part);
+        Assert.True(rect.min.X >= panel.min.X && rect.max.X <= panel.max.X, $"{part} {rect} runs out of its panel {panel}");
     }
 
     [Fact]

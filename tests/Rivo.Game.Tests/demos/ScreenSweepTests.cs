@@ -15,13 +15,28 @@ using Rivo.Game.Ui;
 namespace Rivo.Game.Tests.Demos;
 
 /// <summary>
-/// Every screen of the menu's demo scenes as a player sees it, at the 1080 x 1920 reference: each text, badge and
-/// caption is drawn at 24 px or more (its smallest letter, rich-text sizes included), and every icon comes from the art atlas (none is a generated shape icon).
+/// Every demo scene as a player first sees it, at the 1080 x 1920 reference: each text, badge and caption is drawn at
+/// 24 px or more (its smallest letter, rich-text sizes included); and on the menu's scenes every icon comes from the
+/// art atlas (none is a generated shape icon).
 /// </summary>
 public sealed class ScreenSweepTests : EngineTest
 {
     public const float MinTextPx = 24f;
 
+    // What the game and the demos hold in static fields, put back after each scene: a scene sets up whatever its
+    // screens need (tables, sample profiles, registrations, flags), and none of it may reach the next test. The
+    // battle's running machinery (actors, their crowd and pools, weapons, spawning, the world) is left out: its
+    // registries follow the engine's hooks and are emptied with the engine, and refilling them would bring back
+    // actors of a scene gone.
+    private readonly StaticState _state = new(SceneStateTypes());
+
+    private static IEnumerable<Type> SceneStateTypes()
+    {
+        string[] machinery = ["Rivo.Game.Actors", "Rivo.Game.Weapons", "Rivo.Game.Spawning", "Rivo.Game.Battle"];
+        return typeof(GameBootstrap).Assembly.GetTypes().Concat(typeof(DemoScenes).Assembly.GetTypes())
+            .Where(t => !machinery.Any(m => t.Namespace?.StartsWith(m, StringComparison.Ordinal) == true))
+            .Where(t => !t.Name.Contains("Pool", StringComparison.Ordinal) && !t.Name.Contains("Batch", StringComparison.Ordinal));
+    }
     private readonly ProfileState _profile = new();
     private readonly GameRegistrations _registrations = new();
     private readonly string _dataRoot = Resources.DataRoot;
@@ -55,6 +70,22 @@ public sealed class ScreenSweepTests : EngineTest
         _profile.Dispose();
         _props.Dispose();
         _statics.Dispose();
+        _state.Dispose();
+    }
+
+    /// <summary>Every scene the demos register (the game's own scenes left out), read without keeping the registrations.</summary>
+    public static TheoryData<string> DemoSceneNames()
+    {
+        // the game's and the demos' own state, and the engine's scene and resource registries (not the engine's loop,
+        // clocks and tween runner, which belong to whichever test runs)
+        using var state = new StaticState(typeof(GameBootstrap).Assembly.GetTypes().Concat(typeof(DemoScenes).Assembly.GetTypes())
+            .Concat([typeof(SceneManager), typeof(Resources)]));
+        GameBootstrap.RegisterScenes();
+        var game = SceneManager.RegisteredNames.ToHashSet(StringComparer.Ordinal);
+        DemoScenes.RegisterAll();
+        var data = new TheoryData<string>();
+        foreach (var name in SceneManager.RegisteredNames.Where(n => !game.Contains(n))) data.Add(name);
+        return data;
     }
 
     public static TheoryData<string> MenuScenes =>
@@ -70,37 +101,6 @@ public sealed class ScreenSweepTests : EngineTest
         // the activities
         "activity-wheel", "activity-tasks", "activity-shop", "activity-tickets", "activity-odds", "activity-role-wheel", "activity-role-days",
         "activity-group", "lucky-spin", "lucky-sign", "daily-activity", "daily-recharge", "fund", "signin", "signin-biweekly",
-    ];
-
-    // The other menu screens and pop-ups of the demo scenes, for their letters (each its own scene, shown as the player
-    // first sees it; the battles and the restaurant's world are left to the screenshots).
-    public static TheoryData<string> MoreMenuScenes =>
-    [
-        "activity-group-details", "activity-group-gift", "activity-group-recharge", "activity-group-skins", "activity-obtain", "activity-pass", "activity-role-obtain",
-        "activity-role-shop", "activity-role-trial", "activity-trial", "add-friend", "agreement", "agreement-reader", "bag",
-        "boss-ranking", "boss-ranking-rewards", "challenge", "challenge-popup", "chapter-chests", "chest-contents", "christmas-gift",
-        "collect-word", "collection-info", "collection-info-max", "collections", "collections-celestial", "collections-suits", "cumulative-recharge",
-        "customer-service", "customer-service-form", "daily-challenge", "daily-challenge-exchange", "defense-equip", "defense-lobby", "defense-lobby-run",
-        "defense-ranking", "defense-result", "defense-result-settling", "defense-role", "defense-wave-rewards", "defense-weapon", "dress-up",
-        "dress-up-all", "energy", "equipment", "equipment-aura", "equipment-downgrade", "equipment-gem", "equipment-gems",
-        "equipment-info", "equipment-making", "equipment-merge", "equipment-merge-all", "equipment-merge-result", "equipment-reforging", "equipment-weapon-skin-unlock",
-        "equipment-weapon-skins", "exchange", "exchange-cells", "expedition", "expedition-refresh", "expedition-shop", "first-recharge-gift",
-        "friend-card", "friend-requests", "friends", "gdpr", "gem-chests", "gem-making", "golden-pig",
-        "golden-pig-full", "grow", "holiday-pass", "holiday-tasks", "hopeless", "hopeless-popup", "laborday-exchange",
-        "laborday-gifts", "laborday-show", "laborday-tasks", "limit-gift", "limit-gift-blue", "login-days", "login-terms",
-        "login-terms-text", "mail", "mail-content", "marquee", "minor-limit", "missions", "missions-achievements",
-        "missions-weekly", "month-card", "month-card-owned", "month-card-popup", "month-card-recharge", "month-card-recharge-svip", "new-role-teaser",
-        "newbie-seven", "newyear-exchange", "newyear-gifts", "newyear-more", "newyear-shop", "newyear-tasks", "newyear-train",
-        "newyear-train-odds", "patrol", "patrol-quick", "player-info", "random-task", "random-task-paid", "ranking",
-        "recall-popup", "recharge", "recharge-bought", "rename", "roles", "roles-info", "roles-obtained",
-        "roles-reset", "roles-star", "roles-unlock", "roles-upgrade", "seasonal-discount", "secret-realm", "select-prop",
-        "settings", "settings-delete", "settings-language", "shop-hot-winter", "skin-gift", "skins-detail", "skins-detail-buy",
-        "skins-merge", "skins-merge-diamonds", "skins-merge-random", "skins-merge-result", "special-package", "special-package-choice", "special-package-week",
-        "summer-board", "summer-board-stage1", "summer-exchange", "summer-gift", "summer-gift-exchange", "summer-gift-more", "summer-missions",
-        "summer-reveal", "summer-rules", "summer-shop", "talents", "talents-info", "unlock-modules", "worldboss",
-        "worldboss-closed", "worldboss-result", "worldboss-result-empty",
-        "advert-video", "battle-pass", "battle-pass-missions", "debug-console", "dev-test-equip", "level-up", "roles-skin-obtained",
-        "roles-skin-unlock", "restaurant-menu", "restaurant-settings", "restaurant-upgrades", "restaurant-map",
     ];
 
     /// <summary>The drawn graphics of the scene: active, on a canvas, not faded out.</summary>
@@ -128,11 +128,13 @@ public sealed class ScreenSweepTests : EngineTest
     {
         SceneManager.LoadScene(scene);
         Steps(90); // pop-in tweens and first layouts settle
+        // cells that come one after the other (a long reward list) are still growing in: the letters are read once
+        // every tween has ended, or four seconds on where one runs for ever (a breathing button, a marquee)
+        for (int i = 0; i < 240 && Tweens.ActiveCount > 0; i++) Step();
     }
 
     [Theory]
-    [MemberData(nameof(MenuScenes))]
-    [MemberData(nameof(MoreMenuScenes))]
+    [MemberData(nameof(DemoSceneNames))]
     public void Every_text_of_the_scene_is_drawn_at_24_px_or_more_at_the_reference_size(string scene)
     {
         Open(scene);
