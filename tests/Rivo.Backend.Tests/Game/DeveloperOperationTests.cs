@@ -8,7 +8,7 @@ public class DeveloperOperationTests
 {
     private static JsonObject Add(int equipId, int quality) => new()
     {
-        ["handlerName"] = GameRpcs.AddTestEquipOperation,
+        ["handlerName"] = DeveloperToolsFeature.AddTestEquipOperation,
         ["payload"] = new JsonObject { ["EquipId"] = equipId, ["Quality"] = quality, ["Level"] = 1 }.ToJsonString(),
     };
 

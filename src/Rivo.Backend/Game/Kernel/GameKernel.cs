@@ -36,6 +36,9 @@ public sealed class GameKernel
 
     public ILogger Logger => Server.Logger;
 
+    /// <summary>The server's settings.</summary>
+    public BackendOptions Options => Server.Options;
+
     /// <summary>The server's time as the game counts it.</summary>
     public DateTimeOffset Now => _rules.Now;
 
@@ -84,13 +87,13 @@ public sealed class GameKernel
 /// <summary>Readers of a request's members, each refusing a member of the wrong kind.</summary>
 public static class RequestJson
 {
-    /// <summary>A request's JSON text as a node; a request with none or with broken text is refused.</summary>
-    public static JsonNode Parse(string body, string what)
+    /// <summary>A request's JSON text as a node (none for the text <c>null</c>); a request with no text or with broken text is refused.</summary>
+    public static JsonNode? Parse(string body, string what)
     {
         if (body.Length == 0) throw RpcException.Invalid($"The {what} carries no payload.");
         try
         {
-            return JsonNode.Parse(body) ?? throw RpcException.Invalid($"The {what} carries no payload.");
+            return JsonNode.Parse(body);
         }
         catch (System.Text.Json.JsonException)
         {

@@ -34,7 +34,6 @@ public sealed partial class GameRpcs
         if (Array.IndexOf(GemOperations, operation) >= 0) return await GemOperationAsync(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(SkinOperations, operation) >= 0) return await SkinOperationAsync(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(WeaponSkinOperations, operation) >= 0) return await WeaponSkinOperationAsync(ctx, body).ConfigureAwait(false);
-        if (operation == AddTestEquipOperation) return await AddTestEquipAsync(ctx, body).ConfigureAwait(false);
         if (Array.IndexOf(EquipOperations, operation) < 0)
             throw new RpcException(RpcErrorCode.FailedPrecondition, $"The equipment operation '{LogText.Clean(BackendJson.Clip(operation, 64))}' is not available on this server yet.");
         if (operation == "SelectProp")
