@@ -82,6 +82,33 @@ public class SocialTwoNodeTests
         Assert.Equal(("榜首", "property_score"), (content["UserName"]!.GetValue<string>(), content["RankingId"]!.GetValue<string>()));
     }
 
+    [Fact]
+    public async Task A_forged_property_score_on_node_B_ranks_by_the_servers_figure_below_a_grown_player_of_node_A()
+    {
+        await using var a = await TestBackend.StartAsync();
+        await using var b = await TestBackend.StartAsync(configure: o => o.ConnectionString = a.Server.Options.ConnectionString);
+        var forger = await PlayerAsync(b, "冒充");
+        var grown = await PlayerAsync(a, "老手");
+        // The grown player's starting role is at level 30 in the shared database; the forger's is where it began.
+        await a.Server.GameRules.Store.UpdateAsync(grown.Session.UserId, change =>
+        {
+            var equips = change.Profile.Family("Equips");
+            if (equips["TroopLevelDic"] is not JsonObject levels) equips["TroopLevelDic"] = levels = new JsonObject();
+            levels[PlayerProfile.Key(Protocol.EconomyRules.DefaultTroopId)] = 30;
+            return true;
+        }, CancellationToken.None);
+        await Call(forger.Client, forger.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 1e12 });
+        await Call(grown.Client, grown.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 1 });
+        var page = await grown.Client.ListLeaderboardRecordsAsync(grown.Session, "property_score", null, null, 10);
+        Assert.Equal([grown.Session.UserId, forger.Session.UserId], page.Records.Select(r => r.OwnerId));
+        var forgedScore = await b.Server.GameRules.Store.UpdateAsync(forger.Session.UserId, change =>
+        {
+            change.Unchanged = true;
+            return (long)Math.Round(b.Server.GameRules.PanelFiguresOf(change.Profile).PropertyScore, MidpointRounding.ToEven);
+        }, CancellationToken.None);
+        Assert.Equal(forgedScore.ToString(System.Globalization.CultureInfo.InvariantCulture), page.Records.ElementAt(1).Score);
+    }
+
     /// <summary>The notifications up to the one of that subject (sent after them from the same node), that one left out.</summary>
     private static async Task<List<IApiNotification>> UntilSubjectAsync(NotificationListener listener, string subject)
     {

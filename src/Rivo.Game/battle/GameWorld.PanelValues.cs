@@ -1,4 +1,5 @@
 using Rivo.Game.Data;
+using Rivo.Protocol;
 using Rivo.Game.Roles;
 
 namespace Rivo.Game.Battle;
@@ -15,7 +16,7 @@ public partial class GameWorld
     /// <summary>
     /// Role core plus talents, role and in-battle bonuses, with the equipment scaled by the talents' equipment
     /// factor, times the summed factors, plus the flat additions; blessings and aura then add their share, never
-    /// less than their minimum. An unknown role (or no world) gives 0.
+    /// less than their minimum (the panel rules the server sums with too). An unknown role (or no world) gives 0.
     /// </summary>
     private static int PanelValue(bool attack, bool withGems)
     {
@@ -25,29 +26,12 @@ public partial class GameWorld
         var a = w.ActorInfoProperty;
         var e = withGems ? w.EquipProperty : w.EquipWithoutGemProperty;
         var r = w.ArtifactProperty;
-        float k = 1f + t.EquipPropertyFactor;
-        float value;
-        float blessing;
-        int minimum;
-        if (attack)
-        {
-            float core = TroopSystem.GetTroopCoreAttack(role);
-            float sum = k * e.Attack + (core + t.DefaultAttack + a.Attack) + r.Attack;
-            float factor = r.AttackFactor + (a.AttackFactor + (t.DefaultAttackPercent + 1f + k * e.AttackFactor));
-            value = sum * factor + a.AdditionalAttack + e.AdditionalAttack;
-            blessing = w.BlessingProperty.AttackFactor + w.AuraProperty.AttackFactor;
-            minimum = StaticDatas.BlessingAttackMinValue;
-        }
-        else
-        {
-            float core = TroopSystem.GetTroopCoreHp(role);
-            float sum = k * e.Hp + (core + t.DefaultHp + a.Hp) + r.Hp;
-            float factor = r.HpFactor + (a.HpFactor + (t.DefaultHpPercent + 1f + k * e.HpFactor));
-            value = sum * factor + a.AdditionalHp + e.AdditionalHp;
-            blessing = w.BlessingProperty.HpFactor + w.AuraProperty.HpFactor;
-            minimum = StaticDatas.BlessingHpMinValue;
-        }
-        int d = (int)value;
-        return blessing > 0f ? d + Math.Max(minimum, (int)(blessing * d)) : d;
+        return attack
+            ? PanelRules.PanelValue(TroopSystem.GetTroopCoreAttack(role), t.DefaultAttack, t.DefaultAttackPercent, t.EquipPropertyFactor,
+                a.Attack, a.AttackFactor, a.AdditionalAttack, e.Attack, e.AttackFactor, e.AdditionalAttack, r.Attack, r.AttackFactor,
+                w.BlessingProperty.AttackFactor + w.AuraProperty.AttackFactor, StaticDatas.BlessingAttackMinValue)
+            : PanelRules.PanelValue(TroopSystem.GetTroopCoreHp(role), t.DefaultHp, t.DefaultHpPercent, t.EquipPropertyFactor,
+                a.Hp, a.HpFactor, a.AdditionalHp, e.Hp, e.HpFactor, e.AdditionalHp, r.Hp, r.HpFactor,
+                w.BlessingProperty.HpFactor + w.AuraProperty.HpFactor, StaticDatas.BlessingHpMinValue);
     }
 }

@@ -74,7 +74,6 @@ public static partial class GemSystem
     public static Dictionary<int, SortedDictionary<int, GemInfo>> GemGroupDic = new();
     public static Dictionary<GemBoxType, Dictionary<GemQuality, float>>? GemBoxProbDict;
     public static Dictionary<GemQuality, int>? GemScoreDict;
-    private static int cachedEquippedGemsScore;
 
     /// <summary>Loads the gem, chest-odds and score tables once.</summary>
     public static void LoadStaticGemInfos()
@@ -107,23 +106,23 @@ public static partial class GemSystem
         GemGroupDic = new();
         GemBoxProbDict = null;
         GemScoreDict = null;
-        cachedEquippedGemsScore = 0;
     }
 
     /// <summary>Whether a gem chest key is owned (normal or epic).</summary>
     public static bool HasGemBoxCanOpen() =>
         ActivitySystem.GetUserPropCount(NormalKeyPropId) >= 1 || ActivitySystem.GetUserPropCount(EpicKeyPropId) > 0;
 
-    /// <summary>The summed score of the socketed gems, kept until a socket changes.</summary>
+    /// <summary>
+    /// The summed score of the socketed gems, from the profile's record as it stands (a record the server replaced, by
+    /// a merge or another session, counts at once).
+    /// </summary>
     public static int GetEquippedGemsScore()
     {
-        if (cachedEquippedGemsScore >= 1) return cachedEquippedGemsScore;
         if (UserData.userEquipData is not { } record) return 0;
         int sum = 0;
         foreach (var sockets in record.GemEquippedDic?.Values ?? Enumerable.Empty<Dictionary<int, int>>())
             foreach (var gemId in sockets?.Values ?? Enumerable.Empty<int>())
                 if (GemInfoDic?.GetValueOrDefault(gemId) is { } gem && GemScoreDict?.TryGetValue((GemQuality)gem.Quality, out var score) == true) sum += score;
-        cachedEquippedGemsScore = sum;
         return sum;
     }
 
@@ -163,8 +162,7 @@ public static partial class GemSystem
         UserData.DoEquipHandler("GemEquip", Payload(("partType", (int)part), ("slotIndex", slotIndex), ("gemId", gemId)), "宝石镶嵌", (ok, _) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            cachedEquippedGemsScore = 0;
-            if (ok) onFinished?.Invoke(true);
+                if (ok) onFinished?.Invoke(true);
         });
     }
 
@@ -175,8 +173,7 @@ public static partial class GemSystem
         UserData.DoEquipHandler("GemUnequip", Payload(("partType", (int)part), ("slotIndex", slotIndex)), "宝石卸下", (ok, _) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            cachedEquippedGemsScore = 0;
-            onFinished?.Invoke(ok);
+                onFinished?.Invoke(ok);
             if (ok && GameMenu.Instance) GameMenu.UpdateRedDot();
         });
     }

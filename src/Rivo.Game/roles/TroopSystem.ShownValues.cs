@@ -22,8 +22,7 @@ public static partial class TroopSystem
     private static int Core(TroopInfo info, float value, Func<TroopLevelInfo, int> levelAdd)
     {
         if (TroopLevelDic.TryGetValue(info.Id, out int level) && LevelRow(level) is { } row) value += levelAdd(row);
-        if (GetActorInfo(info.Id) is not { } role) return (int)value;
-        return (int)MathF.Round(value * (role.IsS ? StaticDatas.SActorBasePropertiesFactor : 1f), MidpointRounding.ToEven);
+        return Rivo.Protocol.PanelRules.CoreValue(value, GetActorInfo(info.Id)?.IsS, StaticDatas.SActorBasePropertiesFactor);
     }
 
     /// <summary>The six accumulators of a role panel.</summary>

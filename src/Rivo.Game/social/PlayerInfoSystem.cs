@@ -85,7 +85,7 @@ public static class PlayerInfoSystem
     }
 
     /// <summary>The score's sum, in this order of additions.</summary>
-    internal static double Score(int attack, int hp, int starScore, int gemsScore) => attack * 2.5 + hp + starScore + gemsScore;
+    internal static double Score(int attack, int hp, int starScore, int gemsScore) => Rivo.Protocol.PanelRules.Score(attack, hp, starScore, gemsScore);
 
     /// <summary>A head reward: the server's reply brings the owned heads; a new one lights the menu's red dots.</summary>
     public static void UnlockHead(int headId)

@@ -14,13 +14,33 @@ public class RankingHandlerTests
 
     private static string Entry(double score) => new JsonObject { ["Ranking"] = 0, ["Score"] = score, ["Name"] = "x" }.ToJsonString();
 
-    private static async Task<GamePlayer> PlayerAsync(TestBackend backend, double score)
+    /// <summary>A player whose starting role is at <paramref name="level"/>, on the property score ranking (by the server's figure; the entry's is forged).</summary>
+    private static async Task<GamePlayer> PlayerAsync(TestBackend backend, int level)
     {
         var p = await GamePlayer.SignInAsync(backend);
         await p.LoginAsync();
-        await Rank(p, "SetPropertyScoreRanking", Entry(score));
+        await GrowAsync(backend, p, level);
+        await Rank(p, "SetPropertyScoreRanking", Entry(1e12));
         return p;
     }
+
+    /// <summary>Sets the starting role's level in the stored profile.</summary>
+    private static Task GrowAsync(TestBackend backend, GamePlayer p, int level) =>
+        backend.Server.GameRules.Store.UpdateAsync(p.Session.UserId, change =>
+        {
+            var equips = change.Profile.Family("Equips");
+            if (equips["TroopLevelDic"] is not JsonObject levels) equips["TroopLevelDic"] = levels = new JsonObject();
+            levels[PlayerProfile.Key(EconomyRules.DefaultTroopId)] = level;
+            return true;
+        }, CancellationToken.None);
+
+    /// <summary>The property score the server sums from the player's stored profile, as its ranking keeps it.</summary>
+    private static Task<long> ServerScoreAsync(TestBackend backend, GamePlayer p) =>
+        backend.Server.GameRules.Store.UpdateAsync(p.Session.UserId, change =>
+        {
+            change.Unchanged = true;
+            return (long)Math.Round(backend.Server.GameRules.PanelFiguresOf(change.Profile).PropertyScore, MidpointRounding.ToEven);
+        }, CancellationToken.None);
 
     [Fact]
     public async Task Entries_carry_the_public_record_the_chapter_comes_from_the_profile_and_clients_cannot_write_the_boards()
@@ -30,28 +50,40 @@ public class RankingHandlerTests
         await p.LoginAsync();
         await p.CallAsync(GameRpcs.UserInfoId, new JsonObject { ["handlerName"] = "SetMetadata", ["payload"] = "{\"HeadIconId\":100,\"AvatarId\":101}" });
         await Rank(p, "SetChapterRanking", Entry(999)); // the client's score is not the chapter's
-        await Rank(p, "SetPropertyScoreRanking", Entry(1234.5));
+        // The entry's score is the client's and counts for nothing: the ranking takes the server's figure of the profile.
+        await GrowAsync(backend, p, 20);
+        await Rank(p, "SetPropertyScoreRanking", Entry(1e12));
         var chapter = await p.Client.ListLeaderboardRecordsAsync(p.Session, "chapter", null, null, 10);
         Assert.Equal("1", chapter.Records.Single().Score);
         var power = await p.Client.ListLeaderboardRecordsAsync(p.Session, "property_score", null, null, 10);
-        Assert.Equal("1234", power.Records.Single().Score); // rounded half to even
+        var grown = await ServerScoreAsync(backend, p);
+        Assert.True(grown is > 0 and < 100_000, $"a role of level 20 scores {grown}");
+        Assert.Equal(grown.ToString(System.Globalization.CultureInfo.InvariantCulture), power.Records.Single().Score);
         Assert.Equal(101, JsonNode.Parse(power.Records.Single().Metadata)!["AvatarId"]!.GetValue<int>());
-        await Rank(p, "SetPropertyScoreRanking", Entry(900)); // stats can fall, and the ranking follows
-        Assert.Equal("900", (await p.Client.ListLeaderboardRecordsAsync(p.Session, "property_score", null, null, 10)).Records.Single().Score);
+        await GrowAsync(backend, p, 2); // stats can fall, and the ranking follows
+        await Rank(p, "SetPropertyScoreRanking", Entry(1e12));
+        var fallen = await ServerScoreAsync(backend, p);
+        Assert.True(fallen < grown);
+        Assert.Equal(fallen.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            (await p.Client.ListLeaderboardRecordsAsync(p.Session, "property_score", null, null, 10)).Records.Single().Score);
 
         var refused = await Assert.ThrowsAsync<Nakama.ApiResponseException>(() => p.Client.WriteLeaderboardRecordAsync(p.Session, "property_score", 1_000_000));
         Assert.Equal(403, refused.StatusCode);
-        await p.RefusedAsync(GameRpcs.RankingHandlerId, Op("SetPropertyScoreRanking", Entry(-5)));
-        await p.RefusedAsync(GameRpcs.RankingHandlerId, Op("SetPropertyScoreRanking", Entry(1e15)));
+        foreach (var forged in new[] { -5, 1e15, double.NaN })
+        {
+            await Rank(p, "SetPropertyScoreRanking", forged is double.NaN ? "{\"Score\":\"NaN\"}" : Entry(forged));
+            Assert.Equal(fallen.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                (await p.Client.ListLeaderboardRecordsAsync(p.Session, "property_score", null, null, 10)).Records.Single().Score);
+        }
     }
 
     [Fact]
     public async Task A_like_pays_once_a_ranking_a_day_counts_for_the_liked_player_and_reaches_him_at_once()
     {
         await using var backend = await TestBackend.StartAsync();
-        var liked = await PlayerAsync(backend, 5000);
-        var fan = await PlayerAsync(backend, 10);
-        var other = await PlayerAsync(backend, 20);
+        var liked = await PlayerAsync(backend, 30);
+        var fan = await PlayerAsync(backend, 3);
+        var other = await PlayerAsync(backend, 5);
         await using var listener = await NotificationListener.ConnectAsync(liked.Client, liked.Session);
         var like = new JsonObject { ["RankingType"] = 1, ["LikeId"] = liked.Session.UserId }.ToJsonString();
 
@@ -86,8 +118,8 @@ public class RankingHandlerTests
     public async Task A_like_of_ones_own_entry_pays_nothing_and_counts_nothing_and_a_planted_count_counts_as_none()
     {
         await using var backend = await TestBackend.StartAsync();
-        var vain = await PlayerAsync(backend, 5000);
-        var fan = await PlayerAsync(backend, 10);
+        var vain = await PlayerAsync(backend, 30);
+        var fan = await PlayerAsync(backend, 3);
         var self = new JsonObject { ["RankingType"] = 1, ["LikeId"] = vain.Session.UserId }.ToJsonString();
         var own = await Rank(vain, "LikeRanking", self);
         Assert.False(own["IsSuccess"]!.GetValue<bool>());
@@ -117,7 +149,7 @@ public class RankingHandlerTests
         JsonObject Pass(string battle, double damage)
         {
             var pass = GamePlayer.Pass(battle, 1, won: true);
-            pass["Attack"] = 100;
+            pass["Attack"] = 1e12; // the client's figure, which bounds nothing
             pass["RankingInfo"] = new JsonObject { ["Score"] = damage };
             return pass;
         }
@@ -128,18 +160,25 @@ public class RankingHandlerTests
         // A repeat of the settled battle, with a bigger figure, writes nothing.
         await player.CallAsync("map_finished", Pass(first, 1e9));
         Assert.Equal(5000, Best());
-        // 100 attack over 310 s since the start (930 s of battle, and the opening burst's 5) deals at most 11,220,000.
+        // The server's panel attack over 310 s since the start (930 s of battle, and the opening burst's 5) bounds it,
+        // whatever attack the client claims.
+        var attack = await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            change.Unchanged = true;
+            return backend.Server.GameRules.PanelFiguresOf(change.Profile).Attack;
+        }, CancellationToken.None);
+        Assert.True(attack is > 0 and < 10_000, $"a new player's attack is {attack}");
         var second = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(310));
         await player.CallAsync("map_finished", Pass(second, 1e15));
-        Assert.Equal(100 * (930 + 5) * 120, Best());
+        Assert.Equal((long)attack * (930 + 5) * 120, Best());
     }
 
     [Fact]
     public async Task Likes_at_once_of_one_player_are_all_counted_and_each_liker_pays_once()
     {
         await using var backend = await TestBackend.StartAsync();
-        var liked = await PlayerAsync(backend, 5000);
+        var liked = await PlayerAsync(backend, 30);
         var fans = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => PlayerAsync(backend, 1)));
         var like = new JsonObject { ["RankingType"] = 1, ["LikeId"] = liked.Session.UserId }.ToJsonString();
         await Task.WhenAll(fans.Select(f => Rank(f, "LikeRanking", like)));
@@ -151,8 +190,8 @@ public class RankingHandlerTests
     public async Task The_top_player_of_a_ranking_is_named_and_anyone_else_tops_none()
     {
         await using var backend = await TestBackend.StartAsync();
-        var top = await PlayerAsync(backend, 9000);
-        var second = await PlayerAsync(backend, 100);
+        var top = await PlayerAsync(backend, 50);
+        var second = await PlayerAsync(backend, 10);
         Assert.Equal("1", (await Rank(second, "CheckIsAnyRankingTop", top.Session.UserId))["Payload"]!.GetValue<string>());
         Assert.Equal("-1", (await Rank(top, "CheckIsAnyRankingTop", second.Session.UserId))["Payload"]!.GetValue<string>());
     }
@@ -161,14 +200,14 @@ public class RankingHandlerTests
     public async Task A_ranking_shows_the_shown_name_which_only_the_rename_changes_and_world_boss_boards_are_the_servers()
     {
         await using var backend = await TestBackend.StartAsync();
-        var p = await PlayerAsync(backend, 500);
+        var p = await PlayerAsync(backend, 20);
         var viewer = await GamePlayer.SignInAsync(backend);
         async Task<string> ShownAsync() => (await viewer.Client.ListLeaderboardRecordsAsync(viewer.Session, "property_score", null, null, 10)).Records.Single().Username;
         Assert.StartsWith("玩家", await ShownAsync(), StringComparison.Ordinal);
 
         // The login name is the player's to set; the rankings never show it.
         await p.Client.UpdateAccountAsync(p.Session, "我是管理员", null, null, null, null, null);
-        await Rank(p, "SetPropertyScoreRanking", Entry(600));
+        await Rank(p, "SetPropertyScoreRanking", Entry(1e12));
         Assert.StartsWith("玩家", await ShownAsync(), StringComparison.Ordinal);
         // A rename reaches the records at once.
         await p.RenameAsync("阿甲");
@@ -228,10 +267,10 @@ public class RankingHandlerTests
     public async Task A_top_players_login_is_announced_to_every_connected_player_at_most_once_an_hour()
     {
         await using var backend = await TestBackend.StartAsync();
-        var top = await PlayerAsync(backend, 9000);
+        var top = await PlayerAsync(backend, 50);
         await top.RenameAsync("榜首");
-        var other = await PlayerAsync(backend, 10);
-        var fan = await PlayerAsync(backend, 20);
+        var other = await PlayerAsync(backend, 3);
+        var fan = await PlayerAsync(backend, 5);
         await using var listener = await NotificationListener.ConnectAsync(other.Client, other.Session);
 
         await fan.LoginAsync(); // tops nothing: nobody is told

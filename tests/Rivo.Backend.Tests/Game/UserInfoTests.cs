@@ -28,10 +28,17 @@ public class UserInfoTests
         var login = await player.LoginAsync();
         Assert.Contains(SocialRules.DefaultHeadIconId, login["Stats"]!["OwnedHeadIds"]!.AsArray().Select(n => n!.GetValue<int>()));
 
-        var ok = await player.CallAsync(GameRpcs.UserInfoId, Op("SetMetadata", "{\"HeadIconId\":100,\"AvatarId\":101,\"Attack\":55,\"Score\":12.5}"));
+        // The panel figures the record claims are replaced by the server's sum of the profile.
+        var ok = await player.CallAsync(GameRpcs.UserInfoId, Op("SetMetadata", "{\"HeadIconId\":100,\"AvatarId\":101,\"Attack\":1e12,\"Hp\":1e12,\"Score\":1e12}"));
         Assert.True(ok["IsSuccess"]!.GetValue<bool>());
         var meta = JsonNode.Parse((await player.Client.GetAccountAsync(player.Session)).User.Metadata)!;
-        Assert.Equal(55, meta["Attack"]!.GetValue<int>());
+        var figures = await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            change.Unchanged = true;
+            return backend.Server.GameRules.PanelFiguresOf(change.Profile);
+        }, CancellationToken.None);
+        Assert.True(figures.Attack is > 0 and < 10_000, $"a new player's attack is {figures.Attack}");
+        Assert.Equal((figures.Attack, figures.Hp, figures.PropertyScore), (meta["Attack"]!.GetValue<int>(), meta["Hp"]!.GetValue<int>(), meta["Score"]!.GetValue<double>()));
         Assert.Equal(100, meta["HeadIcon"]!.GetValue<int>());
 
         // Head 2 comes with a role the player has not unlocked.

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Rivo.Backend.Game;
 using Rivo.Protocol;
 
 namespace Rivo.Backend.Tests.Game;
@@ -116,20 +117,62 @@ public class WorldBossTests
         var board = await CurrentBoardAsync(player);
         async Task<JsonObject> Pass(double damage)
         {
-            var start = JsonNode.Parse((await player.CallAsync("map_start", Start(map)))["Payload"]!.GetValue<string>())!.AsObject();
+            // The client claims an attack of 1e12: the server bounds the fight by its own figure of the profile.
+            var start = JsonNode.Parse((await player.CallAsync("map_start", Start(map, attack: 1e12)))["Payload"]!.GetValue<string>())!.AsObject();
             backend.Time.Advance(TimeSpan.FromSeconds(0.1));
             var pass = GamePlayer.Pass(start["BattleId"]!.GetValue<string>(), map, false, 30, wave: 0, kills: 0, coins: 0);
             pass["Category"] = "WorldBoss";
+            pass["Attack"] = 1e12;
             pass["RankingInfo"] = new JsonObject { ["Score"] = damage };
             return pass;
         }
-        // 0.1 s after the start is 0.3 s of battle: 1000 attack deals at most 1000 × (0.3 + 5) × 120 = 636,000, and no
-        // chest of 30 s is reached, whatever the 30 s the client reports.
-        Assert.Contains("deals at most 636000", (await player.RefusedAsync("map_finished", await Pass(637_000))).Message, StringComparison.Ordinal);
-        var settled = await player.CallAsync("map_finished", await Pass(636_000));
+        var attack = await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            change.Unchanged = true;
+            return backend.Server.GameRules.PanelFiguresOf(change.Profile).Attack;
+        }, CancellationToken.None);
+        Assert.True(attack is > 0 and < 10_000, $"a new player's attack is {attack}");
+        // 0.1 s after the start is 0.3 s of battle: the attack deals at most attack × (0.3 + 5) × 120, and no chest of
+        // 30 s is reached, whatever the 30 s the client reports. 1e15 is what the claimed attack would have allowed.
+        var cap = WorldBossRules.MaxDamage(attack, 0.3);
+        Assert.Contains($"a panel attack of {attack} deals at most", (await player.RefusedAsync("map_finished", await Pass(1e15))).Message, StringComparison.Ordinal);
+        Assert.Contains("deals at most", (await player.RefusedAsync("map_finished", await Pass(Math.Ceiling(cap) + 1))).Message, StringComparison.Ordinal);
+        var honest = Math.Floor(cap) - 1;
+        var settled = await player.CallAsync("map_finished", await Pass(honest));
         // The chests' diamonds are the fight's only ones.
         Assert.DoesNotContain(JsonNode.Parse(settled["Payload"]!.GetValue<string>())!.AsArray(), r => r!["Type"]!.GetValue<int>() == 0);
-        Assert.Equal(636_000, backend.Server.Leaderboards.AroundOwner(board, player.Session.UserId, 1).OwnerRecords.Single().Score);
+        Assert.Equal((long)honest, backend.Server.Leaderboards.AroundOwner(board, player.Session.UserId, 1).OwnerRecords.Single().Score);
+    }
+
+    [Fact]
+    public async Task A_grown_players_fight_is_bounded_by_the_attack_the_server_sums_from_the_grown_profile()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        ToNextDayAt(backend, 8);
+        var player = await PlayerAsync(backend);
+        var map = CurrentMap(backend);
+        var board = await CurrentBoardAsync(player);
+        Task<int> AttackAsync() => backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            change.Unchanged = true;
+            return backend.Server.GameRules.PanelFiguresOf(change.Profile).Attack;
+        }, CancellationToken.None);
+        var fresh = await AttackAsync();
+        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            var equips = change.Profile.Family("Equips");
+            equips["TroopLevelDic"] = new JsonObject { [PlayerProfile.Key(EconomyRules.DefaultTroopId)] = 40 };
+            change.Profile.Stats["Index"] = 10;
+            return true;
+        }, CancellationToken.None);
+        var grown = await AttackAsync();
+        Assert.True(grown > fresh, $"the grown attack {grown} is above the new player's {fresh}");
+        // A fight of 10 s (15 s on the server's clock): more than the new player's attack deals in it, within the grown
+        // one's, while the client claims a tenth of the new player's attack.
+        var damage = Math.Floor((WorldBossRules.MaxDamage(fresh, 10) + WorldBossRules.MaxDamage(grown, 10)) / 2);
+        var settled = await FightAsync(backend, player, map, damage, duration: 10, attack: fresh / 10.0);
+        Assert.True(settled["IsSuccess"]?.GetValue<bool>() != false);
+        Assert.Equal((long)damage, backend.Server.Leaderboards.AroundOwner(board, player.Session.UserId, 1).OwnerRecords.Single().Score);
     }
 
     [Fact]

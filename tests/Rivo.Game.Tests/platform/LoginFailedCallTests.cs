@@ -84,4 +84,58 @@ public sealed class LoginFailedCallTests : EmbeddedServerTest
             proxy.Dispose();
         }
     }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("500")]
+    [InlineData("nothing")]
+    public void A_stored_sessions_renewal_answered_wrongly_gives_way_to_the_channel_login_or_the_retry_box(string answer)
+    {
+        var old = OffTheLoop(() => _backend.NewClient().AuthenticateCustomAsync("quick-" + Guid.NewGuid().ToString("N")));
+        SessionTokens.Store(old);
+        UserPrefsX.PlayerPrefsSetInt(Texts.PPKey_IsPrivateAgree, 1);
+        var proxy = new FaultyProxy(() => _backend.Server.Port) { BrokenPath = "/v2/account/session/refresh", Answer = answer };
+        BackendEndpoint.Address = proxy.Address;
+        var clock = new ManualTime();
+        GameLoader.LoginRetryClock = clock;
+        bool quick = GameDataManager.IsQuickLogin;
+        GameDataManager.IsQuickLogin = true;
+        try
+        {
+            DesktopHostBridge.Install();
+            SceneManager.LoadScene(GameLoader.StartSceneName);
+            StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
+            var login = GameLoader.Instance!.loginUI!;
+            StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
+            Press(login, "GroupChinese/BtnStart");
+            if (answer == "500")
+            {
+                // the server answered, refusing the renewal: the channel's login takes over, without a box
+                StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start by the channel's login");
+                Assert.Contains(Lines(LogLevel.Error), l => l.StartsWith("SessionRefresh failed, statusCode: 500", StringComparison.Ordinal));
+                return;
+            }
+            var box = Child(login, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
+            int Failures() => Lines(LogLevel.Error).Count(l => l.StartsWith("LoginGameAsync: ", StringComparison.Ordinal));
+            for (int seen = 0; seen < 3; seen++)
+            {
+                StepUntil(() => box.Current is not null || Failures() > seen, "a failed attempt or the box");
+                if (box.Current is not null) break;
+                clock.Advance(TimeSpan.FromSeconds(GameLoader.LoginRetrySeconds));
+            }
+            StepUntil(() => box.Current is not null, "the retry box");
+            Assert.StartsWith(Texts.String_StartupGameFailed, box.Current!.Content);
+            proxy.BrokenPath = null;
+            box.OnClickBtnGet();
+            StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the retry");
+            Assert.Equal(old.UserId, UserData.UserId);
+        }
+        finally
+        {
+            GameDataManager.IsQuickLogin = quick;
+            GameLoader.LoginRetryClock = TimeProvider.System;
+            CloseSocket(() => Step());
+            proxy.Dispose();
+        }
+    }
 }

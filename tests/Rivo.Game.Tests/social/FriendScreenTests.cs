@@ -40,6 +40,14 @@ public sealed class FriendScreenTests : EmbeddedServerTest
         return (client, session);
     });
 
+    /// <summary>Grows the other player's starting role on the server, so that the property score the server sums for him tops the ranking.</summary>
+    private void Grow((Nakama.IClient Client, Nakama.ISession Session) p) => StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(p.Session.UserId, change =>
+    {
+        var equips = change.Profile.Family("Equips");
+        equips["TroopLevelDic"] = new JsonObject { [Rivo.Backend.Game.PlayerProfile.Key(Rivo.Protocol.EconomyRules.DefaultTroopId)] = 50 };
+        return true;
+    }, CancellationToken.None));
+
     private static void Call((Nakama.IClient Client, Nakama.ISession Session) p, string rpc, string nameKey, string payloadKey, string op, JsonObject payload) =>
         StartedGame.OffTheLoop(() => p.Client.RpcAsync(p.Session, rpc, new JsonObject { [nameKey] = op, [payloadKey] = payload.ToJsonString() }.ToJsonString()));
 
@@ -133,6 +141,7 @@ public sealed class FriendScreenTests : EmbeddedServerTest
         Press(friends, "BtnClose");
 
         // The other player on the property-score ranking, liked from the podium.
+        Grow(other);
         Call(other, "ranking_handler", "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 1e9 });
         var ranking = Open<MainRankingUI>(() => ScreenEvents.Raise("EventOpenMainRankingUI"), "MainRankingUI");
         StepUntil(() => ranking.rankingInfos.Count >= 1, "the ranking page");
@@ -208,6 +217,7 @@ public sealed class FriendScreenTests : EmbeddedServerTest
         foreach (var guide in UserData.GuideInfoDic!.Values) guide.GuideState = GuideState.Finished;
         GuideManager.DropRunningStep();
         var top = Other("榜首");
+        Grow(top);
         Call(top, "ranking_handler", "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 1e9 });
         StartedGame.OffTheLoop(() => top.Client.RpcAsync(top.Session, "user_login", "{\"IsRestoreData\":false}"));
         var title = RankingSystem.RankingTypeDic[RankingType.PropertyScore].RealTopOneTitle;

@@ -38,12 +38,13 @@ public sealed partial class GameRpcs
         var request = BackendJson.ParseObject(payload);
         var category = Category(request);
         var mapId = Int(request, "MapId");
-        // IsSuper, IsGuiding, IsRoleTrial and the panel figures are the client's and change nothing here.
+        // IsSuper, IsGuiding, IsRoleTrial and the panel figures are the client's and change nothing here: the battle's
+        // attack is the server's own figure of the profile.
         return await ChangeProfileAsync(ctx, change =>
         {
             Catchup(change.Profile);
             return BattleModes.TryGetValue(category, out var mode)
-                ? WithRouletteSeed(change.Profile, mode.Start(new BattleStart(change, category, mapId, request)))
+                ? WithServerAttack(change.Profile, WithRouletteSeed(change.Profile, mode.Start(new BattleStart(change, category, mapId, request))))
                 : Refusal(change, "This battle kind is not available on this server yet.", mapId);
         }).ConfigureAwait(false);
     }
@@ -63,6 +64,25 @@ public sealed partial class GameRpcs
         reply["Payload"] = BackendJson.Serialize(start);
         return reply;
     }
+
+    /// <summary>
+    /// Gives a started battle the panel attack its damage is bounded by: the server's figure of the profile as the
+    /// battle starts (a resumed battle keeps the one it began with).
+    /// </summary>
+    private JsonObject WithServerAttack(PlayerProfile p, JsonObject reply)
+    {
+        if (reply["IsSuccess"]?.GetValue<bool>() != true || reply["Payload"]?.GetValue<string>() is not { Length: > 0 } text) return reply;
+        if (BackendJson.GetString(BackendJson.ParseObject(text), "BattleId") is not { Length: > 0 } battleId || p.Battles[battleId] is not JsonObject battle) return reply;
+        if (PlayerProfile.Number(battle[BattleAttackKey]) is null) battle[BattleAttackKey] = PanelFiguresOf(p).Attack;
+        return reply;
+    }
+
+    /// <summary>The key of a battle's panel attack (the server's figure at its start).</summary>
+    public const string BattleAttackKey = "Attack";
+
+    /// <summary>The panel attack a battle's damage is bounded by: the one stamped at its start, else the profile's now.</summary>
+    private double BattleAttackOf(PlayerProfile p, JsonObject battle) =>
+        PlayerProfile.Number(battle[BattleAttackKey]) is { } a && double.IsFinite(a) ? Math.Max(0, a) : PanelFiguresOf(p).Attack;
 
     /// <summary>The key of a battle's chest-roulette seed, in the battle and in its start's reply.</summary>
     public const string RouletteSeedKey = "RouletteSeed";
@@ -141,13 +161,13 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>
-    /// The damage of a settlement's ranking entry, bounded by what the battle's panel attack deals in the battle time
-    /// the server's clock allows; 0 when the entry names none.
+    /// The damage of a settlement's ranking entry, bounded by what the battle's panel attack (the server's figure, not
+    /// the request's) deals in the battle time the server's clock allows; 0 when the entry names none.
     /// </summary>
     private double FightDamageOf(PlayerProfile p, JsonObject battle, JsonObject pass)
     {
         var damage = pass["RankingInfo"] is JsonObject entry ? PlayerProfile.Number(entry["Score"]) ?? 0 : 0;
-        var attack = PlayerProfile.Number(pass["Attack"]) is { } a && double.IsFinite(a) ? Math.Max(0, a) : 0;
+        var attack = BattleAttackOf(p, battle);
         return double.IsFinite(damage) && damage > 0 ? Math.Min(damage, WorldBossRules.MaxDamage(attack, BattleSecondsOf(p, battle))) : 0;
     }
 

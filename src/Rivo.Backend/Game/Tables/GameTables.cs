@@ -254,6 +254,7 @@ public sealed partial class GameTables
             MainMapQualityWeights = LoadQualityWeights(dataFolder),
             WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
             Roles = LoadRoleRules(dataFolder, troopIds, headIds),
+            Panel = LoadPanel(dataFolder),
             Gems = LoadGemRules(dataFolder),
             SkinParts = LoadSkinParts(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),

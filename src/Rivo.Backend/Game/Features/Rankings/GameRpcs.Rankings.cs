@@ -9,8 +9,8 @@ using Rivo.Protocol;
 namespace Rivo.Backend.Game;
 
 // The game's rankings ("ranking_handler") on the server's leaderboards, which only the server writes: the chapter
-// (from the profile's opened chapters, not from the client), the property score (the client's figure, within the
-// bounds a score can have), likes (one a ranking a day, paid, counted per liked player and told to that player's
+// (from the profile's opened chapters, not from the client), the property score (the server's own figure of the
+// stored profile, by the game's panel rules), likes (one a ranking a day, paid, counted per liked player and told to that player's
 // sockets at once), the like counts and which ranking a player tops.
 public sealed partial class GameRpcs
 {
@@ -70,11 +70,22 @@ public sealed partial class GameRpcs
         return Plain(true, "");
     }
 
+    /// <summary>
+    /// Puts the player's property score on its ranking: the server's own figure of the stored profile (the panel rules
+    /// over roles, talents, equipment, gems, skins, blessings and the rest), whatever the request says it is.
+    /// </summary>
     private async Task<string?> SetPropertyScoreAsync(RpcContext ctx, string body)
     {
-        var entry = BackendJson.ParseObject(body);
-        var score = PlayerProfile.Number(entry["Score"]) is { } s && double.IsFinite(s) ? s : throw RpcException.Invalid("The entry has no score.");
-        if (score < 0 || score > MaxPropertyScore) throw RpcException.Invalid("The score is not one a player can have.");
+        // The entry is read only to refuse what is no entry at all; its score counts for nothing.
+        BackendJson.ParseObject(body.Length == 0 ? "{}" : body);
+        var stored = _store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
+        if (stored is null) throw RpcException.Invalid("The player has no profile yet.");
+        var score = PanelFiguresOf(PlayerProfile.Parse(stored.Value)).PropertyScore;
+        if (!double.IsFinite(score) || score < 0 || score > MaxPropertyScore)
+        {
+            _server.Logger.LogError("the property score of user {UserId} came to {Score}, which no player can have; the ranking keeps its entry", ctx.UserId, score);
+            return Plain(false, "");
+        }
         // The score follows the player's stats as they are now, down as well as up.
         await _server.Leaderboards.WriteAsync(RankingBoards[1], ctx.UserId, (long)Math.Round(score, MidpointRounding.ToEven), 0, PublicMetadata(ctx.UserId),
             LeaderboardOperator.Set, ctx.Cancellation).ConfigureAwait(false);

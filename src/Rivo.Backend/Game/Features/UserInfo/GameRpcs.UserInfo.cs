@@ -66,6 +66,11 @@ public sealed partial class GameRpcs
             if (head != 0 && !OwnsHead(p, head)) throw RpcException.Invalid($"Head {head} is not the player's.");
             // Friend lists read the head under the friend record's own name.
             meta["HeadIcon"] = head == 0 ? SocialRules.DefaultHeadIconId : head;
+            // The panel figures other players see are the server's sum of the profile, not the client's.
+            var figures = PanelFiguresOf(p);
+            meta["Attack"] = figures.Attack;
+            meta["Hp"] = figures.Hp;
+            meta["Score"] = figures.PropertyScore;
             var text = BackendJson.Serialize(meta);
             change.AlsoWrite.Add((c, tx) => _server.Accounts.UpdateAccount(c, tx, ctx.UserId, new AccountUpdate { Metadata = text }));
             return Reply(true, null, p, "Stats");

@@ -8,7 +8,7 @@ using Rivo.Protocol;
 namespace Rivo.Backend.Game;
 
 // The world boss: one boss a period (an opening window of the UTC day), fought a few times a day. A fight's damage,
-// bounded by the fight's time and the panel attack it started with, is the player's score on that period's board;
+// bounded by the fight's time and the panel attack it started with (the server's figure), is the player's score on that period's board;
 // when the period has closed, the server mails each player the reward of the place reached (see the ranking
 // rewards). Weekly milestones by fights made, the weekly extra reward and the in-fight chests are paid
 // by the server too.
@@ -77,7 +77,6 @@ public sealed partial class GameRpcs
             a["WorldBossWeeklyExtraRewardAvailable"] = true;
             a["WorldBossWeeklyExtraRewardHasGet"] = true;
         }
-        var attack = PlayerProfile.Number(request["Attack"]) is { } at && double.IsFinite(at) ? Math.Max(0, at) : 0;
         var battleId = Guid.NewGuid().ToString("N");
         p.Battles[battleId] = new JsonObject
         {
@@ -85,7 +84,8 @@ public sealed partial class GameRpcs
             ["Category"] = GameTables.WorldBossCategory,
             ["StartedAt"] = Now.ToUnixTimeMilliseconds(),
             ["Settled"] = false,
-            ["Attack"] = attack,
+            // The attack the damage is bounded by is the server's panel figure of the profile, never the request's.
+            [BattleAttackKey] = PanelFiguresOf(p).Attack,
             ["Board"] = WorldBossRules.LeaderboardId(mapId, start),
             ["EndsAt"] = new DateTimeOffset(end, TimeSpan.Zero).ToUnixTimeSeconds(),
             ["Double"] = _tables.WorldBoss.WeeklyDouble && a["WorldBossWeeklyExtraRewardAvailable"]?.GetValue<bool>() == true,
@@ -112,7 +112,7 @@ public sealed partial class GameRpcs
         // The fight lasted no longer than the server's clock allows at the fastest battle clock: the damage and the
         // chests follow that time, whatever the client reports.
         var duration = Math.Min(reportedDuration, BattleSecondsOf(p, battle));
-        var attack = PlayerProfile.Number(battle["Attack"]) ?? 0;
+        var attack = BattleAttackOf(p, battle);
         var cap = WorldBossRules.MaxDamage(attack, duration);
         if (reported > cap)
             throw Refuse(ctx, "settlement", battleId, $"{reported:0} damage, but a panel attack of {attack:0} deals at most {cap:0} in {duration:0.#} s");
