@@ -341,7 +341,7 @@ public static class BattleScreensScene
             {
                 var boss = GameDataManager.WorldBossMapInfos![0];
                 menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.WorldBoss, boss, null, null, null);
-                if (steer) StartRoutine(Steer(screen, takeOffers: true));
+                if (steer) StartRoutine(Steer(screen, takeOffers: true, roundTheBoss: true));
                 return;
             }
             if (s_defenseLevel)
@@ -557,7 +557,10 @@ public static class BattleScreensScene
 
         /// <summary>Walks the player round a wide circle, so the crowd follows; opens the screen after a while.
         /// Except in the plain battle the player is made to last, so the screen opens over a living battle.</summary>
-        private IEnumerator Steer(Action? screen, bool takeOffers = false)
+        /// <summary>How far from the world boss the player circles it, so that the camera keeps it in view.</summary>
+        private const float BossOrbit = 4.5f;
+
+        private IEnumerator Steer(Action? screen, bool takeOffers = false, bool roundTheBoss = false)
         {
             while (GameWorld.CurrentPlayer is not { } p || !p) yield return null;
             if (screen is not null || takeOffers) GameWorld.CurrentPlayer!.MaxHealth = GameWorld.CurrentPlayer.Health = 100000f;
@@ -570,6 +573,16 @@ public static class BattleScreensScene
                 {
                     float t = Time.TimeSinceStart * 0.6f;
                     w.TouchJoystickDir = new Vector3(MathF.Cos(t), 0f, MathF.Sin(t));
+                    if (roundTheBoss && w.currentAgentBoss.Values.FirstOrDefault(b => b) is { } boss && GameWorld.CurrentPlayer is { } me && me)
+                    {
+                        // round the boss, drawn back onto the circle when the boss's walk pushes it off
+                        var away = me.FeetPosition - boss.FeetPosition;
+                        away.Y = 0f;
+                        float distance = away.Length();
+                        var radial = distance > 0.01f ? away / distance : Vector3.UnitX;
+                        var along = new Vector3(-radial.Z, 0f, radial.X);
+                        w.TouchJoystickDir = Vector3.Normalize(along + radial * Math.Clamp((BossOrbit - distance) * 0.6f, -1.5f, 1.5f));
+                    }
                     if (!shown && screen is not null && w.BattleDuration >= ScreenAfterSeconds && ReadyToOpen(w))
                     {
                         shown = true;

@@ -4,7 +4,7 @@ namespace Rivo.ArtKit;
 
 /// <summary>
 /// The UI frames, drawn here rather than taken from a set: a cell per quality colour, panels with a title bar,
-/// buttons with their pressed state, count and "new" badges and the red dot. Every one is nine-sliced in the game,
+/// buttons with their pressed state, count and "new" badges, the ranking's podium blocks and the red dot. Every one is nine-sliced in the game,
 /// so only its corners and edges matter; the borders say how far they reach.
 /// </summary>
 public static class Frames
@@ -32,6 +32,9 @@ public static class Frames
         yield return Gradient("tab_selected", 160, 120, SKColor.Parse("#FFD870"), SKColor.Parse("#E59A2A"), SKColor.Parse("#FFF3C4"), 3, radius: 30);
         yield return Pill("bar_back", 64, 32, new SKColor(8, 12, 24, 220), new SKColor(255, 255, 255, 60), 2);
         yield return Pill("bar_fill", 64, 32, SKColors.White, null, 0, gloss: true);
+        yield return Podium("podium_gold", "#FFF3C4", "#FFD86A", "#D9901F", "#8A5410");
+        yield return Podium("podium_silver", "#FFFFFF", "#DCE3EE", "#8E9CB4", "#4A5670");
+        yield return Podium("podium_bronze", "#FFE0C2", "#E8A36A", "#A65A26", "#5E3014");
         yield return RedDot("dot_red", 48);
         yield return Vignette("shade_bottom", 16, 128);
     }
@@ -120,6 +123,37 @@ public static class Frames
             c.DrawRoundRect(new SKRoundRect(new SKRect(8, 6, w - 8, h / 2f), r - 8), gloss);
         }
         return new Piece(name, bmp, [44, 36, 44, 36], "drawn: title bar");
+    }
+
+    /// <summary>
+    /// A ranking podium's block seen a little from above: a lit top face the figure stands on, the front face as a
+    /// metal gradient with a bright rim and a darker foot. Nine-sliced, the top face keeps its depth.
+    /// </summary>
+    private static Piece Podium(string name, string topFace, string front, string frontBottom, string foot)
+    {
+        const int w = 200, h = 160, r = 18, face = 40;
+        var bmp = New(w, h, out var c);
+        using (c)
+        {
+            using (var shadow = Fill(color: new SKColor(0, 0, 0, 100)))
+            {
+                shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+                c.DrawRoundRect(new SKRoundRect(new SKRect(6, face, w - 6, h - 2), r), shadow);
+            }
+            using (var p = Fill(color: SKColor.Parse(foot))) c.DrawRoundRect(new SKRoundRect(new SKRect(4, face - 6, w - 4, h - 4), r), p);
+            using (var p = Fill(Vertical(face - 8, h - 14, SKColor.Parse(front), SKColor.Parse(frontBottom)))) c.DrawRoundRect(new SKRoundRect(new SKRect(4, face - 8, w - 4, h - 12), r), p);
+            // the top face: a lighter band a little narrower at the back, as seen from the front and above
+            using (var path = SKPath.ParseSvgPathData($"M22 4 L{w - 22} 4 L{w - 4} {face} L4 {face} Z"))
+            {
+                using var p = Fill(Vertical(4, face, SKColor.Parse(topFace), Mix(SKColor.Parse(topFace), SKColor.Parse(front), 0.5f)));
+                c.DrawPath(path, p);
+            }
+            using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = new SKColor(255, 255, 255, 150) };
+            c.DrawLine(6, face, w - 6, face, rim);
+            using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(255, 255, 255, 80) };
+            c.DrawRoundRect(new SKRoundRect(new SKRect(10, face + 4, w - 10, h - 18), r - 6), edge);
+        }
+        return new Piece(name, bmp, [44, 48, 44, 30], "drawn: podium");
     }
 
     /// <summary>A raised button (a darker lip under it) or the same pressed down onto its lip.</summary>

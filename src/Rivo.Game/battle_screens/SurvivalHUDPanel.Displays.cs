@@ -285,19 +285,26 @@ public partial class SurvivalHUDPanel
     public static string WaveText(int wave, int totalWave) =>
         string.Format(Texts.String_Wave, Math.Clamp(wave, 1, Math.Max(1, totalWave)), totalWave);
 
+    /// <summary>How an empty skill slot is drawn beside the filled ones: its share of their size and its opacity.</summary>
+    public const float EmptySlotScale = 0.6f, EmptySlotAlpha = 0.35f;
+
     public void UpdatePlayerSlots(List<EquipInfo>? equipInfos, EquipType slotType)
     {
         var cells = slotType == EquipType.Weapon ? WeaponSlots : EquipSlots;
         for (int i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];
-            if (equipInfos is null || i >= equipInfos.Count)
+            bool empty = equipInfos is null || i >= equipInfos.Count;
+            // an empty slot stands back: a small faint chip, so that a row of them does not weigh on the top of the field
+            if (cell.GetComponent<Image>() is { } chip) chip.Color = empty ? Color.White.WithAlpha(EmptySlotAlpha) : Color.White;
+            cell.Transform.LocalScale = new System.Numerics.Vector3(empty ? EmptySlotScale : 1f);
+            if (empty)
             {
                 if (cell.ImgIcon is not null) cell.ImgIcon.Enabled = false;
                 Show(cell.TextName, false);
                 continue;
             }
-            var info = equipInfos[i];
+            var info = equipInfos![i];
             if (cell.ImgIcon is not null)
             {
                 cell.ImgIcon.Enabled = true;

@@ -77,6 +77,16 @@ namespace Rivo.Game.Content;
         }
     }
 
+    /// <summary>A back piece's two straps: over the shoulders and down the front of the chest.</summary>
+    private static void Straps(Transform t, Color c)
+    {
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Shape(PrimitiveType.Cube, side > 0 ? "StrapR" : "StrapL", t, new Vector3(side * 0.12f, 1.3f, 0.17f), new Vector3(0.06f, 0.36f, 0.03f), c);
+            Shape(PrimitiveType.Cube, side > 0 ? "ShoulderR" : "ShoulderL", t, new Vector3(side * 0.12f, 1.5f, -0.03f), new Vector3(0.06f, 0.03f, 0.36f), c);
+        }
+    }
+
     private static void Torso(Transform t, Color c) => Shape(PrimitiveType.Capsule, "Torso", t, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.36f, 0.32f), c);
 
     public static void Register()
@@ -103,13 +113,18 @@ namespace Rivo.Game.Content;
         // head slot
         Piece("Headgear", "Headgear_Cap", t =>
         {
-            Shape(PrimitiveType.Sphere, "Crown", t, new Vector3(0f, 1.86f, 0f), new Vector3(0.39f, 0.2f, 0.39f), Color.Hex("#D8453C"));
-            Shape(PrimitiveType.Cube, "Brim", t, new Vector3(0f, 1.83f, 0.2f), new Vector3(0.3f, 0.03f, 0.16f), Color.Hex("#D8453C"));
+            Shape(PrimitiveType.Sphere, "Crown", t, new Vector3(0f, 1.87f, 0f), new Vector3(0.39f, 0.22f, 0.39f), Color.Hex("#D8453C"));
+            // the peak over the forehead, tipped down a little so that its lit top shows above the eyes
+            Shape(PrimitiveType.Cylinder, "Brim", t, new Vector3(0f, 1.83f, 0.16f), new Vector3(0.3f, 0.018f, 0.24f), Color.Hex("#E5584E"))
+                .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
+            Shape(PrimitiveType.Sphere, "Button", t, new Vector3(0f, 1.98f, 0f), new Vector3(0.05f), Color.Hex("#B8362E"));
         });
         Piece("Headgear", "Headgear_Helmet", t =>
         {
-            Shape(PrimitiveType.Sphere, "Shell", t, new Vector3(0f, 1.8f, -0.01f), new Vector3(0.42f, 0.32f, 0.42f), Color.Hex("#5E6B4E"));
-            Shape(PrimitiveType.Cube, "Rim", t, new Vector3(0f, 1.7f, 0f), new Vector3(0.44f, 0.03f, 0.44f), Color.Hex("#4A5540"));
+            // the shell sits on the crown of the head, its round rim just above the eyes
+            Shape(PrimitiveType.Sphere, "Shell", t, new Vector3(0f, 1.86f, -0.01f), new Vector3(0.42f, 0.3f, 0.42f), Color.Hex("#6B7A56"));
+            Shape(PrimitiveType.Cylinder, "Rim", t, new Vector3(0f, 1.8f, 0f), new Vector3(0.47f, 0.016f, 0.47f), Color.Hex("#7E8D66"));
+            Shape(PrimitiveType.Cube, "Badge", t, new Vector3(0f, 1.9f, 0.2f), new Vector3(0.08f, 0.08f, 0.02f), Gold);
         });
         Piece("Headgear", "Headgear_Crown", t =>
         {
@@ -150,13 +165,26 @@ namespace Rivo.Game.Content;
         Piece("Mustache", "Mustache_Grand", t =>
             Shape(PrimitiveType.Capsule, "Mustache", t, new Vector3(0f, 1.66f, 0.17f), new Vector3(0.16f, 0.03f, 0.04f), Color.Hex("#5A3A22")).Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI / 2));
         // body slot
-        Piece("Bag", "Bag_Pack", t => Shape(PrimitiveType.Cube, "Pack", t, new Vector3(0f, 1.22f, -0.24f), new Vector3(0.34f, 0.4f, 0.16f), Color.Hex("#8A6A3A")));
+        // what is worn on the back shows from the front too: its straps over the chest, what rises over the shoulders
+        Piece("Bag", "Bag_Pack", t =>
+        {
+            Shape(PrimitiveType.Cube, "Pack", t, new Vector3(0f, 1.22f, -0.24f), new Vector3(0.34f, 0.4f, 0.16f), Color.Hex("#8A6A3A"));
+            Shape(PrimitiveType.Cube, "Flap", t, new Vector3(0f, 1.44f, -0.22f), new Vector3(0.36f, 0.06f, 0.18f), Color.Hex("#6E522C"));
+            Straps(t, Color.Hex("#5A4226"));
+        });
         Piece("Bag", "Bag_Jet", t =>
         {
-            Shape(PrimitiveType.Cylinder, "TankR", t, new Vector3(0.09f, 1.22f, -0.25f), new Vector3(0.14f, 0.2f, 0.14f), Color.Hex("#B8C2D6"));
-            Shape(PrimitiveType.Cylinder, "TankL", t, new Vector3(-0.09f, 1.22f, -0.25f), new Vector3(0.14f, 0.2f, 0.14f), Color.Hex("#B8C2D6"));
-            Shape(PrimitiveType.Sphere, "FlameR", t, new Vector3(0.09f, 0.98f, -0.25f), new Vector3(0.08f, 0.12f, 0.08f), Color.Hex("#FF8A1E"));
-            Shape(PrimitiveType.Sphere, "FlameL", t, new Vector3(-0.09f, 0.98f, -0.25f), new Vector3(0.08f, 0.12f, 0.08f), Color.Hex("#FF8A1E"));
+            Shape(PrimitiveType.Cube, "Frame", t, new Vector3(0f, 1.28f, -0.22f), new Vector3(0.3f, 0.36f, 0.08f), Color.Hex("#5E6878"));
+            for (int side = -1; side <= 1; side += 2)
+            {
+                string s = side > 0 ? "R" : "L";
+                Shape(PrimitiveType.Cylinder, "Tank" + s, t, new Vector3(side * 0.19f, 1.36f, -0.27f), new Vector3(0.15f, 0.26f, 0.15f), Color.Hex("#C9D2E2"));
+                Shape(PrimitiveType.Sphere, "Cap" + s, t, new Vector3(side * 0.19f, 1.63f, -0.27f), new Vector3(0.15f, 0.1f, 0.15f), Color.Hex("#D8453C"));
+                Shape(PrimitiveType.Cylinder, "Nozzle" + s, t, new Vector3(side * 0.19f, 1.06f, -0.27f), new Vector3(0.1f, 0.05f, 0.1f), Color.Hex("#3A3F4A"));
+                Shape(PrimitiveType.Sphere, "Flame" + s, t, new Vector3(side * 0.19f, 0.9f, -0.27f), new Vector3(0.1f, 0.2f, 0.1f), Color.Hex("#FF8A1E"));
+                Shape(PrimitiveType.Sphere, "Core" + s, t, new Vector3(side * 0.19f, 0.95f, -0.27f), new Vector3(0.06f, 0.11f, 0.06f), Color.Hex("#FFE08A"));
+            }
+            Straps(t, Color.Hex("#3A3F4A"));
         });
         Piece("Bag", "Bag_Cape", t => Shape(PrimitiveType.Cube, "Cape", t, new Vector3(0f, 1.05f, -0.22f), new Vector3(0.5f, 0.8f, 0.03f), Color.Hex("#A01C2C")));
         Piece("Bag", "Bag_Wings", t =>

@@ -4,7 +4,7 @@ using Rivo.Game.Data;
 namespace Rivo.Game.Content;
 
 /// <summary>
-/// Each chapter's picture, drawn from its own map: the ground of its map kind with its scenery, the player in the
+/// Each chapter's picture, drawn from its own map: the ground of its tile's map kind with its scenery, the player in the
 /// middle of a few enemies of the chapter's waves (its boss behind them) and some of its pickups. A picture is drawn
 /// the first time a screen asks for it, in the next frame; until then (and always headless) it is a gradient of the
 /// chapter's sky and ground colours.
@@ -40,7 +40,7 @@ public static class ChapterPictures
     private static void Build(Transform stage, BigMapInfo? row)
     {
         string prefab = row is null ? MapScenes.GrassTilePath : MapScenes.GroundPrefabName(row, MapCategory.Main);
-        string kind = prefab.EndsWith("Desert", StringComparison.Ordinal) ? GroundLooks.Desert : GroundLooks.Grass;
+        string kind = GroundLooks.KindOfTile(prefab);
         ScenePictures.Ground(stage, kind, 80f, 7);
         ScenePictures.Player(stage, Vector3.Zero, 160f);
 

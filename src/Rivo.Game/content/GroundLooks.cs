@@ -10,6 +10,8 @@ namespace Rivo.Game.Content;
 public static class GroundLooks
 {
     public const string Grass = "Grass", Desert = "Desert";
+    /// <summary>The abandoned town's worn grass and dirt, the dark forest's moss and earth, the lava fortress's ash and embers.</summary>
+    public const string Town = "Town", Forest = "Forest", Lava = "Lava";
     private const float TileWorldSize = 7f;
     private static readonly Dictionary<string, Texture?> s_maps = new(StringComparer.Ordinal);
     private static Mesh? s_plane, s_widePlane;
@@ -24,15 +26,43 @@ public static class GroundLooks
     public static Mesh WidePlane => s_widePlane ??= MeshFactory.CreatePlane(10f, 240);
 
     /// <summary>The flat colour of a kind's ground (its tint): the ground where no texture is drawn.</summary>
-    public static Color FlatColor(string kind) => kind == Desert ? Color.Hex("#C9A66B") : Color.Hex("#467A33");
+    public static Color FlatColor(string kind) => kind switch
+    {
+        Desert => Color.Hex("#C9A66B"),
+        Town => Color.Hex("#5A6B45"),
+        Forest => Color.Hex("#2F4A2C"),
+        Lava => Color.Hex("#3A3331"),
+        _ => Color.Hex("#467A33"),
+    };
+
+    /// <summary>The kind a ground tile's name (under "Ground/Prefabs/") stands for: its map kind's look.</summary>
+    public static string KindOfTile(string tileName)
+    {
+        string name = tileName[(tileName.LastIndexOf('/') + 1)..];
+        return name switch
+        {
+            "Ground_Desert" or "Ground_Hopeless" => Desert,
+            "Ground_Town" => Town,
+            "Ground_Forest" => Forest,
+            "Ground_Lava" => Lava,
+            _ => Grass,
+        };
+    }
 
     /// <summary>The textured look of <paramref name="kind"/>, or null headless and when its map cannot be read.</summary>
     public static GroundSurface? Surface(string kind)
     {
-        if (Application.IsHeadless || MapOf(kind) is not { } map) return null;
-        return kind == Desert
-            ? new GroundSurface(map, FlatColor(Desert), Color.Hex("#B48452"), TileWorldSize) { Relief = 0.9f }
-            : new GroundSurface(map, FlatColor(Grass), Color.Hex("#66883A"), TileWorldSize) { Relief = 0.55f };
+        // the cracked relief under the sand and the ash, the grass's under the rest
+        string relief = kind is Desert or Lava ? Desert : Grass;
+        if (Application.IsHeadless || MapOf(relief) is not { } map) return null;
+        return kind switch
+        {
+            Desert => new GroundSurface(map, FlatColor(Desert), Color.Hex("#B48452"), TileWorldSize) { Relief = 0.9f },
+            Town => new GroundSurface(map, FlatColor(Town), Color.Hex("#6E6450"), TileWorldSize) { Relief = 0.6f },
+            Forest => new GroundSurface(map, FlatColor(Forest), Color.Hex("#4A3F28"), TileWorldSize) { Relief = 0.6f },
+            Lava => new GroundSurface(map, FlatColor(Lava), Color.Hex("#6A2C1C"), TileWorldSize) { Relief = 1f },
+            _ => new GroundSurface(map, FlatColor(Grass), Color.Hex("#66883A"), TileWorldSize) { Relief = 0.55f },
+        };
     }
 
     private static Texture? MapOf(string kind)

@@ -23,7 +23,7 @@ namespace Rivo.Game.Content;
     {
         Reg(GameWorld.GroundFolder + BaseTileName, root =>
         {
-            MapScenes.BuildTile(root, GroundLooks.Grass, new Vector3(2f, 3f, 2f));
+            MapScenes.BuildTile(root, GroundLooks.Grass, new Vector3(2f, 3f, 2f), decorated: false);
             var woods = new GameObject("Woods", root.Transform);
             for (int i = 0; i < Trees; i++) Tree(woods.Transform, Ring(i, Trees, TreeRing, 0.26f), i);
             var ores = new GameObject("Ores", root.Transform);
@@ -31,7 +31,7 @@ namespace Rivo.Game.Content;
         });
         Reg(GameWorld.GroundFolder + ForestTileName, root =>
         {
-            MapScenes.BuildTile(root, GroundLooks.Grass, new Vector3(2f, 3f, 2f));
+            MapScenes.BuildTile(root, GroundLooks.Forest, new Vector3(2f, 3f, 2f), keepClear: GatePosition);
             var doors = new GameObject("Door", root.Transform);
             Gate(doors.Transform, GatePosition);
         });

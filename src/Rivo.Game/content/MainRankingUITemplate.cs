@@ -19,8 +19,11 @@ namespace Rivo.Game.Content;
     // The first place stands under the first player's title badge (GroupTitleParent ends 410 down), clear of it.
     private static readonly (float X, float Y, float Size, string Plinth)[] Places =
     [
-        (0, -424, 360, "#F2B33D"), (-315, -520, 300, "#B8C2D6"), (315, -560, 300, "#C8874A"),
+        (0, -424, 360, "podium_gold"), (-315, -520, 300, "podium_silver"), (315, -560, 300, "podium_bronze"),
     ];
+
+    /// <summary>How tall a place's podium block is; its top face reaches up under the figure's feet.</summary>
+    private const float PodiumHeight = 160;
 
     public static void Register()
     {
@@ -76,11 +79,16 @@ namespace Rivo.Game.Content;
 
     private static void Place(Transform parent, int i)
     {
-        var (x, y, size, plinthColour) = Places[i];
+        var (x, y, size, podium) = Places[i];
         var group = ScreenKit.Group(parent, "GroupPlace" + i, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(size, size + 300));
+        // the kit's podium block first, so that the figure stands on its top face
+        var plinth = ScreenKit.Picture(group, "ImgPlinth" + i, GameIcons.Art(podium), Color.White, new Vector2(size * 0.9f, PodiumHeight));
+        plinth.Type = ImageType.Sliced;
+        plinth.PreserveAspect = false;
+        plinth.RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f + PodiumHeight - 70));
+        var place = ScreenKit.Display(ScreenKit.Label(plinth.Transform, "TextPlace" + i, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 52, ScreenKit.TextMain));
+        ScreenKit.OnPicture(place, 4f).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(size * 0.8f, 70));
         ScreenKit.Picture(group, "ImgAvatar" + i, GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(size, size * 1.05f)).At(AnchorPreset.TopCenter, Vector2.Zero);
-        var plinth = ScreenKit.Panel(group, "ImgPlinth" + i, Color.Hex(plinthColour), null, 24).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f), new Vector2(size * 0.9f, 70));
-        ScreenKit.Display(ScreenKit.Label(plinth.Transform, "TextPlace" + i, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48, ScreenKit.ActionText)).Whole();
         ScreenKit.OnPicture(ScreenKit.Label(group, "TextName" + i, "", 36, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f - 80), new Vector2(size, 50));
         ScreenKit.OnPicture(ScreenKit.Label(group, "TextScore" + i, "", 32, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -size * 1.1f - 130), new Vector2(size, 46));
         var info = ScreenKit.Group(group, "BtnInfo" + i);

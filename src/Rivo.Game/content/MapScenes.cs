@@ -20,6 +20,8 @@ namespace Rivo.Game.Content;
     /// <summary>The streamed ground tiles of the endless map, one look per map kind; a tile is <see cref="TileSize"/> square.</summary>
     public const string GrassTilePath = "Ground/Prefabs/Ground_Grass";
     public const string DesertTilePath = "Ground/Prefabs/Ground_Desert";
+    /// <summary>The abandoned town's and the lava fortress's tiles (the dark forest's is the scripted level's, <see cref="LevelTiles"/>).</summary>
+    public const string TownTilePath = "Ground/Prefabs/Ground_Town", LavaTilePath = "Ground/Prefabs/Ground_Lava";
     /// <summary>The shooter maps' tile: the desert battlefield at the shooter maps' ground height.</summary>
     public const string HopelessTilePath = "Ground/Prefabs/Ground_Hopeless";
     public const float TileSize = 60f;
@@ -48,6 +50,8 @@ namespace Rivo.Game.Content;
         });
         Resources.RegisterTemplate(GrassTilePath, root => BuildTile(root, GroundLooks.Grass, new Vector3(2f, 3f, 2f)));
         Resources.RegisterTemplate(DesertTilePath, root => BuildTile(root, GroundLooks.Desert, new Vector3(3f, 1.5f, 2.5f)));
+        Resources.RegisterTemplate(TownTilePath, root => BuildTile(root, GroundLooks.Town, new Vector3(2f, 3f, 2f)));
+        Resources.RegisterTemplate(LavaTilePath, root => BuildTile(root, GroundLooks.Lava, new Vector3(2f, 3f, 2f)));
         Resources.RegisterTemplate(HopelessTilePath, BuildHopelessTile);
         Resources.RegisterTemplate(GameMenu.SceneCameraPath, root => BuildCameraRig(root, 60f));
         // Aimed high the shooter camera looks nearly level, past the far plane: the band left there is the desert's haze.
@@ -139,16 +143,18 @@ namespace Rivo.Game.Content;
         // under the tile's ground, whose scale it takes on
         surround.Transform.LocalScale = new Vector3(HopelessSurroundSize / planeSize / ground.LocalScale.X, 1f, HopelessSurroundSize / planeSize / ground.LocalScale.Z);
         surround.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
-        foreach (var part in new[] { "Ground", "Static" })
+        foreach (var part in new[] { "Ground", "Static", "Decor" })
             if (root.Transform.Find(part) is { } t) t.LocalPosition += new Vector3(0f, StaticDatas.HopelessGroundOffsetY, 0f);
     }
 
     /// <summary>
     /// One ground tile centred on its origin: the ground plane, a walk zone over the whole tile (so the zones of
     /// neighbouring tiles meet and the map registers them as one walkable ground) and static obstacles with colliders
-    /// that actors steer around: trees on grass, rock piles on sand, each with a soft shadow round its foot.
+    /// that actors steer around, each with a soft shadow round its foot, the scenery of <paramref name="groundKind"/>
+    /// (<see cref="MapScenery"/>), and (when <paramref name="decorated"/>, in a window) the small props between them
+    /// that nothing collides with, away from <paramref name="keepClear"/>.
     /// </summary>
-    internal static void BuildTile(GameObject root, string groundKind, Vector3 obstacleSize)
+    internal static void BuildTile(GameObject root, string groundKind, Vector3 obstacleSize, bool decorated = true, Vector3? keepClear = null)
     {
         var groundGo = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", root.Transform);
         var groundRenderer = groundGo.GetComponent<MeshRenderer>()!;
@@ -176,13 +182,26 @@ namespace Rivo.Game.Content;
             var blocker = obstacle.AddComponent<BoxCollider>();
             blocker.Size = obstacleSize;
             blocker.Center = new Vector3(0f, obstacleSize.Y / 2f, 0f);
-            if (groundKind == GroundLooks.Desert) PropShapes.RockPile(obstacle.Transform, obstacleSize, i);
-            else PropShapes.Tree(obstacle.Transform, obstacleSize, i);
+            MapScenery.Obstacle(groundKind, obstacle.Transform, obstacleSize, i);
             // Every tile holds the same twelve blocks: copies of one are drawn together in one batch.
             obstacle.AddComponent<BlocksInstancedEntity>().groupKey = $"{groundKind}/{obstacleSize}/{i}";
             var shadow = obstacle.AddComponent<GroundDecal>();
             shadow.Radius = MathF.Max(obstacleSize.X, obstacleSize.Z) * 0.75f;
             shadow.Color = GroundDecal.ShadowColor.WithAlpha(0.45f);
         }
+        // the small props are only looked at: headless (tests, the server's checks, the benchmark) a tile goes without
+        if (!decorated || Application.IsHeadless) return;
+        var blockers = new Vector3[keepClear is null ? count : count + 1];
+        for (int i = 0; i < count; i++) blockers[i] = statics.Transform.GetChild(i).LocalPosition;
+        if (keepClear is { } spot) blockers[count] = spot;
+        float clear = MathF.Max(obstacleSize.X, obstacleSize.Z) + 1f;
+        var decor = new GameObject("Decor", root.Transform);
+        if (groundKind == GroundLooks.Town) MapScenery.Road(decor.Transform, TileSize, instanced: true);
+        // keep the start and a band at the tile's edges clear (a prop there would stand half on the next tile)
+        MapScenery.Scatter(groundKind, decor.Transform, TileSize - 4f, DecorPerTile, at =>
+            at.LengthSquared() > 16f && Array.TrueForAll(blockers, b => Vector3.DistanceSquared(b, at) > clear * clear), instanced: true);
     }
+
+    /// <summary>How many small props a tile's ground has between its blockers.</summary>
+    public const int DecorPerTile = 80;
 }

@@ -27,10 +27,16 @@ namespace Rivo.Game.Content;
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("巡逻", new Vector2(460, 110)));
 
-        var stage = ScreenKit.Panel(panel, "ContentRoleParent", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 430));
-        ScreenKit.Panel(stage, "ImgGround", new Color(0.3f, 0.45f, 0.3f, 0.5f), null, 24).Passive().At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(880, 110));
-        ScreenKit.Picture(stage, "ImgRole", GameIcons.PlayerHead, Color.White, new Vector2(300, 300)).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
-        ScreenKit.Picture(stage, "ImgFlag", GameIcons.Menu("BtnPatrol"), Color.White, new Vector2(120, 120)).At(AnchorPreset.BottomLeft, new Vector2(80, 90));
+        // the role on its round, in a picture of the open chapter's ground framed by the kit's empty cell
+        var stage = ScreenKit.Group(panel, "ContentRoleParent", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 430));
+        var scene = ScreenKit.Picture(stage, "ImgScene", PatrolPictures.Scene(101, 0), Color.White, new Vector2(880, 430));
+        scene.PreserveAspect = false;
+        scene.RectTransform.Whole();
+        var frame = ScreenKit.Picture(stage, "ImgSceneFrame", GameIcons.Art("cell_empty"), Color.White, new Vector2(880, 430));
+        frame.Type = ImageType.Sliced;
+        frame.FillCenter = false;
+        frame.PreserveAspect = false;
+        frame.RectTransform.Whole();
 
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextPatroalTime", "", 40, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -610), new Vector2(880, 60));
         Rate(panel, "TextCoin", GameIcons.Reward(RewardType.Coin), new Vector2(-220, -700));

@@ -101,11 +101,16 @@ namespace Rivo.Game.Content;
         cam.BackgroundColor = Color.Hex("#F6C453");
         var canvas = NewCanvas("RestaurantMenu", 5);
         var root = canvas.Transform;
-        var band = ScreenKit.Panel(root, "ImgBand", Color.Hex("#D93B30"), null, 0).At(AnchorPreset.MiddleCenter, new Vector2(0, 420), new Vector2(1080, 360));
-        ScreenKit.Picture(root, "ImgBurger", GameIcons.Art("burger"), Color.White, new Vector2(360, 360)).RectTransform.AnchoredPosition = new Vector2(0, 40);
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(band.Transform, "TextTitle", "美味汉堡店", 120, ScreenKit.Gold)), 5f).Whole();
-        ScreenKit.Label(root, "TextSub", "经营你的餐厅，一家开到下一家", 40, Color.Hex("#5A2A00")).At(AnchorPreset.MiddleCenter, new Vector2(0, -230), new Vector2(1000, 80));
-        var start = ScreenKit.ActionButton(root, "BtnStart", "开始营业", new Vector2(560, 170), 64).At(AnchorPreset.MiddleCenter, new Vector2(0, -460));
+        // the restaurant itself behind the menu, the name on the kit's title bar, the line under it on a chip
+        ScreenKit.Cover(root, "ImgBackdrop", Color.White).Sprite = RestaurantPictures.Menu();
+        var band = ScreenKit.Picture(root, "ImgBand", GameIcons.Art("panel_title"), Color.White, new Vector2(860, 220));
+        band.Type = ImageType.Sliced;
+        band.PreserveAspect = false;
+        band.RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -200));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(band.Transform, "TextTitle", "美味汉堡店", 110, Color.White)), 6f).Whole();
+        var sub = ScreenKit.Panel(root, "ImgSub", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -450), new Vector2(820, 90));
+        ScreenKit.Label(sub, "TextSub", "经营你的餐厅，一家开到下一家", 40, ScreenKit.TextMain).Whole();
+        var start = ScreenKit.ActionButton(root, "BtnStart", "开始营业", new Vector2(560, 170), 64).At(AnchorPreset.BottomCenter, new Vector2(0, 220));
         // back to the game's main menu, when the restaurant was entered from there
         var back = ScreenKit.RoundButton(root, "BtnBack", ButtonIcon.Back, "返回", ScreenKit.QuietFill, new Vector2(40, -40), AnchorPreset.TopLeft, 130);
         back.GameObject.AddComponent<RestaurantBackButton>();

@@ -54,9 +54,16 @@ public static class RolePictures
 
     private static void Build(Transform stage, Look look)
     {
-        var figure = new GameObject("Role", stage);
         // facing the camera, turned a little to the side as a portrait stands
-        figure.Transform.LocalEulerAngles = new Vector3(0f, -25f, 0f);
+        Figure(stage, look, Vector3.Zero, -25f);
+    }
+
+    /// <summary>The shared figure in the role's colours with its weapon in the right hand, at <paramref name="at"/> turned by <paramref name="yaw"/>.</summary>
+    public static GameObject Figure(Transform parent, Look look, Vector3 at, float yaw)
+    {
+        var figure = new GameObject("Role", parent);
+        figure.Transform.LocalPosition = at;
+        figure.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         var (right, _) = AvatarLooks.BuildFigure(figure);
         foreach (var renderer in figure.GetComponentsInChildren<MeshRenderer>())
         {
@@ -67,5 +74,6 @@ public static class RolePictures
         }
         var weapon = new GameObject("Weapon", right);
         AvatarLooks.BuildWeapon(weapon, look.WeaponId, skinned: false);
+        return figure;
     }
 }

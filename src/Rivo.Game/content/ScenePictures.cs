@@ -48,7 +48,10 @@ public static class ScenePictures
         });
     }
 
-    /// <summary>The ground of a map kind, <paramref name="size"/> wide, with its scenery round the edge and their shadows.</summary>
+    /// <summary>
+    /// The ground of a map kind, <paramref name="size"/> wide, with its scenery round the edge and their shadows, and
+    /// its small props (the town's road) between them, clear of the figures round the middle.
+    /// </summary>
     public static void Ground(Transform stage, string kind, float size, int scenery)
     {
         var ground = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", stage);
@@ -60,20 +63,26 @@ public static class ScenePictures
         renderer.Surface = GroundLooks.Surface(kind);
         bool desert = kind == GroundLooks.Desert;
         var blocker = desert ? new Vector3(3f, 1.5f, 2.5f) : new Vector3(2f, 3f, 2f);
+        var spots = new Vector3[scenery];
         for (int i = 0; i < scenery; i++)
         {
             // a half ring behind the middle, where the camera sees it past the figures
             float angle = MathF.PI * i / Math.Max(1, scenery - 1);
             float radius = 6.5f + 2f * (i % 3);
             var spot = new GameObject("Scenery" + i, stage);
-            spot.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius + 2f);
+            spots[i] = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius + 2f);
+            spot.Transform.LocalPosition = spots[i];
             spot.Transform.LocalEulerAngles = new Vector3(0f, i * 61f, 0f);
-            if (desert) PropShapes.RockPile(spot.Transform, blocker, i);
-            else PropShapes.Tree(spot.Transform, blocker, i);
+            MapScenery.Obstacle(kind, spot.Transform, blocker, i);
             var shadow = spot.AddComponent<GroundDecal>();
             shadow.Radius = MathF.Max(blocker.X, blocker.Z) * 0.75f;
             shadow.Color = GroundDecal.ShadowColor.WithAlpha(0.45f);
         }
+        if (kind == GroundLooks.Town) MapScenery.Road(stage, size, instanced: false);
+        float clear = MathF.Max(blocker.X, blocker.Z) + 0.8f;
+        MapScenery.Scatter(kind, stage, 32f, 40, at =>
+            at.Length() > 5.6f && Vector3.DistanceSquared(at, new Vector3(0.8f, 0f, 5.2f)) > 6f
+            && Array.TrueForAll(spots, b => Vector3.DistanceSquared(b, at) > clear * clear), instanced: false);
     }
 
     /// <summary>The player's figure with a rifle at <paramref name="at"/>, facing <paramref name="yaw"/>.</summary>

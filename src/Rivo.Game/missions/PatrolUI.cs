@@ -65,7 +65,7 @@ public sealed class PatrolUI : MenuScreen
         SetText("TextTitle", "巡逻");
         int maxHours = Math.Max(1, (int)MathF.Round(StaticDatas.EarningCycleDuration * StaticDatas.EarningMaxCycle / 3600f));
         SetText("TextMaxTime", string.Format(CultureInfo.InvariantCulture, "最长领取时间:{0}小时", maxHours));
-        if (Get<Image>("ImgRole") is { } role) role.Sprite = GameIcons.Role(TroopSystem.SelectedTroopId);
+        if (Get<Image>("ImgScene") is { } scene) scene.Sprite = PatrolPictures.Scene(TroopSystem.SelectedTroopId, UserData.OpenBigMapIndex);
         CalculateEarning(NowLevel);
         Invoke(BuildPending, 0.1f);
     }

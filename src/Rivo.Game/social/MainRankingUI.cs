@@ -296,7 +296,8 @@ public sealed class MainRankingUI : MenuScreen
         if (Get<Image>("ImgAvatar" + place) is not { } picture) return null;
         var view = picture.GameObject.GetComponent<TurnableRoleView>() ?? picture.GameObject.AddComponent<TurnableRoleView>();
         view.Setup(picture);
-        if (view.CameraAvatar is { } cam) cam.BackgroundColor = new Color(0.3f, 0.7f, 0.8f, 0.3f);
+        // the figure stands on its podium over the screen, with no backdrop of its own
+        if (view.CameraAvatar is { } cam) cam.BackgroundColor = Color.Clear;
         views[place] = view;
         return view;
     }
