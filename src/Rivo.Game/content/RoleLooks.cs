@@ -17,15 +17,18 @@ public static class RoleLooks
         if (!string.IsNullOrEmpty(path) && !Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, sprite);
     }
 
+    /// <summary>The role's portrait under <paramref name="path"/>, unless something is there already.</summary>
+    public static void Portrait(string? path, int role) => Icon(path, () => GameIcons.Role(role));
+
     public static void Register()
     {
         foreach (var role in TroopSystem.ActorInfos ?? new List<ActorInfo>())
         {
             int id = role.Id;
             string key = id.ToString(CultureInfo.InvariantCulture);
-            Icon(role.IconPath, () => GameIcons.Role(id));
-            Icon(Texts.RoleShowIconPath + key, () => GameIcons.Role(id));
-            Icon(Texts.RolePieceIconPath + key, () => GameIcons.Role(id));
+            Portrait(role.IconPath, id);
+            Portrait(Texts.RoleShowIconPath + key, id);
+            Portrait(Texts.RolePieceIconPath + key, id);
             foreach (var entry in Entries(role)) SkillIcon(entry);
         }
         RegisterSkins();
@@ -37,8 +40,8 @@ public static class RoleLooks
         foreach (var skin in TroopSystem.ActorSkinInfoDic?.Values ?? Enumerable.Empty<ActorSkinInfo>())
         {
             int role = skin.ActorId;
-            Icon(skin.IconPath, () => GameIcons.Role(role));
-            Icon(Texts.RoleShowIconPath + skin.Id.ToString(CultureInfo.InvariantCulture), () => GameIcons.Role(role));
+            Portrait(skin.IconPath, role);
+            Portrait(Texts.RoleShowIconPath + skin.Id.ToString(CultureInfo.InvariantCulture), role);
             foreach (var entry in skin.Skills ?? []) if (entry is not null) SkillIcon(entry);
         }
     }

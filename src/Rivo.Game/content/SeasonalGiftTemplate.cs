@@ -21,10 +21,10 @@ public static class SeasonalGiftTemplate
     {
         foreach (var path in StaticDatas.ChristmasRoleIconSkin ?? [])
         {
-            if (string.IsNullOrEmpty(path) || Resources.IsRegistered(path) || Resources.HasFile(path)) continue;
+            if (string.IsNullOrEmpty(path)) continue;
             int.TryParse(path[(path.LastIndexOf('/') + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int skin);
-            int role = skin / 1000;
-            Resources.Register(path, () => GameIcons.Role(role));
+            // The same registration as the role looks' own, so whichever of the two runs first the path shows the same.
+            RoleLooks.Portrait(path, skin / 1000);
         }
     }
 
