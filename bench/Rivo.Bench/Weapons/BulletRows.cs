@@ -131,7 +131,7 @@ public sealed class BulletRows : RowGroup
     [
         (FastPath.StartInside, "the same scene, every ball sweep working its whole interval out"),
         (FastPath.LookAhead, "the same scene, no fetches asked ahead"),
-        (FastPath.BulletFold, "the same scene, every frame asking the template copy itself"),
+        (FastPath.BulletFold, "the same scene, every frame asking the template copy itself, no bullet filed in the table"),
         (FastPath.BulletSlots, "the same scene flown from the bullets' objects, not from the battle's table"),
     ];
 
@@ -140,7 +140,21 @@ public sealed class BulletRows : RowGroup
     // form's gain (the lean walk on the engine's sweeps ran about an eighth slower so, with every form on).
     private static void Without(FastPath path, Action<int> frames, int n)
     {
-        using (FastPaths.Only(FastPaths.On & ~path)) Play(frames, n);
+        using (FastPaths.Only(FastPaths.On & ~path))
+        {
+            Refold(path);
+            Play(frames, n);
+        }
+        Refold(path);
+    }
+
+    // A bullet works its folded answers out again when its copy moves its version on, not when the switch flips: the
+    // fold's form moves every bullet's copy on before its frames and after them, so that each form flies on the answers
+    // of its own switch (without the fold no bullet is filed in the battle's table either).
+    private static void Refold(FastPath path)
+    {
+        if ((path & FastPath.BulletFold) == 0) return;
+        foreach (var b in BatchPool<BulletEntity>.All()) b.Data.damageInterval = b.Data.damageInterval;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
