@@ -26,7 +26,7 @@ public sealed partial class GameRpcs
     /// records) and every one whose objects the game shows or pays on for other players.
     /// </summary>
     public static readonly IReadOnlyList<string> ServerCollections =
-        [ProfileStore.Collection, ErrorReportCollection, LikeCountCollection, ServiceMessageCollection];
+        [ProfileStore.Collection, ErrorReportCollection, LikeCountCollection, CustomerServiceFeature.MessageCollection];
 
     /// <summary>Largest error report taken (UTF-8 bytes of the whole payload).</summary>
     public const int MaxErrorReportBytes = 16 * 1024;
