@@ -60,6 +60,12 @@ public sealed class GameKernel
     /// <summary>A change of the caller's profile, answered with its reply; stored only when the content changed.</summary>
     public Task<string?> ChangeProfileAsync(RpcContext ctx, Func<ProfileChange, JsonObject> decide) => _rules.ChangeProfileAsync(ctx, decide);
 
+    /// <summary>A change of a player's profile named by id rather than by the call; stored only when the decision changed it.</summary>
+    public Task<T> UpdateProfileAsync<T>(string userId, Func<ProfileChange, T> decide, CancellationToken ct) => _rules.UpdateProfileAsync(userId, decide, ct);
+
+    /// <summary>The store of the players' profiles and their other objects in the game's collection.</summary>
+    public ProfileStore Store => _rules.Store;
+
     /// <summary>A read of the caller's profile, caught up to the clock; <paramref name="read"/> changes nothing.</summary>
     public Task<string?> ReadProfileAsync(RpcContext ctx, Func<PlayerProfile, JsonObject> read) => _rules.ReadProfileAsync(ctx, read);
 
