@@ -514,7 +514,7 @@ public class GameRulesTests
         "{\"Timestamp\":\"2000\",\"Payload\":\"{\\\"a\\\":[1]}\"}",
         "{\"Timestamp\":\"2000\",\"Payload\":\"{\\\"a\\\":true}\"}",
         "{\"Timestamp\":\"2000\",\"Payload\":\"{\\\"a\\\":null}\"}",
-        new JsonObject { ["Timestamp"] = "2000", ["Payload"] = new JsonObject { ["a"] = new string('x', GameRpcs.MaxCloudCopyBytes) }.ToJsonString() }.ToJsonString(),
+        new JsonObject { ["Timestamp"] = "2000", ["Payload"] = new JsonObject { ["a"] = new string('x', CloudFeature.MaxCloudCopyBytes) }.ToJsonString() }.ToJsonString(),
     };
 
     [Theory]
@@ -553,12 +553,12 @@ public class GameRulesTests
         var player = await GamePlayer.SignInAsync(backend);
         var ok = await player.CallAsync("report_error", new JsonObject { ["Place"] = "DoMapStart", ["Exception"] = "boom\nat x", ["Payload"] = "{}" });
         Assert.True(ok["IsSuccess"]!.GetValue<bool>());
-        var stored = backend.Server.StorageObjects.List(null, player.Session.UserId, GameRpcs.ErrorReportCollection, 10, null);
+        var stored = backend.Server.StorageObjects.List(null, player.Session.UserId, CloudFeature.ErrorReportCollection, 10, null);
         Assert.Contains("boom", Assert.Single(stored.Objects).Value);
 
-        var huge = new JsonObject { ["Place"] = "X", ["Exception"] = new string('e', GameRpcs.MaxErrorReportBytes), ["Payload"] = "" };
+        var huge = new JsonObject { ["Place"] = "X", ["Exception"] = new string('e', CloudFeature.MaxErrorReportBytes), ["Payload"] = "" };
         await player.RefusedAsync("report_error", huge);
-        Assert.Single(backend.Server.StorageObjects.List(null, player.Session.UserId, GameRpcs.ErrorReportCollection, 10, null).Objects);
+        Assert.Single(backend.Server.StorageObjects.List(null, player.Session.UserId, CloudFeature.ErrorReportCollection, 10, null).Objects);
     }
 
     [Fact]

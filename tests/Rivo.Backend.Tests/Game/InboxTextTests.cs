@@ -11,11 +11,11 @@ public class InboxTextTests
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
-        var reply = await player.CallAsync(GameRpcs.InboxTextsId);
+        var reply = await player.CallAsync(InboxTextsFeature.RpcId);
         var welcome = reply["Mail_Welcome_Title"]!.AsArray().Select(n => n!.GetValue<string>()).ToList();
         Assert.Equal("Welcome aboard", welcome[0]);
         Assert.Equal("欢迎来到游戏", welcome[1]);
-        var table = GameTables.Load(GameTables.DefaultFolder).InboxTexts;
+        var table = GameTables.Load(GameTables.DefaultFolder).Of<InboxTextTable>().Texts;
         Assert.Equal(table.Keys.Order(), reply.Select(kv => kv.Key).Order());
         Assert.All(reply, kv => Assert.Equal(table[kv.Key], kv.Value!.AsArray().Select(n => n!.GetValue<string>())));
     }

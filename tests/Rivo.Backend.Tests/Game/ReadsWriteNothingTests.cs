@@ -23,7 +23,7 @@ public class ReadsWriteNothingTests
         { "get_hot_activity_list", null },
         { "fetch_inbox_mails", """{"Limit":100}""" },
         { "fetch_friend_messages", """{"Limit":100}""" },
-        { GameRpcs.InboxTextsId, null },
+        { InboxTextsFeature.RpcId, null },
         { "read_from_cloud", null },
         { GameRpcs.FriendHandlerId, Op("HandlerName", "RecommendFriends", "Payload", """{"Limit":5}""").ToJsonString() },
         { GameRpcs.FriendHandlerId, Op("HandlerName", "SearchUsername", "Payload", """{"Nickname":"nobody"}""").ToJsonString() },

@@ -60,28 +60,28 @@ public class RedeemAndServiceTests
         var p = await GamePlayer.SignInAsync(backend);
         await p.LoginAsync();
         await using var listener = await NotificationListener.ConnectAsync(p.Client, p.Session);
-        var sent = await p.CallAsync(GameRpcs.ServiceMessageId, new JsonObject { ["Message"] = "体力没有到账" });
+        var sent = await p.CallAsync(CustomerServiceFeature.MessageId, new JsonObject { ["Message"] = "体力没有到账" });
         var key = sent["Payload"]!.GetValue<string>();
-        await p.RefusedAsync(GameRpcs.ServiceMessageId, new JsonObject { ["Message"] = "   " });
-        await p.RefusedAsync(GameRpcs.ServiceMessageId, new JsonObject { ["Message"] = new string('长', Rivo.Protocol.SocialRules.MaxServiceMessageLength + 1) });
+        await p.RefusedAsync(CustomerServiceFeature.MessageId, new JsonObject { ["Message"] = "   " });
+        await p.RefusedAsync(CustomerServiceFeature.MessageId, new JsonObject { ["Message"] = new string('长', Rivo.Protocol.SocialRules.MaxServiceMessageLength + 1) });
         // Only the operators answer.
-        await p.RefusedAsync(GameRpcs.ServiceAnswerId, new JsonObject { ["UserId"] = p.Session.UserId, ["MessageId"] = key, ["Answer"] = "好的" });
+        await p.RefusedAsync(CustomerServiceFeature.AnswerId, new JsonObject { ["UserId"] = p.Session.UserId, ["MessageId"] = key, ["Answer"] = "好的" });
 
         var http = backend.Server.HttpKey;
         var operators = backend.NewClient();
         var answer = new JsonObject { ["UserId"] = p.Session.UserId, ["MessageId"] = key, ["Answer"] = "已为您补发体力" }.ToJsonString();
-        await operators.RpcAsync(http, GameRpcs.ServiceAnswerId, answer);
+        await operators.RpcAsync(http, CustomerServiceFeature.AnswerId, answer);
         var mail = await listener.NextAsync();
         Assert.Equal(GameRpcs.MailCode, mail.Code);
         Assert.Equal("已为您补发体力", JsonNode.Parse(mail.Content)!["Message"]!.GetValue<string>());
-        await Assert.ThrowsAsync<Nakama.ApiResponseException>(() => operators.RpcAsync(http, GameRpcs.ServiceAnswerId, answer));
+        await Assert.ThrowsAsync<Nakama.ApiResponseException>(() => operators.RpcAsync(http, CustomerServiceFeature.AnswerId, answer));
 
         // A message a client wrote itself (before the collection was the server's) is no message the operators answer.
         await backend.Server.StorageObjects.WriteAsync(null,
-            [new StorageObjectWrite(GameRpcs.ServiceMessageCollection, "0000000000001-planted", p.Session.UserId, "{\"Message\":\"x\",\"Answered\":false}")]);
+            [new StorageObjectWrite(CustomerServiceFeature.MessageCollection, "0000000000001-planted", p.Session.UserId, "{\"Message\":\"x\",\"Answered\":false}")]);
         await backend.Server.Database.WriteAsync((c, tx) => c.Exec(tx, "UPDATE storage_objects SET writer = $w WHERE key = $k",
             ("$w", StorageWriter.Client), ("$k", "0000000000001-planted")));
         var planted = new JsonObject { ["UserId"] = p.Session.UserId, ["MessageId"] = "0000000000001-planted", ["Answer"] = "好的" }.ToJsonString();
-        await Assert.ThrowsAsync<Nakama.ApiResponseException>(() => operators.RpcAsync(http, GameRpcs.ServiceAnswerId, planted));
+        await Assert.ThrowsAsync<Nakama.ApiResponseException>(() => operators.RpcAsync(http, CustomerServiceFeature.AnswerId, planted));
     }
 }

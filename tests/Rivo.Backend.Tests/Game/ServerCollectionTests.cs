@@ -14,10 +14,10 @@ public class ServerCollectionTests
     [Theory]
     [InlineData(ProfileStore.Collection, ProfileStore.ProfileKey, false)]
     [InlineData(ProfileStore.Collection, ProfileStore.ProfileKey, true)] // after the player's data was deleted, with no profile stored
-    [InlineData(ProfileStore.Collection, GameRpcs.CloudKey, false)]
-    [InlineData(GameRpcs.ErrorReportCollection, "0000000000001-forged", false)]
+    [InlineData(ProfileStore.Collection, CloudFeature.CloudKey, false)]
+    [InlineData(CloudFeature.ErrorReportCollection, "0000000000001-forged", false)]
     [InlineData(GameRpcs.LikeCountCollection, "1", false)] // the like counts other players are shown
-    [InlineData(GameRpcs.ServiceMessageCollection, "0000000000001-forged", false)] // what the operators answer
+    [InlineData(CustomerServiceFeature.MessageCollection, "0000000000001-forged", false)] // what the operators answer
     public async Task A_player_cannot_write_or_delete_the_servers_own_objects_and_the_game_profile_stays_the_servers(string collection, string key, bool afterDeletion)
     {
         await using var backend = await TestBackend.StartAsync();
@@ -49,14 +49,14 @@ public class ServerCollectionTests
     [InlineData(ProfileStore.ProfileKey, StorageWriter.Client, StorageWritePermission.NoWrite, false)]
     [InlineData(ProfileStore.ProfileKey, StorageWriter.Unknown, StorageWritePermission.OwnerWrite, false)] // a client's, from before writers were kept
     [InlineData(ProfileStore.ProfileKey, StorageWriter.Unknown, StorageWritePermission.NoWrite, true)] // the server's, from before writers were kept
-    [InlineData(GameRpcs.CloudKey, StorageWriter.Client, StorageWritePermission.NoWrite, false)]
+    [InlineData(CloudFeature.CloudKey, StorageWriter.Client, StorageWritePermission.NoWrite, false)]
     public async Task A_game_object_the_server_did_not_write_is_ignored_and_a_profile_in_its_place_replaces_it(string key, int writer, int permissionWrite, bool trusted)
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
         var user = player.Session.UserId;
         // As a client could plant it before the game's collection was closed to clients.
-        var value = key == GameRpcs.CloudKey ? "{\"Timestamp\":\"99999999999999\",\"Payload\":\"{\\\"Volume\\\":1}\"}" : RichProfile;
+        var value = key == CloudFeature.CloudKey ? "{\"Timestamp\":\"99999999999999\",\"Payload\":\"{\\\"Volume\\\":1}\"}" : RichProfile;
         await backend.Server.StorageObjects.WriteAsync(null, [new StorageObjectWrite(ProfileStore.Collection, key, user, value, null, StorageRead.NoRead, permissionWrite)]);
         await backend.Server.Database.WriteAsync((c, tx) => c.Exec(tx, "UPDATE storage_objects SET writer = $w WHERE user_id = $u", ("$w", writer), ("$u", user)));
 

@@ -258,12 +258,12 @@ public sealed class MailScreenTests : EmbeddedServerTest
         input.Text = "商店的礼包没有到账";
         Press(service, "BtnSendMessage");
         StepUntil(() => input.Text.Length == 0, "the message stored");
-        var stored = _backend.Server.StorageObjects.List(null, UserData.UserId!, Rivo.Backend.Game.GameRpcs.ServiceMessageCollection, 10, null).Objects.Single();
+        var stored = _backend.Server.StorageObjects.List(null, UserData.UserId!, Rivo.Backend.Game.CustomerServiceFeature.MessageCollection, 10, null).Objects.Single();
         Assert.Contains("商店的礼包没有到账", stored.Value);
 
         var answer = new System.Text.Json.Nodes.JsonObject { ["UserId"] = UserData.UserId, ["MessageId"] = stored.Key, ["Answer"] = "礼包已补发" }.ToJsonString();
-        StartedGame.OffTheLoop(() => _backend.NewClient().RpcAsync(_backend.Server.HttpKey, Rivo.Backend.Game.GameRpcs.ServiceAnswerId, answer));
+        StartedGame.OffTheLoop(() => _backend.NewClient().RpcAsync(_backend.Server.HttpKey, Rivo.Backend.Game.CustomerServiceFeature.AnswerId, answer));
         UserData.FetchInboxMails(100);
-        StepUntil(() => UserData.MailItemList?.Any(m => m.Title == Rivo.Backend.Game.GameRpcs.ServiceAnswerTitle && m.Message == "礼包已补发") == true, "the answer's mail");
+        StepUntil(() => UserData.MailItemList?.Any(m => m.Title == Rivo.Backend.Game.CustomerServiceFeature.AnswerTitle && m.Message == "礼包已补发") == true, "the answer's mail");
     }
 }

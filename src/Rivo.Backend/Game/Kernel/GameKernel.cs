@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
+using Rivo.Backend.Realtime;
 using Rivo.Backend.Rpc;
+using Rivo.Backend.StorageObjects;
 
 namespace Rivo.Backend.Game;
 
@@ -39,6 +41,9 @@ public sealed class GameKernel
     /// <summary>The server's settings.</summary>
     public BackendOptions Options => Server.Options;
 
+    /// <summary>The server's storage objects (the collections beside the profiles).</summary>
+    public StorageObjectService StorageObjects => Server.StorageObjects;
+
     /// <summary>The server's time as the game counts it.</summary>
     public DateTimeOffset Now => _rules.Now;
 
@@ -55,6 +60,12 @@ public sealed class GameKernel
     /// <summary>A change of the caller's profile, answered with its reply; stored only when the content changed.</summary>
     public Task<string?> ChangeProfileAsync(RpcContext ctx, Func<ProfileChange, JsonObject> decide) => _rules.ChangeProfileAsync(ctx, decide);
 
+    /// <summary>A change of a player's profile named by id rather than by the call; stored only when the decision changed it.</summary>
+    public Task<T> UpdateProfileAsync<T>(string userId, Func<ProfileChange, T> decide, CancellationToken ct) => _rules.UpdateProfileAsync(userId, decide, ct);
+
+    /// <summary>The store of the players' profiles and their other objects in the game's collection.</summary>
+    public ProfileStore Store => _rules.Store;
+
     /// <summary>A read of the caller's profile, caught up to the clock; <paramref name="read"/> changes nothing.</summary>
     public Task<string?> ReadProfileAsync(RpcContext ctx, Func<PlayerProfile, JsonObject> read) => _rules.ReadProfileAsync(ctx, read);
 
@@ -63,6 +74,11 @@ public sealed class GameKernel
 
     /// <summary>Pays the rewards into the profile.</summary>
     public void Pay(PlayerProfile p, IEnumerable<TableReward> rewards) => _rules.Pay(p, rewards);
+
+    /// <summary>Sends one mail to each player (none when one is unknown) and pushes it to their sockets.</summary>
+    public Task<IReadOnlyList<Notification>> SendMailAsync(IReadOnlyList<string> userIds, string title, string message,
+        IReadOnlyList<TableReward> rewards, TimeSpan lifetime, CancellationToken ct = default) =>
+        _rules.SendMailAsync(userIds, title, message, rewards, lifetime, ct);
 
     /// <summary>Counts a fact of the player's play (a battle won, energy bought) towards every quest, task and mission that counts it.</summary>
     public void CountFact(PlayerProfile p, QuestFact fact, int value) => _rules.CountQuest(p, fact, value);

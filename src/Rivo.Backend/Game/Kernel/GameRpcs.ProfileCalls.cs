@@ -16,7 +16,7 @@ public sealed partial class GameRpcs
             ctx.Cancellation).ConfigureAwait(false));
 
     /// <summary>A change of a player's profile that is stored only when the decision changed the profile's content.</summary>
-    private Task<T> UpdateProfileAsync<T>(string userId, Func<ProfileChange, T> decide, CancellationToken ct) =>
+    internal Task<T> UpdateProfileAsync<T>(string userId, Func<ProfileChange, T> decide, CancellationToken ct) =>
         _store.UpdateAsync(userId, ProfileSnapshot.Measured(decide), ct);
 
     /// <summary>The common reply: the success flag, the operation's result text and the named families (all when none are named).</summary>

@@ -33,6 +33,13 @@ public sealed partial class GameRpcs
 
     public ProfileStore Store => _store;
 
+    /// <summary>
+    /// The collections only the server writes and deletes in: the game's own (profiles, cloud copies, the server's
+    /// records) and every one whose objects the game shows or pays on for other players.
+    /// </summary>
+    public static readonly IReadOnlyList<string> ServerCollections =
+        [ProfileStore.Collection, CloudFeature.ErrorReportCollection, LikeCountCollection, CustomerServiceFeature.MessageCollection];
+
     /// <summary>The catch-up steps of the features, in their order.</summary>
     private (string Name, Func<PlayerProfile, bool> Step)[] _catchups = [];
 

@@ -22,6 +22,9 @@ public sealed class TableSource(string dataFolder, GameTables shared)
     /// <summary>The rows of a table that must be a list, each with its place for fault messages.</summary>
     public IReadOnlyList<(JsonElement Row, string At)> Rows(string table) => GameTables.Rows(DataFolder, table);
 
+    /// <summary>A table's whole document (a fault names the table).</summary>
+    public JsonDocument Open(string table) => GameTables.Open(DataFolder, table);
+
     /// <summary>A whole-number member of a row; a missing one is 0 unless <paramref name="required"/>.</summary>
     public static int Int(JsonElement row, string name, string table, string at, bool required) => GameTables.Int(row, name, table, at, required);
 }

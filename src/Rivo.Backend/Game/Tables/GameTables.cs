@@ -264,7 +264,6 @@ public sealed partial class GameTables
             Quests = LoadQuestRules(dataFolder, troopIds),
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
-            InboxTexts = LoadInboxTexts(dataFolder),
             Activities = LoadActivities(dataFolder, troopIds, equipment, laborDays, holidays),
             LaborDays = laborDays,
             Holidays = holidays,
@@ -429,7 +428,7 @@ public sealed partial class GameTables
         throw new GameTableException(table, $"{at}.{name}", "must be a whole number");
     }
 
-    private static JsonDocument Open(string dataFolder, string table)
+    internal static JsonDocument Open(string dataFolder, string table)
     {
         var path = Path.Combine(dataFolder, table.Replace('/', Path.DirectorySeparatorChar) + ".json");
         string text;

@@ -36,7 +36,7 @@ public sealed partial class GameRpcs
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
         var wantsRestore = Bool(request, "IsRestoreData");
         var clientSaveTime = request["LastSaveTime"] is JsonValue v && v.TryGetValue<string>(out var st) ? st : null;
-        var cloud = wantsRestore ? _store.ReadObject(ctx.UserId, CloudKey) : null;
+        var cloud = wantsRestore ? _store.ReadObject(ctx.UserId, CloudFeature.CloudKey) : null;
         var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
             Catchup(change.Profile);

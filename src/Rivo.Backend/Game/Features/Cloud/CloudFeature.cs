@@ -6,11 +6,11 @@ using Rivo.Backend.StorageObjects;
 using Rivo.Protocol;
 
 namespace Rivo.Backend.Game;
+
 // The cloud copy of the player's settings, the deletion of a player's game data and the client's error reports.
-public sealed partial class GameRpcs
+public sealed class CloudFeature(GameKernel kernel) : IGameFeature
 {
-    [GameFeature]
-    private void RegisterCloud(GameFeatures features)
+    public void Register(GameFeatures features)
     {
         features.Rpc("write_to_cloud", WriteToCloudAsync);
         features.Rpc("read_from_cloud", ReadFromCloudAsync);
@@ -20,13 +20,6 @@ public sealed partial class GameRpcs
 
     public const string CloudKey = "cloud";
     public const string ErrorReportCollection = "error_reports";
-
-    /// <summary>
-    /// The collections only the server writes and deletes in: the game's own (profiles, cloud copies, the server's
-    /// records) and every one whose objects the game shows or pays on for other players.
-    /// </summary>
-    public static readonly IReadOnlyList<string> ServerCollections =
-        [ProfileStore.Collection, ErrorReportCollection, LikeCountCollection, ServiceMessageCollection];
 
     /// <summary>Largest error report taken (UTF-8 bytes of the whole payload).</summary>
     public const int MaxErrorReportBytes = 16 * 1024;
@@ -57,21 +50,21 @@ public sealed partial class GameRpcs
         // Credentials never belong in a copy that outlives the session; they are dropped, not stored.
         var stripped = copy.Select(kv => kv.Key).Where(SecretSettingKeys.All.Contains).ToList();
         foreach (var key in stripped) copy.Remove(key);
-        if (stripped.Count > 0) _server.Logger.LogWarning("cloud copy of user {UserId} carried credentials; they were not stored", ctx.UserId);
+        if (stripped.Count > 0) kernel.Logger.LogWarning("cloud copy of user {UserId} carried credentials; they were not stored", ctx.UserId);
         var stored = new JsonObject { ["Timestamp"] = timestamp, ["Payload"] = BackendJson.Serialize(copy) };
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             change.Unchanged = true;
             change.Writes.Add(new StorageObjectWrite(ProfileStore.Collection, CloudKey, ctx.UserId, BackendJson.Serialize(stored), null,
                 StorageRead.NoRead, StorageWritePermission.NoWrite));
-            return Reply(true, null, change.Profile);
+            return GameKernel.Reply(true, null, change.Profile);
         }).ConfigureAwait(false);
     }
 
     private Task<string?> ReadFromCloudAsync(RpcContext ctx, string payload)
     {
         if (payload.Length > 0) BackendJson.ParseObject(payload);
-        var cloud = _store.ReadObject(ctx.UserId, CloudKey);
+        var cloud = kernel.Store.ReadObject(ctx.UserId, CloudKey);
         var text = cloud is null ? "" : BackendJson.GetString(BackendJson.ParseObject(cloud.Value), "Payload") ?? "";
         var reply = new JsonObject { ["IsSuccess"] = cloud is not null, ["Payload"] = text };
         return Task.FromResult<string?>(BackendJson.Serialize(reply));
@@ -80,13 +73,13 @@ public sealed partial class GameRpcs
     /// <summary>Deletes the player's game data (profile, battles, cloud copy) in one commit; the next login starts afresh.</summary>
     private async Task<string?> DeleteAllAsync(RpcContext ctx, string payload)
     {
-        await UpdateProfileAsync(ctx.UserId, change =>
+        await kernel.UpdateProfileAsync(ctx.UserId, change =>
         {
             change.DeleteProfile = true;
             change.Deletes.Add(new StorageObjectDelete(ProfileStore.Collection, CloudKey, ctx.UserId));
             return true;
         }, ctx.Cancellation).ConfigureAwait(false);
-        _server.Logger.LogInformation("game data of user {UserId} deleted at the user's request", ctx.UserId);
+        kernel.Logger.LogInformation("game data of user {UserId} deleted at the user's request", ctx.UserId);
         return BackendJson.Serialize(new JsonObject { ["IsSuccess"] = true, ["Payload"] = "" });
     }
 
@@ -99,13 +92,13 @@ public sealed partial class GameRpcs
             ["Place"] = BackendJson.GetString(report, "Place") ?? "",
             ["Exception"] = BackendJson.GetString(report, "Exception") ?? "",
             ["Payload"] = BackendJson.GetString(report, "Payload") ?? "",
-            ["Time"] = BackendJson.Time(Now),
+            ["Time"] = BackendJson.Time(kernel.Now),
         };
-        var key = Now.ToUnixTimeMilliseconds().ToString("D13", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8];
-        await _server.StorageObjects.WriteAsync(null,
+        var key = kernel.Now.ToUnixTimeMilliseconds().ToString("D13", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8];
+        await kernel.StorageObjects.WriteAsync(null,
             [new StorageObjectWrite(ErrorReportCollection, key, ctx.UserId, BackendJson.Serialize(stored), "*", StorageRead.NoRead, StorageWritePermission.NoWrite)],
             ctx.Cancellation).ConfigureAwait(false);
-        _server.Logger.LogInformation("error report from user {UserId} at {Place}", ctx.UserId, LogText.Clean(BackendJson.Clip(stored["Place"]!.GetValue<string>(), 200)));
+        kernel.Logger.LogInformation("error report from user {UserId} at {Place}", ctx.UserId, LogText.Clean(BackendJson.Clip(stored["Place"]!.GetValue<string>(), 200)));
         return BackendJson.Serialize(new JsonObject { ["IsSuccess"] = true, ["Payload"] = "" });
     }
 }
