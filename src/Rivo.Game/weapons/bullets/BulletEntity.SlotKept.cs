@@ -12,176 +12,112 @@ public partial class BulletEntity
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _data;
-        set
-        {
-            if (!ReferenceEquals(_data, value)) Unslot();
-            _data = value;
-        }
+        set => KeepRef(ref _data, value);
     }
 
     public Transform? AroundRoot
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _aroundRoot;
-        set
-        {
-            if (!ReferenceEquals(_aroundRoot, value)) Unslot();
-            _aroundRoot = value;
-        }
+        set => KeepRef(ref _aroundRoot, value);
     }
 
     public IDamageable? AroundTarget
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _aroundTarget;
-        set
-        {
-            if (!ReferenceEquals(_aroundTarget, value)) Unslot();
-            _aroundTarget = value;
-        }
+        set => KeepRef(ref _aroundTarget, value);
     }
 
     public float DestroyTime
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _destroyTime;
-        set
-        {
-            if (BitConverter.SingleToInt32Bits(_destroyTime) != BitConverter.SingleToInt32Bits(value)) Unslot();
-            _destroyTime = value;
-        }
+        set => Keep(ref _destroyTime, value);
     }
 
     public float Speed
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _speed;
-        set
-        {
-            if (BitConverter.SingleToInt32Bits(_speed) != BitConverter.SingleToInt32Bits(value)) Unslot();
-            _speed = value;
-        }
+        set => Keep(ref _speed, value);
     }
 
     public float BaseTurnSpeed
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _baseTurnSpeed;
-        set
-        {
-            if (BitConverter.SingleToInt32Bits(_baseTurnSpeed) != BitConverter.SingleToInt32Bits(value)) Unslot();
-            _baseTurnSpeed = value;
-        }
+        set => Keep(ref _baseTurnSpeed, value);
     }
 
     public float Area
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _area;
-        set
-        {
-            if (BitConverter.SingleToInt32Bits(_area) != BitConverter.SingleToInt32Bits(value)) Unslot();
-            _area = value;
-        }
+        set => Keep(ref _area, value);
     }
 
     public float HitDelay
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _hitDelay;
-        set
-        {
-            if (BitConverter.SingleToInt32Bits(_hitDelay) != BitConverter.SingleToInt32Bits(value)) Unslot();
-            _hitDelay = value;
-        }
+        set => Keep(ref _hitDelay, value);
     }
 
     public float startTime
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _startTime;
-        set
-        {
-            if (BitConverter.SingleToInt32Bits(_startTime) != BitConverter.SingleToInt32Bits(value)) Unslot();
-            _startTime = value;
-        }
+        set => Keep(ref _startTime, value);
     }
 
     public float lastAreaFactor
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _lastAreaFactor;
-        set
-        {
-            if (BitConverter.SingleToInt32Bits(_lastAreaFactor) != BitConverter.SingleToInt32Bits(value)) Unslot();
-            _lastAreaFactor = value;
-        }
+        set => Keep(ref _lastAreaFactor, value);
     }
 
     public BulletEventPlace bulletEventPlace
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _bulletEventPlace;
-        set
-        {
-            if (_bulletEventPlace != value) Unslot();
-            _bulletEventPlace = value;
-        }
+        set => Keep(ref _bulletEventPlace, value);
     }
 
     public bool waitToDestroy
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _waitToDestroy;
-        set
-        {
-            if (_waitToDestroy != value) Unslot();
-            _waitToDestroy = value;
-        }
+        set => Keep(ref _waitToDestroy, value);
     }
 
     public bool used
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _used;
-        set
-        {
-            if (_used != value) Unslot();
-            _used = value;
-        }
+        set => Keep(ref _used, value);
     }
 
     public bool isTurned
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _isTurned;
-        set
-        {
-            if (_isTurned != value) Unslot();
-            _isTurned = value;
-        }
+        set => Keep(ref _isTurned, value);
     }
 
     public bool isTruning
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _isTruning;
-        set
-        {
-            if (_isTruning != value) Unslot();
-            _isTruning = value;
-        }
+        set => Keep(ref _isTruning, value);
     }
 
     public bool IsLerpToTargetRotation
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _isLerpToTargetRotation;
-        set
-        {
-            if (_isLerpToTargetRotation != value) Unslot();
-            _isLerpToTargetRotation = value;
-        }
+        set => Keep(ref _isLerpToTargetRotation, value);
     }
 
     /// <summary>How far the bullet has flown.</summary>
@@ -193,5 +129,25 @@ public partial class BulletEntity
             Unslot();
             _moveDistance = value;
         }
+    }
+
+    // A kept member's write: a new value takes the bullet out of its slot first. Floats compare by their bits, so a
+    // write of the same value never unslots and any other (a NaN included) always does.
+    private void Keep(ref float field, float value)
+    {
+        if (BitConverter.SingleToInt32Bits(field) != BitConverter.SingleToInt32Bits(value)) Unslot();
+        field = value;
+    }
+
+    private void Keep<T>(ref T field, T value) where T : struct
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value)) Unslot();
+        field = value;
+    }
+
+    private void KeepRef<T>(ref T field, T value) where T : class?
+    {
+        if (!ReferenceEquals(field, value)) Unslot();
+        field = value;
     }
 }
