@@ -149,7 +149,9 @@ public static class DefenseRoadScene
         /// <summary>Fights for coins until the slot's price is there, then stands on the slot until it is paid.</summary>
         private void PayAt(GameWorld world, int unitId)
         {
-            var slot = SpawnEventSystem.Buyers.FirstOrDefault(b => b && b.GameObject.ActiveInHierarchy
+            // a slot waiting for the wave's end (the waves hide the slots) is walked to as well, so that the player
+            // stands on it when it shows again: the rest between two waves is short
+            var slot = SpawnEventSystem.Buyers.FirstOrDefault(b => b
                 && (unitId < 0 ? b.Info?.Ids.Count > 1 : b.Info?.Ids.Contains(unitId) == true));
             int coins = slot?.UnlockablePrices.Where(p => p.unlockableType == StackType.Coin).Sum(p => p.CurrentPrice - p.paidAmount) ?? int.MaxValue;
             if (slot is not null && (slot.isPaying || slot.cachedAgent is not null || world.LevelRewardCoinCount >= coins))
