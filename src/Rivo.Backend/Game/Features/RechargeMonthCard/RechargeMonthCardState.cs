@@ -82,6 +82,4 @@ public sealed class RechargeMonthCardState(PlayerProfile profile) : ProfileView(
     public void SeeAdTicketRedDot() => Record["HasSeenAdTicketRedDot"] = true;
 
     private bool Flag(string name) => Stored?[name] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
-
-    private void Add(ProfileKey key, int amount) => Set(key, GetInt(key) + amount);
 }
