@@ -16,8 +16,7 @@ public class DefenseRunEdgeTests
         var backend = await TestBackend.StartAsync();
         var now = backend.Time.GetUtcNow().UtcDateTime;
         backend.Time.Advance(now.Date.AddDays(((int)DayOfWeek.Wednesday - (int)now.DayOfWeek + 7) % 7 + 7).AddHours(12) - now);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         return (backend, player);
     }
 

@@ -15,18 +15,13 @@ public class GemChestTests
 
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, int diamonds, params (int Prop, int Count)[] props)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, p =>
         {
-            var p = change.Profile;
             p.Currencies["Diamond"] = diamonds;
             var owned = new JsonObject();
             foreach (var (prop, count) in props) owned[prop.ToString()] = new JsonObject { ["PropId"] = prop, ["Count"] = count };
             p.Family("Activity")["UserProps"] = owned;
-            return true;
-        }, CancellationToken.None);
-        return player;
+        });
     }
 
     private static List<JsonNode> Rewards(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray().Select(r => r!).ToList();
@@ -100,13 +95,12 @@ public class GemChestTests
         new() { ["handlerName"] = "GemReforging", ["payload"] = new JsonObject { ["gemId"] = gemId }.ToJsonString() };
 
     private static async Task GiveGemsAsync(TestBackend backend, GamePlayer player, params (int Gem, int Count)[] gems) =>
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
             var owned = new JsonObject();
             foreach (var (gem, count) in gems) owned[gem.ToString()] = count;
-            change.Profile.Family("Equips")["OwnedGemCountDic"] = owned;
-            return true;
-        }, CancellationToken.None);
+            profile.Family("Equips")["OwnedGemCountDic"] = owned;
+        });
 
     [Fact]
     public async Task Reforging_turns_an_orange_gem_into_another_of_its_part_and_quality_for_six_potions()
@@ -129,11 +123,10 @@ public class GemChestTests
         Assert.Equal(1, held[made.Id.ToString()]!.GetValue<int>());
 
         // One potion short of a second reforging: refused, nothing taken.
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Family("Activity")["UserProps"]!["404"]!["Count"] = 5;
-            return true;
-        }, CancellationToken.None);
+            profile.Family("Activity")["UserProps"]!["404"]!["Count"] = 5;
+        });
         Assert.Contains("6 reforge potions are needed, 5 are held", (await player.RefusedAsync(GameRpcs.EquipHandlerId, Reforge(orange.Id))).Message);
     }
 

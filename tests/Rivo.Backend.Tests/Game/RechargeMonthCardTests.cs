@@ -19,8 +19,7 @@ public class RechargeMonthCardTests
 
     private static async Task<GamePlayer> MemberAsync(TestBackend backend)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         // without the member level the upgrade is neither priced nor sold
         Assert.Contains("请激活", (await player.RefusedAsync(GameRpcs.RechargeMonthCardHandlerId, Handler("UpgradeToSVIP"))).Message);
         Assert.Contains("请激活", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_svip_day1" })).Message);

@@ -13,11 +13,8 @@ public class SkinTests
 
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, int diamonds = 0, int synthesizers = 0, int progress = 0, params int[] parts)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, p =>
         {
-            var p = change.Profile;
             p.Currencies["Diamond"] = diamonds;
             var e = p.Family("Equips");
             e["OwnedTroopIds"]!.AsArray().Add(Gunner);
@@ -26,9 +23,7 @@ public class SkinTests
             e["ActorOwnedParts"] = owned;
             e["SkinMergeProgress"] = progress;
             p.Family("Activity")["UserProps"] = new JsonObject { ["401"] = new JsonObject { ["PropId"] = 401, ["Count"] = synthesizers } };
-            return true;
-        }, CancellationToken.None);
-        return player;
+        });
     }
 
     private static string Key(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);

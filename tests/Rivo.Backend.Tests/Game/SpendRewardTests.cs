@@ -17,8 +17,7 @@ public class SpendRewardTests
     {
         await using var backend = await TestBackend.StartAsync();
         var tiers = backend.Server.Tables.RechargeTiers;
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         Assert.Contains("未达到", (await player.RefusedAsync("purchase", Claim(tiers[0].Amount))).Message);
         await player.PayAsync("rv_diamond300"); // 30 units
         var paid = await player.CallAsync("purchase", Claim(tiers[0].Amount));
@@ -38,8 +37,7 @@ public class SpendRewardTests
         await using var backend = await TestBackend.StartAsync();
         var stages = backend.Server.Tables.GoldPigStages;
         Assert.True(stages.Count >= 2);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         Assert.Contains("前面", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = stages[1].ProductId })).Message);
         var first = await player.PayAsync(stages[0].ProductId);
         Assert.Equal(stages[0].Rewards[0].Count, GamePlayer.Number(first, "Currencies", "Diamond"));

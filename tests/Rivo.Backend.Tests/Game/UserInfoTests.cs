@@ -12,11 +12,10 @@ public class UserInfoTests
     private static Task<JsonObject> Rename(GamePlayer p, string name) => p.CallAsync(GameRpcs.UserInfoId, Op("RenameUser", name));
 
     private static async Task SetDiamonds(TestBackend backend, GamePlayer p, int diamonds) =>
-        await backend.Server.GameRules.Store.UpdateAsync(p.Session.UserId, c =>
+        await p.SetAsync(profile =>
         {
-            c.Profile.Currencies["Diamond"] = diamonds;
-            return true;
-        }, CancellationToken.None);
+            profile.Currencies["Diamond"] = diamonds;
+        });
 
     private static async Task<string?> DisplayName(GamePlayer p) => (await p.Client.GetAccountAsync(p.Session)).User.DisplayName;
 
@@ -53,9 +52,8 @@ public class UserInfoTests
     [Fact]
     public async Task The_first_rename_is_free_then_each_costs_its_price_and_the_month_allows_two()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
 
         var first = await Rename(player, "小明");
         Assert.True(first["IsSuccess"]!.GetValue<bool>());
@@ -97,9 +95,8 @@ public class UserInfoTests
     [InlineData("a\u0001b", GameRpcs.NameSensitive)]
     public async Task A_name_the_rules_refuse_changes_nothing_and_says_why(string name, string reason)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var reply = await Rename(player, name);
         Assert.False(reply["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(reason, reply["Payload"]!.GetValue<string>());
@@ -110,19 +107,15 @@ public class UserInfoTests
     [Fact]
     public async Task A_name_another_player_holds_is_refused_and_of_two_players_asking_for_one_name_at_once_one_gets_it()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var a = await GamePlayer.SignInAsync(backend);
-        var b = await GamePlayer.SignInAsync(backend);
-        await a.LoginAsync();
-        await b.LoginAsync();
+        var (backend, a) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var b = await GamePlayer.LoggedInAsync(backend);
         Assert.True((await Rename(a, "唯一"))["IsSuccess"]!.GetValue<bool>());
         var taken = await Rename(b, "唯一");
         Assert.Contains("Username is already in use", taken["Payload"]!.GetValue<string>(), StringComparison.Ordinal);
 
-        var c = await GamePlayer.SignInAsync(backend);
-        var d = await GamePlayer.SignInAsync(backend);
-        await c.LoginAsync();
-        await d.LoginAsync();
+        var c = await GamePlayer.LoggedInAsync(backend);
+        var d = await GamePlayer.LoggedInAsync(backend);
         var both = await Task.WhenAll(Attempt(c), Attempt(d));
         Assert.Equal(1, both.Count(ok => ok));
 
@@ -142,9 +135,8 @@ public class UserInfoTests
     [Fact]
     public async Task A_role_unlocked_brings_its_head_which_can_then_be_worn()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "角色", "", [new TableReward(PaidReward.Role, 1, 102)], TimeSpan.FromDays(3));
         var mails = await player.CallAsync("fetch_inbox_mails", new JsonObject { ["Limit"] = 100 });
         var id = mails["Mails"]![0]!["Id"]!.GetValue<string>();
@@ -160,9 +152,8 @@ public class UserInfoTests
     [InlineData("")] // clearing the name, which would make the next rename free
     public async Task The_account_update_refuses_a_display_name_change_and_writes_nothing_of_that_call(string sent)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await player.RenameAsync("小明");
 
         var refused = await Assert.ThrowsAsync<Nakama.ApiResponseException>(() =>
@@ -183,11 +174,9 @@ public class UserInfoTests
     [Fact]
     public async Task A_friend_message_names_the_sender_by_the_shown_name_never_by_the_login_name_a_client_may_set()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var a = await GamePlayer.SignInAsync(backend);
-        var b = await GamePlayer.SignInAsync(backend);
-        await a.LoginAsync();
-        await b.LoginAsync();
+        var (backend, a) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var b = await GamePlayer.LoggedInAsync(backend);
         await a.Client.UpdateAccountAsync(a.Session, "我是管理员", null, null, null, null, null);
         await a.Client.AddFriendsAsync(a.Session, new[] { b.Session.UserId });
 

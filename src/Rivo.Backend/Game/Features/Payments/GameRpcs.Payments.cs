@@ -279,36 +279,23 @@ public sealed partial class GameRpcs
         order["ChannelOrderId"] = paid.ChannelOrderId;
         order["Channel"] = paid.PaymentChannel;
         order["Rewards"] = JsonNode.Parse(RewardList(rewards));
-        p.Add(p.Server, "PaidTotal", paid.Price);
-        RecordPurchase(p, productId, paid.Price);
+        new PurchaseState(p).Record(productId, paid.Price, Now);
         CountRechargeForMonthCard(p, paid.Price);
         CountRechargeActivities(p, paid.Price);
         CountQuest(p, QuestFact.Pay, 1);
         return true;
     }
 
-    /// <summary>The most recent store purchases the shop record lists (the game sums them for its recharge displays and payment caps).</summary>
-    public const int KeptPurchaseRecords = 200;
-
-    private void RecordPurchase(PlayerProfile p, string productId, int price)
-    {
-        var shop = p.Family("ShopData");
-        if (shop["PurchaseRecords"] is not JsonArray records) shop["PurchaseRecords"] = records = new JsonArray();
-        records.Add(new JsonObject { ["productId"] = productId, ["amount"] = price, ["currency"] = "CNY", ["purchaseTime"] = BackendJson.Time(Now) });
-        while (records.Count > KeptPurchaseRecords) records.RemoveAt(0);
-    }
-
     /// <summary>Pays what the product gives and counts its purchase in the shop record; answers what was paid.</summary>
     private List<TableReward> GrantProduct(PlayerProfile p, string productId)
     {
-        var shop = p.Family("ShopData");
         if (_tables.Shop.DiamondPacks.TryGetValue(productId, out var pack))
         {
-            var bought = Child(shop, "BuyShopDiamondTimes");
-            var first = p.GetInt(bought, productId) == 0;
+            var purchases = new PurchaseState(p);
+            var first = purchases.DiamondPackBought(productId) == 0;
             var rewards = new List<TableReward> { new(PaidReward.Diamond, pack.Amount + (first ? pack.FirstExtraAmount : 0)) };
             Pay(p, rewards);
-            p.Add(bought, productId, 1);
+            purchases.CountDiamondPack(productId);
             return rewards;
         }
         if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
