@@ -146,7 +146,7 @@ public sealed partial class GameRpcs
             var rewardText = RewardList(rewards);
             battle["Settled"] = true;
             battle["Won"] = s.Won;
-            p.Server[LastBattleLostKey] = !s.Won;
+            new MapProgress(p).LastBattleLost = !s.Won;
             battle["Rewards"] = rewardText;
             battle["Coins"] = coins;
             return WithDailyChallenge(p, Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests", "Activity"));
