@@ -41,6 +41,15 @@ public sealed class GameKernel
     /// <summary>The server's settings.</summary>
     public BackendOptions Options => Server.Options;
 
+    /// <summary>The user accounts (names, public metadata).</summary>
+    public Accounts.AccountService Accounts => Server.Accounts;
+
+    /// <summary>The leaderboards and their records.</summary>
+    public Leaderboards.LeaderboardService Leaderboards => Server.Leaderboards;
+
+    /// <summary>The server's database, for a feature's reads and its writes beside a profile's (<see cref="ProfileChange.AlsoWrite"/>).</summary>
+    public Storage.BackendDatabase Database => Server.Database;
+
     /// <summary>The server's storage objects (the collections beside the profiles).</summary>
     public StorageObjectService StorageObjects => Server.StorageObjects;
 
@@ -83,6 +92,9 @@ public sealed class GameKernel
     /// <summary>Counts a fact of the player's play (a battle won, energy bought) towards every quest, task and mission that counts it.</summary>
     public void CountFact(PlayerProfile p, QuestFact fact, int value) => _rules.CountQuest(p, fact, value);
 
+    /// <summary>The figures of the player's panel (attack, health, score) as the server sums them from the profile.</summary>
+    public Rivo.Protocol.PanelFigures PanelFiguresOf(PlayerProfile p) => _rules.PanelFiguresOf(p);
+
     /// <summary>The rewards as the reply's reward list.</summary>
     public static string RewardList(IEnumerable<TableReward> rewards) => GameRpcs.RewardList(rewards);
 
@@ -118,4 +130,7 @@ public static class RequestJson
     }
 
     public static int Int(JsonObject o, string name) => GameRpcs.Int(o, name);
+
+    /// <summary>A handler request's operation and its payload text, read from the members named.</summary>
+    public static (string Operation, string Payload) Handler(string payload, string nameKey, string payloadKey) => GameRpcs.HandlerRequest(payload, nameKey, payloadKey);
 }
