@@ -135,13 +135,10 @@ public sealed partial class GameRpcs
             mode?.AddRewards(s);
             Pay(p, rewards);
 
-            var maps = p.Maps;
-            var key = PlayerProfile.Key(map.Id);
             // The progress kept (which the chapter chests open on) is the server-bounded one: the time no longer than the
             // server's clock allows.
             var duration = (int)Math.Floor(Math.Min(Float(pass, "Duration"), BattleSecondsOf(p, battle)));
-            Best(p, Child(maps, "LevelAliveTimeDic"), key, duration);
-            Best(p, Child(maps, "LevelWaveDic"), key, Int(pass, "Wave"));
+            new MapProgress(p).RecordRun(map.Id, duration, Int(pass, "Wave"));
             if (s.Won && mode is not null) mode.Won(s);
             else if (s.Won && s.Category != 0 && _tables.SideMaps.TryGetValue(map.Id, out var side)) SettleSideMapWin(p, side);
             ClearBattleCache(p, battleId);
@@ -427,11 +424,6 @@ public sealed partial class GameRpcs
     }
 
     private static bool IsSettled(JsonObject battle) => battle["Settled"]?.GetValue<bool>() == true;
-
-    private static void Best(PlayerProfile p, JsonObject dic, string key, int value)
-    {
-        if (dic[key] is null || p.GetInt(dic, key) < value) dic[key] = value;
-    }
 
     private static string BattleIdOf(JsonObject pass)
     {

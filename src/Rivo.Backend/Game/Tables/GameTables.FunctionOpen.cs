@@ -15,6 +15,18 @@ public sealed record OpenCondition(OpenConditionKind Kind, OpenCompare Compare, 
         OpenCompare.ELesser => value <= Target,
         _ => false,
     };
+
+    /// <summary>Whether the condition holds for the profile the server keeps.</summary>
+    public bool HoldsFor(PlayerProfile p) => Holds(ValueOf(p, Kind));
+
+    /// <summary>The profile's count a condition of the kind compares.</summary>
+    public static int ValueOf(PlayerProfile p, OpenConditionKind kind) => kind switch
+    {
+        OpenConditionKind.MapUnlocked or OpenConditionKind.PassMap => new MapProgress(p).PassedChapter,
+        OpenConditionKind.EnterMapTimes => new MapProgress(p).Entered,
+        OpenConditionKind.UserLevel => new PlayerStats(p).Level,
+        _ => 0,
+    };
 }
 
 /// <summary>The condition kinds of the function-open table the server judges from the profile it keeps (the game's numbers).</summary>

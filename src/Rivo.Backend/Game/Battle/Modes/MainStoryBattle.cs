@@ -56,18 +56,11 @@ public sealed partial class GameRpcs
         {
             var p = s.Profile;
             var map = s.Map;
-            var maps = p.Maps;
-            var key = PlayerProfile.Key(map.Id);
-            var passCount = Child(maps, "LevelPassCountDic");
-            passCount[key] = p.GetInt(passCount, key) + 1;
-            var hp = Math.Clamp(Float(s.Pass, "HPPercent"), 0f, 100f);
-            var hpDic = Child(maps, "LevelHPDic");
-            if (!(PlayerProfile.Number(hpDic[key]) is { } best && best >= hp)) hpDic[key] = hp;
-            if (map.ChapterIndex > p.GetInt(maps, "PassedBigMapIndex")) maps["PassedBigMapIndex"] = map.ChapterIndex;
-            var next = Math.Min(map.ChapterIndex + 1, Rules._tables.MainMaps.Count - 1);
-            if (next > p.GetInt(maps, "OpenBigMapIndex")) maps["OpenBigMapIndex"] = next;
-            maps["SelectedBigMapIndex"] = p.GetInt(maps, "OpenBigMapIndex");
-            maps["LastUpdateTime"] = BackendJson.Time(Rules.Now);
+            var progress = new MapProgress(p);
+            progress.CountPass(map.Id);
+            progress.RecordHealth(map.Id, Math.Clamp(Float(s.Pass, "HPPercent"), 0f, 100f));
+            progress.WinChapter(map.ChapterIndex, Rules._tables.MainMaps.Count - 1);
+            p.Maps["LastUpdateTime"] = BackendJson.Time(Rules.Now);
         }
 
         // Only main-story battles count for the battle quests.

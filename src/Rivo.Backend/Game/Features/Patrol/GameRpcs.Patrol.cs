@@ -50,9 +50,8 @@ public sealed partial class GameRpcs
 
     private static float PatrolMultiplier(PlayerProfile p)
     {
-        var shop = p.Family("ShopData");
-        static bool On(JsonNode? n) => n is JsonValue v && v.TryGetValue<bool>(out var b) && b;
-        return PatrolRules.Multiplier(On(shop["IsBugLowMonthCard"]), On(shop["IsBugSeniorMonthCard"]));
+        var cards = new MonthCardState(p);
+        return PatrolRules.Multiplier(cards.HoldsLowCard, cards.HoldsSeniorCard);
     }
 
     /// <summary>How many whole cycles of <paramref name="cycle"/> seconds passed since the counter's start, at most <paramref name="cap"/>; the start moves on by them, keeping the unfinished part (cycles beyond the cap are lost).</summary>

@@ -30,7 +30,7 @@ public sealed partial class GameRpcs
     }
 
     private bool ModuleOpen(PlayerProfile p, string module) =>
-        _tables.ModuleConditions.TryGetValue(module, out var conditions) && conditions.Any(c => c.Holds(ConditionValue(p, c.Kind)));
+        _tables.ModuleConditions.TryGetValue(module, out var conditions) && conditions.Any(c => c.HoldsFor(p));
 
     /// <summary>The map rules a battle of that kind was started on: a main map, or a side map of that kind.</summary>
     private bool TryBattleMap(int category, int mapId, out MapRule map, out SideMapRule? side)
