@@ -29,8 +29,7 @@ public sealed partial class GameRpcs
         return (p.Maps["OpenHopelessMapIndex"] is null && Set(p.Maps, "OpenHopelessMapIndex", 0)) | changed;
     }
 
-    private bool ModuleOpen(PlayerProfile p, string module) =>
-        _tables.ModuleConditions.TryGetValue(module, out var conditions) && conditions.Any(c => c.HoldsFor(p));
+    private bool ModuleOpen(PlayerProfile p, string module) => _tables.ModuleOpen(p, module);
 
     /// <summary>
     /// Starts a challenge or Hopeless battle: its module must be open, a challenge map's main map passed, a Hopeless
