@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Rivo.Backend.Realtime;
 using Rivo.Backend.Rpc;
 using Rivo.Backend.StorageObjects;
+using Rivo.Protocol;
 
 namespace Rivo.Backend.Game;
 
@@ -92,14 +93,14 @@ public sealed class GameKernel
     /// <summary>Counts a fact of the player's play (a battle won, energy bought) towards every quest, task and mission that counts it.</summary>
     public void CountFact(PlayerProfile p, QuestFact fact, int value) => _rules.CountQuest(p, fact, value);
 
-    /// <summary>The figures of the player's panel (attack, health, score) as the server sums them from the profile.</summary>
-    public Rivo.Protocol.PanelFigures PanelFiguresOf(PlayerProfile p) => _rules.PanelFiguresOf(p);
-
     /// <summary>The rewards as the reply's reward list.</summary>
     public static string RewardList(IEnumerable<TableReward> rewards) => GameRpcs.RewardList(rewards);
 
     /// <summary>The common reply: the success flag, the operation's result text and the named families (all when none are named).</summary>
     public static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families) => GameRpcs.Reply(ok, payload, p, families);
+
+    /// <summary>The player's panel figures now, by the server's panel rules over the stored profile.</summary>
+    public PanelFigures PanelFiguresOf(PlayerProfile p) => _rules.PanelFiguresOf(p);
 
     /// <summary>The feature of the type (one of the <see cref="IGameFeature"/> classes).</summary>
     public T Feature<T>() where T : class, IGameFeature => _rules.Feature<T>();
@@ -133,4 +134,10 @@ public static class RequestJson
 
     /// <summary>A handler request's operation and its payload text, read from the members named.</summary>
     public static (string Operation, string Payload) Handler(string payload, string nameKey, string payloadKey) => GameRpcs.HandlerRequest(payload, nameKey, payloadKey);
+
+    /// <summary>A number member as a float (0 when missing); one of another kind is refused.</summary>
+    public static float Float(JsonObject o, string name) => GameRpcs.Float(o, name);
+
+    /// <summary>Whether the member is true (a missing or non-boolean member is false).</summary>
+    public static bool Bool(JsonObject o, string name) => GameRpcs.Bool(o, name);
 }

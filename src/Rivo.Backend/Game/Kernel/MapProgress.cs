@@ -5,8 +5,8 @@ namespace Rivo.Backend.Game;
 /// <summary>
 /// The player's progress through the maps, as every feature reads it: the main story's chapters passed, opened and
 /// selected (chapter indexes; -1 passed before the first win), how many battles the player entered, and the best
-/// records of each map (map id → wins, longest survival in seconds, furthest wave, best health in percent), and whether
-/// the last settled battle was lost (kept on the server). The battle writes them; the other features read them here.
+/// records of each map (map id → wins, longest survival in seconds, furthest wave, best health in percent). The battle
+/// writes them; the other features read them here.
 /// </summary>
 public sealed class MapProgress(PlayerProfile profile) : ProfileView(profile)
 {
@@ -18,14 +18,7 @@ public sealed class MapProgress(PlayerProfile profile) : ProfileView(profile)
     public static readonly ProfileKey AliveTimes = new("Maps", "LevelAliveTimeDic");
     public static readonly ProfileKey Waves = new("Maps", "LevelWaveDic");
     public static readonly ProfileKey HealthPercents = new("Maps", "LevelHPDic");
-    public static readonly ProfileKey LastLost = new(ProfileKey.ServerPart, "LastBattleLost");
-
-    /// <summary>Whether the player's last settled battle was lost.</summary>
-    public bool LastBattleLost
-    {
-        get => GetFlag(LastLost);
-        set => Set(LastLost, value);
-    }
+    public static readonly ProfileKey UpdatedAt = new("Maps", "LastUpdateTime");
 
     /// <summary>Battles the player entered, of every kind.</summary>
     public int Entered => GetInt(EnteredMaps);
@@ -48,6 +41,9 @@ public sealed class MapProgress(PlayerProfile profile) : ProfileView(profile)
         if (next > OpenChapter) Set(OpenChapterIndex, next);
         Set(SelectedChapterIndex, OpenChapter);
     }
+
+    /// <summary>When the main story's progress last moved (a chapter's map won).</summary>
+    public void MarkUpdated(DateTimeOffset now) => Set(UpdatedAt, BackendJson.Time(now));
 
     /// <summary>The map's wins.</summary>
     public int Passes(int mapId) => IntRecord(PassCounts, mapId);

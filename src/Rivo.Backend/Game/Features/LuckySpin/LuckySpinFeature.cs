@@ -110,7 +110,7 @@ public sealed class LuckySpinFeature(GameKernel kernel) : IGameFeature
         var rule = kernel.Tables.Returning.FirstOrDefault(r => r.Id == id) ?? throw RpcException.Invalid("没有这个奖励");
         var claimed = new FunctionRewardState(p);
         if (claimed.HasClaimed(id)) throw RpcException.Invalid("已领取");
-        if (rule.AfterLostBattle && !new MapProgress(p).LastBattleLost) throw RpcException.Invalid("条件未满足");
+        if (rule.AfterLostBattle && !new BattleState(p).LastBattleLost) throw RpcException.Invalid("条件未满足");
         if (!rule.Conditions.All(c => c.HoldsFor(p))) throw RpcException.Invalid("条件未满足");
         claimed.MarkClaimed(id);
         return rule.Rewards;
