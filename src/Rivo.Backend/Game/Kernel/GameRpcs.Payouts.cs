@@ -31,7 +31,7 @@ public sealed partial class GameRpcs
                     p.Add(Child(p.Family("Equips"), "LevelUpItemDic"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;
                 case PaidReward.Gem:
-                    p.Add(Child(p.Family("Equips"), "OwnedGemCountDic"), PlayerProfile.Key(r.ItemId), r.Count);
+                    new GemState(p).Give(r.ItemId, r.Count);
                     break;
                 case PaidReward.RolePiece:
                     p.Add(Child(p.Family("Equips"), "OwnedTroopPieceDic"), PlayerProfile.Key(r.ItemId), r.Count);

@@ -255,7 +255,6 @@ public sealed partial class GameTables
             WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
             Roles = LoadRoleRules(dataFolder, troopIds, headIds),
             Panel = LoadPanel(dataFolder),
-            Gems = LoadGemRules(dataFolder),
             SkinParts = LoadSkinParts(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
