@@ -106,7 +106,7 @@ public sealed partial class GameRpcs
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
-        || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
+        || _tables.Of<WeaponSkinTable>().ByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
         || Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
@@ -310,9 +310,9 @@ public sealed partial class GameRpcs
             Pay(p, _tables.MonthCardTrialRewards);
             return _tables.MonthCardTrialRewards.ToList();
         }
-        if (_tables.WeaponSkinsByProduct.TryGetValue(productId, out var skin))
+        if (_tables.Of<WeaponSkinTable>().ByProduct.TryGetValue(productId, out var skin))
         {
-            return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };
+            return new List<TableReward> { Feature<WeaponSkinFeature>().Give(p, skin.Id) };
         }
         if (IsActivityProduct(productId)) return GrantActivityProduct(p, productId);
         if (IsNewYearProduct(productId)) return GrantNewYearProduct(p, productId);
