@@ -278,8 +278,6 @@ public sealed partial class GameTables
             DailyChallenge = dailyChallenge,
             OneOffGifts = LoadOneOffGifts(dataFolder, shop, troopIds),
             RechargePacks = LoadRechargePacks(dataFolder, shop, troopIds),
-            RechargeTiers = LoadRechargeTiers(dataFolder, troopIds),
-            GoldPigStages = LoadGoldPigStages(dataFolder, shop, troopIds),
             SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
             GrowthFund = LoadGrowthFund(dataFolder, shop, troopIds),
             GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
