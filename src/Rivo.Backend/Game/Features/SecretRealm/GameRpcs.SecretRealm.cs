@@ -56,7 +56,7 @@ public sealed partial class GameRpcs
     private List<TableReward> SecretRealmWinRewards(SideMapRule side)
     {
         var rewards = side.Map.WinRewards.ToList();
-        if (side.Category == GameTables.BossPartyCategory && DrawEquipment(1) is { } piece)
+        if (side.Category == GameTables.BossPartyCategory && Feature<PatrolFeature>().DrawEquipment(1) is { } piece)
             rewards.Add(piece with { Quality = SecretRealmRules.BossPartyEquipQuality });
         return rewards;
     }

@@ -29,8 +29,7 @@ public sealed partial class GameRpcs
         return (p.Maps["OpenHopelessMapIndex"] is null && Set(p.Maps, "OpenHopelessMapIndex", 0)) | changed;
     }
 
-    private bool ModuleOpen(PlayerProfile p, string module) =>
-        _tables.ModuleConditions.TryGetValue(module, out var conditions) && conditions.Any(c => c.HoldsFor(p));
+    private bool ModuleOpen(PlayerProfile p, string module) => _tables.ModuleOpen(p, module);
 
     /// <summary>The map rules a battle of that kind was started on: a main map, or a side map of that kind.</summary>
     private bool TryBattleMap(int category, int mapId, out MapRule map, out SideMapRule? side)
