@@ -12,6 +12,9 @@ public static class BackendFastPaths
     /// <summary>"trusted-reads": a read trusts the catch-up steps' answers instead of comparing the profile's text before and after.</summary>
     public static bool TrustedReads { get; set; } = IsOn("trusted-reads");
 
+    /// <summary>"kept-profiles": a player's profile stays parsed between calls while it is what is stored, instead of being read and parsed at every call.</summary>
+    public static bool KeptProfiles { get; set; } = IsOn("kept-profiles");
+
     private static bool IsOn(string name)
     {
         var on = true;

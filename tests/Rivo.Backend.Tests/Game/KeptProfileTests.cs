@@ -1,0 +1,129 @@
+using System.Text.Json.Nodes;
+using Rivo.Backend.Game;
+using Rivo.Backend.StorageObjects;
+
+namespace Rivo.Backend.Tests.Game;
+
+// A player's profile stays parsed between calls while it is what is stored; the plain form reads and parses it at
+// every call. Both answer and store alike, a write another node made is read again, and a kept profile leaves memory.
+public class KeptProfileTests
+{
+    /// <summary>A player's calls (reads, a battle, a refusal, a day's turn): every reply, and the revision stored after each.</summary>
+    private static async Task<List<string>> PlayAsync()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        foreach (var draw in typeof(GameRpcs).GetProperties().Where(x => x.PropertyType == typeof(Random) && x.CanWrite))
+            draw.SetValue(backend.Server.GameRules, new Random(7));
+        // Both runs play at the same instants.
+        var now = backend.Time.GetUtcNow().UtcDateTime;
+        backend.Time.Advance(now.Date.AddDays(1).AddHours(10) - now);
+        var player = await GamePlayer.LoggedInAsync(backend);
+        var seen = new List<string>();
+        async Task Call(string rpc, JsonObject? payload = null)
+        {
+            JsonObject reply;
+            try
+            {
+                reply = await player.CallAsync(rpc, payload);
+            }
+            catch (Nakama.ApiResponseException e)
+            {
+                reply = new JsonObject { ["Refused"] = e.Message };
+            }
+            // A battle's id is new at each start.
+            if (reply["Payload"] is JsonValue v && v.GetValue<string>().StartsWith('{') && JsonNode.Parse(v.GetValue<string>()) is JsonObject inner && inner.Remove("BattleId"))
+                reply["Payload"] = inner.ToJsonString();
+            var stored = backend.Server.GameRules.Store.ReadObject(player.Session.UserId, ProfileStore.ProfileKey)!;
+            seen.Add($"{rpc} {reply.ToJsonString()} stored revision {PlayerProfile.Parse(stored.Value).Revision}");
+        }
+        for (var day = 0; day < 2; day++)
+        {
+            await Call("get_user_datas");
+            await Call("get_quest_datas");
+            var battle = await player.StartAsync(1);
+            backend.Time.Advance(TimeSpan.FromMinutes(6));
+            await Call("map_finished", GamePlayer.Pass(battle, 1, won: true));
+            await Call("get_user_datas");
+            // A settlement again is refused and changes nothing.
+            await Call("map_finished", GamePlayer.Pass(battle, 1, won: true));
+            await Call("get_user_online_energy");
+            backend.Time.Advance(TimeSpan.FromDays(1));
+            await player.RenewSessionAsync();
+        }
+        return seen;
+    }
+
+    [Fact]
+    public async Task Kept_profiles_answer_and_store_what_profiles_parsed_at_every_call_do()
+    {
+        var kept = await PlayAsync();
+        List<string> plain;
+        BackendFastPaths.KeptProfiles = false;
+        try
+        {
+            plain = await PlayAsync();
+        }
+        finally
+        {
+            BackendFastPaths.KeptProfiles = true;
+        }
+        Assert.Equal(plain.Count, kept.Count);
+        for (var i = 0; i < plain.Count; i++) Assert.Equal(plain[i], kept[i]);
+    }
+
+    [Fact]
+    public async Task A_profile_written_elsewhere_since_it_was_kept_is_read_again()
+    {
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var store = backend.Server.GameRules.Store;
+        await player.CallAsync("get_user_datas");
+        Assert.True(store.Kept.Holds(player.Session.UserId));
+
+        // Another node's write: the stored profile changes underneath the kept one.
+        var stored = store.ReadObject(player.Session.UserId, ProfileStore.ProfileKey)!;
+        var other = PlayerProfile.Parse(stored.Value);
+        other.Currencies["Coin"] = 4321;
+        other.Revision += 1;
+        await backend.Server.StorageObjects.WriteAsync(null, [new StorageObjectWrite(ProfileStore.Collection, ProfileStore.ProfileKey, player.Session.UserId,
+            other.ToJson(), stored.Version, StorageRead.NoRead, StorageWritePermission.NoWrite)]);
+
+        var reply = await player.CallAsync("get_user_datas");
+        Assert.Equal(4321, GamePlayer.Number(reply, "Currencies", "Coin"));
+        Assert.Equal(other.Revision, reply["Revision"]!.GetValue<long>());
+    }
+
+    [Fact]
+    public async Task A_kept_profile_leaves_when_its_players_last_socket_closes_and_after_its_idle_time()
+    {
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var kept = backend.Server.GameRules.Store.Kept;
+        var user = player.Session.UserId;
+
+        var first = await RawWire.ConnectAsync(backend, player.Session.AuthToken);
+        var second = await RawWire.ConnectAsync(backend, player.Session.AuthToken);
+        await player.CallAsync("get_user_datas");
+        Assert.True(kept.Holds(user));
+        await first.CloseAsync(System.Net.WebSockets.WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
+        using (var wait = new CancellationTokenSource(HangGuard.Limit))
+            while (backend.Server.Sockets.ConnectionCount(user) > 1) await Task.Delay(10, wait.Token);
+        Assert.True(kept.Holds(user));
+        await second.CloseAsync(System.Net.WebSockets.WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
+        using (var wait = new CancellationTokenSource(HangGuard.Limit))
+            while (kept.Holds(user)) await Task.Delay(10, wait.Token);
+
+        // Without sockets (over HTTP only) a profile stays until no call used it for the idle time.
+        await player.CallAsync("get_user_datas");
+        var other = await GamePlayer.LoggedInAsync(backend);
+        backend.Time.Advance(KeptProfiles.IdleTime - TimeSpan.FromSeconds(1));
+        await other.RenewSessionAsync();
+        await other.CallAsync("get_user_datas");
+        Assert.True(kept.Holds(user));
+        backend.Time.Advance(TimeSpan.FromMinutes(2));
+        await other.RenewSessionAsync();
+        await other.CallAsync("get_user_datas");
+        Assert.False(kept.Holds(user));
+        Assert.True(kept.Holds(other.Session.UserId));
+    }
+}
