@@ -16,7 +16,7 @@ namespace Rivo.Backend.StorageObjects;
 /// methods taking a connection and transaction run inside a caller's transaction, so an RPC can read,
 /// decide and write several objects in one commit; the others open their own.
 /// </summary>
-public sealed class StorageObjectService
+public sealed partial class StorageObjectService
 {
     /// <summary>Owner of objects that belong to the server rather than to a user.</summary>
     public const string SystemUserId = "00000000-0000-0000-0000-000000000000";

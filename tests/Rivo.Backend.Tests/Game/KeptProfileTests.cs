@@ -4,8 +4,9 @@ using Rivo.Backend.StorageObjects;
 
 namespace Rivo.Backend.Tests.Game;
 
-// A player's profile stays parsed between calls while it is what is stored; the plain form reads and parses it at
-// every call. Both answer and store alike, a write another node made is read again, and a kept profile leaves memory.
+// A player's profile stays parsed between calls while it is what is stored, and a profile written alone is one statement
+// guarded by its version; the plain forms read and parse it at every call, and read the stored row before writing. Each
+// answers and stores as its plain form does, a write another node made is read again, and a kept profile leaves memory.
 public class KeptProfileTests
 {
     /// <summary>A player's calls (reads, a battle, a refusal, a day's turn): every reply, and the revision stored after each.</summary>
@@ -53,22 +54,32 @@ public class KeptProfileTests
         return seen;
     }
 
-    [Fact]
-    public async Task Kept_profiles_answer_and_store_what_profiles_parsed_at_every_call_do()
+    /// <summary>The profile's fast paths, each of which the plain form stands beside.</summary>
+    public static TheoryData<string> ProfilePaths => ["kept-profiles", "profile-statements"];
+
+    private static void Switch(string path, bool on)
     {
-        var kept = await PlayAsync();
+        if (path == "kept-profiles") BackendFastPaths.KeptProfiles = on;
+        else BackendFastPaths.ProfileStatements = on;
+    }
+
+    [Theory]
+    [MemberData(nameof(ProfilePaths))]
+    public async Task A_profile_fast_path_answers_and_stores_what_its_plain_form_does(string path)
+    {
+        var fast = await PlayAsync();
         List<string> plain;
-        BackendFastPaths.KeptProfiles = false;
+        Switch(path, false);
         try
         {
             plain = await PlayAsync();
         }
         finally
         {
-            BackendFastPaths.KeptProfiles = true;
+            Switch(path, true);
         }
-        Assert.Equal(plain.Count, kept.Count);
-        for (var i = 0; i < plain.Count; i++) Assert.Equal(plain[i], kept[i]);
+        Assert.Equal(plain.Count, fast.Count);
+        for (var i = 0; i < plain.Count; i++) Assert.Equal(plain[i], fast[i]);
     }
 
     [Fact]

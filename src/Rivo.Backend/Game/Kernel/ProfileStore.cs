@@ -143,7 +143,10 @@ public sealed class ProfileStore
             if (!change.DeleteProfile) PlayerProfile.StampRevision(result, revision);
             try
             {
-                await _server.Database.WriteAsync((c, tx) =>
+                if (BackendFastPaths.ProfileStatements && written is not null && writes.Count == 1 && deletes.Count == 0 && also.Count == 0)
+                    keptVersion = await _server.Database.WriteStatementsAsync(
+                        () => _server.StorageObjects.ServerWrite(Collection, ProfileKey, userId, written, change.Version ?? "*"), ct).ConfigureAwait(false);
+                else await _server.Database.WriteAsync((c, tx) =>
                 {
                     if (deletes.Count > 0) _server.StorageObjects.Delete(c, tx, null, deletes);
                     if (writes.Count > 0)
