@@ -71,7 +71,7 @@ public sealed partial class GameRpcs
         {
             RefuseUnofferedGift(change.Profile, productId);
             RefuseHeldMonthCard(change.Profile, productId);
-            RefuseUnofferedUpgrade(change.Profile, productId);
+            Feature<RechargeMonthCardFeature>().RefuseUnofferedUpgrade(change.Profile, productId);
             RefuseUnofferedSpecialPackage(change.Profile, productId);
             RefuseUnofferedRandomPop(change.Profile, productId);
             RefuseUnofferedOneOffGift(change.Profile, productId);
@@ -107,7 +107,7 @@ public sealed partial class GameRpcs
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
         || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
-        || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
+        || Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
         || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId)
@@ -280,7 +280,7 @@ public sealed partial class GameRpcs
         order["Channel"] = paid.PaymentChannel;
         order["Rewards"] = JsonNode.Parse(RewardList(rewards));
         new PurchaseState(p).Record(productId, paid.Price, Now);
-        CountRechargeForMonthCard(p, paid.Price);
+        Feature<RechargeMonthCardFeature>().CountRecharge(p, paid.Price);
         CountRechargeActivities(p, paid.Price);
         CountQuest(p, QuestFact.Pay, 1);
         return true;
@@ -299,7 +299,7 @@ public sealed partial class GameRpcs
             return rewards;
         }
         if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
-        if (IsUpgradeProduct(productId)) return GrantUpgrade(p);
+        if (Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId)) return Feature<RechargeMonthCardFeature>().GrantUpgrade(p);
         if (_tables.SpecialPackages.ByProduct.TryGetValue(productId, out var package)) return GrantPaidSpecialPackage(p, package);
         if (IsOneOffGift(productId)) return GrantOneOffGift(p, productId);
         if (RechargePack(productId) is { } rechargePack) return GrantRechargePack(p, rechargePack);
