@@ -368,8 +368,7 @@ public class TwoNodeTests
         });
         var now = a.Time.GetUtcNow().UtcDateTime;
         a.Time.Advance(now.Date.AddDays(((int)DayOfWeek.Wednesday - (int)now.DayOfWeek + 7) % 7 + 7).AddHours(12) - now);
-        var onA = await Game.GamePlayer.SignInAsync(a);
-        await onA.LoginAsync();
+        var onA = await Game.GamePlayer.LoggedInAsync(a);
         var onB = onA.Through(b);
         static JsonObject Payload(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
 

@@ -12,9 +12,8 @@ public class AccountLevelGainTests
     [InlineData(3600, 3, 2)] // levels 1 and 2 need 1200 and 2400
     public async Task Experience_over_two_levels_raises_both_and_pays_both_talent_points(int exp, int level, int points)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         int Points(JsonObject reply) => reply["Currencies"]?["TalentPoint"]?.GetValue<int>() ?? 0;
         var before = Points(await player.CallAsync("get_user_datas"));
         var mail = (await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "奖励", "",

@@ -56,9 +56,8 @@ public class ActivityStoreTests
     [Fact]
     public async Task A_money_offer_is_paid_by_the_store_within_its_limit_and_never_for_diamonds()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var diamonds = await player.RefusedAsync("purchase", new JsonObject
         {
             ["productName"] = "ActivityShop",
@@ -78,9 +77,8 @@ public class ActivityStoreTests
     [Fact]
     public async Task A_draw_and_a_diamond_offer_sent_again_with_their_request_id_answer_the_same_and_pay_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await player.SetAsync(p =>
         {
             p.Currencies["Diamond"] = 500;

@@ -58,9 +58,8 @@ public class ActivityTrialTests
     [InlineData(Weapon, 1, "Unknown map.")]
     public async Task A_trial_of_no_running_activity_or_off_the_trial_map_is_refused(int activityId, int map, string message)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var start = Start(await player.CallAsync("map_start", Trial(activityId, map)));
         Assert.False(start["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(message, start["Message"]!.GetValue<string>());

@@ -12,15 +12,11 @@ public class AdvertCounterTests
 
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, int diamonds = 0, int reviveCoins = 0)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, profile =>
         {
-            change.Profile.Currencies["Diamond"] = diamonds;
-            change.Profile.Currencies["ReliveCoin"] = reviveCoins;
-            return true;
-        }, CancellationToken.None);
-        return player;
+            profile.Currencies["Diamond"] = diamonds;
+            profile.Currencies["ReliveCoin"] = reviveCoins;
+        });
     }
 
     [Theory]

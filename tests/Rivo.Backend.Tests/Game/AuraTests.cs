@@ -10,16 +10,12 @@ public class AuraTests
 
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, params (int Aura, long GetTimeMs)[] owned)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, profile =>
         {
             var auras = new JsonObject();
             foreach (var (aura, at) in owned) auras[aura.ToString()] = new JsonObject { ["Id"] = aura, ["GetTime"] = at };
-            change.Profile.Family("Equips")["ActorOwnedAuraDataDic"] = auras;
-            return true;
-        }, CancellationToken.None);
-        return player;
+            profile.Family("Equips")["ActorOwnedAuraDataDic"] = auras;
+        });
     }
 
     private static JsonObject Op(string name, int role, int aura = 0) =>

@@ -86,8 +86,7 @@ public class BattleExtrasTests
         using var tables = TableAndPeriodTests.CopyTables();
         File.WriteAllText(Path.Combine(tables.Path, "Datas", "Survival", "MainWave1.json"), Waves);
         await using var backend = await TestBackend.StartAsync(configure: o => o.TablesFolder = tables.Path);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         var battle = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(310));
         var record = new JsonObject { ["TotalKillCount"] = Kills };
@@ -110,9 +109,8 @@ public class BattleExtrasTests
     [Fact]
     public async Task A_battle_start_issues_the_seed_of_its_chest_roulettes_once_and_a_resume_keeps_it()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         async Task<JsonObject> Start(bool resume) =>
             JsonNode.Parse((await player.CallAsync("map_start", GamePlayer.StartRequest(1, resume)))["Payload"]!.GetValue<string>())!.AsObject();
         var first = await Start(false);

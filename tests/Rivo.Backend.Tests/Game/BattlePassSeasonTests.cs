@@ -58,13 +58,12 @@ public class BattlePassSeasonTests
         Assert.Equal(80, Season(again)["LevelExp"]!.GetValue<int>());
 
         // two more missions finished (400 more): level 2, 80 into it
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            var record = change.Profile.Family("Activity")["BattlePass"]!.AsObject();
+            var record = profile.Family("Activity")["BattlePass"]!.AsObject();
             record["Mission"]!["PlayNormal"]!["170002"]!["QuestsState"] = 2;
             record["Mission"]!["PlayNormal"]!["170102"]!["QuestsState"] = 2;
-            return true;
-        }, CancellationToken.None);
+        });
         await player.CallAsync("claim_quest_reward", Quest(170002));
         var levelled = Season(await player.CallAsync("claim_quest_reward", Quest(170102)));
         Assert.Equal(2, levelled["Level"]!.GetValue<int>());

@@ -14,9 +14,8 @@ public class BlessingTests
     [Fact]
     public async Task A_blessing_runs_one_period_from_the_servers_clock_and_is_granted_again_only_once_it_has_run_out()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         long start = backend.Time.GetUtcNow().ToUnixTimeMilliseconds();
         long period = (long)BlessingFeature.Period.TotalMilliseconds;
 
@@ -48,9 +47,8 @@ public class BlessingTests
     [InlineData(1, "OnGiveAll", "not available")]
     public async Task An_ask_for_no_normal_blessing_is_refused_and_changes_nothing(object id, string handler, string refusal)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var refused = await player.RefusedAsync(BlessingFeature.RpcId, Ask(id, handler));
         Assert.Contains(refusal, refused.Message, StringComparison.Ordinal);
         var read = await player.CallAsync("get_user_datas");
@@ -60,9 +58,8 @@ public class BlessingTests
     [Fact]
     public async Task Asks_of_one_player_at_once_grant_the_blessing_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var replies = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => player.CallAsync(BlessingFeature.RpcId, Ask(3))));
         long expected = backend.Time.GetUtcNow().ToUnixTimeMilliseconds() + (long)BlessingFeature.Period.TotalMilliseconds;
         Assert.All(replies, r => Assert.Equal(expected, Expiry(r, 3)));

@@ -53,8 +53,7 @@ public class CatchupReportTests
             draw.SetValue(backend.Server.GameRules, new Random(7));
         var now = backend.Time.GetUtcNow().UtcDateTime;
         backend.Time.Advance(now.Date.AddDays(1).AddHours(10) - now);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         var seen = new List<string>();
         foreach (var step in new[] { TimeSpan.FromSeconds(40), TimeSpan.FromMinutes(20), TimeSpan.FromHours(14), TimeSpan.FromDays(3), TimeSpan.FromDays(9), TimeSpan.FromDays(31) })
         {

@@ -11,18 +11,16 @@ public class ChapterRewardTests
     private static async Task<(TestBackend, GamePlayer)> PassedAsync(double hp)
     {
         var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        var player = await GamePlayer.LoggedInAsync(backend);
+        await player.SetAsync(profile =>
         {
-            var m = change.Profile.Maps;
+            var m = profile.Maps;
             m["PassedBigMapIndex"] = 0;
             m["OpenBigMapIndex"] = 1;
             m["LevelAliveTimeDic"] = new JsonObject { ["1"] = 400 };
             m["LevelWaveDic"] = new JsonObject { ["1"] = 3 };
             m["LevelHPDic"] = new JsonObject { ["1"] = hp };
-            return true;
-        }, CancellationToken.None);
+        });
         return (backend, player);
     }
 
@@ -60,11 +58,10 @@ public class ChapterRewardTests
         await player.RefusedAsync("purchase", Purchase("ClaimChapterReward", "x"));
 
         // Once the track paid the health chest, its own claim pays nothing more.
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Maps["LevelHPDic"] = new JsonObject { ["1"] = 90 };
-            return true;
-        }, CancellationToken.None);
+            profile.Maps["LevelHPDic"] = new JsonObject { ["1"] = 90 };
+        });
         await player.CallAsync("purchase", Purchase("BatchChapterChestRewards", "0"));
         var before = Equipment(await player.CallAsync("get_user_datas"));
         var late = await player.CallAsync("purchase", Purchase("ClaimChapterReward", "12"));

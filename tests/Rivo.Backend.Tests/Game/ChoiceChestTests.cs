@@ -9,8 +9,7 @@ public class ChoiceChestTests
     /// <summary>A player who claimed a mail with <paramref name="chests"/> choice chests.</summary>
     private static async Task<GamePlayer> PlayerWithChestsAsync(TestBackend backend, int chests)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "自选宝箱", "",
             [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.ChoiceChest, chests, Chest)], TimeSpan.FromDays(7));
         var claim = await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));
@@ -157,9 +156,8 @@ public class ChoiceChestTests
     public async Task The_skin_part_chest_pays_a_part_not_owned_and_refuses_one_owned_or_one_part_twice()
     {
         const int PartChest = 5202, Cap = 30101, ShortHair = 30201, Glasses = 30301;
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "装扮部件自选箱", "",
             [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.ChoiceChest, 3, PartChest)], TimeSpan.FromDays(7));
         await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));

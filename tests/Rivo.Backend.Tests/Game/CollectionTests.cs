@@ -9,20 +9,16 @@ public class CollectionTests
 {
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, int item, int fragments, int? star = null)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, profile =>
         {
-            var e = change.Profile.Family("Equips");
+            var e = profile.Family("Equips");
             e["CollectionPieceDic"] = new JsonObject { [item.ToString()] = fragments };
             if (star is { } s)
             {
                 e["OwnedCollectionIds"] = new JsonArray(item);
                 e["CollectionStarDic"] = new JsonObject { [item.ToString()] = s };
             }
-            return true;
-        }, CancellationToken.None);
-        return player;
+        });
     }
 
     private static JsonObject Up(int item) => new() { ["handlerName"] = "UpgradeCollectionStar", ["payload"] = item.ToString() };

@@ -18,15 +18,13 @@ public class DailyChallengeExchangeTests
     [Fact]
     public async Task A_win_pays_its_medals_and_an_offer_is_bought_for_them_at_most_its_total_a_round()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        await player.SetAsync(profile =>
         {
-            change.Profile.Maps["PassedBigMapIndex"] = 1;
-            change.Profile.Maps["OpenBigMapIndex"] = 2;
-            return true;
-        }, CancellationToken.None);
+            profile.Maps["PassedBigMapIndex"] = 1;
+            profile.Maps["OpenBigMapIndex"] = 2;
+        });
         var start = Inner(await player.CallAsync("map_start", new JsonObject { ["Category"] = "DailyChallenge", ["MapId"] = 1002, ["Index"] = 1 }));
         backend.Time.Advance(TimeSpan.FromSeconds(310));
         await player.RenewSessionAsync();
@@ -44,12 +42,11 @@ public class DailyChallengeExchangeTests
         Assert.Equal(coins + 5000, GamePlayer.Number(bought, "Currencies", "Coin"));
         Assert.Equal(0, Medals(bought));
 
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            var props = change.Profile.Family("Activity")["UserProps"]!.AsObject();
+            var props = profile.Family("Activity")["UserProps"]!.AsObject();
             props[DailyChallengeRules.HonorPropId.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["PropId"] = DailyChallengeRules.HonorPropId, ["Count"] = 500 };
-            return true;
-        }, CancellationToken.None);
+        });
         await player.CallAsync("purchase", Exchange(4));
         await player.CallAsync("purchase", Exchange(4));
         Assert.Contains("本轮兑换次数已用完", (await player.RefusedAsync("purchase", Exchange(4))).Message, StringComparison.Ordinal);

@@ -17,14 +17,12 @@ public class DailyChallengeTests
         // Ten in the morning of the game zone, so a round's end is a known number of hours away.
         var local = TimeZoneInfo.ConvertTime(backend.Time.GetUtcNow(), Zone);
         backend.Time.Advance(new DateTimeOffset(local.Date.AddDays(1).AddHours(10), Zone.BaseUtcOffset) - backend.Time.GetUtcNow());
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        var player = await GamePlayer.LoggedInAsync(backend);
+        await player.SetAsync(profile =>
         {
-            change.Profile.Maps["PassedBigMapIndex"] = passedChapter;
-            change.Profile.Maps["OpenBigMapIndex"] = passedChapter + 1;
-            return true;
-        }, CancellationToken.None);
+            profile.Maps["PassedBigMapIndex"] = passedChapter;
+            profile.Maps["OpenBigMapIndex"] = passedChapter + 1;
+        });
         return (backend, player);
     }
 

@@ -83,8 +83,7 @@ public class DefenseTests
     {
         await using var backend = await TestBackend.StartAsync();
         MoveTo(backend, DayOfWeek.Wednesday, 12);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         await player.PassChaptersAsync(GamePlayer.DefenseChapters - 1);
         var reply = await player.CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0, ["Index"] = 0 });
         var start = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
@@ -100,8 +99,7 @@ public class DefenseTests
     {
         await using var backend = await TestBackend.StartAsync();
         MoveTo(backend, DayOfWeek.Tuesday, 10);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         var (_, battle, _) = await StartAsync(player);
         for (int wave = 1; wave <= 4; wave++)
         {
@@ -153,8 +151,7 @@ public class DefenseTests
     {
         await using var backend = await TestBackend.StartAsync();
         MoveTo(backend, DayOfWeek.Thursday, 9);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         var reset = Handler("DefenseReset", "{\"BigMapId\":701}");
         Assert.Contains("未开始", (await player.RefusedAsync("defense_handler", reset)).Message);
         for (int i = 0; i < 3; i++)
@@ -179,8 +176,7 @@ public class DefenseTests
     {
         await using var backend = await TestBackend.StartAsync();
         MoveTo(backend, DayOfWeek.Sunday, 20);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         var (_, battle, _) = await StartAsync(player);
         backend.Time.Advance(TimeSpan.FromSeconds(1));
         await player.CallAsync("defense_handler", Save(1));

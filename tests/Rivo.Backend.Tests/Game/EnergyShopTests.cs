@@ -15,8 +15,7 @@ public class EnergyShopTests
 
     private static async Task<GamePlayer> PlayerWithDiamondsAsync(TestBackend backend, int diamonds)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "礼物", "", [new TableReward(PaidReward.Diamond, diamonds)], TimeSpan.FromDays(7));
         await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));
         return player;

@@ -16,11 +16,8 @@ public class EquipMergeTests
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, IEnumerable<(int Uid, int Kind, int Quality, int Level)> items,
         int coins = 0, Dictionary<int, int>? materials = null)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, p =>
         {
-            var p = change.Profile;
             p.Currencies["Coin"] = coins;
             var equips = p.Family("Equips");
             var all = equips["AllEquipDic"]!.AsObject();
@@ -30,9 +27,7 @@ public class EquipMergeTests
             foreach (var (id, count) in materials ?? new()) held[id.ToString()] = count;
             equips["MergeItemDic"] = held;
             equips["LevelUpItemDic"] = new JsonObject();
-            return true;
-        }, CancellationToken.None);
-        return player;
+        });
     }
 
     private static JsonObject Operation(string name, JsonNode payload) =>
@@ -217,11 +212,10 @@ public class EquipMergeTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, [(10, Pistol, 0, 1)], coins: 1000);
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Family("Equips")["LevelUpItemDic"] = new JsonObject { [WeaponBlueprint.ToString()] = 5 };
-            return true;
-        }, CancellationToken.None);
+            profile.Family("Equips")["LevelUpItemDic"] = new JsonObject { [WeaponBlueprint.ToString()] = 5 };
+        });
         var up = await player.CallAsync(GameRpcs.EquipHandlerId, Operation("LevelUpEquipToMax", Record(10, Pistol, 0)));
         Assert.Equal(4, Item(up, 10)!["Level"]!.GetValue<int>());
         Assert.Equal(1000 - 925, Coins(up));

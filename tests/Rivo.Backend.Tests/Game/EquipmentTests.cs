@@ -16,11 +16,8 @@ public class EquipmentTests
     /// <summary>A player holding a pistol (unique id 10) and a coat (11), unworn, with the coins and weapon blueprints given.</summary>
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, int coins = 0, int blueprints = 0, int pistolLevel = 1, int pistolQuality = 0)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, p =>
         {
-            var p = change.Profile;
             p.Currencies["Coin"] = coins;
             var equips = p.Family("Equips");
             var all = equips["AllEquipDic"]!.AsObject();
@@ -28,9 +25,7 @@ public class EquipmentTests
             all["11"] = new JsonObject { ["Id"] = 11, ["EquipId"] = Coat, ["Quality"] = 0, ["Level"] = 1 };
             all[Unknown.ToString()] = new JsonObject { ["Id"] = Unknown, ["EquipId"] = 999, ["Quality"] = 0, ["Level"] = 1 };
             equips["LevelUpItemDic"] = new JsonObject { [WeaponBlueprint.ToString()] = blueprints };
-            return true;
-        }, CancellationToken.None);
-        return player;
+        });
     }
 
     private static JsonObject Operation(string name, JsonNode payload) =>
@@ -174,15 +169,13 @@ public class EquipmentTests
     [Fact]
     public async Task A_profile_made_before_the_starting_equipment_gets_it_in_place_of_the_battle_weapons_id()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        await player.SetAsync(profile =>
         {
-            var all = change.Profile.Family("Equips")["AllEquipDic"]!.AsObject();
+            var all = profile.Family("Equips")["AllEquipDic"]!.AsObject();
             all["1"] = new JsonObject { ["EquipId"] = Rivo.Protocol.EconomyRules.LegacyStartingEquipId, ["Quality"] = 2, ["Level"] = 3 };
-            return true;
-        }, CancellationToken.None);
+        });
 
         var after = await player.CallAsync("get_user_datas");
         var item = after["Equips"]!["AllEquipDic"]!["1"]!;

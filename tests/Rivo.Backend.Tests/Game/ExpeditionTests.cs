@@ -13,16 +13,12 @@ public class ExpeditionTests
 {
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, bool open = true, Action<Rivo.Backend.Game.PlayerProfile>? also = null)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, profile =>
         {
-            change.Profile.Maps["PassedBigMapIndex"] = open ? 2 : 0;
-            change.Profile.Maps["OpenBigMapIndex"] = 2;
-            also?.Invoke(change.Profile);
-            return true;
-        }, CancellationToken.None);
-        return player;
+            profile.Maps["PassedBigMapIndex"] = open ? 2 : 0;
+            profile.Maps["OpenBigMapIndex"] = 2;
+            also?.Invoke(profile);
+        });
     }
 
     private static JsonObject Card(JsonObject reply, int index) => reply["Activity"]!["CachedExpeditionCards"]![index]!.AsObject();
@@ -203,11 +199,10 @@ public class ExpeditionTests
         await player.RefusedAsync("purchase", Purchase(ExpeditionRules.ShopProduct, "70"));
 
         // A new day: stars, claims and the shop's counts start again.
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Currencies["ExpeditionCoin"] = 200;
-            return true;
-        }, CancellationToken.None);
+            profile.Currencies["ExpeditionCoin"] = 200;
+        });
         backend.Time.Advance(TimeSpan.FromDays(1));
         await player.RenewSessionAsync();
         var next = await player.CallAsync("get_user_datas");

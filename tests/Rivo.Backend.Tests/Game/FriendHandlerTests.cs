@@ -16,8 +16,7 @@ public class FriendHandlerTests
 
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, string? name = null)
     {
-        var p = await GamePlayer.SignInAsync(backend);
-        await p.LoginAsync();
+        var p = await GamePlayer.LoggedInAsync(backend);
         if (name is not null) await p.RenameAsync(name);
         return p;
     }

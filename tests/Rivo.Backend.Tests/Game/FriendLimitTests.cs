@@ -10,26 +10,19 @@ public class FriendLimitTests
     private static Task<JsonObject> Friend(GamePlayer p, string name, string friendId) => p.CallAsync(GameRpcs.FriendHandlerId,
         new JsonObject { ["HandlerName"] = name, ["Payload"] = new JsonObject { ["FriendUserId"] = friendId }.ToJsonString() });
 
-    private static async Task<GamePlayer> PlayerAsync(TestBackend backend)
-    {
-        var p = await GamePlayer.SignInAsync(backend);
-        await p.LoginAsync();
-        return p;
-    }
-
     /// <summary>A sender with a full list: its own request is refused, and so is the accept of a request it sent before it filled up.</summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public async Task A_full_sender_can_neither_ask_nor_be_accepted(bool askedBeforeFull)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var sender = await PlayerAsync(backend);
-        var other = await PlayerAsync(backend);
+        var (backend, sender) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var other = await GamePlayer.LoggedInAsync(backend);
         if (askedBeforeFull) Assert.True((await Friend(sender, "AddFriend", other.Session.UserId))["IsSuccess"]!.GetValue<bool>());
         for (int i = 0; i < SocialRules.MaxFriendCount; i++)
         {
-            var f = await PlayerAsync(backend);
+            var f = await GamePlayer.LoggedInAsync(backend);
             await backend.Server.Friends.AddAsync(sender.Session.UserId, [f.Session.UserId]);
             await backend.Server.Friends.AddAsync(f.Session.UserId, [sender.Session.UserId]);
         }

@@ -8,10 +8,10 @@ public class FunctionPreviewTests
 {
     // Shipped rows: 1 (equipment) opens after one battle entered and pays 500 coins; 4 (challenge) opens after the
     // second chapter and pays 100 diamonds.
-    private static JsonObject Claim(string id) => new() { ["productName"] = GameRpcs.FunctionPreviewProduct, ["payload"] = id };
+    private static JsonObject Claim(string id) => new() { ["productName"] = FunctionPreviewFeature.Product, ["payload"] = id };
 
     private static List<int> Claimed(JsonObject reply) =>
-        reply["Activity"]![GameRpcs.FunctionRewardsKey] is JsonArray a ? a.Select(n => n!.GetValue<int>()).ToList() : [];
+        reply["Activity"]![FunctionRewardState.Claimed.Name] is JsonArray a ? a.Select(n => n!.GetValue<int>()).ToList() : [];
 
     [Fact]
     public async Task An_open_functions_reward_is_paid_once_and_a_locked_ones_is_refused()
@@ -50,14 +50,12 @@ public class FunctionPreviewTests
     [InlineData(3, true)]
     public async Task The_auto_battle_card_is_paid_once_with_the_second_chapter_passed(int passed, bool open)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        await player.SetAsync(profile =>
         {
-            change.Profile.Maps["PassedBigMapIndex"] = passed;
-            return true;
-        }, CancellationToken.None);
+            profile.Maps["PassedBigMapIndex"] = passed;
+        });
         if (!open)
         {
             var locked = await player.RefusedAsync("purchase", Claim("26"));
@@ -81,9 +79,8 @@ public class FunctionPreviewTests
     [InlineData("")]
     public async Task A_claim_naming_no_function_with_a_reward_is_refused(string id)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await player.StartAsync(1);
         var refused = await player.RefusedAsync("purchase", Claim(id));
         Assert.Contains("names no function", refused.Message, StringComparison.Ordinal);

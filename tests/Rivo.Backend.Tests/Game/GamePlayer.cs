@@ -26,13 +26,29 @@ internal sealed class GamePlayer
         return new GamePlayer(backend, client, session);
     }
 
-    /// <summary>A new server with a new player signed in and logged in once.</summary>
-    public static async Task<(TestBackend Backend, GamePlayer Player)> OnNewServerAsync()
+    /// <summary>A new player signed in and logged in once, its profile then changed by <paramref name="setUp"/> when given.</summary>
+    public static async Task<GamePlayer> LoggedInAsync(TestBackend backend, Action<PlayerProfile>? setUp = null)
     {
-        var backend = await TestBackend.StartAsync();
         var player = await SignInAsync(backend);
         await player.LoginAsync();
-        return (backend, player);
+        if (setUp is not null) await player.SetAsync(setUp);
+        return player;
+    }
+
+    /// <summary>A new server with a new player signed in and logged in once (and set up, as <see cref="LoggedInAsync"/>);
+    /// the server is stopped again when the player cannot be brought in.</summary>
+    public static async Task<(TestBackend Backend, GamePlayer Player)> OnNewServerAsync(Action<PlayerProfile>? setUp = null)
+    {
+        var backend = await TestBackend.StartAsync();
+        try
+        {
+            return (backend, await LoggedInAsync(backend, setUp));
+        }
+        catch
+        {
+            await backend.DisposeAsync();
+            throw;
+        }
     }
 
     /// <summary>The same player and session calling through another node.</summary>
@@ -55,7 +71,7 @@ internal sealed class GamePlayer
     /// <summary>Renames the player through the game's rename (the first one is free); fails the test when it is refused.</summary>
     public async Task RenameAsync(string name)
     {
-        var reply = await CallAsync(Rivo.Backend.Game.GameRpcs.UserInfoId, new JsonObject { ["handlerName"] = "RenameUser", ["payload"] = name });
+        var reply = await CallAsync(Rivo.Backend.Game.UserInfoFeature.RpcId, new JsonObject { ["handlerName"] = "RenameUser", ["payload"] = name });
         Assert.True(reply["IsSuccess"]!.GetValue<bool>(), reply["Payload"]?.ToJsonString());
     }
 
@@ -75,11 +91,11 @@ internal sealed class GamePlayer
     public Task<JsonObject> LoginAsync(bool restore = false, string? lastSaveTime = null) =>
         CallAsync("user_login", new JsonObject { ["IsRestoreData"] = restore, ["LastSaveTime"] = lastSaveTime, ["IsSuper"] = true, ["GameVersion"] = "20250527" });
 
-    /// <summary>Writes the first <paramref name="chapters"/> main chapters as passed on the server, as their battles would.</summary>
     /// <summary>Changes the player's profile on the server directly, as a test's set-up.</summary>
     public Task SetAsync(Action<PlayerProfile> change) =>
         Backend.Server.GameRules.Store.UpdateAsync(Session.UserId, c => { change(c.Profile); return true; }, CancellationToken.None);
 
+    /// <summary>Writes the first <paramref name="chapters"/> main chapters as passed on the server, as their battles would.</summary>
     public Task PassChaptersAsync(int chapters) => Backend.Server.GameRules.Store.UpdateAsync(Session.UserId, change =>
     {
         var maps = change.Profile.Maps;

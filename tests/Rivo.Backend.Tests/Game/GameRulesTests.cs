@@ -37,9 +37,8 @@ public class GameRulesTests
     [Fact]
     public async Task A_won_battle_advances_the_chapter_and_pays_the_collected_coins_and_the_maps_win_rewards_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var battle = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(310));
 
@@ -72,10 +71,9 @@ public class GameRulesTests
     [Fact]
     public async Task The_chapter_chests_a_won_chapter_reaches_are_claimed_once_in_order_and_pay_what_the_table_names()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        var claim = new JsonObject { ["productName"] = GameRpcs.ChapterChestsProduct, ["payload"] = "3", ["source"] = "章节宝箱奖励" };
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var claim = new JsonObject { ["productName"] = ChapterRewardsFeature.ChestsProduct, ["payload"] = "3", ["source"] = "章节宝箱奖励" };
 
         // Nothing reached yet: refused, nothing paid.
         var early = await player.CallAsync("purchase", claim);
@@ -113,10 +111,9 @@ public class GameRulesTests
     [Fact]
     public async Task Instant_losses_open_no_chapter_chest_the_progress_kept_is_what_the_servers_clock_allows()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        var claim = new JsonObject { ["productName"] = GameRpcs.ChapterChestsProduct, ["payload"] = "3", ["source"] = "章节宝箱奖励" };
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var claim = new JsonObject { ["productName"] = ChapterRewardsFeature.ChestsProduct, ["payload"] = "3", ["source"] = "章节宝箱奖励" };
         var battle = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(0.05));
         // The waves the chests ask for cannot have been reached; a claimed 30 s (within the clocks' leeway) is kept as the
@@ -149,9 +146,8 @@ public class GameRulesTests
     [InlineData("{\"productName\":\"BatchChapterChestRewards\"}", "names no chest")]
     public async Task A_purchase_the_server_does_not_sell_or_a_claim_naming_no_chest_is_refused(string request, string reason)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var refused = await player.RefusedAsync("purchase", request);
         Assert.Equal(400, refused.StatusCode);
         Assert.Contains(reason, refused.Message);
@@ -164,9 +160,8 @@ public class GameRulesTests
     [InlineData(300f, 3, 400, 8000)]
     public async Task Plausible_wins_are_settled_and_paid(float duration, int wave, int kills, int coins)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var battle = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(duration));
         var settled = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: true, duration: duration, wave: wave, kills: kills, coins: coins));
@@ -228,8 +223,7 @@ public class GameRulesTests
         using var tables = TableAndPeriodTests.CopyTables();
         File.WriteAllText(Path.Combine(tables.Path, "Datas", "Survival", "MainWave1.json"), EdgeWaves);
         await using var backend = await TestBackend.StartAsync(configure: o => o.TablesFolder = tables.Path);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         var battle = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(serverSeconds));
         var pass = GamePlayer.Pass(battle, 1, won, duration: duration, wave: wave, kills: kills, coins: coins);
@@ -252,9 +246,8 @@ public class GameRulesTests
     [InlineData(80.0, 80.0, 80.0)]
     public async Task The_best_health_of_a_chapters_wins_is_kept_whichever_win_comes_first(double first, double second, double best)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         JsonObject? settled = null;
         foreach (var hp in new[] { first, second })
         {
@@ -275,9 +268,8 @@ public class GameRulesTests
     [InlineData(int.MaxValue, int.MaxValue)]
     public async Task A_reward_on_a_balance_near_the_integer_limit_stops_at_the_limit_and_never_wraps(int before, int after)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change => change.Profile.Currencies["Coin"] = before, CancellationToken.None);
         var battle = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(310));
@@ -290,9 +282,8 @@ public class GameRulesTests
     [Fact]
     public async Task A_lost_battle_pays_the_fail_rewards_and_opens_nothing()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var battle = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(60));
         var settled = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: false, duration: 50, wave: 1, kills: 5, coins: 20));
@@ -331,9 +322,8 @@ public class GameRulesTests
     [MemberData(nameof(Forgeries))]
     public async Task A_forged_settlement_is_refused_logged_with_the_user_and_changes_nothing(string forgery, Func<string, JsonObject> pass)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var battle = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(310));
         var before = await player.CallAsync("get_user_datas");
@@ -353,9 +343,8 @@ public class GameRulesTests
     [Fact]
     public async Task A_loss_without_a_battle_record_settles_and_pays_the_table_but_not_the_unverifiable_coins()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var battle = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(310));
         var pass = GamePlayer.Pass(battle, 1, won: false, coins: 5000);
@@ -369,11 +358,9 @@ public class GameRulesTests
     [Fact]
     public async Task Another_players_battle_id_is_refused_and_pays_neither_player()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var owner = await GamePlayer.SignInAsync(backend);
-        var thief = await GamePlayer.SignInAsync(backend);
-        await owner.LoginAsync();
-        await thief.LoginAsync();
+        var (backend, owner) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var thief = await GamePlayer.LoggedInAsync(backend);
         var battle = await owner.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(310));
 
@@ -387,9 +374,8 @@ public class GameRulesTests
     [Fact]
     public async Task An_abandoned_battle_pays_nothing_keeps_its_energy_spent_and_cannot_be_settled_later()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var battle = await player.StartAsync(1);
         var off = await player.CallAsync("map_break_off", GamePlayer.Pass(battle, 1, won: false));
         Assert.True(off["IsSuccess"]!.GetValue<bool>());
@@ -405,9 +391,8 @@ public class GameRulesTests
     [Fact]
     public async Task Resuming_a_saved_battle_keeps_its_id_and_costs_no_energy_again()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var battle = await player.StartAsync(1);
         var resumed = await player.CallAsync("map_start", GamePlayer.StartRequest(1, resume: true));
         var start = JsonNode.Parse(resumed["Payload"]!.GetValue<string>())!;
@@ -418,9 +403,8 @@ public class GameRulesTests
     [Fact]
     public async Task Energy_is_spent_by_starts_refused_when_short_and_regenerates_on_the_server_clock_up_to_the_cap()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var starts = EconomyRules.MaxEnergy / EconomyRules.EnergyNormalCost;
         for (var i = 0; i < starts; i++) await player.StartAsync(1);
 
@@ -468,9 +452,8 @@ public class GameRulesTests
     [Fact]
     public async Task Concurrent_changes_of_one_profile_are_all_kept()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var ids = await Task.WhenAll(Enumerable.Range(0, 5).Select(_ => player.StartAsync(1)));
 
         Assert.Equal(ids.Length, ids.Distinct().Count());
@@ -482,9 +465,8 @@ public class GameRulesTests
     [Fact]
     public async Task The_cloud_copy_round_trips_without_credentials_and_a_newer_copy_is_offered_at_login()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var settings = new JsonObject { ["musicOn"] = 1, ["authToken"] = "secret-a", ["refreshToken"] = "secret-r", ["loginCode"] = "secret-c", ["nick"] = "x" };
         var written = await player.CallAsync("write_to_cloud", new JsonObject { ["Timestamp"] = "2000", ["Payload"] = settings.ToJsonString() });
         Assert.True(written["IsSuccess"]!.GetValue<bool>());
@@ -532,9 +514,8 @@ public class GameRulesTests
     [Fact]
     public async Task Deleting_all_data_starts_the_player_afresh_and_drops_the_cloud_copy()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await player.StartAsync(1);
         await player.CallAsync("write_to_cloud", new JsonObject { ["Timestamp"] = "5", ["Payload"] = "{\"a\":1}" });
 

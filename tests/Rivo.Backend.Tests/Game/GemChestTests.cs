@@ -15,18 +15,13 @@ public class GemChestTests
 
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, int diamonds, params (int Prop, int Count)[] props)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, p =>
         {
-            var p = change.Profile;
             p.Currencies["Diamond"] = diamonds;
             var owned = new JsonObject();
             foreach (var (prop, count) in props) owned[prop.ToString()] = new JsonObject { ["PropId"] = prop, ["Count"] = count };
             p.Family("Activity")["UserProps"] = owned;
-            return true;
-        }, CancellationToken.None);
-        return player;
+        });
     }
 
     private static List<JsonNode> Rewards(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray().Select(r => r!).ToList();
@@ -69,7 +64,7 @@ public class GemChestTests
         var chest = GemChestRule.Find(index)!;
         await using var backend = await TestBackend.StartAsync();
         backend.Server.GameRules.ChestRandom = new Random(4242);
-        var odds = GameTables.Load(GameTables.DefaultFolder).Gems.BoxOdds[chest.Box];
+        var odds = GameTables.Load(GameTables.DefaultFolder).Of<GemTable>().BoxOdds[chest.Box];
         const int openings = 400;
         var player = await PlayerAsync(backend, chest.DiamondPrice * openings);
         var counts = new Dictionary<int, int>();
@@ -100,19 +95,18 @@ public class GemChestTests
         new() { ["handlerName"] = "GemReforging", ["payload"] = new JsonObject { ["gemId"] = gemId }.ToJsonString() };
 
     private static async Task GiveGemsAsync(TestBackend backend, GamePlayer player, params (int Gem, int Count)[] gems) =>
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
             var owned = new JsonObject();
             foreach (var (gem, count) in gems) owned[gem.ToString()] = count;
-            change.Profile.Family("Equips")["OwnedGemCountDic"] = owned;
-            return true;
-        }, CancellationToken.None);
+            profile.Family("Equips")["OwnedGemCountDic"] = owned;
+        });
 
     [Fact]
     public async Task Reforging_turns_an_orange_gem_into_another_of_its_part_and_quality_for_six_potions()
     {
         await using var backend = await TestBackend.StartAsync();
-        var gems = GameTables.Load(GameTables.DefaultFolder).Gems;
+        var gems = GameTables.Load(GameTables.DefaultFolder).Of<GemTable>();
         var orange = gems.Kinds.Values.First(k => k.Quality == 4);
         var player = await PlayerAsync(backend, 0, (404, 13));
         await GiveGemsAsync(backend, player, (orange.Id, 2));
@@ -129,11 +123,10 @@ public class GemChestTests
         Assert.Equal(1, held[made.Id.ToString()]!.GetValue<int>());
 
         // One potion short of a second reforging: refused, nothing taken.
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Family("Activity")["UserProps"]!["404"]!["Count"] = 5;
-            return true;
-        }, CancellationToken.None);
+            profile.Family("Activity")["UserProps"]!["404"]!["Count"] = 5;
+        });
         Assert.Contains("6 reforge potions are needed, 5 are held", (await player.RefusedAsync(GameRpcs.EquipHandlerId, Reforge(orange.Id))).Message);
     }
 
@@ -143,7 +136,7 @@ public class GemChestTests
     public async Task Reforging_a_gem_the_rules_forbid_is_refused(string what, int quality, int held, string reason)
     {
         await using var backend = await TestBackend.StartAsync();
-        var gem = GameTables.Load(GameTables.DefaultFolder).Gems.Kinds.Values.First(k => k.Quality == quality);
+        var gem = GameTables.Load(GameTables.DefaultFolder).Of<GemTable>().Kinds.Values.First(k => k.Quality == quality);
         var player = await PlayerAsync(backend, 0, (404, 50));
         await GiveGemsAsync(backend, player, (gem.Id, held));
         var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, Reforge(gem.Id));

@@ -11,18 +11,14 @@ public class GemTests
 
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, Dictionary<int, int> gems, params int[] locked)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, profile =>
         {
-            var equips = change.Profile.Family("Equips");
+            var equips = profile.Family("Equips");
             var owned = new JsonObject();
             foreach (var (id, count) in gems) owned[id.ToString()] = count;
             equips["OwnedGemCountDic"] = owned;
             equips["GemLockedIds"] = new JsonArray(locked.Select(i => (JsonNode)i).ToArray());
-            return true;
-        }, CancellationToken.None);
-        return player;
+        });
     }
 
     private static JsonObject Op(string name, JsonObject payload) => new() { ["handlerName"] = name, ["payload"] = payload.ToJsonString() };

@@ -21,14 +21,12 @@ public class GrowthFundTests
         await using var backend = await TestBackend.StartAsync();
         var fund = backend.Server.Tables.GrowthFund;
         Assert.True(fund.Levels.Count >= 3);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         // an account at the second fund level
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Stats["UserLevel"] = fund.Levels[1].Level;
-            return true;
-        }, CancellationToken.None);
+            profile.Stats["UserLevel"] = fund.Levels[1].Level;
+        });
         var login = await player.LoginAsync();
         Assert.Equal(2, State(login, fund.Levels[0].Level)["GrowthStateLeft"]!.GetValue<int>());
         Assert.Equal(0, State(login, fund.Levels[0].Level)["GrowthStateMid"]!.GetValue<int>());

@@ -24,14 +24,12 @@ public class GrowthRoadTests
         await using var backend = await TestBackend.StartAsync();
         var road = backend.Server.Tables.GrowthRoad;
         var special = road.First(l => l.Special is not null);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         Assert.Contains("等级不足", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = special.ProductId })).Message);
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Stats["UserLevel"] = special.Level;
-            return true;
-        }, CancellationToken.None);
+            profile.Stats["UserLevel"] = special.Level;
+        });
         await player.LoginAsync();
 
         var three = await player.CallAsync("purchase", Claim(3));

@@ -17,8 +17,7 @@ public class HolidayTests
     public async Task The_holiday_definition_comes_from_the_server_while_it_runs_and_its_quests_raise_its_pass()
     {
         await using var backend = await MovedClock.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
 
         // Asked without an id (none open on the device yet): the running holiday activity answers.
         var reply = await player.CallAsync("holiday_activity_data", Ask(0));

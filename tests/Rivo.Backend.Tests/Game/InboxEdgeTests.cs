@@ -25,9 +25,8 @@ public class InboxEdgeTests
     [InlineData(0, false)]
     public async Task A_mail_is_listed_until_the_second_it_expires(int secondsBefore, bool listed)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var id = await SendAsync(backend, player.Session.UserId, 100, expireDays: 1);
         backend.Time.Advance(TimeSpan.FromDays(1) - TimeSpan.FromSeconds(secondsBefore));
         await player.RenewSessionAsync();
@@ -38,9 +37,8 @@ public class InboxEdgeTests
     [Fact]
     public async Task Claiming_a_then_b_then_a_again_pays_a_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var a = await SendAsync(backend, player.Session.UserId, 100);
         var b = await SendAsync(backend, player.Session.UserId, 10);
         int Coins(JsonObject reply) => GamePlayer.Number(reply, "Currencies", "Coin");

@@ -34,9 +34,8 @@ public class InboxTests
     [Fact]
     public async Task A_sent_mail_reaches_the_players_socket_is_listed_unclaimed_and_its_rewards_are_paid_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await using var listener = await NotificationListener.ConnectAsync(player.Client, player.Session);
 
         var id = await SendAsync(backend, Mail(player.Session.UserId, 30, Coins(500), Diamonds(20)));
@@ -117,9 +116,8 @@ public class InboxTests
     [Fact]
     public async Task Concurrent_claims_of_one_mail_pay_it_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var id = await SendAsync(backend, Mail(player.Session.UserId, 30, Coins(300)));
 
         var replies = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => ClaimAsync(player, id)));
@@ -132,9 +130,8 @@ public class InboxTests
     [Fact]
     public async Task An_expired_mail_is_no_longer_listed_and_is_deleted()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await SendAsync(backend, Mail(player.Session.UserId, 1, Coins(1)));
         var lasting = await SendAsync(backend, Mail(player.Session.UserId, 7, Coins(1)));
         backend.Time.Advance(TimeSpan.FromDays(2));
@@ -148,9 +145,8 @@ public class InboxTests
     [Fact]
     public async Task A_deleted_mail_can_no_longer_be_claimed()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var id = await SendAsync(backend, Mail(player.Session.UserId, 30, Coins(50)));
         await player.Client.DeleteNotificationsAsync(player.Session, [id]);
 

@@ -8,9 +8,8 @@ public class InboxTextTests
     [Fact]
     public async Task The_inbox_texts_come_in_every_language_the_table_gives()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var reply = await player.CallAsync(InboxTextsFeature.RpcId);
         var welcome = reply["Mail_Welcome_Title"]!.AsArray().Select(n => n!.GetValue<string>()).ToList();
         Assert.Equal("Welcome aboard", welcome[0]);

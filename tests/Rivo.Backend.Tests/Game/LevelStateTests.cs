@@ -23,9 +23,8 @@ public class LevelStateTests
     [Fact]
     public async Task A_saved_story_level_comes_back_whole_in_the_resume_reply_and_the_offer_shows_its_wave()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var battle = await player.StartAsync(1);
         var saved = await player.CallAsync("defense_handler", Save(battle));
         Assert.True(saved["IsSuccess"]!.GetValue<bool>());
@@ -46,9 +45,8 @@ public class LevelStateTests
     [InlineData("")]
     public async Task A_level_state_that_does_not_read_is_refused_and_the_saved_one_stays(string packed)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var battle = await player.StartAsync(1);
         await player.CallAsync("defense_handler", Save(battle, wave: 1));
         var refused = await player.RefusedAsync("defense_handler", new JsonObject { ["handlerName"] = "MainStorySave", ["payload"] = packed });
@@ -67,9 +65,8 @@ public class LevelStateTests
     [InlineData(null, 1, 999)]
     public async Task A_save_for_another_battle_map_or_an_impossible_wave_is_refused(string? otherBattle, int mapId, int wave)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var battle = await player.StartAsync(1);
         var refused = await player.RefusedAsync("defense_handler", Save(otherBattle ?? battle, mapId, wave));
         Assert.Equal(400, refused.StatusCode);
@@ -79,9 +76,8 @@ public class LevelStateTests
     [Fact]
     public async Task A_reset_drops_the_saved_battle_and_a_settled_battle_keeps_no_level()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var battle = await player.StartAsync(1);
         await player.CallAsync("defense_handler", Save(battle));
         var reset = await player.CallAsync("defense_handler",

@@ -10,16 +10,11 @@ public class MakingTests
 
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, int coatPieces, int blueFragments)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, p =>
         {
-            var p = change.Profile;
             p.Family("Equips")["EquipPieceDic"] = new JsonObject { ["1021"] = coatPieces };
             p.Family("Activity")["UserProps"] = new JsonObject { ["2621403"] = new JsonObject { ["PropId"] = 2621403, ["Count"] = blueFragments } };
-            return true;
-        }, CancellationToken.None);
-        return player;
+        });
     }
 
     [Fact]

@@ -17,13 +17,6 @@ public class MonthCardTests
 
     private static JsonObject Claim(string product) => new() { ["productName"] = product, ["payload"] = "", ["source"] = "月卡" };
 
-    private static async Task<GamePlayer> PlayerAsync(TestBackend backend)
-    {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        return player;
-    }
-
     /// <summary>Orders the card and pays it in the sandbox store: the verdict's reply.</summary>
     private static async Task<JsonObject> BuyAsync(TestBackend backend, GamePlayer player, string product)
     {
@@ -50,7 +43,7 @@ public class MonthCardTests
     {
         await using var backend = await TestBackend.StartAsync();
         var card = backend.Server.Tables.MonthCards[Low];
-        var player = await PlayerAsync(backend);
+        var player = await GamePlayer.LoggedInAsync(backend);
         Assert.Contains("未激活", (await player.RefusedAsync("purchase", Claim(GameRpcs.LowDailyRewardProduct))).Message);
 
         int start = Diamonds(await player.CallAsync("get_user_datas"));
@@ -89,8 +82,8 @@ public class MonthCardTests
     [Fact]
     public async Task The_senior_card_is_renewed_only_in_its_last_five_days_and_the_renewal_adds_thirty_days_to_its_end()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var bought = await BuyAsync(backend, player, Senior);
         Assert.True(Flag(bought, "IsBugSeniorMonthCard"));
         long end = bought["ShopData"]!["SeniorMonthCardEndTime"]!.GetValue<long>();
@@ -121,8 +114,8 @@ public class MonthCardTests
     [Fact]
     public async Task The_trial_pack_pays_its_chest_row_s_contents_and_holds_no_card()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         int before = Diamonds(await player.CallAsync("get_user_datas"));
         var paid = await BuyAsync(backend, player, GameTables.MonthCardTrialProduct);
         var rewards = backend.Server.Tables.MonthCardTrialRewards;
@@ -137,7 +130,7 @@ public class MonthCardTests
     {
         await using var backend = await TestBackend.StartAsync();
         var card = backend.Server.Tables.MonthCards[Senior];
-        var player = await PlayerAsync(backend);
+        var player = await GamePlayer.LoggedInAsync(backend);
         int before = Diamonds(await BuyAsync(backend, player, Senior));
         await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => player.CallAsync("purchase", Claim(GameRpcs.SeniorDailyRewardProduct))));
         int daily = card.DailyReward.Where(r => r.Type == PaidReward.Diamond).Sum(r => r.Count);

@@ -11,20 +11,18 @@ namespace Rivo.Backend.Tests.Game;
 public class OneOffGiftTests
 {
     private static async Task PassChaptersAsync(TestBackend backend, GamePlayer player, int chapters) =>
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Maps["PassedBigMapIndex"] = chapters - 1;
-            return true;
-        }, CancellationToken.None);
+            profile.Maps["PassedBigMapIndex"] = chapters - 1;
+        });
 
     private static bool Flag(JsonObject reply, string key) => reply["ShopData"]?[key] is JsonValue v && v.GetValue<bool>();
 
     [Fact]
     public async Task The_first_recharge_gift_pays_its_role_and_gifts_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var gift = backend.Server.Tables.OneOffGifts.FirstRecharge[0];
         var paid = await player.PayAsync(gift.ProductId);
         Assert.True(Flag(paid, "IsBuyRechargeGiftFirst"));

@@ -99,11 +99,10 @@ public class PatrolTests
         // The next day the uses come back; with too little energy the energy patrol is refused and spends no use.
         await AwayAsync(backend, player, TimeSpan.FromDays(1));
         await player.CallAsync("get_user_datas");
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Currencies["Energy"] = 11;
-            return true;
-        }, CancellationToken.None);
+            profile.Currencies["Energy"] = 11;
+        });
         var poor = await player.RefusedAsync("purchase", Product("PayEnergyExertion"));
         Assert.Contains("体力不足", poor.Message, StringComparison.Ordinal);
         var after = await player.CallAsync("get_user_datas");

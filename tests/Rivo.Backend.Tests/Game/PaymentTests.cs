@@ -33,20 +33,13 @@ public class PaymentTests
 
     private static JsonObject Query(JsonObject order, string? receipt) => new() { ["GameOrderId"] = order["GameOrderId"]!.DeepClone(), ["Receipt"] = receipt };
 
-    private static async Task<GamePlayer> PlayerAsync(TestBackend backend)
-    {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        return player;
-    }
-
     private static async Task<int> DiamondsAsync(GamePlayer player) => GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Diamond");
 
     [Fact]
     public async Task A_paid_order_is_granted_once_with_the_first_purchase_bonus_and_its_result_pushed()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var socket = Nakama.Socket.From(player.Client, new Nakama.WebSocketStdlibAdapter());
         var pushes = new System.Collections.Concurrent.ConcurrentQueue<Nakama.IApiNotification>();
         var two = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -97,8 +90,8 @@ public class PaymentTests
     [InlineData(Fault.NeverCreated, 400)]
     public async Task A_receipt_that_does_not_belong_to_the_order_grants_nothing(Fault fault, int status)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var order = await CreateOrderAsync(player);
         JsonObject query;
         switch (fault)
@@ -121,7 +114,7 @@ public class PaymentTests
             }
             case Fault.OtherPlayersOrder:
             {
-                var other = await PlayerAsync(backend);
+                var other = await GamePlayer.LoggedInAsync(backend);
                 var theirs = await CreateOrderAsync(other);
                 query = Query(theirs, Receipt(backend, theirs));
                 break;
@@ -144,8 +137,8 @@ public class PaymentTests
     [Fact]
     public async Task A_failed_payment_leaves_the_order_open_and_a_later_receipt_grants_it()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var order = await CreateOrderAsync(player);
 
         var failed = await player.CallAsync("validate_pay", new JsonObject { ["GameOrderId"] = order["GameOrderId"]!.DeepClone(), ["ErrMsg"] = "cancelled" });
@@ -159,8 +152,8 @@ public class PaymentTests
     [Fact]
     public async Task A_payment_reported_without_its_order_is_repaired_from_the_receipt_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var order = await CreateOrderAsync(player);
         var receipt = Receipt(backend, order);
         var repair = new JsonObject { ["Receipt"] = receipt, ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = Pack, ["PurchaseTime"] = 1 };
@@ -177,8 +170,8 @@ public class PaymentTests
     [Fact]
     public async Task The_batch_check_at_login_grants_a_receipt_never_validated_once_and_reports_the_rest_unpaid()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         // The game was stopped after the store paid and before it asked the server: only the kept request knows the receipt.
         var paidOrder = await CreateOrderAsync(player);
         var unpaidOrder = await CreateOrderAsync(player);
@@ -202,8 +195,8 @@ public class PaymentTests
     [Fact]
     public async Task A_store_transaction_is_validated_once_and_a_bad_receipt_answers_no_success()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var order = await CreateOrderAsync(player);
         JsonObject Validate(string receipt) => new()
         {
@@ -223,8 +216,8 @@ public class PaymentTests
     [Fact]
     public async Task Only_products_of_the_store_that_this_server_grants_get_an_order_and_open_orders_are_capped()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
 
         Assert.Equal(400, (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_nothing" })).StatusCode);
         for (var i = 0; i < GameRpcs.MaxOpenOrders; i++) await CreateOrderAsync(player);
@@ -239,8 +232,8 @@ public class PaymentTests
     [Fact]
     public async Task Two_checks_of_one_receipt_at_the_same_time_grant_it_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var order = await CreateOrderAsync(player);
         var receipt = Receipt(backend, order);
 

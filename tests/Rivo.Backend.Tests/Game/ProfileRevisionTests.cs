@@ -32,11 +32,10 @@ public class ProfileRevisionTests
         Assert.Contains("钥匙不足", (await player.RefusedAsync("open_chest_reward", (JsonObject)chest.DeepClone())).Message);
         Assert.Equal(start, Stored(backend, player));
 
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Family("Activity")["UserProps"] = new JsonObject { ["405"] = new JsonObject { ["PropId"] = 405, ["Count"] = 10 } };
-            return true;
-        }, CancellationToken.None);
+            profile.Family("Activity")["UserProps"] = new JsonObject { ["405"] = new JsonObject { ["PropId"] = 405, ["Count"] = 10 } };
+        });
         var named = (JsonObject)chest.DeepClone();
         named["RequestId"] = "rev-1";
         var opened = await player.CallAsync("open_chest_reward", named);

@@ -75,9 +75,8 @@ public class PushTests
     [Fact]
     public async Task A_level_reached_pushes_the_new_statistics_and_a_claim_that_reaches_none_pushes_nothing()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await using var listener = await NotificationListener.ConnectAsync(player.Client, player.Session);
 
         var small = await SendMailAsync(backend, player.Session.UserId, new TableReward(PaidReward.UserExp, 100));
@@ -102,9 +101,8 @@ public class PushTests
     [InlineData(true, false)]
     public async Task Quests_changed_by_a_call_that_does_not_answer_them_push_a_quest_refresh(bool answered, bool pushed)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await using var listener = await NotificationListener.ConnectAsync(player.Client, player.Session);
 
         await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>

@@ -27,16 +27,14 @@ public class QuestFactTests
     [Fact]
     public async Task A_merge_a_bought_refill_and_a_granted_purchase_each_count_for_their_quests()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        await player.SetAsync(profile =>
         {
-            var all = change.Profile.Family("Equips")["AllEquipDic"]!.AsObject();
+            var all = profile.Family("Equips")["AllEquipDic"]!.AsObject();
             foreach (var uid in new[] { 10, 11, 12 }) all[uid.ToString(CultureInfo.InvariantCulture)] = Record(uid, 0);
-            change.Profile.Currencies["Diamond"] = 1000;
-            return true;
-        }, CancellationToken.None);
+            profile.Currencies["Diamond"] = 1000;
+        });
 
         var merge = new JsonObject { ["equips"] = new JsonArray { Record(10, 0), Record(11, 0), Record(12, 0) }, ["mergeMaterials"] = new JsonArray() };
         var merged = await player.CallAsync(GameRpcs.EquipHandlerId, new JsonObject { ["handlerName"] = "MergeEquips", ["payload"] = merge.ToJsonString() });

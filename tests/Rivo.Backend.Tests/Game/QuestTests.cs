@@ -19,8 +19,7 @@ public class QuestTests
         var local = TimeZoneInfo.ConvertTime(backend.Time.GetUtcNow(), Zone);
         var monday = local.Date.AddDays(((int)DayOfWeek.Monday - (int)local.DayOfWeek + 7) % 7 + 7).AddHours(hour);
         backend.Time.Advance(new DateTimeOffset(monday, Zone.BaseUtcOffset) - backend.Time.GetUtcNow());
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         return (backend, player);
     }
 
@@ -295,13 +294,12 @@ public class QuestTests
     {
         var (backend, player) = await StartOnMondayAsync();
         await using var _ = backend;
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Currencies["Diamond"] = 1000;
-            change.Profile.Currencies["Coin"] = 100000;
-            change.Profile.Family("Equips")["LevelUpItemDic"] = new JsonObject { ["2001"] = 100 };
-            return true;
-        }, CancellationToken.None);
+            profile.Currencies["Diamond"] = 1000;
+            profile.Currencies["Coin"] = 100000;
+            profile.Family("Equips")["LevelUpItemDic"] = new JsonObject { ["2001"] = 100 };
+        });
         await player.CallAsync("open_chest_reward", new JsonObject
         {
             ["chestIdx"] = ShopChestRule.Small, ["count"] = 1, ["key"] = (int)GameRpcs.ChestMode.Diamond, ["source"] = "商店", ["activityId"] = -1,

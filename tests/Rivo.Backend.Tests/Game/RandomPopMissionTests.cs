@@ -98,9 +98,8 @@ public class RandomPopMissionTests
     [InlineData("", false)]
     public async Task The_static_data_of_a_pack_is_served_by_its_play_id(string playId, bool found)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var reply = await player.CallAsync(GameRpcs.RandomPopStaticDataId, new JsonObject { ["playId"] = playId });
         Assert.Equal(found, reply["IsSuccess"]!.GetValue<bool>());
         if (!found) return;

@@ -17,8 +17,7 @@ public class RankingHandlerTests
     /// <summary>A player whose starting role is at <paramref name="level"/>, on the property score ranking (by the server's figure; the entry's is forged).</summary>
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, int level)
     {
-        var p = await GamePlayer.SignInAsync(backend);
-        await p.LoginAsync();
+        var p = await GamePlayer.LoggedInAsync(backend);
         await GrowAsync(backend, p, level);
         await Rank(p, "SetPropertyScoreRanking", Entry(1e12));
         return p;
@@ -45,10 +44,9 @@ public class RankingHandlerTests
     [Fact]
     public async Task Entries_carry_the_public_record_the_chapter_comes_from_the_profile_and_clients_cannot_write_the_boards()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var p = await GamePlayer.SignInAsync(backend);
-        await p.LoginAsync();
-        await p.CallAsync(GameRpcs.UserInfoId, new JsonObject { ["handlerName"] = "SetMetadata", ["payload"] = "{\"HeadIconId\":100,\"AvatarId\":101}" });
+        var (backend, p) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        await p.CallAsync(UserInfoFeature.RpcId, new JsonObject { ["handlerName"] = "SetMetadata", ["payload"] = "{\"HeadIconId\":100,\"AvatarId\":101}" });
         await Rank(p, "SetChapterRanking", Entry(999)); // the client's score is not the chapter's
         // The entry's score is the client's and counts for nothing: the ranking takes the server's figure of the profile.
         await GrowAsync(backend, p, 20);
@@ -106,8 +104,7 @@ public class RankingHandlerTests
         Assert.Equal(0, map[other.Session.UserId]!.GetValue<int>());
 
         // A player not on the ranking cannot be liked; the next day a like pays again.
-        var outsider = await GamePlayer.SignInAsync(backend);
-        await outsider.LoginAsync();
+        var outsider = await GamePlayer.LoggedInAsync(backend);
         await fan.RefusedAsync(GameRpcs.RankingHandlerId, Op("LikeRanking", new JsonObject { ["RankingType"] = 2, ["LikeId"] = outsider.Session.UserId }.ToJsonString()));
         backend.Time.Advance(TimeSpan.FromDays(1));
         await fan.RenewSessionAsync();
@@ -142,9 +139,8 @@ public class RankingHandlerTests
     [Fact]
     public async Task A_battles_damage_enters_the_fight_ranking_once_within_what_its_attack_deals_in_its_time()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         long Best() => backend.Server.Leaderboards.AroundOwner("main_fight_damage", player.Session.UserId, 1).OwnerRecords.Single().Score;
         JsonObject Pass(string battle, double damage)
         {
@@ -243,10 +239,8 @@ public class RankingHandlerTests
         // Wednesday noon UTC, inside an open defense week.
         var now = backend.Time.GetUtcNow().UtcDateTime;
         backend.Time.Advance(now.Date.AddDays(((int)DayOfWeek.Wednesday - (int)now.DayOfWeek + 7) % 7 + 7).AddHours(12) - now);
-        var a = await GamePlayer.SignInAsync(backend);
-        var b = await GamePlayer.SignInAsync(backend);
-        await a.LoginAsync();
-        await b.LoginAsync();
+        var a = await GamePlayer.LoggedInAsync(backend);
+        var b = await GamePlayer.LoggedInAsync(backend);
         var bestA = await SettleDefenseAsync(backend, a, 1);
         var bestB = await SettleDefenseAsync(backend, b, 2);
         Assert.True(bestB > bestA && bestA > 0);

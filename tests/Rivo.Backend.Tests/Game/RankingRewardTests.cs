@@ -24,11 +24,10 @@ public class RankingRewardTests
         var second = await WorldBossTests.PlayerAsync(backend);
         var third = await WorldBossTests.PlayerAsync(backend);
         // The third player has this week's extra reward unlocked: a double week counts double for it.
-        await backend.Server.GameRules.Store.UpdateAsync(third.Session.UserId, change =>
+        await third.SetAsync(profile =>
         {
-            change.Profile.Family("Activity")["WorldBossWeeklyExtraRewardAvailable"] = true;
-            return true;
-        }, CancellationToken.None);
+            profile.Family("Activity")["WorldBossWeeklyExtraRewardAvailable"] = true;
+        });
         var map = WorldBossTests.CurrentMap(backend);
         await WorldBossTests.FightAsync(backend, first, map, 300_000);
         await WorldBossTests.FightAsync(backend, second, map, 200_000);
@@ -105,8 +104,7 @@ public class RankingRewardTests
         var players = new List<GamePlayer>();
         for (int i = 0; i < 3; i++)
         {
-            var p = await GamePlayer.SignInAsync(backend);
-            await p.LoginAsync();
+            var p = await GamePlayer.LoggedInAsync(backend);
             players.Add(p);
         }
         // Places: the two-wave run first, then the one-wave runs in the order they were settled.

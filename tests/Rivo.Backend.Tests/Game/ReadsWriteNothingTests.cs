@@ -44,8 +44,7 @@ public class ReadsWriteNothingTests
         var backend = await TestBackend.StartAsync();
         var now = backend.Time.GetUtcNow().UtcDateTime;
         backend.Time.Advance(now.Date.AddDays(1).AddHours(10) - now);
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         return (backend, player);
     }
 
@@ -119,8 +118,7 @@ public class ReadsWriteNothingTests
     {
         var (backend, player) = await StartAsync();
         await using var _ = backend;
-        var stranger = await GamePlayer.SignInAsync(backend);
-        await stranger.LoginAsync();
+        var stranger = await GamePlayer.LoggedInAsync(backend);
         var id = stranger.Session.UserId;
         var (rpc, payload) = refusal switch
         {

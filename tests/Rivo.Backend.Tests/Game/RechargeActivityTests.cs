@@ -126,12 +126,11 @@ public class RechargeActivityTests
         var rule = backend.Server.Tables.Activities.Single(a => a.Kind == ActivityKind.TreasureBasin);
         var total = rule.DayRewards[0].Rewards.Count;
         await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            var record = change.Profile.Family("Activity")["Activities"]![Basin]!.AsObject();
+            var record = profile.Family("Activity")["Activities"]![Basin]!.AsObject();
             record["Days"] = total - 1;
-            return true;
-        }, CancellationToken.None);
+        });
         var last = Record(await player.PayAsync(Large), Basin);
         Assert.Equal(new[] { total - 1 }, Unlocked(last));
         // a round of one slot: the last slot of the wave

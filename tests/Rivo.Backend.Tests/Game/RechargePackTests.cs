@@ -19,8 +19,7 @@ public class RechargePackTests
     {
         await using var backend = await TestBackend.StartAsync();
         var pack = backend.Server.Tables.RechargePacks[1];
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         Assert.Contains("尚未购买", (await player.RefusedAsync("purchase", Claim(pack.ClaimProduct, "1"))).Message);
 
         var bought = await player.PayAsync(pack.ProductId);

@@ -18,11 +18,9 @@ public class RedeemAndServiceTests
     [Fact]
     public async Task A_code_pays_once_per_player_and_unknown_or_expired_codes_pay_nothing()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var a = await GamePlayer.SignInAsync(backend);
-        var b = await GamePlayer.SignInAsync(backend);
-        await a.LoginAsync();
-        await b.LoginAsync();
+        var (backend, a) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var b = await GamePlayer.LoggedInAsync(backend);
 
         var first = await Redeem(a, "RIVO2026");
         Assert.True(first.Ok);
@@ -44,9 +42,8 @@ public class RedeemAndServiceTests
     [Fact]
     public async Task Codes_redeemed_at_once_pay_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var a = await GamePlayer.SignInAsync(backend);
-        await a.LoginAsync();
+        var (backend, a) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var all = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Redeem(a, "WELCOME")));
         Assert.Equal(1, all.Count(r => r.Ok));
         var read = await a.CallAsync("get_user_datas");
@@ -56,9 +53,8 @@ public class RedeemAndServiceTests
     [Fact]
     public async Task A_message_to_the_service_is_stored_and_its_answer_comes_back_once_as_mail()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var p = await GamePlayer.SignInAsync(backend);
-        await p.LoginAsync();
+        var (backend, p) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await using var listener = await NotificationListener.ConnectAsync(p.Client, p.Session);
         var sent = await p.CallAsync(CustomerServiceFeature.MessageId, new JsonObject { ["Message"] = "体力没有到账" });
         var key = sent["Payload"]!.GetValue<string>();

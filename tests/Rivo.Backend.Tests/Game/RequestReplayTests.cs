@@ -10,11 +10,8 @@ public class RequestReplayTests
 {
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, p =>
         {
-            var p = change.Profile;
             p.Currencies["Diamond"] = 5000;
             p.Family("Equips")["EquipPieceDic"] = new JsonObject { ["1021"] = 100 };
             p.Family("Activity")["UserProps"] = new JsonObject
@@ -22,9 +19,7 @@ public class RequestReplayTests
                 ["405"] = new JsonObject { ["PropId"] = 405, ["Count"] = 50 },
                 ["2621403"] = new JsonObject { ["PropId"] = 2621403, ["Count"] = 500 },
             };
-            return true;
-        }, CancellationToken.None);
-        return player;
+        });
     }
 
     private static JsonObject Named(JsonObject body, string? id)
@@ -113,15 +108,13 @@ public class RequestReplayTests
     [Fact]
     public async Task A_refused_request_is_decided_again_when_it_comes_again()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         Assert.Contains("钥匙不足", (await player.RefusedAsync("open_chest_reward", Named(Body("gem chest"), "r-9"))).Message);
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            change.Profile.Family("Activity")["UserProps"] = new JsonObject { ["405"] = new JsonObject { ["PropId"] = 405, ["Count"] = 10 } };
-            return true;
-        }, CancellationToken.None);
+            profile.Family("Activity")["UserProps"] = new JsonObject { ["405"] = new JsonObject { ["PropId"] = 405, ["Count"] = 10 } };
+        });
         var opened = await player.CallAsync("open_chest_reward", Named(Body("gem chest"), "r-9"));
         Assert.Equal(0, Held(opened, "gem chest"));
     }

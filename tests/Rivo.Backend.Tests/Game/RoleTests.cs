@@ -19,11 +19,8 @@ public class RoleTests
 
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, Holdings h)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, p =>
         {
-            var p = change.Profile;
             p.Currencies["Coin"] = h.Coin;
             p.Currencies["Diamond"] = h.Diamond;
             p.Currencies["RoleExp"] = h.RoleExp;
@@ -41,9 +38,7 @@ public class RoleTests
                 e["TroopLevelDic"]![Key(Gunner)] = h.GunnerLevel;
                 e["TroopStarDic"]![Key(Gunner)] = h.GunnerStar;
             }
-            return true;
-        }, CancellationToken.None);
-        return player;
+        });
     }
 
     private static string Key(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -270,9 +265,8 @@ public class RoleTests
     [Fact]
     public async Task Won_battles_pay_account_experience_that_levels_the_account_with_pending_level_ups_and_talent_points_and_role_pieces()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         JsonObject last = new();
         for (int i = 0; i < 2; i++)
         {

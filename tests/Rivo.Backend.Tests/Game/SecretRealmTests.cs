@@ -8,16 +8,12 @@ public class SecretRealmTests
 {
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, int bossPartyTickets = 0)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, profile =>
         {
-            change.Profile.Maps["PassedBigMapIndex"] = 2;
-            change.Profile.Maps["OpenBigMapIndex"] = 2;
-            change.Profile.Currencies["BossPartyTicket"] = bossPartyTickets;
-            return true;
-        }, CancellationToken.None);
-        return player;
+            profile.Maps["PassedBigMapIndex"] = 2;
+            profile.Maps["OpenBigMapIndex"] = 2;
+            profile.Currencies["BossPartyTicket"] = bossPartyTickets;
+        });
     }
 
     private static JsonObject Request(string category, int mapId) => new() { ["Category"] = category, ["MapId"] = mapId, ["Attack"] = 100, ["Hp"] = 100 };

@@ -13,8 +13,7 @@ public class ShopChestTests
 
     private static async Task<GamePlayer> PlayerWithAsync(TestBackend backend, params TableReward[] gifts)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         if (gifts.Length == 0) return player;
         var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "礼物", "", gifts, TimeSpan.FromDays(7));
         await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));

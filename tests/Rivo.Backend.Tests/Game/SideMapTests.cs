@@ -58,9 +58,8 @@ public class SideMapTests
     [Fact]
     public async Task Challenge_maps_open_with_the_challenge_tab_and_each_difficulty_passed_pays_its_reward_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         // The challenge tab opens once the third chapter is passed; before that no challenge starts, and nothing is spent.
         var early = await player.CallAsync("map_start", Start("Challenge", ChallengeEasy));
         Assert.False(early["IsSuccess"]!.GetValue<bool>());
@@ -120,9 +119,8 @@ public class SideMapTests
     [MemberData(nameof(RefusedWins))]
     public async Task A_side_win_its_figures_cannot_have_played_is_refused_and_moves_no_ladder(string _, int mapId, float duration, int kills, string reason)
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var running = backend;
         await PassChaptersAsync(backend, player, 3);
         var category = mapId is HopelessFirst ? "Hopeless" : "Challenge";
         var started = mapId < 0 ? ChallengeEasy : mapId;

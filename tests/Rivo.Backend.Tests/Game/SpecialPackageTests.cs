@@ -13,13 +13,6 @@ public class SpecialPackageTests
 {
     private static JsonObject Buy(string product, string payload) => new() { ["productName"] = product, ["payload"] = payload, ["source"] = "购买特惠礼包活动" };
 
-    private static async Task<GamePlayer> PlayerAsync(TestBackend backend)
-    {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        return player;
-    }
-
     private static int Times(JsonObject reply, int id) => reply["ShopData"]!["SpecialPackageBuyTimes"]?[id.ToString(System.Globalization.CultureInfo.InvariantCulture)]?.GetValue<int>() ?? 0;
 
     [Fact]
@@ -27,7 +20,7 @@ public class SpecialPackageTests
     {
         // The buy days start again with a month: both days lie in the middle of one.
         await using var backend = await MovedClock.StartAsync(dayOfMonth: 10);
-        var player = await PlayerAsync(backend);
+        var player = await GamePlayer.LoggedInAsync(backend);
         var rule = backend.Server.Tables.SpecialPackages.ById[101];
         var claimed = await player.CallAsync("purchase", Buy(GameRpcs.SpecialPackageProduct, "101"));
         Assert.Equal(rule.Fixed.Count, JsonNode.Parse(claimed["Payload"]!.GetValue<string>())!.AsArray().Count);
@@ -47,8 +40,8 @@ public class SpecialPackageTests
     [Fact]
     public async Task A_paid_package_with_a_choice_is_sold_only_once_its_pick_is_stored_and_pays_that_pick()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         var rule = backend.Server.Tables.SpecialPackages.ById[102];
         Assert.Contains("选择", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = rule.ProductId })).Message);
         // a fixed position, or a pick the slot does not offer, is refused
@@ -69,8 +62,8 @@ public class SpecialPackageTests
     [Fact]
     public async Task Buy_days_count_once_a_day_and_each_milestone_pays_once()
     {
-        await using var backend = await TestBackend.StartAsync();
-        var player = await PlayerAsync(backend);
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
         await player.CallAsync("purchase", Buy(GameRpcs.SpecialPackageProduct, "101"));
         var second = await player.CallAsync("purchase", Buy(GameRpcs.SpecialPackageProduct, "201"));
         Assert.Equal(1, GamePlayer.Number(second, "ShopData", "SpecialPackageAdditionalBuyDays"));

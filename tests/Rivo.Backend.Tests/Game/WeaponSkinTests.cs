@@ -11,16 +11,12 @@ public class WeaponSkinTests
 
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, params int[] owned)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, profile =>
         {
             var list = new JsonArray();
             foreach (var id in owned) list.Add(id);
-            change.Profile.Family("Equips")["OwnedWeaponSkinIds"] = list;
-            return true;
-        }, CancellationToken.None);
-        return player;
+            profile.Family("Equips")["OwnedWeaponSkinIds"] = list;
+        });
     }
 
     private static JsonObject Select(int weapon, int skin, bool use) =>

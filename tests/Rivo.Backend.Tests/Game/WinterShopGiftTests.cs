@@ -23,8 +23,7 @@ public class WinterShopGiftTests
     public async Task The_sweep_pack_sells_once_a_day_and_the_flash_sale_once()
     {
         await using var backend = await MovedClock.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
+        var player = await GamePlayer.LoggedInAsync(backend);
         // the winter activity opens a week after the first start
         backend.Time.Advance(TimeSpan.FromDays(7));
         await player.RenewSessionAsync();

@@ -19,16 +19,12 @@ public class WorldBossTests
 
     internal static async Task<GamePlayer> PlayerAsync(TestBackend backend)
     {
-        var player = await GamePlayer.SignInAsync(backend);
-        await player.LoginAsync();
         // The world boss opens with the second chapter passed.
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        return await GamePlayer.LoggedInAsync(backend, profile =>
         {
-            change.Profile.Maps["PassedBigMapIndex"] = 1;
-            change.Profile.Maps["OpenBigMapIndex"] = 2;
-            return true;
-        }, CancellationToken.None);
-        return player;
+            profile.Maps["PassedBigMapIndex"] = 1;
+            profile.Maps["OpenBigMapIndex"] = 2;
+        });
     }
 
     private static async Task<string> CurrentBoardAsync(GamePlayer player)
@@ -158,13 +154,12 @@ public class WorldBossTests
             return backend.Server.GameRules.PanelFiguresOf(change.Profile).Attack;
         }, CancellationToken.None);
         var fresh = await AttackAsync();
-        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        await player.SetAsync(profile =>
         {
-            var equips = change.Profile.Family("Equips");
+            var equips = profile.Family("Equips");
             equips["TroopLevelDic"] = new JsonObject { [PlayerProfile.Key(EconomyRules.DefaultTroopId)] = 40 };
-            change.Profile.Stats["Index"] = 10;
-            return true;
-        }, CancellationToken.None);
+            profile.Stats["Index"] = 10;
+        });
         var grown = await AttackAsync();
         Assert.True(grown > fresh, $"the grown attack {grown} is above the new player's {fresh}");
         // A fight of 10 s (15 s on the server's clock): more than the new player's attack deals in it, within the grown

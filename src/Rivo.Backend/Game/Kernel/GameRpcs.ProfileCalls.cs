@@ -35,13 +35,13 @@ public sealed partial class GameRpcs
             : throw RpcException.Invalid($"'{name}' must be a number.");
     }
 
-    private static float Float(JsonObject o, string name)
+    internal static float Float(JsonObject o, string name)
     {
         if (o[name] is null) return 0;
         return PlayerProfile.Number(o[name]) is { } d ? (float)d : throw RpcException.Invalid($"'{name}' must be a number.");
     }
 
-    private static bool Bool(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
+    internal static bool Bool(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
 
     private static JsonObject Child(JsonObject parent, string name)
     {
@@ -52,7 +52,7 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>A handler call's operation name and payload text, under the keys its RPC uses.</summary>
-    private static (string Operation, string Payload) HandlerRequest(string payload, string nameKey, string payloadKey)
+    internal static (string Operation, string Payload) HandlerRequest(string payload, string nameKey, string payloadKey)
     {
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
         var operation = request[nameKey] is JsonValue n && n.TryGetValue<string>(out var name) ? name : "";

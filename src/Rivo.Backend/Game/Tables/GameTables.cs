@@ -252,11 +252,8 @@ public sealed partial class GameTables
             ModuleConditions = LoadModuleConditions(dataFolder),
             PatrolEquipment = LoadPatrolEquipment(dataFolder),
             MainMapQualityWeights = LoadQualityWeights(dataFolder),
-            WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
             Roles = LoadRoleRules(dataFolder, troopIds, headIds),
             Panel = LoadPanel(dataFolder),
-            Gems = LoadGemRules(dataFolder),
-            SkinParts = LoadSkinParts(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = shop,
@@ -276,14 +273,11 @@ public sealed partial class GameTables
             Defense = LoadDefenseRules(dataFolder, troopIds),
             Social = LoadSocial(dataFolder, troopIds),
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
-            RechargeMonthCard = LoadRechargeMonthCard(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
             SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
             DailyChallenge = dailyChallenge,
             OneOffGifts = LoadOneOffGifts(dataFolder, shop, troopIds),
             RechargePacks = LoadRechargePacks(dataFolder, shop, troopIds),
-            RechargeTiers = LoadRechargeTiers(dataFolder, troopIds),
-            GoldPigStages = LoadGoldPigStages(dataFolder, shop, troopIds),
             SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
             GrowthFund = LoadGrowthFund(dataFolder, shop, troopIds),
             GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
@@ -381,7 +375,7 @@ public sealed partial class GameTables
         return rewards;
     }
 
-    private static TableReward Reward(JsonElement r, string where, HashSet<int> troopIds, string table = MainMapTable)
+    internal static TableReward Reward(JsonElement r, string where, IReadOnlySet<int> troopIds, string table = MainMapTable)
     {
         var type = Int(r, "Type", table, where, required: false);
         var count = Int(r, "Count", table, where, required: true);

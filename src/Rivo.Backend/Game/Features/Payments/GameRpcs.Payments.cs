@@ -71,16 +71,16 @@ public sealed partial class GameRpcs
         {
             RefuseUnofferedGift(change.Profile, productId);
             RefuseHeldMonthCard(change.Profile, productId);
-            RefuseUnofferedUpgrade(change.Profile, productId);
+            Feature<RechargeMonthCardFeature>().RefuseUnofferedUpgrade(change.Profile, productId);
             RefuseUnofferedSpecialPackage(change.Profile, productId);
             RefuseUnofferedRandomPop(change.Profile, productId);
             RefuseUnofferedOneOffGift(change.Profile, productId);
             RefuseBoughtRechargePack(change.Profile, productId);
-            RefuseUnofferedGoldPig(change.Profile, productId);
+            Feature<SpendRewardFeature>().RefuseUnofferedGoldPig(change.Profile, productId);
             RefuseSoldOutSecretGift(change.Profile, productId);
             RefuseUnofferedActivityProduct(change.Profile, productId);
             RefuseUnofferedNewYearProduct(change.Profile, productId);
-            RefuseBoughtGrowthFund(change.Profile, productId);
+            Feature<GrowthFundFeature>().RefuseOrder(change.Profile, productId);
             RefuseUnofferedSummerProduct(change.Profile, productId);
             RefuseUnofferedSummerPack(change.Profile, productId);
             RefuseUnofferedGrowthRoad(change.Profile, productId);
@@ -106,11 +106,11 @@ public sealed partial class GameRpcs
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
-        || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
-        || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
+        || _tables.Of<WeaponSkinTable>().ByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
+        || Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
-        || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
-        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId)
+        || IsOneOffGift(productId) || RechargePack(productId) is not null || Feature<SpendRewardFeature>().PigStage(productId) >= 0
+        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || Feature<GrowthFundFeature>().Sells(productId)
         || IsNewYearProduct(productId)
         || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || IsGrowthRoadProduct(productId)
         || IsSeasonPassProduct(productId);
@@ -279,57 +279,44 @@ public sealed partial class GameRpcs
         order["ChannelOrderId"] = paid.ChannelOrderId;
         order["Channel"] = paid.PaymentChannel;
         order["Rewards"] = JsonNode.Parse(RewardList(rewards));
-        p.Add(p.Server, "PaidTotal", paid.Price);
-        RecordPurchase(p, productId, paid.Price);
-        CountRechargeForMonthCard(p, paid.Price);
+        new PurchaseState(p).Record(productId, paid.Price, Now);
+        Feature<RechargeMonthCardFeature>().CountRecharge(p, paid.Price);
         CountRechargeActivities(p, paid.Price);
         CountQuest(p, QuestFact.Pay, 1);
         return true;
     }
 
-    /// <summary>The most recent store purchases the shop record lists (the game sums them for its recharge displays and payment caps).</summary>
-    public const int KeptPurchaseRecords = 200;
-
-    private void RecordPurchase(PlayerProfile p, string productId, int price)
-    {
-        var shop = p.Family("ShopData");
-        if (shop["PurchaseRecords"] is not JsonArray records) shop["PurchaseRecords"] = records = new JsonArray();
-        records.Add(new JsonObject { ["productId"] = productId, ["amount"] = price, ["currency"] = "CNY", ["purchaseTime"] = BackendJson.Time(Now) });
-        while (records.Count > KeptPurchaseRecords) records.RemoveAt(0);
-    }
-
     /// <summary>Pays what the product gives and counts its purchase in the shop record; answers what was paid.</summary>
     private List<TableReward> GrantProduct(PlayerProfile p, string productId)
     {
-        var shop = p.Family("ShopData");
         if (_tables.Shop.DiamondPacks.TryGetValue(productId, out var pack))
         {
-            var bought = Child(shop, "BuyShopDiamondTimes");
-            var first = p.GetInt(bought, productId) == 0;
+            var purchases = new PurchaseState(p);
+            var first = purchases.DiamondPackBought(productId) == 0;
             var rewards = new List<TableReward> { new(PaidReward.Diamond, pack.Amount + (first ? pack.FirstExtraAmount : 0)) };
             Pay(p, rewards);
-            p.Add(bought, productId, 1);
+            purchases.CountDiamondPack(productId);
             return rewards;
         }
         if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
-        if (IsUpgradeProduct(productId)) return GrantUpgrade(p);
+        if (Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId)) return Feature<RechargeMonthCardFeature>().GrantUpgrade(p);
         if (_tables.SpecialPackages.ByProduct.TryGetValue(productId, out var package)) return GrantPaidSpecialPackage(p, package);
         if (IsOneOffGift(productId)) return GrantOneOffGift(p, productId);
         if (RechargePack(productId) is { } rechargePack) return GrantRechargePack(p, rechargePack);
-        if (GoldPigStage(productId) is >= 0 and var pigStage) return GrantGoldPig(p, pigStage);
+        if (Feature<SpendRewardFeature>().PigStage(productId) is >= 0 and var pigStage) return Feature<SpendRewardFeature>().GrantGoldPig(p, pigStage);
         if (TryGrantSecretGift(p, productId, out var secret)) return secret;
         if (productId == GameTables.MonthCardTrialProduct)
         {
             Pay(p, _tables.MonthCardTrialRewards);
             return _tables.MonthCardTrialRewards.ToList();
         }
-        if (_tables.WeaponSkinsByProduct.TryGetValue(productId, out var skin))
+        if (_tables.Of<WeaponSkinTable>().ByProduct.TryGetValue(productId, out var skin))
         {
-            return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };
+            return new List<TableReward> { Feature<WeaponSkinFeature>().Give(p, skin.Id) };
         }
         if (IsActivityProduct(productId)) return GrantActivityProduct(p, productId);
         if (IsNewYearProduct(productId)) return GrantNewYearProduct(p, productId);
-        if (IsGrowthFundProduct(productId)) return GrantGrowthFund(p, productId);
+        if (Feature<GrowthFundFeature>() is var fund && fund.Sells(productId)) return fund.Grant(p, productId);
         if (SummerStoreRow(productId) is not null) return GrantSummerProduct(p, productId);
         if (IsSummerPackProduct(productId)) return GrantSummerPack(p);
         if (IsGrowthRoadProduct(productId)) return GrantGrowthRoad(p, productId);
