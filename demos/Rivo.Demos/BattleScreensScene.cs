@@ -58,7 +58,11 @@ public static class BattleScreensScene
             s_autoPlay = true;
             Build(null);
         });
-        SceneManager.Register(SkillsName, _ => Build(() => GameEventManager.TriggerEvent(GameEvents.LevelUp)));
+        SceneManager.Register(SkillsName, _ =>
+        {
+            s_keepTheChoice = true;
+            Build(() => GameEventManager.TriggerEvent(GameEvents.LevelUp));
+        });
         SceneManager.Register(VictoryName, _ => Build(() => EndWith(w => w.NeedToWin = true), win: true));
         SceneManager.Register(DefeatName, _ => Build(() => EndWith(w => w.NeedToLose = true)));
         SceneManager.Register(ReliveName, _ =>
@@ -316,6 +320,8 @@ public static class BattleScreensScene
     private static bool s_lavaChapter;
     // The circling player stops and stands.
     private static bool s_standStill;
+    // The skill-choice scene: the choice its screen opens stays (those of the level-ups before it are taken).
+    private static bool s_keepTheChoice;
 
     /// <summary>
     /// The data set's defense map off the server, its player falling a second in: the battle's relive panel over the
@@ -643,7 +649,10 @@ public static class BattleScreensScene
             }
             while (true)
             {
-                if (takeOffers && GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy)
+                // a scene of another screen takes the level-ups' choices, which would cover its screen (the player
+                // picks up its experience and levels up every few seconds at first)
+                bool take = takeOffers || (screen is not null && !(s_keepTheChoice && shown));
+                if (take && GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy)
                     RoadSteering.TakeFirstOffer(choice);
                 if (GameWorld.Instance is { } w && w && GameWorld.IsInBattle())
                 {
