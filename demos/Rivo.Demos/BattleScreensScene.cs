@@ -541,9 +541,15 @@ public static class BattleScreensScene
                     w2.TouchJoystickDir = Vector3.UnitZ * 0.01f; // face the gate
                     yield return null;
                     w2.TouchJoystickDir = Vector3.Zero;
-                    yield break;
+                    break;
                 }
                 w2.TouchJoystickDir = Vector3.Normalize(d);
+                yield return null;
+            }
+            // standing before the gate, the level-ups' choices are still taken: they would cover it
+            while (GameWorld.CurrentPlayer is { } me && me)
+            {
+                if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy) RoadSteering.TakeFirstOffer(choice);
                 yield return null;
             }
         }
