@@ -158,6 +158,7 @@ public static class DefenseRoadScene
             {
                 DefenseDefender.WalkTo(world, slot.Transform.Position, 0.3f);
                 TakeOffers();
+                RoadSteering.TakeFirstChoice(); // a wave's defense skills are a choice too, and a paid slot's build button
                 return;
             }
             Fight(world);
