@@ -93,6 +93,9 @@ public sealed class GameKernel
     /// <summary>Counts a fact of the player's play (a battle won, energy bought) towards every quest, task and mission that counts it.</summary>
     public void CountFact(PlayerProfile p, QuestFact fact, int value) => _rules.CountQuest(p, fact, value);
 
+    /// <summary>A reward of a reward list (as <see cref="RewardList"/> writes it); anything but an object is refused.</summary>
+    public static TableReward ReadReward(JsonNode? node) => GameRpcs.ReadReward(node);
+
     /// <summary>The rewards as the reply's reward list.</summary>
     public static string RewardList(IEnumerable<TableReward> rewards) => GameRpcs.RewardList(rewards);
 
@@ -131,6 +134,12 @@ public static class RequestJson
     }
 
     public static int Int(JsonObject o, string name) => GameRpcs.Int(o, name);
+
+    /// <summary>A purchase payload naming an offer by its index; anything else is refused.</summary>
+    public static int Index(string? payload) => GameRpcs.JsonIndex(payload);
+
+    /// <summary>A purchase payload naming an item by its id as a JSON text; none when it names none.</summary>
+    public static string? Id(string? payload) => GameRpcs.JsonId(payload);
 
     /// <summary>A handler request's operation and its payload text, read from the members named.</summary>
     public static (string Operation, string Payload) Handler(string payload, string nameKey, string payloadKey) => GameRpcs.HandlerRequest(payload, nameKey, payloadKey);

@@ -104,12 +104,6 @@ public sealed partial class GameRpcs
         return BackendJson.Serialize(new JsonObject { ["Ids"] = new JsonArray(sent.Select(n => (JsonNode)n.Id).ToArray()) });
     }
 
-    private static TableReward ReadReward(JsonNode? node)
-    {
-        if (node is not JsonObject o) throw RpcException.Invalid("A reward must be an object.");
-        return new TableReward((PaidReward)Int(o, "Type"), Int(o, "Count"), Int(o, "ItemId"), Int(o, "Quality"));
-    }
-
     /// <summary>The mail a notification carries; none when it is no mail or its content does not read as one.</summary>
     private Mail? ReadMail(Notification n)
     {

@@ -69,7 +69,7 @@ public sealed partial class GameRpcs
         var channel = BackendJson.Clip(BackendJson.GetString(request, "PaymentChannel") ?? "", 64);
         var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
-            RefuseUnofferedGift(change.Profile, productId);
+            Feature<ShopRowsFeature>().RefuseOrder(change.Profile, productId);
             RefuseHeldMonthCard(change.Profile, productId);
             Feature<RechargeMonthCardFeature>().RefuseUnofferedUpgrade(change.Profile, productId);
             RefuseUnofferedSpecialPackage(change.Profile, productId);
@@ -77,7 +77,6 @@ public sealed partial class GameRpcs
             RefuseUnofferedOneOffGift(change.Profile, productId);
             RefuseBoughtRechargePack(change.Profile, productId);
             Feature<SpendRewardFeature>().RefuseUnofferedGoldPig(change.Profile, productId);
-            RefuseSoldOutSecretGift(change.Profile, productId);
             RefuseUnofferedActivityProduct(change.Profile, productId);
             RefuseUnofferedNewYearProduct(change.Profile, productId);
             Feature<GrowthFundFeature>().RefuseOrder(change.Profile, productId);
@@ -105,12 +104,12 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
-    private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
+    private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || Feature<ShopRowsFeature>().Sells(productId)
         || _tables.Of<WeaponSkinTable>().ByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
         || Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || IsOneOffGift(productId) || RechargePack(productId) is not null || Feature<SpendRewardFeature>().PigStage(productId) >= 0
-        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || Feature<GrowthFundFeature>().Sells(productId)
+        || IsActivityProduct(productId) || Feature<GrowthFundFeature>().Sells(productId)
         || IsNewYearProduct(productId)
         || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || IsGrowthRoadProduct(productId)
         || IsSeasonPassProduct(productId);
@@ -289,6 +288,7 @@ public sealed partial class GameRpcs
     /// <summary>Pays what the product gives and counts its purchase in the shop record; answers what was paid.</summary>
     private List<TableReward> GrantProduct(PlayerProfile p, string productId)
     {
+        var shopRows = Feature<ShopRowsFeature>();
         if (_tables.Shop.DiamondPacks.TryGetValue(productId, out var pack))
         {
             var purchases = new PurchaseState(p);
@@ -304,7 +304,7 @@ public sealed partial class GameRpcs
         if (IsOneOffGift(productId)) return GrantOneOffGift(p, productId);
         if (RechargePack(productId) is { } rechargePack) return GrantRechargePack(p, rechargePack);
         if (Feature<SpendRewardFeature>().PigStage(productId) is >= 0 and var pigStage) return Feature<SpendRewardFeature>().GrantGoldPig(p, pigStage);
-        if (TryGrantSecretGift(p, productId, out var secret)) return secret;
+        if (shopRows.IsSecretGift(productId)) return shopRows.Grant(p, productId);
         if (productId == GameTables.MonthCardTrialProduct)
         {
             Pay(p, _tables.MonthCardTrialRewards);
@@ -322,7 +322,7 @@ public sealed partial class GameRpcs
         if (IsGrowthRoadProduct(productId)) return GrantGrowthRoad(p, productId);
         if (IsSeasonPassProduct(productId)) return GrantSeasonPass(p, productId);
         // A pack is paid even when it sold out after the order was made: the money was taken.
-        if (TryGrantGift(p, productId, out var gift)) return gift;
+        if (shopRows.Sells(productId)) return shopRows.Grant(p, productId);
         // An order is only made for a product the server can grant; a table changed since then is a fault to see.
         throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{productId}' can no longer be granted by this server.");
     }
