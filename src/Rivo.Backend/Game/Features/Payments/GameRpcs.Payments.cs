@@ -82,7 +82,7 @@ public sealed partial class GameRpcs
             Feature<GrowthFundFeature>().RefuseOrder(change.Profile, productId);
             RefuseUnofferedSummerProduct(change.Profile, productId);
             RefuseUnofferedSummerPack(change.Profile, productId);
-            RefuseUnofferedGrowthRoad(change.Profile, productId);
+            Feature<GrowthRoadFeature>().RefuseOrder(change.Profile, productId);
             RefuseUnofferedSeasonPass(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
@@ -111,7 +111,7 @@ public sealed partial class GameRpcs
         || IsOneOffGift(productId) || RechargePack(productId) is not null || Feature<SpendRewardFeature>().PigStage(productId) >= 0
         || IsActivityProduct(productId) || Feature<GrowthFundFeature>().Sells(productId)
         || IsNewYearProduct(productId)
-        || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || IsGrowthRoadProduct(productId)
+        || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || Feature<GrowthRoadFeature>().Sells(productId)
         || IsSeasonPassProduct(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
@@ -319,7 +319,7 @@ public sealed partial class GameRpcs
         if (Feature<GrowthFundFeature>() is var fund && fund.Sells(productId)) return fund.Grant(p, productId);
         if (SummerStoreRow(productId) is not null) return GrantSummerProduct(p, productId);
         if (IsSummerPackProduct(productId)) return GrantSummerPack(p);
-        if (IsGrowthRoadProduct(productId)) return GrantGrowthRoad(p, productId);
+        if (Feature<GrowthRoadFeature>() is var road && road.Sells(productId)) return road.Grant(p, productId);
         if (IsSeasonPassProduct(productId)) return GrantSeasonPass(p, productId);
         // A pack is paid even when it sold out after the order was made: the money was taken.
         if (shopRows.Sells(productId)) return shopRows.Grant(p, productId);
