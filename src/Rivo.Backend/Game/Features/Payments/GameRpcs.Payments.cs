@@ -70,7 +70,7 @@ public sealed partial class GameRpcs
         var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
             Feature<ShopRowsFeature>().RefuseOrder(change.Profile, productId);
-            RefuseHeldMonthCard(change.Profile, productId);
+            Feature<MonthCardFeature>().RefuseOrder(change.Profile, productId);
             Feature<RechargeMonthCardFeature>().RefuseUnofferedUpgrade(change.Profile, productId);
             RefuseUnofferedSpecialPackage(change.Profile, productId);
             RefuseUnofferedRandomPop(change.Profile, productId);
@@ -105,7 +105,7 @@ public sealed partial class GameRpcs
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || Feature<ShopRowsFeature>().Sells(productId)
-        || _tables.Of<WeaponSkinTable>().ByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
+        || _tables.Of<WeaponSkinTable>().ByProduct.ContainsKey(productId) || Feature<MonthCardFeature>().Sells(productId)
         || Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || IsOneOffGift(productId) || RechargePack(productId) is not null || Feature<SpendRewardFeature>().PigStage(productId) >= 0
@@ -298,7 +298,7 @@ public sealed partial class GameRpcs
             purchases.CountDiamondPack(productId);
             return rewards;
         }
-        if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
+        if (Feature<MonthCardFeature>() is var cards && cards.Sells(productId)) return cards.Grant(p, productId);
         if (Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId)) return Feature<RechargeMonthCardFeature>().GrantUpgrade(p);
         if (_tables.SpecialPackages.ByProduct.TryGetValue(productId, out var package)) return GrantPaidSpecialPackage(p, package);
         if (IsOneOffGift(productId)) return GrantOneOffGift(p, productId);
