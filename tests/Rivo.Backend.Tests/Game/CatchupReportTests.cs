@@ -49,8 +49,7 @@ public class CatchupReportTests
     {
         await using var backend = await TestBackend.StartAsync();
         // The draws (the day's shop sale, the expedition's cards) come out alike in both runs.
-        foreach (var draw in typeof(GameRpcs).GetProperties().Where(x => x.PropertyType == typeof(Random) && x.CanWrite))
-            draw.SetValue(backend.Server.GameRules, new Random(7));
+        FixedDraws.Fix(backend, 7);
         var now = backend.Time.GetUtcNow().UtcDateTime;
         backend.Time.Advance(now.Date.AddDays(1).AddHours(10) - now);
         var player = await GamePlayer.LoggedInAsync(backend);

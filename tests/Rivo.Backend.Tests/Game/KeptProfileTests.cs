@@ -13,8 +13,7 @@ public class KeptProfileTests
     private static async Task<List<string>> PlayAsync()
     {
         await using var backend = await TestBackend.StartAsync();
-        foreach (var draw in typeof(GameRpcs).GetProperties().Where(x => x.PropertyType == typeof(Random) && x.CanWrite))
-            draw.SetValue(backend.Server.GameRules, new Random(7));
+        FixedDraws.Fix(backend, 7);
         // Both runs play at the same instants.
         var now = backend.Time.GetUtcNow().UtcDateTime;
         backend.Time.Advance(now.Date.AddDays(1).AddHours(10) - now);
