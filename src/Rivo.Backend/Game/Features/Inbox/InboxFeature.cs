@@ -50,11 +50,11 @@ public sealed class InboxFeature(GameKernel kernel) : IGameFeature
         if (lifetime <= TimeSpan.Zero || lifetime > MaxMailLifetime) throw RpcException.Invalid("A mail lasts from a moment to a year.");
         foreach (var r in rewards) CheckPayable(r);
         var content = Content(title, message, rewards, lifetime);
-        var sent = await kernel.Server.Database.WriteAsync((c, tx) =>
-            userIds.Distinct(StringComparer.Ordinal).Select(u => kernel.Server.Notifications.Store(c, tx, u, MailCode, title, content, persistent: true)).ToList(), ct)
+        var sent = await kernel.Database.WriteAsync((c, tx) =>
+            userIds.Distinct(StringComparer.Ordinal).Select(u => kernel.Notifications.Store(c, tx, u, MailCode, title, content, persistent: true)).ToList(), ct)
             .ConfigureAwait(false);
-        foreach (var n in sent) kernel.Server.Notifications.Deliver(n);
-        kernel.Server.Logger.LogInformation("mail {Title} sent to {Count} players", LogText.Clean(BackendJson.Clip(title, 60)), sent.Count);
+        foreach (var n in sent) kernel.Notifications.Deliver(n);
+        kernel.Logger.LogInformation("mail {Title} sent to {Count} players", LogText.Clean(BackendJson.Clip(title, 60)), sent.Count);
         return sent;
     }
 
@@ -118,7 +118,7 @@ public sealed class InboxFeature(GameKernel kernel) : IGameFeature
         }
         catch (Exception e) when (e is RpcException or System.Text.Json.JsonException or InvalidOperationException)
         {
-            kernel.Server.Logger.LogWarning("mail {Id} of user {UserId} does not read as a mail: {Reason}", n.Id, n.UserId, e.Message);
+            kernel.Logger.LogWarning("mail {Id} of user {UserId} does not read as a mail: {Reason}", n.Id, n.UserId, e.Message);
             return null;
         }
     }
@@ -128,7 +128,7 @@ public sealed class InboxFeature(GameKernel kernel) : IGameFeature
     {
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
         var limit = request["Limit"] is null ? NotificationService.MaxListLimit : RequestJson.Int(request, "Limit");
-        var (items, cursor) = kernel.Server.Notifications.List(ctx.UserId, limit, BackendJson.GetString(request, "Cursor"));
+        var (items, cursor) = kernel.Notifications.List(ctx.UserId, limit, BackendJson.GetString(request, "Cursor"));
         var stored = kernel.Store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
         var claimed = stored is null ? null : new InboxState(PlayerProfile.Parse(stored.Value));
         var now = kernel.Now;
@@ -153,7 +153,7 @@ public sealed class InboxFeature(GameKernel kernel) : IGameFeature
                 ["Claimed"] = claimed?.Claimed(mail.Id) == true,
             });
         }
-        if (expired.Count > 0) await kernel.Server.Notifications.DeleteAsync(ctx.UserId, expired, ctx.Cancellation).ConfigureAwait(false);
+        if (expired.Count > 0) await kernel.Notifications.DeleteAsync(ctx.UserId, expired, ctx.Cancellation).ConfigureAwait(false);
         return BackendJson.Serialize(new JsonObject { ["CacheableCursor"] = cursor, ["Mails"] = mails });
     }
 
@@ -167,7 +167,7 @@ public sealed class InboxFeature(GameKernel kernel) : IGameFeature
             ? list.Select(n => n is JsonValue v && v.TryGetValue<string>(out var s) && s.Length is > 0 and <= 64 ? s : throw RpcException.Invalid("The claim must list mail ids.")).Distinct(StringComparer.Ordinal).ToList()
             : throw RpcException.Invalid("The claim must list mail ids.");
         if (ids.Count is 0 or > MaxClaimedMails) throw RpcException.Invalid($"A claim names 1 to {MaxClaimedMails} mails.");
-        var found = kernel.Server.Notifications.Find(ctx.UserId, ids).Select(ReadMail).OfType<Mail>().ToDictionary(m => m.Id, StringComparer.Ordinal);
+        var found = kernel.Notifications.Find(ctx.UserId, ids).Select(ReadMail).OfType<Mail>().ToDictionary(m => m.Id, StringComparer.Ordinal);
         var missing = ids.FirstOrDefault(id => !found.ContainsKey(id));
         if (missing is not null) throw RpcException.Invalid("邮件不存在");
         return await kernel.ChangeProfileAsync(ctx, change =>
