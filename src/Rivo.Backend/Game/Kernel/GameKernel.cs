@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
 using Rivo.Backend.Realtime;
 using Rivo.Backend.Rpc;
-using Rivo.Backend.Storage;
 using Rivo.Backend.StorageObjects;
 using Rivo.Protocol;
 
@@ -57,9 +56,6 @@ public sealed class GameKernel
 
     /// <summary>The players' stored notifications (mails, friend messages) and their delivery to the sockets.</summary>
     public NotificationService Notifications => Server.Notifications;
-
-    /// <summary>The server's database, for a write of several rows in one transaction.</summary>
-    public BackendDatabase Database => Server.Database;
 
     /// <summary>The server's time as the game counts it.</summary>
     public DateTimeOffset Now => _rules.Now;
