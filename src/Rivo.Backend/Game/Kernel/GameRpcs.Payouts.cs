@@ -82,13 +82,6 @@ public sealed partial class GameRpcs
     /// <summary>Adds the head icon to the owned ones; whether the player did not own it yet.</summary>
     private static bool GiveHeadIcon(PlayerProfile p, int headId) => new PlayerStats(p).GiveHead(headId);
 
-    /// <summary>A reward as a reply's or a mail's reward list holds it; anything but an object is refused.</summary>
-    internal static TableReward ReadReward(JsonNode? node)
-    {
-        if (node is not JsonObject o) throw RpcException.Invalid("A reward must be an object.");
-        return new TableReward((PaidReward)Int(o, "Type"), Int(o, "Count"), Int(o, "ItemId"), Int(o, "Quality"));
-    }
-
     internal static string RewardList(IEnumerable<TableReward> rewards) =>
         BackendJson.Serialize(new JsonArray(rewards.Select(r =>
         {

@@ -100,7 +100,7 @@ public sealed class ShopRowsFeature(GameKernel kernel) : IGameFeature, IStorePro
             if (!allowed) throw RpcException.Invalid("该商品已购买");
             if (currency is 1 or 2 && !wallet.TrySpend(currency == 1 ? Wallet.Coins : Wallet.Diamonds, price))
                 throw RpcException.Invalid(currency == 1 ? "金币不足" : "钻石不足");
-            var reward = GameKernel.ReadReward(sale["Reward"]);
+            var reward = RequestJson.Reward(sale["Reward"]);
             kernel.Pay(p, [reward]);
             shop.CountSaleClaim(index);
             return GameKernel.Reply(true, GameKernel.RewardList([reward]), p, "Currencies", "ShopData", "Equips");
