@@ -639,6 +639,7 @@ public static class BattleScreensScene
                 if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy && !choice.HasChoose
                     && choice.items[choice.GetAutoChooseRewardIndex()] is { cacheRewardInfo: not null, BtnItem: { } button } && button.GameObject.ActiveInHierarchy)
                     button.Press();
+                RoadSteering.TakeRoulette(); // an elite's chest, opened as a player does
                 yield return null;
             }
         }
@@ -660,6 +661,8 @@ public static class BattleScreensScene
                 bool take = takeOffers || (screen is not null && !(s_keepTheChoice && shown));
                 if (take && GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy)
                     RoadSteering.TakeFirstOffer(choice);
+                // the scenes of the battle itself open an elite's chest as a player does, or it would stand over them
+                if (s_lavaChapter || s_secondWave) RoadSteering.TakeRoulette();
                 if (GameWorld.Instance is { } w && w && GameWorld.IsInBattle())
                 {
                     float t = Time.TimeSinceStart * 0.6f;
