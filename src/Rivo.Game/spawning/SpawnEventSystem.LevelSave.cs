@@ -79,6 +79,8 @@ public static partial class SpawnEventSystem
     // The last record's writing on a worker; the next record is written after it, so records are sent in order.
     private static Task s_lastWritten = Task.CompletedTask;
     private static Task s_lastSent = Task.CompletedTask;
+    // The loop whose frames send the last record: a record left by a loop that is gone is never sent.
+    private static MainThreadContext? s_lastSentBy;
 
     /// <summary>
     /// Takes the record and sends it (main story and defense only, from the first finished wave on). The record is
@@ -103,6 +105,7 @@ public static partial class SpawnEventSystem
             var written = state.WithBattleRecordCopy();
             var sent = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             s_lastSent = sent.Task;
+            s_lastSentBy = context;
             context.BeginBackgroundWork();
             s_lastWritten = s_lastWritten.ContinueWith(_ =>
             {
@@ -130,8 +133,8 @@ public static partial class SpawnEventSystem
         }
     }
 
-    /// <summary>The send of the last record taken: done once it went out (or its writing failed).</summary>
-    internal static Task PendingSave => s_lastSent;
+    /// <summary>The send of the last record taken in this loop: done once it went out (or its writing failed).</summary>
+    internal static Task PendingSave => ReferenceEquals(s_lastSentBy, EngineLoop.Current?.Context) ? s_lastSent : Task.CompletedTask;
 
     private static string? Encode(DefenseLevelState state) => GameHelper.CompressToBase64(UserPrefsX.ToJson(state));
 
