@@ -37,6 +37,7 @@ RowGroup[] groups =
     new GameRpcMixRows(),
     new ServerScalingRows(),
     new StorageRows(),
+    new ProfileWriteRows(),
     new WindowedFrameRows(),
     new ColdStartRows(),
 ];

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Rivo.Backend.Realtime;
 using Rivo.Backend.Rpc;
 using Rivo.Backend.StorageObjects;
+using Rivo.Protocol;
 
 namespace Rivo.Backend.Game;
 
@@ -89,6 +90,9 @@ public sealed class GameKernel
     /// <summary>The common reply: the success flag, the operation's result text and the named families (all when none are named).</summary>
     public static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families) => GameRpcs.Reply(ok, payload, p, families);
 
+    /// <summary>The player's panel figures now, by the server's panel rules over the stored profile.</summary>
+    public PanelFigures PanelFiguresOf(PlayerProfile p) => _rules.PanelFiguresOf(p);
+
     /// <summary>The feature of the type (one of the <see cref="IGameFeature"/> classes).</summary>
     public T Feature<T>() where T : class, IGameFeature => _rules.Feature<T>();
 
@@ -118,4 +122,19 @@ public static class RequestJson
     }
 
     public static int Int(JsonObject o, string name) => GameRpcs.Int(o, name);
+
+    /// <summary>A number member as a float (0 when missing); one of another kind is refused.</summary>
+    public static float Float(JsonObject o, string name) => GameRpcs.Float(o, name);
+
+    /// <summary>Whether the member is true (a missing or non-boolean member is false).</summary>
+    public static bool Bool(JsonObject o, string name) => GameRpcs.Bool(o, name);
+
+    /// <summary>The request's id: 1 to 64 letters, digits or dashes, made by the client once per operation it means.</summary>
+    public static string RequestId(JsonObject request, string what)
+    {
+        var id = request["RequestId"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+        if (string.IsNullOrEmpty(id) || id.Length > 64 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+            throw RpcException.Invalid($"The {what} carries no valid request id.");
+        return id;
+    }
 }

@@ -18,6 +18,7 @@ public sealed class MapProgress(PlayerProfile profile) : ProfileView(profile)
     public static readonly ProfileKey AliveTimes = new("Maps", "LevelAliveTimeDic");
     public static readonly ProfileKey Waves = new("Maps", "LevelWaveDic");
     public static readonly ProfileKey HealthPercents = new("Maps", "LevelHPDic");
+    public static readonly ProfileKey UpdatedAt = new("Maps", "LastUpdateTime");
 
     /// <summary>Battles the player entered, of every kind.</summary>
     public int Entered => GetInt(EnteredMaps);
@@ -40,6 +41,9 @@ public sealed class MapProgress(PlayerProfile profile) : ProfileView(profile)
         if (next > OpenChapter) Set(OpenChapterIndex, next);
         Set(SelectedChapterIndex, OpenChapter);
     }
+
+    /// <summary>When the main story's progress last moved (a chapter's map won).</summary>
+    public void MarkUpdated(DateTimeOffset now) => Set(UpdatedAt, BackendJson.Time(now));
 
     /// <summary>The map's wins.</summary>
     public int Passes(int mapId) => IntRecord(PassCounts, mapId);

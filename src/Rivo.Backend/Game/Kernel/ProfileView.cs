@@ -24,6 +24,9 @@ public abstract class ProfileView(PlayerProfile profile)
 
     protected void Set(ProfileKey key, JsonNode? value) => Parent(key)[key.Name] = value;
 
+    /// <summary>Takes the member out of the profile; whether it had one.</summary>
+    protected bool Remove(ProfileKey key) => Parent(key).Remove(key.Name);
+
     /// <summary>The member as a whole number (0 when it is none or no number).</summary>
     protected int GetInt(ProfileKey key) => Profile.GetInt(Parent(key), key.Name);
 

@@ -42,6 +42,11 @@ public sealed partial class GameTables
 {
     public const string FunctionOpenTable = "Datas/FunctionOpen/FunctionOpenInfo";
 
+    /// <summary>Whether the gated module ("Patrol", "WorldBoss"...) is open for the profile: one of its conditions holds
+    /// (a module the table does not name stays shut).</summary>
+    public bool ModuleOpen(PlayerProfile p, string module) =>
+        ModuleConditions.TryGetValue(module, out var conditions) && conditions.Any(c => c.HoldsFor(p));
+
     /// <summary>The rows of the function preview whose reward the player may claim once the function is open, by row id.</summary>
     public IReadOnlyDictionary<int, FunctionOpenRule> FunctionPreviews { get; private init; } = new Dictionary<int, FunctionOpenRule>();
 
