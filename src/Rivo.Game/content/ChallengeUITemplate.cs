@@ -113,8 +113,7 @@ namespace Rivo.Game.Content;
         }
 
         ScreenKit.Label(panel, "TextRewardCaption", "首次通关奖励", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -RewardCaptionTop), new Vector2(400, 50));
-        var reward = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -RewardTop), new Vector2(700, 180));
-        ScreenKit.Row(reward, 30);
+        ScreenKit.RewardRow(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -RewardTop), new Vector2(700, 180), 30);
 
         ScreenKit.Label(panel, "TextUnlockCondition", "", 32, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(840, 50));
         ScreenKit.ActionButton(panel, "BtnStart", "开始挑战", new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));

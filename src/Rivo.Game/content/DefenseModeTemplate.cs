@@ -234,8 +234,7 @@ namespace Rivo.Game.Content;
         var t = root.Transform;
         ScreenKit.Picture(t, "ImgWave", GameIcons.Art("flag"), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopLeft, new Vector2(24, -14));
         ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 38, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(90, -14), new Vector2(300, 56));
-        var rewards = ScreenKit.Group(t, "ContentRewards", AnchorPreset.BottomLeft, new Vector2(20, 14), new Vector2(620, 150));
-        ScreenKit.Row(rewards, 14, TextAnchor.MiddleLeft);
+        var rewards = ScreenKit.RewardRow(t, "ContentRewards", AnchorPreset.BottomLeft, new Vector2(20, 14), new Vector2(620, 150), 14, TextAnchor.MiddleLeft);
         rewards.LocalScale = new Vector3(0.78f, 0.78f, 1f);
 
         var get = ScreenKit.ActionButton(t, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));

@@ -365,8 +365,7 @@ namespace Rivo.Game.Content;
     {
         ScreenKit.ListCell(root, new Vector2(930, 300), Palette.Row);
         ScreenKit.Label(root.Transform, "TextDesc", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(640, 50));
-        var costs = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.TopLeft, new Vector2(24, -76), new Vector2(560, 124));
-        ScreenKit.Row(costs, 12, TextAnchor.MiddleLeft);
+        ScreenKit.RewardRow(root.Transform, "GroupRewardParent", AnchorPreset.TopLeft, new Vector2(24, -76), new Vector2(560, 124), 12, TextAnchor.MiddleLeft);
         var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(420, 38), Palette.Bar).At(AnchorPreset.BottomLeft, new Vector2(24, 26));
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain)).Whole();
         ScreenKit.Picture(root.Transform, "ImgArrow", GameIcons.Art("arrow_right"), Color.White, new Vector2(60, 60)).At(AnchorPreset.TopLeft, new Vector2(592, -108));

@@ -285,8 +285,7 @@ namespace Rivo.Game.Content;
         ScreenKit.ListCell(root, new Vector2(320, 420), Palette.Row);
         ScreenKit.Label(root.Transform, "TextLimit", "", 26, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(300, 38));
         // The two reward frames side by side, centred: one alone stands in the middle.
-        var frames = ScreenKit.Group(root.Transform, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(300, 144));
-        ScreenKit.Row(frames, 12);
+        var frames = ScreenKit.RewardRow(root.Transform, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(300, 144), 12);
         var first = ScreenKit.Picture(frames, "GroupQualityActivity", GameIcons.QualityCell(4), Color.White, new Vector2(140, 140));
         ScreenKit.Picture(first.RectTransform, "ImgIconActivity", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(first.RectTransform, "TextTicket", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));

@@ -68,8 +68,7 @@ namespace Rivo.Game.Content;
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextName", title, 48, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(260, -40), new Vector2(460, 70));
         ScreenKit.IconButton(card, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(-30, -36));
 
-        var rewards = ScreenKit.Group(card, "ContentReward", AnchorPreset.TopLeft, new Vector2(250, -130), new Vector2(700, 150));
-        ScreenKit.Row(rewards, 12, TextAnchor.MiddleLeft);
+        var rewards = ScreenKit.RewardRow(card, "ContentReward", AnchorPreset.TopLeft, new Vector2(250, -130), new Vector2(700, 150), 12, TextAnchor.MiddleLeft);
         var slot = ScreenKit.Group(rewards, "GroupSmallRewardItem", active: false);
         slot.SizeDelta = new Vector2(10, 10);
 

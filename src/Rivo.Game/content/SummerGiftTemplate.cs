@@ -66,8 +66,7 @@ public static class SummerGiftTemplate
         ScreenKit.Label(remain, "TextRemainDay", "", 34, ScreenKit.TextMain).Whole();
         ScreenKit.Picture(body, "ImgRoleShow", GameIcons.Art("beach"), Color.White, new Vector2(460, 460)).At(AnchorPreset.TopCenter, new Vector2(0, -110));
         ScreenKit.Picture(body, "ImgRoleShow2", GameIcons.Art("sun"), new Color(1f, 0.9f, 0.5f, 0.9f), new Vector2(200, 200)).At(AnchorPreset.TopRight, new Vector2(-120, -100));
-        var cells = ScreenKit.Group(body, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -620), new Vector2(1000, 210));
-        ScreenKit.Row(cells, 22);
+        var cells = ScreenKit.RewardRow(body, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -620), new Vector2(1000, 210), 22);
         foreach (var name in SummerGiftShowUI.CellNames)
         {
             // The layout places the slot; the cell bobs inside it.

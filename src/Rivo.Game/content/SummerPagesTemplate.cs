@@ -98,8 +98,7 @@ public static class SummerPagesTemplate
         root.RectTransform().SizeDelta = new Vector2(450, 560);
         ScreenKit.ListCell(root, new Vector2(450, 560), RowFill);
         ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDes", "", 38, Sand)).At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(420, 54));
-        var rewards = ScreenKit.Group(root.Transform, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(420, 200));
-        ScreenKit.Row(rewards, 20);
+        var rewards = ScreenKit.RewardRow(root.Transform, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(420, 200), 20);
         ScreenKit.Group(rewards, "GroupRewardInfooupRewardItem", active: false).SizeDelta = Vector2.Zero;
         ScreenKit.Label(root.Transform, "TextRemainCount", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -310), new Vector2(420, 48));
 
