@@ -27,9 +27,7 @@ namespace Rivo.Game.Content;
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
-        ScreenKit.TitleBar(root.Transform, "ImgTitle", "挑战", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.MenuPage(root, "挑战");
         ScreenKit.Label(root.Transform, "TextLegend", "通关章节后开启该章节的挑战，每个难度首次通关可领取奖励", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
 
         var view = ScreenKit.Stretched(root.Transform, "SVChallengeItems", new Vector2(20, 250), new Vector2(-20, -430));

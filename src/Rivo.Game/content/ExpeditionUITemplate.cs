@@ -52,11 +52,7 @@ namespace Rivo.Game.Content;
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var t = root.Transform;
-        ScreenKit.BackdropCover(t, "ImgBackdrop");
-        ScreenKit.TitleBar(t, "ImgTitle", "远征", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
-        ScreenKit.CloseButton(t).At(AnchorPreset.TopRight, new Vector2(-40, -250));
+        var t = ScreenKit.MenuPage(root, "远征", close: true);
 
         Chip(t, "GroupCoin", "TextExpeditionCoin", GameIcons.Reward(RewardType.ExpeditionCoin), "远征币", new Vector2(-340, -385));
         Chip(t, "GroupTimes", "TextRemainTimes", GameIcons.Art("map"), "剩余次数", new Vector2(0, -385));

@@ -181,11 +181,7 @@ namespace Rivo.Game.Content;
 
         foreach (var (group, content, template) in new[] { ("GroupGift", "ContentGiftItem", "GroupLaborGiftItem"), ("GroupTask", "ContentTaskItem", "GroupActivityTaskItem") })
         {
-            var view = ScreenKit.Panel(panel, group, new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
-            view.AnchorMin = Vector2.Zero;
-            view.AnchorMax = Vector2.One;
-            view.OffsetMin = new Vector2(20, 24);
-            view.OffsetMax = new Vector2(-20, -260);
+            var view = ScreenKit.Well(panel, group, new Vector2(20, 24), new Vector2(-20, -260), 0.22f);
             List(view, content, template);
         }
         root.AddComponent<LaborDayActivityPopupUI>();
@@ -246,11 +242,7 @@ namespace Rivo.Game.Content;
     {
         var panel = PopupHead(root);
         ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(900, 56));
-        var view = ScreenKit.Panel(panel, "GroupList", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(20, 24);
-        view.OffsetMax = new Vector2(-20, -210);
+        var view = ScreenKit.Well(panel, "GroupList", new Vector2(20, 24), new Vector2(-20, -210), 0.22f);
         List(view, "ContentExchangeItem", "GroupLaborExchangeItem");
         root.AddComponent<LaborDayExchangeUI>();
         root.SetActive(false);

@@ -28,11 +28,7 @@ namespace Rivo.Game.Content;
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var t = root.Transform;
-        ScreenKit.BackdropCover(t, "ImgBackdrop");
-        ScreenKit.TitleBar(t, "ImgTitle", "秘境", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
-        ScreenKit.CloseButton(t).At(AnchorPreset.TopRight, new Vector2(-40, -250));
+        var t = ScreenKit.MenuPage(root, "秘境", close: true);
 
         var tickets = ScreenKit.Panel(t, "GroupTickets", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(1000, 110));
         ScreenKit.Row(tickets, 16);

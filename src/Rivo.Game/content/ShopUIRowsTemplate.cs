@@ -108,9 +108,7 @@ public static partial class ShopUITemplate
         card.GameObject.AddComponent<LayoutElement>().PreferredHeight = 330;
         var tap = ScreenKit.Group(card, "Btn" + prefix);
         tap.Stretch();
-        var face = tap.GameObject.AddComponent<Image>();
-        face.Color = Color.Clear;
-        tap.GameObject.AddComponent<Button>().TargetGraphic = face;
+        ScreenKit.Tappable(tap.GameObject);
         var body = ScreenKit.Group(card, "Group" + prefix + "Content");
         body.Stretch();
         var icon = ScreenKit.Picture(body, "Img" + prefix + "Icon", GameIcons.Art(art), Color.White, new Vector2(120, 120));
@@ -142,9 +140,7 @@ public static partial class ShopUITemplate
         card.GameObject.AddComponent<LayoutElement>().PreferredHeight = 230;
         var tap = ScreenKit.Group(card, "BtnSecretGift");
         tap.Stretch();
-        var face = tap.GameObject.AddComponent<Image>();
-        face.Color = Color.Clear;
-        tap.GameObject.AddComponent<Button>().TargetGraphic = face;
+        ScreenKit.Tappable(tap.GameObject);
         var icon = ScreenKit.Picture(card, "ImgSecretGiftIcon", GameIcons.Art("portal"), Color.White, new Vector2(150, 150));
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
         icon.RaycastTarget = false;

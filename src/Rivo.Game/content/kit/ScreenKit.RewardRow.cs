@@ -17,4 +17,21 @@ public static partial class ScreenKit
         Row(row, spacing, alignment);
         return row;
     }
+
+    /// <summary>
+    /// A row of reward cells that sizes them: every cell the behaviour adds to the group <paramref name="name"/> is
+    /// laid out at <paramref name="cell"/>, <paramref name="spacing"/> apart in one row, gathered to <paramref name="alignment"/>.
+    /// </summary>
+    public static RectTransform RewardRow(Transform parent, string name, AnchorPreset anchor, Vector2 at, Vector2 size, Vector2 cell, float spacing,
+        TextAnchor alignment)
+    {
+        var row = Group(parent, name, anchor, at, size);
+        var grid = row.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = new Vector2(spacing, 0);
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 1;
+        grid.ChildAlignment = alignment;
+        return row;
+    }
 }
