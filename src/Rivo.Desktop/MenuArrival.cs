@@ -10,7 +10,8 @@ namespace Rivo.Desktop;
 /// The run of <c>--quit-at-menu</c>: a player with instant hands goes through the login screen (the agreement when it
 /// is asked for, then Start) and the game quits in the first frame in which the main menu is up and its play button
 /// takes a tap. Says in the log how long after the process started the login screen and the menu were ready, so the
-/// whole start (runtime, embedded server, tables, login round trips, menu build) can be timed from outside as well.
+/// whole start (runtime, embedded server, tables, login round trips, menu build) can be timed from outside as well,
+/// and how many bytes the process had allocated by then (all its threads).
 /// </summary>
 public sealed class MenuArrival : Behaviour
 {
@@ -60,7 +61,7 @@ public sealed class MenuArrival : Behaviour
         _done = true;
         double ready = Elapsed;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"{ReadyLine} {ready:F2} s after the process started (login screen ready at {_loginReady:F2} s, menu {ready - _loginReady:F2} s after Start); quitting"));
+            $"{ReadyLine} {ready:F2} s after the process started (login screen ready at {_loginReady:F2} s, menu {ready - _loginReady:F2} s after Start, {GC.GetTotalAllocatedBytes() / 1e6:F0} MB allocated); quitting"));
         Application.Quit();
     }
 

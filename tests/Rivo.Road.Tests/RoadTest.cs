@@ -113,7 +113,7 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
             float f = 1f;
             foreach (var rule in ModifierSystem.BattleRules ?? [])
                 if (rule.RuleType == "BattleSpeed" && rule.BattleTimeScaleFactor > 1f) f *= rule.BattleTimeScaleFactor;
-            return Rivo.Backend.Game.GameRpcs.MaxBattleClockRate / f;
+            return Rivo.Backend.Game.BattleFeature.MaxBattleClockRate / f;
         }
     }
 

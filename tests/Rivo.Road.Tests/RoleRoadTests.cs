@@ -91,7 +91,7 @@ public sealed class RoleRoadTests : RoadTest
         var mount = AvatarSystem.StandardMountPoint(GameWorld.CurrentPlayer!.Transform, "Headgear");
         Assert.True(mount?.Find("Headgear_Cap") is { } cap && cap.GameObject.ActiveSelf, "the gunner wears the cap in battle");
 
-        Assert.Equal("victory", _player.PlayToResult(Rivo.Backend.Game.GameRpcs.MaxBattleClockRate));
+        Assert.Equal("victory", _player.PlayToResult(Rivo.Backend.Game.BattleFeature.MaxBattleClockRate));
         var victory = _player.WaitForSettledResult<VictoryUI>();
         Assert.True(victory.cacheMapPassInfo!.Result);
     }

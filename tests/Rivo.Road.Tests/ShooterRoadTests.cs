@@ -28,7 +28,7 @@ public sealed class ShooterRoadTests : RoadTest
         StartTheGame();
         _player.LogIn(firstRun: true);
         _player.EnterBattle();
-        Assert.Equal("victory", _player.PlayToResult(Rivo.Backend.Game.GameRpcs.MaxBattleClockRate));
+        Assert.Equal("victory", _player.PlayToResult(Rivo.Backend.Game.BattleFeature.MaxBattleClockRate));
         _player.BackToMenu(_player.WaitForSettledResult<VictoryUI>());
         // The mode opens with the second chapter won, which a starting account seldom wins: what that win brings is
         // written on the server, and the player comes back to the game.

@@ -18,10 +18,10 @@ public sealed partial class ColdStartRows : RowGroup
 
     public override string Area => "start";
 
-    [GeneratedRegex(@"main menu ready (?<menu>[0-9.]+) s after the process started \(login screen ready at (?<login>[0-9.]+) s")]
+    [GeneratedRegex(@"main menu ready (?<menu>[0-9.]+) s after the process started \(login screen ready at (?<login>[0-9.]+) s(?:, menu [0-9.]+ s after Start, (?<mb>[0-9]+) MB allocated)?")]
     private static partial Regex ReadyPattern();
 
-    private readonly record struct Start(double WholeSeconds, double MenuSeconds, double LoginSeconds);
+    private readonly record struct Start(double WholeSeconds, double MenuSeconds, double LoginSeconds, double AllocatedMegabytes);
 
     public override void Run(BenchRun run)
     {
@@ -58,7 +58,7 @@ public sealed partial class ColdStartRows : RowGroup
         var figures = new Measurement(new Unit("s/start", "start", 1, false), new Stats(starts.Select(s => s.WholeSeconds)), double.NaN, warmUp, 1);
         run.Add(Area, what + " (whole process)", figures, string.Create(CultureInfo.InvariantCulture,
             $"{starts.Count} starts under xvfb-run, windowed 540x960; the game's own count: menu {Median(s => s.MenuSeconds):F2} s, " +
-            $"login screen {Median(s => s.LoginSeconds):F2} s after its process started (medians)"));
+            $"login screen {Median(s => s.LoginSeconds):F2} s after its process started, {Median(s => s.AllocatedMegabytes):F0} MB allocated by the menu (medians)"));
     }
 
     private static Start OnFreshFolder(string desktop)
@@ -117,7 +117,7 @@ public sealed partial class ColdStartRows : RowGroup
             if (process.ExitCode != 0 || ready is null)
                 throw new InvalidOperationException($"the timed start ended with status {process.ExitCode} without a ready line ({string.Join(" | ", tail)})");
             double D(string g) => double.Parse(ready.Groups[g].ValueSpan, NumberStyles.Float, CultureInfo.InvariantCulture);
-            return new Start(whole, D("menu"), D("login"));
+            return new Start(whole, D("menu"), D("login"), ready.Groups["mb"].Success ? D("mb") : double.NaN);
         }
     }
 }

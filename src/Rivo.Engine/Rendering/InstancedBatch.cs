@@ -11,6 +11,8 @@ public sealed class InstancedBatch
     internal Matrix4x4[] Buffer;
     /// <summary>Where the copies start in <see cref="Buffer"/> (a frame's queued batches share one buffer).</summary>
     internal int Start;
+    /// <summary>The batch's number among the groups of a solid pass (<see cref="OpaqueGroups"/>).</summary>
+    internal int Slot;
 
     internal InstancedBatch(int size = FirstSize) => Buffer = size == 0 ? [] : new Matrix4x4[size];
 

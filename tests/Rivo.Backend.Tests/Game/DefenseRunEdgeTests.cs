@@ -159,7 +159,7 @@ public class DefenseRunEdgeTests
         var battle = await StartAndSaveAsync(player, 1, map);
         backend.Time.Advance(TimeSpan.FromSeconds(40));
         // 41 s since the start: the first wave's second and the 40 after its save.
-        var duration = 41f * GameRpcs.MaxBattleClockRate + GameRpcs.DurationLeewaySeconds + overLimit;
+        var duration = 41f * BattleFeature.MaxBattleClockRate + BattleFeature.DurationLeewaySeconds + overLimit;
         var pass = Pass(battle, map, false, duration, new JsonObject { ["CurrentWave"] = 1 });
         if (accepted) Assert.True(Scores(await player.CallAsync("map_finished", pass))["WaveScore"]!.GetValue<int>() > 0);
         else Assert.Equal(400, (await player.RefusedAsync("map_finished", pass)).StatusCode);

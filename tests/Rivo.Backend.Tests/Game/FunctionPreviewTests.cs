@@ -8,10 +8,10 @@ public class FunctionPreviewTests
 {
     // Shipped rows: 1 (equipment) opens after one battle entered and pays 500 coins; 4 (challenge) opens after the
     // second chapter and pays 100 diamonds.
-    private static JsonObject Claim(string id) => new() { ["productName"] = GameRpcs.FunctionPreviewProduct, ["payload"] = id };
+    private static JsonObject Claim(string id) => new() { ["productName"] = FunctionPreviewFeature.Product, ["payload"] = id };
 
     private static List<int> Claimed(JsonObject reply) =>
-        reply["Activity"]![GameRpcs.FunctionRewardsKey] is JsonArray a ? a.Select(n => n!.GetValue<int>()).ToList() : [];
+        reply["Activity"]![FunctionRewardState.Claimed.Name] is JsonArray a ? a.Select(n => n!.GetValue<int>()).ToList() : [];
 
     [Fact]
     public async Task An_open_functions_reward_is_paid_once_and_a_locked_ones_is_refused()

@@ -73,7 +73,7 @@ public class GameRulesTests
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
-        var claim = new JsonObject { ["productName"] = GameRpcs.ChapterChestsProduct, ["payload"] = "3", ["source"] = "章节宝箱奖励" };
+        var claim = new JsonObject { ["productName"] = ChapterRewardsFeature.ChestsProduct, ["payload"] = "3", ["source"] = "章节宝箱奖励" };
 
         // Nothing reached yet: refused, nothing paid.
         var early = await player.CallAsync("purchase", claim);
@@ -113,7 +113,7 @@ public class GameRulesTests
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
-        var claim = new JsonObject { ["productName"] = GameRpcs.ChapterChestsProduct, ["payload"] = "3", ["source"] = "章节宝箱奖励" };
+        var claim = new JsonObject { ["productName"] = ChapterRewardsFeature.ChestsProduct, ["payload"] = "3", ["source"] = "章节宝箱奖励" };
         var battle = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(0.05));
         // The waves the chests ask for cannot have been reached; a claimed 30 s (within the clocks' leeway) is kept as the

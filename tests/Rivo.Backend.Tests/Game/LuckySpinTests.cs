@@ -88,7 +88,7 @@ public class LuckySpinTests
         await player.RenewSessionAsync();
         await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: false, kills: 30));
         var gift = await player.CallAsync("purchase", Purchase("ReturningReward", "9001"));
-        Assert.Contains(9001, gift["Activity"]![GameRpcs.FunctionRewardsKey]!.AsArray().Select(n => n!.GetValue<int>()));
+        Assert.Contains(9001, gift["Activity"]![FunctionRewardState.Claimed.Name]!.AsArray().Select(n => n!.GetValue<int>()));
         Assert.Contains("已领取", (await player.RefusedAsync("purchase", Purchase("ReturningReward", "9001"))).Message, StringComparison.Ordinal);
         Assert.Contains("条件未满足", (await player.RefusedAsync("purchase", Purchase("ReturningReward", "9002"))).Message, StringComparison.Ordinal);
         Assert.Contains("没有这个奖励", (await player.RefusedAsync("purchase", Purchase("ReturningReward", "1"))).Message, StringComparison.Ordinal);

@@ -20,6 +20,12 @@ public class ProfileOwnershipTests
     /// <summary>The profile members the shared profile itself writes into a new player's profile.</summary>
     private const string NewProfile = "Kernel/PlayerProfile.cs";
 
+    /// <summary>Texts of another meaning that share a profile member's name (the file, the name): the hot banners'
+    /// reply lists them as "Activities", the name of the activity records; the patrol's module is "Patrol", the name
+    /// of its record.</summary>
+    private static readonly (string Path, string Name)[] s_otherMeanings =
+        [("Features/HotActivities/HotActivityFeature.cs", "Activities"), ("Features/Patrol/PatrolFeature.cs", "Patrol")];
+
     private static readonly Regex s_rawAccess = new(@"\.(Family|FamilyText)\(|\.(Currencies|Stats|Maps|Friends|Server|Battles)\b", RegexOptions.Compiled);
 
     private static bool StillShared(string text) => text.Contains("partial class GameRpcs", StringComparison.Ordinal)
@@ -40,7 +46,7 @@ public class ProfileOwnershipTests
             var owner = views.FirstOrDefault(f => Regex.IsMatch(f.Text, $@"class {viewName}\b")).Path;
             foreach (var (path, text) in files)
             {
-                if (path == owner || path == NewProfile || StillShared(text)) continue;
+                if (path == owner || path == NewProfile || StillShared(text) || s_otherMeanings.Contains((path, key.Name))) continue;
                 foreach (var (line, n) in Lines(text))
                     if (line.Contains('"' + key.Name + '"', StringComparison.Ordinal))
                         found.Add($"{path}:{n} names {key.Family}.{key.Name}, which {viewName} owns");

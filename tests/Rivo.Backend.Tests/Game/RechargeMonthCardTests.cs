@@ -21,7 +21,7 @@ public class RechargeMonthCardTests
     {
         var player = await GamePlayer.LoggedInAsync(backend);
         // without the member level the upgrade is neither priced nor sold
-        Assert.Contains("请激活", (await player.RefusedAsync(GameRpcs.RechargeMonthCardHandlerId, Handler("UpgradeToSVIP"))).Message);
+        Assert.Contains("请激活", (await player.RefusedAsync(RechargeMonthCardFeature.HandlerId, Handler("UpgradeToSVIP"))).Message);
         Assert.Contains("请激活", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_svip_day1" })).Message);
         // 30 units, then 30 more: the second payment starts the member period
         var first = await player.PayAsync("rv_diamond300");
@@ -37,33 +37,33 @@ public class RechargeMonthCardTests
         await using var backend = await TestBackend.StartAsync();
         var player = await MemberAsync(backend);
         var card = Card(await player.CallAsync("get_user_datas"));
-        Assert.Equal(backend.Time.GetUtcNow().AddDays(GameRpcs.RechargeMonthCardDays).ToUnixTimeMilliseconds(), card["MonthCardNowPeriodEndTime"]!.GetValue<long>());
-        Assert.Equal(GameRpcs.RechargeMonthCardAdTickets, card["MonthCardRechargeAdCount"]!.GetValue<int>());
+        Assert.Equal(backend.Time.GetUtcNow().AddDays(RechargeMonthCardFeature.Days).ToUnixTimeMilliseconds(), card["MonthCardNowPeriodEndTime"]!.GetValue<long>());
+        Assert.Equal(RechargeMonthCardFeature.AdTickets, card["MonthCardRechargeAdCount"]!.GetValue<int>());
 
         int diamonds = GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Diamond");
-        var claim = await player.CallAsync(GameRpcs.RechargeMonthCardHandlerId, Handler("GetMonthCardRechargeReward"));
-        int vip = backend.Server.Tables.RechargeMonthCard.VipRewards.Where(r => r.Type == PaidReward.Diamond).Sum(r => r.Count);
+        var claim = await player.CallAsync(RechargeMonthCardFeature.HandlerId, Handler("GetMonthCardRechargeReward"));
+        int vip = backend.Server.Tables.Of<RechargeMonthCardTable>().VipRewards.Where(r => r.Type == PaidReward.Diamond).Sum(r => r.Count);
         Assert.Equal(diamonds + vip, GamePlayer.Number(claim, "Currencies", "Diamond"));
-        var again = await player.CallAsync(GameRpcs.RechargeMonthCardHandlerId, Handler("GetMonthCardRechargeReward"));
+        var again = await player.CallAsync(RechargeMonthCardFeature.HandlerId, Handler("GetMonthCardRechargeReward"));
         Assert.Equal(claim["Payload"]!.GetValue<string>(), again["Payload"]!.GetValue<string>());
         Assert.Equal(diamonds + vip, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Diamond"));
 
-        var ticket = await player.CallAsync(GameRpcs.RechargeMonthCardHandlerId, Handler("UseMonthCardAdTicket"));
+        var ticket = await player.CallAsync(RechargeMonthCardFeature.HandlerId, Handler("UseMonthCardAdTicket"));
         Assert.True(Answer(ticket)["IsSuccess"]!.GetValue<bool>());
-        Assert.Equal(GameRpcs.RechargeMonthCardAdTickets - 1, Card(ticket)["MonthCardRechargeAdCount"]!.GetValue<int>());
+        Assert.Equal(RechargeMonthCardFeature.AdTickets - 1, Card(ticket)["MonthCardRechargeAdCount"]!.GetValue<int>());
 
         // the period ends: both levels stop, the tickets go, recharges count again from its end
         // (in two steps: a session is renewed at least every fortnight)
-        backend.Time.Advance(TimeSpan.FromDays(GameRpcs.RechargeMonthCardDays / 2));
+        backend.Time.Advance(TimeSpan.FromDays(RechargeMonthCardFeature.Days / 2));
         await player.RenewSessionAsync();
-        backend.Time.Advance(TimeSpan.FromDays(GameRpcs.RechargeMonthCardDays - GameRpcs.RechargeMonthCardDays / 2));
+        backend.Time.Advance(TimeSpan.FromDays(RechargeMonthCardFeature.Days - RechargeMonthCardFeature.Days / 2));
         await player.RenewSessionAsync();
         var over = Card(await player.CallAsync("get_user_datas"));
         Assert.False(over["MonthCardRechargeActivie"]!.GetValue<bool>());
         Assert.Equal(0, over["MonthCardRechargeAdCount"]!.GetValue<int>());
         Assert.Equal(card["MonthCardNowPeriodEndTime"]!.GetValue<long>(), over["MonthCardRechargeLastTime"]!.GetValue<long>());
-        Assert.False(Answer(await player.CallAsync(GameRpcs.RechargeMonthCardHandlerId, Handler("UseMonthCardAdTicket")))["IsSuccess"]!.GetValue<bool>());
-        Assert.Contains("激活", (await player.RefusedAsync(GameRpcs.RechargeMonthCardHandlerId, Handler("GetMonthCardRechargeReward"))).Message);
+        Assert.False(Answer(await player.CallAsync(RechargeMonthCardFeature.HandlerId, Handler("UseMonthCardAdTicket")))["IsSuccess"]!.GetValue<bool>());
+        Assert.Contains("激活", (await player.RefusedAsync(RechargeMonthCardFeature.HandlerId, Handler("GetMonthCardRechargeReward"))).Message);
     }
 
     [Theory]
@@ -74,12 +74,12 @@ public class RechargeMonthCardTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await MemberAsync(backend);
-        var wait = TimeSpan.FromDays(GameRpcs.RechargeMonthCardDays) - TimeSpan.FromHours(hoursLeft);
+        var wait = TimeSpan.FromDays(RechargeMonthCardFeature.Days) - TimeSpan.FromHours(hoursLeft);
         backend.Time.Advance(wait / 2);
         await player.RenewSessionAsync();
         backend.Time.Advance(wait - wait / 2);
         await player.RenewSessionAsync();
-        var priced = Answer(await player.CallAsync(GameRpcs.RechargeMonthCardHandlerId, Handler("UpgradeToSVIP", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["PlayId"] = "", ["Days"] = 0 })));
+        var priced = Answer(await player.CallAsync(RechargeMonthCardFeature.HandlerId, Handler("UpgradeToSVIP", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["PlayId"] = "", ["Days"] = 0 })));
         Assert.Equal(product, priced["PlayId"]!.GetValue<string>());
         Assert.Equal(backend.Server.Tables.Shop.Products[product].Price, priced["Price"]!.GetValue<int>());
         var other = product == "rv_svip_day1" ? "rv_svip_day2" : "rv_svip_day1";
@@ -87,7 +87,7 @@ public class RechargeMonthCardTests
 
         var upgraded = await player.PayAsync(product);
         Assert.True(Card(upgraded)["IsSuperMonthCard"]!.GetValue<bool>());
-        Assert.Contains("已升级", (await player.RefusedAsync(GameRpcs.RechargeMonthCardHandlerId, Handler("UpgradeToSVIP"))).Message);
+        Assert.Contains("已升级", (await player.RefusedAsync(RechargeMonthCardFeature.HandlerId, Handler("UpgradeToSVIP"))).Message);
         Assert.Contains("已升级", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = product })).Message);
     }
 }

@@ -136,6 +136,49 @@ public sealed class SolidPassTests : EngineTest
         Play(check: true);
     }
 
+    /// <summary>
+    /// The buffers are sized by the most parts a pass held, not by how they fell into groups: after a pass of 600 parts
+    /// in 600 colours and one that put those groups aside, passes of up to 600 parts gathered in a few colours or spread
+    /// over new ones allocate nothing, and each group holds its own parts in the order given.
+    /// </summary>
+    [Fact]
+    public void After_one_pass_as_large_no_pass_allocates_however_its_parts_fall_into_groups()
+    {
+        var groups = new OpaqueGroups();
+        var cube = MeshFactory.CreateCube();
+        static Color Colour(int i) => Color.FromBytes((byte)(i & 0xFF), (byte)(i >> 8), 7, 255);
+        void Pass(int parts, Func<int, int> colourOf, bool check)
+        {
+            for (int i = 0; i < parts; i++) groups.Add(cube, Colour(colourOf(i)), Matrix4x4.CreateTranslation(i, 0f, 0f));
+            if (check) Check(parts, colourOf);
+            else _ = groups.Filled;
+            groups.Clear();
+        }
+        void Check(int parts, Func<int, int> colourOf)
+        {
+            Assert.Equal(parts, groups.Filled.Sum(g => g.Count));
+            foreach (var g in groups.Filled)
+            {
+                var m = g.Matrices.ToArray().Select(x => (int)x.M41).ToArray();
+                Assert.All(m, i => Assert.Equal(g.Color, Colour(colourOf(i))));
+                Assert.Equal(m.Order(), m);
+            }
+        }
+        Pass(600, i => i, check: true);
+        Pass(1, i => i, check: true);
+
+        Func<int, int> one = _ => 3, five = i => i % 5, shifted = i => 599 - i, newHalf = i => i % 2 == 0 ? 1000 : i;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Pass(600, one, check: false);
+        Pass(600, five, check: false);
+        Pass(599, shifted, check: false);
+        Pass(300, newHalf, check: false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Pass(600, i => i % 7 * 31, check: true);
+        Pass(450, i => i < 200 ? 9 : 1000 + i % 3, check: true);
+    }
+
     [Theory]
     // pixel radius on screen, the version drawn (0 full, 1 coarse, 2 coarsest)
     [InlineData(200f, 0)]

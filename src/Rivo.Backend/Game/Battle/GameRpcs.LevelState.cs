@@ -59,10 +59,10 @@ public sealed partial class GameRpcs
         {
             var p = change.Profile;
             if (p.Maps["BattleCache"] is not JsonObject cache || cache["BattleId"]?.GetValue<string>() is not { } open || open != battleId
-                || p.GetInt(cache, "MapId") != mapId || p.Battles[open] is not JsonObject battle || IsSettled(battle))
-                throw Refuse(ctx, "level save", battleId, "it names no open story battle of this map");
+                || p.GetInt(cache, "MapId") != mapId || p.Battles[open] is not JsonObject battle || BattleState.IsSettled(battle))
+                throw BattleFeature.Refuse(_kernel, ctx, "level save", battleId, "it names no open story battle of this map");
             if (_tables.MapsById.TryGetValue(mapId, out var map) && map.TotalWave > 0 && wave > map.TotalWave)
-                throw Refuse(ctx, "level save", battleId, $"wave {wave} is past the map's {map.TotalWave}");
+                throw BattleFeature.Refuse(_kernel, ctx, "level save", battleId, $"wave {wave} is past the map's {map.TotalWave}");
             battle["LevelState"] = state;
             cache["Wave"] = wave;
             return Reply(true, null, p, "Maps");
@@ -88,7 +88,6 @@ public sealed partial class GameRpcs
         }).ConfigureAwait(false);
     }
 
-    /// <summary>The saved level state of an open battle, for the start reply of its resume.</summary>
-    private static JsonNode? SavedLevelState(PlayerProfile p, string battleId) =>
-        p.Battles[battleId] is JsonObject battle && battle["LevelState"] is JsonObject state ? state.DeepClone() : null;
+    /// <summary>Whether the battle is settled (<see cref="BattleState.IsSettled"/>), for the parts that read the battles directly.</summary>
+    private static bool IsSettled(JsonObject battle) => BattleState.IsSettled(battle);
 }

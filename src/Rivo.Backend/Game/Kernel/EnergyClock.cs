@@ -13,7 +13,7 @@ public static class EnergyClock
 
     /// <summary>The recovery cap of this player: higher while the senior month card is held.</summary>
     public static int Cap(PlayerProfile p) =>
-        EconomyRules.MaxEnergy + (p.Family("ShopData")["IsBugSeniorMonthCard"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<bool>(out var held) && held ? SeniorMonthCardExtra : 0);
+        EconomyRules.MaxEnergy + (new MonthCardState(p).HoldsSeniorCard ? SeniorMonthCardExtra : 0);
 
     /// <summary>
     /// Brings the energy up to <paramref name="now"/>; whether that changed the stored content (the energy, or the

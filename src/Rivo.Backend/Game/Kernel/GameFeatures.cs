@@ -25,6 +25,9 @@ public sealed class GameFeatures
     /// <summary>The product router the features' products were added to.</summary>
     public ProductRouter Products { get; } = new();
 
+    /// <summary>The battle modes by category, and what features do with every battle settled.</summary>
+    public BattleModes BattleModes { get; } = new();
+
     /// <summary>The operations of the "equip_handler" RPC the features carry out (the handler gets the operation and its payload text).</summary>
     public ProductRouter EquipOperations { get; } = new();
 

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Rivo.Backend.Realtime;
 using Rivo.Backend.Rpc;
 using Rivo.Backend.StorageObjects;
+using Rivo.Protocol;
 
 namespace Rivo.Backend.Game;
 
@@ -89,6 +90,9 @@ public sealed class GameKernel
     /// <summary>The common reply: the success flag, the operation's result text and the named families (all when none are named).</summary>
     public static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families) => GameRpcs.Reply(ok, payload, p, families);
 
+    /// <summary>The player's panel figures now, by the server's panel rules over the stored profile.</summary>
+    public PanelFigures PanelFiguresOf(PlayerProfile p) => _rules.PanelFiguresOf(p);
+
     /// <summary>The feature of the type (one of the <see cref="IGameFeature"/> classes).</summary>
     public T Feature<T>() where T : class, IGameFeature => _rules.Feature<T>();
 
@@ -118,4 +122,10 @@ public static class RequestJson
     }
 
     public static int Int(JsonObject o, string name) => GameRpcs.Int(o, name);
+
+    /// <summary>A number member as a float (0 when missing); one of another kind is refused.</summary>
+    public static float Float(JsonObject o, string name) => GameRpcs.Float(o, name);
+
+    /// <summary>Whether the member is true (a missing or non-boolean member is false).</summary>
+    public static bool Bool(JsonObject o, string name) => GameRpcs.Bool(o, name);
 }

@@ -80,13 +80,7 @@ public sealed partial class GameRpcs
 
     /// <summary>A head icon joins the owned ones (whose bonus rows every battle adds); one owned already changes nothing.</summary>
     /// <summary>Adds the head icon to the owned ones; whether the player did not own it yet.</summary>
-    private static bool GiveHeadIcon(PlayerProfile p, int headId)
-    {
-        if (p.Stats["OwnedHeadIds"] is not JsonArray heads) p.Stats["OwnedHeadIds"] = heads = new JsonArray();
-        if (heads.Any(n => PlayerProfile.Number(n) == headId)) return false;
-        heads.Add(headId);
-        return true;
-    }
+    private static bool GiveHeadIcon(PlayerProfile p, int headId) => new PlayerStats(p).GiveHead(headId);
 
     internal static string RewardList(IEnumerable<TableReward> rewards) =>
         BackendJson.Serialize(new JsonArray(rewards.Select(r =>
@@ -97,17 +91,7 @@ public sealed partial class GameRpcs
             return (JsonNode)o;
         }).ToArray()));
 
-    private static JsonObject UserProps(PlayerProfile p) => Child(p.Family("Activity"), "UserProps");
+    private static int PropCount(PlayerProfile p, int propId) => new PropBag(p).Count(propId);
 
-    private static int PropCount(PlayerProfile p, int propId) =>
-        UserProps(p)[PlayerProfile.Key(propId)] is JsonObject prop ? p.GetInt(prop, "Count") : 0;
-
-    private static void AddProp(PlayerProfile p, int propId, int count)
-    {
-        var props = UserProps(p);
-        if (props[PlayerProfile.Key(propId)] is not JsonObject prop)
-            props[PlayerProfile.Key(propId)] = prop = new JsonObject { ["PropId"] = propId, ["Count"] = 0 };
-        prop["Count"] = Math.Max(0, p.GetInt(prop, "Count") + count);
-        if (count > 0) prop["IsHasNew"] = true;
-    }
+    private static void AddProp(PlayerProfile p, int propId, int count) => new PropBag(p).Add(propId, count);
 }

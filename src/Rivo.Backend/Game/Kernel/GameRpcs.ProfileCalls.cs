@@ -35,13 +35,13 @@ public sealed partial class GameRpcs
             : throw RpcException.Invalid($"'{name}' must be a number.");
     }
 
-    private static float Float(JsonObject o, string name)
+    internal static float Float(JsonObject o, string name)
     {
         if (o[name] is null) return 0;
         return PlayerProfile.Number(o[name]) is { } d ? (float)d : throw RpcException.Invalid($"'{name}' must be a number.");
     }
 
-    private static bool Bool(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
+    internal static bool Bool(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
 
     private static JsonObject Child(JsonObject parent, string name)
     {

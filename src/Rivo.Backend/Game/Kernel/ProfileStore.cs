@@ -91,7 +91,7 @@ public sealed class ProfileStore
             var change = stored is null
                 ? new ProfileChange(userId, PlayerProfile.New(now), true, found?.Version)
                 : new ProfileChange(userId, PlayerProfile.Parse(stored.Value), false, stored.Version);
-            var levelBefore = change.Profile.GetInt(change.Profile.Stats, "UserLevel");
+            var levelBefore = new PlayerStats(change.Profile).Level;
             var questsBefore = change.Profile.FamilyText("Quests");
             var revision = change.Profile.Revision;
             var result = decide(change);
@@ -150,7 +150,7 @@ public sealed class ProfileStore
     /// </summary>
     private void TellChanges<T>(string userId, PlayerProfile profile, int levelBefore, string? questsBefore, T result)
     {
-        if (profile.GetInt(profile.Stats, "UserLevel") > levelBefore)
+        if (new PlayerStats(profile).Level > levelBefore)
             _server.Notifications.Push(userId, StatsCode, "level", profile.Stats.ToJsonString());
         var answered = result is System.Text.Json.Nodes.JsonObject reply && reply.ContainsKey("Quests");
         if (!answered && questsBefore is not null && profile.FamilyText("Quests") != questsBefore)

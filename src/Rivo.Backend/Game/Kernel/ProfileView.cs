@@ -24,8 +24,20 @@ public abstract class ProfileView(PlayerProfile profile)
 
     protected void Set(ProfileKey key, JsonNode? value) => Parent(key)[key.Name] = value;
 
+    /// <summary>Takes the member out of the profile; whether it had one.</summary>
+    protected bool Remove(ProfileKey key) => Parent(key).Remove(key.Name);
+
     /// <summary>The member as a whole number (0 when it is none or no number).</summary>
     protected int GetInt(ProfileKey key) => Profile.GetInt(Parent(key), key.Name);
+
+    /// <summary>Whether the member is the value true (false when it is none or no truth value).</summary>
+    protected bool GetFlag(ProfileKey key) => Get(key) is JsonValue v && v.TryGetValue<bool>(out var b) && b;
+
+    /// <summary>The member as a long whole number (0 when it is none or no number).</summary>
+    protected long GetLong(ProfileKey key) => Profile.GetLong(Parent(key), key.Name);
+
+    /// <summary>Adds to the member as a whole number, never passing the largest one the client reads.</summary>
+    protected void Add(ProfileKey key, int amount) => Profile.Add(Parent(key), key.Name, amount);
 
     /// <summary>The member as a text; none when it is none or no text.</summary>
     protected string? GetText(ProfileKey key) => BackendJson.GetString(Parent(key), key.Name);

@@ -27,6 +27,25 @@ public sealed class TableSource(string dataFolder, GameTables shared)
 
     /// <summary>A whole-number member of a row; a missing one is 0 unless <paramref name="required"/>.</summary>
     public static int Int(JsonElement row, string name, string table, string at, bool required) => GameTables.Int(row, name, table, at, required);
+
+    /// <summary>The rewards listed under a row's member (none when the row has none); a broken reward, or a role the
+    /// troop table does not hold, names the table and the row.</summary>
+    public IReadOnlyList<TableReward> Rewards(JsonElement row, string name, string table, string at)
+    {
+        if (!row.TryGetProperty(name, out var list) || list.ValueKind == JsonValueKind.Null) return [];
+        if (list.ValueKind != JsonValueKind.Array) throw new GameTableException(table, $"{at}.{name}", "must be a list of rewards");
+        return list.GetArrayLength() == 0 ? [] : RewardList(list, table, $"{at}.{name}");
+    }
+
+    /// <summary>The rewards of a list that must hold at least one.</summary>
+    public IReadOnlyList<TableReward> RewardList(JsonElement list, string table, string at)
+    {
+        if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0) throw new GameTableException(table, at, "must be a non-empty list of rewards");
+        var rewards = new List<TableReward>();
+        var i = 0;
+        foreach (var r in list.EnumerateArray()) rewards.Add(GameTables.Reward(r, $"{at}[{i++}]", Shared.RoleIds, table));
+        return rewards;
+    }
 }
 
 public sealed partial class GameTables

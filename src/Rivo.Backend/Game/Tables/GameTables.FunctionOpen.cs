@@ -15,6 +15,18 @@ public sealed record OpenCondition(OpenConditionKind Kind, OpenCompare Compare, 
         OpenCompare.ELesser => value <= Target,
         _ => false,
     };
+
+    /// <summary>Whether the condition holds for the profile the server keeps.</summary>
+    public bool HoldsFor(PlayerProfile p) => Holds(ValueOf(p, Kind));
+
+    /// <summary>The profile's count a condition of the kind compares.</summary>
+    public static int ValueOf(PlayerProfile p, OpenConditionKind kind) => kind switch
+    {
+        OpenConditionKind.MapUnlocked or OpenConditionKind.PassMap => new MapProgress(p).PassedChapter,
+        OpenConditionKind.EnterMapTimes => new MapProgress(p).Entered,
+        OpenConditionKind.UserLevel => new PlayerStats(p).Level,
+        _ => 0,
+    };
 }
 
 /// <summary>The condition kinds of the function-open table the server judges from the profile it keeps (the game's numbers).</summary>
@@ -29,6 +41,11 @@ public sealed record FunctionOpenRule(int Id, IReadOnlyList<OpenCondition> Condi
 public sealed partial class GameTables
 {
     public const string FunctionOpenTable = "Datas/FunctionOpen/FunctionOpenInfo";
+
+    /// <summary>Whether the gated module ("Patrol", "WorldBoss"...) is open for the profile: one of its conditions holds
+    /// (a module the table does not name stays shut).</summary>
+    public bool ModuleOpen(PlayerProfile p, string module) =>
+        ModuleConditions.TryGetValue(module, out var conditions) && conditions.Any(c => c.HoldsFor(p));
 
     /// <summary>The rows of the function preview whose reward the player may claim once the function is open, by row id.</summary>
     public IReadOnlyDictionary<int, FunctionOpenRule> FunctionPreviews { get; private init; } = new Dictionary<int, FunctionOpenRule>();

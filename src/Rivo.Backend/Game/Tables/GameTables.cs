@@ -276,7 +276,6 @@ public sealed partial class GameTables
             Defense = LoadDefenseRules(dataFolder, troopIds),
             Social = LoadSocial(dataFolder, troopIds),
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
-            RechargeMonthCard = LoadRechargeMonthCard(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
             SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
             DailyChallenge = dailyChallenge,
@@ -381,7 +380,7 @@ public sealed partial class GameTables
         return rewards;
     }
 
-    private static TableReward Reward(JsonElement r, string where, HashSet<int> troopIds, string table = MainMapTable)
+    internal static TableReward Reward(JsonElement r, string where, IReadOnlySet<int> troopIds, string table = MainMapTable)
     {
         var type = Int(r, "Type", table, where, required: false);
         var count = Int(r, "Count", table, where, required: true);

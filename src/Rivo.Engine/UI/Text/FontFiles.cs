@@ -14,59 +14,96 @@ internal static class FontFiles
     public static byte[]? FirstFace(byte[] data) => Face(data, 0);
 
     /// <summary>How many faces the data holds: 1 for .ttf/.otf, the collection's count for .ttc, 0 when it is no font.</summary>
-    public static int FaceCount(byte[] data)
-    {
-        if (data.Length < 12) return 0;
-        uint tag = BinaryPrimitives.ReadUInt32BigEndian(data);
-        if (tag == 0x00010000 || tag == Tag("OTTO") || tag == Tag("true")) return 1;
-        if (tag != Tag("ttcf")) return 0;
-        long count = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(8));
-        return (int)Math.Min(count, (data.Length - 12) / 4);
-    }
+    public static int FaceCount(byte[] data) => FaceCount(new FontBytes.InMemory(data));
 
     /// <summary>
     /// Face <paramref name="index"/> as stand-alone font data: the data itself for .ttf/.otf (index 0), a copy
     /// of the face for a .ttc collection. Null when there is no such face or its directory lies outside the data.
     /// </summary>
-    public static byte[]? Face(byte[] data, int index)
-    {
-        if (index < 0 || index >= FaceCount(data)) return null;
-        if (BinaryPrimitives.ReadUInt32BigEndian(data) != Tag("ttcf")) return data;
-        long face = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12 + index * 4));
-        if (face + 12 > data.Length) return null;
-        int numTables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)face + 4));
-        long dirEnd = face + 12 + numTables * 16;
-        if (dirEnd > data.Length) return null;
+    public static byte[]? Face(byte[] data, int index) => Face(new FontBytes.InMemory(data), index);
 
-        var tables = new List<(uint tag, uint sum, int off, int len)>();
-        for (int i = 0; i < numTables; i++)
-        {
-            var rec = data.AsSpan((int)face + 12 + i * 16);
-            uint t = BinaryPrimitives.ReadUInt32BigEndian(rec);
-            uint sum = BinaryPrimitives.ReadUInt32BigEndian(rec[4..]);
-            uint off = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
-            uint len = BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
-            if ((ulong)off + len > (ulong)data.Length) return null;
-            tables.Add((t, sum, (int)off, (int)len));
-        }
+    /// <summary><see cref="FaceCount(byte[])"/> of a font file read where it lies.</summary>
+    internal static int FaceCount(FontBytes source)
+    {
+        if (source.Length < 12) return 0;
+        Span<byte> header = stackalloc byte[12];
+        source.Read(0, header);
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(header);
+        if (tag == 0x00010000 || tag == Tag("OTTO") || tag == Tag("true")) return 1;
+        if (tag != Tag("ttcf")) return 0;
+        long count = BinaryPrimitives.ReadUInt32BigEndian(header[8..]);
+        return (int)Math.Min(count, (source.Length - 12) / 4);
+    }
+
+    /// <summary>
+    /// <see cref="Face(byte[], int)"/> of a font file read where it lies: of a collection only the directory and
+    /// tables of the face asked for are read (into the copy returned), of a .ttf/.otf the whole file.
+    /// </summary>
+    internal static byte[]? Face(FontBytes source, int index)
+    {
+        if (index < 0 || index >= FaceCount(source)) return null;
+        if (!IsCollection(source)) return source.ReadAll();
+        if (DirectoryOf(source, index) is not { } face) return null;
+        var directory = ReadDirectory(source, face);
+        if (directory is null) return null;
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(directory.AsSpan(4));
         int header = 12 + numTables * 16;
         long total = header;
-        foreach (var t in tables) total += (t.len + 3) & ~3;
-        var output = new byte[total];
-        data.AsSpan((int)face, 12).CopyTo(output);
-        int pos = header;
-        for (int i = 0; i < tables.Count; i++)
+        for (int i = 0; i < numTables; i++)
         {
-            var t = tables[i];
-            var rec = output.AsSpan(12 + i * 16);
-            BinaryPrimitives.WriteUInt32BigEndian(rec, t.tag);
-            BinaryPrimitives.WriteUInt32BigEndian(rec[4..], t.sum);
-            BinaryPrimitives.WriteUInt32BigEndian(rec[8..], (uint)pos);
-            BinaryPrimitives.WriteUInt32BigEndian(rec[12..], (uint)t.len);
-            data.AsSpan(t.off, t.len).CopyTo(output.AsSpan(pos));
-            pos += (t.len + 3) & ~3;
+            var rec = directory.AsSpan(12 + i * 16);
+            uint off = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            uint len = BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            if ((ulong)off + len > (ulong)source.Length) return null;
+            total += (len + 3L) & ~3L;
+        }
+        if (total > Array.MaxLength) return null;
+        var output = new byte[total];
+        directory.AsSpan(0, 12).CopyTo(output);
+        int pos = header;
+        for (int i = 0; i < numTables; i++)
+        {
+            var rec = directory.AsSpan(12 + i * 16, 16);
+            var into = output.AsSpan(12 + i * 16, 16);
+            rec[..8].CopyTo(into); // tag and checksum
+            uint off = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            int len = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            BinaryPrimitives.WriteUInt32BigEndian(into[8..], (uint)pos);
+            BinaryPrimitives.WriteUInt32BigEndian(into[12..], (uint)len);
+            source.Read(off, output.AsSpan(pos, len));
+            pos += (len + 3) & ~3;
         }
         return output;
+    }
+
+    private static bool IsCollection(FontBytes source)
+    {
+        Span<byte> tag = stackalloc byte[4];
+        source.Read(0, tag);
+        return BinaryPrimitives.ReadUInt32BigEndian(tag) == Tag("ttcf");
+    }
+
+    // Where a collection's face's table directory starts; null when its header lies outside the data.
+    private static long? DirectoryOf(FontBytes source, int index)
+    {
+        Span<byte> at = stackalloc byte[4];
+        source.Read(12 + index * 4L, at);
+        long face = BinaryPrimitives.ReadUInt32BigEndian(at);
+        return face + 12 > source.Length ? null : face;
+    }
+
+    // A face's offset table and table records as they lie; null when they run past the data's end.
+    private static byte[]? ReadDirectory(FontBytes source, long directory)
+    {
+        if (directory + 12 > source.Length) return null;
+        Span<byte> head = stackalloc byte[12];
+        source.Read(directory, head);
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(head[4..]);
+        long end = directory + 12 + numTables * 16L;
+        if (end > source.Length) return null;
+        var bytes = new byte[12 + numTables * 16];
+        source.Read(directory, bytes);
+        return bytes;
     }
 
     /// <summary>Ascender / (ascender − descender) from the 'hhea' table, as the rasteriser scales by that height.</summary>
@@ -81,38 +118,43 @@ internal static class FontFiles
     }
 
     /// <summary>The family name of a face (the 'name' table's Windows Unicode entry 1), or null when it has none readable.</summary>
-    public static string? FamilyName(byte[] font) => FamilyName(font, 0);
+    public static string? FamilyName(byte[] font) => FamilyName(new FontBytes.InMemory(font), 0);
 
     /// <summary>
     /// <see cref="FamilyName(byte[])"/> of face <paramref name="index"/> of the data (a .ttc collection's face, or
     /// index 0 of a .ttf/.otf), read where it lies: a collection's table offsets count from the file's start, so
     /// nothing is copied.
     /// </summary>
-    public static string? FaceFamilyName(byte[] data, int index)
+    public static string? FaceFamilyName(byte[] data, int index) => FaceFamilyName(new FontBytes.InMemory(data), index);
+
+    /// <summary><see cref="FaceFamilyName(byte[], int)"/> of a font file read where it lies: its directory and 'name' table only.</summary>
+    internal static string? FaceFamilyName(FontBytes source, int index)
     {
-        if (index < 0 || index >= FaceCount(data)) return null;
-        if (BinaryPrimitives.ReadUInt32BigEndian(data) != Tag("ttcf")) return FamilyName(data, 0);
-        long face = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12 + index * 4));
-        return face + 12 > data.Length ? null : FamilyName(data, (int)face);
+        if (index < 0 || index >= FaceCount(source)) return null;
+        if (!IsCollection(source)) return FamilyName(source, 0);
+        return DirectoryOf(source, index) is { } face ? FamilyName(source, face) : null;
     }
 
-    private static string? FamilyName(byte[] data, int directory)
+    private static string? FamilyName(FontBytes source, long directory)
     {
-        if (FindTable(data, directory, Tag("name")) is not { } t || t.len < 6) return null;
-        var table = data.AsSpan(t.off, t.len);
-        int count = BinaryPrimitives.ReadUInt16BigEndian(table[2..]);
-        int strings = BinaryPrimitives.ReadUInt16BigEndian(table[4..]);
+        if (ReadDirectory(source, directory) is not { } records) return null;
+        if (FindTable(records, 0, Tag("name"), source.Length) is not { } t || t.len < 6) return null;
+        var table = new byte[t.len];
+        source.Read(t.off, table);
+        int count = BinaryPrimitives.ReadUInt16BigEndian(table.AsSpan(2));
+        int strings = BinaryPrimitives.ReadUInt16BigEndian(table.AsSpan(4));
         for (int i = 0; i < count; i++)
         {
             int r = 6 + i * 12;
             if (r + 12 > table.Length) return null;
-            int platform = BinaryPrimitives.ReadUInt16BigEndian(table[r..]);
-            int nameId = BinaryPrimitives.ReadUInt16BigEndian(table[(r + 6)..]);
+            var rec = table.AsSpan(r, 12);
+            int platform = BinaryPrimitives.ReadUInt16BigEndian(rec);
+            int nameId = BinaryPrimitives.ReadUInt16BigEndian(rec[6..]);
             if (platform != 3 || nameId != 1) continue;
-            int len = BinaryPrimitives.ReadUInt16BigEndian(table[(r + 8)..]);
-            int off = strings + BinaryPrimitives.ReadUInt16BigEndian(table[(r + 10)..]);
+            int len = BinaryPrimitives.ReadUInt16BigEndian(rec[8..]);
+            int off = strings + BinaryPrimitives.ReadUInt16BigEndian(rec[10..]);
             if (off + len > table.Length || len % 2 != 0) return null;
-            return System.Text.Encoding.BigEndianUnicode.GetString(table.Slice(off, len));
+            return System.Text.Encoding.BigEndianUnicode.GetString(table, off, len);
         }
         return null;
     }
@@ -200,22 +242,23 @@ internal static class FontFiles
         return new Coverage(ranges);
     }
 
-    public static (int off, int len)? FindTable(byte[] font, uint tag) => FindTable(font, 0, tag);
+    public static (int off, int len)? FindTable(byte[] font, uint tag) => FindTable(font, 0, tag, font.Length);
 
-    // The table directory starts at directory (0 for a lone face; a collection's face's own offset).
-    private static (int off, int len)? FindTable(byte[] font, int directory, uint tag)
+    // The table directory starts at directory in records (0 for a lone face; a collection's face's own offset, or 0 for
+    // a directory read out on its own); the tables lie in data of dataLength bytes.
+    private static (int off, int len)? FindTable(byte[] records, int directory, uint tag, long dataLength)
     {
-        if ((long)directory + 12 > font.Length) return null;
-        int n = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(directory + 4));
+        if ((long)directory + 12 > records.Length) return null;
+        int n = BinaryPrimitives.ReadUInt16BigEndian(records.AsSpan(directory + 4));
         for (int i = 0; i < n; i++)
         {
             long at = directory + 12L + i * 16;
-            if (at + 16 > font.Length) return null;
-            var r = font.AsSpan((int)at, 16);
+            if (at + 16 > records.Length) return null;
+            var r = records.AsSpan((int)at, 16);
             if (BinaryPrimitives.ReadUInt32BigEndian(r) != tag) continue;
             int off = (int)BinaryPrimitives.ReadUInt32BigEndian(r[8..]);
             int len = (int)BinaryPrimitives.ReadUInt32BigEndian(r[12..]);
-            if (off < 0 || len < 0 || (long)off + len > font.Length) return null;
+            if (off < 0 || len < 0 || (long)off + len > dataLength) return null;
             return (off, len);
         }
         return null;

@@ -15,7 +15,7 @@ public sealed class UIFont
     private readonly byte[]? _data;
     private readonly Dictionary<int, float> _advance = new();       // em fractions
     private readonly Dictionary<(int cp, int size), Glyph> _glyphs = new();
-    private readonly Dictionary<int, AtlasSet> _atlases = new();
+    private readonly AtlasSet _atlas = new();
     private readonly List<int> _batch = new();
     // The characters of a metrics request that the fallback font draws, handed to it in one go.
     private readonly List<int> _forFallback = new();
@@ -96,26 +96,34 @@ public sealed class UIFont
     {
         if (Directory.Exists(path)) throw new FontMissingException($"'{path}' is a folder, not a font file");
         if (!File.Exists(path)) throw new FontMissingException($"'{path}' does not exist");
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            using var file = File.OpenHandle(path);
+            return Load(path, new FontBytes.InFile(file), needChinese, preferFamily);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FontMissingException($"cannot read font '{path}': {e.Message}");
         }
-        int faces = FontFiles.FaceCount(bytes);
+    }
+
+    // The file is read where it lies: each face's name from its directory and 'name' table, and only the face kept is
+    // copied out of a collection.
+    private static UIFont Load(string path, FontBytes file, bool needChinese, string? preferFamily)
+    {
+        int faces = FontFiles.FaceCount(file);
         if (faces == 0) throw new FontMissingException($"'{path}' is not a TrueType/OpenType font");
         string? firstProblem = null;
         var order = Enumerable.Range(0, faces);
         if (preferFamily is not null && faces > 1)
         {
-            // The names are read in the collection itself: only the face kept is copied out of it.
-            bool Preferred(int i) => FontFiles.FaceFamilyName(bytes, i)?.Contains(preferFamily, StringComparison.Ordinal) ?? false;
+            bool Preferred(int i) => FontFiles.FaceFamilyName(file, i)?.Contains(preferFamily, StringComparison.Ordinal) ?? false;
             var preferred = order.Where(Preferred).ToList();
             order = preferred.Concat(order.Except(preferred));
         }
         foreach (int i in order)
         {
-            var face = FontFiles.Face(bytes, i);
+            var face = FontFiles.Face(file, i);
             string? problem = face is null ? "its table directory lies outside the file" : FontCheck.Problem(face);
             if (problem is not null)
             {
@@ -237,7 +245,6 @@ public sealed class UIFont
             }
             return;
         }
-        var atlas = AtlasFor(size);
         for (int i = 0; i < arr.Length; i++)
         {
             var gi = pictures[i];
@@ -250,7 +257,7 @@ public sealed class UIFont
             Rect src = default;
             if (gi.Alpha is { } pix && cp > 32)
             {
-                (page, src) = atlas.Place(w, h);
+                (page, src) = _atlas.Place(size, w, h);
                 var pixels = page.Pixels;
                 int ox = (int)src.X, oy = (int)src.Y;
                 for (int y = 0; y < h; y++)
@@ -268,45 +275,50 @@ public sealed class UIFont
         }
     }
 
-    private AtlasSet AtlasFor(int size)
-    {
-        if (!_atlases.TryGetValue(size, out var a)) _atlases[size] = a = new AtlasSet();
-        return a;
-    }
-
-    /// <summary>Glyph pages, grown by new pages when full (shelf packing).</summary>
+    /// <summary>
+    /// The font's glyph pages, shared by its raster sizes: each size fills shelves of its own height, opened one under
+    /// the other on the last page, and a full page is followed by a new one. A start that draws a few characters at
+    /// many sizes so takes a page or two, not a page for every size.
+    /// </summary>
     private sealed class AtlasSet
     {
+        private const int Pad = 2;
         private readonly List<Texture> _pages = new();
-        private int _x, _y, _shelf;
+        private readonly Dictionary<int, Shelf> _open = new();
+        private int _top; // the first row of the last page that no shelf holds
 
-        public (Texture page, Rect rect) Place(int w, int h)
+        private struct Shelf
         {
-            const int pad = 2;
-            if (_pages.Count == 0) _pages.Add(new Texture(PageSize, PageSize, "GlyphPage"));
-            if (_x + w + pad > PageSize)
-            {
-                _x = 0;
-                _y += _shelf + pad;
-                _shelf = 0;
-            }
-            if (_y + h + pad > PageSize)
+            public int Page, X, Y, Height;
+        }
+
+        public (Texture page, Rect rect) Place(int size, int w, int h)
+        {
+            if (!_open.TryGetValue(size, out var shelf) || shelf.X + w + Pad > PageSize || h + Pad > shelf.Height)
+                shelf = Open(Math.Min(PageSize, Math.Max(h, size) + Pad));
+            var r = new Rect(shelf.X + 1, shelf.Y + 1, w, h);
+            shelf.X += w + Pad;
+            _open[size] = shelf;
+            return (_pages[shelf.Page], r);
+        }
+
+        private Shelf Open(int height)
+        {
+            if (_pages.Count == 0 || _top + height > PageSize)
             {
                 _pages.Add(new Texture(PageSize, PageSize, "GlyphPage"));
-                _x = 0;
-                _y = 0;
-                _shelf = 0;
+                _top = 0;
             }
-            var r = new Rect(_x + 1, _y + 1, w, h);
-            _x += w + pad;
-            _shelf = Math.Max(_shelf, h);
-            return (_pages[^1], r);
+            var shelf = new Shelf { Page = _pages.Count - 1, Y = _top, Height = height };
+            _top += height;
+            return shelf;
         }
 
         public int PageCount => _pages.Count;
     }
 
-    internal int AtlasPageCount(int size) => _atlases.TryGetValue(size, out var a) ? a.PageCount : 0;
+    /// <summary>How many glyph pages the font has made, for all its raster sizes together.</summary>
+    internal int AtlasPageCount => _atlas.PageCount;
 
     /// <summary>A glyph picture: page and pixel rectangle, offsets from the line-box top-left at the raster size.</summary>
     internal sealed record Glyph(Texture? Page, Rect Src, float OffsetX, float OffsetY, int Width, int Height, float Advance);

@@ -4,13 +4,16 @@ namespace Rivo.Backend.Game;
 
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterExpeditionBattle(GameFeatures features) => features.BattleModes.Add(new ExpeditionBattle(this));
+
     /// <summary>The expedition: its stages in turn, each settlement paying the stage's rewards.</summary>
-    private sealed class ExpeditionBattle(GameRpcs rules) : BattleMode(rules)
+    private sealed class ExpeditionBattle(GameRpcs rules) : BattleMode
     {
         public override IReadOnlyList<int> Categories { get; } = [GameTables.ExpeditionCategory];
 
-        public override JsonObject Start(BattleStart start) => Rules.ExpeditionStart(start.Change, start.MapId, start.Request);
+        public override JsonObject Start(BattleStart start) => rules.ExpeditionStart(start);
 
-        public override void AddRewards(Settlement s) => Rules.SettleExpedition(s.Profile, s.Battle, s.Won, s.Rewards);
+        public override void AddRewards(Settlement s) => rules.SettleExpedition(s.Profile, s.Battle, s.Won, s.Rewards);
     }
 }

@@ -4,13 +4,16 @@ namespace Rivo.Backend.Game;
 
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterTrialBattle(GameFeatures features) => features.BattleModes.Add(new TrialBattle(this));
+
     /// <summary>The weapon trial: a trial weapon lent for the battle, its activity's progress counted at the settlement.</summary>
-    private sealed class TrialBattle(GameRpcs rules) : BattleMode(rules)
+    private sealed class TrialBattle(GameRpcs rules) : BattleMode
     {
         public override IReadOnlyList<int> Categories { get; } = [GameTables.WeaponTrialCategory];
 
-        public override JsonObject Start(BattleStart start) => Rules.WeaponTrialStart(start.Change, start.MapId, start.Request);
+        public override JsonObject Start(BattleStart start) => rules.WeaponTrialStart(start);
 
-        public override void AddRewards(Settlement s) => Rules.SettleWeaponTrial(s.Profile, s.Battle);
+        public override void AddRewards(Settlement s) => rules.SettleWeaponTrial(s.Profile, s.Battle);
     }
 }

@@ -111,9 +111,9 @@ public sealed partial class GameRpcs
         return new DateTimeOffset(local, Zone.GetUtcOffset(local));
     }
 
-    private JsonObject ActivityRecords(PlayerProfile p) => Child(p.Family("Activity"), "Activities");
+    private static JsonObject ActivityRecords(PlayerProfile p) => new ActivityState(p).All;
 
-    private JsonObject ActivityServer(PlayerProfile p, int id) => Child(Child(p.Server, "Activities"), PlayerProfile.Key(id));
+    private static JsonObject ActivityServer(PlayerProfile p, int id) => new ActivityState(p).ServerOf(id);
 
     /// <summary>
     /// Brings the player's activity records up to the server clock: a record for every scheduled activity whose first
@@ -225,13 +225,7 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>Whether now lies outside the record's window (both of its ends belong to it).</summary>
-    private bool IsOutsideWindow(JsonObject record)
-    {
-        var start = DateTimeOffset.Parse(BackendJson.GetString(record, "StartTime")!, CultureInfo.InvariantCulture);
-        var end = DateTimeOffset.Parse(BackendJson.GetString(record, "EndTime")!, CultureInfo.InvariantCulture);
-        var now = Now.AddTicks(-(Now.Ticks % TimeSpan.TicksPerSecond));
-        return now < start || now > end;
-    }
+    private bool IsOutsideWindow(JsonObject record) => ActivityState.IsOutsideWindow(record, Now);
 
     // ------------------------------------------------------------ operations
 

@@ -9,27 +9,18 @@ namespace Rivo.Backend.Game;
 public sealed partial class GameRpcs
 {
     /// <summary>A trial battle of the activity the request's "Index" names: refused when it does not run or the map is no trial map.</summary>
-    private JsonObject WeaponTrialStart(ProfileChange change, int mapId, JsonObject request)
+    private JsonObject WeaponTrialStart(BattleStart start)
     {
-        var p = change.Profile;
+        var (p, mapId) = (start.Profile, start.MapId);
         if (!_tables.SideMaps.TryGetValue(mapId, out var side) || side.Category != GameTables.WeaponTrialCategory)
-            return Refusal(change, "Unknown map.", mapId);
-        var activityId = Int(request, "Index");
+            return start.Refusal("Unknown map.");
+        var activityId = Int(start.Request, "Index");
         if (_tables.Activities.FirstOrDefault(a => a.Id == activityId) is not { Kind: ActivityKind.SWeapon or ActivityKind.SRole }
             || ActivityRecords(p)[PlayerProfile.Key(activityId)] is not JsonObject record || IsOutsideWindow(record))
-            return Refusal(change, "活动未开启", mapId);
-        var battleId = Guid.NewGuid().ToString("N");
-        p.Battles[battleId] = new JsonObject
-        {
-            ["MapId"] = mapId,
-            ["Category"] = GameTables.WeaponTrialCategory,
-            ["StartedAt"] = Now.ToUnixTimeMilliseconds(),
-            ["Settled"] = false,
-            ["ActivityId"] = activityId,
-        };
-        p.ForgetOldBattles();
-        var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
-        return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps", "Activity");
+            return start.Refusal("活动未开启");
+        // A trial is no map entered: it does not count towards the maps entered.
+        var battleId = start.Open(Now, new JsonObject { ["ActivityId"] = activityId }, countsEntry: false);
+        return start.Started(battleId, "Currencies", "Stats", "Maps", "Activity");
     }
 
     /// <summary>A settled trial makes its activity's trial ticket claimable, once.</summary>

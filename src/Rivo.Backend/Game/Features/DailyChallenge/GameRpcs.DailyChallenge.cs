@@ -73,29 +73,18 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>Starts a daily challenge battle: its module open, the request's difficulty the map's, its energy paid.</summary>
-    private JsonObject DailyChallengeStart(ProfileChange change, int mapId, JsonObject request)
+    private JsonObject DailyChallengeStart(BattleStart start)
     {
-        var p = change.Profile;
+        var (p, mapId, request) = (start.Profile, start.MapId, start.Request);
         var difficulty = _tables.DailyChallenge.DifficultyOf(mapId);
-        if (difficulty < 0 || !_tables.SideMaps.TryGetValue(mapId, out var side)) return WithDailyChallenge(p, Refusal(change, "Unknown map.", mapId));
-        if (!ModuleOpen(p, "DailyChallenge")) return WithDailyChallenge(p, Refusal(change, "未解锁", mapId));
-        if (Int(request, "Index") != difficulty) return WithDailyChallenge(p, Refusal(change, "难度与关卡不符", mapId));
-        if (!EnergyClock.TrySpend(p, side.Map.Cost, Now)) return WithDailyChallenge(p, Refusal(change, "体力不足", mapId));
-        var battleId = Guid.NewGuid().ToString("N");
-        p.Battles[battleId] = new JsonObject
-        {
-            ["MapId"] = mapId,
-            ["Category"] = GameTables.DailyChallengeCategory,
-            ["StartedAt"] = Now.ToUnixTimeMilliseconds(),
-            ["Settled"] = false,
-            ["Round"] = BackendJson.GetString(p.Family(DailyChallengeFamily), "RoundId"),
-        };
-        p.Add(p.Maps, "EnterMapTimes", 1);
-        p.ForgetOldBattles();
+        if (difficulty < 0 || !_tables.SideMaps.TryGetValue(mapId, out var side)) return WithDailyChallenge(p, start.Refusal("Unknown map."));
+        if (!ModuleOpen(p, "DailyChallenge")) return WithDailyChallenge(p, start.Refusal("未解锁"));
+        if (Int(request, "Index") != difficulty) return WithDailyChallenge(p, start.Refusal("难度与关卡不符"));
+        if (!EnergyClock.TrySpend(p, side.Map.Cost, Now)) return WithDailyChallenge(p, start.Refusal("体力不足"));
+        var battleId = start.Open(Now, new JsonObject { ["Round"] = BackendJson.GetString(p.Family(DailyChallengeFamily), "RoundId") });
         // A daily challenge played counts when it starts, as the panel reports it.
         CountQuest(p, QuestFact.PlayDailyChallenge, 1);
-        var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
-        return WithDailyChallenge(p, Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps", "Quests"));
+        return WithDailyChallenge(p, start.Started(battleId, "Currencies", "Stats", "Maps", "Quests"));
     }
 
     /// <summary>

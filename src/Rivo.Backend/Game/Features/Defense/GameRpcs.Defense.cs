@@ -79,7 +79,7 @@ public sealed partial class GameRpcs
     /// <summary>The run's battle, while open, ends unpaid: a later settlement of it is refused.</summary>
     private static void AbandonDefenseBattle(PlayerProfile p, JsonObject run)
     {
-        if (run["BattleId"]?.GetValue<string>() is { } id && p.Battles[id] is JsonObject battle && !IsSettled(battle))
+        if (run["BattleId"]?.GetValue<string>() is { } id && p.Battles[id] is JsonObject battle && !BattleState.IsSettled(battle))
         {
             battle["Settled"] = true;
             battle["Abandoned"] = true;
@@ -98,16 +98,14 @@ public sealed partial class GameRpcs
     {
         var p = change.Profile;
         var rules = DefenseRule;
-        if (rules.MapId == 0) return Refusal(change, "This battle kind is not available on this server yet.", 0);
-        if (!ModuleOpen(p, "Defense")) return Refusal(change, DefenseLocked, 0);
-        if (IsDefenseSettlement) return Refusal(change, "防御未开放", 0);
+        if (rules.MapId == 0) return BattleFeature.Refusal(change, "This battle kind is not available on this server yet.", 0);
+        if (!ModuleOpen(p, "Defense")) return BattleFeature.Refusal(change, DefenseLocked, 0);
+        if (IsDefenseSettlement) return BattleFeature.Refusal(change, "防御未开放", 0);
         var srv = DefenseServer(p);
-        var battleId = Guid.NewGuid().ToString("N");
-        var nowMs = Now.ToUnixTimeMilliseconds();
-        p.Battles[battleId] = new JsonObject
-        {
-            ["MapId"] = rules.MapId, ["Category"] = DefenseCategory, ["StartedAt"] = nowMs, ["Settled"] = false,
-        };
+        var now = Now;
+        var nowMs = now.ToUnixTimeMilliseconds();
+        // The run's battles are no maps entered.
+        var battleId = new BattleState(p).Open(rules.MapId, DefenseCategory, now, countsEntry: false);
         var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = 0 };
         var run = srv["Run"] as JsonObject;
         if (IsResumable(run, rules.TotalWave, p))
@@ -122,6 +120,7 @@ public sealed partial class GameRpcs
             if (run is not null) AbandonDefenseBattle(p, run);
             srv["Run"] = new JsonObject { ["BattleId"] = battleId, ["Wave"] = 0, ["Seconds"] = 0.0, ["Mark"] = nowMs };
         }
+        // The battle the run left is settled now: it counts among the settled battles kept.
         p.ForgetOldBattles();
         return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Activity");
     }
@@ -219,7 +218,7 @@ public sealed partial class GameRpcs
         {
             throw RpcException.Invalid("The level state is not a record.");
         }
-        if (run?["BattleId"]?.GetValue<string>() is not { } battleId || p.Battles[battleId] is not JsonObject battle || IsSettled(battle))
+        if (run?["BattleId"]?.GetValue<string>() is not { } battleId || p.Battles[battleId] is not JsonObject battle || BattleState.IsSettled(battle))
             throw DefenseRefuse(ctx, "DefenseSave", "no defense battle is open");
         var wave = Int(state, "Wave");
         var saved = p.GetInt(run, "Wave");
@@ -229,8 +228,8 @@ public sealed partial class GameRpcs
         MarkRun(p, run);
         // The waves saved as finished are those the run's time on the server's clock can have passed.
         var runSeconds = PlayerProfile.Number(run["Seconds"]) ?? 0;
-        if (wave > rules.WavesPassedWithin(runSeconds * MaxBattleClockRate))
-            throw DefenseRefuse(ctx, "DefenseSave", $"wave {wave}, but {runSeconds:0.##} s of the run pass at most {rules.WavesPassedWithin(runSeconds * MaxBattleClockRate)} waves");
+        if (wave > rules.WavesPassedWithin(runSeconds * BattleFeature.MaxBattleClockRate))
+            throw DefenseRefuse(ctx, "DefenseSave", $"wave {wave}, but {runSeconds:0.##} s of the run pass at most {rules.WavesPassedWithin(runSeconds * BattleFeature.MaxBattleClockRate)} waves");
         run["Wave"] = wave;
         run["LevelState"] = state;
         ReachWaves(DefenseRecord(p), wave, rules);
@@ -255,24 +254,24 @@ public sealed partial class GameRpcs
     private JsonObject DefenseFinish(RpcContext ctx, ProfileChange change, JsonObject battle, string battleId, JsonObject pass, JsonObject? record)
     {
         var p = change.Profile;
-        if (IsSettled(battle))
+        if (BattleState.IsSettled(battle))
         {
-            if (battle["Abandoned"]?.GetValue<bool>() == true) throw Refuse(ctx, "settlement", battleId, "the battle was left or replaced");
+            if (battle["Abandoned"]?.GetValue<bool>() == true) throw BattleFeature.Refuse(_kernel, ctx, "settlement", battleId, "the battle was left or replaced");
             change.Unchanged = true;
             return Reply(true, battle["Rewards"]?.GetValue<string>() ?? "", p, "Activity", "Maps");
         }
         var rules = DefenseRule;
-        if (Int(pass, "MapId") != p.GetInt(battle, "MapId") || Category(pass) != DefenseCategory)
-            throw Refuse(ctx, "settlement", battleId, "the map does not match the battle's");
+        if (Int(pass, "MapId") != p.GetInt(battle, "MapId") || BattleFeature.CategoryOf(pass) != DefenseCategory)
+            throw BattleFeature.Refuse(_kernel, ctx, "settlement", battleId, "the map does not match the battle's");
         var duration = Float(pass, "Duration");
         var elapsed = (Now.ToUnixTimeMilliseconds() - p.GetLong(battle, "StartedAt")) / 1000f;
-        if (!float.IsFinite(duration) || duration < 0) throw Refuse(ctx, "settlement", battleId, "the duration is not a time");
-        if (duration > elapsed * MaxBattleClockRate + DurationLeewaySeconds)
-            throw Refuse(ctx, "settlement", battleId, $"a battle of {duration:0.#} s cannot have passed in {elapsed:0.#} s");
+        if (!float.IsFinite(duration) || duration < 0) throw BattleFeature.Refuse(_kernel, ctx, "settlement", battleId, "the duration is not a time");
+        if (duration > elapsed * BattleFeature.MaxBattleClockRate + BattleFeature.DurationLeewaySeconds)
+            throw BattleFeature.Refuse(_kernel, ctx, "settlement", battleId, $"a battle of {duration:0.#} s cannot have passed in {elapsed:0.#} s");
         Catchup(p);
         var srv = DefenseServer(p);
         if (srv["Run"] is not JsonObject run || run["BattleId"]?.GetValue<string>() != battleId)
-            throw Refuse(ctx, "settlement", battleId, "the battle no longer plays the week's run");
+            throw BattleFeature.Refuse(_kernel, ctx, "settlement", battleId, "the battle no longer plays the week's run");
         MarkRun(p, run);
 
         var input = record?["DefenseScoreData"] as JsonObject ?? new JsonObject();
@@ -321,7 +320,7 @@ public sealed partial class GameRpcs
 
     /// <summary>Whether a run of <paramref name="serverSeconds"/> on the server's clock can have played a wave at the fastest battle clock.</summary>
     internal static bool DefenseRunPlayed(double serverSeconds) =>
-        serverSeconds * MaxBattleClockRate >= DefenseRules.MinimumWaveSeconds;
+        serverSeconds * BattleFeature.MaxBattleClockRate >= DefenseRules.MinimumWaveSeconds;
 
     /// <summary>A run's score inputs held within what the level allows.</summary>
     internal readonly record struct DefenseInputs(
@@ -341,7 +340,7 @@ public sealed partial class GameRpcs
         var savedWave = p.GetInt(run, "Wave");
         // The waves, and so the kills, resources and time the score counts, are what the run's time on the server's clock
         // at the fastest battle clock allows; a win has passed every wave in that time.
-        var passedByClock = rules.WavesPassedWithin(serverSeconds * MaxBattleClockRate);
+        var passedByClock = rules.WavesPassedWithin(serverSeconds * BattleFeature.MaxBattleClockRate);
         var cap = Math.Min(Math.Min(rules.TotalWave, savedWave + 1), passedByClock + 1);
         var wave = Math.Clamp(Get("CurrentWave"), 0, cap);
         var won = reportedWin && wave == rules.TotalWave && passedByClock >= rules.TotalWave;
@@ -350,7 +349,7 @@ public sealed partial class GameRpcs
         var boss = Math.Clamp(Get("BossKills"), 0, bCap);
         var elite = Math.Clamp(Get("EliteEnemyKills"), 0, eCap);
         var normal = Math.Clamp(Get("NormalEnemyKills"), 0, nCap);
-        var minSeconds = (int)Math.Floor(serverSeconds / MaxBattleClockRate);
+        var minSeconds = (int)Math.Floor(serverSeconds / BattleFeature.MaxBattleClockRate);
         var seconds = Math.Max(Get("CompletionTimeSeconds"), minSeconds);
         var reach = Math.Max(1, wave);
         var gold = Math.Clamp(Get("RemainingGold"), 0, DefenseRules.GoldPerWave * reach);

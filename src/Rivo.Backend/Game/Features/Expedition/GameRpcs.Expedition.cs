@@ -124,23 +124,15 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>Starts the battle of a dealt card: the attempt is spent at the start (an expedition has no revive and no resume).</summary>
-    private JsonObject ExpeditionStart(ProfileChange change, int mapId, JsonObject request)
+    private JsonObject ExpeditionStart(BattleStart start)
     {
-        var p = change.Profile;
+        var (p, mapId) = (start.Profile, start.MapId);
         ExpeditionCatchup(p);
-        var index = Int(request, "Index");
-        if (ExpeditionAttempt(p, index, mapId, out var refusal) is not { } card) return Refusal(change, refusal!, mapId);
+        var index = Int(start.Request, "Index");
+        if (ExpeditionAttempt(p, index, mapId, out var refusal) is not { } card) return start.Refusal(refusal!);
         p.Add(ExpeditionRecord(p), "ExpeditionRemainTimes", -1);
-        var battleId = Guid.NewGuid().ToString("N");
-        p.Battles[battleId] = new JsonObject
-        {
-            ["MapId"] = mapId, ["Category"] = GameTables.ExpeditionCategory, ["StartedAt"] = Now.ToUnixTimeMilliseconds(), ["Settled"] = false,
-            ["CardIndex"] = index, ["Card"] = card.DeepClone(),
-        };
-        p.Add(p.Maps, "EnterMapTimes", 1);
-        p.ForgetOldBattles();
-        var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
-        return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps", "Activity");
+        var battleId = start.Open(Now, new JsonObject { ["CardIndex"] = index, ["Card"] = card.DeepClone() });
+        return start.Started(battleId, "Currencies", "Stats", "Maps", "Activity");
     }
 
     /// <summary>A settled expedition battle: a win pays the card the battle was started on and counts its stars.</summary>
@@ -158,8 +150,8 @@ public sealed partial class GameRpcs
         var p = change.Profile;
         ExpeditionCatchup(p);
         var index = Int(request, "Index");
-        if (ExpeditionAttempt(p, index, mapId, out var refusal) is not { } card) return Refusal(change, refusal!, mapId);
-        if (PropCount(p, SecretRealmRules.SweepPropId) < ExpeditionRules.SweepCost) return Refusal(change, "扫荡券不足", mapId);
+        if (ExpeditionAttempt(p, index, mapId, out var refusal) is not { } card) return BattleFeature.Refusal(change, refusal!, mapId);
+        if (PropCount(p, SecretRealmRules.SweepPropId) < ExpeditionRules.SweepCost) return BattleFeature.Refusal(change, "扫荡券不足", mapId);
         AddProp(p, SecretRealmRules.SweepPropId, -ExpeditionRules.SweepCost);
         p.Add(ExpeditionRecord(p), "ExpeditionRemainTimes", -1);
         var rewards = CardRewards(card);

@@ -126,12 +126,11 @@ public sealed partial class GameRpcs
     private IReadOnlyList<TableReward> ReturningGift(PlayerProfile p, int id)
     {
         var rule = _tables.Returning.FirstOrDefault(r => r.Id == id) ?? throw RpcException.Invalid("没有这个奖励");
-        var activity = p.Family("Activity");
-        var got = activity[FunctionRewardsKey] as JsonArray ?? (JsonArray)(activity[FunctionRewardsKey] = new JsonArray());
-        if (got.Any(n => PlayerProfile.Number(n) == id)) throw RpcException.Invalid("已领取");
+        var claimed = new FunctionRewardState(p);
+        if (claimed.HasClaimed(id)) throw RpcException.Invalid("已领取");
         if (rule.AfterLostBattle && !Bool(p.Server, LastBattleLostKey)) throw RpcException.Invalid("条件未满足");
-        if (!rule.Conditions.All(c => c.Holds(ConditionValue(p, c.Kind)))) throw RpcException.Invalid("条件未满足");
-        got.Add(id);
+        if (!rule.Conditions.All(c => c.HoldsFor(p))) throw RpcException.Invalid("条件未满足");
+        claimed.MarkClaimed(id);
         return rule.Rewards;
     }
 

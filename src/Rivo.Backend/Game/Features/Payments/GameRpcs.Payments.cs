@@ -71,7 +71,7 @@ public sealed partial class GameRpcs
         {
             RefuseUnofferedGift(change.Profile, productId);
             RefuseHeldMonthCard(change.Profile, productId);
-            RefuseUnofferedUpgrade(change.Profile, productId);
+            Feature<RechargeMonthCardFeature>().RefuseUnofferedUpgrade(change.Profile, productId);
             RefuseUnofferedSpecialPackage(change.Profile, productId);
             RefuseUnofferedRandomPop(change.Profile, productId);
             RefuseUnofferedOneOffGift(change.Profile, productId);
@@ -107,7 +107,7 @@ public sealed partial class GameRpcs
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
         || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
-        || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
+        || Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
         || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId)
@@ -279,40 +279,27 @@ public sealed partial class GameRpcs
         order["ChannelOrderId"] = paid.ChannelOrderId;
         order["Channel"] = paid.PaymentChannel;
         order["Rewards"] = JsonNode.Parse(RewardList(rewards));
-        p.Add(p.Server, "PaidTotal", paid.Price);
-        RecordPurchase(p, productId, paid.Price);
-        CountRechargeForMonthCard(p, paid.Price);
+        new PurchaseState(p).Record(productId, paid.Price, Now);
+        Feature<RechargeMonthCardFeature>().CountRecharge(p, paid.Price);
         CountRechargeActivities(p, paid.Price);
         CountQuest(p, QuestFact.Pay, 1);
         return true;
     }
 
-    /// <summary>The most recent store purchases the shop record lists (the game sums them for its recharge displays and payment caps).</summary>
-    public const int KeptPurchaseRecords = 200;
-
-    private void RecordPurchase(PlayerProfile p, string productId, int price)
-    {
-        var shop = p.Family("ShopData");
-        if (shop["PurchaseRecords"] is not JsonArray records) shop["PurchaseRecords"] = records = new JsonArray();
-        records.Add(new JsonObject { ["productId"] = productId, ["amount"] = price, ["currency"] = "CNY", ["purchaseTime"] = BackendJson.Time(Now) });
-        while (records.Count > KeptPurchaseRecords) records.RemoveAt(0);
-    }
-
     /// <summary>Pays what the product gives and counts its purchase in the shop record; answers what was paid.</summary>
     private List<TableReward> GrantProduct(PlayerProfile p, string productId)
     {
-        var shop = p.Family("ShopData");
         if (_tables.Shop.DiamondPacks.TryGetValue(productId, out var pack))
         {
-            var bought = Child(shop, "BuyShopDiamondTimes");
-            var first = p.GetInt(bought, productId) == 0;
+            var purchases = new PurchaseState(p);
+            var first = purchases.DiamondPackBought(productId) == 0;
             var rewards = new List<TableReward> { new(PaidReward.Diamond, pack.Amount + (first ? pack.FirstExtraAmount : 0)) };
             Pay(p, rewards);
-            p.Add(bought, productId, 1);
+            purchases.CountDiamondPack(productId);
             return rewards;
         }
         if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
-        if (IsUpgradeProduct(productId)) return GrantUpgrade(p);
+        if (Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId)) return Feature<RechargeMonthCardFeature>().GrantUpgrade(p);
         if (_tables.SpecialPackages.ByProduct.TryGetValue(productId, out var package)) return GrantPaidSpecialPackage(p, package);
         if (IsOneOffGift(productId)) return GrantOneOffGift(p, productId);
         if (RechargePack(productId) is { } rechargePack) return GrantRechargePack(p, rechargePack);

@@ -177,31 +177,6 @@ public sealed partial class GameRpcs
         CountSeasonMissions(p, fact, value);
     }
 
-    /// <summary>
-    /// The quest facts of a settled main battle, from the figures the settlement checked: one battle played, a win,
-    /// the kills of the battle record, the bosses (every boss of the map on a win; on a loss those the client
-    /// reports, at most the bosses of the waves reached), the whole minutes survived and the coins paid.
-    /// </summary>
-    private void CountBattleQuests(PlayerProfile p, MapRule map, JsonObject pass, JsonObject? record, bool won, IEnumerable<TableReward> paid)
-    {
-        CountQuest(p, QuestFact.PlayNormal, 1);
-        if (won) CountQuest(p, QuestFact.PassLevel, 1);
-        CountQuest(p, QuestFact.TotalKill, record is null ? 0 : Math.Max(0, Int(record, "TotalKillCount")));
-        var wave = Math.Clamp(Int(pass, "Wave"), 0, map.TotalWave);
-        var bossesMet = map.Waves.Take(Math.Min(wave + 1, map.TotalWave)).Count(w => w.Boss);
-        CountQuest(p, QuestFact.BossTotalKill, won ? map.BossCount : Math.Clamp(ReportedBossKills(pass), 0, bossesMet));
-        CountQuest(p, QuestFact.Live, (int)Math.Floor(Math.Max(0, Float(pass, "Duration")) / 60));
-        CountQuest(p, QuestFact.GetCoin, (int)Math.Min(int.MaxValue, paid.Where(r => r.Type == PaidReward.Coin).Sum(r => (long)r.Count)));
-    }
-
-    /// <summary>The boss kills the battle's events report (their total under id -1, else under id 0).</summary>
-    private static int ReportedBossKills(JsonObject pass)
-    {
-        if (pass["BattleEvents"] is not JsonObject events || events["BossTotalKill"] is not JsonObject byId) return 0;
-        var entry = byId["-1"] as JsonObject ?? byId["0"] as JsonObject;
-        return entry?["Add"] is { } add && PlayerProfile.Number(add) is { } n && double.IsFinite(n) ? (int)Math.Clamp(n, 0, int.MaxValue) : 0;
-    }
-
     /// <summary>The server's names of a quest's states (the client's numbers).</summary>
     private enum QuestState { Doing = 1, Finished = 2, Gotted = 4 }
 

@@ -35,6 +35,11 @@ public sealed partial class GameRpcs
     [GameFeature]
     private void RegisterRankings(GameFeatures features)
     {
+        // The damage of a battle settled now enters the main fight's ranking; a repeated settlement writes nothing.
+        features.BattleModes.WhenSettled(s =>
+        {
+            if (FightDamageOf(s) is var damage and > 0) s.AfterCommit.Add(() => WriteFightDamageAsync(s.Context.UserId, damage, s.Context.Cancellation));
+        });
         features.Rpc(RankingHandlerId, RankingHandlerAsync);
         foreach (var id in RankingBoards.Values) _server.Leaderboards.Authoritative.Add(id);
         _server.Leaderboards.AuthoritativePrefixes.Add(WorldBossRules.LeaderboardPrefix);
@@ -90,6 +95,16 @@ public sealed partial class GameRpcs
         await _server.Leaderboards.WriteAsync(RankingBoards[1], ctx.UserId, (long)Math.Round(score, MidpointRounding.ToEven), 0, PublicMetadata(ctx.UserId),
             LeaderboardOperator.Set, ctx.Cancellation).ConfigureAwait(false);
         return Plain(true, "");
+    }
+
+    /// <summary>
+    /// The damage of a settlement's ranking entry, bounded by what the battle's panel attack (the server's figure, not
+    /// the request's) deals in the battle time the server's clock allows; 0 when the entry names none.
+    /// </summary>
+    private static double FightDamageOf(Settlement s)
+    {
+        var damage = s.Pass["RankingInfo"] is JsonObject entry ? PlayerProfile.Number(entry["Score"]) ?? 0 : 0;
+        return double.IsFinite(damage) && damage > 0 ? Math.Min(damage, WorldBossRules.MaxDamage(s.Attack, s.BattleSeconds)) : 0;
     }
 
     /// <summary>Writes the damage of a battle's result to the main fight's ranking (its best stays).</summary>

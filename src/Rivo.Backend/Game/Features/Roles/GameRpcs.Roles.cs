@@ -249,20 +249,7 @@ public sealed partial class GameRpcs
     /// </summary>
     private static void GainAccountExp(PlayerProfile p, int exp)
     {
-        var s = p.Stats;
-        var level = Math.Max(1, p.GetInt(s, "UserLevel"));
-        long surplus = Math.Max(0, p.GetLong(s, "UserLevelSurplusExp")) + Math.Max(0, exp);
-        var raised = 0;
-        while (level < AccountLevelRules.MaxLevel && surplus >= AccountLevelRules.ExpToNext(level))
-        {
-            surplus -= AccountLevelRules.ExpToNext(level);
-            level++;
-            raised++;
-        }
-        s["UserLevel"] = level;
-        s["UserLevelSurplusExp"] = (int)Math.Min(surplus, int.MaxValue);
-        if (raised == 0) return;
-        p.Add(s, "HasNewLevelToShowCount", raised);
-        p.Add(p.Currencies, "TalentPoint", raised * AccountLevelRules.LevelUpTalentPoints);
+        var raised = new PlayerStats(p).GainExp(exp);
+        if (raised > 0) p.Add(p.Currencies, "TalentPoint", raised * AccountLevelRules.LevelUpTalentPoints);
     }
 }

@@ -56,7 +56,7 @@ public sealed partial class GameRpcs
     private List<TableReward> SecretRealmWinRewards(SideMapRule side)
     {
         var rewards = side.Map.WinRewards.ToList();
-        if (side.Category == GameTables.BossPartyCategory && DrawEquipment(1) is { } piece)
+        if (side.Category == GameTables.BossPartyCategory && Feature<PatrolFeature>().DrawEquipment(1) is { } piece)
             rewards.Add(piece with { Quality = SecretRealmRules.BossPartyEquipQuality });
         return rewards;
     }
@@ -71,22 +71,14 @@ public sealed partial class GameRpcs
         rewards.AddRange(SecretRealmWinRewards(side).Skip(side.Map.WinRewards.Count));
     }
 
-    private JsonObject SecretRealmStart(ProfileChange change, int category, int mapId)
+    private JsonObject SecretRealmStart(BattleStart start)
     {
-        var p = change.Profile;
+        var (p, category, mapId) = (start.Profile, start.Category, start.MapId);
         SecretRealmCatchup(p);
-        if (!_tables.SideMaps.TryGetValue(mapId, out var side) || side.Category != category) return Refusal(change, "Unknown map.", mapId);
-        if (!ModuleOpen(p, SecretRealmModule(category)!)) return Refusal(change, "未解锁", mapId);
-        if (PaySecretRealmEntry(p, side) is { } lacking) return Refusal(change, lacking, mapId);
-        var battleId = Guid.NewGuid().ToString("N");
-        p.Battles[battleId] = new JsonObject
-        {
-            ["MapId"] = mapId, ["Category"] = category, ["StartedAt"] = Now.ToUnixTimeMilliseconds(), ["Settled"] = false,
-        };
-        p.Add(p.Maps, "EnterMapTimes", 1);
-        p.ForgetOldBattles();
-        var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
-        return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps", "Activity");
+        if (!_tables.SideMaps.TryGetValue(mapId, out var side) || side.Category != category) return start.Refusal("Unknown map.");
+        if (!ModuleOpen(p, SecretRealmModule(category)!)) return start.Refusal("未解锁");
+        if (PaySecretRealmEntry(p, side) is { } lacking) return start.Refusal(lacking);
+        return start.Started(start.Open(Now), "Currencies", "Stats", "Maps", "Activity");
     }
 
     /// <summary>
@@ -96,7 +88,7 @@ public sealed partial class GameRpcs
     private async Task<string?> MapSweepAsync(RpcContext ctx, string payload)
     {
         var request = BackendJson.ParseObject(payload);
-        var category = Category(request);
+        var category = BattleFeature.CategoryOf(request);
         var mapId = Int(request, "MapId");
         if (SecretRealmModule(category) is null && category != GameTables.ExpeditionCategory) throw RpcException.Invalid("This battle kind cannot be swept.");
         return await ChangeProfileAsync(ctx, change =>
@@ -105,12 +97,12 @@ public sealed partial class GameRpcs
             Catchup(p);
             if (category == GameTables.ExpeditionCategory) return ExpeditionSweep(change, mapId, request);
             SecretRealmCatchup(p);
-            if (!_tables.SideMaps.TryGetValue(mapId, out var side) || side.Category != category) return Refusal(change, "Unknown map.", mapId);
-            if (!ModuleOpen(p, SecretRealmModule(category)!)) return Refusal(change, "未解锁", mapId);
+            if (!_tables.SideMaps.TryGetValue(mapId, out var side) || side.Category != category) return BattleFeature.Refusal(change, "Unknown map.", mapId);
+            if (!ModuleOpen(p, SecretRealmModule(category)!)) return BattleFeature.Refusal(change, "未解锁", mapId);
             if (p.Maps["LevelPassCountDic"] is not JsonObject passes || p.GetInt(passes, PlayerProfile.Key(mapId)) < 1)
-                return Refusal(change, "通关一次后才能扫荡", mapId);
-            if (PropCount(p, SecretRealmRules.SweepPropId) < SecretRealmRules.SweepCost) return Refusal(change, "扫荡券不足", mapId);
-            if (PaySecretRealmEntry(p, side) is { } lacking) return Refusal(change, lacking, mapId);
+                return BattleFeature.Refusal(change, "通关一次后才能扫荡", mapId);
+            if (PropCount(p, SecretRealmRules.SweepPropId) < SecretRealmRules.SweepCost) return BattleFeature.Refusal(change, "扫荡券不足", mapId);
+            if (PaySecretRealmEntry(p, side) is { } lacking) return BattleFeature.Refusal(change, lacking, mapId);
             AddProp(p, SecretRealmRules.SweepPropId, -SecretRealmRules.SweepCost);
             var rewards = SecretRealmWinRewards(side);
             Pay(p, rewards);

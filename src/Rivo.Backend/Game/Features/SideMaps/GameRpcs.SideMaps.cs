@@ -29,55 +29,28 @@ public sealed partial class GameRpcs
         return (p.Maps["OpenHopelessMapIndex"] is null && Set(p.Maps, "OpenHopelessMapIndex", 0)) | changed;
     }
 
-    private bool ModuleOpen(PlayerProfile p, string module) =>
-        _tables.ModuleConditions.TryGetValue(module, out var conditions) && conditions.Any(c => c.Holds(ConditionValue(p, c.Kind)));
-
-    /// <summary>The map rules a battle of that kind was started on: a main map, or a side map of that kind.</summary>
-    private bool TryBattleMap(int category, int mapId, out MapRule map, out SideMapRule? side)
-    {
-        side = null;
-        if (category == 0) return _tables.MapsById.TryGetValue(mapId, out map!);
-        if (_tables.SideMaps.TryGetValue(mapId, out var s) && s.Category == category)
-        {
-            side = s;
-            map = s.Map;
-            return true;
-        }
-        map = null!;
-        return false;
-    }
+    private bool ModuleOpen(PlayerProfile p, string module) => _tables.ModuleOpen(p, module);
 
     /// <summary>
     /// Starts a challenge or Hopeless battle: its module must be open, a challenge map's main map passed, a Hopeless
     /// map reached on the ladder, and its energy paid. Side battles are not resumed, so no battle cache is kept.
     /// </summary>
-    private JsonObject SideMapStart(ProfileChange change, int category, int mapId)
+    private JsonObject SideMapStart(BattleStart start)
     {
-        var p = change.Profile;
-        if (!_tables.SideMaps.TryGetValue(mapId, out var side) || side.Category != category) return Refusal(change, "Unknown map.", mapId);
+        var (p, category, mapId) = (start.Profile, start.Category, start.MapId);
+        if (!_tables.SideMaps.TryGetValue(mapId, out var side) || side.Category != category) return start.Refusal("Unknown map.");
         if (category == GameTables.ChallengeCategory)
         {
-            if (!ModuleOpen(p, "Challenge")) return Refusal(change, "挑战尚未开启", mapId);
-            if (p.GetInt(p.Maps, "PassedBigMapIndex") < side.PassedChapterNeeded) return Refusal(change, "通关该章节后解锁", mapId);
+            if (!ModuleOpen(p, "Challenge")) return start.Refusal("挑战尚未开启");
+            if (p.GetInt(p.Maps, "PassedBigMapIndex") < side.PassedChapterNeeded) return start.Refusal("通关该章节后解锁");
         }
         else
         {
-            if (!ModuleOpen(p, "Hopeless")) return Refusal(change, "绝境模式未开放", mapId);
-            if (side.Index > p.GetInt(p.Maps, "OpenHopelessMapIndex")) return Refusal(change, "通关上一个绝境关卡后解锁", mapId);
+            if (!ModuleOpen(p, "Hopeless")) return start.Refusal("绝境模式未开放");
+            if (side.Index > p.GetInt(p.Maps, "OpenHopelessMapIndex")) return start.Refusal("通关上一个绝境关卡后解锁");
         }
-        if (!EnergyClock.TrySpend(p, side.Map.Cost, Now)) return Refusal(change, "体力不足", mapId);
-        var battleId = Guid.NewGuid().ToString("N");
-        p.Battles[battleId] = new JsonObject
-        {
-            ["MapId"] = mapId,
-            ["Category"] = category,
-            ["StartedAt"] = Now.ToUnixTimeMilliseconds(),
-            ["Settled"] = false,
-        };
-        p.Add(p.Maps, "EnterMapTimes", 1);
-        p.ForgetOldBattles();
-        var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
-        return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps");
+        if (!EnergyClock.TrySpend(p, side.Map.Cost, Now)) return start.Refusal("体力不足");
+        return start.Started(start.Open(Now), "Currencies", "Stats", "Maps");
     }
 
     /// <summary>A won side battle moves its ladder: the challenge group's highest passed difficulty, or the Hopeless pass and the next map opened.</summary>

@@ -20,7 +20,7 @@ public sealed partial class GameRpcs
     private const string GoldPigBoughtKey = "GoldPigBought";
 
     /// <summary>The player's spending in currency units: every paid order's price.</summary>
-    private static int SpentUnits(PlayerProfile p) => p.GetInt(p.Server, "PaidTotal") / 100;
+    private static int SpentUnits(PlayerProfile p) => new PurchaseState(p).PaidTotal / 100;
 
     private async Task<string?> CumulativeRechargeAsync(RpcContext ctx, string? payload) =>
         await ChangeProfileAsync(ctx, change =>

@@ -133,6 +133,5 @@ public sealed partial class GameRpcs
     private bool NameTaken(string name, string userId) =>
         _server.Database.Read(c => c.Scalar(null, "SELECT 1 FROM users WHERE display_name = $n AND id <> $id", ("$n", name), ("$id", userId)) is not null);
 
-    private static bool OwnsHead(PlayerProfile p, int head) =>
-        p.Stats["OwnedHeadIds"] is JsonArray owned && owned.Any(n => PlayerProfile.Number(n) == head);
+    private static bool OwnsHead(PlayerProfile p, int head) => new PlayerStats(p).OwnsHead(head);
 }

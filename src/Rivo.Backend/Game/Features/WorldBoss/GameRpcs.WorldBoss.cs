@@ -58,18 +58,18 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>Starts a world boss fight: module open, window open, the current boss, a fight left today.</summary>
-    private JsonObject WorldBossStart(ProfileChange change, int mapId, JsonObject request)
+    private JsonObject WorldBossStart(BattleStart start)
     {
-        var p = change.Profile;
+        var (change, mapId, p) = (start.Change, start.MapId, start.Profile);
         WorldBossCatchup(p);
         PayClosedRankings(change);
-        if (!ModuleOpen(p, "WorldBoss")) return Refusal(change, Texts.WorldBossNotOpen, mapId);
-        if (!WorldBossOpen) return Refusal(change, Texts.WorldBossNotOpen, mapId);
-        var (start, end) = WorldBossPeriod();
-        var boss = WorldBossOf(start);
-        if (boss is null || boss.Map.Id != mapId) return Refusal(change, "世界Boss已更换", mapId);
+        if (!ModuleOpen(p, "WorldBoss")) return start.Refusal(Texts.WorldBossNotOpen);
+        if (!WorldBossOpen) return start.Refusal(Texts.WorldBossNotOpen);
+        var (periodStart, end) = WorldBossPeriod();
+        var boss = WorldBossOf(periodStart);
+        if (boss is null || boss.Map.Id != mapId) return start.Refusal("世界Boss已更换");
         var a = p.Family("Activity");
-        if (p.GetInt(a, "WorldBossRemainTimes") < 1) return Refusal(change, "今日次数已用完", mapId);
+        if (p.GetInt(a, "WorldBossRemainTimes") < 1) return start.Refusal("今日次数已用完");
         a["WorldBossRemainTimes"] = p.GetInt(a, "WorldBossRemainTimes") - 1;
         a["WorldBossWeeklyTimes"] = p.GetInt(a, "WorldBossWeeklyTimes") + 1;
         if (p.GetInt(a, "WorldBossWeeklyTimes") >= _tables.WorldBoss.WeeklyExtraTimes && a["WorldBossWeeklyExtraRewardAvailable"]?.GetValue<bool>() != true)
@@ -77,45 +77,37 @@ public sealed partial class GameRpcs
             a["WorldBossWeeklyExtraRewardAvailable"] = true;
             a["WorldBossWeeklyExtraRewardHasGet"] = true;
         }
-        var battleId = Guid.NewGuid().ToString("N");
-        p.Battles[battleId] = new JsonObject
+        var battleId = start.Open(Now, new JsonObject
         {
-            ["MapId"] = mapId,
-            ["Category"] = GameTables.WorldBossCategory,
-            ["StartedAt"] = Now.ToUnixTimeMilliseconds(),
-            ["Settled"] = false,
             // The attack the damage is bounded by is the server's panel figure of the profile, never the request's.
-            [BattleAttackKey] = PanelFiguresOf(p).Attack,
-            ["Board"] = WorldBossRules.LeaderboardId(mapId, start),
+            [BattleFeature.AttackKey] = PanelFiguresOf(p).Attack,
+            ["Board"] = WorldBossRules.LeaderboardId(mapId, periodStart),
             ["EndsAt"] = new DateTimeOffset(end, TimeSpan.Zero).ToUnixTimeSeconds(),
             ["Double"] = _tables.WorldBoss.WeeklyDouble && a["WorldBossWeeklyExtraRewardAvailable"]?.GetValue<bool>() == true,
-        };
-        p.Add(p.Maps, "EnterMapTimes", 1);
-        p.ForgetOldBattles();
-        var reply = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
-        return Reply(true, BackendJson.Serialize(reply), p, "Activity", "Currencies", "Stats", "Maps");
+        });
+        return start.Started(battleId, "Activity", "Currencies", "Stats", "Maps");
     }
 
     /// <summary>
     /// The world boss part of a fight's settlement: the damage reported as the ranking score, bounded by the fight's
     /// time and the panel attack it started with; the in-fight chests its time reached; the score for the period's board.
     /// </summary>
-    private (List<TableReward> Chests, (string Board, long Score, string? Meta) Entry) SettleWorldBoss(RpcContext ctx, PlayerProfile p, JsonObject battle, JsonObject pass, SideMapRule boss)
+    private (List<TableReward> Chests, (string Board, long Score, string? Meta) Entry) SettleWorldBoss(Settlement s, SideMapRule boss)
     {
-        var battleId = BattleIdOf(pass);
+        var (p, battle, pass) = (s.Profile, s.Battle, s.Pass);
         var info = pass["RankingInfo"] as JsonObject;
         var reported = info is null ? 0 : PlayerProfile.Number(info["Score"]) ?? 0;
-        if (!double.IsFinite(reported) || reported < 0) throw Refuse(ctx, "settlement", battleId, "the damage is not a number of hit points");
+        if (!double.IsFinite(reported) || reported < 0) throw s.Refuse("the damage is not a number of hit points");
         var reportedDuration = Math.Max(0, Float(pass, "Duration"));
-        if (boss.TimeLimit > 0 && reportedDuration > boss.TimeLimit + DurationLeewaySeconds)
-            throw Refuse(ctx, "settlement", battleId, $"a world boss fight lasts at most {boss.TimeLimit} s, not {reportedDuration:0.#} s");
+        if (boss.TimeLimit > 0 && reportedDuration > boss.TimeLimit + BattleFeature.DurationLeewaySeconds)
+            throw s.Refuse($"a world boss fight lasts at most {boss.TimeLimit} s, not {reportedDuration:0.#} s");
         // The fight lasted no longer than the server's clock allows at the fastest battle clock: the damage and the
         // chests follow that time, whatever the client reports.
-        var duration = Math.Min(reportedDuration, BattleSecondsOf(p, battle));
-        var attack = BattleAttackOf(p, battle);
+        var duration = Math.Min(reportedDuration, s.BattleSeconds);
+        var attack = s.Attack;
         var cap = WorldBossRules.MaxDamage(attack, duration);
         if (reported > cap)
-            throw Refuse(ctx, "settlement", battleId, $"{reported:0} damage, but a panel attack of {attack:0} deals at most {cap:0} in {duration:0.#} s");
+            throw s.Refuse($"{reported:0} damage, but a panel attack of {attack:0} deals at most {cap:0} in {duration:0.#} s");
         var score = (long)Math.Floor(reported);
         var chests = _tables.WorldBoss.Chests.Where(c => c.At <= duration).SelectMany(c => c.Rewards).ToList();
         var board = battle["Board"]?.GetValue<string>() ?? "";
