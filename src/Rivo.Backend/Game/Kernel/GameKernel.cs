@@ -42,6 +42,15 @@ public sealed class GameKernel
     /// <summary>The server's settings.</summary>
     public BackendOptions Options => Server.Options;
 
+    /// <summary>The user accounts (names, public metadata).</summary>
+    public Accounts.AccountService Accounts => Server.Accounts;
+
+    /// <summary>The leaderboards and their records.</summary>
+    public Leaderboards.LeaderboardService Leaderboards => Server.Leaderboards;
+
+    /// <summary>The server's database, for a feature's reads and its writes beside a profile's (<see cref="ProfileChange.AlsoWrite"/>).</summary>
+    public Storage.BackendDatabase Database => Server.Database;
+
     /// <summary>The server's storage objects (the collections beside the profiles).</summary>
     public StorageObjectService StorageObjects => Server.StorageObjects;
 
@@ -122,6 +131,9 @@ public static class RequestJson
     }
 
     public static int Int(JsonObject o, string name) => GameRpcs.Int(o, name);
+
+    /// <summary>A handler request's operation and its payload text, read from the members named.</summary>
+    public static (string Operation, string Payload) Handler(string payload, string nameKey, string payloadKey) => GameRpcs.HandlerRequest(payload, nameKey, payloadKey);
 
     /// <summary>A number member as a float (0 when missing); one of another kind is refused.</summary>
     public static float Float(JsonObject o, string name) => GameRpcs.Float(o, name);
