@@ -137,7 +137,7 @@ public class UserInfoTests
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
-        await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "角色", "", [new TableReward(PaidReward.Role, 1, 102)], TimeSpan.FromDays(3));
+        await backend.Server.GameRules.Feature<InboxFeature>().SendAsync([player.Session.UserId], "角色", "", [new TableReward(PaidReward.Role, 1, 102)], TimeSpan.FromDays(3));
         var mails = await player.CallAsync("fetch_inbox_mails", new JsonObject { ["Limit"] = 100 });
         var id = mails["Mails"]![0]!["Id"]!.GetValue<string>();
         await player.CallAsync("claim_inbox_reward", new JsonArray(id));
