@@ -51,8 +51,7 @@ public class CatchupReportTests
     internal static async Task<(TestBackend Backend, GamePlayer Player)> AlikeAsync()
     {
         var backend = await TestBackend.StartAsync();
-        foreach (var draw in typeof(GameRpcs).GetProperties().Where(x => x.PropertyType == typeof(Random) && x.CanWrite))
-            draw.SetValue(backend.Server.GameRules, new Random(7));
+        FixedDraws.Fix(backend, 7);
         var now = backend.Time.GetUtcNow().UtcDateTime;
         backend.Time.Advance(now.Date.AddDays(1).AddHours(10) - now);
         try
