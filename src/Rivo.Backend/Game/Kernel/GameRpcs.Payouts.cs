@@ -94,4 +94,14 @@ public sealed partial class GameRpcs
     private static int PropCount(PlayerProfile p, int propId) => new PropBag(p).Count(propId);
 
     private static void AddProp(PlayerProfile p, int propId, int count) => new PropBag(p).Add(propId, count);
+
+    /// <summary>
+    /// Account experience: every level reached by it raises the level (up to the highest), counts a level-up still to
+    /// be shown and rewarded, and grants its talent points.
+    /// </summary>
+    private static void GainAccountExp(PlayerProfile p, int exp)
+    {
+        var raised = new PlayerStats(p).GainExp(exp);
+        if (raised > 0) p.Add(p.Currencies, "TalentPoint", raised * AccountLevelRules.LevelUpTalentPoints);
+    }
 }

@@ -455,7 +455,7 @@ public sealed partial class GameRpcs
             if (mustS <= 1) prize = Pick(rule.Prizes.Where(x => x.Grade == ActivityPrize.Top));
             else if (rule.MustRemainTimes > 0 && must <= 1) prize = Pick(rule.Prizes.Where(x => x.Grade >= ActivityPrize.Target));
             else prize = Pick(rule.Prizes);
-            rewards.Add(prize.Reward.Type == PaidReward.Role && OwnsRole(p, prize.Reward.ItemId)
+            rewards.Add(prize.Reward.Type == PaidReward.Role && new RoleState(p).Owns(prize.Reward.ItemId)
                 ? new TableReward(PaidReward.RolePiece, DuplicateRolePieces, prize.Reward.ItemId)
                 : prize.Reward);
             if (prize.Grade == ActivityPrize.Top)

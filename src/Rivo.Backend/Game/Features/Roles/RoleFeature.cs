@@ -10,12 +10,12 @@ namespace Rivo.Backend.Game;
 // ("equip_handler"), buying talents of both chains and claiming the account's level-up rewards ("purchase"). Every
 // rule is checked against the server's tables and the stored profile. The level, star and reset requests may carry
 // the value the player saw, so a retry of one already carried out pays nothing more.
-public sealed partial class GameRpcs
+public sealed class RoleFeature(GameKernel kernel) : IGameFeature
 {
-    [GameFeature]
-    private void RegisterRoles(GameFeatures features)
+    public void Register(GameFeatures features)
     {
         features.Product((ctx, product, payload) => RoleProductAsync(ctx, product, payload), RoleProducts);
+        features.EquipOperation((ctx, operation, body) => RoleOperationAsync(ctx, operation, body ?? ""), RoleOperations);
     }
 
     public static readonly string[] RoleOperations = ["SelectTroop", "DiamondBuyRole", "PieceBuyRole", "UpgradeTroopLevel", "UpgradeTroopStar", "ResetRole"];
@@ -39,32 +39,31 @@ public sealed partial class GameRpcs
         }
         if (node is not JsonObject o || PlayerProfile.Number(o["Id"]) is not { } id || id != Math.Floor(id) || id is <= 0 or > int.MaxValue)
             throw RpcException.Invalid("The role operation names no role.");
-        int? seen = o["Seen"] is null ? null : Int(o, "Seen");
+        int? seen = o["Seen"] is null ? null : RequestJson.Int(o, "Seen");
         return new RoleArgument((int)id, seen);
     }
 
     private async Task<string?> RoleOperationAsync(RpcContext ctx, string operation, string body)
     {
         var a = ParseRoleArgument(body);
-        if (!_tables.Roles.Roles.TryGetValue(a.RoleId, out var role)) throw RefuseRole(ctx, operation, a.RoleId, "the role has no row in the role table");
-        return await ChangeProfileAsync(ctx, change =>
+        if (!kernel.Tables.Roles.Roles.TryGetValue(a.RoleId, out var role)) throw RefuseRole(ctx, operation, a.RoleId, "the role has no row in the role table");
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
-            var equips = p.Family("Equips");
+            kernel.Catchup(p);
+            var roles = new RoleState(p);
             string? payload = null;
             bool done;
             switch (operation)
             {
                 case "SelectTroop":
-                    if (!OwnsRole(p, a.RoleId)) throw RefuseRole(ctx, operation, a.RoleId, "the role is not owned");
-                    done = p.GetInt(equips, "SelectedTroopId") != a.RoleId;
-                    equips["SelectedTroopId"] = a.RoleId;
+                    if (!roles.Owns(a.RoleId)) throw RefuseRole(ctx, operation, a.RoleId, "the role is not owned");
+                    done = roles.Select(a.RoleId);
                     break;
                 case "DiamondBuyRole":
                 case "PieceBuyRole":
                     done = BuyRole(ctx, p, role, operation == "PieceBuyRole", operation);
-                    payload = done ? RewardList([new TableReward(PaidReward.Role, 1, role.Id)]) : "[]";
+                    payload = done ? GameKernel.RewardList([new TableReward(PaidReward.Role, 1, role.Id)]) : "[]";
                     break;
                 case "UpgradeTroopLevel":
                     done = RaiseLevel(ctx, p, a, operation);
@@ -77,33 +76,30 @@ public sealed partial class GameRpcs
                     break;
             }
             change.Unchanged = !done;
-            return Reply(true, payload, p, "Currencies", "Stats", "Equips");
+            return GameKernel.Reply(true, payload, p, "Currencies", "Stats", "Equips");
         }).ConfigureAwait(false);
     }
-
-    private static bool OwnsRole(PlayerProfile p, int roleId) =>
-        p.Family("Equips")["OwnedTroopIds"] is JsonArray owned && owned.Any(n => PlayerProfile.Number(n) == roleId);
 
     /// <summary>Unlocks the role with its pieces or its diamond price; a role already owned is a repeat and changes nothing.</summary>
     private bool BuyRole(RpcContext ctx, PlayerProfile p, RoleRule role, bool withPieces, string what)
     {
-        if (OwnsRole(p, role.Id)) return false;
+        var roles = new RoleState(p);
+        if (roles.Owns(role.Id)) return false;
         if (withPieces)
         {
             if (role.UnlockPieceCount < 1) throw RefuseRole(ctx, what, role.Id, "the role cannot be unlocked with pieces");
-            var pieces = Child(p.Family("Equips"), "OwnedTroopPieceDic");
-            var held = p.GetInt(pieces, PlayerProfile.Key(role.Id));
+            var held = roles.PiecesOf(role.Id);
             if (held < role.UnlockPieceCount) throw RefuseRole(ctx, what, role.Id, $"{role.UnlockPieceCount} pieces are needed, {held} are held");
-            pieces[PlayerProfile.Key(role.Id)] = held - role.UnlockPieceCount;
+            roles.SetPieces(role.Id, held - role.UnlockPieceCount);
         }
         else
         {
             if (role.UnlockDiamondCount < 1) throw RefuseRole(ctx, what, role.Id, "the role is not sold for diamonds");
-            var diamonds = p.GetInt(p.Currencies, "Diamond");
-            if (diamonds < role.UnlockDiamondCount) throw RefuseRole(ctx, what, role.Id, $"{role.UnlockDiamondCount} diamonds are needed, {diamonds} are held");
-            p.Currencies["Diamond"] = diamonds - role.UnlockDiamondCount;
+            var wallet = new Wallet(p);
+            var diamonds = wallet.Balance(Wallet.Diamonds);
+            if (!wallet.TrySpend(Wallet.Diamonds, role.UnlockDiamondCount)) throw RefuseRole(ctx, what, role.Id, $"{role.UnlockDiamondCount} diamonds are needed, {diamonds} are held");
         }
-        GiveRole(p, role.Id);
+        kernel.Pay(p, [new TableReward(PaidReward.Role, 1, role.Id)]);
         return true;
     }
 
@@ -113,43 +109,40 @@ public sealed partial class GameRpcs
     /// </summary>
     private bool RaiseLevel(RpcContext ctx, PlayerProfile p, RoleArgument a, string what)
     {
-        if (!OwnsRole(p, a.RoleId)) throw RefuseRole(ctx, what, a.RoleId, "the role is not owned");
-        var levels = Child(p.Family("Equips"), "TroopLevelDic");
-        var key = PlayerProfile.Key(a.RoleId);
-        var level = Math.Max(0, p.GetInt(levels, key));
+        var roles = new RoleState(p);
+        if (!roles.Owns(a.RoleId)) throw RefuseRole(ctx, what, a.RoleId, "the role is not owned");
+        var level = roles.Level(a.RoleId);
         if (a.Seen is { } seen && seen < level) return false;
         if (a.Seen is { } ahead && ahead > level) throw RefuseRole(ctx, what, a.RoleId, $"the role is at level {level}, not {ahead}");
-        var rows = _tables.Roles.Levels;
+        var rows = kernel.Tables.Roles.Levels;
         if (level >= rows.Count) throw RefuseRole(ctx, what, a.RoleId, $"the role is at its highest level {rows.Count}");
-        var account = Math.Max(1, p.GetInt(p.Stats, "UserLevel"));
+        var account = new PlayerStats(p).Level;
         if (level >= account - 1) throw RefuseRole(ctx, what, a.RoleId, $"the role's level may not pass the account level {account}");
         var cost = rows[level];
-        var coins = p.GetInt(p.Currencies, "Coin");
-        var exp = p.GetInt(p.Currencies, "RoleExp");
+        var wallet = new Wallet(p);
+        var coins = wallet.Balance(Wallet.Coins);
+        var exp = wallet.Balance(Wallet.RoleExp);
         if (coins < cost.Coin) throw RefuseRole(ctx, what, a.RoleId, $"{cost.Coin} coins are needed, {coins} are held");
         if (exp < cost.RoleExp) throw RefuseRole(ctx, what, a.RoleId, $"{cost.RoleExp} role experience is needed, {exp} is held");
-        p.Currencies["Coin"] = coins - cost.Coin;
-        p.Currencies["RoleExp"] = exp - cost.RoleExp;
-        levels[key] = level + 1;
+        wallet.TrySpend(Wallet.Coins, cost.Coin);
+        wallet.TrySpend(Wallet.RoleExp, cost.RoleExp);
+        roles.SetLevel(a.RoleId, level + 1);
         return true;
     }
 
     private bool RaiseStar(RpcContext ctx, PlayerProfile p, RoleRule role, RoleArgument a, string what)
     {
-        if (!OwnsRole(p, role.Id)) throw RefuseRole(ctx, what, role.Id, "the role is not owned");
-        var equips = p.Family("Equips");
-        var stars = Child(equips, "TroopStarDic");
-        var key = PlayerProfile.Key(role.Id);
-        var star = Math.Max(0, p.GetInt(stars, key));
+        var roles = new RoleState(p);
+        if (!roles.Owns(role.Id)) throw RefuseRole(ctx, what, role.Id, "the role is not owned");
+        var star = roles.Star(role.Id);
         if (a.Seen is { } seen && seen < star) return false;
         if (a.Seen is { } ahead && ahead > star) throw RefuseRole(ctx, what, role.Id, $"the role has star {star}, not {ahead}");
         if (star >= role.StarUpCosts.Count) throw RefuseRole(ctx, what, role.Id, $"the role is at its highest star {role.StarUpCosts.Count}");
-        var pieces = Child(equips, "OwnedTroopPieceDic");
-        var held = p.GetInt(pieces, key);
+        var held = roles.PiecesOf(role.Id);
         var cost = role.StarUpCosts[star];
         if (held < cost) throw RefuseRole(ctx, what, role.Id, $"{cost} pieces are needed, {held} are held");
-        pieces[key] = held - cost;
-        stars[key] = star + 1;
+        roles.SetPieces(role.Id, held - cost);
+        roles.SetStar(role.Id, star + 1);
         return true;
     }
 
@@ -159,33 +152,32 @@ public sealed partial class GameRpcs
     /// </summary>
     private (bool Done, string Payload) Reset(RpcContext ctx, PlayerProfile p, RoleArgument a, string what)
     {
-        if (!OwnsRole(p, a.RoleId)) throw RefuseRole(ctx, what, a.RoleId, "the role is not owned");
-        var equips = p.Family("Equips");
-        var levels = Child(equips, "TroopLevelDic");
-        var key = PlayerProfile.Key(a.RoleId);
-        var level = Math.Min(Math.Max(0, p.GetInt(levels, key)), _tables.Roles.Levels.Count);
-        var nothing = RewardList([new TableReward(PaidReward.Coin, 0), new TableReward(PaidReward.RoleExp, 0)]);
+        var roles = new RoleState(p);
+        if (!roles.Owns(a.RoleId)) throw RefuseRole(ctx, what, a.RoleId, "the role is not owned");
+        var levels = kernel.Tables.Roles.Levels;
+        var level = Math.Min(roles.Level(a.RoleId), levels.Count);
+        var nothing = GameKernel.RewardList([new TableReward(PaidReward.Coin, 0), new TableReward(PaidReward.RoleExp, 0)]);
         if (a.Seen is { } seen && seen > 0 && level == 0) return (false, nothing);
         if (level == 0) throw RefuseRole(ctx, what, a.RoleId, "the role is at its first level");
-        var items = p.GetInt(equips, "OwnedResetRole");
+        var items = roles.ResetItemsHeld;
         if (items < 1) throw RefuseRole(ctx, what, a.RoleId, "no reset item is held");
         long coin = 0;
         long exp = 0;
         for (var i = 0; i < level; i++)
         {
-            coin += _tables.Roles.Levels[i].Coin;
-            exp += _tables.Roles.Levels[i].RoleExp;
+            coin += levels[i].Coin;
+            exp += levels[i].RoleExp;
         }
         var refund = new List<TableReward> { new(PaidReward.Coin, (int)Math.Min(coin, int.MaxValue)), new(PaidReward.RoleExp, (int)Math.Min(exp, int.MaxValue)) };
-        equips["OwnedResetRole"] = items - 1;
-        levels[key] = 0;
-        Pay(p, refund);
-        return (true, RewardList(refund));
+        roles.ResetItemsHeld = items - 1;
+        roles.SetLevel(a.RoleId, 0);
+        kernel.Pay(p, refund);
+        return (true, GameKernel.RewardList(refund));
     }
 
     private RpcException RefuseRole(RpcContext ctx, string what, int roleId, string reason)
     {
-        _server.Logger.LogInformation("role operation {What} on role {RoleId} refused for user {UserId}: {Reason}", what, roleId, ctx.UserId, reason);
+        kernel.Logger.LogInformation("role operation {What} on role {RoleId} refused for user {UserId}: {Reason}", what, roleId, ctx.UserId, reason);
         return RpcException.Invalid($"The {what} was refused: {reason}.");
     }
 
@@ -195,13 +187,14 @@ public sealed partial class GameRpcs
     {
         if (!int.TryParse(asked, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
             throw RpcException.Invalid($"The {product} names no number.");
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
+            kernel.Catchup(p);
+            var stats = new PlayerStats(p);
             if (product == "LevelUpReward")
             {
-                var pending = Math.Max(0, p.GetInt(p.Stats, "HasNewLevelToShowCount"));
+                var pending = stats.PendingLevelUps;
                 var paid = Math.Min(n, pending);
                 var rewards = new List<TableReward>();
                 for (var i = 0; i < paid; i++)
@@ -209,47 +202,37 @@ public sealed partial class GameRpcs
                     rewards.Add(new TableReward(PaidReward.Diamond, AccountLevelRules.LevelUpDiamonds));
                     rewards.Add(new TableReward(PaidReward.Energy, AccountLevelRules.LevelUpEnergy));
                 }
-                Pay(p, rewards);
-                p.Stats["HasNewLevelToShowCount"] = pending - paid;
+                kernel.Pay(p, rewards);
+                stats.PendingLevelUps = pending - paid;
                 change.Unchanged = paid == 0;
-                return Reply(true, RewardList(rewards), p, "Currencies", "Stats");
+                return GameKernel.Reply(true, GameKernel.RewardList(rewards), p, "Currencies", "Stats");
             }
             var special = product == "UnlockSpecialTalent";
-            var chain = special ? _tables.Roles.SpecialTalents : _tables.Roles.Talents;
-            var indexName = special ? "SpecialIndex" : "Index";
-            var owned = p.Stats[indexName] is null ? -1 : p.GetInt(p.Stats, indexName);
+            var chain = special ? kernel.Tables.Roles.SpecialTalents : kernel.Tables.Roles.Talents;
+            var roles = new RoleState(p);
+            var owned = roles.TalentBought(special);
             if (n <= owned && n < chain.Count)
             {
                 change.Unchanged = true;
-                return Reply(true, "[]", p, "Currencies", "Stats");
+                return GameKernel.Reply(true, "[]", p, "Currencies", "Stats");
             }
             if (n >= chain.Count) throw RefuseTalent(ctx, product, n, "there is no such talent");
             if (n != owned + 1) throw RefuseTalent(ctx, product, n, $"talent {owned + 1} comes first");
             var talent = chain[n];
-            var account = Math.Max(1, p.GetInt(p.Stats, "UserLevel"));
+            var account = stats.Level;
             if (account < talent.UnlockLevel) throw RefuseTalent(ctx, product, n, $"account level {talent.UnlockLevel} is needed, it is {account}");
-            var currency = special ? "TalentPoint" : "Coin";
-            var held = p.GetInt(p.Currencies, currency);
-            if (held < talent.Price) throw RefuseTalent(ctx, product, n, $"{talent.Price} {(special ? "talent points are" : "coins are")} needed, {held} held");
-            p.Currencies[currency] = held - talent.Price;
-            p.Stats[indexName] = n;
-            return Reply(true, "[]", p, "Currencies", "Stats");
+            var wallet = new Wallet(p);
+            var currency = special ? Wallet.TalentPoints : Wallet.Coins;
+            var held = wallet.Balance(currency);
+            if (!wallet.TrySpend(currency, talent.Price)) throw RefuseTalent(ctx, product, n, $"{talent.Price} {(special ? "talent points are" : "coins are")} needed, {held} held");
+            roles.BuyTalent(special, n);
+            return GameKernel.Reply(true, "[]", p, "Currencies", "Stats");
         }).ConfigureAwait(false);
     }
 
     private RpcException RefuseTalent(RpcContext ctx, string what, int index, string reason)
     {
-        _server.Logger.LogInformation("{What} of talent {Index} refused for user {UserId}: {Reason}", what, index, ctx.UserId, reason);
+        kernel.Logger.LogInformation("{What} of talent {Index} refused for user {UserId}: {Reason}", what, index, ctx.UserId, reason);
         return RpcException.Invalid($"The {what} was refused: {reason}.");
-    }
-
-    /// <summary>
-    /// Account experience: every level reached by it raises the level (up to the highest), counts a level-up still to
-    /// be shown and rewarded, and grants its talent points.
-    /// </summary>
-    private static void GainAccountExp(PlayerProfile p, int exp)
-    {
-        var raised = new PlayerStats(p).GainExp(exp);
-        if (raised > 0) p.Add(p.Currencies, "TalentPoint", raised * AccountLevelRules.LevelUpTalentPoints);
     }
 }
