@@ -22,9 +22,10 @@ public class ProfileOwnershipTests
 
     /// <summary>Texts of another meaning that share a profile member's name (the file, the name): the hot banners'
     /// reply lists them as "Activities", the name of the activity records; the patrol's module is "Patrol", the name
-    /// of its record.</summary>
+    /// of its record; a shop row's reply numbers its place as "Index", the name of the talents bought.</summary>
     private static readonly (string Path, string Name)[] s_otherMeanings =
-        [("Features/HotActivities/HotActivityFeature.cs", "Activities"), ("Features/Patrol/PatrolFeature.cs", "Patrol")];
+        [("Features/HotActivities/HotActivityFeature.cs", "Activities"), ("Features/Patrol/PatrolFeature.cs", "Patrol"),
+         ("Features/ShopRows/ShopRowsFeature.cs", "Index")];
 
     private static readonly Regex s_rawAccess = new(@"\.(Family|FamilyText)\(|\.(Currencies|Stats|Maps|Friends|Server|Battles)\b", RegexOptions.Compiled);
 
