@@ -129,7 +129,6 @@ public sealed class BulletRows : RowGroup
     // The fast forms of the walk and its sweeps, each timed off beside the row.
     private static readonly (FastPath Path, string Note)[] s_walkPaths =
     [
-        (FastPath.StartInside, "the same scene, every ball sweep working its whole interval out"),
         (FastPath.LookAhead, "the same scene, no fetches asked ahead"),
         (FastPath.BulletFold, "the same scene, every frame asking the template copy itself, no bullet filed in the table"),
         (FastPath.BulletSlots, "the same scene flown from the bullets' objects, not from the battle's table"),

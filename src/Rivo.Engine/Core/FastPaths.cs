@@ -35,16 +35,13 @@ public enum FastPath
     /// <summary>Answers kept until what they depend on changes: an avoidance agent's nearby wall pieces, an actor's
     /// speed, whether an actor holds no buff, the actor a collider counts against.</summary>
     KeptAnswers = 1 << 9,
-    /// <summary>A ball sweep of the sweep grid that starts clearly inside a capsule answers so at once, without the ray's
-    /// whole interval (<c>SweepGrid.StartInside.cs</c>).</summary>
-    StartInside = 1 << 10,
     /// <summary>The bullet walk flies plain orbiting bullets from the battle's dense table of their flight state, not
     /// from their objects (<c>BulletEntity.Slots.cs</c>, <c>BulletEntity.SlotWalk.cs</c>).</summary>
-    BulletSlots = 1 << 11,
+    BulletSlots = 1 << 10,
 
     /// <summary>Every form that needs the machine's eight-lane vector instructions.</summary>
     WideLanes = SweepLanes | ActorLanes | TargetLanes | AvoidanceLanes,
-    All = (1 << 12) - 1,
+    All = (1 << 11) - 1,
 }
 
 /// <summary>
@@ -64,7 +61,7 @@ public static class FastPaths
         ("sweep-lanes", FastPath.SweepLanes), ("actor-lanes", FastPath.ActorLanes), ("target-lanes", FastPath.TargetLanes),
         ("avoidance-lanes", FastPath.AvoidanceLanes), ("angle-lanes", FastPath.AngleLanes), ("look-ahead", FastPath.LookAhead),
         ("fold", FastPath.BulletFold), ("sweeps-ahead", FastPath.SweepsAhead), ("steps-ahead", FastPath.StepsAhead),
-        ("kept", FastPath.KeptAnswers), ("start-inside", FastPath.StartInside), ("slots", FastPath.BulletSlots),
+        ("kept", FastPath.KeptAnswers), ("slots", FastPath.BulletSlots),
         ("lanes", FastPath.WideLanes | FastPath.AngleLanes),
     ];
 
@@ -91,7 +88,6 @@ public static class FastPaths
     public static bool SweepsAhead => (s_on & FastPath.SweepsAhead) != 0;
     public static bool StepsAhead => (s_on & FastPath.StepsAhead) != 0;
     public static bool KeptAnswers => (s_on & FastPath.KeptAnswers) != 0;
-    public static bool StartInside => (s_on & FastPath.StartInside) != 0;
     public static bool BulletSlots => (s_on & FastPath.BulletSlots) != 0;
 
     /// <summary>Until disposed, only <paramref name="on"/> (of what is available) runs; then what ran before again.</summary>

@@ -474,11 +474,6 @@ public sealed partial class SweepGrid
         switch (_entries[e].Shape)
         {
             case ShapeCapsule:
-                if (pointQuery && FastPaths.StartInside && StartsInside(q0, en.A, en.Far, en.Axis, en.Length, en.Radius + r))
-                {
-                    h = new SweepHit { Initial = true };
-                    return true;
-                }
                 return pointQuery
                     ? CapsuleCollider.SweepPointAlong(en.A, en.B, en.Far, en.Axis, en.Length, en.Radius, q0, q1, r, d, maxDistance, out h)
                     : CapsuleCollider.SweepCapsuleAt(en.A, en.B, en.Radius, q0, q1, r, d, maxDistance, out h);

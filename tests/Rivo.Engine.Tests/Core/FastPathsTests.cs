@@ -7,8 +7,8 @@ public class FastPathsTests
     [InlineData("", FastPath.All, null)]
     [InlineData("off", FastPath.None, null)]
     [InlineData(" OFF ", FastPath.None, null)]
-    [InlineData("-start-inside", FastPath.All & ~FastPath.StartInside, null)]
-    [InlineData("-lanes,-start-inside", FastPath.All & ~FastPath.WideLanes & ~FastPath.AngleLanes & ~FastPath.StartInside, null)]
+    [InlineData("-slots", FastPath.All & ~FastPath.BulletSlots, null)]
+    [InlineData("-lanes,-slots", FastPath.All & ~FastPath.WideLanes & ~FastPath.AngleLanes & ~FastPath.BulletSlots, null)]
     [InlineData("off,look-ahead,+kept", FastPath.LookAhead | FastPath.KeptAnswers, null)]   // names after off turn single ones on
     [InlineData("-sweep-lanes,on", FastPath.All, null)]                                     // read in order: the last word wins
     [InlineData("-folds,-kept,fast", FastPath.All & ~FastPath.KeptAnswers, "-folds, fast")] // unknown names change nothing
