@@ -78,7 +78,7 @@ public sealed partial class GameRpcs
         var (p, mapId, request) = (start.Profile, start.MapId, start.Request);
         var difficulty = _tables.DailyChallenge.DifficultyOf(mapId);
         if (difficulty < 0 || !_tables.SideMaps.TryGetValue(mapId, out var side)) return WithDailyChallenge(p, start.Refusal("Unknown map."));
-        if (!ModuleOpen(p, "DailyChallenge")) return WithDailyChallenge(p, start.Refusal("未解锁"));
+        if (!_tables.ModuleOpen(p, "DailyChallenge")) return WithDailyChallenge(p, start.Refusal("未解锁"));
         if (Int(request, "Index") != difficulty) return WithDailyChallenge(p, start.Refusal("难度与关卡不符"));
         if (!EnergyClock.TrySpend(p, side.Map.Cost, Now)) return WithDailyChallenge(p, start.Refusal("体力不足"));
         var battleId = start.Open(Now, new JsonObject { ["Round"] = BackendJson.GetString(p.Family(DailyChallengeFamily), "RoundId") });

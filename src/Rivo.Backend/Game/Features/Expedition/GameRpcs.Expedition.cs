@@ -100,7 +100,7 @@ public sealed partial class GameRpcs
     private JsonObject? ExpeditionAttempt(PlayerProfile p, int index, int mapId, out string? refusal)
     {
         refusal = null;
-        if (!ModuleOpen(p, "Expedition"))
+        if (!_tables.ModuleOpen(p, "Expedition"))
         {
             refusal = "远征尚未开启";
             return null;
@@ -166,7 +166,7 @@ public sealed partial class GameRpcs
         {
             var p = change.Profile;
             Catchup(p);
-            if (!ModuleOpen(p, "Expedition")) throw RefuseExpedition(ctx, product, payload, "远征尚未开启");
+            if (!_tables.ModuleOpen(p, "Expedition")) throw RefuseExpedition(ctx, product, payload, "远征尚未开启");
             return product switch
             {
                 ExpeditionRules.RefreshProduct => RefreshExpedition(ctx, p, payload),
