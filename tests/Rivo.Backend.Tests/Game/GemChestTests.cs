@@ -64,7 +64,7 @@ public class GemChestTests
         var chest = GemChestRule.Find(index)!;
         await using var backend = await TestBackend.StartAsync();
         backend.Server.GameRules.ChestRandom = new Random(4242);
-        var odds = GameTables.Load(GameTables.DefaultFolder).Gems.BoxOdds[chest.Box];
+        var odds = GameTables.Load(GameTables.DefaultFolder).Of<GemTable>().BoxOdds[chest.Box];
         const int openings = 400;
         var player = await PlayerAsync(backend, chest.DiamondPrice * openings);
         var counts = new Dictionary<int, int>();
@@ -106,7 +106,7 @@ public class GemChestTests
     public async Task Reforging_turns_an_orange_gem_into_another_of_its_part_and_quality_for_six_potions()
     {
         await using var backend = await TestBackend.StartAsync();
-        var gems = GameTables.Load(GameTables.DefaultFolder).Gems;
+        var gems = GameTables.Load(GameTables.DefaultFolder).Of<GemTable>();
         var orange = gems.Kinds.Values.First(k => k.Quality == 4);
         var player = await PlayerAsync(backend, 0, (404, 13));
         await GiveGemsAsync(backend, player, (orange.Id, 2));
@@ -136,7 +136,7 @@ public class GemChestTests
     public async Task Reforging_a_gem_the_rules_forbid_is_refused(string what, int quality, int held, string reason)
     {
         await using var backend = await TestBackend.StartAsync();
-        var gem = GameTables.Load(GameTables.DefaultFolder).Gems.Kinds.Values.First(k => k.Quality == quality);
+        var gem = GameTables.Load(GameTables.DefaultFolder).Of<GemTable>().Kinds.Values.First(k => k.Quality == quality);
         var player = await PlayerAsync(backend, 0, (404, 50));
         await GiveGemsAsync(backend, player, (gem.Id, held));
         var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, Reforge(gem.Id));

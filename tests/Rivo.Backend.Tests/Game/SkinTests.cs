@@ -112,7 +112,7 @@ public class SkinTests
     public async Task A_successful_merge_turns_the_worn_S_part_into_its_SS_part_spends_one_synthesizer_and_starts_the_counter_again()
     {
         await using var backend = await TestBackend.StartAsync();
-        backend.Server.GameRules.SkinMergeRandom = new Fixed(0.1);
+        backend.Server.GameRules.Feature<SkinFeature>().MergeRandom = new Fixed(0.1);
         var player = await PlayerAsync(backend, synthesizers: 2, progress: 4, parts: [Helmet]);
         await player.CallAsync(GameRpcs.EquipHandlerId, Part("EquipSkinPart", Ranger, Helmet, isStats: true));
         var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Helmet));
@@ -136,7 +136,7 @@ public class SkinTests
         double draw, int progress, bool ownsCrown, bool success, int newPart, int diamonds, int progressAfter)
     {
         await using var backend = await TestBackend.StartAsync();
-        backend.Server.GameRules.SkinMergeRandom = new Fixed(draw);
+        backend.Server.GameRules.Feature<SkinFeature>().MergeRandom = new Fixed(draw);
         var player = await PlayerAsync(backend, synthesizers: 1, progress: progress, parts: ownsCrown ? [Helmet, Crown] : [Helmet]);
         var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Helmet));
         var result = Merged(reply);
@@ -153,7 +153,7 @@ public class SkinTests
     public async Task A_part_with_several_results_merges_into_one_of_them_drawn()
     {
         await using var backend = await TestBackend.StartAsync();
-        backend.Server.GameRules.SkinMergeRandom = new Fixed(0.4);
+        backend.Server.GameRules.Feature<SkinFeature>().MergeRandom = new Fixed(0.4);
         var player = await PlayerAsync(backend, synthesizers: 1, parts: [ArmorTop]);
         var result = Merged(await player.CallAsync(GameRpcs.EquipHandlerId, Merge(ArmorTop)));
         // a draw of 0.4 picks the second of three results
@@ -170,7 +170,7 @@ public class SkinTests
     public async Task A_merge_sent_again_under_its_request_id_is_answered_with_the_first_result_and_spends_one_synthesizer()
     {
         await using var backend = await TestBackend.StartAsync();
-        backend.Server.GameRules.SkinMergeRandom = new Fixed(0.9);
+        backend.Server.GameRules.Feature<SkinFeature>().MergeRandom = new Fixed(0.9);
         var player = await PlayerAsync(backend, synthesizers: 3, progress: 3, parts: [Helmet, ArmorTop]);
         var first = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Helmet, "merge-1"));
         Assert.False(Merged(first)["IsSuccess"]!.GetValue<bool>());

@@ -16,7 +16,7 @@ public class SpendRewardTests
     public async Task A_recharge_tier_pays_once_the_paid_orders_reach_it()
     {
         await using var backend = await TestBackend.StartAsync();
-        var tiers = backend.Server.Tables.RechargeTiers;
+        var tiers = backend.Server.Tables.Of<SpendRewardTable>().RechargeTiers;
         var player = await GamePlayer.LoggedInAsync(backend);
         Assert.Contains("未达到", (await player.RefusedAsync("purchase", Claim(tiers[0].Amount))).Message);
         await player.PayAsync("rv_diamond300"); // 30 units
@@ -35,7 +35,7 @@ public class SpendRewardTests
     public async Task The_golden_pig_stages_are_sold_once_each_and_in_order()
     {
         await using var backend = await TestBackend.StartAsync();
-        var stages = backend.Server.Tables.GoldPigStages;
+        var stages = backend.Server.Tables.Of<SpendRewardTable>().GoldPigStages;
         Assert.True(stages.Count >= 2);
         var player = await GamePlayer.LoggedInAsync(backend);
         Assert.Contains("前面", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = stages[1].ProductId })).Message);

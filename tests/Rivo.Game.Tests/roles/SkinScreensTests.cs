@@ -142,7 +142,7 @@ public sealed class SkinScreensTests : ServerScreenTest
     [Fact]
     public void A_merge_on_the_server_opens_the_result_and_refills_the_screen_and_without_a_synthesizer_the_shop_is_offered()
     {
-        _backend.Server.GameRules.SkinMergeRandom = new Random(1);
+        _backend.Server.GameRules.Feature<Rivo.Backend.Game.SkinFeature>().MergeRandom = new Random(1);
         var screen = Open<SkinMergeUI>(SkinMergeUI.TemplatePath);
         screen.Init(SkinSystem.GetSkinPartInfo(Helmet), null);
         Press(screen, "BtnMerge");

@@ -128,4 +128,13 @@ public static class RequestJson
 
     /// <summary>Whether the member is true (a missing or non-boolean member is false).</summary>
     public static bool Bool(JsonObject o, string name) => GameRpcs.Bool(o, name);
+
+    /// <summary>The request's id: 1 to 64 letters, digits or dashes, made by the client once per operation it means.</summary>
+    public static string RequestId(JsonObject request, string what)
+    {
+        var id = request["RequestId"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+        if (string.IsNullOrEmpty(id) || id.Length > 64 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+            throw RpcException.Invalid($"The {what} carries no valid request id.");
+        return id;
+    }
 }

@@ -22,7 +22,7 @@ public sealed partial class GameRpcs
                     p.Add(Child(p.Family("Equips"), "OwnedChoiceChests"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;
                 case PaidReward.WeaponSkin:
-                    GiveWeaponSkin(p, r.ItemId);
+                    Feature<WeaponSkinFeature>().Give(p, r.ItemId);
                     break;
                 case PaidReward.UserProp:
                     AddProp(p, r.ItemId, r.Count);
@@ -31,7 +31,7 @@ public sealed partial class GameRpcs
                     p.Add(Child(p.Family("Equips"), "LevelUpItemDic"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;
                 case PaidReward.Gem:
-                    p.Add(Child(p.Family("Equips"), "OwnedGemCountDic"), PlayerProfile.Key(r.ItemId), r.Count);
+                    new GemState(p).Give(r.ItemId, r.Count);
                     break;
                 case PaidReward.RolePiece:
                     p.Add(Child(p.Family("Equips"), "OwnedTroopPieceDic"), PlayerProfile.Key(r.ItemId), r.Count);
@@ -43,7 +43,7 @@ public sealed partial class GameRpcs
                     p.Add(Child(p.Family("Equips"), "CollectionPieceDic"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;
                 case PaidReward.ActorSkin:
-                    Child(p.Family("Equips"), "ActorOwnedParts")[PlayerProfile.Key(r.ItemId)] = 1;
+                    new SkinState(p).Give(r.ItemId);
                     break;
                 case PaidReward.HeadIcon:
                     GiveHeadIcon(p, r.ItemId);

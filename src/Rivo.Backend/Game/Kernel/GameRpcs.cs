@@ -28,7 +28,7 @@ public sealed partial class GameRpcs
     /// <summary>The features in classes of their own, by their type.</summary>
     private IReadOnlyDictionary<Type, IGameFeature> _features = new Dictionary<Type, IGameFeature>();
 
-    internal T Feature<T>() where T : class, IGameFeature =>
+    public T Feature<T>() where T : class, IGameFeature =>
         _features.TryGetValue(typeof(T), out var f) ? (T)f : throw new InvalidOperationException($"The feature {typeof(T).Name} is not registered.");
 
     public ProfileStore Store => _store;

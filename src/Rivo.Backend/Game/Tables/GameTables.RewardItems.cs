@@ -50,7 +50,7 @@ public sealed partial class GameTables
     {
         PaidReward.UserProp => UserPropIds.Contains(r.ItemId) ? null : UserPropTable,
         PaidReward.CollectionFragment => Of<CollectionTable>().Items.ContainsKey(r.ItemId) ? null : CollectionTable.Table,
-        PaidReward.ActorSkin => SkinParts.ContainsKey(r.ItemId) ? null : SkinPartTable,
+        PaidReward.ActorSkin => Of<SkinTable>().Parts.ContainsKey(r.ItemId) ? null : SkinTable.Table,
         PaidReward.HeadIcon => HeadIds.Contains(r.ItemId) ? null : HeadTable,
         _ => null,
     };

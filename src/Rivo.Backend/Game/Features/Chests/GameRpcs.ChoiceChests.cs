@@ -21,7 +21,7 @@ public sealed partial class GameRpcs
     /// </summary>
     private async Task<string?> SelectPropAsync(RpcContext ctx, JsonObject request)
     {
-        var requestId = RequestIdOf(request);
+        var requestId = RequestJson.RequestId(request, "chest opening");
         var chestId = Int(request, "ChestId");
         var chestCount = Int(request, "ChestCount");
         if (!_tables.ChoiceChests.TryGetValue(chestId, out var offers)) throw RpcException.Invalid("这不是自选宝箱");
@@ -64,7 +64,7 @@ public sealed partial class GameRpcs
             if (p.GetInt(owned, key) < chestCount) throw RpcException.Invalid("宝箱数量不足");
             // A skin part is owned once: picking one held already, or one part twice, would pay nothing for a chest.
             var parts = paid.Where(r => r.Type == PaidReward.ActorSkin).Select(r => r.ItemId).ToList();
-            if (parts.Any(part => OwnsPart(p, part)) || parts.Distinct().Count() != parts.Count) throw RpcException.Invalid("已拥有该部件");
+            if (parts.Any(part => new SkinState(p).Owns(part)) || parts.Distinct().Count() != parts.Count) throw RpcException.Invalid("已拥有该部件");
             Catchup(p);
             p.Add(owned, key, -chestCount);
             if (p.GetInt(owned, key) == 0) owned.Remove(key);
@@ -76,14 +76,6 @@ public sealed partial class GameRpcs
         }).ConfigureAwait(false);
     }
 
-    /// <summary>The request's id: 1 to 64 letters, digits or dashes, made by the client once per operation it means.</summary>
-    private static string RequestIdOf(JsonObject request, string what = "chest opening")
-    {
-        var id = request["RequestId"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
-        if (string.IsNullOrEmpty(id) || id.Length > 64 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
-            throw RpcException.Invalid($"The {what} carries no valid request id.");
-        return id;
-    }
 
     /// <summary>Drops the entries with the oldest "At" beyond <paramref name="kept"/>.</summary>
     private static void ForgetOldest(PlayerProfile p, JsonObject entries, int kept)

@@ -33,13 +33,13 @@ public sealed partial class GameRpcs
                 AddProp(p, chest.KeyPropId, -count);
             }
             var shop = p.Family("ShopData");
-            var owned = Child(p.Family("Equips"), "OwnedGemCountDic");
+            var owned = new GemState(p);
             var rewards = new JsonArray();
             for (var i = 0; i < count; i++)
             {
                 var gem = DrawGem(p, shop, chest);
-                p.Add(owned, PlayerProfile.Key(gem.Id), 1);
-                rewards.Add(new JsonObject { ["Type"] = RewardGem, ["ItemId"] = gem.Id, ["Quality"] = gem.Quality, ["Count"] = 1, ["Level"] = 1 });
+                owned.Give(gem.Id, 1);
+                rewards.Add(GemFeature.Reward(gem));
             }
             p.Add(shop, "AllShopChestOpenTimes", count);
             return Reply(true, rewards.ToJsonString(), p, "Currencies", "ShopData", "Equips", "Activity");
@@ -56,7 +56,7 @@ public sealed partial class GameRpcs
         var counter = MustCounter(chest);
         var full = GemChestRule.DefaultMustRemainTimes;
         var remain = shop[counter] is null || p.GetInt(shop, counter) < 1 ? full : Math.Min(p.GetInt(shop, counter), full);
-        var lines = _tables.Gems.BoxOdds[chest.Box];
+        var lines = _tables.Of<GemTable>().BoxOdds[chest.Box];
         if (remain == 1 && lines.Any(l => l.Quality >= chest.MustQuality)) lines = lines.Where(l => l.Quality >= chest.MustQuality).ToList();
         var roll = ChestRandom.NextDouble() * lines.Sum(l => l.Rate);
         var quality = lines[^1].Quality;
@@ -70,31 +70,7 @@ public sealed partial class GameRpcs
             roll -= rate;
         }
         shop[counter] = quality >= chest.MustQuality ? full : remain - 1;
-        var pool = _tables.Gems.ByQuality[quality];
+        var pool = _tables.Of<GemTable>().ByQuality[quality];
         return pool[ChestRandom.Next(pool.Count)];
-    }
-
-    /// <summary>
-    /// Reforges one held (not socketed) gem of quality Orange or better into another gem of its part and quality, for
-    /// the quality's potions. A reforging has no request id of its own: each one sent is a new one.
-    /// </summary>
-    private bool GemReforge(RpcContext ctx, PlayerProfile p, int gemId, out string answer)
-    {
-        const string what = "gem reforging";
-        var gem = GemOf(ctx, what, gemId);
-        if (gem.Quality < GemRules.MinReforgeQuality) throw RefuseEquip(ctx, what, gemId, $"a gem of quality {gem.Quality} cannot be reforged");
-        var owned = Child(p.Family("Equips"), "OwnedGemCountDic");
-        if (p.GetInt(owned, PlayerProfile.Key(gemId)) < 1) throw RefuseEquip(ctx, what, gemId, "no such gem is held");
-        var cost = GemRules.ReforgingCost(gem.Quality);
-        var potions = PropCount(p, GemRules.ReforgePotionPropId);
-        if (potions < cost) throw RefuseEquip(ctx, what, gemId, $"{cost} reforge potions are needed, {potions} are held");
-        var others = _tables.Gems.ByPartAndQuality[(gem.Part, gem.Quality)].Where(k => k.Id != gemId).ToList();
-        if (others.Count == 0) throw RefuseEquip(ctx, what, gemId, "no other gem of its part and quality exists");
-        var made = others[ChestRandom.Next(others.Count)];
-        AddProp(p, GemRules.ReforgePotionPropId, -cost);
-        p.Add(owned, PlayerProfile.Key(gemId), -1);
-        p.Add(owned, PlayerProfile.Key(made.Id), 1);
-        answer = new JsonObject { ["IsSuccess"] = true, ["NewGemId"] = made.Id }.ToJsonString();
-        return true;
     }
 }

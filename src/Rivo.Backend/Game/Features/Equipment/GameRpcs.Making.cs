@@ -61,13 +61,13 @@ public sealed partial class GameRpcs
     {
         const string what = "gem making";
         var quality = fragment - FirstGemFragmentPropId;
-        if (quality is < 0 or > GemRules.TopQuality || !_tables.Gems.ByQuality.TryGetValue(quality, out var pool))
+        if (quality is < 0 or > GemTable.TopQuality || !_tables.Of<GemTable>().ByQuality.TryGetValue(quality, out var pool))
             throw RefuseEquip(ctx, what, fragment, $"prop {fragment} is no gem fragment");
         var held = PropCount(p, fragment);
         if (held < GemFragmentsToMake) throw RefuseEquip(ctx, what, fragment, $"{GemFragmentsToMake} fragments are needed, {held} are held");
         AddProp(p, fragment, -GemFragmentsToMake);
         var gem = pool[ChestRandom.Next(pool.Count)];
-        p.Add(Child(p.Family("Equips"), "OwnedGemCountDic"), PlayerProfile.Key(gem.Id), 1);
-        return new JsonObject { ["Type"] = RewardGem, ["ItemId"] = gem.Id, ["Quality"] = gem.Quality, ["Count"] = 1, ["Level"] = 1 };
+        new GemState(p).Give(gem.Id, 1);
+        return GemFeature.Reward(gem);
     }
 }

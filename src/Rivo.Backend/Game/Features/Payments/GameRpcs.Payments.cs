@@ -76,7 +76,7 @@ public sealed partial class GameRpcs
             RefuseUnofferedRandomPop(change.Profile, productId);
             RefuseUnofferedOneOffGift(change.Profile, productId);
             RefuseBoughtRechargePack(change.Profile, productId);
-            RefuseUnofferedGoldPig(change.Profile, productId);
+            Feature<SpendRewardFeature>().RefuseUnofferedGoldPig(change.Profile, productId);
             RefuseSoldOutSecretGift(change.Profile, productId);
             RefuseUnofferedActivityProduct(change.Profile, productId);
             RefuseUnofferedNewYearProduct(change.Profile, productId);
@@ -106,10 +106,10 @@ public sealed partial class GameRpcs
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
-        || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
+        || _tables.Of<WeaponSkinTable>().ByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
         || Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
-        || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
+        || IsOneOffGift(productId) || RechargePack(productId) is not null || Feature<SpendRewardFeature>().PigStage(productId) >= 0
         || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId)
         || IsNewYearProduct(productId)
         || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || IsGrowthRoadProduct(productId)
@@ -303,16 +303,16 @@ public sealed partial class GameRpcs
         if (_tables.SpecialPackages.ByProduct.TryGetValue(productId, out var package)) return GrantPaidSpecialPackage(p, package);
         if (IsOneOffGift(productId)) return GrantOneOffGift(p, productId);
         if (RechargePack(productId) is { } rechargePack) return GrantRechargePack(p, rechargePack);
-        if (GoldPigStage(productId) is >= 0 and var pigStage) return GrantGoldPig(p, pigStage);
+        if (Feature<SpendRewardFeature>().PigStage(productId) is >= 0 and var pigStage) return Feature<SpendRewardFeature>().GrantGoldPig(p, pigStage);
         if (TryGrantSecretGift(p, productId, out var secret)) return secret;
         if (productId == GameTables.MonthCardTrialProduct)
         {
             Pay(p, _tables.MonthCardTrialRewards);
             return _tables.MonthCardTrialRewards.ToList();
         }
-        if (_tables.WeaponSkinsByProduct.TryGetValue(productId, out var skin))
+        if (_tables.Of<WeaponSkinTable>().ByProduct.TryGetValue(productId, out var skin))
         {
-            return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };
+            return new List<TableReward> { Feature<WeaponSkinFeature>().Give(p, skin.Id) };
         }
         if (IsActivityProduct(productId)) return GrantActivityProduct(p, productId);
         if (IsNewYearProduct(productId)) return GrantNewYearProduct(p, productId);

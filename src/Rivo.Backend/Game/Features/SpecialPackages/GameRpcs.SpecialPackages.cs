@@ -53,7 +53,7 @@ public sealed partial class GameRpcs
     private void SwitchShopOffers(JsonObject settings)
     {
         if (_tables.SpecialPackages.ById.Count > 0) settings["OpenSpecialPackage"] = true;
-        if (_tables.RechargeTiers.Count > 0) settings["IsCumulativeRechargeOpen"] = true;
+        if (_tables.Of<SpendRewardTable>().RechargeTiers.Count > 0) settings["IsCumulativeRechargeOpen"] = true;
         if (_tables.ShopRows.PaidGifts.Keys.Any(id => id.StartsWith("rv_skingift", StringComparison.Ordinal)))
         {
             settings["IsSkinGiftOpen"] = true;
