@@ -36,6 +36,7 @@ RowGroup[] groups =
     new GameRpcMixRows(),
     new ServerScalingRows(),
     new StorageRows(),
+    new ProfileWriteRows(),
     new WindowedFrameRows(),
     new ColdStartRows(),
 ];

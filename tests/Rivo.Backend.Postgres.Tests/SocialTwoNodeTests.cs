@@ -14,7 +14,7 @@ public class SocialTwoNodeTests
         client.GlobalRetryConfiguration = null;
         var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         await client.RpcAsync(session, "user_login", "{\"IsRestoreData\":false}");
-        await Call(client, session, GameRpcs.UserInfoId, "handlerName", "payload", "RenameUser", name);
+        await Call(client, session, UserInfoFeature.RpcId, "handlerName", "payload", "RenameUser", name);
         return (session, client);
     }
 

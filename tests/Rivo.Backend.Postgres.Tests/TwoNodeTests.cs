@@ -74,11 +74,11 @@ public class TwoNodeTests
         var alice = await nodes.OnA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         await using var listener = await NotificationListener.ConnectAsync(nodes.OnA, alice);
 
-        var sent = await nodes.B.Server.GameRules.SendMailAsync([alice.UserId], "补偿", "", [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.Coin, 70)],
+        var sent = await nodes.B.Server.GameRules.Feature<Rivo.Backend.Game.InboxFeature>().SendAsync([alice.UserId], "补偿", "", [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.Coin, 70)],
             TimeSpan.FromDays(3));
 
         var n = await OnlyNotificationAsync(listener);
-        Assert.Equal(Rivo.Backend.Game.GameRpcs.MailCode, n.Code);
+        Assert.Equal(Rivo.Backend.Game.InboxFeature.MailCode, n.Code);
         Assert.Equal(sent[0].Id, n.Id);
         var claim = await nodes.OnA.RpcAsync(alice, "claim_inbox_reward", "[\"" + n.Id + "\"]");
         Assert.Equal(70, System.Text.Json.Nodes.JsonNode.Parse(claim.Payload)!["Currencies"]!["Coin"]!.GetValue<int>());
@@ -91,7 +91,7 @@ public class TwoNodeTests
         var alice = await nodes.OnA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         var bob = await nodes.OnB.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "bob");
         await using var listener = await NotificationListener.ConnectAsync(nodes.OnA, alice);
-        var sent = await nodes.B.Server.GameRules.SendMailAsync([alice.UserId], "经验", "", [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.UserExp, 1200)],
+        var sent = await nodes.B.Server.GameRules.Feature<Rivo.Backend.Game.InboxFeature>().SendAsync([alice.UserId], "经验", "", [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.UserExp, 1200)],
             TimeSpan.FromDays(3));
         Assert.Equal(sent[0].Id, (await listener.NextAsync()).Id);
 

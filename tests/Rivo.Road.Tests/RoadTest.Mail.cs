@@ -19,7 +19,7 @@ public abstract partial class RoadTest
     private protected void ClaimAMailAndOpenItsChest()
     {
         int chests = BagSystem.OwnedChoiceChests?.GetValueOrDefault(MailedChest) ?? 0;
-        var sent = StartedGame.OffTheLoop(() => _backend.Server.GameRules.SendMailAsync([UserData.UserId!], "维护补偿", "感谢耐心等待",
+        var sent = StartedGame.OffTheLoop(() => _backend.Server.GameRules.Feature<Rivo.Backend.Game.InboxFeature>().SendAsync([UserData.UserId!], "维护补偿", "感谢耐心等待",
             [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.ChoiceChest, 2, MailedChest)], TimeSpan.FromDays(7)));
         var mailId = sent[0].Id;
         _player.Until(() => UserData.MailItemList?.Any(m => m.Id == mailId) == true, "the pushed mail");

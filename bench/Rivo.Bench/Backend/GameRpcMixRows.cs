@@ -64,12 +64,34 @@ public sealed class GameRpcMixRows : RowGroup
                 var echo = sockets.Select(s => (Func<Task>)(() => s.RpcAsync(BackendServer.EchoRpcId, "{}"))).ToList();
                 var (game, floor) = RpcLoad.MeasurePaired(run, mix, echo);
                 Rows(run, $"meta-game RPC mix, {storageName}", count, game, floor, "the server's socket echo RPC");
+                if (count == 256)
+                {
+                    // The mix with the profiles kept parsed beside the same mix reading and parsing them at every call.
+                    try
+                    {
+                        var (kept, parsed) = RpcLoad.MeasurePaired(run, Keeping(mix, true), Keeping(mix, false));
+                        Rows(run, $"meta-game RPC mix, kept profiles, {storageName}", count, kept, parsed, "the same mix parsing the profile at every call");
+                    }
+                    finally
+                    {
+                        BackendFastPaths.KeptProfiles = true;
+                    }
+                }
                 if (count == s_clientCounts[0])
                 {
                     var reads = players.Select(p => (Func<Task>)(() => p.Client.RpcAsync(p.Session, "get_user_datas", "{}"))).ToList();
                     var inbox = players.Select(p => (Func<Task>)(() => p.Client.RpcAsync(p.Session, "fetch_inbox_mails", "{}"))).ToList();
                     var (read, mails) = RpcLoad.MeasurePaired(run, reads, inbox);
                     Rows(run, $"get_user_datas over HTTP, {storageName}", count, read, mails, "fetch_inbox_mails over HTTP");
+                    try
+                    {
+                        var (kept, parsed) = RpcLoad.MeasurePaired(run, Keeping(reads, true), Keeping(reads, false));
+                        Rows(run, $"get_user_datas over HTTP, kept profiles, {storageName}", count, kept, parsed, "the same reads parsing the profile at every call");
+                    }
+                    finally
+                    {
+                        BackendFastPaths.KeptProfiles = true;
+                    }
                     // The read trusting the catch-up steps' answers beside the same read measuring the profile's text.
                     var trusted = Reads(players.Select(p => (p.Client, p.Session)), trust: true);
                     var measured = Reads(players.Select(p => (p.Client, p.Session)), trust: false);
@@ -97,6 +119,14 @@ public sealed class GameRpcMixRows : RowGroup
         {
             BackendFastPaths.TrustedReads = trust;
             return p.Client.RpcAsync(p.Session, "get_user_datas", "{}");
+        })).ToList();
+
+    /// <summary>The calls with the profiles kept parsed between calls, or not, for the phase they run in.</summary>
+    private static List<Func<Task>> Keeping(IEnumerable<Func<Task>> calls, bool keep) =>
+        calls.Select(call => (Func<Task>)(() =>
+        {
+            BackendFastPaths.KeptProfiles = keep;
+            return call();
         })).ToList();
 
     /// <summary>One client's round of the mix: each call in turn, one call per step of the load.</summary>

@@ -53,7 +53,6 @@ public sealed class SocketHub
             if (sessionIds.Contains(s.SessionId)) s.BeginClose(WebSocketCloseStatus.PolicyViolation, "session ended");
     }
 
-    /// <summary>Sends an envelope (without cid) to every socket of the user; answers how many took it.</summary>
     /// <summary>Pushes to every connected socket of this node; answers how many took it.</summary>
     public int PushAll(JsonObject envelope)
     {
@@ -68,6 +67,7 @@ public sealed class SocketHub
         return n;
     }
 
+    /// <summary>Sends an envelope (without cid) to every socket of the user; answers how many took it.</summary>
     public int Push(string userId, JsonObject envelope)
     {
         if (!_byUser.TryGetValue(userId, out var set)) return 0;
@@ -99,9 +99,12 @@ public sealed class SocketHub
         return session;
     }
 
+    /// <summary>Raised with the user's id when the last of the user's sockets on this node has closed.</summary>
+    public event Action<string>? LastSocketClosed;
+
     internal void Unregister(SocketSession session)
     {
-        if (_byUser.TryGetValue(session.UserId, out var set)) set.TryRemove(session, out _);
+        if (_byUser.TryGetValue(session.UserId, out var set) && set.TryRemove(session, out _) && set.IsEmpty) LastSocketClosed?.Invoke(session.UserId);
     }
 }
 

@@ -34,7 +34,11 @@ public sealed record StorageObject(string Collection, string Key, string UserId,
     /// The server wrote it. Of an object stored before the writer was kept, only what no client could change: every
     /// object the server keeps for itself is written with no client write permission.
     /// </summary>
-    public bool ByServer => Writer == StorageWriter.Server || (Writer == StorageWriter.Unknown && PermissionWrite == StorageWritePermission.NoWrite);
+    public bool ByServer => IsByServer(Writer, PermissionWrite);
+
+    /// <summary>Whether an object of this last writer and client write permission is the server's (<see cref="ByServer"/>).</summary>
+    public static bool IsByServer(int writer, int permissionWrite) =>
+        writer == StorageWriter.Server || (writer == StorageWriter.Unknown && permissionWrite == StorageWritePermission.NoWrite);
 
     public JsonObject ToJson() => new()
     {

@@ -16,7 +16,7 @@ namespace Rivo.Backend.StorageObjects;
 /// methods taking a connection and transaction run inside a caller's transaction, so an RPC can read,
 /// decide and write several objects in one commit; the others open their own.
 /// </summary>
-public sealed class StorageObjectService
+public sealed partial class StorageObjectService
 {
     /// <summary>Owner of objects that belong to the server rather than to a user.</summary>
     public const string SystemUserId = "00000000-0000-0000-0000-000000000000";
@@ -64,6 +64,20 @@ public sealed class StorageObjectService
 
     public StorageObjectPage List(string? caller, string? ownerId, string collection, int limit, string? cursor) =>
         _db.Read(c => List(c, null, caller, ownerId, collection, limit, cursor));
+
+    /// <summary>The stored version of the server's read of an object, and whether the server wrote it; none when there is no object.</summary>
+    public (string Version, bool ByServer)? ReadVersion(StorageObjectId id)
+    {
+        CheckName(id.Collection, id.Key);
+        var owner = Owner(id.UserId);
+        return _db.Read<(string, bool)?>(c =>
+        {
+            using var cmd = c.Command(null, "SELECT version, write, writer FROM storage_objects WHERE collection = $c AND key = $k AND user_id = $u",
+                ("$c", id.Collection), ("$k", id.Key), ("$u", owner));
+            using var r = cmd.ExecuteReader();
+            return r.Read() ? (r.GetString(0), StorageObject.IsByServer((int)r.GetInt64(2), r.GetInt32(1))) : null;
+        });
+    }
 
     /// <summary>The named objects the caller may read, in the order asked; missing ones are left out.</summary>
     public IReadOnlyList<StorageObject> Read(DbConnection c, DbTransaction? tx, string? caller, IReadOnlyCollection<StorageObjectId> ids)

@@ -16,7 +16,7 @@ public class AccountLevelGainTests
         await using var _ = backend;
         int Points(JsonObject reply) => reply["Currencies"]?["TalentPoint"]?.GetValue<int>() ?? 0;
         var before = Points(await player.CallAsync("get_user_datas"));
-        var mail = (await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "奖励", "",
+        var mail = (await backend.Server.GameRules.Feature<Rivo.Backend.Game.InboxFeature>().SendAsync([player.Session.UserId], "奖励", "",
             [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.UserExp, exp)], TimeSpan.FromDays(1))).Single().Id;
         await player.CallAsync("claim_inbox_reward", new JsonArray(mail));
         var after = await player.CallAsync("get_user_datas");

@@ -10,7 +10,7 @@ public class ChoiceChestTests
     private static async Task<GamePlayer> PlayerWithChestsAsync(TestBackend backend, int chests)
     {
         var player = await GamePlayer.LoggedInAsync(backend);
-        var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "自选宝箱", "",
+        var sent = await backend.Server.GameRules.Feature<Rivo.Backend.Game.InboxFeature>().SendAsync([player.Session.UserId], "自选宝箱", "",
             [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.ChoiceChest, chests, Chest)], TimeSpan.FromDays(7));
         var claim = await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));
         Assert.Equal(chests, claim["Equips"]!["OwnedChoiceChests"]![Chest.ToString()]!.GetValue<int>());
@@ -158,7 +158,7 @@ public class ChoiceChestTests
         const int PartChest = 5202, Cap = 30101, ShortHair = 30201, Glasses = 30301;
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
-        var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "装扮部件自选箱", "",
+        var sent = await backend.Server.GameRules.Feature<Rivo.Backend.Game.InboxFeature>().SendAsync([player.Session.UserId], "装扮部件自选箱", "",
             [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.ChoiceChest, 3, PartChest)], TimeSpan.FromDays(7));
         await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));
 

@@ -16,7 +16,7 @@ public class EnergyShopTests
     private static async Task<GamePlayer> PlayerWithDiamondsAsync(TestBackend backend, int diamonds)
     {
         var player = await GamePlayer.LoggedInAsync(backend);
-        var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "礼物", "", [new TableReward(PaidReward.Diamond, diamonds)], TimeSpan.FromDays(7));
+        var sent = await backend.Server.GameRules.Feature<InboxFeature>().SendAsync([player.Session.UserId], "礼物", "", [new TableReward(PaidReward.Diamond, diamonds)], TimeSpan.FromDays(7));
         await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));
         return player;
     }
@@ -38,7 +38,7 @@ public class EnergyShopTests
         Assert.Equal(299, Number(second, "Currencies", "Diamond"));
         Assert.Contains("钻石不足", (await player.RefusedAsync("purchase", Buy(EnergyShopFeature.DiamondProduct))).Message);
 
-        var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "礼物", "", [new TableReward(PaidReward.Diamond, 301)], TimeSpan.FromDays(7));
+        var sent = await backend.Server.GameRules.Feature<InboxFeature>().SendAsync([player.Session.UserId], "礼物", "", [new TableReward(PaidReward.Diamond, 301)], TimeSpan.FromDays(7));
         await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));
         var third = await player.CallAsync("purchase", Buy(EnergyShopFeature.DiamondProduct));
         Assert.Equal(300, Number(third, "Currencies", "Diamond"));

@@ -71,7 +71,7 @@ internal sealed class GamePlayer
     /// <summary>Renames the player through the game's rename (the first one is free); fails the test when it is refused.</summary>
     public async Task RenameAsync(string name)
     {
-        var reply = await CallAsync(Rivo.Backend.Game.GameRpcs.UserInfoId, new JsonObject { ["handlerName"] = "RenameUser", ["payload"] = name });
+        var reply = await CallAsync(Rivo.Backend.Game.UserInfoFeature.RpcId, new JsonObject { ["handlerName"] = "RenameUser", ["payload"] = name });
         Assert.True(reply["IsSuccess"]!.GetValue<bool>(), reply["Payload"]?.ToJsonString());
     }
 

@@ -41,7 +41,7 @@ public class InboxTests
         var id = await SendAsync(backend, Mail(player.Session.UserId, 30, Coins(500), Diamonds(20)));
 
         var pushed = await listener.NextAsync();
-        Assert.Equal(GameRpcs.MailCode, pushed.Code);
+        Assert.Equal(InboxFeature.MailCode, pushed.Code);
         Assert.Equal(id, pushed.Id);
         var content = JsonNode.Parse(pushed.Content)!;
         Assert.Equal("补偿", content["Title"]!.GetValue<string>());

@@ -15,7 +15,7 @@ public class LuckySpinTests
         await using var _ = backend;
         var none = await player.RefusedAsync("purchase", Purchase("LuckySpin"));
         Assert.Contains("抽奖券不足", none.Message, StringComparison.Ordinal);
-        backend.Server.GameRules.LuckyRandom = new Random(3);
+        backend.Server.GameRules.Feature<LuckySpinFeature>().Random = new Random(3);
         const int spins = 4000;
         await player.SetAsync(p => p.Currencies["Ticket"] = spins + 5);
         var slots = new int[9];

@@ -70,7 +70,7 @@ public class PushTests
     }
 
     private static async Task<string> SendMailAsync(TestBackend backend, string userId, params TableReward[] rewards) =>
-        (await backend.Server.GameRules.SendMailAsync([userId], "奖励", "", rewards, TimeSpan.FromDays(1))).Single().Id;
+        (await backend.Server.GameRules.Feature<InboxFeature>().SendAsync([userId], "奖励", "", rewards, TimeSpan.FromDays(1))).Single().Id;
 
     [Fact]
     public async Task A_level_reached_pushes_the_new_statistics_and_a_claim_that_reaches_none_pushes_nothing()
@@ -80,7 +80,7 @@ public class PushTests
         await using var listener = await NotificationListener.ConnectAsync(player.Client, player.Session);
 
         var small = await SendMailAsync(backend, player.Session.UserId, new TableReward(PaidReward.UserExp, 100));
-        await NextOfCodeAsync(listener, GameRpcs.MailCode);
+        await NextOfCodeAsync(listener, InboxFeature.MailCode);
         await player.CallAsync("claim_inbox_reward", new JsonArray(small));
         var big = await SendMailAsync(backend, player.Session.UserId, new TableReward(PaidReward.UserExp, 1200));
         // The mail is the next push: the first claim raised no level.
@@ -115,7 +115,7 @@ public class PushTests
         await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change => new JsonObject { ["Quests"] = new JsonObject() }, CancellationToken.None);
         await SendMailAsync(backend, player.Session.UserId);
 
-        Assert.Equal(pushed ? ProfileStore.QuestsCode : GameRpcs.MailCode, (await listener.NextAsync()).Code);
+        Assert.Equal(pushed ? ProfileStore.QuestsCode : InboxFeature.MailCode, (await listener.NextAsync()).Code);
         var quests = await player.CallAsync("get_quest_datas");
         Assert.Equal(3, quests["Progress"]!.GetValue<int>());
     }

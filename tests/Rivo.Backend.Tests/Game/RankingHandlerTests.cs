@@ -46,7 +46,7 @@ public class RankingHandlerTests
     {
         var (backend, p) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
-        await p.CallAsync(GameRpcs.UserInfoId, new JsonObject { ["handlerName"] = "SetMetadata", ["payload"] = "{\"HeadIconId\":100,\"AvatarId\":101}" });
+        await p.CallAsync(UserInfoFeature.RpcId, new JsonObject { ["handlerName"] = "SetMetadata", ["payload"] = "{\"HeadIconId\":100,\"AvatarId\":101}" });
         await Rank(p, "SetChapterRanking", Entry(999)); // the client's score is not the chapter's
         // The entry's score is the client's and counts for nothing: the ranking takes the server's figure of the profile.
         await GrowAsync(backend, p, 20);

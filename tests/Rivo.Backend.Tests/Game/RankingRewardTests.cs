@@ -10,7 +10,7 @@ namespace Rivo.Backend.Tests.Game;
 public class RankingRewardTests
 {
     private static List<JsonObject> Mails(TestBackend backend, GamePlayer player) =>
-        backend.Server.Notifications.ListCode(player.Session.UserId, GameRpcs.MailCode, 100).Select(n => JsonNode.Parse(n.Content)!.AsObject()).ToList();
+        backend.Server.Notifications.ListCode(player.Session.UserId, InboxFeature.MailCode, 100).Select(n => JsonNode.Parse(n.Content)!.AsObject()).ToList();
 
     private static int Paid(JsonObject mail, int type) =>
         mail["Rewards"]!.AsArray().Where(r => r!["Type"]!.GetValue<int>() == type).Sum(r => r!["Count"]!.GetValue<int>());

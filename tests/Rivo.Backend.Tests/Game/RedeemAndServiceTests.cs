@@ -68,7 +68,7 @@ public class RedeemAndServiceTests
         var answer = new JsonObject { ["UserId"] = p.Session.UserId, ["MessageId"] = key, ["Answer"] = "已为您补发体力" }.ToJsonString();
         await operators.RpcAsync(http, CustomerServiceFeature.AnswerId, answer);
         var mail = await listener.NextAsync();
-        Assert.Equal(GameRpcs.MailCode, mail.Code);
+        Assert.Equal(InboxFeature.MailCode, mail.Code);
         Assert.Equal("已为您补发体力", JsonNode.Parse(mail.Content)!["Message"]!.GetValue<string>());
         await Assert.ThrowsAsync<Nakama.ApiResponseException>(() => operators.RpcAsync(http, CustomerServiceFeature.AnswerId, answer));
 

@@ -15,7 +15,7 @@ public class ShopChestTests
     {
         var player = await GamePlayer.LoggedInAsync(backend);
         if (gifts.Length == 0) return player;
-        var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "礼物", "", gifts, TimeSpan.FromDays(7));
+        var sent = await backend.Server.GameRules.Feature<InboxFeature>().SendAsync([player.Session.UserId], "礼物", "", gifts, TimeSpan.FromDays(7));
         await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));
         return player;
     }

@@ -9,7 +9,7 @@ public class UserInfoTests
 {
     private static JsonObject Op(string name, string payload) => new() { ["handlerName"] = name, ["payload"] = payload };
 
-    private static Task<JsonObject> Rename(GamePlayer p, string name) => p.CallAsync(GameRpcs.UserInfoId, Op("RenameUser", name));
+    private static Task<JsonObject> Rename(GamePlayer p, string name) => p.CallAsync(UserInfoFeature.RpcId, Op("RenameUser", name));
 
     private static async Task SetDiamonds(TestBackend backend, GamePlayer p, int diamonds) =>
         await p.SetAsync(profile =>
@@ -28,7 +28,7 @@ public class UserInfoTests
         Assert.Contains(SocialRules.DefaultHeadIconId, login["Stats"]!["OwnedHeadIds"]!.AsArray().Select(n => n!.GetValue<int>()));
 
         // The panel figures the record claims are replaced by the server's sum of the profile.
-        var ok = await player.CallAsync(GameRpcs.UserInfoId, Op("SetMetadata", "{\"HeadIconId\":100,\"AvatarId\":101,\"Attack\":1e12,\"Hp\":1e12,\"Score\":1e12}"));
+        var ok = await player.CallAsync(UserInfoFeature.RpcId, Op("SetMetadata", "{\"HeadIconId\":100,\"AvatarId\":101,\"Attack\":1e12,\"Hp\":1e12,\"Score\":1e12}"));
         Assert.True(ok["IsSuccess"]!.GetValue<bool>());
         var meta = JsonNode.Parse((await player.Client.GetAccountAsync(player.Session)).User.Metadata)!;
         var figures = await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
@@ -41,10 +41,10 @@ public class UserInfoTests
         Assert.Equal(100, meta["HeadIcon"]!.GetValue<int>());
 
         // Head 2 comes with a role the player has not unlocked.
-        var refused = await player.RefusedAsync(GameRpcs.UserInfoId, Op("SetMetadata", "{\"HeadIconId\":2}"));
+        var refused = await player.RefusedAsync(UserInfoFeature.RpcId, Op("SetMetadata", "{\"HeadIconId\":2}"));
         Assert.Contains("not the player's", refused.Message, StringComparison.Ordinal);
-        await player.RefusedAsync(GameRpcs.UserInfoId, Op("SetMetadata", "[1,2]"));
-        await player.RefusedAsync(GameRpcs.UserInfoId, Op("SetMetadata", "{\"Pad\":\"" + new string('x', GameRpcs.MaxMetadataBytes) + "\"}"));
+        await player.RefusedAsync(UserInfoFeature.RpcId, Op("SetMetadata", "[1,2]"));
+        await player.RefusedAsync(UserInfoFeature.RpcId, Op("SetMetadata", "{\"Pad\":\"" + new string('x', UserInfoFeature.MaxMetadataBytes) + "\"}"));
         meta = JsonNode.Parse((await player.Client.GetAccountAsync(player.Session)).User.Metadata)!;
         Assert.Equal(100, meta["HeadIconId"]!.GetValue<int>());
     }
@@ -63,7 +63,7 @@ public class UserInfoTests
 
         var poor = await Rename(player, "小红");
         Assert.False(poor["IsSuccess"]!.GetValue<bool>());
-        Assert.Equal(GameRpcs.NoDiamonds, poor["Payload"]!.GetValue<string>());
+        Assert.Equal(UserInfoFeature.NoDiamonds, poor["Payload"]!.GetValue<string>());
 
         await SetDiamonds(backend, player, 800);
         var second = await Rename(player, "小红");
@@ -71,7 +71,7 @@ public class UserInfoTests
         Assert.Equal(800 - SocialRules.RenameCost[1], second["Currencies"]!["Diamond"]!.GetValue<int>());
 
         var third = await Rename(player, "小刚");
-        Assert.Equal(GameRpcs.NoRenameLeft, third["Payload"]!.GetValue<string>());
+        Assert.Equal(UserInfoFeature.NoRenameLeft, third["Payload"]!.GetValue<string>());
         Assert.Equal("小红", await DisplayName(player));
 
         // A new month of the game's clock gives the renames back.
@@ -86,13 +86,13 @@ public class UserInfoTests
     }
 
     [Theory]
-    [InlineData("   ", GameRpcs.NameEmpty)]
-    [InlineData("一二三四五六七八九十一二三四五六七八九十一", GameRpcs.NameTooLong)] // 21 characters
-    [InlineData(" -42 ", GameRpcs.NameNumber)]
-    [InlineData("星*星", GameRpcs.NameSensitive)]
-    [InlineData("我是管理员", GameRpcs.NameSensitive)] // a word of the list
-    [InlineData("ADMIN007", GameRpcs.NameSensitive)] // the list is matched without case
-    [InlineData("a\u0001b", GameRpcs.NameSensitive)]
+    [InlineData("   ", UserInfoFeature.NameEmpty)]
+    [InlineData("一二三四五六七八九十一二三四五六七八九十一", UserInfoFeature.NameTooLong)] // 21 characters
+    [InlineData(" -42 ", UserInfoFeature.NameNumber)]
+    [InlineData("星*星", UserInfoFeature.NameSensitive)]
+    [InlineData("我是管理员", UserInfoFeature.NameSensitive)] // a word of the list
+    [InlineData("ADMIN007", UserInfoFeature.NameSensitive)] // the list is matched without case
+    [InlineData("a\u0001b", UserInfoFeature.NameSensitive)]
     public async Task A_name_the_rules_refuse_changes_nothing_and_says_why(string name, string reason)
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
@@ -137,13 +137,13 @@ public class UserInfoTests
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
-        await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "角色", "", [new TableReward(PaidReward.Role, 1, 102)], TimeSpan.FromDays(3));
+        await backend.Server.GameRules.Feature<InboxFeature>().SendAsync([player.Session.UserId], "角色", "", [new TableReward(PaidReward.Role, 1, 102)], TimeSpan.FromDays(3));
         var mails = await player.CallAsync("fetch_inbox_mails", new JsonObject { ["Limit"] = 100 });
         var id = mails["Mails"]![0]!["Id"]!.GetValue<string>();
         await player.CallAsync("claim_inbox_reward", new JsonArray(id));
         var read = await player.CallAsync("get_user_datas");
         Assert.Contains(2, read["Stats"]!["OwnedHeadIds"]!.AsArray().Select(n => n!.GetValue<int>()));
-        Assert.True((await player.CallAsync(GameRpcs.UserInfoId, Op("SetMetadata", "{\"HeadIconId\":2}")))["IsSuccess"]!.GetValue<bool>());
+        Assert.True((await player.CallAsync(UserInfoFeature.RpcId, Op("SetMetadata", "{\"HeadIconId\":2}")))["IsSuccess"]!.GetValue<bool>());
     }
 
     [Theory]

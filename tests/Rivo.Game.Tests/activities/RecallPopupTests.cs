@@ -27,7 +27,7 @@ public sealed class RecallPopupTests : ServerScreenTest
     [Fact]
     public void The_gift_after_a_lost_battle_shows_stays_due_when_closed_and_is_paid_once_when_claimed()
     {
-        LogIn("recall", change => change.Profile.Server[Rivo.Backend.Game.GameRpcs.LastBattleLostKey] = true);
+        LogIn("recall", change => new Rivo.Backend.Game.BattleState(change.Profile).LastBattleLost = true);
         UserData.HasRecallFailFlag = false;
         Assert.Null(RecallPopup.GetAvailableReturningReward());
         UserData.HasRecallFailFlag = true;

@@ -20,7 +20,7 @@ public sealed class RewardClaimServerTests : ServerScreenTest
     [Fact]
     public void A_granted_claim_is_paid_once_and_the_same_claim_again_is_refused_and_pays_nothing()
     {
-        LogIn("claim", change => change.Profile.Server[Rivo.Backend.Game.GameRpcs.LastBattleLostKey] = true);
+        LogIn("claim", change => new Rivo.Backend.Game.BattleState(change.Profile).LastBattleLost = true);
         var paid = new List<int>();
         int diamonds = UserData.Diamond;
 

@@ -246,7 +246,7 @@ public sealed class ServerEntryPointTests : ProfileState, IAsyncLifetime
             await UserData.FetchFriendMessagesAsync(null);
             Assert.Equal(pushedId, Assert.Single(UserData.FriendMessageList!).Id);
 
-            var mail = await _server.GameRules.SendMailAsync([_session.UserId], "经验", "", [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.UserExp, 1200)], TimeSpan.FromDays(1));
+            var mail = await _server.GameRules.Feature<Rivo.Backend.Game.InboxFeature>().SendAsync([_session.UserId], "经验", "", [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.UserExp, 1200)], TimeSpan.FromDays(1));
             Assert.True(await arrived.WaitAsync(HangGuard.Limit));
             UserData.ProcessNotificationQueue();
             var (ok, _) = await Callback<(bool, string?)>(back => _ = UserData.ClaimInboxRewards([mail[0].Id], (o, p) => back((o, p))));

@@ -175,7 +175,7 @@ public sealed class MailScreenTests : EmbeddedServerTest
         var rewards = coins > 0 ? $"[{{\"Type\":1,\"Count\":{coins}}}]" : "[]";
         var content = $"{{\"Title\":\"{title}\",\"Message\":\"正文\",\"Rewards\":{rewards},\"CreateTime\":\"{now:o}\",\"ExpireTime\":\"{now.AddDays(3).AddHours(-1):o}\"}}";
         StartedGame.OffTheLoop(() => _backend.Server.Database.WriteAsync((c, tx) =>
-            _backend.Server.Notifications.Store(c, tx, UserData.UserId!, Rivo.Backend.Game.GameRpcs.MailCode, title, content, persistent: true)));
+            _backend.Server.Notifications.Store(c, tx, UserData.UserId!, Rivo.Backend.Game.InboxFeature.MailCode, title, content, persistent: true)));
     }
 
     [Fact]

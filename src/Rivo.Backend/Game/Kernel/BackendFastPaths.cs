@@ -12,6 +12,12 @@ public static class BackendFastPaths
     /// <summary>"trusted-reads": a read trusts the catch-up steps' answers instead of comparing the profile's text before and after.</summary>
     public static bool TrustedReads { get; set; } = IsOn("trusted-reads");
 
+    /// <summary>"kept-profiles": a player's profile stays parsed between calls while it is what is stored, instead of being read and parsed at every call.</summary>
+    public static bool KeptProfiles { get; set; } = IsOn("kept-profiles");
+
+    /// <summary>"profile-statements": a profile written alone goes to the database as one statement guarded by its version, instead of a read of the stored row and a write.</summary>
+    public static bool ProfileStatements { get; set; } = IsOn("profile-statements");
+
     private static bool IsOn(string name)
     {
         var on = true;

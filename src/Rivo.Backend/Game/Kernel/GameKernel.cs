@@ -42,8 +42,20 @@ public sealed class GameKernel
     /// <summary>The server's settings.</summary>
     public BackendOptions Options => Server.Options;
 
+    /// <summary>The user accounts (names, public metadata).</summary>
+    public Accounts.AccountService Accounts => Server.Accounts;
+
+    /// <summary>The leaderboards and their records.</summary>
+    public Leaderboards.LeaderboardService Leaderboards => Server.Leaderboards;
+
+    /// <summary>The server's database, for a feature's reads and its writes beside a profile's (<see cref="ProfileChange.AlsoWrite"/>).</summary>
+    public Storage.BackendDatabase Database => Server.Database;
+
     /// <summary>The server's storage objects (the collections beside the profiles).</summary>
     public StorageObjectService StorageObjects => Server.StorageObjects;
+
+    /// <summary>The players' stored notifications (mails, friend messages) and their delivery to the sockets.</summary>
+    public NotificationService Notifications => Server.Notifications;
 
     /// <summary>The server's time as the game counts it.</summary>
     public DateTimeOffset Now => _rules.Now;
@@ -88,7 +100,7 @@ public sealed class GameKernel
     /// <summary>Sends one mail to each player (none when one is unknown) and pushes it to their sockets.</summary>
     public Task<IReadOnlyList<Notification>> SendMailAsync(IReadOnlyList<string> userIds, string title, string message,
         IReadOnlyList<TableReward> rewards, TimeSpan lifetime, CancellationToken ct = default) =>
-        _rules.SendMailAsync(userIds, title, message, rewards, lifetime, ct);
+        Feature<InboxFeature>().SendAsync(userIds, title, message, rewards, lifetime, ct);
 
     /// <summary>Counts a fact of the player's play (a battle won, energy bought) towards every quest, task and mission that counts it.</summary>
     public void CountFact(PlayerProfile p, QuestFact fact, int value) => _rules.CountQuest(p, fact, value);
@@ -132,11 +144,21 @@ public static class RequestJson
 
     public static int Int(JsonObject o, string name) => GameRpcs.Int(o, name);
 
+    /// <summary>A handler request's operation and its payload text, read from the members named.</summary>
+    public static (string Operation, string Payload) Handler(string payload, string nameKey, string payloadKey) => GameRpcs.HandlerRequest(payload, nameKey, payloadKey);
+
     /// <summary>A number member as a float (0 when missing); one of another kind is refused.</summary>
     public static float Float(JsonObject o, string name) => GameRpcs.Float(o, name);
 
     /// <summary>Whether the member is true (a missing or non-boolean member is false).</summary>
     public static bool Bool(JsonObject o, string name) => GameRpcs.Bool(o, name);
+
+    /// <summary>A reward as a request or a stored record writes it: {Type, Count, ItemId, Quality}.</summary>
+    public static TableReward Reward(JsonNode? node)
+    {
+        if (node is not JsonObject o) throw RpcException.Invalid("A reward must be an object.");
+        return new TableReward((PaidReward)Int(o, "Type"), Int(o, "Count"), Int(o, "ItemId"), Int(o, "Quality"));
+    }
 
     /// <summary>The request's id: 1 to 64 letters, digits or dashes, made by the client once per operation it means.</summary>
     public static string RequestId(JsonObject request, string what)

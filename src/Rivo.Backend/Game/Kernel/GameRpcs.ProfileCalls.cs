@@ -52,7 +52,7 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>A handler call's operation name and payload text, under the keys its RPC uses.</summary>
-    private static (string Operation, string Payload) HandlerRequest(string payload, string nameKey, string payloadKey)
+    internal static (string Operation, string Payload) HandlerRequest(string payload, string nameKey, string payloadKey)
     {
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
         var operation = request[nameKey] is JsonValue n && n.TryGetValue<string>(out var name) ? name : "";

@@ -19,7 +19,7 @@ public sealed partial class GameRpcs
             {
                 var changed = Catchup(change.Profile);
                 var reply = CatchupReports.Checked ? CatchupReports.CheckRead(change.Profile, read) : read(change.Profile);
-                if (!changed) change.Unchanged = true;
+                if (!changed) change.Unchanged = change.AsStored = true;
                 return reply;
             }
             : ProfileSnapshot.Measured<JsonObject>(change =>

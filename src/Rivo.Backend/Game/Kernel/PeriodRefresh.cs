@@ -44,7 +44,7 @@ public static class PeriodRefresh
             p.Family("Activity").Remove("RankingLikeIdsToday");
         }
         // Renames are limited per month.
-        if (month) p.Family("Activity")["RenameMonthlyTimes"] = 0;
+        if (month) new UserInfoState(p).TurnMonth();
         return (day, week, month, !kept);
     }
 

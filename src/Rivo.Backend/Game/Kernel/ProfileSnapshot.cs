@@ -38,7 +38,7 @@ public static class ProfileSnapshot
     {
         var before = change.IsNew ? null : Of(change.Profile);
         var result = decide(change);
-        if (before is not null && !change.Unchanged && !change.DeleteProfile && Of(change.Profile) == before) change.Unchanged = true;
+        if (before is not null && !change.Unchanged && !change.DeleteProfile && Of(change.Profile) == before) change.Unchanged = change.AsStored = true;
         return result;
     };
 }

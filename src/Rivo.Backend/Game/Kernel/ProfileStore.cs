@@ -26,6 +26,12 @@ public sealed class ProfileChange
     /// <summary>Leave the profile as stored (a read-only call, or a refusal reported in the reply).</summary>
     public bool Unchanged { get; set; }
 
+    /// <summary>
+    /// The profile, unchanged, is again the content of its stored version (only then may it be kept for the next
+    /// call): a read whose steps changed nothing, a decision whose profile came out with the content it went in with.
+    /// </summary>
+    internal bool AsStored { get; set; }
+
     /// <summary>Drop the stored profile instead of writing it.</summary>
     public bool DeleteProfile { get; set; }
 
@@ -57,8 +63,17 @@ public sealed class ProfileStore
     public const int MaxAttempts = 16;
 
     private readonly BackendServer _server;
+    private readonly KeptProfiles _kept;
 
-    public ProfileStore(BackendServer server) => _server = server;
+    public ProfileStore(BackendServer server)
+    {
+        _server = server;
+        _kept = new KeptProfiles(server.Options.Time);
+        server.Sockets.LastSocketClosed += _kept.Forget;
+    }
+
+    /// <summary>The profiles kept parsed between calls (the fast path "kept-profiles").</summary>
+    internal KeptProfiles Kept => _kept;
 
     /// <summary>The server's own object of the user under the key; one the server did not write (planted before its
     /// collection was closed to clients) is no object of the game's, and reads as none.</summary>
@@ -81,16 +96,11 @@ public sealed class ProfileStore
     /// </summary>
     public async Task<T> UpdateAsync<T>(string userId, Func<ProfileChange, T> decide, CancellationToken ct)
     {
+        var keeping = BackendFastPaths.KeptProfiles;
         for (var attempt = 1; ; attempt++)
         {
             ct.ThrowIfCancellationRequested();
-            var found = ReadAny(userId, ProfileKey);
-            var stored = Trusted(found);
-            var now = _server.Options.Time.GetUtcNow();
-            // A foreign object in the profile's place is replaced by the new profile, naming its version.
-            var change = stored is null
-                ? new ProfileChange(userId, PlayerProfile.New(now), true, found?.Version)
-                : new ProfileChange(userId, PlayerProfile.Parse(stored.Value), false, stored.Version);
+            var (change, stored) = keeping ? LoadKept(userId) : Load(userId);
             var levelBefore = new PlayerStats(change.Profile).Level;
             var questsBefore = change.Profile.FamilyText("Quests");
             var revision = change.Profile.Revision;
@@ -98,6 +108,9 @@ public sealed class ProfileStore
             var writes = new List<StorageObjectWrite>(change.Writes);
             var deletes = new List<StorageObjectDelete>(change.Deletes);
             var also = new List<Action<System.Data.Common.DbConnection, System.Data.Common.DbTransaction>>(change.AlsoWrite);
+            // The stored version the profile is the content of once the call is done; none when it is not (then it is not kept).
+            string? keptVersion = null;
+            string? written = null;
             if (change.DeleteProfile)
             {
                 if (change.Version is not null) deletes.Add(new StorageObjectDelete(Collection, ProfileKey, userId, change.Version));
@@ -105,28 +118,47 @@ public sealed class ProfileStore
             else if (!change.Unchanged || change.IsNew)
             {
                 change.Profile.Revision = ++revision;
-                writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, change.Profile.ToJson(), change.Version ?? "*",
+                written = change.Profile.ToJson();
+                writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, written, change.Version ?? "*",
                     StorageRead.NoRead, StorageWritePermission.NoWrite));
             }
             else if (writes.Count == 0 && deletes.Count == 0 && also.Count == 0)
             {
                 PlayerProfile.StampRevision(result, revision);
+                if (keeping && change.AsStored) _kept.Keep(userId, change.Version!, change.Profile);
                 return result;
             }
             else
             {
                 // Other objects written on a decision taken from this profile still need it unchanged.
-                writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, stored!.Value, change.Version, StorageRead.NoRead, StorageWritePermission.NoWrite));
+                stored ??= Trusted(ReadAny(userId, ProfileKey));
+                if (stored is null || stored.Version != change.Version)
+                {
+                    if (attempt < MaxAttempts) continue; // the kept profile's version was overtaken since it was read
+                    throw new RpcException(RpcErrorCode.Aborted, "The profile is being changed by other calls; try again.");
+                }
+                writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, stored.Value, change.Version, StorageRead.NoRead, StorageWritePermission.NoWrite));
+                if (change.AsStored) keptVersion = change.Version;
             }
             if (!change.DeleteProfile) PlayerProfile.StampRevision(result, revision);
             try
             {
-                await _server.Database.WriteAsync((c, tx) =>
+                if (BackendFastPaths.ProfileStatements && written is not null && writes.Count == 1 && deletes.Count == 0 && also.Count == 0)
+                    keptVersion = await _server.Database.WriteStatementsAsync(
+                        () => _server.StorageObjects.ServerWrite(Collection, ProfileKey, userId, written, change.Version ?? "*"), ct).ConfigureAwait(false);
+                else await _server.Database.WriteAsync((c, tx) =>
                 {
                     if (deletes.Count > 0) _server.StorageObjects.Delete(c, tx, null, deletes);
-                    if (writes.Count > 0) _server.StorageObjects.Write(c, tx, null, writes);
+                    if (writes.Count > 0)
+                    {
+                        var acks = _server.StorageObjects.Write(c, tx, null, writes);
+                        if (written is not null) keptVersion = acks[^1].Version;
+                    }
                     foreach (var write in also) write(c, tx);
                 }, ct).ConfigureAwait(false);
+                // A written profile is kept as read back from its text: a value the decision set holds its own kind (a
+                // number set as a float is no double), and the next call must find what a parse of the stored text gives.
+                if (keeping && keptVersion is not null) _kept.Keep(userId, keptVersion, written is null ? change.Profile : PlayerProfile.Parse(written));
                 if (!change.DeleteProfile) TellChanges(userId, change.Profile, levelBefore, change.IsNew ? null : questsBefore, result);
                 foreach (var after in change.AfterCommit) after();
                 return result;
@@ -140,6 +172,30 @@ public sealed class ProfileStore
                 throw new RpcException(RpcErrorCode.Aborted, "The profile is being changed by other calls; try again.");
             }
         }
+    }
+
+    /// <summary>The stored profile parsed (a new one when none is stored), and the stored object it was read from.</summary>
+    private (ProfileChange Change, StorageObject? Stored) Load(string userId)
+    {
+        var found = ReadAny(userId, ProfileKey);
+        var stored = Trusted(found);
+        // A foreign object in the profile's place is replaced by the new profile, naming its version.
+        var change = stored is null
+            ? new ProfileChange(userId, PlayerProfile.New(_server.Options.Time.GetUtcNow()), true, found?.Version)
+            : new ProfileChange(userId, PlayerProfile.Parse(stored.Value), false, stored.Version);
+        return (change, stored);
+    }
+
+    /// <summary>
+    /// The kept profile when it is the content of the stored version (only the version is read; the stored text is
+    /// not), otherwise the stored profile parsed.
+    /// </summary>
+    private (ProfileChange Change, StorageObject? Stored) LoadKept(string userId)
+    {
+        if (_server.StorageObjects.ReadVersion(new StorageObjectId(Collection, ProfileKey, userId)) is { ByServer: true } at
+            && _kept.Take(userId, at.Version) is { } kept)
+            return (new ProfileChange(userId, kept, false, at.Version), null);
+        return Load(userId);
     }
 
     /// <summary>

@@ -324,7 +324,7 @@ public sealed partial class GameRpcs
         return level;
     }
 
-    private static readonly string[] PassColumns = ["GrowthStateLeft", "GrowthStateMid", "GrowthStateRight"];
+    private static readonly string[] PassColumns = PassTrack.Columns;
 
     /// <summary>The pass's claim states from its level and bought passes: reached columns not yet claimed can be claimed.</summary>
     private static void RefreshPassStates(PlayerProfile p, ActivityRule rule, JsonObject record)
@@ -342,7 +342,7 @@ public sealed partial class GameRpcs
         }
     }
 
-    private const int GrowthGotted = 1, GrowthCanGet = 2;
+    private const int GrowthGotted = PassTrack.Claimed, GrowthCanGet = PassTrack.CanClaim;
 
     /// <summary>One column of a pass row: reached, and for the paid columns its pass bought; once.</summary>
     private (IReadOnlyList<TableReward>, bool) ClaimPassColumn(PlayerProfile p, int activityId, int index, int column)

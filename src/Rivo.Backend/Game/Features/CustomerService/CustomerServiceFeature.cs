@@ -46,7 +46,7 @@ public sealed class CustomerServiceFeature(GameKernel kernel) : IGameFeature
         var user = BackendJson.GetString(request, "UserId") ?? "";
         var key = BackendJson.GetString(request, "MessageId") ?? "";
         var answer = (BackendJson.GetString(request, "Answer") ?? "").Trim();
-        if (answer.Length is 0 or > GameRpcs.MaxMailMessageLength) throw RpcException.Invalid($"The answer must have 1 to {GameRpcs.MaxMailMessageLength} characters.");
+        if (answer.Length is 0 or > InboxFeature.MaxMailMessageLength) throw RpcException.Invalid($"The answer must have 1 to {InboxFeature.MaxMailMessageLength} characters.");
         // A message is one the server stored from the player's call; an object a client planted is none.
         var found = kernel.StorageObjects.Read(null, [new StorageObjectId(MessageCollection, key, user)]).FirstOrDefault(o => o.ByServer)
                     ?? throw RpcException.NotFound("No such message.");
@@ -58,7 +58,7 @@ public sealed class CustomerServiceFeature(GameKernel kernel) : IGameFeature
         await kernel.StorageObjects.WriteAsync(null,
             [new StorageObjectWrite(MessageCollection, key, user, BackendJson.Serialize(stored), found.Version, StorageRead.NoRead, StorageWritePermission.NoWrite)],
             ctx.Cancellation).ConfigureAwait(false);
-        var sent = await kernel.SendMailAsync([user], AnswerTitle, answer, [], GameRpcs.DefaultMailLifetime, ctx.Cancellation).ConfigureAwait(false);
+        var sent = await kernel.SendMailAsync([user], AnswerTitle, answer, [], InboxFeature.DefaultMailLifetime, ctx.Cancellation).ConfigureAwait(false);
         return BackendJson.Serialize(new JsonObject { ["Ids"] = new JsonArray(sent.Select(n => (JsonNode)n.Id).ToArray()) });
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class GameRpcs
     {
         if (GrowthRoadLevelOf(productId) is not { } level) return;
         if (GrowthRoadBought(p, level.Level)) throw RpcException.Invalid("该奖励已购买");
-        if (AccountLevel(p) < level.Level) throw RpcException.Invalid("等级不足");
+        if (new PlayerStats(p).Level < level.Level) throw RpcException.Invalid("等级不足");
     }
 
     /// <summary>A bought special reward: paid, and its level listed as bought.</summary>
@@ -57,7 +57,7 @@ public sealed partial class GameRpcs
             // the special rewards are sold in the store, not claimed
             if (!string.Equals(BackendJson.GetString(request, "IsNormal"), "True", StringComparison.OrdinalIgnoreCase))
                 throw RpcException.Invalid("该奖励需购买");
-            if (AccountLevel(p) < level) throw RpcException.Invalid("等级不足");
+            if (new PlayerStats(p).Level < level) throw RpcException.Invalid("等级不足");
             var shop = p.Family("ShopData");
             int claimed = p.GetInt(shop, "GrowClaimedLevel");
             if (level <= claimed)

@@ -80,7 +80,7 @@ public sealed partial class GameRpcs
             RefuseSoldOutSecretGift(change.Profile, productId);
             RefuseUnofferedActivityProduct(change.Profile, productId);
             RefuseUnofferedNewYearProduct(change.Profile, productId);
-            RefuseBoughtGrowthFund(change.Profile, productId);
+            Feature<GrowthFundFeature>().RefuseOrder(change.Profile, productId);
             RefuseUnofferedSummerProduct(change.Profile, productId);
             RefuseUnofferedSummerPack(change.Profile, productId);
             RefuseUnofferedGrowthRoad(change.Profile, productId);
@@ -110,7 +110,7 @@ public sealed partial class GameRpcs
         || Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || IsOneOffGift(productId) || RechargePack(productId) is not null || Feature<SpendRewardFeature>().PigStage(productId) >= 0
-        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId)
+        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || Feature<GrowthFundFeature>().Sells(productId)
         || IsNewYearProduct(productId)
         || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || IsGrowthRoadProduct(productId)
         || IsSeasonPassProduct(productId);
@@ -316,7 +316,7 @@ public sealed partial class GameRpcs
         }
         if (IsActivityProduct(productId)) return GrantActivityProduct(p, productId);
         if (IsNewYearProduct(productId)) return GrantNewYearProduct(p, productId);
-        if (IsGrowthFundProduct(productId)) return GrantGrowthFund(p, productId);
+        if (Feature<GrowthFundFeature>() is var fund && fund.Sells(productId)) return fund.Grant(p, productId);
         if (SummerStoreRow(productId) is not null) return GrantSummerProduct(p, productId);
         if (IsSummerPackProduct(productId)) return GrantSummerPack(p);
         if (IsGrowthRoadProduct(productId)) return GrantGrowthRoad(p, productId);

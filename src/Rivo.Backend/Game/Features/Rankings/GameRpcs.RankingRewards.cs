@@ -88,7 +88,7 @@ public sealed partial class GameRpcs
     {
         var set = DefenseRule.ClientRewards;
         List<WorldBossRank> Rows(string name) => set[name] is JsonArray rows
-            ? rows.OfType<JsonObject>().Select(r => new WorldBossRank(Int(r, "Ranking"), r["Rewards"] is JsonArray list ? list.Select(ReadReward).ToList() : [])).ToList()
+            ? rows.OfType<JsonObject>().Select(r => new WorldBossRank(Int(r, "Ranking"), r["Rewards"] is JsonArray list ? list.Select(RequestJson.Reward).ToList() : [])).ToList()
             : [];
         return RankRewards(Rows("FixedRankingRewards"), Rows("PercentRankingRewards"), place, count);
     }
@@ -157,9 +157,9 @@ public sealed partial class GameRpcs
         var mailed = rewards.Count > 0;
         if (mailed)
         {
-            var content = MailContent(title, message, rewards, RankingMailLifetime);
+            var content = Feature<InboxFeature>().Content(title, message, rewards, RankingMailLifetime);
             Notification? sent = null;
-            change.AlsoWrite.Add((c, tx) => sent = _server.Notifications.Store(c, tx, change.UserId, MailCode, title, content, persistent: true));
+            change.AlsoWrite.Add((c, tx) => sent = _server.Notifications.Store(c, tx, change.UserId, InboxFeature.MailCode, title, content, persistent: true));
             change.AfterCommit.Add(() =>
             {
                 if (sent is not null) _server.Notifications.Deliver(sent);

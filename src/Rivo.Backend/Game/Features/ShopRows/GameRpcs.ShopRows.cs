@@ -119,7 +119,7 @@ public sealed partial class GameRpcs
                 if (p.GetInt(c, pay) < price) throw RpcException.Invalid(pay == "Coin" ? "金币不足" : "钻石不足");
                 p.Add(c, pay, -price);
             }
-            var reward = ReadReward(sale["Reward"]);
+            var reward = RequestJson.Reward(sale["Reward"]);
             Pay(p, [reward]);
             p.Add(saleTimes, PlayerProfile.Key(index), 1);
             return Reply(true, RewardList([reward]), p, "Currencies", "ShopData", "Equips");

@@ -12,9 +12,9 @@ namespace Rivo.Backend.Game;
 // The metadata is the account's; the head it names must be owned. A rename is free the first time, then costs diamonds
 // by this month's count, at most a few a month; the name is checked for length, characters, numbers, the word list
 // and other players' names, and a refusal answers the reason the client explains.
-public sealed partial class GameRpcs
+public sealed class UserInfoFeature(GameKernel kernel) : IGameFeature
 {
-    public const string UserInfoId = "update_user_info";
+    public const string RpcId = "update_user_info";
 
     /// <summary>Largest public metadata taken (UTF-8 bytes).</summary>
     public const int MaxMetadataBytes = 16 * 1024;
@@ -29,15 +29,11 @@ public sealed partial class GameRpcs
     public const string NoRenameLeft = "no renames left this month";
     public const string NoDiamonds = "not enough diamonds";
 
-    [GameFeature]
-    private void RegisterUserInfo(GameFeatures features)
-    {
-        features.Rpc(UserInfoId, UserInfoAsync);
-    }
+    public void Register(GameFeatures features) => features.Rpc(RpcId, UserInfoAsync);
 
     private async Task<string?> UserInfoAsync(RpcContext ctx, string payload)
     {
-        var (operation, body) = HandlerRequest(payload, "handlerName", "payload");
+        var (operation, body) = RequestJson.Handler(payload, "handlerName", "payload");
         return operation switch
         {
             "SetMetadata" => await SetMetadataAsync(ctx, body).ConfigureAwait(false),
@@ -58,61 +54,62 @@ public sealed partial class GameRpcs
         {
             throw RpcException.Invalid("The public info must be a JSON object.");
         }
-        var head = meta["HeadIconId"] is null ? 0 : Int(meta, "HeadIconId");
-        return await ChangeProfileAsync(ctx, change =>
+        var head = meta["HeadIconId"] is null ? 0 : RequestJson.Int(meta, "HeadIconId");
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
-            if (head != 0 && !OwnsHead(p, head)) throw RpcException.Invalid($"Head {head} is not the player's.");
+            kernel.Catchup(p);
+            if (head != 0 && !new PlayerStats(p).OwnsHead(head)) throw RpcException.Invalid($"Head {head} is not the player's.");
             // Friend lists read the head under the friend record's own name.
             meta["HeadIcon"] = head == 0 ? SocialRules.DefaultHeadIconId : head;
             // The panel figures other players see are the server's sum of the profile, not the client's.
-            var figures = PanelFiguresOf(p);
+            var figures = kernel.PanelFiguresOf(p);
             meta["Attack"] = figures.Attack;
             meta["Hp"] = figures.Hp;
             meta["Score"] = figures.PropertyScore;
             var text = BackendJson.Serialize(meta);
-            change.AlsoWrite.Add((c, tx) => _server.Accounts.UpdateAccount(c, tx, ctx.UserId, new AccountUpdate { Metadata = text }));
-            return Reply(true, null, p, "Stats");
+            change.AlsoWrite.Add((c, tx) => kernel.Accounts.UpdateAccount(c, tx, ctx.UserId, new AccountUpdate { Metadata = text }));
+            return GameKernel.Reply(true, null, p, "Stats");
         }).ConfigureAwait(false);
     }
 
     private async Task<string?> RenameAsync(RpcContext ctx, string body)
     {
         var name = body;
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
-            var account = _server.Accounts.Get(ctx.UserId);
-            var activity = p.Family("Activity");
-            var count = p.GetInt(activity, "RenameMonthlyTimes");
+            kernel.Catchup(p);
+            var account = kernel.Accounts.Get(ctx.UserId);
+            var renames = new UserInfoState(p);
+            var wallet = new Wallet(p);
+            var count = renames.RenamesThisMonth;
             var hasRename = !string.IsNullOrEmpty(account.DisplayName);
             if (count >= SocialRules.RenameMonthlyTimes) return RenameRefusal(change, NoRenameLeft);
             var price = hasRename ? SocialRules.RenamePrice(count) : 0;
-            if (p.GetLong(p.Currencies, "Diamond") < price) return RenameRefusal(change, NoDiamonds);
+            if (wallet.Balance(Wallet.Diamonds) < price) return RenameRefusal(change, NoDiamonds);
             if (NameProblem(name, account.DisplayName) is { } problem) return RenameRefusal(change, problem);
             if (NameTaken(name, ctx.UserId)) return RenameRefusal(change, NameInUse);
-            if (price > 0) p.Add(p.Currencies, "Diamond", -price);
-            activity["RenameMonthlyTimes"] = count + 1;
+            if (price > 0) wallet.TrySpend(Wallet.Diamonds, price);
+            renames.CountRename();
             change.AlsoWrite.Add((c, tx) =>
             {
                 // Checked again in the write: two players taking one name at once cannot both have it.
                 if (c.Scalar(tx, "SELECT 1 FROM users WHERE display_name = $n AND id <> $id", ("$n", name), ("$id", ctx.UserId)) is not null)
                     throw new RpcException(RpcErrorCode.AlreadyExists, NameInUse);
-                var renamed = _server.Accounts.UpdateAccount(c, tx, ctx.UserId, new AccountUpdate { DisplayName = name });
+                var renamed = kernel.Accounts.UpdateAccount(c, tx, ctx.UserId, new AccountUpdate { DisplayName = name });
                 // The rankings show the new name at once.
-                _server.Leaderboards.RenameRecords(c, tx, renamed);
+                kernel.Leaderboards.RenameRecords(c, tx, renamed);
             });
-            _server.Logger.LogInformation("user {UserId} renamed for {Price} diamonds", ctx.UserId, price);
-            return Reply(true, null, p, "Currencies", "Activity");
+            kernel.Logger.LogInformation("user {UserId} renamed for {Price} diamonds", ctx.UserId, price);
+            return GameKernel.Reply(true, null, p, "Currencies", "Activity");
         }).ConfigureAwait(false);
     }
 
     private static JsonObject RenameRefusal(ProfileChange change, string reason)
     {
         change.Unchanged = true;
-        return Reply(false, reason, change.Profile, "Currencies", "Activity");
+        return GameKernel.Reply(false, reason, change.Profile, "Currencies", "Activity");
     }
 
     /// <summary>What is wrong with a new name, or none: blank, unchanged, too long, a number, control characters or a listed word.</summary>
@@ -125,13 +122,11 @@ public sealed partial class GameRpcs
             return NameNumber;
         if (name.Any(char.IsControl)) return NameSensitive;
         if (name.Contains('*', StringComparison.Ordinal)) return NameSensitive;
-        foreach (var word in _tables.Social.SensitiveWords)
+        foreach (var word in kernel.Tables.Social.SensitiveWords)
             if (name.Contains(word, StringComparison.OrdinalIgnoreCase)) return NameSensitive;
         return null;
     }
 
     private bool NameTaken(string name, string userId) =>
-        _server.Database.Read(c => c.Scalar(null, "SELECT 1 FROM users WHERE display_name = $n AND id <> $id", ("$n", name), ("$id", userId)) is not null);
-
-    private static bool OwnsHead(PlayerProfile p, int head) => new PlayerStats(p).OwnsHead(head);
+        kernel.Database.Read(c => c.Scalar(null, "SELECT 1 FROM users WHERE display_name = $n AND id <> $id", ("$n", name), ("$id", userId)) is not null);
 }

@@ -12,8 +12,8 @@ public sealed record Mail(string Id, string Title, string Message, IReadOnlyList
 // The inbox: a mail is a stored notification of the mail code, so it is pushed to the player's sockets on
 // every node when it is sent, listed from the notification store and deleted by its owner through the
 // notification deletion. Which mails were claimed is kept in the profile, where their rewards are paid,
-// so a claim and its payment are one write.
-public sealed partial class GameRpcs
+// so a claim and its payment are one write. Other features send mail through the kernel's SendMailAsync.
+public sealed class InboxFeature(GameKernel kernel) : IGameFeature
 {
     /// <summary>The notification code of a mail.</summary>
     public const int MailCode = 10;
@@ -29,8 +29,7 @@ public sealed partial class GameRpcs
     public static readonly TimeSpan DefaultMailLifetime = TimeSpan.FromDays(30);
     public static readonly TimeSpan MaxMailLifetime = TimeSpan.FromDays(365);
 
-    [GameFeature]
-    private void RegisterInbox(GameFeatures features)
+    public void Register(GameFeatures features)
     {
         features.Rpc("fetch_inbox_mails", FetchInboxMailsAsync);
         features.Rpc("claim_inbox_reward", ClaimInboxRewardAsync);
@@ -41,7 +40,7 @@ public sealed partial class GameRpcs
     /// Sends one mail to each player, in one transaction (an unknown player sends none), and pushes it to
     /// their sockets. The rewards must be kinds the server pays.
     /// </summary>
-    public async Task<IReadOnlyList<Notification>> SendMailAsync(IReadOnlyList<string> userIds, string title, string message,
+    public async Task<IReadOnlyList<Notification>> SendAsync(IReadOnlyList<string> userIds, string title, string message,
         IReadOnlyList<TableReward> rewards, TimeSpan lifetime, CancellationToken ct = default)
     {
         if (userIds.Count is 0 or > MaxMailRecipients) throw RpcException.Invalid($"A mail goes to 1 to {MaxMailRecipients} players.");
@@ -50,24 +49,24 @@ public sealed partial class GameRpcs
         if (rewards.Count > MaxMailRewards) throw RpcException.Invalid($"A mail carries at most {MaxMailRewards} rewards.");
         if (lifetime <= TimeSpan.Zero || lifetime > MaxMailLifetime) throw RpcException.Invalid("A mail lasts from a moment to a year.");
         foreach (var r in rewards) CheckPayable(r);
-        var content = MailContent(title, message, rewards, lifetime);
-        var sent = await _server.Database.WriteAsync((c, tx) =>
-            userIds.Distinct(StringComparer.Ordinal).Select(u => _server.Notifications.Store(c, tx, u, MailCode, title, content, persistent: true)).ToList(), ct)
+        var content = Content(title, message, rewards, lifetime);
+        var sent = await kernel.Database.WriteAsync((c, tx) =>
+            userIds.Distinct(StringComparer.Ordinal).Select(u => kernel.Notifications.Store(c, tx, u, MailCode, title, content, persistent: true)).ToList(), ct)
             .ConfigureAwait(false);
-        foreach (var n in sent) _server.Notifications.Deliver(n);
-        _server.Logger.LogInformation("mail {Title} sent to {Count} players", LogText.Clean(BackendJson.Clip(title, 60)), sent.Count);
+        foreach (var n in sent) kernel.Notifications.Deliver(n);
+        kernel.Logger.LogInformation("mail {Title} sent to {Count} players", LogText.Clean(BackendJson.Clip(title, 60)), sent.Count);
         return sent;
     }
 
     /// <summary>The stored content of a mail sent now.</summary>
-    private string MailContent(string title, string message, IReadOnlyList<TableReward> rewards, TimeSpan lifetime)
+    public string Content(string title, string message, IReadOnlyList<TableReward> rewards, TimeSpan lifetime)
     {
-        var now = Now;
+        var now = kernel.Now;
         return BackendJson.Serialize(new JsonObject
         {
             ["Title"] = title,
             ["Message"] = message,
-            ["Rewards"] = JsonNode.Parse(RewardList(rewards)),
+            ["Rewards"] = JsonNode.Parse(GameKernel.RewardList(rewards)),
             ["CreateTime"] = BackendJson.Time(now),
             ["ExpireTime"] = BackendJson.Time(now + lifetime),
         });
@@ -79,9 +78,9 @@ public sealed partial class GameRpcs
         if (r.Count is <= 0 or > 1_000_000) throw RpcException.Invalid("A reward's count must be from 1 to 1000000.");
         if (r.Type == PaidReward.Equip && (r.ItemId <= 0 || r.Quality < 0 || r.Count > 100))
             throw RpcException.Invalid("Equipment needs its item id, a quality not below 0 and at most 100 pieces.");
-        if (r.Type == PaidReward.Role && !_tables.RoleIds.Contains(r.ItemId)) throw RpcException.Invalid($"Role {r.ItemId} is not in the role table.");
-        if (r.Type == PaidReward.ChoiceChest && !_tables.ChoiceChests.ContainsKey(r.ItemId)) throw RpcException.Invalid($"Chest {r.ItemId} is not in the chest table.");
-        if (_tables.MissingItemTable(r) is { } missing) throw RpcException.Invalid($"{r.Type} {r.ItemId} has no row in {missing}.");
+        if (r.Type == PaidReward.Role && !kernel.Tables.RoleIds.Contains(r.ItemId)) throw RpcException.Invalid($"Role {r.ItemId} is not in the role table.");
+        if (r.Type == PaidReward.ChoiceChest && !kernel.Tables.ChoiceChests.ContainsKey(r.ItemId)) throw RpcException.Invalid($"Chest {r.ItemId} is not in the chest table.");
+        if (kernel.Tables.MissingItemTable(r) is { } missing) throw RpcException.Invalid($"{r.Type} {r.ItemId} has no row in {missing}.");
     }
 
     /// <summary>"send_mail", for the game's operators with the HTTP key: {UserIds, Title, Message, Rewards, ExpireDays}.</summary>
@@ -92,22 +91,16 @@ public sealed partial class GameRpcs
         var users = request["UserIds"] is JsonArray a
             ? a.Select(n => n is JsonValue v && v.TryGetValue<string>(out var s) && s.Length is > 0 and <= 64 ? s : throw RpcException.Invalid("UserIds must be account ids.")).ToList()
             : throw RpcException.Invalid("The mail names no players (UserIds).");
-        var days = request["ExpireDays"] is null ? DefaultMailLifetime.TotalDays : Int(request, "ExpireDays");
+        var days = request["ExpireDays"] is null ? DefaultMailLifetime.TotalDays : RequestJson.Int(request, "ExpireDays");
         var rewards = request["Rewards"] switch
         {
             null => [],
-            JsonArray list => list.Select(ReadReward).ToList(),
+            JsonArray list => list.Select(RequestJson.Reward).ToList(),
             _ => throw RpcException.Invalid("Rewards must be a list."),
         };
-        var sent = await SendMailAsync(users, BackendJson.GetString(request, "Title") ?? "", BackendJson.GetString(request, "Message") ?? "",
+        var sent = await SendAsync(users, BackendJson.GetString(request, "Title") ?? "", BackendJson.GetString(request, "Message") ?? "",
             rewards, TimeSpan.FromDays(days), ctx.Cancellation).ConfigureAwait(false);
         return BackendJson.Serialize(new JsonObject { ["Ids"] = new JsonArray(sent.Select(n => (JsonNode)n.Id).ToArray()) });
-    }
-
-    private static TableReward ReadReward(JsonNode? node)
-    {
-        if (node is not JsonObject o) throw RpcException.Invalid("A reward must be an object.");
-        return new TableReward((PaidReward)Int(o, "Type"), Int(o, "Count"), Int(o, "ItemId"), Int(o, "Quality"));
     }
 
     /// <summary>The mail a notification carries; none when it is no mail or its content does not read as one.</summary>
@@ -117,7 +110,7 @@ public sealed partial class GameRpcs
         try
         {
             var o = BackendJson.ParseObject(n.Content);
-            var rewards = o["Rewards"] is JsonArray list ? list.Select(ReadReward).ToList() : [];
+            var rewards = o["Rewards"] is JsonArray list ? list.Select(RequestJson.Reward).ToList() : [];
             if (!DateTimeOffset.TryParse(BackendJson.GetString(o, "ExpireTime"), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var expire)
                 || !DateTimeOffset.TryParse(BackendJson.GetString(o, "CreateTime"), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var created))
                 throw RpcException.Invalid("no times");
@@ -125,22 +118,20 @@ public sealed partial class GameRpcs
         }
         catch (Exception e) when (e is RpcException or System.Text.Json.JsonException or InvalidOperationException)
         {
-            _server.Logger.LogWarning("mail {Id} of user {UserId} does not read as a mail: {Reason}", n.Id, n.UserId, e.Message);
+            kernel.Logger.LogWarning("mail {Id} of user {UserId} does not read as a mail: {Reason}", n.Id, n.UserId, e.Message);
             return null;
         }
     }
-
-    private static JsonObject ClaimedMails(PlayerProfile p) => Child(p.Server, "ClaimedMails");
 
     /// <summary>One page of the player's mails after the cursor, oldest first, with their claim state; expired mails are deleted.</summary>
     private async Task<string?> FetchInboxMailsAsync(RpcContext ctx, string payload)
     {
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
-        var limit = request["Limit"] is null ? NotificationService.MaxListLimit : Int(request, "Limit");
-        var (items, cursor) = _server.Notifications.List(ctx.UserId, limit, BackendJson.GetString(request, "Cursor"));
-        var stored = _store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
-        var claimed = stored is null ? new JsonObject() : ClaimedMails(PlayerProfile.Parse(stored.Value));
-        var now = Now;
+        var limit = request["Limit"] is null ? NotificationService.MaxListLimit : RequestJson.Int(request, "Limit");
+        var (items, cursor) = kernel.Notifications.List(ctx.UserId, limit, BackendJson.GetString(request, "Cursor"));
+        var stored = kernel.Store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
+        var claimed = stored is null ? null : new InboxState(PlayerProfile.Parse(stored.Value));
+        var now = kernel.Now;
         var mails = new JsonArray();
         var expired = new List<string>();
         foreach (var n in items)
@@ -156,13 +147,13 @@ public sealed partial class GameRpcs
                 ["Id"] = mail.Id,
                 ["Title"] = mail.Title,
                 ["Message"] = mail.Message,
-                ["Rewards"] = JsonNode.Parse(RewardList(mail.Rewards)),
+                ["Rewards"] = JsonNode.Parse(GameKernel.RewardList(mail.Rewards)),
                 ["CreateTime"] = BackendJson.Time(mail.CreateTime),
                 ["ExpireTime"] = BackendJson.Time(mail.ExpireTime),
-                ["Claimed"] = claimed.ContainsKey(mail.Id),
+                ["Claimed"] = claimed?.Claimed(mail.Id) == true,
             });
         }
-        if (expired.Count > 0) await _server.Notifications.DeleteAsync(ctx.UserId, expired, ctx.Cancellation).ConfigureAwait(false);
+        if (expired.Count > 0) await kernel.Notifications.DeleteAsync(ctx.UserId, expired, ctx.Cancellation).ConfigureAwait(false);
         return BackendJson.Serialize(new JsonObject { ["CacheableCursor"] = cursor, ["Mails"] = mails });
     }
 
@@ -176,29 +167,28 @@ public sealed partial class GameRpcs
             ? list.Select(n => n is JsonValue v && v.TryGetValue<string>(out var s) && s.Length is > 0 and <= 64 ? s : throw RpcException.Invalid("The claim must list mail ids.")).Distinct(StringComparer.Ordinal).ToList()
             : throw RpcException.Invalid("The claim must list mail ids.");
         if (ids.Count is 0 or > MaxClaimedMails) throw RpcException.Invalid($"A claim names 1 to {MaxClaimedMails} mails.");
-        var found = _server.Notifications.Find(ctx.UserId, ids).Select(ReadMail).OfType<Mail>().ToDictionary(m => m.Id, StringComparer.Ordinal);
+        var found = kernel.Notifications.Find(ctx.UserId, ids).Select(ReadMail).OfType<Mail>().ToDictionary(m => m.Id, StringComparer.Ordinal);
         var missing = ids.FirstOrDefault(id => !found.ContainsKey(id));
         if (missing is not null) throw RpcException.Invalid("邮件不存在");
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            var claimed = ClaimedMails(p);
-            var now = Now;
-            var toPay = ids.Select(id => found[id]).Where(m => !claimed.ContainsKey(m.Id)).ToList();
+            var claimed = new InboxState(p);
+            var now = kernel.Now;
+            var toPay = ids.Select(id => found[id]).Where(m => !claimed.Claimed(m.Id)).ToList();
             if (toPay.Any(m => m.ExpireTime <= now)) throw RpcException.Invalid("邮件已过期");
             var all = ids.SelectMany(id => found[id].Rewards).ToList();
             if (toPay.Count == 0)
             {
                 change.Unchanged = true;
-                return Reply(true, RewardList(all), p, "Currencies", "Equips");
+                return GameKernel.Reply(true, GameKernel.RewardList(all), p, "Currencies", "Equips");
             }
-            Catchup(p);
-            Pay(p, toPay.SelectMany(m => m.Rewards));
+            kernel.Catchup(p);
+            kernel.Pay(p, toPay.SelectMany(m => m.Rewards));
             // A mark outlives its mail's claimable life only as long as the mail itself can be listed.
-            foreach (var old in claimed.Where(kv => PlayerProfile.Number(kv.Value) is { } t && t < now.ToUnixTimeSeconds()).Select(kv => kv.Key).ToList())
-                claimed.Remove(old);
-            foreach (var m in toPay) claimed[m.Id] = m.ExpireTime.ToUnixTimeSeconds();
-            return Reply(true, RewardList(all), p, "Currencies", "Equips");
+            claimed.ForgetExpired(now.ToUnixTimeSeconds());
+            foreach (var m in toPay) claimed.Claim(m.Id, m.ExpireTime.ToUnixTimeSeconds());
+            return GameKernel.Reply(true, GameKernel.RewardList(all), p, "Currencies", "Equips");
         }).ConfigureAwait(false);
     }
 }

@@ -1,0 +1,140 @@
+using System.Text.Json.Nodes;
+using Rivo.Backend.Game;
+using Rivo.Backend.StorageObjects;
+
+namespace Rivo.Backend.Tests.Game;
+
+// A player's profile stays parsed between calls while it is what is stored, and a profile written alone is one statement
+// guarded by its version; the plain forms read and parse it at every call, and read the stored row before writing. Each
+// answers and stores as its plain form does, a write another node made is read again, and a kept profile leaves memory.
+public class KeptProfileTests
+{
+    /// <summary>A player's calls (reads, a battle, a refusal, a day's turn): every reply, and the revision stored after each.</summary>
+    private static async Task<List<string>> PlayAsync()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        foreach (var draw in typeof(GameRpcs).GetProperties().Where(x => x.PropertyType == typeof(Random) && x.CanWrite))
+            draw.SetValue(backend.Server.GameRules, new Random(7));
+        // Both runs play at the same instants.
+        var now = backend.Time.GetUtcNow().UtcDateTime;
+        backend.Time.Advance(now.Date.AddDays(1).AddHours(10) - now);
+        var player = await GamePlayer.LoggedInAsync(backend);
+        var seen = new List<string>();
+        async Task Call(string rpc, JsonObject? payload = null)
+        {
+            JsonObject reply;
+            try
+            {
+                reply = await player.CallAsync(rpc, payload);
+            }
+            catch (Nakama.ApiResponseException e)
+            {
+                reply = new JsonObject { ["Refused"] = e.Message };
+            }
+            // A battle's id is new at each start.
+            if (reply["Payload"] is JsonValue v && v.GetValue<string>().StartsWith('{') && JsonNode.Parse(v.GetValue<string>()) is JsonObject inner && inner.Remove("BattleId"))
+                reply["Payload"] = inner.ToJsonString();
+            var stored = backend.Server.GameRules.Store.ReadObject(player.Session.UserId, ProfileStore.ProfileKey)!;
+            seen.Add($"{rpc} {reply.ToJsonString()} stored revision {PlayerProfile.Parse(stored.Value).Revision}");
+        }
+        for (var day = 0; day < 2; day++)
+        {
+            await Call("get_user_datas");
+            await Call("get_quest_datas");
+            var battle = await player.StartAsync(1);
+            backend.Time.Advance(TimeSpan.FromMinutes(6));
+            await Call("map_finished", GamePlayer.Pass(battle, 1, won: true));
+            await Call("get_user_datas");
+            // A settlement again is refused and changes nothing.
+            await Call("map_finished", GamePlayer.Pass(battle, 1, won: true));
+            await Call("get_user_online_energy");
+            backend.Time.Advance(TimeSpan.FromDays(1));
+            await player.RenewSessionAsync();
+        }
+        return seen;
+    }
+
+    /// <summary>The profile's fast paths, each of which the plain form stands beside.</summary>
+    public static TheoryData<string> ProfilePaths => ["kept-profiles", "profile-statements"];
+
+    private static void Switch(string path, bool on)
+    {
+        if (path == "kept-profiles") BackendFastPaths.KeptProfiles = on;
+        else BackendFastPaths.ProfileStatements = on;
+    }
+
+    [Theory]
+    [MemberData(nameof(ProfilePaths))]
+    public async Task A_profile_fast_path_answers_and_stores_what_its_plain_form_does(string path)
+    {
+        var fast = await PlayAsync();
+        List<string> plain;
+        Switch(path, false);
+        try
+        {
+            plain = await PlayAsync();
+        }
+        finally
+        {
+            Switch(path, true);
+        }
+        Assert.Equal(plain.Count, fast.Count);
+        for (var i = 0; i < plain.Count; i++) Assert.Equal(plain[i], fast[i]);
+    }
+
+    [Fact]
+    public async Task A_profile_written_elsewhere_since_it_was_kept_is_read_again()
+    {
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var store = backend.Server.GameRules.Store;
+        await player.CallAsync("get_user_datas");
+        Assert.True(store.Kept.Holds(player.Session.UserId));
+
+        // Another node's write: the stored profile changes underneath the kept one.
+        var stored = store.ReadObject(player.Session.UserId, ProfileStore.ProfileKey)!;
+        var other = PlayerProfile.Parse(stored.Value);
+        other.Currencies["Coin"] = 4321;
+        other.Revision += 1;
+        await backend.Server.StorageObjects.WriteAsync(null, [new StorageObjectWrite(ProfileStore.Collection, ProfileStore.ProfileKey, player.Session.UserId,
+            other.ToJson(), stored.Version, StorageRead.NoRead, StorageWritePermission.NoWrite)]);
+
+        var reply = await player.CallAsync("get_user_datas");
+        Assert.Equal(4321, GamePlayer.Number(reply, "Currencies", "Coin"));
+        Assert.Equal(other.Revision, reply["Revision"]!.GetValue<long>());
+    }
+
+    [Fact]
+    public async Task A_kept_profile_leaves_when_its_players_last_socket_closes_and_after_its_idle_time()
+    {
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var kept = backend.Server.GameRules.Store.Kept;
+        var user = player.Session.UserId;
+
+        var first = await RawWire.ConnectAsync(backend, player.Session.AuthToken);
+        var second = await RawWire.ConnectAsync(backend, player.Session.AuthToken);
+        await player.CallAsync("get_user_datas");
+        Assert.True(kept.Holds(user));
+        await first.CloseAsync(System.Net.WebSockets.WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
+        using (var wait = new CancellationTokenSource(HangGuard.Limit))
+            while (backend.Server.Sockets.ConnectionCount(user) > 1) await Task.Delay(10, wait.Token);
+        Assert.True(kept.Holds(user));
+        await second.CloseAsync(System.Net.WebSockets.WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
+        using (var wait = new CancellationTokenSource(HangGuard.Limit))
+            while (kept.Holds(user)) await Task.Delay(10, wait.Token);
+
+        // Without sockets (over HTTP only) a profile stays until no call used it for the idle time.
+        await player.CallAsync("get_user_datas");
+        var other = await GamePlayer.LoggedInAsync(backend);
+        backend.Time.Advance(KeptProfiles.IdleTime - TimeSpan.FromSeconds(1));
+        await other.RenewSessionAsync();
+        await other.CallAsync("get_user_datas");
+        Assert.True(kept.Holds(user));
+        backend.Time.Advance(TimeSpan.FromMinutes(2));
+        await other.RenewSessionAsync();
+        await other.CallAsync("get_user_datas");
+        Assert.False(kept.Holds(user));
+        Assert.True(kept.Holds(other.Session.UserId));
+    }
+}
