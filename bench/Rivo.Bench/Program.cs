@@ -23,6 +23,7 @@ RowGroup[] groups =
     new ActorRows(),
     new BattleFrameRows(),
     new WholeBattleRows(),
+    new WaveEndRows(),
     new BattlePhaseRows(),
     new LevelRows(),
     new CombatRows(),

@@ -64,6 +64,18 @@ public partial class DefenseLevelState
     /// <summary>The wave count a resume offer shows: the map's total on defense maps, else the next wave.</summary>
     public int DisplayWaveCount(BigMapInfo mapInfo) =>
         mapInfo.Category == MapCategory.Defense || mapInfo.IsDefenseMode ? mapInfo.TotalWave : BattleWaveCount + 1;
+
+    /// <summary>
+    /// A copy of this record for writing away from the main thread: the members are this record's (a taken record's
+    /// collections are its own), except the battle's record, which the battle goes on changing and is copied through its
+    /// text (what is written of it is its text).
+    /// </summary>
+    internal DefenseLevelState WithBattleRecordCopy()
+    {
+        var copy = (DefenseLevelState)MemberwiseClone();
+        if (BattleRecord is { } record) copy.BattleRecord = Rivo.Game.Profile.WireJson.Read<GameBattleRecord>(Rivo.Game.Profile.UserPrefsX.ToJson(record));
+        return copy;
+    }
 }
 
 /// <summary>One building of a saved level, alive or destroyed.</summary>

@@ -76,7 +76,18 @@ public static partial class SpawnEventSystem
         if (!isBossWave) ShowCurrentWave(totalWave, currentSpawn, targetSpawn);
     }
 
-    /// <summary>Takes the record and sends it (main story and defense only, from the first finished wave on).</summary>
+    // The last record's writing on a worker; the next record is written after it, so records are sent in order.
+    private static Task s_lastWritten = Task.CompletedTask;
+    private static Task s_lastSent = Task.CompletedTask;
+    // The loop whose frames send the last record: a record left by a loop that is gone is never sent.
+    private static MainThreadContext? s_lastSentBy;
+
+    /// <summary>
+    /// Takes the record and sends it (main story and defense only, from the first finished wave on). The record is
+    /// taken in the frame; its text is written and compressed on a worker, off the frame, and sent from the main thread
+    /// in a later frame (counted as the loop's background work, so a host stepping frames by hand waits for it). Off the
+    /// engine's main thread all of it happens here and now.
+    /// </summary>
     internal static DefenseLevelState? SaveLevelState(int bigMapId, bool isDefense, string? battleId, MapCategory category)
     {
         var world = GameWorld.Instance is { } w && w ? w : null;
@@ -85,23 +96,59 @@ public static partial class SpawnEventSystem
         {
             var state = TakeLevelState(world, bigMapId, isDefense, battleId, category);
             currentLevelState = state;
-            string? payload = GameHelper.CompressToBase64(UserPrefsX.ToJson(state));
-            if (category == MapCategory.Defense)
+            if (EngineLoop.Current?.Context is not { IsMainThread: true } context)
             {
-                SendLevelState(DefenseSaveHandler, payload);
-                Log.Info(string.Format("Defense state saved: Wave {0}, Coin {1}, Buildings {2}", state.Wave, state.CoinCount, state.Buildings!.Count));
+                Send(state, category, Encode(state));
+                return state;
             }
-            else
+            // The written copy holds its own copy of the battle's record, which the battle goes on changing.
+            var written = state.WithBattleRecordCopy();
+            var sent = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            s_lastSent = sent.Task;
+            s_lastSentBy = context;
+            context.BeginBackgroundWork();
+            s_lastWritten = s_lastWritten.ContinueWith(_ =>
             {
-                SendLevelState(MainStorySaveHandler, payload);
-                Log.Info(string.Format("Main story state saved: Wave {0}, BattleId {1}", state.Wave, state.BattleId));
-            }
+                string? payload = null;
+                Exception? failure = null;
+                try { payload = Encode(written); }
+                catch (Exception e) { failure = e; }
+                context.Post(_ =>
+                {
+                    try
+                    {
+                        if (failure is null) Send(state, category, payload);
+                        else Log.Error("Failed to save level state: " + failure.Message + "\n " + failure.StackTrace);
+                    }
+                    finally { sent.SetResult(); }
+                }, null);
+                context.EndBackgroundWork();
+            }, TaskScheduler.Default);
             return state;
         }
         catch (Exception e)
         {
             Log.Error("Failed to save level state: " + e.Message + "\n " + e.StackTrace);
             return null;
+        }
+    }
+
+    /// <summary>The send of the last record taken in this loop: done once it went out (or its writing failed).</summary>
+    internal static Task PendingSave => ReferenceEquals(s_lastSentBy, EngineLoop.Current?.Context) ? s_lastSent : Task.CompletedTask;
+
+    private static string? Encode(DefenseLevelState state) => GameHelper.CompressToBase64(UserPrefsX.ToJson(state));
+
+    private static void Send(DefenseLevelState state, MapCategory category, string? payload)
+    {
+        if (category == MapCategory.Defense)
+        {
+            SendLevelState(DefenseSaveHandler, payload);
+            Log.Info(string.Format("Defense state saved: Wave {0}, Coin {1}, Buildings {2}", state.Wave, state.CoinCount, state.Buildings!.Count));
+        }
+        else
+        {
+            SendLevelState(MainStorySaveHandler, payload);
+            Log.Info(string.Format("Main story state saved: Wave {0}, BattleId {1}", state.Wave, state.BattleId));
         }
     }
 
@@ -236,7 +283,9 @@ public static partial class SpawnEventSystem
         state.PropStates = new Dictionary<int, List<Point>>();
         state.WoodPositions = new List<Point>();
         state.StonePositions = new List<Point>();
-        foreach (var prop in GameObject.FindObjectsOfType<SurvivalPropBase>())
+        // The props lying in the level are the registry's live ones (every enabled prop is filed there): a walk of the
+        // whole scene to find them would visit every part of a crowd of thousands at each wave's end.
+        foreach (var prop in BatchPool<SurvivalPropBase>.All())
         {
             if (prop is null || !prop || prop.isDead || prop.Info is not { } row || !prop.GameObject.ActiveInHierarchy) continue;
             var at = new Point(prop.Transform.Position);

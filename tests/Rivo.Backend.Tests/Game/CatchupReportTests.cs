@@ -44,16 +44,32 @@ public class CatchupReportTests
         }));
     }
 
+    /// <summary>
+    /// A server whose draws (the day's shop sale, the expedition's cards) come out alike at every start, with its clock
+    /// at 10:00 of the next day, and a player logged in: two runs of one play meet the same instants and draws.
+    /// </summary>
+    internal static async Task<(TestBackend Backend, GamePlayer Player)> AlikeAsync()
+    {
+        var backend = await TestBackend.StartAsync();
+        FixedDraws.Fix(backend, 7);
+        var now = backend.Time.GetUtcNow().UtcDateTime;
+        backend.Time.Advance(now.Date.AddDays(1).AddHours(10) - now);
+        try
+        {
+            return (backend, await GamePlayer.LoggedInAsync(backend));
+        }
+        catch
+        {
+            await backend.DisposeAsync();
+            throw;
+        }
+    }
+
     /// <summary>A player's reads across day, week and month turns: the revisions stored and the replies given.</summary>
     private static async Task<List<string>> ReadsAcrossTurnsAsync()
     {
-        await using var backend = await TestBackend.StartAsync();
-        // The draws (the day's shop sale, the expedition's cards) come out alike in both runs.
-        foreach (var draw in typeof(GameRpcs).GetProperties().Where(x => x.PropertyType == typeof(Random) && x.CanWrite))
-            draw.SetValue(backend.Server.GameRules, new Random(7));
-        var now = backend.Time.GetUtcNow().UtcDateTime;
-        backend.Time.Advance(now.Date.AddDays(1).AddHours(10) - now);
-        var player = await GamePlayer.LoggedInAsync(backend);
+        var (backend, player) = await AlikeAsync();
+        await using var _ = backend;
         var seen = new List<string>();
         foreach (var step in new[] { TimeSpan.FromSeconds(40), TimeSpan.FromMinutes(20), TimeSpan.FromHours(14), TimeSpan.FromDays(3), TimeSpan.FromDays(9), TimeSpan.FromDays(31) })
         {

@@ -12,13 +12,8 @@ public class KeptProfileTests
     /// <summary>A player's calls (reads, a battle, a refusal, a day's turn): every reply, and the revision stored after each.</summary>
     private static async Task<List<string>> PlayAsync()
     {
-        await using var backend = await TestBackend.StartAsync();
-        foreach (var draw in typeof(GameRpcs).GetProperties().Where(x => x.PropertyType == typeof(Random) && x.CanWrite))
-            draw.SetValue(backend.Server.GameRules, new Random(7));
-        // Both runs play at the same instants.
-        var now = backend.Time.GetUtcNow().UtcDateTime;
-        backend.Time.Advance(now.Date.AddDays(1).AddHours(10) - now);
-        var player = await GamePlayer.LoggedInAsync(backend);
+        var (backend, player) = await CatchupReportTests.AlikeAsync();
+        await using var _ = backend;
         var seen = new List<string>();
         async Task Call(string rpc, JsonObject? payload = null)
         {
@@ -57,33 +52,51 @@ public class KeptProfileTests
     /// <summary>The profile's fast paths, each of which the plain form stands beside.</summary>
     public static TheoryData<string> ProfilePaths => ["kept-profiles", "profile-statements"];
 
-    private static void Switch(string path, bool on)
+    /// <summary>Turns the fast path on or off; answers how it was.</summary>
+    private static bool Switch(string path, bool on)
     {
+        var was = path == "kept-profiles" ? BackendFastPaths.KeptProfiles : BackendFastPaths.ProfileStatements;
         if (path == "kept-profiles") BackendFastPaths.KeptProfiles = on;
         else BackendFastPaths.ProfileStatements = on;
+        return was;
+    }
+
+    /// <summary>Runs a test of the kept profiles themselves with them on (also in a run with the fast paths off).</summary>
+    private static async Task KeepingAsync(Func<Task> test)
+    {
+        var was = Switch("kept-profiles", true);
+        try
+        {
+            await test();
+        }
+        finally
+        {
+            Switch("kept-profiles", was);
+        }
     }
 
     [Theory]
     [MemberData(nameof(ProfilePaths))]
     public async Task A_profile_fast_path_answers_and_stores_what_its_plain_form_does(string path)
     {
-        var fast = await PlayAsync();
-        List<string> plain;
-        Switch(path, false);
+        var was = Switch(path, true);
+        List<string> fast, plain;
         try
         {
+            fast = await PlayAsync();
+            Switch(path, false);
             plain = await PlayAsync();
         }
         finally
         {
-            Switch(path, true);
+            Switch(path, was);
         }
         Assert.Equal(plain.Count, fast.Count);
         for (var i = 0; i < plain.Count; i++) Assert.Equal(plain[i], fast[i]);
     }
 
     [Fact]
-    public async Task A_profile_written_elsewhere_since_it_was_kept_is_read_again()
+    public Task A_profile_written_elsewhere_since_it_was_kept_is_read_again() => KeepingAsync(async () =>
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
@@ -102,10 +115,10 @@ public class KeptProfileTests
         var reply = await player.CallAsync("get_user_datas");
         Assert.Equal(4321, GamePlayer.Number(reply, "Currencies", "Coin"));
         Assert.Equal(other.Revision, reply["Revision"]!.GetValue<long>());
-    }
+    });
 
     [Fact]
-    public async Task A_kept_profile_leaves_when_its_players_last_socket_closes_and_after_its_idle_time()
+    public Task A_kept_profile_leaves_when_its_players_last_socket_closes_and_after_its_idle_time() => KeepingAsync(async () =>
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
@@ -136,5 +149,5 @@ public class KeptProfileTests
         await other.CallAsync("get_user_datas");
         Assert.False(kept.Holds(user));
         Assert.True(kept.Holds(other.Session.UserId));
-    }
+    });
 }

@@ -44,7 +44,7 @@ public class MonthCardTests
         await using var backend = await TestBackend.StartAsync();
         var card = backend.Server.Tables.MonthCards[Low];
         var player = await GamePlayer.LoggedInAsync(backend);
-        Assert.Contains("未激活", (await player.RefusedAsync("purchase", Claim(GameRpcs.LowDailyRewardProduct))).Message);
+        Assert.Contains("未激活", (await player.RefusedAsync("purchase", Claim(MonthCardFeature.LowDailyRewardProduct))).Message);
 
         int start = Diamonds(await player.CallAsync("get_user_datas"));
         var bought = await BuyAsync(backend, player, Low);
@@ -55,27 +55,27 @@ public class MonthCardTests
         Assert.False(Flag(bought, "IsLowDailyCard"));
         Assert.Contains("已激活", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = Low })).Message);
 
-        var first = await player.CallAsync("purchase", Claim(GameRpcs.LowDailyRewardProduct));
+        var first = await player.CallAsync("purchase", Claim(MonthCardFeature.LowDailyRewardProduct));
         Assert.Equal(card.DailyReward.Count, Paid(first).Count);
         Assert.True(Flag(first, "IsLowDailyCard"));
         Assert.Equal(start + buyDiamonds + dailyDiamonds, Diamonds(first));
         // the same claim again today: the same answer, nothing more paid
-        var again = await player.CallAsync("purchase", Claim(GameRpcs.LowDailyRewardProduct));
+        var again = await player.CallAsync("purchase", Claim(MonthCardFeature.LowDailyRewardProduct));
         Assert.Equal(Paid(first).ToJsonString(), Paid(again).ToJsonString());
         Assert.Equal(Diamonds(first), Diamonds(await player.CallAsync("get_user_datas")));
         // the senior card is another card
-        Assert.Contains("未激活", (await player.RefusedAsync("purchase", Claim(GameRpcs.SeniorDailyRewardProduct))).Message);
+        Assert.Contains("未激活", (await player.RefusedAsync("purchase", Claim(MonthCardFeature.SeniorDailyRewardProduct))).Message);
 
         // day 30 is the card's last; on day 31 it is over and can be bought again
         backend.Time.Advance(TimeSpan.FromDays(29));
         await player.RenewSessionAsync();
-        var last = await player.CallAsync("purchase", Claim(GameRpcs.LowDailyRewardProduct));
+        var last = await player.CallAsync("purchase", Claim(MonthCardFeature.LowDailyRewardProduct));
         Assert.Equal(Diamonds(first) + dailyDiamonds, Diamonds(last));
         backend.Time.Advance(TimeSpan.FromDays(1));
         await player.RenewSessionAsync();
         var over = await player.CallAsync("get_user_datas");
         Assert.False(Flag(over, "IsBugLowMonthCard"));
-        Assert.Contains("未激活", (await player.RefusedAsync("purchase", Claim(GameRpcs.LowDailyRewardProduct))).Message);
+        Assert.Contains("未激活", (await player.RefusedAsync("purchase", Claim(MonthCardFeature.LowDailyRewardProduct))).Message);
         Assert.True(Flag(await BuyAsync(backend, player, Low), "IsBugLowMonthCard"));
     }
 
@@ -87,26 +87,26 @@ public class MonthCardTests
         var bought = await BuyAsync(backend, player, Senior);
         Assert.True(Flag(bought, "IsBugSeniorMonthCard"));
         long end = bought["ShopData"]!["SeniorMonthCardEndTime"]!.GetValue<long>();
-        Assert.Equal(backend.Time.GetUtcNow().AddDays(GameRpcs.MonthCardDays).ToUnixTimeMilliseconds(), end);
+        Assert.Equal(backend.Time.GetUtcNow().AddDays(MonthCardFeature.CardDays).ToUnixTimeMilliseconds(), end);
         // the card raises the energy cap: a full bar of a new player starts filling again
         Assert.Equal(EconomyRules.MaxEnergy, GamePlayer.Number(bought, "Currencies", "Energy"));
         backend.Time.Advance(TimeSpan.FromSeconds(EconomyRules.EnergyRecoverTime * 3));
         Assert.Equal(EconomyRules.MaxEnergy + 3, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Energy"));
 
         // five days and a second before the end: not yet
-        backend.Time.Advance(TimeSpan.FromDays(GameRpcs.MonthCardDays - GameRpcs.MonthCardRenewDays) - TimeSpan.FromSeconds(1 + EconomyRules.EnergyRecoverTime * 3));
+        backend.Time.Advance(TimeSpan.FromDays(MonthCardFeature.CardDays - MonthCardFeature.RenewDays) - TimeSpan.FromSeconds(1 + EconomyRules.EnergyRecoverTime * 3));
         await player.RenewSessionAsync();
         Assert.Contains("续费", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = Senior })).Message);
         // exactly five days before: renewable
         backend.Time.Advance(TimeSpan.FromSeconds(1));
         var renewed = await BuyAsync(backend, player, Senior);
-        Assert.Equal(DateTimeOffset.FromUnixTimeMilliseconds(end).AddDays(GameRpcs.MonthCardDays).ToUnixTimeMilliseconds(),
+        Assert.Equal(DateTimeOffset.FromUnixTimeMilliseconds(end).AddDays(MonthCardFeature.CardDays).ToUnixTimeMilliseconds(),
             renewed["ShopData"]!["SeniorMonthCardEndTime"]!.GetValue<long>());
 
         // past the first end the card still runs, and its daily reward is claimed
-        backend.Time.Advance(TimeSpan.FromDays(GameRpcs.MonthCardRenewDays + 1));
+        backend.Time.Advance(TimeSpan.FromDays(MonthCardFeature.RenewDays + 1));
         await player.RenewSessionAsync();
-        var claim = await player.CallAsync("purchase", Claim(GameRpcs.SeniorDailyRewardProduct));
+        var claim = await player.CallAsync("purchase", Claim(MonthCardFeature.SeniorDailyRewardProduct));
         Assert.True(Flag(claim, "IsSeniorDailyCard"));
         Assert.True(Flag(claim, "IsBugSeniorMonthCard"));
     }
@@ -132,7 +132,7 @@ public class MonthCardTests
         var card = backend.Server.Tables.MonthCards[Senior];
         var player = await GamePlayer.LoggedInAsync(backend);
         int before = Diamonds(await BuyAsync(backend, player, Senior));
-        await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => player.CallAsync("purchase", Claim(GameRpcs.SeniorDailyRewardProduct))));
+        await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => player.CallAsync("purchase", Claim(MonthCardFeature.SeniorDailyRewardProduct))));
         int daily = card.DailyReward.Where(r => r.Type == PaidReward.Diamond).Sum(r => r.Count);
         Assert.Equal(before + daily, Diamonds(await player.CallAsync("get_user_datas")));
     }

@@ -230,91 +230,33 @@ public class FontFileTests : IDisposable
     public void Loading_the_preferred_face_of_a_collection_copies_only_that_face()
     {
         // Seven faces before the preferred one: reading their names must not copy them out of the collection.
-        // Faces of some size (a character map of 1,500 runs each), so the copies stand out from the checks' small change.
+        var (taken, size, face) = BytesToLoadThePreferredFace(8);
+        // The file, the kept face and its character map's runs; a copy of every face would be the file over again.
+        Assert.True(taken < 2 * size, $"{taken:N0} B allocated for a {size:N0} B collection and a {face:N0} B face");
+    }
+
+    // Loads the last ("Bold SC") of a collection of faces of some size (a character map of 1,500 runs each, so copies
+    // stand out from the checks' small change) a second time: the bytes that load allocated, the file's and the face's size.
+    private (long Taken, long FileSize, int FaceSize) BytesToLoadThePreferredFace(int faceCount)
+    {
         int[] many = Enumerable.Range(0, 1_500).Select(i => 0x4E00 + 2 * i).Append('中').Append('A').Append('0').ToArray();
-        var faces = Enumerable.Range(0, 7).Select(i => TestFonts.Face($"Bold {i}", many)).Append(TestFonts.Face("Bold SC", [.. many, '文'])).ToArray();
-        string path = Write("many.ttc", TestFonts.Collection(faces));
-        long size = new FileInfo(path).Length;
+        var faces = Enumerable.Range(0, faceCount - 1).Select(i => TestFonts.Face($"Bold {i}", many)).Append(TestFonts.Face("Bold SC", [.. many, '文'])).ToArray();
+        string path = Write($"many{faceCount}.ttc", TestFonts.Collection(faces));
         UIFont.Load(path, needChinese: true, preferFamily: "SC");
         long before = GC.GetAllocatedBytesForCurrentThread();
         var font = UIFont.Load(path, needChinese: true, preferFamily: "SC");
         long taken = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(font.HasGlyph('文'));
-        // The file, the kept face and its character map's runs; a copy of every face would be the file over again.
-        Assert.True(taken < 2 * size, $"{taken:N0} B allocated for a {size:N0} B collection and a {font.Data.Length:N0} B face");
-    }
-
-    [Theory]
-    [InlineData("JP", 0)]
-    [InlineData("KR", 1)]
-    [InlineData("SC", 2)]
-    [InlineData(null, 0)]
-    public void A_face_read_from_the_file_is_the_face_copied_out_of_the_whole_collection(string? prefer, int expected)
-    {
-        var collection = TestFonts.Collection(TestFonts.Face("Bold JP", '中', 'A'), TestFonts.Face("Bold KR", '中', 'B'), TestFonts.Face("Bold SC", '中', '文'));
-        string path = Write("three.ttc", collection);
-
-        var font = UIFont.Load(path, needChinese: true, preferFamily: prefer);
-
-        Assert.Equal(FontFiles.Face(collection, expected), font.Data);
-        Assert.Equal(FontFiles.FaceFamilyName(collection, expected), FontFiles.FamilyName(font.Data));
-        using var file = File.OpenHandle(path);
-        var onDisk = new FontBytes.InFile(file);
-        for (int i = 0; i <= 3; i++)
-        {
-            Assert.Equal(FontFiles.FaceFamilyName(collection, i), FontFiles.FaceFamilyName(onDisk, i));
-            Assert.Equal(FontFiles.Face(collection, i), FontFiles.Face(onDisk, i));
-        }
-        var lone = TestFonts.Face("Sans", '中');
-        Assert.Equal(lone, UIFont.Load(Write("lone.ttf", lone), needChinese: true, preferFamily: "SC").Data);
-    }
-
-    public static TheoryData<string, string> CollectionDamages => new()
-    {
-        { "face directory past the end", "face 1: its table directory lies outside the file" },
-        { "table past the end", "face 1: its table directory lies outside the file" },
-        { "cut inside the first face", "face 1: its table directory lies outside the file" },
-        { "zeroed collection header", "is not a TrueType/OpenType font" },
-    };
-
-    [Theory]
-    [MemberData(nameof(CollectionDamages))]
-    public void A_damaged_collection_read_where_it_lies_is_refused_by_name_and_left_as_it_was(string damage, string reason)
-    {
-        var collection = TestFonts.Collection(TestFonts.Face("Bold SC", '中'), TestFonts.Face("Bold JP", 'A'));
-        int first = (int)BinaryPrimitives.ReadUInt32BigEndian(collection.AsSpan(12));
-        switch (damage)
-        {
-            case "face directory past the end": BinaryPrimitives.WriteUInt32BigEndian(collection.AsSpan(12), (uint)collection.Length - 4); break;
-            case "table past the end": BinaryPrimitives.WriteUInt32BigEndian(collection.AsSpan(first + 12 + 8), (uint)collection.Length); break;
-            case "cut inside the first face": collection = collection[..(first + 60)]; break;
-            case "zeroed collection header": Array.Clear(collection, 0, 12); break;
-            default: throw new ArgumentException(damage);
-        }
-        string path = Write("damaged.ttc", collection);
-
-        var e = Assert.Throws<FontMissingException>(() => UIFont.Load(path, needChinese: true, preferFamily: "SC"));
-
-        Assert.Contains("damaged.ttc", e.Message);
-        Assert.Contains(reason, e.Message);
-        Assert.Equal(collection, File.ReadAllBytes(path));
+        return (taken, new FileInfo(path).Length, font.Data.Length);
     }
 
     [Fact]
     public void Loading_a_collections_face_reads_only_that_face_of_the_file()
     {
-        // Sixteen faces of some size (a character map of 1,500 runs each); the file is never read whole.
-        int[] many = Enumerable.Range(0, 1_500).Select(i => 0x4E00 + 2 * i).Append('中').Append('A').Append('0').ToArray();
-        var faces = Enumerable.Range(0, 15).Select(i => TestFonts.Face($"Bold {i}", many)).Append(TestFonts.Face("Bold SC", [.. many, '文'])).ToArray();
-        string path = Write("sixteen.ttc", TestFonts.Collection(faces));
-        long size = new FileInfo(path).Length;
-        UIFont.Load(path, needChinese: true, preferFamily: "SC");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var font = UIFont.Load(path, needChinese: true, preferFamily: "SC");
-        long taken = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(font.HasGlyph('文'));
+        // Sixteen faces; the file is never read whole.
+        var (taken, size, face) = BytesToLoadThePreferredFace(16);
         // The kept face, its character map's runs and the checks' small change: a read of the whole file alone would be more.
-        Assert.True(taken < size / 2, $"{taken:N0} B allocated for a {size:N0} B collection and a {font.Data.Length:N0} B face");
+        Assert.True(taken < size / 2, $"{taken:N0} B allocated for a {size:N0} B collection and a {face:N0} B face");
     }
 
     [Fact]

@@ -41,6 +41,7 @@ public class LevelStateTests : LevelTest
     {
         World.CurrentWaveCount = wave;
         SpawnEventSystem.OnWaveEnd(3, 0, 0, false, last);
+        StepUntil(() => SpawnEventSystem.PendingSave.IsCompleted, "the record is written and sent");
     }
 
     [Theory]
@@ -67,6 +68,92 @@ public class LevelStateTests : LevelTest
         Assert.DoesNotContain("\"ActorSkillIds\"", json);
         foreach (var empty in new[] { "\"Buyers\":[]", "\"DoorStates\":{}", "\"PropStates\":{}", "\"WoodPositions\":[]", "\"Units\":[]" })
             Assert.Contains(empty, json);
+    }
+
+    [Fact]
+    public void The_props_saved_are_the_lying_ones_a_walk_of_the_scene_finds()
+    {
+        SurvivalPropBase Prop(int id, float x, Transform? parent = null)
+        {
+            var go = new GameObject("Prop" + id);
+            if (parent is not null) go.Transform.SetParent(parent);
+            var prop = go.AddComponent<SurvivalPropBase>();
+            prop.Info = new PropInfo { Id = id };
+            go.Transform.Position = new Vector3(x, 0f, 1f);
+            return prop;
+        }
+        Prop(DefenseSystem.DefenseWoodPropId, 1f);
+        Prop(DefenseSystem.DefenseWoodPropId, 2f);
+        Prop(DefenseSystem.DefenseStonePropId, 3f);
+        Prop(7, 4f);
+        Prop(7, 5f);
+        Prop(8, 6f);
+        Prop(7, 7f).isDead = true;
+        Prop(7, 8f).GameObject.SetActive(false);
+        var hidden = new GameObject("Hidden");
+        Prop(8, 9f, hidden.Transform);
+        hidden.SetActive(false);
+        var shown = new GameObject("Shown");
+        Prop(8, 10f, shown.Transform);
+        var gone = Prop(8, 11f);
+        gone.GameObject.SetActive(false);
+        gone.GameObject.SetActive(true);
+
+        EndWave(1);
+        var saved = Read(_sent.Single().Payload);
+
+        // What a walk of the whole scene finds, the form the registry replaces.
+        var walked = GameObject.FindObjectsOfType<SurvivalPropBase>().Where(p => !p.isDead && p.Info is not null && p.GameObject.ActiveInHierarchy).ToList();
+        float[] Xs(IEnumerable<Point>? points) => (points ?? []).Select(p => p.x).Order().ToArray();
+        float[] WalkedXs(Func<int, bool> id) => walked.Where(p => id(p.Info!.Id)).Select(p => p.Transform.Position.X).Order().ToArray();
+        Assert.Equal(WalkedXs(id => id == DefenseSystem.DefenseWoodPropId), Xs(saved.WoodPositions));
+        Assert.Equal(WalkedXs(id => id == DefenseSystem.DefenseStonePropId), Xs(saved.StonePositions));
+        Assert.Equal([1f, 2f], Xs(saved.WoodPositions));
+        Assert.Equal([7, 8], saved.PropStates!.Keys.Order());
+        Assert.Equal([4f, 5f], Xs(saved.PropStates[7]));
+        Assert.Equal([6f, 10f, 11f], Xs(saved.PropStates[8]));
+        Assert.Equal(WalkedXs(id => id == 8), Xs(saved.PropStates[8]));
+    }
+
+    [Fact]
+    public void A_record_written_off_the_frame_is_the_record_as_taken_and_reads_back_equal()
+    {
+        World.BattleRecord = new GameBattleRecord { TotalKillCount = 5, MaxDamage = 12.5, BattleId = "battle-7" };
+        World.BattleRecord.PickCount[3] = 2;
+        World.BattleRecord.LevelUps.Add(1.25f);
+        World.CurrentWaveCount = 1;
+        World.KillCountDic[2001] = 4;
+
+        SpawnEventSystem.OnWaveEnd(3, 0, 0, false, false);
+        var taken = SpawnEventSystem.CurrentLevelState!;
+        // The text the record had when taken, written here in the frame (the form the worker's writing replaces).
+        string inFrame = UserPrefsX.ToJson(taken);
+        Assert.Empty(_sent); // not sent within the frame
+        // The battle goes on while the record is written: its record and kill counts change.
+        World.BattleRecord.TotalKillCount = 99;
+        World.BattleRecord.PickCount[4] = 1;
+        World.BattleRecord.LevelUps.Add(2.5f);
+        World.KillCountDic[2001] = 9;
+        StepUntil(() => SpawnEventSystem.PendingSave.IsCompleted, "the record is written and sent");
+
+        var (handler, payload) = Assert.Single(_sent);
+        Assert.Equal(SpawnEventSystem.MainStorySaveHandler, handler);
+        Assert.Equal(GameHelper.CompressToBase64(inFrame), payload);
+        var read = Read(payload);
+        Assert.Equal(inFrame, UserPrefsX.ToJson(read));
+        Assert.Equal((5, 4), (read.BattleRecord!.TotalKillCount, read.KillCountDic![2001]));
+    }
+
+    [Fact]
+    public void Records_of_waves_ended_in_one_frame_are_sent_in_their_order()
+    {
+        for (int wave = 1; wave <= 3; wave++)
+        {
+            World.CurrentWaveCount = wave;
+            SpawnEventSystem.OnWaveEnd(5, 0, 0, false, false);
+        }
+        StepUntil(() => SpawnEventSystem.PendingSave.IsCompleted, "the records are written and sent");
+        Assert.Equal([1, 2, 3], _sent.Select(s => Read(s.Payload).Wave));
     }
 
     [Fact]

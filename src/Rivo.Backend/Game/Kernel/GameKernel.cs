@@ -144,6 +144,12 @@ public static class RequestJson
 
     public static int Int(JsonObject o, string name) => GameRpcs.Int(o, name);
 
+    /// <summary>A purchase payload naming an offer by its index; anything else is refused.</summary>
+    public static int Index(string? payload) => GameRpcs.JsonIndex(payload);
+
+    /// <summary>A purchase payload naming an item by its id as a JSON text; none when it names none.</summary>
+    public static string? Id(string? payload) => GameRpcs.JsonId(payload);
+
     /// <summary>A handler request's operation and its payload text, read from the members named.</summary>
     public static (string Operation, string Payload) Handler(string payload, string nameKey, string payloadKey) => GameRpcs.HandlerRequest(payload, nameKey, payloadKey);
 

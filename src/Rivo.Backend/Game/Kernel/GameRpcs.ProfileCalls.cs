@@ -52,6 +52,24 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>A handler call's operation name and payload text, under the keys its RPC uses.</summary>
+    /// <summary>A purchase payload naming an offer by its index; anything else is refused.</summary>
+    internal static int JsonIndex(string? payload) =>
+        int.TryParse(payload, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i) ? i : throw RpcException.Invalid("The purchase names no offer.");
+
+    /// <summary>A purchase payload naming an item by its id as a JSON text; none when it names none.</summary>
+    internal static string? JsonId(string? payload)
+    {
+        if (string.IsNullOrEmpty(payload) || payload.Length > 130) return null;
+        try
+        {
+            return JsonNode.Parse(payload) is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
     internal static (string Operation, string Payload) HandlerRequest(string payload, string nameKey, string payloadKey)
     {
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);

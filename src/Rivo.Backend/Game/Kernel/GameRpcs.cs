@@ -28,6 +28,9 @@ public sealed partial class GameRpcs
     /// <summary>The features in classes of their own, by their type.</summary>
     private IReadOnlyDictionary<Type, IGameFeature> _features = new Dictionary<Type, IGameFeature>();
 
+    /// <summary>The features in classes of their own.</summary>
+    public IEnumerable<IGameFeature> Features => _features.Values;
+
     public T Feature<T>() where T : class, IGameFeature =>
         _features.TryGetValue(typeof(T), out var f) ? (T)f : throw new InvalidOperationException($"The feature {typeof(T).Name} is not registered.");
 

@@ -69,21 +69,20 @@ public sealed partial class GameRpcs
         var channel = BackendJson.Clip(BackendJson.GetString(request, "PaymentChannel") ?? "", 64);
         var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
-            RefuseUnofferedGift(change.Profile, productId);
-            RefuseHeldMonthCard(change.Profile, productId);
+            Feature<ShopRowsFeature>().RefuseOrder(change.Profile, productId);
+            Feature<MonthCardFeature>().RefuseOrder(change.Profile, productId);
             Feature<RechargeMonthCardFeature>().RefuseUnofferedUpgrade(change.Profile, productId);
             RefuseUnofferedSpecialPackage(change.Profile, productId);
             RefuseUnofferedRandomPop(change.Profile, productId);
             RefuseUnofferedOneOffGift(change.Profile, productId);
             RefuseBoughtRechargePack(change.Profile, productId);
             Feature<SpendRewardFeature>().RefuseUnofferedGoldPig(change.Profile, productId);
-            RefuseSoldOutSecretGift(change.Profile, productId);
             RefuseUnofferedActivityProduct(change.Profile, productId);
             RefuseUnofferedNewYearProduct(change.Profile, productId);
             Feature<GrowthFundFeature>().RefuseOrder(change.Profile, productId);
             RefuseUnofferedSummerProduct(change.Profile, productId);
             RefuseUnofferedSummerPack(change.Profile, productId);
-            RefuseUnofferedGrowthRoad(change.Profile, productId);
+            Feature<GrowthRoadFeature>().RefuseOrder(change.Profile, productId);
             RefuseUnofferedSeasonPass(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
@@ -105,14 +104,14 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
-    private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
-        || _tables.Of<WeaponSkinTable>().ByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
+    private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || Feature<ShopRowsFeature>().Sells(productId)
+        || _tables.Of<WeaponSkinTable>().ByProduct.ContainsKey(productId) || Feature<MonthCardFeature>().Sells(productId)
         || Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || IsOneOffGift(productId) || RechargePack(productId) is not null || Feature<SpendRewardFeature>().PigStage(productId) >= 0
-        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || Feature<GrowthFundFeature>().Sells(productId)
+        || IsActivityProduct(productId) || Feature<GrowthFundFeature>().Sells(productId)
         || IsNewYearProduct(productId)
-        || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || IsGrowthRoadProduct(productId)
+        || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || Feature<GrowthRoadFeature>().Sells(productId)
         || IsSeasonPassProduct(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
@@ -289,6 +288,7 @@ public sealed partial class GameRpcs
     /// <summary>Pays what the product gives and counts its purchase in the shop record; answers what was paid.</summary>
     private List<TableReward> GrantProduct(PlayerProfile p, string productId)
     {
+        var shopRows = Feature<ShopRowsFeature>();
         if (_tables.Shop.DiamondPacks.TryGetValue(productId, out var pack))
         {
             var purchases = new PurchaseState(p);
@@ -298,13 +298,13 @@ public sealed partial class GameRpcs
             purchases.CountDiamondPack(productId);
             return rewards;
         }
-        if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
+        if (Feature<MonthCardFeature>() is var cards && cards.Sells(productId)) return cards.Grant(p, productId);
         if (Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId)) return Feature<RechargeMonthCardFeature>().GrantUpgrade(p);
         if (_tables.SpecialPackages.ByProduct.TryGetValue(productId, out var package)) return GrantPaidSpecialPackage(p, package);
         if (IsOneOffGift(productId)) return GrantOneOffGift(p, productId);
         if (RechargePack(productId) is { } rechargePack) return GrantRechargePack(p, rechargePack);
         if (Feature<SpendRewardFeature>().PigStage(productId) is >= 0 and var pigStage) return Feature<SpendRewardFeature>().GrantGoldPig(p, pigStage);
-        if (TryGrantSecretGift(p, productId, out var secret)) return secret;
+        if (shopRows.IsSecretGift(productId)) return shopRows.Grant(p, productId);
         if (productId == GameTables.MonthCardTrialProduct)
         {
             Pay(p, _tables.MonthCardTrialRewards);
@@ -319,10 +319,10 @@ public sealed partial class GameRpcs
         if (Feature<GrowthFundFeature>() is var fund && fund.Sells(productId)) return fund.Grant(p, productId);
         if (SummerStoreRow(productId) is not null) return GrantSummerProduct(p, productId);
         if (IsSummerPackProduct(productId)) return GrantSummerPack(p);
-        if (IsGrowthRoadProduct(productId)) return GrantGrowthRoad(p, productId);
+        if (Feature<GrowthRoadFeature>() is var road && road.Sells(productId)) return road.Grant(p, productId);
         if (IsSeasonPassProduct(productId)) return GrantSeasonPass(p, productId);
         // A pack is paid even when it sold out after the order was made: the money was taken.
-        if (TryGrantGift(p, productId, out var gift)) return gift;
+        if (shopRows.Sells(productId)) return shopRows.Grant(p, productId);
         // An order is only made for a product the server can grant; a table changed since then is a fault to see.
         throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{productId}' can no longer be granted by this server.");
     }
