@@ -51,7 +51,6 @@ public sealed partial class GameRpcs
         return o;
     }
 
-    /// <summary>A handler call's operation name and payload text, under the keys its RPC uses.</summary>
     /// <summary>A purchase payload naming an offer by its index; anything else is refused.</summary>
     internal static int JsonIndex(string? payload) =>
         int.TryParse(payload, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i) ? i : throw RpcException.Invalid("The purchase names no offer.");
@@ -70,6 +69,7 @@ public sealed partial class GameRpcs
         }
     }
 
+    /// <summary>A handler call's operation name and payload text, under the keys its RPC uses.</summary>
     internal static (string Operation, string Payload) HandlerRequest(string payload, string nameKey, string payloadKey)
     {
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
