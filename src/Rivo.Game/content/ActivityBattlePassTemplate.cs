@@ -57,11 +57,7 @@ namespace Rivo.Game.Content;
             ScreenKit.Display(ScreenKit.Label(columns, unlocked, Texts.String_Unlocked, 36, ScreenKit.HealthFill)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60)).Hidden();
         }
 
-        var view = ScreenKit.Panel(body, "GroupTrack", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(30, 10);
-        view.OffsetMax = new Vector2(-30, -438);
+        var view = ScreenKit.Well(body, "GroupTrack", new Vector2(30, 10), new Vector2(-30, -438));
         FundItemTemplate.Track(view, ActivityBattlePassUI.RowHeight, ColumnWidth);
 
         root.AddComponent<ActivityBattlePassUI>();

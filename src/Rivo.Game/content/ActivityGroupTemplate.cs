@@ -92,10 +92,7 @@ namespace Rivo.Game.Content;
         var width = holder.GameObject.AddComponent<LayoutElement>();
         width.PreferredWidth = size.X;
         width.MinWidth = (TabRowWidth - TabSpacing * (CaptionNames.Length - 1)) / CaptionNames.Length;
-        var hit = holder.GameObject.AddComponent<Image>();
-        hit.Sprite = UILooks.White;
-        hit.Color = Color.Clear;
-        holder.GameObject.AddComponent<Button>().TargetGraphic = hit;
+        ScreenKit.Tappable(holder.GameObject);
         foreach (var (look, selected) in new[] { (names.Light, true), (names.Dark, false) })
         {
             var face = ScreenKit.Panel(holder, look, selected ? ScreenKit.ActionFill : ScreenKit.QuietFill, null, 20);
@@ -118,11 +115,7 @@ namespace Rivo.Game.Content;
         var page = ScreenKit.Group(panels, "HotActivityUI").Whole();
         ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(700, 50));
         ScreenKit.IconButton(page, "BtnInfo", ButtonIcon.Info, new Vector2(72, 72)).At(AnchorPreset.TopRight, new Vector2(-8, 8));
-        var view = ScreenKit.Panel(page, "GroupActivityUI", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = Vector2.Zero;
-        view.OffsetMax = new Vector2(0, -70);
+        var view = ScreenKit.Well(page, "GroupActivityUI", Vector2.Zero, new Vector2(0, -70));
         var content = ScreenKit.ScrollList(view, new Vector2(12, 12), "ContentActivity", 20);
         // The content's first child stands for the row template (the rows come from the registered one) and stays hidden.
         ScreenKit.Group(content, "GroupHotActivityItem", active: false);

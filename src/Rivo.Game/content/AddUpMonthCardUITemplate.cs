@@ -45,13 +45,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(panel, "TextAdSkillUnlockDesc", note, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(175, -106), new Vector2(790, 44));
 
         ScreenKit.Label(panel, "TextRewardsCaption", "每期可领", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(36, -176), new Vector2(300, 44));
-        var cells = ScreenKit.Group(panel, "GroupDailyRewards", AnchorPreset.TopLeft, new Vector2(30, -226), new Vector2(940, 130));
-        var row = cells.GameObject.AddComponent<GridLayoutGroup>();
-        row.CellSize = new Vector2(120, 120);
-        row.Spacing = new Vector2(20, 0);
-        row.Constraint = GridConstraint.FixedRowCount;
-        row.ConstraintCount = 1;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
+        ScreenKit.RewardRow(panel, "GroupDailyRewards", AnchorPreset.TopLeft, new Vector2(30, -226), new Vector2(940, 130), new Vector2(120, 120), 20, TextAnchor.MiddleLeft);
 
         if (vip)
         {

@@ -77,19 +77,11 @@ namespace Rivo.Game.Content;
             ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText)).Whole();
             ScreenKit.Display(ScreenKit.Label(columns, state, Texts.String_Unlocked, 36, ScreenKit.HealthFill)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60)).Hidden();
         }
-        var view = ScreenKit.Panel(rewards, "GroupTrack", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(20, 24);
-        view.OffsetMax = new Vector2(-20, -180);
+        var view = ScreenKit.Well(rewards, "GroupTrack", new Vector2(20, 24), new Vector2(-20, -180));
         FundItemTemplate.Track(view, BattlePassUI.RowPitch, ColumnWidth);
 
         // the missions: a scrolling list of mission rows
-        var missions = ScreenKit.Panel(panel, "ContentMissionPart", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
-        missions.AnchorMin = Vector2.Zero;
-        missions.AnchorMax = Vector2.One;
-        missions.OffsetMin = new Vector2(20, 24);
-        missions.OffsetMax = new Vector2(-20, -480);
+        var missions = ScreenKit.Well(panel, "ContentMissionPart", new Vector2(20, 24), new Vector2(-20, -480));
         var content = ScreenKit.ScrollList(missions, new Vector2(10, 10), "ContentItem", 16, padding: new RectOffset(0, 0, 10, 10));
         missions.GameObject.SetActive(false);
 

@@ -72,21 +72,7 @@ namespace Rivo.Game.Content;
         }
 
         var rewards = ScreenKit.Group(panel, victory ? "GroupNormalRewards" : "GroupNormalReward", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, victory ? 470 : 340));
-        var caption = ScreenKit.Label(rewards, "TextRewardCaption", "获得奖励", 36, ScreenKit.TextSoft);
-        // the caption stands over the reward box (its top 60 below the group's), clear of its edge
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(400, 48));
-        var sv = ScreenKit.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform().Whole();
-        sv.OffsetMax = new Vector2(0, -60);
-        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(sv, new Vector2(16, 16)), "ContentRewardItems");
-        ScreenKit.RewardGrid(content, 4, new Vector2(24, 24), new RectOffset(10, 10, 10, 10));
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-
-        var loading = ScreenKit.Group(rewards, "GroupLoading", active: false).Whole();
-        var mask = loading.GameObject.AddComponent<Image>();
-        mask.Sprite = UILooks.RoundedWhite(24);
-        mask.Type = ImageType.Sliced;
-        mask.Color = new Color(0f, 0f, 0f, 0.55f);
-        ScreenKit.Label(loading, "TextLoadingContent", "结算中...", 44, ScreenKit.TextMain).Whole();
+        ScreenKit.RewardBox(rewards);
 
         BuildButtons(t);
         if (victory) root.AddComponent<VictoryUI>();

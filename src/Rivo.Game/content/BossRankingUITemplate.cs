@@ -63,8 +63,7 @@ namespace Rivo.Game.Content;
         // What the last closed period paid: the place and the rewards, sent by mail.
         var lastPaid = ScreenKit.Panel(reward, "GroupLastPaid", Color.Hex("#2B2440"), ScreenKit.Gold, 22).Passive().At(AnchorPreset.BottomCenter, new Vector2(0, 318), new Vector2(LineWidth, 140));
         ScreenKit.Label(lastPaid.Transform, "TextLastPaid", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(460, 60));
-        var lastPaidCells = ScreenKit.Group(lastPaid.Transform, "GroupLastPaidRewards", AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(400, 124));
-        ScreenKit.Row(lastPaidCells, 12, TextAnchor.MiddleRight);
+        ScreenKit.RewardRow(lastPaid.Transform, "GroupLastPaidRewards", AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(400, 124), 12, TextAnchor.MiddleRight);
         lastPaid.GameObject.SetActive(false);
         ScreenKit.Label(reward, "TextOwnRewardCaption", "我的奖励", 32, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(40, 262), new Vector2(300, 46));
         var ownReward = ScreenKit.Group(reward, "GroupOwnRewardParent", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(LineWidth, RewardLineHeight));
@@ -136,8 +135,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Display(ScreenKit.Label(own, "TextOwnRanking", "", 48, ScreenKit.Gold)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(180, 80));
         ScreenKit.Label(own, "TextOwnNotRanked", GroupWorldBossRankRewardItem.NotRanked, 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(240, 80));
 
-        var cells = ScreenKit.Group(t, "GroupRewardParent", AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(520, 170));
-        ScreenKit.Row(cells, 16, TextAnchor.MiddleRight);
+        ScreenKit.RewardRow(t, "GroupRewardParent", AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(520, 170), 16, TextAnchor.MiddleRight);
         var doubleOn = ScreenKit.Panel(t, "ImgWeeklyDouble", Color.Hex("#C0392B"), ScreenKit.Gold, 18).Passive().At(AnchorPreset.TopLeft, new Vector2(210, -14), new Vector2(120, 48));
         ScreenKit.Label(doubleOn.Transform, "TextWeeklyDouble", "双倍", 28, ScreenKit.TextMain).RectTransform.Stretch();
         var doubleOff = ScreenKit.Panel(t, "ImgWeeklyDoubleOff", Color.Hex("#4A4F5C"), null, 18).Passive().At(AnchorPreset.TopLeft, new Vector2(210, -14), new Vector2(120, 48));

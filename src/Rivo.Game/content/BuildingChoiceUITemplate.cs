@@ -35,9 +35,7 @@ namespace Rivo.Game.Content;
         ScreenKit.CheckBox(t, "ToggleAUTO", "自动选择").At(AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(360, 64)).Hidden();
 
         var block = ScreenKit.Group(t, "GroupBlock", active: false).Whole();
-        var blockImg = block.GameObject.AddComponent<Image>();
-        blockImg.Sprite = UILooks.White;
-        blockImg.Color = Color.Clear;
+        ScreenKit.ClearHit(block.GameObject);
         root.AddComponent<BuildingChoiceUI>();
     }
 

@@ -27,9 +27,7 @@ namespace Rivo.Game.Content;
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
-        ScreenKit.TitleBar(root.Transform, "ImgTitle", "挑战", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.MenuPage(root, "挑战");
         ScreenKit.Label(root.Transform, "TextLegend", "通关章节后开启该章节的挑战，每个难度首次通关可领取奖励", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
 
         var view = ScreenKit.Stretched(root.Transform, "SVChallengeItems", new Vector2(20, 250), new Vector2(-20, -430));
@@ -113,8 +111,7 @@ namespace Rivo.Game.Content;
         }
 
         ScreenKit.Label(panel, "TextRewardCaption", "首次通关奖励", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -RewardCaptionTop), new Vector2(400, 50));
-        var reward = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -RewardTop), new Vector2(700, 180));
-        ScreenKit.Row(reward, 30);
+        ScreenKit.RewardRow(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -RewardTop), new Vector2(700, 180), 30);
 
         ScreenKit.Label(panel, "TextUnlockCondition", "", 32, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(840, 50));
         ScreenKit.ActionButton(panel, "BtnStart", "开始挑战", new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));

@@ -30,8 +30,7 @@ namespace Rivo.Game.Content;
 
         ScreenKit.Display(ScreenKit.Label(panel, "TextDes", "", 42, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -660), new Vector2(900, 60));
         ScreenKit.Label(panel, "TextRewardCaption", "宝箱奖励", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -730), new Vector2(400, 44));
-        var reward = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(600, 180));
-        ScreenKit.Row(reward, 0);
+        ScreenKit.RewardRow(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(600, 180), 0);
 
         var get = ScreenKit.ActionButton(panel, "BtnGet", Texts.String_Get, new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
         ScreenKit.Panel(get.Transform, "ImgGetGrey", new Color(0.2f, 0.22f, 0.28f, 0.75f), null, 28).Passive().Whole().Hidden();

@@ -73,11 +73,7 @@ namespace Rivo.Game.Content;
         }
 
         // the daily recharge: a row a day
-        var days = ScreenKit.Panel(panel, "GroupDailyTask", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
-        days.AnchorMin = Vector2.Zero;
-        days.AnchorMax = Vector2.One;
-        days.OffsetMin = new Vector2(20, 24);
-        days.OffsetMax = new Vector2(-20, -400);
+        var days = ScreenKit.Well(panel, "GroupDailyTask", new Vector2(20, 24), new Vector2(-20, -400));
         var content = ScreenKit.ScrollList(days, new Vector2(10, 10), "ContentItem", 16, padding: new RectOffset(0, 0, 10, 10));
         days.GameObject.SetActive(false);
 

@@ -145,18 +145,12 @@ namespace Rivo.Game.Content;
     /// <summary>A choice row: the blue card, its green chosen look and frame, the whole row a button.</summary>
     private static void ChoiceRow(GameObject root, float height)
     {
-        var bg = root.AddComponent<Image>();
-        bg.Sprite = UILooks.RoundedPanel(Color.White, 26, ScreenKit.PanelBorder, 4);
-        bg.Type = ImageType.Sliced;
-        bg.Color = RowFill;
-        root.RectTransform().SizeDelta = new Vector2(900, height);
+        var bg = ScreenKit.RowFace(root, new Vector2(900, height), RowFill);
         root.Name = root.Name;
         var button = root.AddComponent<Button>();
         button.TargetGraphic = bg;
         var hit = ScreenKit.Group(root.Transform, "BtnRow").Whole();
-        var hitImage = hit.GameObject.AddComponent<Image>();
-        hitImage.Color = Color.Clear;
-        hit.GameObject.AddComponent<Button>().TargetGraphic = hitImage;
+        ScreenKit.Tappable(hit.GameObject);
         ScreenKit.Panel(hit, "ImgSelectGreen", ChosenFill, null, 26).Passive().Whole().Hidden();
         ScreenKit.Frame(hit, "ImgSelect", ChosenBorder, 26, 8, active: false).Passive().Whole();
     }
@@ -226,16 +220,11 @@ namespace Rivo.Game.Content;
 
     public static void BuildWaveRow(GameObject root)
     {
-        var bg = root.AddComponent<Image>();
-        bg.Sprite = UILooks.RoundedPanel(Color.White, 26, ScreenKit.PanelBorder, 4);
-        bg.Type = ImageType.Sliced;
-        bg.Color = RowFill;
-        root.RectTransform().SizeDelta = new Vector2(900, 230);
+        ScreenKit.RowFace(root, new Vector2(900, 230), RowFill);
         var t = root.Transform;
         ScreenKit.Picture(t, "ImgWave", GameIcons.Art("flag"), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopLeft, new Vector2(24, -14));
         ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 38, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(90, -14), new Vector2(300, 56));
-        var rewards = ScreenKit.Group(t, "ContentRewards", AnchorPreset.BottomLeft, new Vector2(20, 14), new Vector2(620, 150));
-        ScreenKit.Row(rewards, 14, TextAnchor.MiddleLeft);
+        var rewards = ScreenKit.RewardRow(t, "ContentRewards", AnchorPreset.BottomLeft, new Vector2(20, 14), new Vector2(620, 150), 14, TextAnchor.MiddleLeft);
         rewards.LocalScale = new Vector3(0.78f, 0.78f, 1f);
 
         var get = ScreenKit.ActionButton(t, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));

@@ -48,9 +48,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Display(ScreenKit.Label(on.Transform, "Text" + selected, caption, 38, ScreenKit.ActionText)).Whole();
         var off = ScreenKit.Panel(b, unselected, ScreenKit.QuietFill, null, 28).Whole();
         ScreenKit.Label(off.Transform, "Text" + unselected, caption, 38, ScreenKit.TextMain).Whole();
-        var hit = b.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        b.GameObject.AddComponent<Button>().TargetGraphic = hit;
+        ScreenKit.Tappable(b.GameObject);
     }
 
     public static void Build(GameObject root)

@@ -28,6 +28,26 @@ internal static class EquipScreenParts
         return img;
     }
 
+    /// <summary>A nine-sliced picture over the whole of its parent that lets taps through.</summary>
+    public static Image SlicedOver(Transform parent, string name, Sprite sprite)
+    {
+        var img = Img(parent, name, sprite);
+        img.Type = ImageType.Sliced;
+        img.RectTransform.Stretch();
+        return img;
+    }
+
+    /// <summary>The gem's picture over a cell, its corners moved in by <paramref name="offsetMin"/> and <paramref name="offsetMax"/>.</summary>
+    public static Image GemIcon(RectTransform cell, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var icon = Img(cell, "ImgItemIcon", GameIcons.Gem);
+        icon.PreserveAspect = true;
+        icon.RectTransform.Stretch();
+        icon.RectTransform.OffsetMin = offsetMin;
+        icon.RectTransform.OffsetMax = offsetMax;
+        return icon;
+    }
+
     /// <summary>Makes the whole of a cell a button with no press look of its own (the cell shows its selection).</summary>
     public static Button TapSurface(GameObject root)
     {
@@ -68,9 +88,7 @@ internal static class EquipScreenParts
     public static RectTransform RolePicture(Transform parent, float top, float scale)
     {
         var avatar = ScreenKit.Group(parent, "RawImgAvatar", AnchorPreset.TopCenter, new Vector2(0, -top), new Vector2(TurnableRoleView.PictureWidth * scale, TurnableRoleView.PictureHeight * scale));
-        var image = avatar.GameObject.AddComponent<Image>();
-        image.Sprite = UILooks.White;
-        image.Color = Color.Clear;
+        ScreenKit.ClearHit(avatar.GameObject);
         return avatar;
     }
 

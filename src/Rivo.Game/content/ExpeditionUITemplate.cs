@@ -36,22 +36,30 @@ namespace Rivo.Game.Content;
         return value;
     }
 
+    /// <summary>The day's star track: the cells stand on the bar at their share of the day's largest milestone.</summary>
+    private static readonly MilestoneTrackLook StarTrack = new(new Vector2(1000, 230), StarBarWidth)
+    {
+        Fill = ScreenKit.PanelFill,
+        Caption = "今日星级奖励",
+        CaptionName = "TextStarCaption",
+        CaptionWidth = 400,
+        CaptionColour = ScreenKit.Gold,
+        CellsTop = 60,
+        CellsHeight = 150,
+        BarTop = 60,
+        BarFill = ScreenKit.Gold,
+    };
+
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var t = root.Transform;
-        ScreenKit.BackdropCover(t, "ImgBackdrop");
-        ScreenKit.TitleBar(t, "ImgTitle", "远征", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
-        ScreenKit.CloseButton(t).At(AnchorPreset.TopRight, new Vector2(-40, -250));
+        var t = ScreenKit.MenuPage(root, "远征", close: true);
 
         Chip(t, "GroupCoin", "TextExpeditionCoin", GameIcons.Reward(RewardType.ExpeditionCoin), "远征币", new Vector2(-340, -385));
         Chip(t, "GroupTimes", "TextRemainTimes", GameIcons.Art("map"), "剩余次数", new Vector2(0, -385));
         Chip(t, "GroupSweep", "TextRemainSweep", GameIcons.Art("ticket"), "扫荡券", new Vector2(340, -385));
 
-        var stars = ScreenKit.Panel(t, "GroupStars", ScreenKit.PanelFill, ScreenKit.PanelBorder, 28).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -500), new Vector2(1000, 230));
-        ScreenKit.Label(stars, "TextStarCaption", "今日星级奖励", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(40, -16), new Vector2(400, 44));
-        ScreenKit.SlimBar(stars, "SliderStarProgress", new Vector2(StarBarWidth, 26), ScreenKit.Gold).At(AnchorPreset.TopLeft, new Vector2(40, -120));
-        for (int i = 0; i < 3; i++) StarCell(stars, "GroupExpeditionStar" + i);
+        var stars = ScreenKit.MilestoneTrack(t, "GroupStars", "SliderStarProgress", "GroupStarCells", AnchorPreset.TopCenter, new Vector2(0, -500), StarTrack);
+        for (int i = 0; i < 3; i++) StarCell(stars.Cells, "GroupExpeditionStar" + i);
 
         var view = ScreenKit.Stretched(t, "SVCards", new Vector2(20, 210), new Vector2(-20, -750));
         var content = ScreenKit.ScrollList(view, Vector2.Zero, "GroupExpeditionItemParent", 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 6));
@@ -64,14 +72,14 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
-    /// <summary>A star milestone cell on the bar: the dark, lit and taken looks, its star count and its reward list.</summary>
+    /// <summary>A star milestone cell on the bar (its page moves it along): the dark, lit and taken looks, its star count and its reward list.</summary>
     private static void StarCell(RectTransform parent, string name)
     {
         var cell = ScreenKit.Group(parent, name);
         cell.SizeDelta = new Vector2(130, 150);
         cell.AnchorMin = cell.AnchorMax = new Vector2(0, 1);
         cell.Pivot = new Vector2(0.5f, 1);
-        cell.AnchoredPosition = new Vector2(40, -60);
+        cell.AnchoredPosition = Vector2.Zero;
         var face = ScreenKit.Panel(cell, "BtnStar", new Color(0, 0, 0, 0), null, 20).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(130, 110));
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
         foreach (var (img, art) in new[] { ("ImgStarDark", "star_empty"), ("ImgStarLight", "star_filled"), ("ImgGotten", "check") })
@@ -83,8 +91,7 @@ namespace Rivo.Game.Content;
 
         // The reward list opens under the bar, over the cards.
         var list = ScreenKit.Panel(cell, "GroupRewardList", ScreenKit.PanelFill, ScreenKit.Gold, 22).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, -150), new Vector2(440, 170));
-        var rewards = ScreenKit.Group(list, "ContentReward", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(420, 150));
-        ScreenKit.Row(rewards, 10);
+        ScreenKit.RewardRow(list, "ContentReward", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(420, 150), 10);
         list.GameObject.SetActive(false);
     }
 
@@ -104,8 +111,7 @@ namespace Rivo.Game.Content;
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextName", "", 44, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(230, -22), new Vector2(420, 62));
         ScreenKit.Label(card, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -88), new Vector2(620, 40));
 
-        var rewards = ScreenKit.Group(card, "ContentReward", AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(640, 150));
-        ScreenKit.Row(rewards, 12, TextAnchor.MiddleLeft);
+        ScreenKit.RewardRow(card, "ContentReward", AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(640, 150), 12, TextAnchor.MiddleLeft);
 
         ScreenKit.ActionButton(card, "BtnPlay", "挑战", new Vector2(270, 116), 42).At(AnchorPreset.TopRight, new Vector2(-30, -28));
         ScreenKit.QuietButton(card, "BtnSweep", "扫荡", new Vector2(270, 116), 42).At(AnchorPreset.BottomRight, new Vector2(-30, 28));

@@ -51,11 +51,7 @@ namespace Rivo.Game.Content;
             ScreenKit.Display(ScreenKit.Label(columns, unlocked, Texts.String_Unlocked, 36, ScreenKit.HealthFill)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60)).Hidden();
         }
 
-        var view = ScreenKit.Panel(panel, "GroupTrack", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(20, 24);
-        view.OffsetMax = new Vector2(-20, -430);
+        var view = ScreenKit.Well(panel, "GroupTrack", new Vector2(20, 24), new Vector2(-20, -430));
         FundItemTemplate.Track(view, FundUI.RowPitch, ColumnWidth);
 
         OpeningClips.Add(root, FundUI.IntroClip, FundUI.IntroSeconds, "GroupMain/GroupBanner", "GroupMain/GroupColumns");

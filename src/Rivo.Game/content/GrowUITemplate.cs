@@ -37,11 +37,7 @@ namespace Rivo.Game.Content;
             ScreenKit.Display(ScreenKit.Label(panel, name, L(text), 38, color)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(360, 56));
         }
 
-        var view = ScreenKit.Panel(panel, "SVItems", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(20, 24);
-        view.OffsetMax = new Vector2(-20, -150);
+        var view = ScreenKit.Well(panel, "SVItems", new Vector2(20, 24), new Vector2(-20, -150));
         var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 8)), "RTContent");
 
         var band = ScreenKit.Group(content, "RTLevelBg", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(1000, 10));
@@ -108,10 +104,7 @@ namespace Rivo.Game.Content;
         var parent = ScreenKit.Group(cell, "Parent").Whole();
         ScreenKit.Panel(parent, "ImgIcon", Color.Hex("#2E3C66"), null, 28).Passive().Whole();
         var hit = ScreenKit.Group(parent, "BtnItem").Whole();
-        var hitImg = hit.GameObject.AddComponent<Image>();
-        hitImg.Sprite = UILooks.White;
-        hitImg.Color = Color.Clear;
-        hit.GameObject.AddComponent<Button>().TargetGraphic = hitImg;
+        ScreenKit.Tappable(hit.GameObject);
         var show = ScreenKit.Group(parent, "GroupShowRewardItem", AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(340, 150));
         var row = ScreenKit.Group(show, "ShowRewardItem").Whole();
         InfoBoxTemplate.RewardFrame(row, 18).At(AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(150, 150));

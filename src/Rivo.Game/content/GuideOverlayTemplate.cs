@@ -101,9 +101,7 @@ namespace Rivo.Game.Content;
         desc.GameObject.RectTransform().OffsetMax = new Vector2(-28, -12);
 
         var hit = ScreenKit.Group(root.Transform, "HitArea").Whole();
-        var hitImg = hit.GameObject.AddComponent<Image>();
-        hitImg.Sprite = UILooks.White;
-        hitImg.Color = Color.Clear;
+        ScreenKit.ClearHit(hit.GameObject);
         hit.GameObject.AddComponent<PassEvent>();
 
         var guide = root.AddComponent<Guide>();

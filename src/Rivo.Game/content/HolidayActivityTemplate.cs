@@ -42,20 +42,12 @@ public static class HolidayActivityTemplate
         Buy(buys, "BtnLowBuy", "TextLowCount", "TextMidUnlocked", L("进阶通行证"), new Vector2(-240, 0), false);
         Buy(buys, "BtnSeniorBuy", "TextSeniorCount", "TextRightUnlocked", L("高级通行证"), new Vector2(240, 0), true);
 
-        var view = ScreenKit.Panel(pass, "GroupLevels", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = Vector2.Zero;
-        view.OffsetMax = new Vector2(0, -280);
+        var view = ScreenKit.Well(pass, "GroupLevels", Vector2.Zero, new Vector2(0, -280), 0.22f);
         // The level track shared with the activity pass: badges, fill and separators beside the fund rows.
         FundItemTemplate.Track(view, ActivityBattlePassUI.RowHeight, LevelColumnWidth);
 
         // The quest view.
-        var tasks = ScreenKit.Panel(page, "GroupTask", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
-        tasks.AnchorMin = Vector2.Zero;
-        tasks.AnchorMax = Vector2.One;
-        tasks.OffsetMin = Vector2.Zero;
-        tasks.OffsetMax = new Vector2(0, -240);
+        var tasks = ScreenKit.Well(page, "GroupTask", Vector2.Zero, new Vector2(0, -240), 0.22f);
         ScreenKit.ScrollList(tasks, new Vector2(8, 10), "ContentItem", 14);
         tasks.GameObject.SetActive(false);
 

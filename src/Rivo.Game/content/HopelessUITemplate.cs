@@ -84,8 +84,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(panel, "TextDesc", "", 34, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 100));
         ScreenKit.Label(panel, "TextMode", "射击模式：拖动瞄准，守住防线", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(800, 50));
         ScreenKit.Label(panel, "TextRewardCaption", "通关奖励", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(400, 50));
-        var reward = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(600, 180));
-        ScreenKit.Row(reward, 30);
+        ScreenKit.RewardRow(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(600, 180), 30);
 
         ScreenKit.Label(panel, "TextUnlockCondition", "通关上一关后解锁", 40, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 100), new Vector2(800, 60));
         ScreenKit.ActionButton(panel, "BtnStart", "开始挑战", new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));

@@ -70,6 +70,24 @@ namespace Rivo.Game.Content;
         CloseOnBand = true,
     };
 
+    /// <summary>The draws' milestone track (its caption in the language of the build); the page sizes the bar's fill
+    /// itself, to the cell whose count the draws passed.</summary>
+    private static MilestoneTrackLook TrackLook => new(new Vector2(1020, 420), 960)
+    {
+        Fill = new Color(0.08f, 0.05f, 0.12f, 0.85f),
+        Caption = L("累计抽奖次数"),
+        CaptionName = "TextRewardCountCaption",
+        CaptionSize = 34,
+        CountName = "TextRewardCount",
+        CountSize = 44,
+        CellsTop = 90,
+        CellsHeight = 320,
+        BarTop = 110,
+        BarHeight = 28,
+        BarFill = Color.Hex("#FFB43A"),
+        FillName = "ImgRewardProgress",
+    };
+
     public static void BuildShow(GameObject root)
     {
         SeasonalPage.Head(root, Look, "五一劳动节", 0);
@@ -81,16 +99,9 @@ namespace Rivo.Game.Content;
         var tip = ScreenKit.Panel(root.Transform, "ImgTipBg", new Color(0.55f, 0.12f, 0.16f, 0.92f), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -910), new Vector2(760, 84));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tip, "TextNextRewardTip", "", 38, ScreenKit.TextMain))).Whole();
 
-        // The milestone track: the count of draws, the bar and the cells over it, sharing one width.
-        var track = ScreenKit.Panel(root.Transform, "GroupTrack", new Color(0.08f, 0.05f, 0.12f, 0.85f), ScreenKit.PanelBorder, 28).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -1020), new Vector2(1020, 420));
-        ScreenKit.Label(track, "TextRewardCountCaption", L("累计抽奖次数"), 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -20), new Vector2(300, 50));
-        ScreenKit.Display(ScreenKit.Label(track, "TextRewardCount", "0", 44, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(330, -18), new Vector2(200, 54));
-        var bar = ScreenKit.Panel(track, "GroupRewardBar", Color.Hex("#0B1220"), Color.Hex("#2A3A5C"), 14).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(960, 28));
-        var fill = ScreenKit.Panel(bar, "ImgRewardProgress", Color.Hex("#FFB43A"), null, 12).Passive();
-        // The page anchors the fill along the bar's height; its width grows from the left.
-        ScreenKit.Place(fill.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(0, 0));
-        var cells = ScreenKit.Group(track, "GroupRewardItems", AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(960, 320));
-        ScreenKit.Row(cells, 28);
+        // The milestone track: the count of draws, the cells in a row over the bar.
+        var track = ScreenKit.MilestoneTrack(root.Transform, "GroupTrack", "GroupRewardBar", "GroupRewardItems", AnchorPreset.TopCenter, new Vector2(0, -1020), TrackLook);
+        ScreenKit.Row(track.Cells, 28);
 
         DrawButton(root.Transform, "BtnDrawOne", L("抽一次"), "ImgDrawTicketIcon", "TextDrawProgress", "ImgDrawRedDot", new Vector2(-240, 90), false);
         DrawButton(root.Transform, "BtnDrawTen", L("抽十次"), "ImgDrawTenTicketIcon", "TextDrawTenProgress", "ImgDrawTenRedDot", new Vector2(240, 90), true);
@@ -170,11 +181,7 @@ namespace Rivo.Game.Content;
 
         foreach (var (group, content, template) in new[] { ("GroupGift", "ContentGiftItem", "GroupLaborGiftItem"), ("GroupTask", "ContentTaskItem", "GroupActivityTaskItem") })
         {
-            var view = ScreenKit.Panel(panel, group, new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
-            view.AnchorMin = Vector2.Zero;
-            view.AnchorMax = Vector2.One;
-            view.OffsetMin = new Vector2(20, 24);
-            view.OffsetMax = new Vector2(-20, -260);
+            var view = ScreenKit.Well(panel, group, new Vector2(20, 24), new Vector2(-20, -260), 0.22f);
             List(view, content, template);
         }
         root.AddComponent<LaborDayActivityPopupUI>();
@@ -194,8 +201,7 @@ namespace Rivo.Game.Content;
         ScreenKit.ListCell(root, new Vector2(940, 250), RowFill);
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(28, -14), new Vector2(460, 50));
         ScreenKit.Label(root.Transform, "TextLimit", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-28, -16), new Vector2(320, 44));
-        var rewards = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.BottomLeft, new Vector2(20, 16), new Vector2(560, 170));
-        ScreenKit.Row(rewards, 10, TextAnchor.MiddleLeft);
+        ScreenKit.RewardRow(root.Transform, "GroupRewardParent", AnchorPreset.BottomLeft, new Vector2(20, 16), new Vector2(560, 170), 10, TextAnchor.MiddleLeft);
         var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(260, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomRight, new Vector2(-28, 158));
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain)).Whole();
 
@@ -236,11 +242,7 @@ namespace Rivo.Game.Content;
     {
         var panel = PopupHead(root);
         ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(900, 56));
-        var view = ScreenKit.Panel(panel, "GroupList", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(20, 24);
-        view.OffsetMax = new Vector2(-20, -210);
+        var view = ScreenKit.Well(panel, "GroupList", new Vector2(20, 24), new Vector2(-20, -210), 0.22f);
         List(view, "ContentExchangeItem", "GroupLaborExchangeItem");
         root.AddComponent<LaborDayExchangeUI>();
         root.SetActive(false);

@@ -46,14 +46,9 @@ namespace Rivo.Game.Content;
 
         // A tap anywhere while the wheel turns finishes the spin at once.
         var mask = ScreenKit.Group(root.Transform, "ContentMask", active: false).Whole();
-        var blocker = mask.GameObject.AddComponent<Image>();
-        blocker.Sprite = UILooks.White;
-        blocker.Color = Color.Clear;
+        ScreenKit.ClearHit(mask.GameObject);
         var skip = ScreenKit.Group(mask, "BtnSkinSpin").Whole();
-        var skipHit = skip.GameObject.AddComponent<Image>();
-        skipHit.Sprite = UILooks.White;
-        skipHit.Color = Color.Clear;
-        skip.GameObject.AddComponent<Button>().TargetGraphic = skipHit;
+        ScreenKit.Tappable(skip.GameObject);
         ScreenKit.OnPicture(ScreenKit.Label(skip, "TextSkipHint", L("点击跳过"), 34, ScreenKit.TextSoft)).At(AnchorPreset.BottomCenter, new Vector2(0, 220), new Vector2(400, 50));
 
         root.AddComponent<LuckSpinUI>();
@@ -63,10 +58,7 @@ namespace Rivo.Game.Content;
     private static void Tab(Transform tabs, string button, string light, string dark, string dot, string caption, Vector2 at)
     {
         var holder = ScreenKit.Group(tabs, button, AnchorPreset.MiddleCenter, at, new Vector2(290, 96));
-        var hit = holder.GameObject.AddComponent<Image>();
-        hit.Sprite = UILooks.White;
-        hit.Color = Color.Clear;
-        holder.GameObject.AddComponent<Button>().TargetGraphic = hit;
+        ScreenKit.Tappable(holder.GameObject);
         foreach (var (look, selected) in new[] { (light, true), (dark, false) })
         {
             var face = ScreenKit.Panel(holder, look, selected ? ScreenKit.ActionFill : ScreenKit.QuietFill, null, 20);
@@ -116,10 +108,7 @@ namespace Rivo.Game.Content;
         stand.SizeDelta = Vector2.Zero;
 
         var final = ScreenKit.Group(page, "BtnFinal", AnchorPreset.TopRight, new Vector2(-20, -960), new Vector2(120, 170));
-        var finalHit = final.GameObject.AddComponent<Image>();
-        finalHit.Sprite = UILooks.White;
-        finalHit.Color = Color.Clear;
-        final.GameObject.AddComponent<Button>().TargetGraphic = finalHit;
+        ScreenKit.Tappable(final.GameObject);
         ScreenKit.Picture(final, "ImgFinalGlow", GameIcons.Art("star_glow"), new Color(1f, 0.9f, 0.4f, 0.9f), new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, 10)).Hidden();
         ScreenKit.Picture(final, "ImgFinalNoGet", GameIcons.Art("chest"), Color.White, new Vector2(110, 110)).At(AnchorPreset.TopCenter, new Vector2(0, -6));
         ScreenKit.Picture(final, "ImgFinalGotted", GameIcons.Art("check"), Color.White, new Vector2(90, 90)).At(AnchorPreset.TopCenter, new Vector2(0, -16)).Hidden();
@@ -128,10 +117,7 @@ namespace Rivo.Game.Content;
         // Skipping the wheel's turn.
         var skin = ScreenKit.Group(page, "GroupSkin", AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(420, 70));
         var box = ScreenKit.Group(skin, "BtnIsSkin").Whole();
-        var boxHit = box.GameObject.AddComponent<Image>();
-        boxHit.Sprite = UILooks.White;
-        boxHit.Color = Color.Clear;
-        box.GameObject.AddComponent<Button>().TargetGraphic = boxHit;
+        ScreenKit.Tappable(box.GameObject);
         var frame = ScreenKit.Panel(box, "ImgBox", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 10).Passive().At(AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(56, 56));
         ScreenKit.Picture(frame.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(40, 40)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Label(box, "TextSkip", L("跳过转盘动画"), 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(300, 56));

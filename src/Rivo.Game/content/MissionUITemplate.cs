@@ -43,9 +43,7 @@ namespace Rivo.Game.Content;
     {
         var tab = ScreenKit.Group(bar, "Tab" + prefix);
         tab.SizeDelta = new Vector2(300, 100);
-        var hit = tab.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        tab.GameObject.AddComponent<Button>().TargetGraphic = hit;
+        ScreenKit.Tappable(tab.GameObject);
         tab.GameObject.Name = "BtnTab" + prefix;
         var dark = ScreenKit.Tab(tab, "GroupTab" + prefix + "Dark", caption, new Vector2(290, 96), false, 40).Whole();
         dark.Interactable = false;
@@ -126,11 +124,7 @@ namespace Rivo.Game.Content;
 
     private static void Row(GameObject root, float height)
     {
-        var bg = root.AddComponent<Image>();
-        bg.Sprite = UILooks.RoundedPanel(Color.White, 26, ScreenKit.PanelBorder, 4);
-        bg.Type = ImageType.Sliced;
-        bg.Color = Color.Hex("#243252");
-        root.RectTransform().SizeDelta = new Vector2(RowWidth, height);
+        ScreenKit.RowFace(root, new Vector2(RowWidth, height), Color.Hex("#243252"));
         ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.35f), null, 26).Passive().Whole().Hidden();
     }
 
@@ -154,9 +148,7 @@ namespace Rivo.Game.Content;
     public static void BuildChest(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(120, 150);
-        var hit = root.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        root.AddComponent<Button>().TargetGraphic = hit;
+        ScreenKit.Tappable(root);
         ScreenKit.Picture(root.Transform, "ImgReadyGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(120, 120)).At(AnchorPreset.TopCenter, new Vector2(0, 4)).Hidden();
         ScreenKit.Picture(root.Transform, "ImgNoGet", GameIcons.Art("gift"), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -8));
         ScreenKit.Picture(root.Transform, "ImgGotted", GameIcons.Art("chest_open"), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -8)).Hidden();

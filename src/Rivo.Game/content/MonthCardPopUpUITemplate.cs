@@ -31,13 +31,7 @@ namespace Rivo.Game.Content;
 
         var trail = ScreenKit.FramedPanel(panel, "GroupTrailOffer").RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(880, 400));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(trail, "TextTrailTitle", "试用礼包", 42, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(400, 56));
-        var trails = ScreenKit.Group(trail, "GroupTrailRewards", AnchorPreset.TopLeft, new Vector2(30, -90), new Vector2(560, 220));
-        var row = trails.GameObject.AddComponent<GridLayoutGroup>();
-        row.CellSize = new Vector2(170, 220);
-        row.Spacing = new Vector2(16, 0);
-        row.Constraint = GridConstraint.FixedRowCount;
-        row.ConstraintCount = 1;
-        row.ChildAlignment = TextAnchor.UpperLeft;
+        ScreenKit.RewardRow(trail, "GroupTrailRewards", AnchorPreset.TopLeft, new Vector2(30, -90), new Vector2(560, 220), new Vector2(170, 220), 16, TextAnchor.UpperLeft);
         var trailBuy = ScreenKit.ActionButton(trail, "BtnTrailGift", "", new Vector2(250, 116), 44).At(AnchorPreset.BottomRight, new Vector2(-30, 100));
         ScreenKit.Display(ScreenKit.Label(trailBuy.Transform, "TextTrailPrice", "", 44, ScreenKit.ActionText)).Whole();
         root.AddComponent<MonthCardPopUpUI>();
@@ -49,9 +43,7 @@ namespace Rivo.Game.Content;
     {
         root.RectTransform().SizeDelta = new Vector2(170, 220);
         var hit = ScreenKit.Group(root.Transform, "BtnRewardItem").Whole();
-        var image = hit.GameObject.AddComponent<Image>();
-        image.Color = Color.Clear;
-        hit.GameObject.AddComponent<Button>().TargetGraphic = image;
+        ScreenKit.Tappable(hit.GameObject);
         var cell = ScreenKit.Group(root.Transform, "RTRewardCell", AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
         ScreenKit.Label(root.Transform, "TextRewardName", "", 26, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 50));
         root.AddComponent<GroupTrailRewardItem>();

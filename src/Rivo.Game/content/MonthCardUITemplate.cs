@@ -82,13 +82,7 @@ namespace Rivo.Game.Content;
     private static void Daily(RectTransform panel, string prefix, string anchorName, float y)
     {
         ScreenKit.Label(panel, "TextDailyCaption", "每日领取", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(36, y), new Vector2(300, 44));
-        var cells = ScreenKit.Group(panel, "RT" + prefix + "DailyRewards", AnchorPreset.TopLeft, new Vector2(30, y - 50), new Vector2(620, 130));
-        var row = cells.GameObject.AddComponent<GridLayoutGroup>();
-        row.CellSize = new Vector2(130, 130);
-        row.Spacing = new Vector2(20, 0);
-        row.Constraint = GridConstraint.FixedRowCount;
-        row.ConstraintCount = 1;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
+        ScreenKit.RewardRow(panel, "RT" + prefix + "DailyRewards", AnchorPreset.TopLeft, new Vector2(30, y - 50), new Vector2(620, 130), new Vector2(130, 130), 20, TextAnchor.MiddleLeft);
         var claim = ScreenKit.ActionButton(panel, "Btn" + prefix + "DailyReward", "领取", new Vector2(260, 110), 42).At(AnchorPreset.TopRight, new Vector2(-36, y - 60));
         var anchor = ScreenKit.Group(claim.Transform, anchorName, AnchorPreset.TopCenter, Vector2.Zero, Vector2.Zero);
         // An opaque claimed plate over the button: its own "领取" must not show through under "今日已领".

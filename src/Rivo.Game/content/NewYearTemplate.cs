@@ -145,13 +145,13 @@ namespace Rivo.Game.Content;
         BuildCentre(loop);
 
         // The milestone track under the loop, the grand reward's figure at its end.
-        var track = ScreenKit.Panel(body, "GroupTrack", new Color(0.2f, 0.03f, 0.05f, 0.85f), ScreenKit.Gold, 28).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -1040), new Vector2(1020, 230));
-        ScreenKit.Label(track, "TextTrackCaption", L("累计发车"), 30, Palette.Text, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -12), new Vector2(160, 44));
-        ScreenKit.Label(track, "TextActivityNow", "0", 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(180, -12), new Vector2(160, 44));
-        var bar = ScreenKit.SlimBar(track, "SliderRedBag", new Vector2(TrackWidth, 26), Palette.Bar);
-        // Under the milestones' counts, so that no count sits on the bar.
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(TrackLeft, 12));
-        var content = ScreenKit.Group(track, "ContentActivity", AnchorPreset.BottomLeft, new Vector2(TrackLeft, 20), new Vector2(TrackWidth, 170));
+        // The bar runs under the milestones' counts, so that no count sits on it.
+        ScreenKit.MilestoneTrack(body, "GroupTrack", "SliderRedBag", "ContentActivity", AnchorPreset.TopCenter, new Vector2(0, -1040),
+            new MilestoneTrackLook(new Vector2(1020, 230), TrackWidth)
+            {
+                Fill = new Color(0.2f, 0.03f, 0.05f, 0.85f), Border = ScreenKit.Gold, Caption = L("累计发车"), CaptionName = "TextTrackCaption", CaptionWidth = 160,
+                CaptionColour = Palette.Text, CountName = "TextActivityNow", CountSize = 34, CellsTop = 40, CellsHeight = 170, BarTop = 152, BarFill = Palette.Bar,
+            });
 
         // The two pulls and the skip that the run shows over them.
         var pulls = ScreenKit.Group(body, "GroupPulls", AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(1020, 170));
@@ -164,7 +164,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
-    public const float TrackLeft = 30f, TrackWidth = 960f;
+    public const float TrackWidth = 960f;
 
     // Dark captions on the gold face keep their plain face; light ones get the shadow and outline that lift them off it.
     private static void PullButton(RectTransform parent, string name, string costName, string caption, Vector2 at, Color fill, Color textColor)
@@ -247,11 +247,7 @@ namespace Rivo.Game.Content;
     /// <summary>A scrolling list filling the page's body: the view, its content named "ContentItem" laid out in a column.</summary>
     internal static RectTransform List(RectTransform body, string scrollName, float top = 20)
     {
-        var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(30, 20);
-        view.OffsetMax = new Vector2(-30, -top);
+        var view = ScreenKit.Well(body, "GroupList", new Vector2(30, 20), new Vector2(-30, -top));
         var content = ScreenKit.ScrollList(view, new Vector2(10, 10), "ContentItem");
         view.GameObject.Name = scrollName;
         return content;
@@ -351,11 +347,7 @@ namespace Rivo.Game.Content;
         page.Stretch();
         ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.Gold).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(700, 50));
         ScreenKit.Label(page, "TextHint", L("集齐福卡即可兑换奖励，幸运列车与新春兑换可获得福卡。"), 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -52), new Vector2(940, 44));
-        var view = ScreenKit.Panel(page, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = Vector2.Zero;
-        view.OffsetMax = new Vector2(0, -110);
+        var view = ScreenKit.Well(page, "GroupList", Vector2.Zero, new Vector2(0, -110));
         var content = ScreenKit.ScrollList(view, new Vector2(12, 12), "ContentItem");
         page.GameObject.AddComponent<CollectWordUI>();
     }
@@ -365,8 +357,7 @@ namespace Rivo.Game.Content;
     {
         ScreenKit.ListCell(root, new Vector2(930, 300), Palette.Row);
         ScreenKit.Label(root.Transform, "TextDesc", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(640, 50));
-        var costs = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.TopLeft, new Vector2(24, -76), new Vector2(560, 124));
-        ScreenKit.Row(costs, 12, TextAnchor.MiddleLeft);
+        ScreenKit.RewardRow(root.Transform, "GroupRewardParent", AnchorPreset.TopLeft, new Vector2(24, -76), new Vector2(560, 124), 12, TextAnchor.MiddleLeft);
         var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(420, 38), Palette.Bar).At(AnchorPreset.BottomLeft, new Vector2(24, 26));
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain)).Whole();
         ScreenKit.Picture(root.Transform, "ImgArrow", GameIcons.Art("arrow_right"), Color.White, new Vector2(60, 60)).At(AnchorPreset.TopLeft, new Vector2(592, -108));

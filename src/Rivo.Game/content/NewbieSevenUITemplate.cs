@@ -40,9 +40,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Group(marks, "ImgEnd");
 
         var prize = ScreenKit.Group(head, "BtnFinalPrize", AnchorPreset.BottomRight, new Vector2(-16, 16), new Vector2(140, 200));
-        var hit = prize.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        prize.GameObject.AddComponent<Button>().TargetGraphic = hit;
+        ScreenKit.Tappable(prize.GameObject);
         ScreenKit.Picture(prize, "ImgFinalGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, 0)).Hidden();
         ScreenKit.Picture(prize, "ImgFinalNoGet", GameIcons.Art("chest"), Color.White, new Vector2(130, 130)).At(AnchorPreset.TopCenter, new Vector2(0, -6));
         ScreenKit.Picture(prize, "ImgFinalGotted", GameIcons.Art("chest_open"), Color.White, new Vector2(130, 130)).At(AnchorPreset.TopCenter, new Vector2(0, -6)).Hidden();
@@ -62,9 +60,7 @@ namespace Rivo.Game.Content;
     public static void BuildTab(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(124, 116);
-        var hit = root.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        root.AddComponent<Button>().TargetGraphic = hit;
+        ScreenKit.Tappable(root);
         ScreenKit.Panel(root.Transform, "ImgDark", ScreenKit.QuietFill, ScreenKit.PanelBorder, 22).Passive().Whole();
         ScreenKit.Panel(root.Transform, "ImgLight", ScreenKit.ActionFill, ScreenKit.Gold, 22).Passive().Whole().Hidden();
         ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDay", "第一天", 28, ScreenKit.TextMain)).Whole();
@@ -76,11 +72,7 @@ namespace Rivo.Game.Content;
     /// <summary>A newbie mission row: the description over its bar, the points and diamonds it gives and its three buttons.</summary>
     public static void BuildRow(GameObject root)
     {
-        root.RectTransform().SizeDelta = new Vector2(900, 190);
-        var bg = root.AddComponent<Image>();
-        bg.Sprite = UILooks.RoundedPanel(Color.White, 26, ScreenKit.PanelBorder, 4);
-        bg.Type = ImageType.Sliced;
-        bg.Color = Color.Hex("#243252");
+        ScreenKit.RowFace(root, new Vector2(900, 190), Color.Hex("#243252"));
         ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -28), new Vector2(560, 50));
         // the bar leaves its count room for "163/100" before the first reward chip (which starts 465 in)
         ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(250, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 40));
@@ -104,9 +96,7 @@ namespace Rivo.Game.Content;
     public static void BuildMilestone(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(92, 140);
-        var hit = root.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        root.AddComponent<Button>().TargetGraphic = hit;
+        ScreenKit.Tappable(root);
         var frame = ScreenKit.Picture(root.Transform, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(88, 88)).At(AnchorPreset.TopCenter, new Vector2(0, -2));
         ScreenKit.Picture(frame.Transform, "ImgNoGet", GameIcons.Art("gift"), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Picture(frame.Transform, "ImgGotted", GameIcons.Art("check"), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleCenter, Vector2.Zero).Hidden();

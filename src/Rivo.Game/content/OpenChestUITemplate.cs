@@ -31,9 +31,7 @@ namespace Rivo.Game.Content;
 
         var close = ScreenKit.Group(root.Transform, "GroupPanelClose", active: false).Whole();
         var hit = ScreenKit.Group(close, "BtnClose").Whole();
-        var hitImage = hit.GameObject.AddComponent<Image>();
-        hitImage.Color = Color.Clear;
-        hit.GameObject.AddComponent<Button>().TargetGraphic = hitImage;
+        ScreenKit.Tappable(hit.GameObject);
         ScreenKit.Label(close, "TextTapHint", "点击任意处继续", 34, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 420), new Vector2(700, 50));
 
         ScreenKit.QuietButton(root.Transform, "BtnSkip", "跳过", new Vector2(220, 90), 40).At(AnchorPreset.BottomRight, new Vector2(-50, 300)).Hidden();

@@ -51,11 +51,7 @@ namespace Rivo.Game.Content;
 
     public static void BuildRow(GameObject root)
     {
-        var bg = root.AddComponent<Image>();
-        bg.Sprite = UILooks.RoundedPanel(Color.White, 26, ScreenKit.PanelBorder, 4);
-        bg.Type = ImageType.Sliced;
-        bg.Color = Color.Hex("#243252");
-        root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
+        ScreenKit.RowFace(root, new Vector2(RowWidth, RowHeight), Color.Hex("#243252"));
 
         var cell = ScreenKit.Group(root.Transform, "GroupRewardItem");
         ScreenKit.RewardCell(cell.GameObject);

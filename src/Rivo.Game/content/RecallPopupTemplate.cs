@@ -17,11 +17,7 @@ namespace Rivo.Game.Content;
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 900));
-        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(900, 900), new PopupHead("", new Vector2(560, 110)) { FontSize = 50 });
         ScreenKit.Picture(panel, "ImgGift", GameIcons.Art("gift"), Color.White, new Vector2(220, 220)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         var note = ScreenKit.Label(panel, "TextNote", "欢迎回来！这份礼物请收下".ToLocale() ?? "", 34, ScreenKit.TextSoft);
         ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(820, 50));

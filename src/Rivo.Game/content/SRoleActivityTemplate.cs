@@ -54,11 +54,7 @@ namespace Rivo.Game.Content;
     public static void BuildDays(GameObject root)
     {
         var body = SWeaponActivityTemplate.Page(root, "登录有礼");
-        var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(30, 20);
-        view.OffsetMax = new Vector2(-30, -20);
+        var view = ScreenKit.Well(body, "GroupList", new Vector2(30, 20), new Vector2(-30, -20));
         ScreenKit.ScrollList(view, new Vector2(10, 10), "ContentItem");
         root.AddComponent<SRoleActivityTaskUI>();
         root.SetActive(false);

@@ -214,11 +214,7 @@ namespace Rivo.Game.Content;
         var head = ScreenKit.FramedPanel(body, "GroupLevel").RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(1000, 170));
         PassLevel(head, 130, (34, new Vector2(190, -24), new Vector2(400, 48)), 760);
 
-        var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(30, 20);
-        view.OffsetMax = new Vector2(-30, -210);
+        var view = ScreenKit.Well(body, "GroupList", new Vector2(30, 20), new Vector2(-30, -210));
         var content = ScreenKit.ScrollList(view, new Vector2(10, 10), "ContentItem");
         // The content's first child stands for the row template (the rows come from the registered one) and stays hidden.
         ScreenKit.Group(content, "GroupTaskTemplate", active: false);
@@ -285,8 +281,7 @@ namespace Rivo.Game.Content;
         ScreenKit.ListCell(root, new Vector2(320, 420), Palette.Row);
         ScreenKit.Label(root.Transform, "TextLimit", "", 26, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(300, 38));
         // The two reward frames side by side, centred: one alone stands in the middle.
-        var frames = ScreenKit.Group(root.Transform, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(300, 144));
-        ScreenKit.Row(frames, 12);
+        var frames = ScreenKit.RewardRow(root.Transform, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(300, 144), 12);
         var first = ScreenKit.Picture(frames, "GroupQualityActivity", GameIcons.QualityCell(4), Color.White, new Vector2(140, 140));
         ScreenKit.Picture(first.RectTransform, "ImgIconActivity", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(first.RectTransform, "TextTicket", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
@@ -347,11 +342,7 @@ namespace Rivo.Game.Content;
 
     public static void BuildOdds(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, OddsPanelSize);
-        var bar = ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_SWeaponOddsTip, new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, OddsPanelSize, new PopupHead(Texts.String_SWeaponOddsTip, new Vector2(460, 110)) { FontSize = 50 });
         Part(panel, "ContentActPart", "TextActOdds", "每次抽奖消耗1张抽奖券，以下为各奖励的概率：");
         ScreenKit.Label(panel, "TextShow", L("按提示完成玩法，即可获得积分与奖励。"), 34, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -RulesTextTop), new Vector2(800, 860)).Hidden();
         Part(panel, "ContentRoleActPart", "TextRoleActOdds", "每次抽奖消耗1张角色抽奖券，以下为各奖励的概率：").GameObject.SetActive(false);

@@ -28,11 +28,7 @@ namespace Rivo.Game.Content;
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var t = root.Transform;
-        ScreenKit.BackdropCover(t, "ImgBackdrop");
-        ScreenKit.TitleBar(t, "ImgTitle", "秘境", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
-        ScreenKit.CloseButton(t).At(AnchorPreset.TopRight, new Vector2(-40, -250));
+        var t = ScreenKit.MenuPage(root, "秘境", close: true);
 
         var tickets = ScreenKit.Panel(t, "GroupTickets", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(1000, 110));
         ScreenKit.Row(tickets, 16);
@@ -68,8 +64,7 @@ namespace Rivo.Game.Content;
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextName", title, 48, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(260, -40), new Vector2(460, 70));
         ScreenKit.IconButton(card, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(-30, -36));
 
-        var rewards = ScreenKit.Group(card, "ContentReward", AnchorPreset.TopLeft, new Vector2(250, -130), new Vector2(700, 150));
-        ScreenKit.Row(rewards, 12, TextAnchor.MiddleLeft);
+        var rewards = ScreenKit.RewardRow(card, "ContentReward", AnchorPreset.TopLeft, new Vector2(250, -130), new Vector2(700, 150), 12, TextAnchor.MiddleLeft);
         var slot = ScreenKit.Group(rewards, "GroupSmallRewardItem", active: false);
         slot.SizeDelta = new Vector2(10, 10);
 

@@ -72,8 +72,7 @@ public static partial class ShopUITemplate
         var sale = Badge(card, "GroupHotGiftSale", "TextHotGiftSale", "", ScreenKit.Danger, AnchorPreset.TopRight, new Vector2(-40, -30), new Vector2(150, 96), 30);
         sale.LineSpacing = 0.9f;
         Badge(card, "GroupHotGiftOnlyOnce", "TextHotGiftOnlyOnce", "限购1次", ScreenKit.PanelBorder, AnchorPreset.TopLeft, new Vector2(40, -150), new Vector2(180, 46));
-        var rewards = ScreenKit.Group(card, "RTHotGiftRewards", AnchorPreset.TopCenter, new Vector2(0, -206), new Vector2(760, 170));
-        ScreenKit.Row(rewards, 24);
+        ScreenKit.RewardRow(card, "RTHotGiftRewards", AnchorPreset.TopCenter, new Vector2(0, -206), new Vector2(760, 170), 24);
         var prev = ScreenKit.IconButton(card, "BtnHotPrev", ButtonIcon.Left, new Vector2(80, 80));
         ScreenKit.Place(prev.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(16, -20));
         var next = ScreenKit.IconButton(card, "BtnHotNext", ButtonIcon.Right, new Vector2(80, 80));
@@ -109,9 +108,7 @@ public static partial class ShopUITemplate
         card.GameObject.AddComponent<LayoutElement>().PreferredHeight = 330;
         var tap = ScreenKit.Group(card, "Btn" + prefix);
         tap.Stretch();
-        var face = tap.GameObject.AddComponent<Image>();
-        face.Color = Color.Clear;
-        tap.GameObject.AddComponent<Button>().TargetGraphic = face;
+        ScreenKit.Tappable(tap.GameObject);
         var body = ScreenKit.Group(card, "Group" + prefix + "Content");
         body.Stretch();
         var icon = ScreenKit.Picture(body, "Img" + prefix + "Icon", GameIcons.Art(art), Color.White, new Vector2(120, 120));
@@ -123,8 +120,7 @@ public static partial class ShopUITemplate
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -84), new Vector2(500, 44));
         if (badge is not null)
             Badge(card, "Group" + prefix + "OnlyOnce", "Text" + prefix + "OnlyOnce", badge, ScreenKit.PanelBorder, AnchorPreset.TopRight, new Vector2(-30, -26), new Vector2(220, 48));
-        var rewards = ScreenKit.Group(body, "RT" + prefix + "Rewards", AnchorPreset.BottomLeft, new Vector2(30, 24), new Vector2(600, 170));
-        ScreenKit.Row(rewards, 20, TextAnchor.MiddleLeft);
+        ScreenKit.RewardRow(body, "RT" + prefix + "Rewards", AnchorPreset.BottomLeft, new Vector2(30, 24), new Vector2(600, 170), 20, TextAnchor.MiddleLeft);
         var buy = ScreenKit.ActionButton(card, "Btn" + prefix + "Buy", "", new Vector2(280, 100), 40);
         ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-30, 50));
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "Text" + prefix + "Price", "", 40, ScreenKit.ActionText));
@@ -144,9 +140,7 @@ public static partial class ShopUITemplate
         card.GameObject.AddComponent<LayoutElement>().PreferredHeight = 230;
         var tap = ScreenKit.Group(card, "BtnSecretGift");
         tap.Stretch();
-        var face = tap.GameObject.AddComponent<Image>();
-        face.Color = Color.Clear;
-        tap.GameObject.AddComponent<Button>().TargetGraphic = face;
+        ScreenKit.Tappable(tap.GameObject);
         var icon = ScreenKit.Picture(card, "ImgSecretGiftIcon", GameIcons.Art("portal"), Color.White, new Vector2(150, 150));
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
         icon.RaycastTarget = false;
@@ -246,8 +240,7 @@ public static partial class ShopUITemplate
         var limit = ScreenKit.Group(root.Transform, "GroupNewGiftLimit", AnchorPreset.TopLeft, new Vector2(40, -140), new Vector2(400, 44));
         var limitText = ScreenKit.Label(limit, "TextNewGiftLimit", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         limitText.RectTransform.Stretch();
-        var rewards = ScreenKit.Group(root.Transform, "RTNewGiftRewards", AnchorPreset.TopLeft, new Vector2(40, -196), new Vector2(600, 170));
-        ScreenKit.Row(rewards, 20, TextAnchor.MiddleLeft);
+        ScreenKit.RewardRow(root.Transform, "RTNewGiftRewards", AnchorPreset.TopLeft, new Vector2(40, -196), new Vector2(600, 170), 20, TextAnchor.MiddleLeft);
         FullPrice(root.Transform, "TextNewGiftOriginPrice", AnchorPreset.BottomRight, new Vector2(-60, 142));
         var buy = ScreenKit.ActionButton(root.Transform, "BtnNewGiftBuy", "", new Vector2(300, 100), 44);
         ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 34));

@@ -23,10 +23,7 @@ namespace Rivo.Game.Content;
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
-        var (bar, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "商店", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.MenuPage(root, "商店");
 
         var tabs = ScreenKit.TabBar(root.Transform, "GroupTabs", new Vector2(1000, 100));
         ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -375));

@@ -23,11 +23,7 @@ namespace Rivo.Game.Content;
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1440));
-        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "双周签到", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(1000, 1440), new PopupHead("双周签到", new Vector2(460, 110)));
         ScreenKit.Label(panel, "TextRemainTime", "", 30, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(900, 44));
         ScreenKit.Label(panel, "TextNote", "活动期间每天登录领取一天奖励，错过的日子也能补领", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -196), new Vector2(900, 40));
         for (int week = 0; week < 2; week++)
@@ -56,11 +52,7 @@ namespace Rivo.Game.Content;
     public static void BuildDay(GameObject root, bool big)
     {
         var size = big ? new Vector2(BigWidth, BigHeight) : new Vector2(SmallWidth, SmallHeight);
-        root.RectTransform().SizeDelta = size;
-        var bg = root.AddComponent<Image>();
-        bg.Sprite = UILooks.RoundedPanel(Color.White, 24, ScreenKit.PanelBorder, 4);
-        bg.Type = ImageType.Sliced;
-        bg.Color = big ? Color.Hex("#3A2F52") : Color.Hex("#243252");
+        var bg = ScreenKit.RowFace(root, size, big ? Color.Hex("#3A2F52") : Color.Hex("#243252"), 24);
         root.AddComponent<Button>().TargetGraphic = bg;
 
         var effect = ScreenKit.Group(root.Transform, "Effect", active: false).Whole();

@@ -22,11 +22,7 @@ namespace Rivo.Game.Content;
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1420));
-        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "每日签到", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1420), new PopupHead("每日签到", new Vector2(460, 110)));
         ScreenKit.Label(panel, "TextNote", "每天登录可领取一次，连续领取第七天获得大奖", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 44));
 
         var days = ScreenKit.Group(panel, "ContentDaily", AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(880, 700));
@@ -36,9 +32,7 @@ namespace Rivo.Game.Content;
         template.SizeDelta = new Vector2(270, 330);
 
         var seventh = ScreenKit.Group(panel, "BtnSeventDayItem", AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(880, 380));
-        var hit = seventh.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        seventh.GameObject.AddComponent<Button>().TargetGraphic = hit;
+        ScreenKit.Tappable(seventh.GameObject);
         ScreenKit.Panel(seventh, "GroupDark", Color.Hex("#243252"), ScreenKit.PanelBorder, 28).Passive().Whole();
         ScreenKit.Panel(seventh, "GroupLight", Color.Hex("#4A3A16"), ScreenKit.Gold, 28).Passive().Whole().Hidden();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(seventh, "TextSevenDay", "第七天", 46, ScreenKit.Gold))).At(AnchorPreset.TopLeft, new Vector2(50, -30), new Vector2(300, 64));
@@ -58,11 +52,7 @@ namespace Rivo.Game.Content;
     /// <summary>A day cell: its label, the reward, the highlight of the day due, the dark look of the others and the claimed look.</summary>
     public static void BuildDay(GameObject root)
     {
-        root.RectTransform().SizeDelta = new Vector2(270, 330);
-        var bg = root.AddComponent<Image>();
-        bg.Sprite = UILooks.RoundedPanel(Color.White, 26, ScreenKit.PanelBorder, 4);
-        bg.Type = ImageType.Sliced;
-        bg.Color = Color.Hex("#243252");
+        var bg = ScreenKit.RowFace(root, new Vector2(270, 330), Color.Hex("#243252"));
         root.AddComponent<Button>().TargetGraphic = bg;
         ScreenKit.Frame(root.Transform, "ImgLight", ScreenKit.Gold, 26, 8, active: false).Passive();
         ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDay", "第一天", 38, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(250, 52));

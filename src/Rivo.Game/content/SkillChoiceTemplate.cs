@@ -48,9 +48,7 @@ namespace Rivo.Game.Content;
         starImg.Sprite = GameIcons.Star(StarIcon.Gold);
         starImg.RaycastTarget = false;
         var block = ScreenKit.Group(t, "GroupBlock", active: false).Whole();
-        var blockImg = block.GameObject.AddComponent<Image>();
-        blockImg.Sprite = UILooks.White;
-        blockImg.Color = Color.Clear;
+        ScreenKit.ClearHit(block.GameObject);
         root.AddComponent<SkillChoiceUI>();
     }
 

@@ -75,8 +75,7 @@ namespace Rivo.Game.Content;
         var once = ScreenKit.Panel(cell, "GroupOnlyOnce", ScreenKit.PanelBorder, null, 18).At(AnchorPreset.TopLeft, new Vector2(40, -220), new Vector2(180, 46));
         ScreenKit.Display(ScreenKit.Label(once.Transform, "TextOnlyOnce", "限购1次", 28, ScreenKit.TextMain)).Whole();
 
-        var rewards = ScreenKit.Group(cell, "RTRewards", AnchorPreset.TopCenter, new Vector2(0, -276), new Vector2(760, 170));
-        ScreenKit.Row(rewards, 36);
+        ScreenKit.RewardRow(cell, "RTRewards", AnchorPreset.TopCenter, new Vector2(0, -276), new Vector2(760, 170), 36);
 
         var full = ScreenKit.Label(cell, "TextOriginPrice", "", 32, ScreenKit.TextSoft).At(AnchorPreset.BottomLeft, new Vector2(110, 56), new Vector2(240, 44));
         ScreenKit.Cover(full.Transform, "ImgStrike", ScreenKit.Danger).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(170, 4));

@@ -36,9 +36,7 @@ namespace Rivo.Game.Content;
         {
             string prefix = SpecialPackageUI.Cycles[i].Prefix;
             var tab = ScreenKit.Group(panel, "BtnTab" + prefix, AnchorPreset.TopLeft, new Vector2(50 + i * 310, -90), new Vector2(280, 100));
-            var hit = tab.GameObject.AddComponent<Image>();
-            hit.Color = Color.Clear;
-            tab.GameObject.AddComponent<Button>().TargetGraphic = hit;
+            ScreenKit.Tappable(tab.GameObject);
             var dark = ScreenKit.Panel(tab, "GroupTab" + prefix + "Dark", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24).Whole().Passive();
             ScreenKit.Label(dark.Transform, "TextTab", captions[i], 40, ScreenKit.TextMain).Whole();
             var light = ScreenKit.Panel(tab, "GroupTab" + prefix + "Light", ScreenKit.ActionFill, ScreenKit.Gold, 24).Whole().Passive();
@@ -135,9 +133,7 @@ namespace Rivo.Game.Content;
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
         var button = ScreenKit.Group(root.Transform, "BtnSpecialPackage").Whole();
-        var face = button.GameObject.AddComponent<Image>();
-        face.Color = Color.Clear;
-        button.GameObject.AddComponent<Button>().TargetGraphic = face;
+        ScreenKit.Tappable(button.GameObject);
         (string Name, Color Fill, Color Border)[] looks =
         [
             ("ImgBgFree", Color.Hex("#1F4A3A"), Color.Hex("#4FD18B")),

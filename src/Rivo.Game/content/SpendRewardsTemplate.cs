@@ -42,11 +42,12 @@ namespace Rivo.Game.Content;
         }
         ScreenKit.Label(panel, "TextActvityNow", "", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(300, 40)).Hidden();
 
-        var track = ScreenKit.Group(panel, "ContentActivity", AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(880, 190));
-        ScreenKit.SlimBar(track, "SliderActivityValue", new Vector2(880, 24), ScreenKit.ActionFill).At(AnchorPreset.TopCenter, new Vector2(0, -40));
+        // The tiers' track: a marker at the end of each fifth of the bar.
+        var track = ScreenKit.MilestoneTrack(panel, "GroupTrack", "SliderActivityValue", "ContentActivity", AnchorPreset.TopCenter, new Vector2(0, -250),
+            new MilestoneTrackLook(new Vector2(880, 190), 880) { CellsHeight = 190, BarTop = 40, BarHeight = 24 });
         for (int i = 0; i < CumulativeRecharge.MarkerNames.Length; i++)
         {
-            var marker = ScreenKit.Group(track, CumulativeRecharge.MarkerNames[i], AnchorPreset.TopLeft, new Vector2(880f * (i + 1) / 5 - 70, 0), new Vector2(140, 190));
+            var marker = ScreenKit.Group(track.Cells, CumulativeRecharge.MarkerNames[i], AnchorPreset.TopLeft, new Vector2(880f * (i + 1) / 5 - 70, 0), new Vector2(140, 190));
             var frame = ScreenKit.Picture(marker, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(96, 96));
             frame.Type = ImageType.Sliced;
             ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
@@ -66,8 +67,7 @@ namespace Rivo.Game.Content;
         root.RectTransform().SizeDelta = new Vector2(920, 280);
         ScreenKit.Panel(root.Transform, "ImgBg", new Color(0.03f, 0.05f, 0.1f, 0.7f), ScreenKit.PanelBorder, 24).Whole();
         ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(30, -16), new Vector2(600, 50));
-        var rewards = ScreenKit.Group(root.Transform, "ContentReward", AnchorPreset.BottomLeft, new Vector2(24, 20), new Vector2(620, 170));
-        ScreenKit.Row(rewards, 20, TextAnchor.MiddleLeft);
+        ScreenKit.RewardRow(root.Transform, "ContentReward", AnchorPreset.BottomLeft, new Vector2(24, 20), new Vector2(620, 170), 20, TextAnchor.MiddleLeft);
         ScreenKit.ActionButton(root.Transform, "BtnGet", "领取", new Vector2(220, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
         var go = ScreenKit.QuietButton(root.Transform, "BtnNoGet", "", new Vector2(220, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
         ScreenKit.Display(ScreenKit.Label(go.Transform, "TextGoto", "去充值", 40, ScreenKit.TextMain)).Whole();

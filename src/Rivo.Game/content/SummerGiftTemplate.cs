@@ -66,8 +66,7 @@ public static class SummerGiftTemplate
         ScreenKit.Label(remain, "TextRemainDay", "", 34, ScreenKit.TextMain).Whole();
         ScreenKit.Picture(body, "ImgRoleShow", GameIcons.Art("beach"), Color.White, new Vector2(460, 460)).At(AnchorPreset.TopCenter, new Vector2(0, -110));
         ScreenKit.Picture(body, "ImgRoleShow2", GameIcons.Art("sun"), new Color(1f, 0.9f, 0.5f, 0.9f), new Vector2(200, 200)).At(AnchorPreset.TopRight, new Vector2(-120, -100));
-        var cells = ScreenKit.Group(body, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -620), new Vector2(1000, 210));
-        ScreenKit.Row(cells, 22);
+        var cells = ScreenKit.RewardRow(body, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -620), new Vector2(1000, 210), 22);
         foreach (var name in SummerGiftShowUI.CellNames)
         {
             // The layout places the slot; the cell bobs inside it.
@@ -94,11 +93,7 @@ public static class SummerGiftTemplate
         var chip = ScreenKit.Panel(body, "ImgCurrencyChip", ScreenKit.ChipFill, ScreenKit.PanelBorder, 40).RectTransform.At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(300, 84));
         ScreenKit.Picture(chip, "ImgCurrency", GameIcons.Reward(RewardType.UserProp), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleLeft, new Vector2(8, 0));
         ScreenKit.Display(ScreenKit.Label(chip, "TextExpeditionCoin", "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(200, 60));
-        var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(30, 20);
-        view.OffsetMax = new Vector2(-30, -130);
+        var view = ScreenKit.Well(body, "GroupList", new Vector2(30, 20), new Vector2(-30, -130), 0.22f);
         var list = ScreenKit.ScrollList(view, new Vector2(10, 10), "GroupShopItemParent");
         ScreenKit.Group(list, "GroupSpringExchangeItemoupSpringExchangeItem", active: false).SizeDelta = Vector2.Zero;
         root.AddComponent<SummerExchangeUI>();

@@ -31,11 +31,7 @@ public static class SummerPagesTemplate
     /// <summary>A scrolling list filling the body below its balances; its content's first child stands for the row template.</summary>
     private static RectTransform List(RectTransform body, string group, string content, string stand, float top, float spacing, int columns = 1, Vector2? cell = null)
     {
-        var view = ScreenKit.Panel(body, group, new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(30, 20);
-        view.OffsetMax = new Vector2(-30, top);
+        var view = ScreenKit.Well(body, group, new Vector2(30, 20), new Vector2(-30, top), 0.22f);
         var list = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(10, 10)), content);
         if (columns == 1)
         {
@@ -98,8 +94,7 @@ public static class SummerPagesTemplate
         root.RectTransform().SizeDelta = new Vector2(450, 560);
         ScreenKit.ListCell(root, new Vector2(450, 560), RowFill);
         ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDes", "", 38, Sand)).At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(420, 54));
-        var rewards = ScreenKit.Group(root.Transform, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(420, 200));
-        ScreenKit.Row(rewards, 20);
+        var rewards = ScreenKit.RewardRow(root.Transform, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(420, 200), 20);
         ScreenKit.Group(rewards, "GroupRewardInfooupRewardItem", active: false).SizeDelta = Vector2.Zero;
         ScreenKit.Label(root.Transform, "TextRemainCount", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -310), new Vector2(420, 48));
 

@@ -127,10 +127,7 @@ public static class SummerClips
 
         ScreenKit.ActionButton(body, "BtnSkinStage", L("下一关"), new Vector2(320, 110), 44).At(AnchorPreset.BottomRight, new Vector2(-40, 30)).Hidden();
         var skip = ScreenKit.Group(body, "BtnIsSkin", AnchorPreset.BottomLeft, new Vector2(40, 40), new Vector2(380, 90));
-        var hit = skip.GameObject.AddComponent<Image>();
-        hit.Sprite = UILooks.White;
-        hit.Color = Color.Clear;
-        skip.GameObject.AddComponent<Button>().TargetGraphic = hit;
+        ScreenKit.Tappable(skip.GameObject);
         var box = ScreenKit.Panel(skip, "ImgBox", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 10).Passive().At(AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(60, 60));
         ScreenKit.Picture(box.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(44, 44)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Label(skip, "TextSkip", L("跳过动画"), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(80, 0), new Vector2(290, 60));
@@ -148,9 +145,7 @@ public static class SummerClips
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(collide, "TextPair", L("配对成功"), 60, Sand))).At(AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(600, 80));
 
         var block = ScreenKit.Group(root.Transform, "GroupBlock", active: false).Whole();
-        var blocker = block.GameObject.AddComponent<Image>();
-        blocker.Sprite = UILooks.White;
-        blocker.Color = Color.Clear;
+        ScreenKit.ClearHit(block.GameObject);
 
         root.AddComponent<RightRightTouchUI>();
         root.SetActive(false);
@@ -230,10 +225,7 @@ public static class SummerClips
         {
             var (button, light, dark, dot, caption, art) = tabs[i];
             var tab = ScreenKit.Group(strip, button, AnchorPreset.MiddleCenter, new Vector2((i - 1) * 340, 0), new Vector2(310, 196));
-            var hit = tab.GameObject.AddComponent<Image>();
-            hit.Sprite = UILooks.White;
-            hit.Color = Color.Clear;
-            tab.GameObject.AddComponent<Button>().TargetGraphic = hit;
+            ScreenKit.Tappable(tab.GameObject);
             foreach (var (look, selected) in new[] { (light, true), (dark, false) })
             {
                 var face = ScreenKit.Panel(tab, look, selected ? Color.Hex("#F2B33D") : Color.Hex("#1F3D5E"), selected ? Sand : ScreenKit.PanelBorder, 26);

@@ -30,9 +30,7 @@ namespace Rivo.Game.Content;
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
-        ScreenKit.TitleBar(root.Transform, "ImgTitle", "天赋", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.MenuPage(root, "天赋");
         ScreenKit.Label(root.Transform, "TextLegend", "中间：金币天赋 · 右侧：特殊天赋（消耗天赋点）", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
 
         var view = ScreenKit.Stretched(root.Transform, "SVItems", new Vector2(20, 250), new Vector2(-20, -440));

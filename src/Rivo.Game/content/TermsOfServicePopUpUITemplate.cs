@@ -46,14 +46,7 @@ public static class TermsOfServicePopUpUITemplate
 
         var sv = ScreenKit.Panel(group, "SVContent", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(880, 1220));
         var scroll = ScreenKit.VerticalScroll(sv, new Vector2(28, 20));
-        var text = ScreenKit.Label(scroll.Viewport, "TextContent", "", 32, ScreenKit.TextSoft, TextAnchor.UpperLeft);
-        text.LineSpacing = 1.25f;
-        var rt = text.GameObject.RectTransform();
-        rt.SetAnchorPreset(AnchorPreset.StretchTop);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = Vector2.Zero;
-        text.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = rt;
+        ScreenKit.ScrollText(scroll, "TextContent", 32, ScreenKit.TextSoft, 1.25f);
 
         ScreenKit.ActionButton(group, "BtnContentOK", "我知道了", new Vector2(400, 120)).At(AnchorPreset.MiddleCenter, new Vector2(0, -680));
         _ = page;

@@ -63,16 +63,9 @@ public static class VerifyMessageBoxTemplate
 
     private static Text LongLabel(ScrollRect scroll, string name)
     {
-        var label = ScreenKit.Label(scroll.Viewport, name, "", 36, ScreenKit.TextSoft, TextAnchor.UpperLeft);
+        var label = ScreenKit.ScrollText(scroll, name, 36, ScreenKit.TextSoft, 1.2f);
         label.RichTextEnabled = true;
         label.RaycastTarget = true;
-        label.LineSpacing = 1.2f;
-        var rt = label.GameObject.RectTransform();
-        rt.SetAnchorPreset(AnchorPreset.StretchTop);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = Vector2.Zero;
-        label.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = rt;
         return label;
     }
 }

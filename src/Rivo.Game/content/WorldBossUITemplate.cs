@@ -89,17 +89,7 @@ namespace Rivo.Game.Content;
 
         var rewards = ScreenKit.Group(panel, "GroupNormalRewards");
         rewards.SizeDelta = new Vector2(900, 470);
-        var caption = ScreenKit.Label(rewards, "TextRewardCaption", "获得奖励", 36, ScreenKit.TextSoft);
-        // the caption stands over the reward box (its top 60 below the group's), clear of its edge
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(400, 48));
-        var sv = ScreenKit.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform().Whole();
-        sv.OffsetMax = new Vector2(0, -60);
-        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(sv, new Vector2(16, 16)), "ContentRewardItems");
-        ScreenKit.RewardGrid(content, 4, new Vector2(24, 24), new RectOffset(10, 10, 10, 10));
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var loading = ScreenKit.Panel(rewards, "GroupLoading", new Color(0f, 0f, 0f, 0.55f), null, 24).Whole();
-        ScreenKit.Label(loading.Transform, "TextLoadingContent", "结算中...", 44, ScreenKit.TextMain).Whole();
-        loading.GameObject.SetActive(false);
+        ScreenKit.RewardBox(rewards);
 
         ScreenKit.ActionButton(t, "BtnClose", "领取", new Vector2(300, 140), 50).At(AnchorPreset.BottomCenter, new Vector2(0, 260)).Hidden();
         root.AddComponent<WorldBossResultUI>();

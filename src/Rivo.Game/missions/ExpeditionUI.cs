@@ -115,7 +115,7 @@ public sealed class ExpeditionUI : MenuScreen
             cell.GameObject.SetActive(true);
             cell.Init(stars, rewards, smallRewardTemplate);
             if (cell.GameObject.RectTransform() is { } rt)
-                rt.AnchoredPosition = new System.Numerics.Vector2(40 + ExpeditionUITemplate.StarBarWidth * Math.Min(1f, stars / (float)max), rt.AnchoredPosition.Y);
+                rt.AnchoredPosition = new System.Numerics.Vector2(ExpeditionUITemplate.StarBarWidth * Math.Min(1f, stars / (float)max), rt.AnchoredPosition.Y);
         }
         // A table of fewer milestones leaves the other cells hidden.
         for (; i < GroupExpeditionStars.Length; i++) GroupExpeditionStars[i].GameObject.SetActive(false);

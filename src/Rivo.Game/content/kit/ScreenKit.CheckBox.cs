@@ -26,9 +26,7 @@ public static partial class ScreenKit
         label.GameObject.RectTransform().Stretch();
         // The caption starts 20 units past the box's right edge.
         label.GameObject.RectTransform().OffsetMin = new Vector2(108, 0);
-        var hit = root.GameObject.AddComponent<Image>();
-        hit.Sprite = UILooks.White;
-        hit.Color = Color.Clear;
+        ClearHit(root.GameObject);
         var toggle = root.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = mark;

@@ -11,13 +11,23 @@ public static partial class ScreenKit
     /// </summary>
     public static Button ListCell(GameObject root, Vector2 size, Color fill)
     {
-        root.RectTransform().SizeDelta = size;
-        var bg = root.AddComponent<Image>();
-        bg.Sprite = UILooks.RoundedPanel(Color.White, 28, PanelBorder, 4);
-        bg.Type = ImageType.Sliced;
-        bg.Color = fill;
+        var bg = RowFace(root, size, fill, 28);
         var button = root.AddComponent<Button>();
         button.TargetGraphic = bg;
         return button;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="root"/> a row or a cell of <paramref name="size"/> with a bordered face of
+    /// <paramref name="fill"/> rounded by <paramref name="radius"/>, and hands back the face.
+    /// </summary>
+    public static Image RowFace(GameObject root, Vector2 size, Color fill, int radius = 26)
+    {
+        root.RectTransform().SizeDelta = size;
+        var bg = root.AddComponent<Image>();
+        bg.Sprite = UILooks.RoundedPanel(Color.White, radius, PanelBorder, 4);
+        bg.Type = ImageType.Sliced;
+        bg.Color = fill;
+        return bg;
     }
 }

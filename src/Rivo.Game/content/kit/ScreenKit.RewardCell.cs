@@ -27,11 +27,7 @@ public static partial class ScreenKit
     /// <summary>The cell's tap surface: a clear image on the root carrying the button.</summary>
     private static void TapSurface(GameObject root)
     {
-        var hit = root.AddComponent<Image>();
-        hit.Sprite = UILooks.White;
-        hit.Color = Color.Clear;
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = hit;
+        var button = Tappable(root);
         button.ClickSound = PlayButtonSound;
         button.Transition = Transition.None;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivo.Game.Core;
 
 namespace Rivo.Game.Content;
 
@@ -32,6 +33,23 @@ public static partial class ScreenKit
         content.AnchoredPosition = Vector2.Zero;
         scroll.Content = content;
         return content;
+    }
+
+    /// <summary>
+    /// A text of <paramref name="size"/> and <paramref name="color"/> that is the scroll view's content: as wide as the
+    /// viewport, hanging from its top and as tall as its lines, <paramref name="lineSpacing"/> apart.
+    /// </summary>
+    public static Text ScrollText(ScrollRect scroll, string name, float size, Color color, float lineSpacing)
+    {
+        var text = Label(scroll.Viewport, name, "", size, color, TextAnchor.UpperLeft);
+        text.LineSpacing = lineSpacing;
+        var rt = text.GameObject.RectTransform();
+        rt.SetAnchorPreset(AnchorPreset.StretchTop);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = Vector2.Zero;
+        text.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = rt;
+        return text;
     }
 
     /// <summary>

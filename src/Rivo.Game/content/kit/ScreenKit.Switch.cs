@@ -13,11 +13,7 @@ public static partial class ScreenKit
         var size = new Vector2(200, 96);
         var root = Group(parent, name);
         root.SizeDelta = size;
-        var hit = root.GameObject.AddComponent<Image>();
-        hit.Sprite = UILooks.White;
-        hit.Color = Color.Clear;
-        var button = root.GameObject.AddComponent<Button>();
-        button.TargetGraphic = hit;
+        var button = Tappable(root.GameObject);
         button.ClickSound = PlayButtonSound;
         Look(onName, "开", ActionFill, ActionText, active: true);
         Look(offName, "关", QuietFill, TextSoft, active: false);

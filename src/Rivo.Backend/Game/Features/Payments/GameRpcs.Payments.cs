@@ -74,8 +74,8 @@ public sealed partial class GameRpcs
             Feature<RechargeMonthCardFeature>().RefuseUnofferedUpgrade(change.Profile, productId);
             RefuseUnofferedSpecialPackage(change.Profile, productId);
             RefuseUnofferedRandomPop(change.Profile, productId);
-            RefuseUnofferedOneOffGift(change.Profile, productId);
-            RefuseBoughtRechargePack(change.Profile, productId);
+            Feature<OneOffGiftsFeature>().RefuseOrder(change.Profile, productId);
+            Feature<RechargePacksFeature>().RefuseOrder(change.Profile, productId);
             Feature<SpendRewardFeature>().RefuseUnofferedGoldPig(change.Profile, productId);
             RefuseUnofferedActivityProduct(change.Profile, productId);
             RefuseUnofferedNewYearProduct(change.Profile, productId);
@@ -108,7 +108,7 @@ public sealed partial class GameRpcs
         || _tables.Of<WeaponSkinTable>().ByProduct.ContainsKey(productId) || Feature<MonthCardFeature>().Sells(productId)
         || Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
-        || IsOneOffGift(productId) || RechargePack(productId) is not null || Feature<SpendRewardFeature>().PigStage(productId) >= 0
+        || Feature<OneOffGiftsFeature>().Sells(productId) || Feature<RechargePacksFeature>().Sells(productId) || Feature<SpendRewardFeature>().PigStage(productId) >= 0
         || IsActivityProduct(productId) || Feature<GrowthFundFeature>().Sells(productId)
         || IsNewYearProduct(productId)
         || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || Feature<GrowthRoadFeature>().Sells(productId)
@@ -301,8 +301,8 @@ public sealed partial class GameRpcs
         if (Feature<MonthCardFeature>() is var cards && cards.Sells(productId)) return cards.Grant(p, productId);
         if (Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId)) return Feature<RechargeMonthCardFeature>().GrantUpgrade(p);
         if (_tables.SpecialPackages.ByProduct.TryGetValue(productId, out var package)) return GrantPaidSpecialPackage(p, package);
-        if (IsOneOffGift(productId)) return GrantOneOffGift(p, productId);
-        if (RechargePack(productId) is { } rechargePack) return GrantRechargePack(p, rechargePack);
+        if (Feature<OneOffGiftsFeature>() is var oneOff && oneOff.Sells(productId)) return oneOff.Grant(p, productId);
+        if (Feature<RechargePacksFeature>() is var packs && packs.Sells(productId)) return packs.Grant(p, productId);
         if (Feature<SpendRewardFeature>().PigStage(productId) is >= 0 and var pigStage) return Feature<SpendRewardFeature>().GrantGoldPig(p, pigStage);
         if (shopRows.IsSecretGift(productId)) return shopRows.Grant(p, productId);
         if (productId == GameTables.MonthCardTrialProduct)

@@ -15,9 +15,9 @@ public sealed partial class GameTables
     /// <summary>The three packs in their order: the product, the purchase name of a day's claim, the record's keys and the day table.</summary>
     private static readonly (string Product, string Claim, string Bought, string Days, string Claimed, string Table)[] s_rechargePacks =
     [
-        ("rv_firstrecharge", "FristRecharge", "IsBugFristRecharge", "RechargeDays", "FirstRechargeList", "Datas/Activity/FristRechargeReward"),
-        ("rv_secondrecharge", "SecondRecharge", "IsBuySecondRecharge", "RechargeSecondDays", "SecondRechargeList", "Datas/Activity/SecondRechargeReward"),
-        ("rv_thirdrecharge", "ThirdRecharge", "IsBuyThirdRecharge", "RechargeThirdDays", "ThirdRechargeList", "Datas/Activity/ThirdRechargeReward"),
+        ("rv_firstrecharge", "FristRecharge", RechargePackState.FirstBought.Name, RechargePackState.FirstDays.Name, RechargePackState.FirstClaimed.Name, "Datas/Activity/FristRechargeReward"),
+        ("rv_secondrecharge", "SecondRecharge", RechargePackState.SecondBought.Name, RechargePackState.SecondDays.Name, RechargePackState.SecondClaimed.Name, "Datas/Activity/SecondRechargeReward"),
+        ("rv_thirdrecharge", "ThirdRecharge", RechargePackState.ThirdBought.Name, RechargePackState.ThirdDays.Name, RechargePackState.ThirdClaimed.Name, "Datas/Activity/ThirdRechargeReward"),
     ];
 
     public IReadOnlyList<RechargePackRule> RechargePacks { get; private init; } = [];
