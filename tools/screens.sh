@@ -32,7 +32,8 @@ shoot() {
   case "$scene" in
     battle-worldboss) frames=1500 ;;
     battle-poses) frames=200 ;;
-    battle-revive) frames=620 ;;  # the revive offer counts nine seconds down, then the defeat takes its place
+    battle-revive) frames=620 ;;
+    battle-second-wave) frames=1800 ;;  # the first wave at three times the pace, then a quarter of the second  # the revive offer counts nine seconds down, then the defeat takes its place
     battle*) frames=1100 ;;
     defense-result) frames=420 ;;
     defense-relive) frames=260 ;;  # the player falls a second into the battle; five seconds later it stands again

@@ -1,5 +1,6 @@
 // Demo scene "avatars" (--scene avatars), shows role avatars built by the menu avatar loader, each holding a weapon of another holder type
-// (right hand, left hand, body, feet, a skinned right-hand weapon with a pose), and a pooled digit counter.
+// (right hand, left hand, body, feet, a skinned right-hand weapon with a pose), and a pooled digit counter climbing from
+// 95, so that it takes a third digit from the pool after half a second.
 
 using System.Numerics;
 using Rivo.Game.Actors;
@@ -78,8 +79,20 @@ public static class AvatarsScene
         counter.Position = new Vector3(-1f, 3.4f, 0f);
         var renderer = counter.GameObject.AddComponent<NumberRenderer>();
         renderer.genaricNumber = Resources.Load<Template>(NumberLooks.DigitTemplatePath);
-        var example = counter.GameObject.AddComponent<NumberExample>();
-        example.theScore = renderer;
-        example.score = 2048;
+        counter.GameObject.AddComponent<Climb>().counter = renderer;
+    }
+
+    /// <summary>Shows a number climbing by one every twentieth of a second from 95 (the counter's developer panel, with
+    /// its buttons, is for the developer's own use and stays out of the scene).</summary>
+    private sealed class Climb : Behaviour
+    {
+        public NumberRenderer? counter;
+        private float _since;
+
+        protected override void Update()
+        {
+            _since += Time.DeltaTime;
+            counter?.RenderNumber(95 + (int)(_since * 20f));
+        }
     }
 }

@@ -1,4 +1,5 @@
-// Demo scenes "battle", "battle-boss-warning" (the HUD's banner of a coming boss), "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips",
+// Demo scenes "battle", "battle-boss-warning" (the HUD's banner of a coming boss), "battle-second-wave" (the wave the
+// HUD's bar counts, the player holding the storm knife), "battle-lava" (the third chapter's lava fortress off the server), "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips",
 // "battle-pause", "battle-roulette", "battle-auto-settings", "battle-building-choice", "battle-worldboss", "level-defense" and "level-defense-siege": a main-story battle of the data set's first map, opened on the game server
 // (the embedded one) and played by a player who circles the field while the waves come; after a while the named screen
 // opens over the battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, the
@@ -34,6 +35,9 @@ public static class BattleScreensScene
     public const string SiegeName = "level-defense-siege";
     public const string MountName = "battle-mount", ChangeBodyName = "battle-change", ShooterName = "battle-shooter";
     public const string BossWarningName = "battle-boss-warning";
+    public const string SecondWaveName = "battle-second-wave", LavaName = "battle-lava";
+    /// <summary>The data set's storm knife, the flying knife's evolution.</summary>
+    public const int StormKnife = 203;
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
     /// which starts after the field is set up, so a win opened on it is long enough for the server to accept.</summary>
@@ -49,8 +53,16 @@ public static class BattleScreensScene
 
     public static void Register()
     {
-        SceneManager.Register(BattleName, _ => Build(null));
-        SceneManager.Register(SkillsName, _ => Build(() => GameEventManager.TriggerEvent(GameEvents.LevelUp)));
+        SceneManager.Register(BattleName, _ =>
+        {
+            s_autoPlay = true;
+            Build(null);
+        });
+        SceneManager.Register(SkillsName, _ =>
+        {
+            s_keepTheChoice = true;
+            Build(() => GameEventManager.TriggerEvent(GameEvents.LevelUp));
+        });
         SceneManager.Register(VictoryName, _ => Build(() => EndWith(w => w.NeedToWin = true), win: true));
         SceneManager.Register(DefeatName, _ => Build(() => EndWith(w => w.NeedToLose = true)));
         SceneManager.Register(ReliveName, _ =>
@@ -106,6 +118,16 @@ public static class BattleScreensScene
         SceneManager.Register(ChangeBodyName, _ => Build(ChangeBody));
         SceneManager.Register(ShooterName, _ => Build(AimByHand, steer: false, shooter: true));
         SceneManager.Register(BossWarningName, _ => Build(() => Routines.Start(WarnOfTheBoss())));
+        SceneManager.Register(LavaName, _ =>
+        {
+            s_lavaChapter = true;
+            Build(null, takeOffers: true);
+        });
+        SceneManager.Register(SecondWaveName, _ =>
+        {
+            s_secondWave = true;
+            Build(null, takeOffers: true);
+        });
     }
 
     /// <summary>The HUD's boss warning banner, as the spawner raises it when the boss comes; raised again as soon as
@@ -258,6 +280,8 @@ public static class BattleScreensScene
         if (!GameDataManager.InitDatas()) return;
         // The game's start makes the battle core once; without it no bullet is ever walked, so nothing is hit.
         GameLauncher.Instance.Awake(null);
+        // and the battle's task queue, which completes each pick-up: without it no gem or coin would ever be taken in
+        _ = GameTaskDispatcher.Instance;
         var audio = new GameObject("AudioController");
         audio.AddComponent<AudioController>();
         var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
@@ -288,6 +312,16 @@ public static class BattleScreensScene
     private static bool s_defenseRelive;
     // The siege scene: the first wave's besiegers walk up to the base camp and stand at its walls attacking it.
     private static bool s_siege;
+    // The second-wave scene: the player holds the storm knife and the first wave goes by fast, up into the second.
+    private static bool s_secondWave;
+    // The plain battle scene: the player is played by the auto-play AI, as the first battle's pace is measured.
+    private static bool s_autoPlay;
+    // The lava scene: the third chapter, the lava fortress, off the server.
+    private static bool s_lavaChapter;
+    // The circling player stops and stands.
+    private static bool s_standStill;
+    // The skill-choice scene: the choice its screen opens stays (those of the level-ups before it are taken).
+    private static bool s_keepTheChoice;
 
     /// <summary>
     /// The data set's defense map off the server, its player falling a second in: the battle's relive panel over the
@@ -361,6 +395,13 @@ public static class BattleScreensScene
                 StartRoutine(FightUntilTheGateRises());
                 return;
             }
+            if (s_lavaChapter)
+            {
+                var lava = GameDataManager.BigMapInfos![2];
+                menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Main, lava, null, null, null);
+                if (steer) StartRoutine(Steer(screen, _takeOffers));
+                return;
+            }
             if (_shooter)
             {
                 // the shooter map off the server, as the world boss: its mode screen is not built yet
@@ -378,6 +419,7 @@ public static class BattleScreensScene
             _openedOnServer = ServerClock();
             menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Main, map, battleId, null, null);
             if (steer) StartRoutine(Steer(screen, _takeOffers));
+            if (s_secondWave) StartRoutine(IntoTheSecondWave());
         }
 
         /// <summary>Once the level's slot is open the player has coins for it and walks onto it, then stands until it is built.</summary>
@@ -448,6 +490,23 @@ public static class BattleScreensScene
             GameWorld.BattleTimeScale = 1f;
         }
 
+        /// <summary>
+        /// The player takes the storm knife and the battle runs at three times its pace through the first wave; a quarter
+        /// of the way through the second wave's enemies (the wave the HUD's bar counts) it goes on at a tenth of its
+        /// pace, the player standing, so that the bar still stands half a minute later, whenever the picture is taken.
+        /// </summary>
+        private static IEnumerator IntoTheSecondWave()
+        {
+            while (GameWorld.Instance is not { } w || !w || !GameWorld.IsInBattle() || GameWorld.CurrentPlayer is not { } p || !p) yield return null;
+            GameWorld.Instance!.DoGameReward(new SurvivalRewardInfo { Type = SurvivalRewardType.Weapon, Id = StormKnife }, SkillGroup.Player);
+            GameWorld.BattleTimeScale = 3f;
+            while (GameWorld.Instance is not { CurrentBattleWaveCount: >= 1 } || SurvivalHUDPanel.Instance is not { } hud || !hud
+                   || hud.GroupWaveInfo is not { ActiveSelf: true } || hud.SliderWaveInfo is not { Value: >= 0.25f })
+                yield return null;
+            GameWorld.BattleTimeScale = 0.1f;
+            s_standStill = true; // the camera comes up with the player, who stands in the middle of the picture
+        }
+
         /// <summary>The player, made to last, circles and fights (taking the first offer of each skill choice) until the
         /// chapter's gate has risen, then walks to stand before it.</summary>
         private static IEnumerator FightUntilTheGateRises()
@@ -482,9 +541,15 @@ public static class BattleScreensScene
                     w2.TouchJoystickDir = Vector3.UnitZ * 0.01f; // face the gate
                     yield return null;
                     w2.TouchJoystickDir = Vector3.Zero;
-                    yield break;
+                    break;
                 }
                 w2.TouchJoystickDir = Vector3.Normalize(d);
+                yield return null;
+            }
+            // standing before the gate, the level-ups' choices are still taken: they would cover it
+            while (GameWorld.CurrentPlayer is { } me && me)
+            {
+                if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy) RoadSteering.TakeFirstOffer(choice);
                 yield return null;
             }
         }
@@ -560,19 +625,48 @@ public static class BattleScreensScene
         /// <summary>How far from the world boss the player circles it, so that the camera keeps it in view.</summary>
         private const float BossOrbit = 4.5f;
 
+        /// <summary>
+        /// The battle played by the auto-play AI, as the first battle's pace test plays it: the AI walks the player to
+        /// the gems and away from the crowd, and each skill choice is taken at once with auto battle's pick.
+        /// </summary>
+        private static IEnumerable<object?> AutoPlay()
+        {
+            while (GameWorld.Instance is not { } w || !w || !GameWorld.IsInBattle()) yield return null;
+            GameWorld.IsAutoBattle = true;
+            GameWorld.Instance!.OnAutoBattleChanged(true);
+            while (true)
+            {
+                if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy && !choice.HasChoose
+                    && choice.items[choice.GetAutoChooseRewardIndex()] is { cacheRewardInfo: not null, BtnItem: { } button } && button.GameObject.ActiveInHierarchy)
+                    button.Press();
+                RoadSteering.TakeRoulette(); // an elite's chest, opened as a player does
+                yield return null;
+            }
+        }
+
         private IEnumerator Steer(Action? screen, bool takeOffers = false, bool roundTheBoss = false)
         {
             while (GameWorld.CurrentPlayer is not { } p || !p) yield return null;
             if (screen is not null || takeOffers) GameWorld.CurrentPlayer!.MaxHealth = GameWorld.CurrentPlayer.Health = 100000f;
             bool shown = false;
+            if (s_autoPlay)
+            {
+                foreach (var step in AutoPlay()) yield return step;
+                yield break;
+            }
             while (true)
             {
-                if (takeOffers && GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy)
+                // a scene of another screen takes the level-ups' choices, which would cover its screen (the player
+                // picks up its experience and levels up every few seconds at first)
+                bool take = takeOffers || (screen is not null && !(s_keepTheChoice && shown));
+                if (take && GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy)
                     RoadSteering.TakeFirstOffer(choice);
+                // the scenes of the battle itself open an elite's chest as a player does, or it would stand over them
+                if (s_lavaChapter || s_secondWave) RoadSteering.TakeRoulette();
                 if (GameWorld.Instance is { } w && w && GameWorld.IsInBattle())
                 {
                     float t = Time.TimeSinceStart * 0.6f;
-                    w.TouchJoystickDir = new Vector3(MathF.Cos(t), 0f, MathF.Sin(t));
+                    w.TouchJoystickDir = s_standStill ? Vector3.Zero : new Vector3(MathF.Cos(t), 0f, MathF.Sin(t));
                     if (roundTheBoss && w.currentAgentBoss.Values.FirstOrDefault(b => b) is { } boss && GameWorld.CurrentPlayer is { } me && me)
                     {
                         // round the boss, drawn back onto the circle when the boss's walk pushes it off

@@ -1,7 +1,7 @@
 // Demo scene "defense-road" (--scene defense-road): the game from its start scene into a defense battle the game server
 // starts, played by a scripted player who saves a screenshot at each stage into the working folder: the road's first two
 // chapters won (the second opens the mode), the defense lobby (opened by the menu's 守卫 button), the battle's base, the arrow tower standing on its
-// paid slot with its health bar, the building choice of the second slot (a gold mine or a lumber mill) and the base
+// paid slot with its health bar (the coins gathered and the besiegers fought as the road test's defender does), the building choice of the second slot (a gold mine or a lumber mill) and the base
 // with both buildings. Then the game quits.
 
 using System.Numerics;
@@ -11,6 +11,7 @@ using Rivo.Game.BattleScreens;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Defense;
+using Rivo.Game.Roles;
 using Rivo.Game.Spawning;
 using Rivo.Game.Ui;
 
@@ -50,14 +51,31 @@ public static class DefenseRoadScene
             Current = Stage.Menu;
         }
 
+        private PlayerHands.Wait? _clear;
+        private readonly DefenseDefender _defender = new();
+
+        /// <summary>Claims the account's level-up pop-up by its button when it shows; true when it did.</summary>
+        private static bool ClaimLevelUp()
+        {
+            if (GameObject.FindObjectOfType<LevelUpUI>() is not { } levelUp || !levelUp.GameObject.ActiveInHierarchy) return false;
+            if (Pressable(levelUp, "BtnClosePanel", deep: true) is not { } claim) return true;
+            claim.Press();
+            return true;
+        }
+
         protected override void Play()
         {
+            if (ClaimLevelUp()) return;
             var menu = GameMenu.Instance;
             var world = GameWorld.Instance is { } w && w ? w : null;
             switch (Current)
             {
                 case Stage.Menu:
                     if (menu is null || !menu.mainUI || !menu.mainUI!.GameObject.ActiveInHierarchy || GameWorld.IsInBattle() || !Settled()) return;
+                    // what greets the player after the second chapter (the account's level-up among it) is closed
+                    // first: a tap on the menu under it would not reach the menu
+                    _clear ??= PlayerHands.ClearTheMenu().First();
+                    if (ClaimLevelUp() || !_clear.Value.Done()) return;
                     if (Pressable(menu.mainUI!, "BtnDefense", deep: true) is not { } entry) return;
                     if (Once("menu-defense-open")) return;
                     Next(Stage.Lobby, entry);
@@ -91,7 +109,7 @@ public static class DefenseRoadScene
                     {
                         _towerAt = tower.Transform.Position;
                         // a step back, to see the tower with its bar
-                        if (!WalkTo(world, _towerAt + new Vector3(0f, 0f, -3.5f), 0.3f) || !Settled()) return;
+                        if (!DefenseDefender.WalkTo(world, _towerAt + new Vector3(0f, 0f, -3.5f), 0.3f) || !Settled()) return;
                         GameWorld.BattleTimeScale = 1f;
                         if (Once("defense-tower-built")) return;
                         GameWorld.BattleTimeScale = Speed;
@@ -131,48 +149,28 @@ public static class DefenseRoadScene
         /// <summary>Fights for coins until the slot's price is there, then stands on the slot until it is paid.</summary>
         private void PayAt(GameWorld world, int unitId)
         {
-            var slot = SpawnEventSystem.Buyers.FirstOrDefault(b => b && b.GameObject.ActiveInHierarchy
+            // a slot waiting for the wave's end (the waves hide the slots) is walked to as well, so that the player
+            // stands on it when it shows again: the rest between two waves is short
+            var slot = SpawnEventSystem.Buyers.FirstOrDefault(b => b
                 && (unitId < 0 ? b.Info?.Ids.Count > 1 : b.Info?.Ids.Contains(unitId) == true));
             int coins = slot?.UnlockablePrices.Where(p => p.unlockableType == StackType.Coin).Sum(p => p.CurrentPrice - p.paidAmount) ?? int.MaxValue;
             if (slot is not null && (slot.isPaying || slot.cachedAgent is not null || world.LevelRewardCoinCount >= coins))
             {
-                WalkTo(world, slot.Transform.Position, 0.3f);
+                DefenseDefender.WalkTo(world, slot.Transform.Position, 0.3f);
                 TakeOffers();
+                RoadSteering.TakeFirstChoice(); // a wave's defense skills are a choice too, and a paid slot's build button
                 return;
             }
             Fight(world);
         }
 
-        // The coin walked to, how close the player came to it, and the frames it came no closer; coins the player cannot
-        // reach (behind the base's wall) are given up.
-        private SurvivalPropBase? _after;
-        private float _closest;
-        private int _stalled;
-        private readonly HashSet<SurvivalPropBase> _givenUp = new(ReferenceEqualityComparer.Instance);
-
-        // Waiting for coins: walks to coins lying about while no enemy is close, else goes for the enemies besieging the
-        // base and shoots them down.
-        private void Fight(GameWorld world)
+        /// <summary>Waiting for coins, as the road test's defender waits: <see cref="DefenseDefender.Gather"/>.</summary>
+        private void Fight(GameWorld world) => _defender.Gather(world, TakeOffers, steer =>
         {
+            if (steer) RoadSteering.KeepAway(world);
             TakeOffers();
             RoadSteering.TakeFirstChoice();
-            var feet = GameWorld.CurrentPlayer!.FeetPosition;
-            bool enemyNear = world.currentAgentEnemies.Values.Any(e => e && e.IsAliving && Vector3.Distance(e.FeetPosition, feet) < 5f);
-            var coin = BatchPool<SurvivalPropBase>.All().Where(q => q && q.IsAliving && q.Info?.Action == PropAction.Coin && !_givenUp.Contains(q))
-                .OrderBy(q => Vector3.Distance(q.Transform.Position, feet)).FirstOrDefault();
-            if (coin is not null && !enemyNear && Vector3.Distance(coin.Transform.Position, feet) < 25f)
-            {
-                float d = Vector3.Distance(coin.Transform.Position, feet);
-                if (!ReferenceEquals(coin, _after) || d < _closest - 0.05f) (_after, _closest, _stalled) = (coin, d, 0);
-                else if (++_stalled > 120) _givenUp.Add(coin);
-                WalkTo(world, coin.Transform.Position, 0.2f);
-                return;
-            }
-            var enemy = world.currentAgentEnemies.Values.Where(e => e && e.IsAliving).OrderBy(e => Vector3.Distance(e.FeetPosition, feet)).FirstOrDefault();
-            if (enemy is not null && Vector3.Distance(enemy.FeetPosition, feet) > GameWorld.CurrentPlayer.AttackMaxRadius * 0.6f)
-                WalkTo(world, enemy.FeetPosition, 0.5f);
-            else world.TouchJoystickDir = Vector3.Zero;
-        }
+        });
 
         private static void TakeOffers()
         {
@@ -184,19 +182,6 @@ public static class DefenseRoadScene
 
         private static Agent? Standing(GameWorld world, int unitId) =>
             world.currentTroopGroupDic.TryGetValue(TroopType.Tower, out var towers) ? towers.FirstOrDefault(t => t && t.IsAliving && t.ClassId == unitId) : null;
-
-        private static bool WalkTo(GameWorld world, Vector3 to, float within)
-        {
-            var d = to - GameWorld.CurrentPlayer!.FeetPosition;
-            d.Y = 0f;
-            if (d.Length() <= within)
-            {
-                world.TouchJoystickDir = Vector3.Zero;
-                return true;
-            }
-            world.TouchJoystickDir = Vector3.Normalize(d);
-            return false;
-        }
 
         private static T? Screen<T>(GameMenu? menu, string entry) where T : MenuScreen =>
             menu is not null && menu.GetScreen(entry) is T s && s.GameObject.ActiveInHierarchy ? s : null;

@@ -3,7 +3,7 @@
 // the settled victory, the menu after it, the chapter chests on the obtained-rewards screen, the menu on the next
 // chapter; then a lost battle there: the revive offer, the settled defeat, the menu after. Then the game quits.
 // Demo scene "shooter-road" (--scene shooter-road): the same start and first chapter, then the second chapter won the
-// same way, which opens the Hopeless mode on the server; through the menu's
+// same way (its player made to last), which opens the Hopeless mode on the server; through the menu's
 // Hopeless entry and the ladder's first map into the shooter battle, aimed by a finger on the fire area: the battle
 // as it starts, the crosshair on an enemy, and after a few kills.
 
@@ -203,6 +203,8 @@ public static class RoadScene
                 GameWorld.BattleTimeScale = Speed;
                 _sped = true;
             }
+            // A starting account seldom wins the second chapter: the player who must win it is made to last.
+            if (Current == Stage.WinSecond && GameWorld.CurrentPlayer is { } me && me && me.IsAliving) me.Health = me.MaxHealth;
             RoadSteering.CloseNotBuiltPanel();
             RoadSteering.TakeFirstChoice();
             RoadSteering.TakeRoulette();

@@ -2,6 +2,9 @@
 // picture of each stage into the working folder once it shows.
 
 
+using System.Numerics;
+using Rivo.Game.Battle;
+
 namespace Rivo.Demos;
 
 internal abstract class StagedDriver<TStage> : Behaviour where TStage : struct, Enum
@@ -31,6 +34,17 @@ internal abstract class StagedDriver<TStage> : Behaviour where TStage : struct, 
             _pending = null;
         }
         Play();
+        _joystick = GameWorld.Instance is { } world && world ? world.TouchJoystickDir : null;
+    }
+
+    // The joystick as this frame's play left it. The HUD's joystick lets go of the world's direction in its own update
+    // (no finger on it), which may come after this one: the direction is put back after every update has run, so the
+    // next frame's player moves by it whatever the order of the updates.
+    private Vector3? _joystick;
+
+    protected override void LateUpdate()
+    {
+        if (_joystick is { } dir && GameWorld.Instance is { } world && world) world.TouchJoystickDir = dir;
     }
 
     /// <summary>One frame of the current stage.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivo.Demos;
 using Rivo.Engine;
 using Rivo.Game.Actors;
 using Rivo.Game.Battle;

@@ -22,101 +22,12 @@ public abstract partial class RoadTest
     private static Agent? Building(GameWorld world, TroopType kind, int unitId) =>
         world.currentTroopGroupDic.TryGetValue(kind, out var group) ? group.FirstOrDefault(t => t && t.IsAliving && t.ClassId == unitId) : null;
 
-    /// <summary>The joystick towards <paramref name="to"/>; let go once there. True when standing there.</summary>
-    private static bool WalkTo(GameWorld world, Vector3 to, float within)
-    {
-        var feet = GameWorld.CurrentPlayer!.FeetPosition;
-        var d = to - feet;
-        d.Y = 0f;
-        if (d.Length() <= within)
-        {
-            world.TouchJoystickDir = Vector3.Zero;
-            return true;
-        }
-        world.TouchJoystickDir = Vector3.Normalize(d);
-        return false;
-    }
+    /// <summary>The defense battle's defender: coins gathered while no enemy is close, the besiegers fought otherwise.</summary>
+    private readonly DefenseDefender _defender = new();
 
-    private readonly HashSet<SurvivalPropBase> _givenUp = new();
-    private SurvivalPropBase? _after;
-    private float _closest;
-    private int _stalled;
+    private void Gather(GameWorld world) => _defender.Gather(world, _player.TakeOfferedSkill, steer => _player.PlayOn(steer));
 
-    /// <summary>
-    /// Waiting for coins: the coins lying about (the base's starting coins, a wave's coin chest) are walked to while no
-    /// enemy is close (one the player gets no nearer to for two seconds is given up); otherwise the player fights as on
-    /// the road, keeping away from the crowd.
-    /// </summary>
-    private void Gather(GameWorld world)
-    {
-        var feet = GameWorld.CurrentPlayer!.FeetPosition;
-        bool enemyNear = world.currentAgentEnemies.Values.Any(e => e && e.IsAliving && Vector3.Distance(e.FeetPosition, feet) < 5f);
-        var coin = BatchPool<SurvivalPropBase>.All().Where(q => q && q.IsAliving && q.Info?.Action == PropAction.Coin && !_givenUp.Contains(q))
-            .OrderBy(q => Vector3.Distance(q.Transform.Position, feet)).FirstOrDefault();
-        if (coin is not null && !enemyNear)
-        {
-            float d = Vector3.Distance(coin.Transform.Position, feet);
-            if (!ReferenceEquals(coin, _after) || d < _closest - 0.05f) (_after, _closest, _stalled) = (coin, d, 0);
-            else if (++_stalled > 120) _givenUp.Add(coin);
-            WalkTo(world, coin.Transform.Position, 0.2f);
-            _player.TakeOfferedSkill();
-            RoadSteering.TakeFirstChoice();
-            return;
-        }
-        // No coin to fetch: the player goes for the enemies besieging the base, as a defender does, and shoots them down.
-        var enemy = world.currentAgentEnemies.Values.Where(e => e && e.IsAliving).OrderBy(e => Vector3.Distance(e.FeetPosition, feet)).FirstOrDefault();
-        if (enemy is not null) PutDownTheStack();
-        if (Sidestep(world, enemy)) return;
-        if (enemy is not null && Vector3.Distance(enemy.FeetPosition, feet) > GameWorld.CurrentPlayer.AttackMaxRadius * 0.6f)
-        {
-            WalkTo(world, enemy.FeetPosition, 0.5f);
-            _player.TakeOfferedSkill();
-            RoadSteering.TakeFirstChoice();
-            return;
-        }
-        _player.PlayOn(steer: enemy is null);
-        if (enemy is not null) world.TouchJoystickDir = Vector3.Zero;
-    }
-
-    /// <summary>
-    /// The gun does not fire while the player carries wood or stone: with enemies about, a defender with nothing to pay
-    /// puts the stack down with the HUD's drop button (the blocks are taken up again between the waves).
-    /// </summary>
-    private static void PutDownTheStack()
-    {
-        if (GameWorld.CurrentPlayer is not { Controller: { IsCarrying: true } } || GameObject.FindObjectOfType<SurvivalHUDPanel>() is not { } hud) return;
-        if (hud.Transform.FindDeep("BtnDropGoods") is { } drop && drop.GameObject.ActiveInHierarchy) Press(hud, "BtnDropGoods");
-    }
-
-    private Vector3? _sidestep;
-    private int _sidesteps, _sidestepFrames;
-
-    /// <summary>
-    /// With a tree, a rock or a building of the base between the player and its target, a defender steps round to
-    /// another side of the nearest enemy instead of shooting into it (a step that does not get there in three seconds
-    /// is given up). True while stepping.
-    /// </summary>
-    private bool Sidestep(GameWorld world, Agent? enemy)
-    {
-        var me = GameWorld.CurrentPlayer!;
-        if (_sidestep is { } step)
-        {
-            if (enemy is null || WalkTo(world, step, 0.4f) || ++_sidestepFrames > 180) _sidestep = null;
-            else
-            {
-                _player.TakeOfferedSkill();
-                RoadSteering.TakeFirstChoice();
-                return true;
-            }
-        }
-        if (enemy is null || !RoadAim.LineOfFireBlocked(world, me, enemy)) return false;
-        float angle = MathF.PI / 2f * ++_sidesteps;
-        float away = MathF.Min(4f, me.AttackMaxRadius * 0.4f);
-        _sidestep = enemy.FeetPosition + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * away;
-        _sidestepFrames = 0;
-        WalkTo(world, _sidestep.Value, 0.4f);
-        return true;
-    }
+    private static bool WalkTo(GameWorld world, Vector3 to, float within) => DefenseDefender.WalkTo(world, to, within);
 
     /// <summary>
     /// Between the waves, a defender short of an upgrade's wood fells the trees round the base (standing still at one
@@ -140,7 +51,7 @@ public abstract partial class RoadTest
         }
         if (me.Controller is { IsCarrying: true })
         {
-            PutDownTheStack(); // the axe is for empty hands: what is carried is picked up again with the rest
+            DefenseDefender.PutDownTheStack(); // the axe is for empty hands: what is carried is picked up again with the rest
             return true;
         }
         var tree = world.currentUnitEnemies.Values.Where(u => u && u.IsAliving && u.StackType == StackType.Wood)

@@ -10,7 +10,8 @@ namespace Rivo.Game.Content;
 public static class GroundLooks
 {
     public const string Grass = "Grass", Desert = "Desert";
-    /// <summary>The abandoned town's worn grass and dirt, the dark forest's moss and earth, the lava fortress's ash and embers.</summary>
+    /// <summary>The abandoned town's worn grass and dirt, the dark forest's moss and earth, the lava fortress's ash (a warm
+    /// grey light enough for the dark basalt, the lava and the figures to stand out on it) and embers.</summary>
     public const string Town = "Town", Forest = "Forest", Lava = "Lava";
     private const float TileWorldSize = 7f;
     private static readonly Dictionary<string, Texture?> s_maps = new(StringComparer.Ordinal);
@@ -31,7 +32,7 @@ public static class GroundLooks
         Desert => Color.Hex("#C9A66B"),
         Town => Color.Hex("#5A6B45"),
         Forest => Color.Hex("#2F4A2C"),
-        Lava => Color.Hex("#3A3331"),
+        Lava => Color.Hex("#6E5D52"),
         _ => Color.Hex("#467A33"),
     };
 
@@ -60,7 +61,7 @@ public static class GroundLooks
             Desert => new GroundSurface(map, FlatColor(Desert), Color.Hex("#B48452"), TileWorldSize) { Relief = 0.9f },
             Town => new GroundSurface(map, FlatColor(Town), Color.Hex("#6E6450"), TileWorldSize) { Relief = 0.6f },
             Forest => new GroundSurface(map, FlatColor(Forest), Color.Hex("#4A3F28"), TileWorldSize) { Relief = 0.6f },
-            Lava => new GroundSurface(map, FlatColor(Lava), Color.Hex("#6A2C1C"), TileWorldSize) { Relief = 1f },
+            Lava => new GroundSurface(map, FlatColor(Lava), Color.Hex("#8A4A32"), TileWorldSize) { Relief = 0.9f },
             _ => new GroundSurface(map, FlatColor(Grass), Color.Hex("#66883A"), TileWorldSize) { Relief = 0.55f },
         };
     }

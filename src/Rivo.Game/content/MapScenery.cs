@@ -19,9 +19,9 @@ public static class MapScenery
         Metal = Color.Hex("#6C727A"), Tyre = Color.Hex("#2B2B2E"), Asphalt = Color.Hex("#47484C"), Curb = Color.Hex("#8D8A84"),
         RoadLine = Color.Hex("#D9C36A"), Needles = Color.Hex("#1F4A31"), NeedlesLight = Color.Hex("#2A5C3C"), Moss = Color.Hex("#4E6148"),
         Stone = Color.Hex("#6F6A60"), CapRed = Color.Hex("#B8402F"), Stem = Color.Hex("#E6DAC4"), GlowCap = Color.Hex("#5ED3C8"),
-        Fern = Color.Hex("#2F6A36"), Basalt = Color.Hex("#2C2828"), BasaltLight = Color.Hex("#3C3535"), WallStone = Color.Hex("#5E5653"),
-        WallStoneDark = Color.Hex("#4A4341"), LavaHot = Color.Hex("#FF7A22"), LavaCrust = Color.Hex("#4A2218"), Fire = Color.Hex("#FFB437"),
-        Iron = Color.Hex("#3E3C40"), Leaf = Color.Hex("#3B7A2E"), LeafDull = Color.Hex("#56683E"), Sand = Color.Hex("#A88A5C"),
+        Fern = Color.Hex("#2F6A36"), Basalt = Color.Hex("#443C3B"), BasaltLight = Color.Hex("#5E5452"), WallStone = Color.Hex("#948980"),
+        WallStoneDark = Color.Hex("#71665F"), LavaHot = Color.Hex("#FF7A22"), LavaCrust = Color.Hex("#5A2A1C"), Fire = Color.Hex("#FFB437"),
+        Iron = Color.Hex("#58545C"), Leaf = Color.Hex("#3B7A2E"), LeafDull = Color.Hex("#56683E"), Sand = Color.Hex("#A88A5C"),
         Cactus = Color.Hex("#4F7A3A"), Petal = Color.Hex("#F2D04A"), PetalWhite = Color.Hex("#F1EEE6");
 
     /// <summary>A glow on the ground round lava and fire.</summary>

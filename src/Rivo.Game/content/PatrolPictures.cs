@@ -32,7 +32,7 @@ public static class PatrolPictures
     public static Color SkyOf(string kind) => kind switch
     {
         GroundLooks.Forest => Color.Hex("#22343C"),
-        GroundLooks.Lava => Color.Hex("#3C1E1A"),
+        GroundLooks.Lava => Color.Hex("#6A3A2C"),
         GroundLooks.Desert => Color.Hex("#E3CFA6"),
         _ => Color.Hex("#9CC0E0"),
     };

@@ -83,8 +83,8 @@ namespace Rivo.Game.Content;
 
     /// <summary>
     /// A throwing knife lying flat, its point forward (the way an orbiting bullet turns), <paramref name="r"/> its
-    /// bullet's radius: a steel blade with a bright edge, a guard and a grip, and a see-through streak behind it in
-    /// the weapon's colour; the storm's evolution has a longer, twin-edged blade and a wider streak.
+    /// bullet's radius: a steel blade with a bright edge, a guard and a grip, and a see-through glow under the blade in
+    /// the weapon's colour; the storm's evolution has a longer, twin-edged blade and a wider glow.
     /// </summary>
     private static void Knife(Transform t, float r, Color color, bool storm)
     {
@@ -96,7 +96,9 @@ namespace Rivo.Game.Content;
         AvatarLooks.Shape(PrimitiveType.Cube, "Edge", t, new Vector3(0f, 0.03f, length * 0.15f), new Vector3(width * 0.25f, 0.02f, length * 0.66f), storm ? Color.Hex("#9FE4FF") : Color.White);
         AvatarLooks.Shape(PrimitiveType.Cube, "Guard", t, new Vector3(0f, 0f, -length * 0.22f), new Vector3(width * 2f, 0.08f, 0.08f), Color.Hex("#C9A24A"));
         AvatarLooks.Shape(PrimitiveType.Cube, "Grip", t, new Vector3(0f, 0f, -length * 0.36f), new Vector3(width * 0.5f, 0.08f, length * 0.26f), Color.Hex("#4A3024"));
-        AvatarLooks.Shape(PrimitiveType.Cube, "Streak", t, new Vector3(0f, -0.02f, -length * 0.35f), new Vector3(width * (storm ? 1.6f : 1.1f), 0.02f, length * 1.1f), color.WithAlpha(0.35f));
+        // the glow lies under the blade only: an orbiting knife points away from its player, so a streak drawn behind
+        // it would lie across the player
+        AvatarLooks.Shape(PrimitiveType.Cube, "Streak", t, new Vector3(0f, -0.02f, length * 0.12f), new Vector3(width * (storm ? 1.8f : 1.3f), 0.02f, length * 0.8f), color.WithAlpha(0.35f));
     }
 
     /// <summary>

@@ -383,7 +383,9 @@ public partial class SurvivalSpawner
             world.CurrentBattleWaveCount++;
             SpawnEventSystem.ShowCurrentWave(currentTotalWave, 0, next.TotalSpawnCount);
         }
-        SpawnEventSystem.OnWaveEnd(currentTotalWave, currentCycleSpawnedCount, ending.TotalSpawnCount, IsBossWaveReady || IsBossWave, next is null);
+        // The counter the wave end shows is of the wave now under way: the ended row's target under the next wave's
+        // number would stand as a bar of that wave for all of it.
+        SpawnEventSystem.OnWaveEnd(currentTotalWave, currentCycleSpawnedCount, (next ?? ending).TotalSpawnCount, IsBossWaveReady || IsBossWave, next is null);
         if (next is not null)
         {
             MakeCurrent(next);

@@ -16,6 +16,17 @@ public abstract class LevelTest : SpawnerTest
     protected LevelTest(bool defense = false)
     {
         Map.IsDefenseMode = defense;
+        SetUpLevel();
+        // build slots a scene before left (a demo scene's level, not torn down) are let go: the test's level starts bare
+        if (SpawnEventSystem.Buyers.Count > 0)
+        {
+            SpawnEventSystem.Release();
+            SetUpLevel();
+        }
+    }
+
+    private void SetUpLevel()
+    {
         var init = SpawnEventSystem.Init(Map);
         StepUntil(() => init.IsCompleted, "the level is set up");
         init.GetAwaiter().GetResult();

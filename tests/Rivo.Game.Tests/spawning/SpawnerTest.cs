@@ -49,6 +49,7 @@ public abstract class SpawnerTest : ActorTest
         EventDispatcher.Cleanup();
         GameEventManager.Cleanup();
         SpawnEventSystem.currentAgentSpawnInfo = null;
+        SpawnEventSystem.isDefenseMode = false; // a test may have set a defense level up by hand
         GameWorld.PlayingTime = 0f;
         Time.TimeScale = 1f;
     }

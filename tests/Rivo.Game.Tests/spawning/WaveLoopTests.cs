@@ -3,6 +3,7 @@ using Rivo.Engine;
 using Rivo.Game.Actors;
 using Rivo.Game.Battle;
 using Rivo.Game.BattleScreens;
+using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Spawning;
@@ -47,6 +48,23 @@ public class WaveLoopTests : SpawnerTest
         StartWaves(Wave(amount: 4, durationMs: 60000, intervalMs: 500, total: 4), Wave(durationMs: 60000));
         StepUntil(() => World.CurrentWaveCount == 1, "the spawn target ends the first wave", maxFrames: 200);
         Assert.True(World.BattleDuration < 5f);
+    }
+
+    [Fact]
+    public void After_a_wave_with_a_spawn_target_the_hud_shows_the_next_waves_number_without_the_ended_waves_bar()
+    {
+        SurvivalHUDTemplate.Register();
+        var go = SysUtils.ResourcesLoad<Template>(GameMenu.HUDSurvivalPath)!.Instantiate(null);
+        go.SetActive(true);
+        var hud = go.GetComponent<SurvivalHUDPanel>()!;
+        Map.TotalWave = 3;
+        StartWaves(Wave(amount: 4, durationMs: 60000, intervalMs: 500, total: 4), Wave(durationMs: 60000), Wave(durationMs: 60000));
+        StepUntil(() => hud.GroupWaveInfo!.ActiveSelf, "the first wave's bar", maxFrames: 100);
+        StepUntil(() => World.CurrentWaveCount == 1, "the spawn target ends the first wave", maxFrames: 200);
+        Steps(3);
+        Assert.False(hud.GroupWaveInfo!.ActiveSelf);
+        Assert.True(hud.GroupWave!.ActiveSelf);
+        Assert.Equal(SurvivalHUDPanel.WaveText(2, 3), hud.TextWave!.Value);
     }
 
     [Theory]

@@ -63,6 +63,9 @@ public sealed class GameKernel
     /// <summary>The game's time zone: its days, weeks and months are the refreshes' periods.</summary>
     public TimeZoneInfo Zone => _rules.Zone;
 
+    /// <summary>The server's time in the game's zone.</summary>
+    public DateTime GameNow => TimeZoneInfo.ConvertTime(Now, Zone).DateTime;
+
     /// <summary>The day, week and month of the game zone now.</summary>
     public GamePeriods Periods => GamePeriods.At(Now, Zone);
 

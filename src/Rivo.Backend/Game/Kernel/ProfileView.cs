@@ -27,6 +27,13 @@ public abstract class ProfileView(PlayerProfile profile)
     /// <summary>Takes the member out of the profile; whether it had one.</summary>
     protected bool Remove(ProfileKey key) => Parent(key).Remove(key.Name);
 
+    /// <summary>The member as a game-zone time (the text the profile keeps); none when it is none or no time.</summary>
+    protected DateTime? GetGameTime(ProfileKey key) =>
+        GetText(key) is { } text && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : null;
+
+    /// <summary>Keeps a game-zone time as the profile's text of it.</summary>
+    protected void SetGameTime(ProfileKey key, DateTime t) => Set(key, t.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
+
     /// <summary>The member as a whole number (0 when it is none or no number).</summary>
     protected int GetInt(ProfileKey key) => Profile.GetInt(Parent(key), key.Name);
 

@@ -22,8 +22,6 @@ public sealed class MonthCardFeature(GameKernel kernel) : IGameFeature, IStorePr
         features.Catchup(110, "month cards", Catchup);
     }
 
-    private DateTime GameNow => TimeZoneInfo.ConvertTime(kernel.Now, kernel.Zone).DateTime;
-
     /// <summary>The senior card's end, the later of its purchase plus the card's length and the end the server keeps.</summary>
     private DateTimeOffset SeniorCardEnd(MonthCardState cards)
     {
@@ -38,7 +36,7 @@ public sealed class MonthCardFeature(GameKernel kernel) : IGameFeature, IStorePr
 
     /// <summary>The low card ends at the start of the game day thirty days after the day it was bought.</summary>
     private bool LowCardRuns(MonthCardState cards) =>
-        cards.HoldsLowCard && cards.BoughtAt(senior: false) is { } bought && GameNow.Date < bought.Date.AddDays(CardDays);
+        cards.HoldsLowCard && cards.BoughtAt(senior: false) is { } bought && kernel.GameNow.Date < bought.Date.AddDays(CardDays);
 
     /// <summary>Brings the cards to the server clock: a card whose time is over is no longer held, and at a new game
     /// day both daily rewards can be claimed again.</summary>
@@ -77,11 +75,11 @@ public sealed class MonthCardFeature(GameKernel kernel) : IGameFeature, IStorePr
         {
             var from = cards.HoldsSeniorCard ? SeniorCardEnd(cards) : kernel.Now;
             if (from < kernel.Now) from = kernel.Now;
-            cards.HoldSenior(GameNow, from.AddDays(CardDays));
+            cards.HoldSenior(kernel.GameNow, from.AddDays(CardDays));
         }
         else
         {
-            var bought = LowCardRuns(cards) && cards.BoughtAt(senior: false) is { } running ? running.AddDays(CardDays) : GameNow;
+            var bought = LowCardRuns(cards) && cards.BoughtAt(senior: false) is { } running ? running.AddDays(CardDays) : kernel.GameNow;
             cards.HoldLow(bought);
         }
         kernel.Pay(p, card.BuyReward);

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Rivo.Backend.Game;
 
 /// <summary>
@@ -34,7 +32,7 @@ public sealed class MonthCardState(PlayerProfile profile) : ProfileView(profile)
 
     /// <summary>When the card was bought, in game-zone time; none when the profile keeps no time.</summary>
     public DateTime? BoughtAt(bool senior) =>
-        GetText(senior ? SeniorBought : LowBought) is { } text && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : null;
+        GetGameTime(senior ? SeniorBought : LowBought);
 
     /// <summary>The senior card's end the server keeps.</summary>
     public DateTimeOffset SeniorEndKept => DateTimeOffset.FromUnixTimeMilliseconds(GetLong(SeniorEnd));
@@ -43,14 +41,14 @@ public sealed class MonthCardState(PlayerProfile profile) : ProfileView(profile)
     public void HoldLow(DateTime bought)
     {
         Set(LowCard, true);
-        Set(LowBought, GameTimeText(bought));
+        SetGameTime(LowBought, bought);
     }
 
     /// <summary>The senior card is held, bought at the game-zone time, until <paramref name="end"/>.</summary>
     public void HoldSenior(DateTime bought, DateTimeOffset end)
     {
         Set(SeniorCard, true);
-        Set(SeniorBought, GameTimeText(bought));
+        SetGameTime(SeniorBought, bought);
         Set(SeniorEnd, end.ToUnixTimeMilliseconds());
     }
 
@@ -67,6 +65,4 @@ public sealed class MonthCardState(PlayerProfile profile) : ProfileView(profile)
         Set(SeniorClaimed, false);
         return true;
     }
-
-    private static string GameTimeText(DateTime t) => t.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Rivo.Backend.Game;
 
 /// <summary>
@@ -25,9 +23,9 @@ public sealed class OneOffGiftState(PlayerProfile profile) : ProfileView(profile
     /// <summary>The row of the last offer made.</summary>
     public int Offered => GetInt(OfferIndex);
 
-    public DateTime? OfferStartedAt => Time(OfferStart);
+    public DateTime? OfferStartedAt => GetGameTime(OfferStart);
 
-    public DateTime? OfferEndsAt => Time(OfferEnd);
+    public DateTime? OfferEndsAt => GetGameTime(OfferEnd);
 
     public bool OfferGiftBought => Get(OfferBought) is not null;
 
@@ -43,8 +41,8 @@ public sealed class OneOffGiftState(PlayerProfile profile) : ProfileView(profile
     public void Offer(int index, DateTime start, DateTime end)
     {
         Set(OfferIndex, index);
-        Set(OfferStart, Text(start));
-        Set(OfferEnd, Text(end));
+        SetGameTime(OfferStart, start);
+        SetGameTime(OfferEnd, end);
         Set(OfferShown, true);
         Remove(OfferBought);
     }
@@ -53,14 +51,9 @@ public sealed class OneOffGiftState(PlayerProfile profile) : ProfileView(profile
     /// runs it ends then.</summary>
     public void BuyOffered(int index, DateTime at)
     {
-        Set(OfferBought, Text(at));
+        SetGameTime(OfferBought, at);
         if (!OfferRuns || Offered != index) return;
         Set(OfferShown, false);
-        Set(OfferEnd, Text(at));
+        SetGameTime(OfferEnd, at);
     }
-
-    private DateTime? Time(ProfileKey key) =>
-        GetText(key) is { } text && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : null;
-
-    private static string Text(DateTime t) => t.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
 }

@@ -11,14 +11,12 @@ public sealed class OneOffGiftsFeature(GameKernel kernel) : IGameFeature, IStore
 
     private OneOffGiftRules Rules => kernel.Tables.OneOffGifts;
 
-    private DateTime GameNow => TimeZoneInfo.ConvertTime(kernel.Now, kernel.Zone).DateTime;
-
     /// <summary>An offer past its end stops; the next one starts its interval after the last one started.</summary>
     private bool Catchup(PlayerProfile p)
     {
         if (Rules.LimitTime.Count == 0) return false;
         var gifts = new OneOffGiftState(p);
-        var now = GameNow;
+        var now = kernel.GameNow;
         var end = gifts.OfferEndsAt;
         var changed = gifts.OfferRuns && (end is null || now >= end) && gifts.StopOffer();
         if (new MapProgress(p).PassedChapter + 1 < Rules.PassedChapters) return changed;
@@ -64,7 +62,7 @@ public sealed class OneOffGiftsFeature(GameKernel kernel) : IGameFeature, IStore
         var gifts = new OneOffGiftState(p);
         if (first >= 0) gifts.BuyFirstRecharge();
         // The money was taken: a gift whose offer ended after the order was made is paid all the same.
-        else gifts.BuyOffered(IndexOf(Rules.LimitTime, productId), GameNow);
+        else gifts.BuyOffered(IndexOf(Rules.LimitTime, productId), kernel.GameNow);
         return rewards;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Rivo.Backend.Game;
@@ -30,7 +29,7 @@ public sealed class RechargePackState(PlayerProfile profile) : ProfileView(profi
 
     /// <summary>The game day the pack was bought; none when not bought or the day is unreadable.</summary>
     public DateTime? BoughtOn(RechargePackRule pack) =>
-        GetText(BoughtDay(pack)) is { } text && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) ? day : null;
+        GetGameTime(BoughtDay(pack));
 
     /// <summary>The pack is bought on the game day: its first day opens (a pack bought already stays as it is).</summary>
     public void Buy(RechargePackRule pack, DateTime day)
@@ -38,7 +37,7 @@ public sealed class RechargePackState(PlayerProfile profile) : ProfileView(profi
         if (HasBought(pack)) return;
         Set(Shop(pack.BoughtKey), true);
         Set(Shop(pack.DaysKey), 1);
-        Set(BoughtDay(pack), day.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
+        SetGameTime(BoughtDay(pack), day);
     }
 
     public int OpenDays(RechargePackRule pack) => GetInt(Shop(pack.DaysKey));

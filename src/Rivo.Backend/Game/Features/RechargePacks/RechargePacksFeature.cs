@@ -17,7 +17,7 @@ public sealed class RechargePacksFeature(GameKernel kernel) : IGameFeature, ISto
         features.Catchup(160, "recharge packs", Catchup);
     }
 
-    private DateTime GameToday => TimeZoneInfo.ConvertTime(kernel.Now, kernel.Zone).DateTime.Date;
+    private DateTime GameToday => kernel.GameNow.Date;
 
     private RechargePackRule? PackOf(string productId) => kernel.Tables.RechargePacks.FirstOrDefault(r => r.ProductId == productId);
 

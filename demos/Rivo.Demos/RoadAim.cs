@@ -4,10 +4,10 @@ using Rivo.Game.Actors;
 using Rivo.Game.Battle;
 using Rivo.Game.Weapons;
 
-namespace Rivo.Road.Tests;
+namespace Rivo.Demos;
 
 /// <summary>What the road's defender sees of its own line of fire on a defense map.</summary>
-internal static class RoadAim
+public static class RoadAim
 {
     /// <summary>How far round a thing's body a shot's ball still touches it.</summary>
     private const float ShotClearance = 0.5f;
