@@ -13,7 +13,7 @@ public class DailyChallengeExchangeTests
     private static int Medals(JsonObject reply) =>
         reply["Activity"]?["UserProps"]?[DailyChallengeRules.HonorPropId.ToString(CultureInfo.InvariantCulture)]?["Count"]?.GetValue<int>() ?? 0;
 
-    private static JsonObject Exchange(int id) => new() { ["productName"] = GameRpcs.DailyChallengeExchangeProduct, ["payload"] = id.ToString(CultureInfo.InvariantCulture) };
+    private static JsonObject Exchange(int id) => new() { ["productName"] = DailyChallengeFeature.ExchangeProduct, ["payload"] = id.ToString(CultureInfo.InvariantCulture) };
 
     [Fact]
     public async Task A_win_pays_its_medals_and_an_offer_is_bought_for_them_at_most_its_total_a_round()

@@ -56,7 +56,7 @@ public class DailyChallengeTests
         await using var _ = backend;
         var login = await player.LoginAsync();
         var round = login["DailyChallenge"]!.AsObject();
-        var tables = backend.Server.Tables.DailyChallenge;
+        var tables = backend.Server.Tables.Of<DailyChallengeTable>();
         Assert.Contains(round["BuffId"]!.GetValue<int>(), tables.BuffIds);
         var debuffs = round["DebuffIds"]!.AsArray().Select(d => d!.GetValue<int>()).ToList();
         Assert.Equal(DailyChallengeRules.DebuffsPerRound, debuffs.Distinct().Count());
@@ -109,20 +109,20 @@ public class DailyChallengeTests
         Assert.True(Flag(settled, "ClearedDic", Hard));
         Assert.False(Flag(settled, "ClearedDic", Nightmare));
 
-        await player.RefusedAsync(GameRpcs.DailyChallengeClaimId, new JsonObject { ["MapId"] = Nightmare });
-        var claim = await player.CallAsync(GameRpcs.DailyChallengeClaimId, new JsonObject { ["MapId"] = Hard });
+        await player.RefusedAsync(DailyChallengeFeature.ClaimId, new JsonObject { ["MapId"] = Nightmare });
+        var claim = await player.CallAsync(DailyChallengeFeature.ClaimId, new JsonObject { ["MapId"] = Hard });
         var result = Inner(claim);
         Assert.Equal(60, result["RewardInfos"]![0]!["Count"]!.GetValue<int>());
         Assert.True(result["DailyChallenge"]!["ClaimedDic"]!["1002"]!.GetValue<bool>());
         Assert.Equal(before + 60, GamePlayer.Number(claim, "Currencies", "Diamond"));
-        var again = await player.CallAsync(GameRpcs.DailyChallengeClaimId, new JsonObject { ["MapId"] = Hard });
+        var again = await player.CallAsync(DailyChallengeFeature.ClaimId, new JsonObject { ["MapId"] = Hard });
         Assert.Equal(result["RewardInfos"]!.ToJsonString(), Inner(again)["RewardInfos"]!.ToJsonString());
         Assert.Equal(before + 60, GamePlayer.Number(again, "Currencies", "Diamond"));
 
         // Two claims of the same map at once pay once.
         var both = await Task.WhenAll(
-            player.CallAsync(GameRpcs.DailyChallengeClaimId, new JsonObject { ["MapId"] = Normal }),
-            player.CallAsync(GameRpcs.DailyChallengeClaimId, new JsonObject { ["MapId"] = Normal }));
+            player.CallAsync(DailyChallengeFeature.ClaimId, new JsonObject { ["MapId"] = Normal }),
+            player.CallAsync(DailyChallengeFeature.ClaimId, new JsonObject { ["MapId"] = Normal }));
         Assert.All(both, r => Assert.True(r["IsSuccess"]!.GetValue<bool>()));
         Assert.Equal(before + 60 + 30, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Diamond"));
 
@@ -147,6 +147,6 @@ public class DailyChallengeTests
         Assert.False(Flag(settled, "ClearedDic", Normal));
         Assert.Empty(settled["DailyChallenge"]!["ClaimedDic"]!.AsObject());
         // The first round's clear cannot be claimed in the second.
-        await player.RefusedAsync(GameRpcs.DailyChallengeClaimId, new JsonObject { ["MapId"] = Normal });
+        await player.RefusedAsync(DailyChallengeFeature.ClaimId, new JsonObject { ["MapId"] = Normal });
     }
 }

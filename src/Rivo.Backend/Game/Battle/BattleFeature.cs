@@ -41,6 +41,7 @@ public sealed class BattleFeature(GameKernel kernel) : IGameFeature
         features.Rpc("map_finished", MapFinishedAsync);
         features.Rpc("map_extra_reward", MapExtraRewardAsync);
         features.Rpc("map_break_off", MapBreakOffAsync);
+        features.Rpc("map_sweep", MapSweepAsync);
     }
 
     private async Task<string?> MapStartAsync(RpcContext ctx, string payload)
@@ -56,6 +57,23 @@ public sealed class BattleFeature(GameKernel kernel) : IGameFeature
             return _modes.Find(category) is { } mode
                 ? Stamped(change.Profile, mode.Start(new BattleStart(change, category, mapId, request)))
                 : Refusal(change, "This battle kind is not available on this server yet.", mapId);
+        }).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// "map_sweep": an instant clear of a map the player has won before, by a mode that sweeps (the reply's payload is
+    /// the start record with the rewards as its payload).
+    /// </summary>
+    private async Task<string?> MapSweepAsync(RpcContext ctx, string payload)
+    {
+        var request = BackendJson.ParseObject(payload);
+        var category = CategoryOf(request);
+        var mapId = RequestJson.Int(request, "MapId");
+        if (_modes.Find(category) is not { Sweeps: true } mode) throw RpcException.Invalid("This battle kind cannot be swept.");
+        return await kernel.ChangeProfileAsync(ctx, change =>
+        {
+            kernel.Catchup(change.Profile);
+            return mode.Sweep(new BattleStart(change, category, mapId, request));
         }).ConfigureAwait(false);
     }
 

@@ -35,6 +35,12 @@ public abstract class BattleMode
     /// <summary>A settlement the mode decides whole (a battle that ends its own way); none for the common one.</summary>
     public virtual JsonObject? Finish(Settlement s) => null;
 
+    /// <summary>Whether a map of the mode the player has won can be swept ("map_sweep": its win paid at once, no battle).</summary>
+    public virtual bool Sweeps => false;
+
+    /// <summary>A sweep of the mode's map on the caught-up profile (only when <see cref="Sweeps"/>): its reply, or a refusal.</summary>
+    public virtual JsonObject Sweep(BattleStart start) => throw new NotSupportedException($"{GetType().Name} sweeps nothing.");
+
     /// <summary>Whether the map's win or loss rewards are paid with the settlement.</summary>
     public virtual bool PaysMapRewards => true;
 
@@ -107,6 +113,13 @@ public sealed record BattleStart(ProfileChange Change, int Category, int MapId, 
     /// </summary>
     public string Open(DateTimeOffset now, JsonObject? members = null, bool countsEntry = true) =>
         new BattleState(Profile).Open(MapId, Category, now, members, countsEntry);
+
+    /// <summary>The reply of a sweep: the start record with no battle and the rewards paid as its payload.</summary>
+    public JsonObject Swept(IEnumerable<TableReward> rewards)
+    {
+        var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = "", ["Message"] = "", ["BigMapId"] = MapId, ["Payload"] = GameKernel.RewardList(rewards) };
+        return GameKernel.Reply(true, BackendJson.Serialize(start), Profile, "Currencies", "Stats", "Maps", "Activity", "Equips");
+    }
 
     /// <summary>The reply of a started battle with the named families.</summary>
     public JsonObject Started(string battleId, params string[] families) => BattleFeature.Started(Profile, battleId, MapId, families);

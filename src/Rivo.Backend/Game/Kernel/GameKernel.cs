@@ -69,6 +69,15 @@ public sealed class GameKernel
     /// <summary>The day, week and month of the game zone now.</summary>
     public GamePeriods Periods => GamePeriods.At(Now, Zone);
 
+    /// <summary>The game day (midnight of the game zone) of the server's first start, which schedules count their days from.</summary>
+    public DateTimeOffset FirstStartDay => _rules.FirstStartDay();
+
+    /// <summary>Midnight of the game day <paramref name="t"/> falls on, in the game zone.</summary>
+    public DateTimeOffset GameDay(DateTimeOffset t) => _rules.GameDay(t);
+
+    /// <summary>Midnight of the game day <paramref name="n"/> days after the game day of <paramref name="day"/>.</summary>
+    public DateTimeOffset AddGameDays(DateTimeOffset day, int n) => _rules.AddGameDays(day, n);
+
     /// <summary>The round of a schedule (days counted from the server's first start) that runs at <paramref name="at"/>,
     /// or the last one that ran; none before its first.</summary>
     public (int Round, DateTimeOffset Start, DateTimeOffset End)? ScheduleRound(ActivitySchedule schedule, DateTimeOffset at) => _rules.ScheduleRound(schedule, at);

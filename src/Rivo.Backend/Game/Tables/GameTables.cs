@@ -236,7 +236,7 @@ public sealed partial class GameTables
         var shop = LoadShopRules(dataFolder);
         var headIds = LoadIds(dataFolder, HeadTable);
         var side = LoadSideMaps(dataFolder, list, troopIds, list.ToDictionary(m => m.Id));
-        var dailyChallenge = LoadDailyChallenge(dataFolder, troopIds, side.All, list.ToDictionary(m => m.Id));
+        var dailyChallengeMaps = LoadDailyChallengeMaps(dataFolder, troopIds, side.All, list.ToDictionary(m => m.Id));
         var laborDays = new Dictionary<int, LaborDayRules>();
         var holidays = new Dictionary<int, HolidayDefinition>();
         var tables = new GameTables(list, troopIds, chests, equipment)
@@ -275,7 +275,7 @@ public sealed partial class GameTables
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
             SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
-            DailyChallenge = dailyChallenge,
+            DailyChallengeMaps = dailyChallengeMaps,
             OneOffGifts = LoadOneOffGifts(dataFolder, shop, troopIds),
             RechargePacks = LoadRechargePacks(dataFolder, shop, troopIds),
             SecretGift = LoadSecretGift(dataFolder, shop, troopIds),

@@ -14,6 +14,10 @@ public sealed partial class GameRpcs
 
         public override JsonObject Start(BattleStart start) => rules.ExpeditionStart(start);
 
+        public override bool Sweeps => true;
+
+        public override JsonObject Sweep(BattleStart start) => rules.ExpeditionSweep(start);
+
         public override void AddRewards(Settlement s) => rules.SettleExpedition(s.Profile, s.Battle, s.Won, s.Rewards);
     }
 }

@@ -62,7 +62,7 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>Midnight of the game day <paramref name="t"/> falls on, in the game time zone.</summary>
-    private DateTimeOffset GameDay(DateTimeOffset t)
+    internal DateTimeOffset GameDay(DateTimeOffset t)
     {
         var local = TimeZoneInfo.ConvertTime(t, Zone);
         return new DateTimeOffset(local.Date, Zone.GetUtcOffset(local.Date));
@@ -105,7 +105,7 @@ public sealed partial class GameRpcs
         }
     }
 
-    private DateTimeOffset AddGameDays(DateTimeOffset day, int n)
+    internal DateTimeOffset AddGameDays(DateTimeOffset day, int n)
     {
         var local = TimeZoneInfo.ConvertTime(day, Zone).Date.AddDays(n);
         return new DateTimeOffset(local, Zone.GetUtcOffset(local));

@@ -99,7 +99,7 @@ public sealed partial class GameRpcs
         var p = change.Profile;
         var rules = DefenseRule;
         if (rules.MapId == 0) return BattleFeature.Refusal(change, "This battle kind is not available on this server yet.", 0);
-        if (!ModuleOpen(p, "Defense")) return BattleFeature.Refusal(change, DefenseLocked, 0);
+        if (!_tables.ModuleOpen(p, "Defense")) return BattleFeature.Refusal(change, DefenseLocked, 0);
         if (IsDefenseSettlement) return BattleFeature.Refusal(change, "防御未开放", 0);
         var srv = DefenseServer(p);
         var now = Now;

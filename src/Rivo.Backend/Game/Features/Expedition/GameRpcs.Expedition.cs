@@ -100,7 +100,7 @@ public sealed partial class GameRpcs
     private JsonObject? ExpeditionAttempt(PlayerProfile p, int index, int mapId, out string? refusal)
     {
         refusal = null;
-        if (!ModuleOpen(p, "Expedition"))
+        if (!_tables.ModuleOpen(p, "Expedition"))
         {
             refusal = "远征尚未开启";
             return null;
@@ -145,23 +145,19 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>An expedition sweep: an attempt and a sweep ticket pay the card's rewards at once.</summary>
-    private JsonObject ExpeditionSweep(ProfileChange change, int mapId, JsonObject request)
+    private JsonObject ExpeditionSweep(BattleStart sweep)
     {
-        var p = change.Profile;
+        var (p, mapId) = (sweep.Profile, sweep.MapId);
         ExpeditionCatchup(p);
-        var index = Int(request, "Index");
-        if (ExpeditionAttempt(p, index, mapId, out var refusal) is not { } card) return BattleFeature.Refusal(change, refusal!, mapId);
-        if (PropCount(p, SecretRealmRules.SweepPropId) < ExpeditionRules.SweepCost) return BattleFeature.Refusal(change, "扫荡券不足", mapId);
+        var index = Int(sweep.Request, "Index");
+        if (ExpeditionAttempt(p, index, mapId, out var refusal) is not { } card) return sweep.Refusal(refusal!);
+        if (PropCount(p, SecretRealmRules.SweepPropId) < ExpeditionRules.SweepCost) return sweep.Refusal("扫荡券不足");
         AddProp(p, SecretRealmRules.SweepPropId, -ExpeditionRules.SweepCost);
         p.Add(ExpeditionRecord(p), "ExpeditionRemainTimes", -1);
         var rewards = CardRewards(card);
         Pay(p, rewards);
         ExpeditionCardDone(p, index, card);
-        var start = new JsonObject
-        {
-            ["IsSuccess"] = true, ["BattleId"] = "", ["Message"] = "", ["BigMapId"] = mapId, ["Payload"] = RewardList(rewards),
-        };
-        return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps", "Activity", "Equips");
+        return sweep.Swept(rewards);
     }
 
     /// <summary>The expedition's purchases: a re-deal of the cards, a star milestone, a shop row.</summary>
@@ -170,7 +166,7 @@ public sealed partial class GameRpcs
         {
             var p = change.Profile;
             Catchup(p);
-            if (!ModuleOpen(p, "Expedition")) throw RefuseExpedition(ctx, product, payload, "远征尚未开启");
+            if (!_tables.ModuleOpen(p, "Expedition")) throw RefuseExpedition(ctx, product, payload, "远征尚未开启");
             return product switch
             {
                 ExpeditionRules.RefreshProduct => RefreshExpedition(ctx, p, payload),

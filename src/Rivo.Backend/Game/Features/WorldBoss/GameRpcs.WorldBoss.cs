@@ -63,7 +63,7 @@ public sealed partial class GameRpcs
         var (change, mapId, p) = (start.Change, start.MapId, start.Profile);
         WorldBossCatchup(p);
         PayClosedRankings(change);
-        if (!ModuleOpen(p, "WorldBoss")) return start.Refusal(Texts.WorldBossNotOpen);
+        if (!_tables.ModuleOpen(p, "WorldBoss")) return start.Refusal(Texts.WorldBossNotOpen);
         if (!WorldBossOpen) return start.Refusal(Texts.WorldBossNotOpen);
         var (periodStart, end) = WorldBossPeriod();
         var boss = WorldBossOf(periodStart);

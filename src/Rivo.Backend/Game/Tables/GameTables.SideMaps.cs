@@ -110,6 +110,25 @@ public sealed partial class GameTables
         return (all, groups.ToDictionary(g => g.Key, g => (IReadOnlyList<SideMapRule>)g.Value), ladder, bosses);
     }
 
+    public const string DailyChallengeMapTable = "Datas/Survival/BigMapDataDailyChallenge";
+    public const int DailyChallengeCategory = 10;
+
+    /// <summary>The daily challenge's maps, one a difficulty (Normal first); they are side maps too.</summary>
+    public IReadOnlyList<SideMapRule> DailyChallengeMaps { get; private init; } = [];
+
+    /// <summary>The daily challenge's three maps (one a difficulty, added to the side maps), each with the reward its first clear of a round pays.</summary>
+    private static List<SideMapRule> LoadDailyChallengeMaps(string dataFolder, HashSet<int> troopIds, Dictionary<int, SideMapRule> all, IReadOnlyDictionary<int, MapRule> mainById)
+    {
+        var maps = new List<SideMapRule>();
+        foreach (var (row, at) in Rows(dataFolder, DailyChallengeMapTable))
+            maps.Add(SideMap(dataFolder, DailyChallengeMapTable, row, at, DailyChallengeCategory, 0, maps.Count, 0, -1, troopIds, all, mainById));
+        if (maps.Count != Rivo.Protocol.DailyChallengeRules.Difficulties)
+            throw new GameTableException(DailyChallengeMapTable, "$", $"the mode needs {Rivo.Protocol.DailyChallengeRules.Difficulties} maps, one a difficulty, not {maps.Count}");
+        foreach (var m in maps)
+            if (m.Map.WinRewards.Count == 0) throw new GameTableException(DailyChallengeMapTable, "$", $"map {m.Map.Id} needs the reward its first clear of a round pays");
+        return maps;
+    }
+
     private static SideMapRule SideMap(string dataFolder, string table, JsonElement row, string at, int category, int group, int index, int chapter,
         int passedNeeded, HashSet<int> troopIds, Dictionary<int, SideMapRule> all, IReadOnlyDictionary<int, MapRule> mainById, string waveFolder = "Datas/Survival/")
     {
