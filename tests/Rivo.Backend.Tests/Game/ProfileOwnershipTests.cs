@@ -27,6 +27,9 @@ public class ProfileOwnershipTests
         [("Features/HotActivities/HotActivityFeature.cs", "Activities"), ("Features/Patrol/PatrolFeature.cs", "Patrol"),
          ("Features/ShopRows/ShopRowsFeature.cs", "Index")];
 
+    /// <summary>A member of the request read by name (a request's "Index" is not the talents' "Index").</summary>
+    private static readonly Regex s_requestRead = new(@"RequestJson\.\w+\([^()]*\)", RegexOptions.Compiled);
+
     private static readonly Regex s_rawAccess = new(@"\.(Family|FamilyText)\(|\.(Currencies|Stats|Maps|Friends|Server|Battles)\b", RegexOptions.Compiled);
 
     private static bool StillShared(string text) => text.Contains("partial class GameRpcs", StringComparison.Ordinal)
@@ -49,7 +52,7 @@ public class ProfileOwnershipTests
             {
                 if (path == owner || path == NewProfile || StillShared(text) || s_otherMeanings.Contains((path, key.Name))) continue;
                 foreach (var (line, n) in Lines(text))
-                    if (line.Contains('"' + key.Name + '"', StringComparison.Ordinal))
+                    if (s_requestRead.Replace(line, "").Contains('"' + key.Name + '"', StringComparison.Ordinal))
                         found.Add($"{path}:{n} names {key.Family}.{key.Name}, which {viewName} owns");
             }
         }
@@ -95,7 +98,8 @@ public class ProfileOwnershipTests
         var clean = ("Features/Auras/AuraFeature.cs", "public sealed class AuraFeature(GameKernel kernel) : IGameFeature\n{\n    new AuraState(p).Wear(1, 2);\n}");
         var shared = ("Features/Skins/GameRpcs.Skins.cs", "public sealed partial class GameRpcs\n{\n    p.Family(\"Equips\")[\"ActorUsingAuraDic\"] = null;\n}");
         var keys = new[] { (new ProfileKey("Equips", "ActorUsingAuraDic"), "AuraState") };
-        Assert.Empty(Violations([view, clean, shared], keys));
+        var request = ("Features/Roles/RoleFeature.cs", "public sealed class RoleFeature(GameKernel kernel) : IGameFeature\n{\n    var aura = RequestJson.Int(request, \"ActorUsingAuraDic\");\n}");
+        Assert.Empty(Violations([view, clean, shared, request], keys));
         var named = ("Features/Roles/RoleFeature.cs", "public sealed class RoleFeature(GameKernel kernel) : IGameFeature\n{\n    var worn = x[\"ActorUsingAuraDic\"];\n}");
         var raw = ("Features/Roles/RoleFeature.cs", "public sealed class RoleFeature(GameKernel kernel) : IGameFeature\n{\n    var level = p.GetInt(p.Stats, \"UserLevel\");\n}");
         Assert.Equal(["Features/Roles/RoleFeature.cs:3 names Equips.ActorUsingAuraDic, which AuraState owns"], Violations([view, named], keys));
