@@ -60,22 +60,27 @@ public sealed partial class GameTables
             if (!seen.Add(id)) throw new GameTableException(FunctionOpenTable, at + ".Id", $"row {id} appears twice");
             bool hidden = row.TryGetProperty("DontShowPreview", out var h) && h.ValueKind == JsonValueKind.True;
             if (hidden || !row.TryGetProperty("Reward", out var reward) || reward.ValueKind == JsonValueKind.Null) continue;
-            var conditions = new List<OpenCondition>();
-            if (row.TryGetProperty("Conditions", out var list) && list.ValueKind == JsonValueKind.Array)
-            {
-                var i = 0;
-                foreach (var c in list.EnumerateArray())
-                {
-                    var where = $"{at}.Conditions[{i++}]";
-                    var kind = Named<OpenConditionKind>(c, "ConditionType", where, "a condition kind the server cannot judge from the profile it keeps");
-                    var compare = Named<OpenCompare>(c, "CompareType", where, "not a comparison");
-                    conditions.Add(new OpenCondition(kind, compare, Int(c, "CompareId", FunctionOpenTable, where, required: false)));
-                }
-            }
+            var conditions = OpenConditions(row, at);
             if (conditions.Count == 0) throw new GameTableException(FunctionOpenTable, at + ".Conditions", "a row with a reward needs a condition that opens it");
             rules[id] = new FunctionOpenRule(id, conditions, NamedReward(reward, at + ".Reward", troopIds));
         }
         return rules;
+    }
+
+    /// <summary>A function-open row's conditions (none when it lists none), each one the server can judge from the profile it keeps.</summary>
+    private static List<OpenCondition> OpenConditions(JsonElement row, string at)
+    {
+        var conditions = new List<OpenCondition>();
+        if (!row.TryGetProperty("Conditions", out var list) || list.ValueKind != JsonValueKind.Array) return conditions;
+        var i = 0;
+        foreach (var c in list.EnumerateArray())
+        {
+            var where = $"{at}.Conditions[{i++}]";
+            var kind = Named<OpenConditionKind>(c, "ConditionType", where, "a condition kind the server cannot judge from the profile it keeps");
+            var compare = Named<OpenCompare>(c, "CompareType", where, "not a comparison");
+            conditions.Add(new OpenCondition(kind, compare, Int(c, "CompareId", FunctionOpenTable, where, required: false)));
+        }
+        return conditions;
     }
 
     /// <summary>An enumeration value written as its name or its number.</summary>

@@ -180,18 +180,7 @@ public sealed partial class GameTables
             var module = row.TryGetProperty("OpenModule", out var m) && m.ValueKind == JsonValueKind.String ? m.GetString() : null;
             if (module is null || !GatedModules.Contains(module)) continue;
             if (modules.ContainsKey(module)) throw new GameTableException(FunctionOpenTable, at + ".OpenModule", $"module {module} has two rows");
-            var conditions = new List<OpenCondition>();
-            if (row.TryGetProperty("Conditions", out var list) && list.ValueKind == JsonValueKind.Array)
-            {
-                var i = 0;
-                foreach (var c in list.EnumerateArray())
-                {
-                    var where = $"{at}.Conditions[{i++}]";
-                    var kind = Named<OpenConditionKind>(c, "ConditionType", where, "a condition kind the server cannot judge from the profile it keeps");
-                    var compare = Named<OpenCompare>(c, "CompareType", where, "not a comparison");
-                    conditions.Add(new OpenCondition(kind, compare, Int(c, "CompareId", FunctionOpenTable, where, required: false)));
-                }
-            }
+            var conditions = OpenConditions(row, at);
             if (conditions.Count == 0) throw new GameTableException(FunctionOpenTable, at + ".Conditions", $"module {module} needs a condition that opens it");
             modules[module] = conditions;
         }
