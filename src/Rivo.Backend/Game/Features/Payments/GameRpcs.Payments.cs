@@ -77,7 +77,7 @@ public sealed partial class GameRpcs
             Feature<OneOffGiftsFeature>().RefuseOrder(change.Profile, productId);
             Feature<RechargePacksFeature>().RefuseOrder(change.Profile, productId);
             Feature<SpendRewardFeature>().RefuseUnofferedGoldPig(change.Profile, productId);
-            RefuseUnofferedActivityProduct(change.Profile, productId);
+            Feature<ActivityFeature>().RefuseOrder(change.Profile, productId);
             RefuseUnofferedNewYearProduct(change.Profile, productId);
             Feature<GrowthFundFeature>().RefuseOrder(change.Profile, productId);
             RefuseUnofferedSummerProduct(change.Profile, productId);
@@ -109,7 +109,7 @@ public sealed partial class GameRpcs
         || Feature<RechargeMonthCardFeature>().IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || Feature<OneOffGiftsFeature>().Sells(productId) || Feature<RechargePacksFeature>().Sells(productId) || Feature<SpendRewardFeature>().PigStage(productId) >= 0
-        || IsActivityProduct(productId) || Feature<GrowthFundFeature>().Sells(productId)
+        || Feature<ActivityFeature>().Sells(productId) || Feature<GrowthFundFeature>().Sells(productId)
         || IsNewYearProduct(productId)
         || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || Feature<GrowthRoadFeature>().Sells(productId)
         || IsSeasonPassProduct(productId);
@@ -314,7 +314,7 @@ public sealed partial class GameRpcs
         {
             return new List<TableReward> { Feature<WeaponSkinFeature>().Give(p, skin.Id) };
         }
-        if (IsActivityProduct(productId)) return GrantActivityProduct(p, productId);
+        if (Feature<ActivityFeature>() is var activities && activities.Sells(productId)) return activities.Grant(p, productId);
         if (IsNewYearProduct(productId)) return GrantNewYearProduct(p, productId);
         if (Feature<GrowthFundFeature>() is var fund && fund.Sells(productId)) return fund.Grant(p, productId);
         if (SummerStoreRow(productId) is not null) return GrantSummerProduct(p, productId);
