@@ -25,6 +25,10 @@ public sealed class GameFeatures
     /// <summary>The product router the features' products were added to.</summary>
     public ProductRouter Products { get; } = new();
 
+    /// <summary>The sellers of the store's products (every feature class that is one, and those added) and what
+    /// features count of a store payment.</summary>
+    public StoreProductRegistry StoreProducts { get; } = new();
+
     /// <summary>The battle modes by category, and what features do with every battle settled.</summary>
     public BattleModes BattleModes { get; } = new();
 
@@ -78,7 +82,11 @@ public sealed class GameFeatures
                 ?? throw new InvalidOperationException($"The feature {type.Name} must be made from the game kernel alone.");
             made[type] = (IGameFeature)ctor.Invoke([kernel]);
         }
-        foreach (var feature in made.Values) feature.Register(this);
+        foreach (var feature in made.Values)
+        {
+            feature.Register(this);
+            if (feature is IStoreProducts seller) StoreProducts.Add(seller);
+        }
         var methods = typeof(GameRpcs).GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
             .Where(m => m.GetCustomAttribute<GameFeatureAttribute>() is not null).OrderBy(m => m.Name, StringComparer.Ordinal);
         foreach (var method in methods)
@@ -88,6 +96,7 @@ public sealed class GameFeatures
                 throw new InvalidOperationException($"The feature registration {method.Name} must take the game features and return nothing.");
             method.Invoke(rules, [this]);
         }
+        StoreProducts.Build(kernel.Tables.Shop.Products.Keys);
         return made;
     }
 }

@@ -57,6 +57,9 @@ public sealed class GameKernel
     /// <summary>The players' stored notifications (mails, friend messages) and their delivery to the sockets.</summary>
     public NotificationService Notifications => Server.Notifications;
 
+    /// <summary>The checks of the store's signed receipts.</summary>
+    public Store.ReceiptValidator Receipts => Server.Receipts;
+
     /// <summary>The server's time as the game counts it.</summary>
     public DateTimeOffset Now => _rules.Now;
 
