@@ -271,7 +271,6 @@ public sealed partial class GameTables
             Returning = LoadReturning(dataFolder, troopIds),
             Images = LoadImages(dataFolder),
             Defense = LoadDefenseRules(dataFolder, troopIds),
-            Social = LoadSocial(dataFolder, troopIds),
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
             SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
