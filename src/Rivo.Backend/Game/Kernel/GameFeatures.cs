@@ -20,7 +20,13 @@ public sealed class GameFeatures
     private readonly RpcRegistry _rpcs;
     private readonly List<(int Order, string Name, Func<PlayerProfile, bool> Step)> _catchups = [];
 
+    private readonly Dictionary<Type, IGameFeature> _made = [];
+
     internal GameFeatures(RpcRegistry rpcs) => _rpcs = rpcs;
+
+    /// <summary>Another feature, for a registration that adds to what that feature carries out (every feature is made before any registers).</summary>
+    public T Feature<T>() where T : class, IGameFeature =>
+        _made.TryGetValue(typeof(T), out var f) ? (T)f : throw new InvalidOperationException($"The feature {typeof(T).Name} is not made.");
 
     /// <summary>The product router the features' products were added to.</summary>
     public ProductRouter Products { get; } = new();
@@ -73,7 +79,7 @@ public sealed class GameFeatures
     /// </summary>
     internal IReadOnlyDictionary<Type, IGameFeature> RegisterAll(GameRpcs rules, GameKernel kernel)
     {
-        var made = new Dictionary<Type, IGameFeature>();
+        var made = _made;
         var types = typeof(IGameFeature).Assembly.GetTypes()
             .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IGameFeature).IsAssignableFrom(t)).OrderBy(t => t.FullName, StringComparer.Ordinal);
         foreach (var type in types)

@@ -12,7 +12,6 @@ public sealed partial class GameRpcs
             (p, id, order) => { TryGrantRandomPop(p, id, order); return []; }));
         store.Add(new StoreSeller("special packages", _tables.SpecialPackages.ByProduct.ContainsKey, RefuseUnofferedSpecialPackage,
             (p, id, _) => GrantPaidSpecialPackage(p, _tables.SpecialPackages.ByProduct[id])));
-        store.Add(new StoreSeller("activities", IsActivityProduct, RefuseUnofferedActivityProduct, (p, id, _) => GrantActivityProduct(p, id)));
         store.Add(new StoreSeller("new year", IsNewYearProduct, RefuseUnofferedNewYearProduct, (p, id, _) => GrantNewYearProduct(p, id)));
         store.Add(new StoreSeller("summer", id => SummerStoreRow(id) is not null, RefuseUnofferedSummerProduct, (p, id, _) => GrantSummerProduct(p, id)));
         store.Add(new StoreSeller("summer party", IsSummerPackProduct, RefuseUnofferedSummerPack, (p, _, _) => GrantSummerPack(p)));

@@ -53,7 +53,7 @@ public sealed partial class GameRpcs
             Feature<DailyChallengeFeature>().WithRound(change.Profile, r);
             var settings = new JsonObject();
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
-            SwitchRunningActivities(settings);
+            Feature<ActivityFeature>().SwitchRunning(settings);
             NewYearFeatures(r);
             SwitchShopOffers(settings);
             if (settings.Count > 0) r["ConfigPayload"] = BackendJson.Serialize(settings);
