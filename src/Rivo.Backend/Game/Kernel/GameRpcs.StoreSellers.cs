@@ -15,6 +15,5 @@ public sealed partial class GameRpcs
         store.Add(new StoreSeller("new year", IsNewYearProduct, RefuseUnofferedNewYearProduct, (p, id, _) => GrantNewYearProduct(p, id)));
         store.Add(new StoreSeller("summer", id => SummerStoreRow(id) is not null, RefuseUnofferedSummerProduct, (p, id, _) => GrantSummerProduct(p, id)));
         store.Add(new StoreSeller("season pass", IsSeasonPassProduct, RefuseUnofferedSeasonPass, (p, id, _) => GrantSeasonPass(p, id)));
-        store.OnPaid("recharge activities", CountRechargeActivities);
     }
 }
