@@ -118,7 +118,7 @@ public sealed class GameKernel
     public static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families) => GameRpcs.Reply(ok, payload, p, families);
 
     /// <summary>The player's panel figures now, by the server's panel rules over the stored profile.</summary>
-    public PanelFigures PanelFiguresOf(PlayerProfile p) => _rules.PanelFiguresOf(p);
+    public PanelFigures PanelFiguresOf(PlayerProfile p) => Feature<BattleFeature>().PanelFiguresOf(p);
 
     /// <summary>The ranking boards of the periods and their rewards, still part of the shared rules class.</summary>
     internal GameRpcs Rankings => _rules;
