@@ -57,6 +57,9 @@ public sealed class GameKernel
     /// <summary>The players' stored notifications (mails, friend messages) and their delivery to the sockets.</summary>
     public NotificationService Notifications => Server.Notifications;
 
+    /// <summary>The friend edges between the players.</summary>
+    public Social.FriendService FriendEdges => Server.Friends;
+
     /// <summary>The checks of the store's signed receipts.</summary>
     public Store.ReceiptValidator Receipts => Server.Receipts;
 
