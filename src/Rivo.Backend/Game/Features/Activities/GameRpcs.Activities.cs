@@ -16,7 +16,7 @@ public sealed partial class GameRpcs
     private void RegisterActivities(GameFeatures features)
     {
         features.Product((ctx, product, payload) => ActivityProductAsync(ctx, product, payload), ActivityProducts);
-        features.Catchup(180, "activities", ActivityCatchup);
+        features.Catchup(180, "activities", ActivityCatchup, NextDayTurn);
     }
 
     public const string FirstStartKey = "first_start";

@@ -17,7 +17,7 @@ public sealed partial class GameRpcs
     private void RegisterRechargeActivities(GameFeatures features)
     {
         features.Product((ctx, product, payload) => RechargeActivityAsync(ctx, product, payload), RechargeActivityProducts);
-        features.Catchup(190, "recharge activities", RechargeActivityCatchup);
+        features.Catchup(190, "recharge activities", RechargeActivityCatchup, NextDayTurn);
     }
 
     public const string RechargeStatusProduct = "RechargeActivityStatus", DailyRechargeProduct = "DailyRechargeClaim", TreasureBasinProduct = "TreasureBasinClaim";
