@@ -22,11 +22,11 @@ public sealed partial class GameRpcs
         var asked = Int(request, "activityId");
         return await ReadProfileAsync(ctx, p =>
         {
-            var records = ActivityRecords(p);
+            var records = new ActivityState(p).All;
             // The activity asked for when it is a running holiday activity, else the first running one.
-            var rule = _tables.Activities.Where(a => a.Kind == ActivityKind.Holiday && records[PlayerProfile.Key(a.Id)] is JsonObject r && !IsOutsideWindow(r))
+            var rule = Feature<ActivityFeature>().Rules.Where(a => a.Kind == ActivityKind.Holiday && records[PlayerProfile.Key(a.Id)] is JsonObject r && !Feature<ActivityFeature>().IsOutsideWindow(r))
                 .OrderBy(a => a.Id == asked ? 0 : 1).FirstOrDefault();
-            if (rule is null || !_tables.Holidays.TryGetValue(rule.Id, out var definition)) return Reply(false, "", p, "Activity");
+            if (rule is null || rule.Own is not HolidayDefinition definition) return Reply(false, "", p, "Activity");
             var answer = new JsonObject
             {
                 ["ActivityId"] = rule.Id,

@@ -7,9 +7,17 @@ public sealed partial class GameRpcs
 {
     public const string SigninActivityProduct = "ActivitySigninItem";
 
-    private (IReadOnlyList<TableReward>, bool) ClaimSigninDay(PlayerProfile p, int activityId, int day)
+    [GameFeature]
+    private void RegisterSigninActivity(GameFeatures features)
     {
-        RunningActivity(p, activityId, ActivityKind.BiweeklySignin);
-        return ClaimActivityDay(p, activityId, day);
+        var activities = features.Feature<ActivityFeature>();
+        features.Product(activities.Operation((p, request) => ClaimSigninDay(activities, p, RequestJson.Int(request, "activityId"), RequestJson.Int(request, "day"))),
+            SigninActivityProduct);
+    }
+
+    private static (IReadOnlyList<TableReward>, bool) ClaimSigninDay(ActivityFeature activities, PlayerProfile p, int activityId, int day)
+    {
+        activities.RunningActivity(p, activityId, ActivityKind.BiweeklySignin);
+        return activities.ClaimDay(p, activityId, day);
     }
 }

@@ -21,8 +21,8 @@ public sealed partial class GameRpcs
     {
         var today = GamePeriods.At(Now, Zone).Day;
         var changed = false;
-        var records = ActivityRecords(p);
-        foreach (var rule in _tables.Activities)
+        var records = new ActivityState(p).All;
+        foreach (var rule in Feature<ActivityFeature>().Rules)
         {
             if (rule.Kind != ActivityKind.Winter || records[PlayerProfile.Key(rule.Id)] is not JsonObject record) continue;
             var gifts = record["Gifts"] as JsonObject ?? (JsonObject)(record["Gifts"] = new JsonObject());
@@ -36,7 +36,7 @@ public sealed partial class GameRpcs
                 gifts[name] = new JsonObject { ["PlayId"] = offer.PlayId, ["BuyCount"] = 0 };
                 changed = true;
             }
-            var server = ActivityServer(p, rule.Id);
+            var server = new ActivityState(p).ServerOf(rule.Id);
             if (BackendJson.GetString(server, "GiftDay") == today) continue;
             var first = server["GiftDay"] is null;
             server["GiftDay"] = today;

@@ -12,8 +12,9 @@ public sealed partial class GameTables
     /// A winter activity: its discount pack (the first row of its own gift-pack table, named "Discount" in the
     /// player's record) and, while it runs, the Christmas pack; both sold by the store within their limits.
     /// </summary>
-    private static ActivityRule WinterActivity(string dataFolder, int id, string key, ActivitySchedule schedule, HashSet<int> troopIds)
+    internal static ActivityRule WinterActivity(ActivityRow activity)
     {
+        var (dataFolder, id, key, schedule, troopIds) = (activity.Source.DataFolder, activity.Id, activity.Key, activity.Schedule, activity.Source.Shared.RoleIds);
         var table = "Datas/Activity/" + key + "GiftPack";
         var offers = LoadGiftPacks(dataFolder, table, troopIds, _ => true);
         if (offers.Count == 0) throw new GameTableException(table, "$", "a winter activity sells its discount pack");
@@ -22,7 +23,7 @@ public sealed partial class GameTables
     }
 
     /// <summary>Store packs of a gift-pack table: each names its product and holds its rewards.</summary>
-    private static List<ActivityOffer> LoadGiftPacks(string dataFolder, string table, HashSet<int> troopIds, Func<int, bool> wanted)
+    private static List<ActivityOffer> LoadGiftPacks(string dataFolder, string table, IReadOnlySet<int> troopIds, Func<int, bool> wanted)
     {
         var offers = new List<ActivityOffer>();
         foreach (var (row, at) in OptionalRows(dataFolder, table))
@@ -38,4 +39,11 @@ public sealed partial class GameTables
         }
         return offers;
     }
+}
+
+internal sealed class WinterActivityTables : IActivityKindTables
+{
+    public IReadOnlyList<ActivityKind> Kinds => [ActivityKind.Winter];
+
+    public ActivityRule Load(ActivityRow row) => GameTables.WinterActivity(row);
 }
