@@ -48,7 +48,7 @@ public sealed partial class GameRpcs
             r["HotActivities"] = Feature<HotActivityFeature>().OpenBanners();
             // The activity group opens on the hot list while it names a banner.
             Child(r, "Features")["HotActivityOpen"] = r["HotActivities"] is JsonArray { Count: > 0 };
-            AddSeasonFeatures(r);
+            Feature<WinterFeature>().AddSeasonFeatures(r);
             Feature<DailyChallengeFeature>().WithRound(change.Profile, r);
             var settings = new JsonObject();
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
