@@ -26,10 +26,8 @@ namespace Rivo.Game.Content;
     private static readonly Color RowFill = Color.Hex("#1F2B4D");
     private static readonly Color BannerFill = Color.Hex("#33245E");
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(ActivityGroupUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupHotActivityItem.Path, BuildRow, ui: true);
         SeasonalGiftTemplate.RegisterPictures();
         HolidayActivityTemplate.Register();
         foreach (var (path, art) in BannerArt)
@@ -47,6 +45,7 @@ namespace Rivo.Game.Content;
 
     private const float TabRowWidth = 960, TabSpacing = 12;
 
+    [BuildsTemplate(ActivityGroupUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -135,6 +134,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A banner row: the picture on a coloured band, title, description, badge, time left, details and go-to.</summary>
+    [BuildsTemplate(GroupHotActivityItem.Path)]
     public static void BuildRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(940, 360), RowFill);

@@ -15,11 +15,9 @@ namespace Rivo.Game.Content;
     public static readonly Vector2 RowSize = new(990, 220);
     private static readonly Color RowFill = Color.Hex("#1B2642");
 
-    public static void Register()
+    private static void Register()
     {
         RewardLooks.Register();
-        Resources.RegisterTemplate(GroupSpringExchangeItem.Path, BuildExchangeRow, ui: true);
-        Resources.RegisterTemplate(GroupSpringGiftItem.Path, BuildGiftRow, ui: true);
     }
 
     private static string L(string text) => text.ToLocale() ?? text;
@@ -34,6 +32,7 @@ namespace Rivo.Game.Content;
         return frame;
     }
 
+    [BuildsTemplate(GroupSpringExchangeItem.Path)]
     public static void BuildExchangeRow(GameObject root)
     {
         ScreenKit.ListCell(root, RowSize, RowFill);
@@ -48,6 +47,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupSpringExchangeItem>();
     }
 
+    [BuildsTemplate(GroupSpringGiftItem.Path)]
     public static void BuildGiftRow(GameObject root)
     {
         ScreenKit.ListCell(root, RowSize, RowFill);

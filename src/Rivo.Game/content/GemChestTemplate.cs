@@ -13,8 +13,7 @@ namespace Rivo.Game.Content;
 {
     public const float Width = 1000f, Height = 520f;
 
-    public static void Register() => Resources.RegisterTemplate(GroupGemChestItem.Path, Build, ui: true);
-
+    [BuildsTemplate(GroupGemChestItem.Path)]
     public static void Build(GameObject root)
     {
         var rt = root.RectTransform();

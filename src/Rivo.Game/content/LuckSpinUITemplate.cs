@@ -20,16 +20,15 @@ namespace Rivo.Game.Content;
     /// <summary>The wheel's radius to the slots' centres.</summary>
     public const float SlotRadius = 250f;
 
-    public static void Register()
+    private static void Register()
     {
         RewardLooks.Register();
-        NewbieSevenUITemplate.Register();
-        Resources.RegisterTemplate(LuckSpinUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupLuckSignItem.Path, BuildSignCard, ui: true);
+        StartRegistrations.Register(typeof(NewbieSevenUITemplate));
     }
 
     private static string L(string text) => text.ToLocale() ?? text;
 
+    [BuildsTemplate(LuckSpinUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -143,6 +142,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A sign-in day: its day, its tickets in the locked or the reached look, the claimable glow and the claimed mark.</summary>
+    [BuildsTemplate(GroupLuckSignItem.Path)]
     public static void BuildSignCard(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(215, 340), CardFill);

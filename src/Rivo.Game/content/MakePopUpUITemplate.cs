@@ -14,13 +14,7 @@ namespace Rivo.Game.Content;
 {
     public const float RowHeight = 190f;
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(MakePopUpUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupMakeItem.Path, BuildRow, ui: true);
-        Resources.RegisterTemplate(ShowEquipmentPopUp.TemplatePath, BuildContents, ui: true);
-    }
-
+    [BuildsTemplate(MakePopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         EquipLooks.Register();
@@ -35,6 +29,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupMakeItem.Path)]
     public static void BuildRow(GameObject root)
     {
         var rt = root.RectTransform();
@@ -59,6 +54,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(ShowEquipmentPopUp.TemplatePath)]
     public static void BuildContents(GameObject root)
     {
         RewardLooks.Register();

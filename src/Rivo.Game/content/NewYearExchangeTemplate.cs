@@ -9,7 +9,7 @@ public static class NewYearExchangeTemplate
 {
     public static void Register()
     {
-        ExchangeCellsTemplate.Register();
+        StartRegistrations.Register(typeof(ExchangeCellsTemplate));
         Resources.RegisterTemplate(CNewYearExchangeUI.TemplatePath, BuildExchange, ui: true);
         Resources.RegisterTemplate(CNewYearGiftMoreUI.TemplatePath, BuildGiftMore, ui: true);
     }

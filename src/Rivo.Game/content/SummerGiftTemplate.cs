@@ -16,7 +16,7 @@ public static class SummerGiftTemplate
 
     public static void Register()
     {
-        ExchangeCellsTemplate.Register();
+        StartRegistrations.Register(typeof(ExchangeCellsTemplate));
         Resources.RegisterTemplate(SummerGiftButtonBarMenu.TemplatePath, BuildBar, ui: true);
         Resources.RegisterTemplate(SummerGiftShowUI.TemplatePath, BuildGift, ui: true);
         Resources.RegisterTemplate(SummerExchangeUI.TemplatePath, BuildExchange, ui: true);

@@ -19,12 +19,7 @@ namespace Rivo.Game.Content;
         (602, "dragon", new Color(0.75f, 0.25f, 0.15f, 0.35f)),
     ];
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(WorldBossUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "WorldBossResultUI", BuildResult, ui: true);
-    }
-
+    [BuildsTemplate(WorldBossUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -67,6 +62,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "WorldBossResultUI")]
     public static void BuildResult(GameObject root)
     {
         root.RectTransform().Stretch();

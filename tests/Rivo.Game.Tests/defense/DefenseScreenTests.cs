@@ -28,8 +28,8 @@ public sealed class DefenseScreenTests : EngineTest
 
     private static T Open<T>(string path) where T : MenuScreen
     {
-        DefenseModeTemplate.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(DefenseModeTemplate));
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         var screen = SysUtils.ResourcesLoad<Template>(path)!.Instantiate(null).GetComponent<T>()!;
         screen.GameObject.SetActive(true);
         return screen;

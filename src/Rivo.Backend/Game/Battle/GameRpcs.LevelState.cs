@@ -29,8 +29,7 @@ public sealed partial class GameRpcs
         {
             "MainStorySave" => await SaveMainStoryAsync(ctx, body).ConfigureAwait(false),
             "ResetMainStory" => await ResetMainStoryAsync(ctx, body).ConfigureAwait(false),
-            "DefenseLevelState" or "DefenseReset" or "DefenseClaimDailyReward" or "DefenseClaimWaveReward" or "DefenseSave"
-                => await DefenseOperationAsync(ctx, operation, body).ConfigureAwait(false),
+            _ when DefenseFeature.Operations.Contains(operation) => await Feature<DefenseFeature>().OperationAsync(ctx, operation, body).ConfigureAwait(false),
             _ => throw new RpcException(RpcErrorCode.FailedPrecondition,
                 $"The defense operation '{LogText.Clean(BackendJson.Clip(operation, 64))}' is not available on this server yet."),
         };

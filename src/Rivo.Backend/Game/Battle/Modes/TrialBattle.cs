@@ -12,8 +12,8 @@ public sealed partial class GameRpcs
     {
         public override IReadOnlyList<int> Categories { get; } = [GameTables.WeaponTrialCategory];
 
-        public override JsonObject Start(BattleStart start) => rules.WeaponTrialStart(start);
+        public override JsonObject Start(BattleStart start) => rules.Feature<ActivityFeature>().StartTrial(start);
 
-        public override void AddRewards(Settlement s) => rules.SettleWeaponTrial(s.Profile, s.Battle);
+        public override void AddRewards(Settlement s) => rules.Feature<ActivityFeature>().SettleTrial(s.Profile, s.Battle);
     }
 }

@@ -119,7 +119,7 @@ public sealed partial class GameRpcs
     /// Puts the week's best defense score (after a settled defense battle) on the defense ranking; the ranking is the
     /// defense week's: records of earlier weeks go first.
     /// </summary>
-    private async Task WriteDefenseScoreAsync(string userId, long best, CancellationToken ct)
+    internal async Task WriteDefenseScoreAsync(string userId, long best, CancellationToken ct)
     {
         if (best <= 0) return;
         await BoardsAsync().ConfigureAwait(false);
