@@ -138,7 +138,7 @@ public sealed class GameRpcMixRows : RowGroup
             () => client.GetAccountAsync(session),
             () => socket.RpcAsync("fetch_inbox_mails", "{}"),
             () => socket.RpcAsync("get_quest_datas"),
-            () => socket.RpcAsync(GameRpcs.FriendHandlerId, "{\"HandlerName\":\"RecommendFriends\",\"Payload\":\"{\\\"Limit\\\":10}\"}"),
+            () => socket.RpcAsync(FriendsFeature.FriendHandlerId, "{\"HandlerName\":\"RecommendFriends\",\"Payload\":\"{\\\"Limit\\\":10}\"}"),
             () => socket.RpcAsync("map_start", $"{{\"Category\":\"Main\",\"MapId\":{mapId}}}"),
             () => socket.RpcAsync("worldboss_get_current", "{}"),
             () => socket.RpcAsync(HotActivityFeature.RpcId, "{}"),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -27,8 +28,6 @@ namespace Rivo.Game.Content;
             if (!Resources.IsRegistered(path)) Resources.RegisterTemplate(path, BuildTitleBg, ui: true);
         }
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     [BuildsTemplate(ActivityBattlePassUI.TemplatePath)]
     public static void Build(GameObject root)

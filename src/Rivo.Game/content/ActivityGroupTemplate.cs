@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -33,8 +34,6 @@ namespace Rivo.Game.Content;
         foreach (var (path, art) in BannerArt)
             if (!Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, () => GameIcons.Art(art));
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     /// <summary>Captions of the tabs, in the tab order.</summary>
     private static readonly string[] Captions = ["皮肤礼包", "限时特惠", "圣诞礼包", "节日活动", "充值", "首充礼包", "集字兑换", "热门活动"];

@@ -3,6 +3,7 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Equipment;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -22,8 +23,6 @@ namespace Rivo.Game.Content;
             if (!Resources.IsRegistered(path)) Resources.RegisterTemplate(path, SWeaponActivityTemplate.BuildWeaponBg, ui: true);
         }
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     [BuildsTemplate(SWeaponOnTrialUI.TemplatePath)]
     public static void BuildWeaponTrial(GameObject root)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Shop;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -16,8 +17,6 @@ namespace Rivo.Game.Content;
     {
         StartRegistrations.Register(typeof(GroupRewardItemTemplate));
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     [BuildsTemplate(DailyActivityUI.Path)]
     public static void Build(GameObject root)

@@ -135,15 +135,15 @@ namespace Rivo.Game.Content;
         ScreenKit.Display(ScreenKit.Label(parent, valueName, "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, at + new Vector2(96, 0), new Vector2(170, 44));
     }
 
-    /// <summary>A choice row: the blue card, its green chosen look and frame, the whole row a button.</summary>
+    /// <summary>
+    /// A choice row: the blue card, its green chosen look and frame, the whole row a button ("BtnRow", over the card)
+    /// whose press darkens the card.
+    /// </summary>
     private static void ChoiceRow(GameObject root, float height)
     {
-        var bg = ScreenKit.RowFace(root, new Vector2(900, height), RowFill);
-        root.Name = root.Name;
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = bg;
+        var face = ScreenKit.RowFace(root, new Vector2(900, height), RowFill);
         var hit = ScreenKit.Group(root.Transform, "BtnRow").Whole();
-        ScreenKit.Tappable(hit.GameObject);
+        ScreenKit.Tappable(hit.GameObject).TargetGraphic = face;
         ScreenKit.Panel(hit, "ImgSelectGreen", ChosenFill, null, 26).Passive().Whole().Hidden();
         ScreenKit.Frame(hit, "ImgSelect", ChosenBorder, 26, 8, active: false).Passive().Whole();
     }

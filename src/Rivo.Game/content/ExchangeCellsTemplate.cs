@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -19,8 +20,6 @@ namespace Rivo.Game.Content;
     {
         RewardLooks.Register();
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     /// <summary>A reward in its quality frame, a button that opens its details, with its amount in the corner.</summary>
     private static Image RewardButton(Transform parent, string button, string icon, string amount, Vector2 at)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Shop;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -18,8 +19,6 @@ namespace Rivo.Game.Content;
     {
         FundItemTemplate.Register();
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     [BuildsTemplate(FundUI.TemplatePath)]
     public static void Build(GameObject root)

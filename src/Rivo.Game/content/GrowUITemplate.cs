@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Shop;
 using Rivo.Game.Ui;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -21,8 +22,6 @@ namespace Rivo.Game.Content;
     {
         RewardLooks.Register();
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     [BuildsTemplate(GrowUI.TemplatePath)]
     public static void Build(GameObject root)

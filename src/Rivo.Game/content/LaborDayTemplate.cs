@@ -3,6 +3,7 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Ui;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -27,8 +28,6 @@ namespace Rivo.Game.Content;
         string medal = "UIAssets/UISprites/UserProps/" + MedalId;
         if (!Resources.IsRegistered(medal) && !Resources.HasFile(medal)) Resources.Register(medal, () => GameIcons.Art("military_medal"));
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     private static Text Caption(Transform parent, string name, string text, float size, Color color)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -13,8 +14,6 @@ public static class NewYearExchangeTemplate
         Resources.RegisterTemplate(CNewYearExchangeUI.TemplatePath, BuildExchange, ui: true);
         Resources.RegisterTemplate(CNewYearGiftMoreUI.TemplatePath, BuildGiftMore, ui: true);
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     public static void BuildExchange(GameObject root)
     {

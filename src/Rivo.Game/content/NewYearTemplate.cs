@@ -4,6 +4,7 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Ui;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -30,8 +31,6 @@ namespace Rivo.Game.Content;
         NewYearExchangeTemplate.Register();
         if (!Resources.IsRegistered(GiftIconPath) && !Resources.HasFile(GiftIconPath)) Resources.Register(GiftIconPath, () => GameIcons.Art("red_envelope"));
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     // ------------------------------------------------------------------ shared parts
 

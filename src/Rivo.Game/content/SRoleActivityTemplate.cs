@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -25,8 +26,6 @@ namespace Rivo.Game.Content;
             if (!Resources.IsRegistered(obtained)) Resources.RegisterTemplate(obtained, SWeaponActivityTemplate.BuildWeaponBg, ui: true);
         }
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     [BuildsTemplate(SRoleUIButtonBarMenu.TemplatePath)]
     public static void BuildBar(GameObject root)

@@ -3,6 +3,7 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Ui;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -56,8 +57,6 @@ public static class SummerClips
         SummerPagesTemplate.Register();
         SummerGiftTemplate.Register();
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     /// <summary>The summer pages: the sun and a wave faint on the sea blue, the band in sand letters with the close button.</summary>
     internal static readonly SeasonalLook Look = new()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
 using static Rivo.Game.Content.EquipScreenParts;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 

@@ -6,6 +6,7 @@ public sealed class Wallet(PlayerProfile profile) : ProfileView(profile)
 {
     public static readonly ProfileKey Diamonds = new("Currencies", "Diamond");
     public static readonly ProfileKey Coins = new("Currencies", "Coin");
+    public static readonly ProfileKey ReliveCoins = new("Currencies", "ReliveCoin");
     public static readonly ProfileKey BossPartyTickets = new("Currencies", "BossPartyTicket");
     public static readonly ProfileKey Tickets = new("Currencies", "Ticket");
     public static readonly ProfileKey TalentPoints = new("Currencies", "TalentPoint");

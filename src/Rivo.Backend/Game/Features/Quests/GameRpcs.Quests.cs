@@ -294,7 +294,7 @@ public sealed partial class GameRpcs
         var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
             Catchup(change.Profile);
-            CountAdvertView(change.Profile, facts);
+            Feature<AdvertsFeature>().CountAdvertView(change.Profile, facts);
             return new JsonObject { ["Quests"] = change.Profile.Family("Quests").DeepClone() };
         }, ctx.Cancellation).ConfigureAwait(false);
         return BackendJson.Serialize(reply["Quests"]!);
