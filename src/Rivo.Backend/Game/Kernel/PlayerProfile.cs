@@ -126,6 +126,14 @@ public sealed class PlayerProfile
         foreach (var f in names.Length == 0 ? Families : names) reply[f] = Family(f).DeepClone();
     }
 
+    /// <summary>Drops the entries (records with the time "At") with the oldest times beyond <paramref name="kept"/>.</summary>
+    public void ForgetOldest(JsonObject entries, int kept)
+    {
+        if (entries.Count <= kept) return;
+        var oldest = entries.OrderBy(e => e.Value is JsonObject o ? GetLong(o, "At") : 0).Select(e => e.Key).Take(entries.Count - kept).ToList();
+        foreach (var key in oldest) entries.Remove(key);
+    }
+
     /// <summary>Drops the oldest settled battles beyond <see cref="KeptSettledBattles"/>.</summary>
     public void ForgetOldBattles()
     {
