@@ -87,7 +87,7 @@ namespace Rivo.Game.Content;
         body.Pivot = new Vector2(0.5f, 0f);
         body.AnchoredPosition = new Vector2(0, CardLift);
         body.SizeDelta = new Vector2(CardWidth, 300);
-        var card = ScreenKit.Panel(body.Transform, "ImgCard", new Color(0.06f, 0.08f, 0.16f, 0.9f), Rim, 26).Passive().Whole();
+        var card = ScreenKit.Panel(body.Transform, "ImgCard", new Color(0.06f, 0.08f, 0.16f), Rim, 26).Passive().Whole();
         card.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         ScreenKit.ListColumn(body, 10, TextAnchor.UpperCenter, new RectOffset(20, 20, 18, 20));
 

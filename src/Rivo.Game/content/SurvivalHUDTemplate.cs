@@ -155,10 +155,14 @@ namespace Rivo.Game.Content;
         }
     }
 
+    // The speed button stands beside the damage toggle, below the band where a defense level's build slots and
+    // their price cards come on screen at the right edge; the speed ticket beside it.
+    private static readonly Vector2 SpeedAt = new(-200, -790);
+
     private static void BuildRightColumn(RectTransform t)
     {
         var col = ScreenKit.Group(t, "GroupRightButtons").Whole();
-        var speed = ScreenKit.RoundButton(col, "BtnChangeTimeScale", "", "加速", ScreenKit.VictoryFill, new Vector2(-90, -470), AnchorPreset.TopRight, 104);
+        var speed = ScreenKit.RoundButton(col, "BtnChangeTimeScale", "", "加速", ScreenKit.VictoryFill, SpeedAt, AnchorPreset.TopRight, 104);
         var open = ScreenKit.Label(speed.Transform, "GroupTimeScaleOpen", "x2", 44, ScreenKit.ActionText).Whole();
         open.GameObject.AddComponent<Image>().Color = Color.Clear;
         ScreenKit.Label(open.Transform, "TextTimeScaleOpen", "x2", 44, ScreenKit.ActionText).Whole();
@@ -166,8 +170,8 @@ namespace Rivo.Game.Content;
         var close = ScreenKit.Label(speed.Transform, "GroupTimeScaleClose", "", 44, ScreenKit.ActionText).Whole();
         ScreenKit.Label(close.Transform, "TextTimeScaleClose", "x1", 44, ScreenKit.ActionText).Whole();
         speed.GameObject.SetActive(false);
-        ScreenKit.RoundButton(col, "BtnChangeTimeScaleDisable", "x2", "加速", ScreenKit.QuietFill, new Vector2(-90, -470), AnchorPreset.TopRight, 104).Hidden();
-        var ticket = ScreenKit.RoundButton(col, "BtnSpeedUpTicket", ButtonIcon.SpeedTicket, "", ScreenKit.ExpFill, new Vector2(-200, -470), AnchorPreset.TopRight, 70);
+        ScreenKit.RoundButton(col, "BtnChangeTimeScaleDisable", "x2", "加速", ScreenKit.QuietFill, SpeedAt, AnchorPreset.TopRight, 104).Hidden();
+        var ticket = ScreenKit.RoundButton(col, "BtnSpeedUpTicket", ButtonIcon.SpeedTicket, "", ScreenKit.ExpFill, SpeedAt - new Vector2(110, 0), AnchorPreset.TopRight, 70);
         ScreenKit.Label(ticket.Transform, "TextSpeedUpTicket", "0", 24, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, -18), new Vector2(80, 30));
         ticket.GameObject.SetActive(false);
 

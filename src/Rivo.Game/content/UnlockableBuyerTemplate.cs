@@ -56,7 +56,7 @@ namespace Rivo.Game.Content;
     public static void BuildCard(GameObject root)
     {
         root.RectTransform().SizeDelta = CardSize;
-        ScreenKit.Panel(root.Transform, "ImgCard", new Color(0.06f, 0.08f, 0.16f, 0.88f), Rim, 26).Passive().Whole();
+        ScreenKit.Panel(root.Transform, "ImgCard", new Color(0.06f, 0.08f, 0.16f), Rim, 26).Passive().Whole();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextName", "", 34, ScreenKit.Gold)), 2f).At(AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(CardSize.X - 40, 48));
 
         var rows = ScreenKit.Group(root.Transform, "Rows", AnchorPreset.MiddleCenter, new Vector2(0, -8), RowsSize);
