@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -52,8 +53,8 @@ public static class ActivitiesScene
         EquipSystem.LoadStaticDatas();
         GameDataManager.LoadUserPropInfos();
         ActivitySystem.LoadStaticDatas();
-        SWeaponActivityTemplate.Register();
-        ActivityTrialTemplate.Register();
+        StartRegistrations.Register(typeof(SWeaponActivityTemplate));
+        StartRegistrations.Register(typeof(ActivityTrialTemplate));
         SampleActivity();
         GameMenu.Instance!.MainUITopBar!.Init();
         RedDotSystem.UpdateAllRedDot();
@@ -124,8 +125,8 @@ public static class ActivitiesScene
         TroopSystem.LoadStaticDatas();
         GameDataManager.LoadUserPropInfos();
         ActivitySystem.LoadStaticDatas();
-        SRoleActivityTemplate.Register();
-        ActivityTrialTemplate.Register();
+        StartRegistrations.Register(typeof(SRoleActivityTemplate));
+        StartRegistrations.Register(typeof(ActivityTrialTemplate));
         SampleActivity();
         GameMenu.Instance!.MainUITopBar!.Init();
         RedDotSystem.UpdateAllRedDot();
@@ -150,7 +151,7 @@ public static class ActivitiesScene
     private static void Group(bool details)
     {
         MainMenuScene.Show(mapList: false);
-        ActivityGroupTemplate.Register();
+        StartRegistrations.Register(typeof(ActivityGroupTemplate));
         SampleActivity();
         UserData.hotActivities = SampleHotActivities();
         GameMenu.Instance!.MainUITopBar!.Init();
@@ -166,7 +167,7 @@ public static class ActivitiesScene
     {
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadLuckItemInfos();
-        LuckSpinUITemplate.Register();
+        StartRegistrations.Register(typeof(LuckSpinUITemplate));
         UserData.userCurrencies ??= new UserCurrencies();
         UserData.userCurrencies.Ticket = 12;
         UserData.userShopData ??= new UserShopData();
@@ -206,7 +207,7 @@ public static class ActivitiesScene
         GameDataManager.LoadTroopInfos();
         TroopSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        SRoleActivityTemplate.Register();
+        StartRegistrations.Register(typeof(SRoleActivityTemplate));
         if (GameMenu.Instance!.GetScreen("SRoleObtainUI") is not SRoleObtainUI obtain) return;
         obtain.GameObject.SetActive(true);
         obtain.Init(ActivitySystem.GetActivitySummaryInfo(Role)?.TargetId ?? 105);
@@ -217,7 +218,7 @@ public static class ActivitiesScene
     {
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadReturningRewardInfos();
-        RecallPopupTemplate.Register();
+        StartRegistrations.Register(typeof(RecallPopupTemplate));
         UserData.userActivityData = new UserActivityData();
         UserData.HasRecallFailFlag = true;
         GameMenu.Instance!.MainUITopBar!.Init();

@@ -4,6 +4,7 @@
 // pack bought (its first day to claim).
 
 using System.Globalization;
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -35,10 +36,10 @@ public static class ActivityGroupShopScene
         ActivitySystem.LoadGiftInfo();
         RewardLooks.Register();
         RewardLooks.RegisterTableIcons();
-        SkinGiftActivityUITemplate.Register();
-        DiscountGiftUITemplate.Register();
-        RechargeUITemplate.Register();
-        ActivityGroupTemplate.Register();
+        StartRegistrations.Register(typeof(SkinGiftActivityUITemplate));
+        StartRegistrations.Register(typeof(DiscountGiftUITemplate));
+        StartRegistrations.Register(typeof(RechargeUITemplate));
+        StartRegistrations.Register(typeof(ActivityGroupTemplate));
         StaticDatas.IsSkinGiftOpen = true;
         StaticDatas.SkinGiftTimeAct = UserData.Now.AddDays(3).AddHours(5).ToString(ActivitySystem.EndTextFormat, CultureInfo.InvariantCulture);
         var shop = UserData.userShopData!;

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -27,8 +28,8 @@ public static class ActivityPassScene
         GameDataManager.LoadBuiltinProductDescs();
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        SWeaponActivityTemplate.Register();
-        ActivityBattlePassTemplate.Register();
+        StartRegistrations.Register(typeof(SWeaponActivityTemplate));
+        StartRegistrations.Register(typeof(ActivityBattlePassTemplate));
         RewardLooks.RegisterTableIcons();
         ActivitiesScene.SampleActivity();
         var record = ActivitySystem.GetActivityData(ActivitiesScene.Weapon)!;

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -27,14 +28,14 @@ public static class AdvertScene
     private static void ShowUnlock()
     {
         MainMenuScene.Show(mapList: false);
-        UnlockModulesUITemplate.Register();
+        StartRegistrations.Register(typeof(UnlockModulesUITemplate));
         EventDispatcher.TriggerEvent(Texts.EventOpenUnlockModulesUI, new List<int> { 1, 2, 3 });
     }
 
     private static void ShowVideo()
     {
         MainMenuScene.Show(mapList: false);
-        AdvertVideoUITemplate.Register();
+        StartRegistrations.Register(typeof(AdvertVideoUITemplate));
         HostBridge.AdvertSdk = new DesktopAdvertSdk { VideoSeconds = 15f };
         GameHelper.PlayRewardVideo(() => Log.Info("[advert-video] rewarded"), null, null, Texts.VideoContinueGame);
     }

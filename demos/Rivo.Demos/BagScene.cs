@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -40,8 +41,8 @@ public static class BagScene
         MainMenuScene.Show(mapList: false);
         var menu = GameMenu.Instance!;
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        BagPopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(BagPopUpUITemplate));
         SampleRows();
         BagSystem.LoadStaticDatas();
         var c = UserData.userCurrencies ??= new UserCurrencies();
@@ -64,9 +65,9 @@ public static class BagScene
         MainMenuScene.Show(mapList: false);
         var menu = GameMenu.Instance!;
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        SelectPropUITemplate.Register();
-        GroupSelectPropItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(SelectPropUITemplate));
+        StartRegistrations.Register(typeof(GroupSelectPropItemTemplate));
         SampleRows();
         if (BagSystem.ChoiceAndRandomChestDataDic is null) BagSystem.LoadStaticDatas();
         var chest = BagSystem.ChoiceAndRandomChestDataDic![5201].Clone();

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -64,7 +65,7 @@ public static class BattlePassScene
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadBuiltinProductDescs();
         BagSystem.LoadStaticDatas();
-        BattlePassUITemplate.Register();
+        StartRegistrations.Register(typeof(BattlePassUITemplate));
         RewardLooks.RegisterTableIcons();
         var activity = UserData.userActivityData ??= new UserActivityData();
         activity.BattlePass = SampleSeason(3, 4, 150, low: true, claimedUpTo: 2, expired: false);

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -31,10 +32,10 @@ public static class BossRankingScene
     {
         SocialScene.SamplePlayer();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         RewardCellsScene.EnsureSampleRows();
         RankingSystem.LoadStaticDatas();
-        BossRankingUITemplate.Register();
+        StartRegistrations.Register(typeof(BossRankingUITemplate));
         GameDataManager.LoadDefenseInfos();
         DefenseSystem.LoadStaticDatas();
         DefenseSystem.UtcNow = () => new DateTime(2027, 1, 6, 12, 0, 0, DateTimeKind.Utc);

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -34,10 +35,10 @@ public static class CollectionsScene
         e.CollectionPieceDic = new() { [1003] = 30, [1004] = 40, [1008] = 12 };
         CollectionLooks.Register();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        EquipmentUITemplate.Register();
-        CollectionShowUITemplate.Register();
-        CollectionInfoUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(EquipmentUITemplate));
+        StartRegistrations.Register(typeof(CollectionShowUITemplate));
+        StartRegistrations.Register(typeof(CollectionInfoUITemplate));
     }
 
     private static void Show(Action<CollectionShowUI>? then)

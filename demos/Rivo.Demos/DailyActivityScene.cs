@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -27,7 +28,7 @@ public static class DailyActivityScene
         MainMenuScene.Show(mapList: false);
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        DailyActivityUITemplate.Register();
+        StartRegistrations.Register(typeof(DailyActivityUITemplate));
         RewardLooks.RegisterTableIcons();
         var activity = UserData.userActivityData ??= new UserActivityData();
         activity.Activities ??= new Dictionary<int, ActivityData>();

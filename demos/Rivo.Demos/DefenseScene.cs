@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -37,7 +38,7 @@ public static class DefenseScene
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadDefenseInfos();
         DefenseSystem.LoadStaticDatas();
-        DefenseModeTemplate.Register();
+        StartRegistrations.Register(typeof(DefenseModeTemplate));
         TroopSystem.LoadStaticDatas();
         EquipSystem.LoadStaticDatas();
         GameDataManager.LoadTroopInfos();

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -32,7 +33,7 @@ public static class DiscountGiftScene
         BagSystem.LoadStaticDatas();
         RewardLooks.Register();
         RewardLooks.RegisterTableIcons();
-        DiscountGiftUITemplate.Register();
+        StartRegistrations.Register(typeof(DiscountGiftUITemplate));
         GameMenu.Instance!.MainUITopBar!.Init();
         if (colour is not { } c)
         {

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Battle;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -169,8 +170,8 @@ public static class EquipmentScene
     {
         MainMenuScene.Show(mapList: false);
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        EquipmentUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(EquipmentUITemplate));
         GameDataManager.LoadTroopInfos();
         GameDataManager.LoadSoulInfos();
         GameDataManager.LoadEquipInfos();
@@ -287,7 +288,7 @@ public static class EquipmentScene
 
     private static void ShowGemChests()
     {
-        GemChestTemplate.Register();
+        StartRegistrations.Register(typeof(GemChestTemplate));
         if (GameMenu.Instance is not { } menu) return;
         var panel = ScreenKit.PopupPanel(menu.ScreenRoot, new System.Numerics.Vector2(1040, 1260));
         var title = ScreenKit.TitleLabel(panel, "宝石箱", 54);

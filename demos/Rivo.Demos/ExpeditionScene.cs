@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -33,7 +34,7 @@ public static class ExpeditionScene
         GameDataManager.LoadUserPropInfos();
         UserPropLooks.Register();
         ExpeditionSystem.LoadStaticDatas();
-        ExpeditionUITemplate.Register();
+        StartRegistrations.Register(typeof(ExpeditionUITemplate));
         var maps = UserData.userMapData!;
         maps.PassedBigMapIndex = 2;
         maps.OpenBigMapIndex = 2;

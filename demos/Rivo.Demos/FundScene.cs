@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -22,7 +23,7 @@ public static class FundScene
         GameDataManager.LoadBuiltinProductDescs();
         GameDataManager.LoadGrowthFundInfos();
         BagSystem.LoadStaticDatas();
-        FundUITemplate.Register();
+        StartRegistrations.Register(typeof(FundUITemplate));
         RewardLooks.RegisterTableIcons();
         (UserData.userStatsData ??= new UserStatsData()).UserLevel = 7;
         var shop = UserData.userShopData!;

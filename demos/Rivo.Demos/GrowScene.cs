@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -21,7 +22,7 @@ public static class GrowScene
         GameDataManager.LoadBuiltinProductDescs();
         GameDataManager.LoadGrowthFundInfos();
         BagSystem.LoadStaticDatas();
-        GrowUITemplate.Register();
+        StartRegistrations.Register(typeof(GrowUITemplate));
         RewardLooks.RegisterTableIcons();
         (UserData.userStatsData ??= new UserStatsData()).UserLevel = 7;
         var shop = UserData.userShopData!;

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -31,7 +32,7 @@ public static class LaborDayScene
         GameDataManager.LoadUserPropInfos();
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        LaborDayTemplate.Register();
+        StartRegistrations.Register(typeof(LaborDayTemplate));
         Sample();
         GameMenu.Instance!.MainUITopBar!.Init();
         RedDotSystem.UpdateAllRedDot();

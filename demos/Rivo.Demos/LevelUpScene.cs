@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Profile;
@@ -18,7 +19,7 @@ public static class LevelUpScene
     private static void Open()
     {
         MainMenuScene.Show(mapList: false);
-        LevelUpUITemplate.Register();
+        StartRegistrations.Register(typeof(LevelUpUITemplate));
         var stats = UserData.userStatsData!;
         (stats.UserLevel, stats.HasNewLevelToShowCount) = (6, 2);
         var screen = Resources.Instantiate(LevelUpUI.TemplatePath, GameMenu.Instance!.ScreenRoot)!.GetComponent<LevelUpUI>()!;

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -28,7 +29,7 @@ public static class LoginScreenScene
 
     private static void ShowTerms(bool readPrivacy)
     {
-        LoginUITemplate.Register();
+        StartRegistrations.Register(typeof(LoginUITemplate));
         var login = EngineObject.Instantiate(Resources.Load<Template>(LoginUI.TemplatePath)!).GetComponent<LoginUI>()!;
         login.Init();
         login.OnUpdateProgress(LoginLoadingState.LoadingAssets, 1f);
@@ -38,7 +39,7 @@ public static class LoginScreenScene
 
     private static void Show(bool retryBox)
     {
-        LoginUITemplate.Register();
+        StartRegistrations.Register(typeof(LoginUITemplate));
         var login = EngineObject.Instantiate(Resources.Load<Template>(LoginUI.TemplatePath)!).GetComponent<LoginUI>()!;
         login.Init();
         login.ToGameMenu();

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -34,7 +35,7 @@ public static class MenuPopupsScene
     private static void FailPop()
     {
         var menu = Menu();
-        FailPopTemplate.Register();
+        StartRegistrations.Register(typeof(FailPopTemplate));
         menu.OpenFailPopUI().Forget("MenuPopupsScene.FailPop");
     }
 
@@ -47,7 +48,7 @@ public static class MenuPopupsScene
     private static void MessageBox()
     {
         var menu = Menu();
-        MessageBoxUITemplate.Register();
+        StartRegistrations.Register(typeof(MessageBoxUITemplate));
         var box = Resources.Instantiate(MessageBoxUI.TemplatePath, menu.ScreenRoot)!;
         box.Transform.SetAsLastSibling();
         EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, new MessageBoxUIModel
@@ -85,9 +86,9 @@ public static class MenuPopupsScene
     {
         var menu = Menu();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         RewardCellsScene.EnsureSampleRows();
-        ObtainUITemplate.Register();
+        StartRegistrations.Register(typeof(ObtainUITemplate));
         var screen = Resources.Instantiate(ObtainUI.TemplatePath, menu.ScreenRoot)!.GetComponent<ObtainUI>()!;
         screen.Init(
         [

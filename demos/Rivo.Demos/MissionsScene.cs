@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -36,10 +37,10 @@ public static class MissionsScene
         GameDataManager.LoadSignSevenDayRewardInfos();
         GameDataManager.LoadDaysRewardInfos();
         BagSystem.LoadStaticDatas();
-        MissionUITemplate.Register();
-        SignInUITemplate.Register();
-        NewbieSevenUITemplate.Register();
-        ChapterChestUITemplate.Register();
+        StartRegistrations.Register(typeof(MissionUITemplate));
+        StartRegistrations.Register(typeof(SignInUITemplate));
+        StartRegistrations.Register(typeof(NewbieSevenUITemplate));
+        StartRegistrations.Register(typeof(ChapterChestUITemplate));
         SampleQuests();
         GameMenu.Instance!.MainUITopBar!.Init();
         RedDotSystem.UpdateAllRedDot();

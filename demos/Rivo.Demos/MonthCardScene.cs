@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -41,7 +42,7 @@ public static class MonthCardScene
         GameDataManager.LoadBuiltinProductDescs();
         BagSystem.LoadStaticDatas();
         RewardLooks.Register();
-        MonthCardPopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(MonthCardPopUpUITemplate));
         GameMenu.Instance!.MainUITopBar!.Init();
         EventDispatcher.TriggerEvent(Texts.EventOpenMonthCardPopUpUI, (Action<string>?)null);
     }
@@ -51,7 +52,7 @@ public static class MonthCardScene
     {
         MainMenuScene.Show(mapList: false);
         RewardLooks.Register();
-        AddUpMonthCardUITemplate.Register();
+        StartRegistrations.Register(typeof(AddUpMonthCardUITemplate));
         var now = UserData.Now;
         UserData.userActivityData ??= new UserActivityData();
         if (svip)
@@ -73,7 +74,7 @@ public static class MonthCardScene
     private static void OpenEnergy()
     {
         MainMenuScene.Show(mapList: false);
-        EnergyPopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(EnergyPopUpUITemplate));
         UserData.userShopData!.DiamondBuyEnergyAmount = 1;
         UserData.userShopData.VideoBugEnergy = 2;
         UserData.userCurrencies!.Energy = 3;
@@ -87,7 +88,7 @@ public static class MonthCardScene
         GameDataManager.LoadMonthCardInfos();
         GameDataManager.LoadBuiltinProductDescs();
         RewardLooks.Register();
-        MonthCardUITemplate.Register();
+        StartRegistrations.Register(typeof(MonthCardUITemplate));
         if (owned)
         {
             var now = UserData.Now;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rivo.Engine;
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -53,7 +54,7 @@ public static class NewYearScene
     private static void CollectWord()
     {
         Prepare();
-        ActivityGroupTemplate.Register();
+        StartRegistrations.Register(typeof(ActivityGroupTemplate));
         if (GameMenu.Instance!.GetScreen("ActivityGroupUI") is not ActivityGroupUI group) return;
         group.GameObject.SetActive(true);
         group.Init(ActivityGroupUI.OpenEntry.CollectWord);
@@ -71,7 +72,7 @@ public static class NewYearScene
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
         RewardLooks.RegisterTableIcons();
-        NewYearTemplate.Register();
+        StartRegistrations.Register(typeof(NewYearTemplate));
         SampleRecord();
         GameMenu.Instance!.MainUITopBar!.Init();
         RedDotSystem.UpdateAllRedDot();

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
@@ -22,7 +23,7 @@ public static class PatrolScene
     private static void Open(bool quick)
     {
         MainMenuScene.Show(mapList: false);
-        PatrolUITemplate.Register();
+        StartRegistrations.Register(typeof(PatrolUITemplate));
         EquipSystem.LoadStaticDatas();
         var maps = UserData.userMapData!;
         maps.PassedBigMapIndex = 1;

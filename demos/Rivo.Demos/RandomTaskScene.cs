@@ -2,6 +2,7 @@
 // one day and five hours left: four missions (one finished, one on its way, two not started) with the unlock button
 // and its price; then the same pack bought, one mission claimed and one ready to claim.
 
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -34,7 +35,7 @@ public static class RandomTaskScene
     private static void Open(bool paid)
     {
         MainMenuScene.Show(mapList: false);
-        RandomTaskUITemplate.Register();
+        StartRegistrations.Register(typeof(RandomTaskUITemplate));
         GameDataManager.LoadBuiltinProductDescs();
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         UserData.CacheRandomPopMissionStaticData(new RandomPopMissionStaticData

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -31,7 +32,7 @@ public static class RechargeScene
         BagSystem.LoadStaticDatas();
         RewardLooks.Register();
         RewardLooks.RegisterTableIcons();
-        RechargeUITemplate.Register();
+        StartRegistrations.Register(typeof(RechargeUITemplate));
         if (bought)
         {
             var shop = UserData.userShopData!;

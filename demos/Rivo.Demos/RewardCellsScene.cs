@@ -2,6 +2,7 @@
 // filled from sample table rows.
 
 using System.Numerics;
+using Rivo.Game;
 using Rivo.Game.Battle;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -70,7 +71,7 @@ public static class RewardCellsScene
     public static void Build(Scene scene)
     {
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         EnsureSampleRows();
         var cellTemplate = Resources.Load<Template>(GroupRewardItem.Path)!;
         // the menu object carries the border colours of the cells

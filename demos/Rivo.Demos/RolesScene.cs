@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -60,10 +61,10 @@ public static class RolesScene
     {
         MainMenuScene.Show(mapList: false);
         SampleRoles();
-        SpyUITemplate.Register();
-        SpyIsUnlockUITemplate.Register();
-        SpyObtainUITemplate.Register();
-        SpySkinPopupsTemplate.Register();
+        StartRegistrations.Register(typeof(SpyUITemplate));
+        StartRegistrations.Register(typeof(SpyIsUnlockUITemplate));
+        StartRegistrations.Register(typeof(SpyObtainUITemplate));
+        StartRegistrations.Register(typeof(SpySkinPopupsTemplate));
         RoleShowInfoUITemplate.Register();
         EventDispatcher.TriggerEvent(Texts.EventOpenSpyUI, (Action?)null);
         if (tap is not null) Routines.Start(Tap(tap));
@@ -75,8 +76,8 @@ public static class RolesScene
         MainMenuScene.Show(mapList: false);
         SampleRoles();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        ResetRoleUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(ResetRoleUITemplate));
         EventDispatcher.TriggerEvent(Texts.EventOpenResetRoleUI, new RewardInfo { Type = RewardType.ResetRole, Count = 1 });
         Routines.Start(PickFirst());
     }

@@ -4,6 +4,7 @@
 // pack and on the Christmas pack (the winter activity on its third day); the Labor Day scenes are in LaborDayScene.cs.
 
 using System.Numerics;
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -38,7 +39,7 @@ public static class SeasonalScene
         TroopSystem.LoadStaticDatas();
         EquipSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        ActivityGroupTemplate.Register();
+        StartRegistrations.Register(typeof(ActivityGroupTemplate));
         RoleLooks.Register();
         RewardLooks.RegisterTableIcons();
         var now = UserData.Now;
@@ -71,8 +72,8 @@ public static class SeasonalScene
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadUserPropInfos();
         ActivitySystem.LoadStaticDatas();
-        ActivityGroupTemplate.Register();
-        SWeaponActivityTemplate.Register();
+        StartRegistrations.Register(typeof(ActivityGroupTemplate));
+        StartRegistrations.Register(typeof(SWeaponActivityTemplate));
         UserData.userActivityData = new UserActivityData();
         var now = UserData.Now;
         var levels = GameDataManager.ReadTable<List<ActivityBattlePassInfo>>("Activities/Holiday1BattlePass") ?? new();
@@ -138,7 +139,7 @@ public static class SeasonalScene
     {
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadUserPropInfos();
-        ExchangeCellsTemplate.Register();
+        StartRegistrations.Register(typeof(ExchangeCellsTemplate));
         const int prop = 9301;
         GameDataManager.UserPropInfoDic ??= new();
         GameDataManager.UserPropInfoDic.TryAdd(prop, new UserPropInfo { Id = prop, Name = "福字", IconPath = RewardLooks.IconPathOf(RewardType.UserProp) });

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -40,7 +41,7 @@ public static class SecretRealmScene
         RewardLooks.RegisterEquipIcons();
         GameDataManager.LoadUserPropInfos();
         UserPropLooks.Register();
-        SecretRealmUITemplate.Register();
+        StartRegistrations.Register(typeof(SecretRealmUITemplate));
         DailyChallengeScene.LoadRound();
         var maps = UserData.userMapData!;
         maps.PassedBigMapIndex = 2;

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -26,7 +27,7 @@ public static class SettingsScene
     private static void Open(string? tap)
     {
         MainMenuScene.Show(mapList: false);
-        SettingUITemplate.Register();
+        StartRegistrations.Register(typeof(SettingUITemplate));
         // A build of choosable language, and a sample player who turned the shake off.
         StaticDatas.CNVersion = false;
         UserData.EnableShake = false;

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -44,7 +45,7 @@ public static class ShellPopupsScene
     private static void ShowDebugConsole()
     {
         MainMenuScene.Show(mapList: false);
-        DebugConsoleTemplate.Register();
+        StartRegistrations.Register(typeof(DebugConsoleTemplate));
         Resources.Instantiate(DebugConsole.TemplatePath, null);
         Log.Info("[GameConfigUpdate] configuration applied, version A");
         Log.Info("LoginGameAsync Start ");
@@ -59,8 +60,8 @@ public static class ShellPopupsScene
     {
         MainMenuScene.Show(mapList: false);
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        AddTestEquipUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(AddTestEquipUITemplate));
         GameDataManager.LoadEquipInfos();
         EquipSystem.LoadStaticDatas();
         RewardLooks.RegisterTableIcons();
@@ -89,14 +90,14 @@ public static class ShellPopupsScene
     private static void ShowGdpr()
     {
         MainMenuScene.Show(mapList: false);
-        GDPRMenuTemplate.Register();
+        StartRegistrations.Register(typeof(GDPRMenuTemplate));
         Resources.Instantiate(GDPRMenu.TemplatePath, GameMenu.Instance!.ScreenRoot)!.SetActive(true);
     }
 
     private static void ShowPreview()
     {
         MainMenuScene.Show(mapList: false);
-        FunctionPreviewUITemplate.Register();
+        StartRegistrations.Register(typeof(FunctionPreviewUITemplate));
         UserData.userActivityData = new UserActivityData { GotFunctionOpenRewardIds = [1] };
         EventDispatcher.TriggerEvent(Texts.EventOpenFunctionPreviewUI);
     }
@@ -104,7 +105,7 @@ public static class ShellPopupsScene
     private static void ShowUnlockSkills()
     {
         MainMenuScene.Show(mapList: false);
-        UnlockSkillsUITemplate.Register();
+        StartRegistrations.Register(typeof(UnlockSkillsUITemplate));
         GameDataManager.LoadUnlockSkillInfos();
         GameDataManager.LoadEquipInfos();
         UserData.HasNewUnlockSkillsToShow = true;
@@ -114,7 +115,7 @@ public static class ShellPopupsScene
     private static void ShowRating()
     {
         MainMenuScene.Show(mapList: false);
-        CommentPanelTemplate.Register();
+        StartRegistrations.Register(typeof(CommentPanelTemplate));
         StaticDatas.OpenRate = true;
         UserData.IsNewRateShown = UserData.IsRateShownToday = false;
         GameMenu.Instance!.CheckRateShown();

@@ -5,6 +5,7 @@
 // day's sale, its first item claimed), on the gift tab (a pack sold out last), on the prop tab (a prop bought up) or on the gem
 // tab (the gem module open, three common gem keys held).
 
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -45,10 +46,10 @@ public static class ShopScene
         // the battle weapons too, as a started game has them: a weapon in a chest shows its own picture
         GameDataManager.LoadSoulInfos();
         ShopSystem.LoadStaticDatas();
-        ShopUITemplate.Register();
-        OpenChestUITemplate.Register();
-        ShowDetailsPopUpTemplate.Register();
-        GemChestTemplate.Register();
+        StartRegistrations.Register(typeof(ShopUITemplate));
+        StartRegistrations.Register(typeof(OpenChestUITemplate));
+        StartRegistrations.Register(typeof(ShowDetailsPopUpTemplate));
+        StartRegistrations.Register(typeof(GemChestTemplate));
         GameDataManager.LoadUserPropInfos();
         UserPropLooks.Register();
         var c = UserData.userCurrencies!;

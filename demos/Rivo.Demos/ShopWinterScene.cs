@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -22,7 +23,7 @@ public static class ShopWinterScene
         MainMenuScene.Show(mapList: false);
         EquipSystem.LoadStaticDatas();
         ShopSystem.LoadStaticDatas();
-        ShopUITemplate.Register();
+        StartRegistrations.Register(typeof(ShopUITemplate));
         GameDataManager.LoadBuiltinProductDescs();
         GameDataManager.LoadUserPropInfos();
         UserPropLooks.Register();

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -29,8 +30,8 @@ public static class SideMapsScene
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadChallengeMapInfos();
         GameDataManager.LoadHopelessMapInfos();
-        ChallengeUITemplate.Register();
-        HopelessUITemplate.Register();
+        StartRegistrations.Register(typeof(ChallengeUITemplate));
+        StartRegistrations.Register(typeof(HopelessUITemplate));
         SampleProgress();
         var menu = GameMenu.Instance!;
         menu.MainUITopBar!.Init();

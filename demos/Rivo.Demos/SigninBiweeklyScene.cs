@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -21,7 +22,7 @@ public static class SigninBiweeklyScene
     {
         MainMenuScene.Show(mapList: false);
         ActivitySystem.LoadStaticDatas();
-        SignInBiweeklyUITemplate.Register();
+        StartRegistrations.Register(typeof(SignInBiweeklyUITemplate));
         UserData.userActivityData ??= new UserActivityData();
         UserData.userActivityData.Activities = new()
         {

@@ -3,6 +3,7 @@
 // and the store price) and the choice pack sold twice.
 
 using System.Globalization;
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -28,7 +29,7 @@ public static class SkinGiftScene
         ActivitySystem.LoadGiftInfo();
         RewardLooks.Register();
         RewardLooks.RegisterTableIcons();
-        SkinGiftActivityUITemplate.Register();
+        StartRegistrations.Register(typeof(SkinGiftActivityUITemplate));
         StaticDatas.IsSkinGiftOpen = true;
         StaticDatas.SkinGiftTimeAct = UserData.Now.AddDays(3).AddHours(5).ToString(ActivitySystem.EndTextFormat, CultureInfo.InvariantCulture);
         GameMenu.Instance!.MainUITopBar!.Init();

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -53,8 +54,8 @@ public static class SkinsScene
         GameDataManager.LoadUserPropInfos();
         SkinLooks.Register();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        EquipmentUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(EquipmentUITemplate));
     }
 
     /// <summary>The dress-up screen of the ranger wearing the helmet, the jetpack and the cap and pack set's pieces; with the
@@ -72,9 +73,9 @@ public static class SkinsScene
         slots[SkinSystem.PartType.Head].StatsId = 30101;
         slots[SkinSystem.PartType.Head].ShowId = 30102;
         AvatarPieceLooks.Register();
-        DressSkinInfoUITemplate.Register();
-        SkinMergeUITemplate.Register();
-        DressUpUITemplate.Register();
+        StartRegistrations.Register(typeof(DressSkinInfoUITemplate));
+        StartRegistrations.Register(typeof(SkinMergeUITemplate));
+        StartRegistrations.Register(typeof(DressUpUITemplate));
         EventDispatcher.TriggerEvent<int, Action?>(Texts.EventOpenDressUpUI, 101, null);
         if (!all || GameMenu.Instance?.GetScreen("DressUpUI") is not DressUpUI screen) return;
         screen.Element("BtnAll")?.GetComponent<Button>()?.OnClick.Invoke();
@@ -86,7 +87,7 @@ public static class SkinsScene
     {
         MainMenuScene.Show(mapList: false);
         SampleParts();
-        DressSkinInfoUITemplate.Register();
+        StartRegistrations.Register(typeof(DressSkinInfoUITemplate));
         EventDispatcher.TriggerEvent(Texts.EventOpenDressSkinInfoUI, part, 101, origin);
     }
 
@@ -94,9 +95,9 @@ public static class SkinsScene
     {
         MainMenuScene.Show(mapList: false);
         SampleParts();
-        DressSkinInfoUITemplate.Register();
-        SkinMergeUITemplate.Register();
-        SkinMergeSucceedUITemplate.Register();
+        StartRegistrations.Register(typeof(DressSkinInfoUITemplate));
+        StartRegistrations.Register(typeof(SkinMergeUITemplate));
+        StartRegistrations.Register(typeof(SkinMergeSucceedUITemplate));
         EventDispatcher.TriggerEvent<SkinInfo?, Action?>(Texts.EventOpenSkinMergeUI, SkinSystem.GetSkinPartInfo(part), null);
     }
 
@@ -104,8 +105,8 @@ public static class SkinsScene
     {
         MainMenuScene.Show(mapList: false);
         SampleParts();
-        SkinMergeUITemplate.Register();
-        SkinMergeSucceedUITemplate.Register();
+        StartRegistrations.Register(typeof(SkinMergeUITemplate));
+        StartRegistrations.Register(typeof(SkinMergeSucceedUITemplate));
         var spent = new List<RewardInfo> { new() { Type = RewardType.UserProp, ItemId = ActivitySystem.SkinMergePropId, Count = 1 } };
         EventDispatcher.TriggerEvent(Texts.EventOpenSkinMergeSucceedUI, SkinSystem.GetSkinPartInfo(30102), spent, response);
     }

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -67,7 +68,7 @@ public static class SocialScene
     private static void ShowFriends(bool applications)
     {
         SampleFriends();
-        FriendPopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(FriendPopUpUITemplate));
         EventDispatcher.TriggerEvent("EventOpenFriendPopUpUI");
         if (!applications) return;
         Routines.Start(Tab());
@@ -83,8 +84,8 @@ public static class SocialScene
     private static void ShowAddFriend()
     {
         SampleFriends();
-        FriendPopUpUITemplate.Register();
-        AddFriendPopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(FriendPopUpUITemplate));
+        StartRegistrations.Register(typeof(AddFriendPopUpUITemplate));
         EventDispatcher.TriggerEvent("EventOpenAddFriendPopUpUI");
         Routines.Start(Fill());
 
@@ -104,9 +105,9 @@ public static class SocialScene
     {
         SamplePlayer();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         RewardCellsScene.EnsureSampleRows();
-        MailUITemplate.Register();
+        StartRegistrations.Register(typeof(MailUITemplate));
         var now = DateTime.UtcNow;
         UserData.MailItemList =
         [
@@ -140,7 +141,7 @@ public static class SocialScene
     private static void ShowService(bool help)
     {
         SamplePlayer();
-        CustomerServiceUITemplate.Register();
+        StartRegistrations.Register(typeof(CustomerServiceUITemplate));
         EventDispatcher.TriggerEvent("EventOpenCustomerServiceUI");
         Routines.Start(help ? Help() : Typed());
 
@@ -174,8 +175,8 @@ public static class SocialScene
         RoleTables();
         RankingSystem.LoadStaticDatas();
         TitleSystem.LoadStaticDatas();
-        MainRankingUITemplate.Register();
-        RolesPopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(MainRankingUITemplate));
+        StartRegistrations.Register(typeof(RolesPopUpUITemplate));
         EventDispatcher.TriggerEvent("EventOpenMainRankingUI");
         Routines.Start(Fill());
 
@@ -208,7 +209,7 @@ public static class SocialScene
         RoleTables();
         RankingSystem.LoadStaticDatas();
         TitleSystem.LoadStaticDatas();
-        RolesPopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(RolesPopUpUITemplate));
         // the pictures of the tables' rows, as a started game registers them once its tables are read
         RewardLooks.RegisterTableIcons();
         var data = Friend("夜行猎手", 20031, 2, 3120, 15800, 4, role: 102);
@@ -239,7 +240,7 @@ public static class SocialScene
     private static void ShowPlayerInfo()
     {
         SamplePlayer();
-        PlayerInfoUITemplate.Register();
+        StartRegistrations.Register(typeof(PlayerInfoUITemplate));
         EventDispatcher.TriggerEvent("EventOpenPlayerInfoUI");
         Routines.Start(Inspect());
 
@@ -254,8 +255,8 @@ public static class SocialScene
     private static void ShowRename()
     {
         SamplePlayer();
-        PlayerInfoUITemplate.Register();
-        RenamePopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(PlayerInfoUITemplate));
+        StartRegistrations.Register(typeof(RenamePopUpUITemplate));
         EventDispatcher.TriggerEvent("EventOpenPlayerInfoUI");
         EventDispatcher.TriggerEvent("EventOpenRenamePopUpUI");
     }

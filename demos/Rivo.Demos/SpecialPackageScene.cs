@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -36,8 +37,8 @@ public static class SpecialPackageScene
         EquipSystem.LoadStaticDatas();
         SpecialPackageSystem.LoadStaticDatas();
         RewardLooks.Register();
-        NewbieSevenUITemplate.Register();
-        SpecialPackageUITemplate.Register();
+        StartRegistrations.Register(typeof(NewbieSevenUITemplate));
+        StartRegistrations.Register(typeof(SpecialPackageUITemplate));
         var shop = UserData.userShopData!;
         shop.SpecialPackageBuyTimes = new Dictionary<int, int> { [101] = 1, [103] = 0 };
         shop.SpecialPackageUserChoiceDic = new Dictionary<int, Dictionary<int, int>> { [202] = new() { [2] = 1 } };

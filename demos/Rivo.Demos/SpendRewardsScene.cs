@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -34,7 +35,7 @@ public static class SpendRewardsScene
         BagSystem.LoadStaticDatas();
         RewardLooks.Register();
         RewardLooks.RegisterTableIcons();
-        SpendRewardsTemplate.Register();
+        StartRegistrations.Register(typeof(SpendRewardsTemplate));
         UserData.userShopData!.PurchaseRecords = [new UserPurchaseRecord { productId = "rv_diamond300", amount = 3000, currency = "CNY", purchaseTime = UserData.Now.AddDays(-3) },
             new UserPurchaseRecord { productId = "rv_special_day2", amount = 1500, currency = "CNY", purchaseTime = UserData.Now.AddDays(-1) }];
         UserData.userActivityData ??= new UserActivityData();

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Activities;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
@@ -80,8 +81,8 @@ public static class SummerScene
         ActivitySystem.LoadStaticDatas();
         SummerSystem.LoadStaticDatas();
         GameDataManager.LoadBuiltinProductDescs();
-        SWeaponActivityTemplate.Register();
-        SummerTemplate.Register();
+        StartRegistrations.Register(typeof(SWeaponActivityTemplate));
+        StartRegistrations.Register(typeof(SummerTemplate));
         UserData.userActivityData = new UserActivityData
         {
             Activities = new Dictionary<int, ActivityData>

@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Profile;
@@ -25,7 +26,7 @@ public static class TalentsScene
     {
         MainMenuScene.Show(mapList: false);
         RolesScene.SampleRoles();
-        TalentUITemplate.Register();
+        StartRegistrations.Register(typeof(TalentUITemplate));
         var stats = UserData.userStatsData!;
         (stats.UserLevel, stats.Index, stats.SpecialIndex) = (8, 7, 0);
         GameMenu.Instance!.MainUITopBar!.Init();

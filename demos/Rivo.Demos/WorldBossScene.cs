@@ -1,3 +1,4 @@
+using Rivo.Game;
 using Rivo.Game.Content;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
@@ -29,7 +30,7 @@ public static class WorldBossScene
     {
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadWorldBossMapInfos();
-        WorldBossUITemplate.Register();
+        StartRegistrations.Register(typeof(WorldBossUITemplate));
         if (GameMenu.Instance!.GetScreen("WorldBossResultUI") is not WorldBossResultUI screen) return;
         screen.GameObject.SetActive(true);
         if (screen.TextLevelName is not null) screen.TextLevelName.Value = GameDataManager.WorldBossMapInfos?.FirstOrDefault()?.Name ?? "";
@@ -41,8 +42,8 @@ public static class WorldBossScene
     {
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadWorldBossMapInfos();
-        NewbieSevenUITemplate.Register();
-        WorldBossUITemplate.Register();
+        StartRegistrations.Register(typeof(NewbieSevenUITemplate));
+        StartRegistrations.Register(typeof(WorldBossUITemplate));
         WorldBossSystem.UtcTimeOfDay = () => open ? new TimeSpan(12, 0, 0) : new TimeSpan(5, 30, 0);
         WorldBossSystem.WorldBossRewards = new WorldBossRewards
         {

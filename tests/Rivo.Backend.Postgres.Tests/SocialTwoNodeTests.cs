@@ -104,7 +104,7 @@ public class SocialTwoNodeTests
         var forgedScore = await b.Server.GameRules.Store.UpdateAsync(forger.Session.UserId, change =>
         {
             change.Unchanged = true;
-            return (long)Math.Round(b.Server.GameRules.PanelFiguresOf(change.Profile).PropertyScore, MidpointRounding.ToEven);
+            return (long)Math.Round(b.Server.GameRules.Feature<Rivo.Backend.Game.BattleFeature>().PanelFiguresOf(change.Profile).PropertyScore, MidpointRounding.ToEven);
         }, CancellationToken.None);
         Assert.Equal(forgedScore.ToString(System.Globalization.CultureInfo.InvariantCulture), page.Records.ElementAt(1).Score);
     }

@@ -401,7 +401,7 @@ public class TwoNodeTests
         // A defense run settled on node B 0.1 s after its start on node A opens no daily reward.
         var defense = (await onA.StartDefenseAsync())["BattleId"]!.GetValue<string>();
         a.Time.Advance(TimeSpan.FromSeconds(0.1));
-        var map = a.Server.Tables.Defense.MapId;
+        var map = a.Server.Tables.Of<Rivo.Backend.Game.DefenseRules>().MapId;
         var instant = await onB.CallAsync("map_finished", new JsonObject
         {
             ["Category"] = "Defense", ["Result"] = true, ["MapId"] = map, ["Duration"] = 0.3, ["BattleId"] = defense,

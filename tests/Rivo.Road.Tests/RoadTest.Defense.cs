@@ -248,7 +248,7 @@ public abstract partial class RoadTest
     private System.Text.Json.Nodes.JsonObject? ServerLastDefenseScores() => ServerProfile(p =>
     {
         var last = p.Battles.Select(b => b.Value).OfType<System.Text.Json.Nodes.JsonObject>()
-            .Where(b => p.GetInt(b, "Category") == Rivo.Backend.Game.GameRpcs.DefenseCategory && b["Settled"]?.GetValue<bool>() == true && b["Abandoned"] is null)
+            .Where(b => p.GetInt(b, "Category") == Rivo.Backend.Game.DefenseFeature.Category && b["Settled"]?.GetValue<bool>() == true && b["Abandoned"] is null)
             .OrderBy(b => p.GetLong(b, "StartedAt")).LastOrDefault();
         return last?["Rewards"]?.GetValue<string>() is { Length: > 0 } text
             ? System.Text.Json.Nodes.JsonNode.Parse(text)?["Scores"]?.DeepClone() as System.Text.Json.Nodes.JsonObject : null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game;
 using Rivo.Game.Actors;
 using Rivo.Game.Battle;
 using Rivo.Game.Content;
@@ -140,9 +141,9 @@ internal sealed class WholeBattleScene : IFrameScene
             GameDataManager.LoadGlobalCount();
             s_loaded = true;
         }
-        MapScenes.Register();
+        StartRegistrations.Register(typeof(MapScenes));
         AvatarLooks.Register();
-        SurvivalHUDTemplate.Register();
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
     }
 
     private static void LayGems(Vector3 centre, float from)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -15,10 +16,9 @@ namespace Rivo.Game.Content;
 {
     private const float ColumnWidth = 170;
 
-    public static void Register()
+    private static void Register()
     {
         FundItemTemplate.Register();
-        Resources.RegisterTemplate(ActivityBattlePassUI.TemplatePath, Build, ui: true);
         // The featured weapons' title backgrounds, named as the page loads them ("SWeaponTitleBg_{weapon}").
         foreach (var row in GameDataManager.ReadTable<List<ActivitySummaryInfo>>(ActivitySystem.SummaryTable) ?? [])
         {
@@ -29,8 +29,7 @@ namespace Rivo.Game.Content;
         }
     }
 
-    private static string L(string text) => text.ToLocale() ?? text;
-
+    [BuildsTemplate(ActivityBattlePassUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var body = SWeaponActivityTemplate.Page(root, "战令奖励");

@@ -21,7 +21,7 @@ public static class ActivityGroupShopPages
     {
         foreach (var (name, build) in Pages) build(ScreenKit.Group(panels, name).GameObject);
         // The pages' cells come from their own templates.
-        if (!Resources.IsRegistered(GroupSkinGiftItem.Path)) SkinGiftActivityUITemplate.Register();
-        if (!Resources.IsRegistered(GroupDiscountGiftItem.Path)) DiscountGiftUITemplate.Register();
+        if (!Resources.IsRegistered(GroupSkinGiftItem.Path)) StartRegistrations.Register(typeof(SkinGiftActivityUITemplate));
+        if (!Resources.IsRegistered(GroupDiscountGiftItem.Path)) StartRegistrations.Register(typeof(DiscountGiftUITemplate));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -26,17 +27,13 @@ namespace Rivo.Game.Content;
     private static readonly Color RowFill = Color.Hex("#1F2B4D");
     private static readonly Color BannerFill = Color.Hex("#33245E");
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(ActivityGroupUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupHotActivityItem.Path, BuildRow, ui: true);
         SeasonalGiftTemplate.RegisterPictures();
         HolidayActivityTemplate.Register();
         foreach (var (path, art) in BannerArt)
             if (!Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, () => GameIcons.Art(art));
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     /// <summary>Captions of the tabs, in the tab order.</summary>
     private static readonly string[] Captions = ["皮肤礼包", "限时特惠", "圣诞礼包", "节日活动", "充值", "首充礼包", "集字兑换", "热门活动"];
@@ -47,6 +44,7 @@ namespace Rivo.Game.Content;
 
     private const float TabRowWidth = 960, TabSpacing = 12;
 
+    [BuildsTemplate(ActivityGroupUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -135,6 +133,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A banner row: the picture on a coloured band, title, description, badge, time left, details and go-to.</summary>
+    [BuildsTemplate(GroupHotActivityItem.Path)]
     public static void BuildRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(940, 360), RowFill);

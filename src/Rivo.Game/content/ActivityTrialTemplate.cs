@@ -3,6 +3,7 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Equipment;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -13,10 +14,8 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class ActivityTrialTemplate
 {
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(SWeaponOnTrialUI.TemplatePath, BuildWeaponTrial, ui: true);
-        Resources.RegisterTemplate(SRoleOnTrialUI.TemplatePath, BuildRoleTrial, ui: true);
         foreach (var row in GameDataManager.ReadTable<List<ActivitySummaryInfo>>(ActivitySystem.SummaryTable) ?? [])
         {
             if (row is null || row.Type != ActivityType.SRole) continue;
@@ -25,8 +24,7 @@ namespace Rivo.Game.Content;
         }
     }
 
-    private static string L(string text) => text.ToLocale() ?? text;
-
+    [BuildsTemplate(SWeaponOnTrialUI.TemplatePath)]
     public static void BuildWeaponTrial(GameObject root)
     {
         var body = SWeaponActivityTemplate.Page(root, "武器试用");
@@ -45,6 +43,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(SRoleOnTrialUI.TemplatePath)]
     public static void BuildRoleTrial(GameObject root)
     {
         var body = SWeaponActivityTemplate.Page(root, "角色试用");

@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class AddFriendPopUpUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(AddFriendPopUpUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(AddFriendPopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("添加好友", new Vector2(560, 124)) { Dim = 0.7f, BarName = "ImgRibbon", Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });

@@ -12,8 +12,7 @@ namespace Rivo.Game.Content;
 {
     public static readonly string[] QualityNames = ["白色", "绿色", "蓝色", "紫色", "橙色", "红色"];
 
-    public static void Register() => Resources.RegisterTemplate(AddTestEquipUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(AddTestEquipUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1500), new PopupHead("测试装备", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });

@@ -15,8 +15,7 @@ namespace Rivo.Game.Content;
 {
     private const float PanelWidth = 1000, PanelHeight = 600;
 
-    public static void Register() => Resources.RegisterTemplate(AddUpMonthCardUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(AddUpMonthCardUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

@@ -13,8 +13,7 @@ namespace Rivo.Game.Content;
 {
     public const int CanvasOrder = 90;
 
-    public static void Register() => Resources.RegisterTemplate(AdvertVideoUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(AdvertVideoUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var canvas = root.AddComponent<Canvas>();

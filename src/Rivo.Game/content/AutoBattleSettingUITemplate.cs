@@ -13,14 +13,9 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class AutoBattleSettingUITemplate
 {
-    public static void Register()
-    {
-        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "AutoBattleSettingUI", Build, ui: true);
-        Resources.RegisterTemplate(GroupAutoBattleSettingSkillItem.Path, BuildRow, ui: true);
-    }
-
     public const float RowWidth = 820, RowHeight = 150, RowGap = 16;
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "AutoBattleSettingUI")]
     private static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("自动战斗", new Vector2(560, 130)) { Dim = 0.72f, FontSize = 64, BarAt = new Vector2(0, 50), CloseName = null });
@@ -38,6 +33,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupAutoBattleSettingSkillItem.Path)]
     private static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);

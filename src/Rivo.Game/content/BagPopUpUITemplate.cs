@@ -7,12 +7,11 @@ namespace Rivo.Game.Content;
 /// <summary>The bag screen's template.</summary>
 [RegisterAtStart] public static class BagPopUpUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(BagPopUpUI.TemplatePath, Build, ui: true);
-
     /// <summary>
     /// A dimming cover and a tall panel: the title, the three tabs (each a dark and a lit look with its red dot) and a
     /// scrolling grid of reward cells. Hidden until opened.
     /// </summary>
+    [BuildsTemplate(BagPopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

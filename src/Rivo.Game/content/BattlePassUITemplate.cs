@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Shop;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -15,15 +16,12 @@ namespace Rivo.Game.Content;
 {
     private const float ColumnWidth = 150;
 
-    public static void Register()
+    private static void Register()
     {
         FundItemTemplate.Register();
-        Resources.RegisterTemplate(BattlePassUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupBattlePassTask.Path, BuildTask, ui: true);
     }
 
-    private static string L(string text) => text.ToLocale() ?? text;
-
+    [BuildsTemplate(BattlePassUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -91,6 +89,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A mission row: what to do and how far, the pass experience it gives, go, claim or claimed.</summary>
+    [BuildsTemplate(GroupBattlePassTask.Path)]
     public static void BuildTask(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(960, 190), Color.Hex("#2E3550"));

@@ -12,11 +12,10 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class BattleResultTemplate
 {
-    public static void Register()
+    private static void Register()
     {
         Resources.RegisterTemplate(ScreenTable.KeyPrefix + "VictoryUI", root => BuildResult(root, true), ui: true);
         Resources.RegisterTemplate(ScreenTable.KeyPrefix + "DefeatUI", root => BuildResult(root, false), ui: true);
-        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "ReliveUI", BuildRelive, ui: true);
     }
 
     private const float RibbonY = 560f;
@@ -115,6 +114,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(free, "TextAdFreeCount", "", 24, ScreenKit.TextMain).At(AnchorPreset.BottomRight, new Vector2(8, -8), new Vector2(60, 30));
     }
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "ReliveUI")]
     internal static void BuildRelive(GameObject root)
     {
         root.RectTransform().Stretch();

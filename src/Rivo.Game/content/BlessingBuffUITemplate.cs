@@ -18,13 +18,7 @@ namespace Rivo.Game.Content;
 
     public const float CellWidth = 250, CellHeight = 320, DescHeight = 64;
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "BlessingBuffUI", Build, ui: true);
-        Resources.RegisterTemplate(GroupBlessingBuffItem.Path, BuildCell, ui: true);
-        Resources.RegisterTemplate(GroupBlessingBuffDescItem.Path, BuildDesc, ui: true);
-    }
-
+    [BuildsTemplate(ScreenTable.KeyPrefix + "BlessingBuffUI")]
     private static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1640), new PopupHead("祝福", new Vector2(560, 130)) { Dim = 0.72f, BarName = "TextTitle1", FontSize = 64, BarAt = new Vector2(0, 50), CloseName = null });
@@ -44,6 +38,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupBlessingBuffItem.Path)]
     private static void BuildCell(GameObject root)
     {
         var rt = root.RectTransform();
@@ -100,6 +95,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Picture(group, "ImgTick", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopRight, new Vector2(-34, -20));
     }
 
+    [BuildsTemplate(GroupBlessingBuffDescItem.Path)]
     private static void BuildDesc(GameObject root)
     {
         var rt = root.RectTransform();

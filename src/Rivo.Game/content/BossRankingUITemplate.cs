@@ -19,9 +19,8 @@ namespace Rivo.Game.Content;
     private static readonly Color[] MedalColours = [Color.Hex("#F2B33D"), Color.Hex("#C9D3E6"), Color.Hex("#D08A4E")];
     private static readonly Color[] TierFills = [Color.Hex("#5A4318"), Color.Hex("#3B4660"), Color.Hex("#4A3424"), ScreenKit.QuietFill];
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(BossRankingUI.TemplatePath, Build, ui: true);
         RegisterLines();
     }
 
@@ -36,6 +35,7 @@ namespace Rivo.Game.Content;
         Resources.RegisterTemplate(GroupWorldBossRankRewardItem.Path, BuildRewardLine, ui: true);
     }
 
+    [BuildsTemplate(BossRankingUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

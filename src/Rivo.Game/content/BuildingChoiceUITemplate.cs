@@ -13,10 +13,9 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class BuildingChoiceUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "BuildingChoiceUI", Build, ui: true);
-
     public const float RowHeight = 300f;
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "BuildingChoiceUI")]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

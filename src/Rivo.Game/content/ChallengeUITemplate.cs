@@ -17,14 +17,12 @@ namespace Rivo.Game.Content;
     public static readonly int[] DifficultyQualities = [2, 3, 4];
     public static readonly string[] DifficultyNames = ["普通", "困难", "噩梦"];
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(ChallengeUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupChallengeMapItems.Path, BuildRow, ui: true);
         Resources.RegisterTemplate(GroupChallengeMapItems.EmptyBoxPath, root => root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight), ui: true);
-        Resources.RegisterTemplate(ChallengePopUpUI.TemplatePath, BuildPopUp, ui: true);
     }
 
+    [BuildsTemplate(ChallengeUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         ScreenKit.MenuPage(root, "挑战");
@@ -37,6 +35,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A chapter row: the title (open or locked) and the three cells side by side.</summary>
+    [BuildsTemplate(GroupChallengeMapItems.Path)]
     public static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
@@ -93,6 +92,7 @@ namespace Rivo.Game.Content;
     public const float ModifierBoxHeight = 480, ModifierPitch = 54, RewardCaptionTop = 710, RewardTop = 770;
 
     /// <summary>The challenge map's pop-up: name, up to eight modifier lines, the difficulty's reward and the two buttons.</summary>
+    [BuildsTemplate(ChallengePopUpUI.TemplatePath)]
     public static void BuildPopUp(GameObject root)
     {
         root.RectTransform().Stretch();

@@ -11,12 +11,7 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class ChapterChestUITemplate
 {
-    public static void Register()
-    {
-        Resources.RegisterTemplate(ChapterChestUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(ChapterChestUI.ItemPath, BuildItem, ui: true);
-    }
-
+    [BuildsTemplate(ChapterChestUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1240), new PopupHead("章节宝箱", new Vector2(460, 110)));
@@ -40,6 +35,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A chest slot: the chapter label, the chest (closed, opened, the next one marked) and its goal.</summary>
+    [BuildsTemplate(ChapterChestUI.ItemPath)]
     public static void BuildItem(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(300, 400);

@@ -13,8 +13,6 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class ChestRouletteTemplate
 {
-    public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "LuckyTrainUI", Build, ui: true);
-
     public const float CellSize = 170f;
 
     /// <summary>The ring's cell names in the light's order.</summary>
@@ -33,6 +31,7 @@ namespace Rivo.Game.Content;
         return new Vector2(x, 540f - (row - 1) * 190f);
     }
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "LuckyTrainUI")]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

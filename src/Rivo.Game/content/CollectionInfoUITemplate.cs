@@ -14,13 +14,10 @@ namespace Rivo.Game.Content;
 {
     public const string StarPath = "UIAssets/UIPrefabs/CollectionStarIcon";
 
-    public static void Register()
+    private static void Register()
     {
         if (!Resources.IsRegistered(GroupQualityPropertyItem.Path))
             Resources.RegisterTemplate(GroupQualityPropertyItem.Path, EquipmentUITemplate.BuildQualityLine, ui: true);
-        Resources.RegisterTemplate(StarPath, BuildStar, ui: true);
-        Resources.RegisterTemplate(GroupTargetSkill.Path, BuildSkill, ui: true);
-        Resources.RegisterTemplate(CollectionInfoUI.Path, Build, ui: true);
     }
 
     private static void Property(RectTransform parent, string name, string art, Vector2 at)
@@ -34,6 +31,7 @@ namespace Rivo.Game.Content;
         line.GameObject.AddComponent<GroupPropertyInfo>();
     }
 
+    [BuildsTemplate(CollectionInfoUI.Path)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -81,12 +79,14 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(StarPath)]
     private static void BuildStar(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(52, 52);
         ScreenKit.Picture(root.Transform, "ImgStar", GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(52, 52)).Whole();
     }
 
+    [BuildsTemplate(GroupTargetSkill.Path)]
     private static void BuildSkill(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(84, 84);

@@ -14,17 +14,13 @@ namespace Rivo.Game.Content;
     public const float Width = 920;
     public const float CardWidth = 210, CardHeight = 250;
 
-    public static void Register()
+    private static void Register()
     {
         if (!Resources.IsRegistered(GroupQualityPropertyItem.Path))
             Resources.RegisterTemplate(GroupQualityPropertyItem.Path, EquipmentUITemplate.BuildQualityLine, ui: true);
-        Resources.RegisterTemplate(GroupCollectItem.Path, BuildCard, ui: true);
-        Resources.RegisterTemplate(GroupCollectTitleItem.Path, BuildTitle, ui: true);
-        Resources.RegisterTemplate(GroupCollectRowItem.Path, BuildRow, ui: true);
-        Resources.RegisterTemplate(GroupCollectSuitItem.Path, BuildSuit, ui: true);
-        Resources.RegisterTemplate(CollectionShowUI.Path, Build, ui: true);
     }
 
+    [BuildsTemplate(CollectionShowUI.Path)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(1000, 1800), new PopupHead("收藏品", new Vector2(520, 120)) { Dim = 0.75f, FontSize = 56, BarAt = new Vector2(0, 50), CloseName = "BtnCloseUI", CloseAt = new Vector2(-20, -20) });
@@ -69,6 +65,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupCollectTitleItem.Path)]
     public static void BuildTitle(GameObject root)
     {
         var rt = root.RectTransform();
@@ -82,6 +79,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupCollectTitleItem>();
     }
 
+    [BuildsTemplate(GroupCollectRowItem.Path)]
     public static void BuildRow(GameObject root)
     {
         var rt = root.RectTransform();
@@ -93,6 +91,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupCollectRowItem>();
     }
 
+    [BuildsTemplate(GroupCollectSuitItem.Path)]
     public static void BuildSuit(GameObject root)
     {
         var rt = root.RectTransform();
@@ -108,6 +107,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupCollectSuitItem>();
     }
 
+    [BuildsTemplate(GroupCollectItem.Path)]
     public static void BuildCard(GameObject root)
     {
         var rt = root.RectTransform();

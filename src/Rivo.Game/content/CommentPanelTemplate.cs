@@ -6,8 +6,7 @@ namespace Rivo.Game.Content;
 /// <summary>The rating prompt's tree: a panel with five stars, the question, and "去评价" beside "以后再说".</summary>
 [RegisterAtStart] public static class CommentPanelTemplate
 {
-    public static void Register() => Resources.RegisterTemplate(CommentPanel.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(CommentPanel.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(900, 760), new PopupHead("喜欢这个游戏吗？", new Vector2(620, 124)) { Dim = 0.65f, Fill = ScreenKit.ActionFill, FontSize = 52, BarAt = new Vector2(0, 52), CloseName = null });

@@ -14,8 +14,7 @@ namespace Rivo.Game.Content;
     /// <summary>The service's QQ chat and group numbers.</summary>
     public const string ChatNumber = "800012345", GroupNumber = "624318805";
 
-    public static void Register() => Resources.RegisterTemplate(CustomerServiceUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(CustomerServiceUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(940, 1280), new PopupHead("客服中心", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });

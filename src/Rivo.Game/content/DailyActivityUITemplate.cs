@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Shop;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -12,16 +13,12 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class DailyActivityUITemplate
 {
-    public static void Register()
+    private static void Register()
     {
-        GroupRewardItemTemplate.Register();
-        Resources.RegisterTemplate(DailyActivityUI.Path, Build, ui: true);
-        Resources.RegisterTemplate(GroupTreasureBashinItem.Path, BuildSlot, ui: true);
-        Resources.RegisterTemplate(GroupRechargeTask.Path, BuildDay, ui: true);
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
     }
 
-    private static string L(string text) => text.ToLocale() ?? text;
-
+    [BuildsTemplate(DailyActivityUI.Path)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -83,6 +80,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A slot: its number, its reward on a coloured plate, the unlocked glow and frame, the claimed mark.</summary>
+    [BuildsTemplate(GroupTreasureBashinItem.Path)]
     public static void BuildSlot(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(290, 280);
@@ -106,6 +104,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A day: its title, its rewards, and go to the shop, claim, locked or claimed.</summary>
+    [BuildsTemplate(GroupRechargeTask.Path)]
     public static void BuildDay(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(960, 260), Color.Hex("#2E3550"));

@@ -12,8 +12,7 @@ namespace Rivo.Game.Content;
 {
     public const int CanvasOrder = 95;
 
-    public static void Register() => Resources.RegisterTemplate(DebugConsole.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(DebugConsole.TemplatePath)]
     public static void Build(GameObject root)
     {
         var canvas = root.AddComponent<Canvas>();

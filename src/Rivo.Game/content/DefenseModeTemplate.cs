@@ -16,23 +16,16 @@ namespace Rivo.Game.Content;
     private static readonly Color ChosenFill = Color.Hex("#2F6B4A");
     private static readonly Color ChosenBorder = Color.Hex("#6BE39B");
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(DefendModeUI.TemplatePath, BuildLobby, ui: true);
         Resources.RegisterTemplate(DefendChooseRoleUI.TemplatePath, r => BuildChoose(r, "选择角色", "ContentRoles", "守卫模式的角色按你拥有的星级定级，未拥有的角色也可使用最低一档。", typeof(DefendChooseRoleUI)), ui: true);
         Resources.RegisterTemplate(DefendChooseWeaponUI.TemplatePath, r => BuildChoose(r, "选择武器", "ContentWeapons", "武器品质按你拥有的最高品质计算，并限定在模式的品质档位之内。", typeof(DefendChooseWeaponUI)), ui: true);
         Resources.RegisterTemplate(DefendChooseEquipUI.TemplatePath, r => BuildChoose(r, "选择装备", "ContentEquips", "选择一套装备：整套装备统一等级，品质按你拥有的最高品质计算。", typeof(DefendChooseEquipUI)), ui: true);
-        Resources.RegisterTemplate(GroupRolesItem.Path, BuildRoleRow, ui: true);
-        Resources.RegisterTemplate(GroupWeaponItem.Path, BuildWeaponRow, ui: true);
-        Resources.RegisterTemplate(GroupEquipsItem.Path, BuildEquipRow, ui: true);
-        Resources.RegisterTemplate(DefendBeamRewardUI.TemplatePath, BuildWaveRewards, ui: true);
-        Resources.RegisterTemplate(GroupBeamRewardItem.Path, BuildWaveRow, ui: true);
-        Resources.RegisterTemplate(DefenseResultUI.TemplatePath, BuildResult, ui: true);
-        Resources.RegisterTemplate(GroupStatsItem.Path, BuildStatsLine, ui: true);
     }
 
     // ------------------------------------------------------------ lobby
 
+    [BuildsTemplate(DefendModeUI.TemplatePath)]
     public static void BuildLobby(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(1000, 1560), new PopupHead("守卫基地", new Vector2(460, 110)));
@@ -142,15 +135,15 @@ namespace Rivo.Game.Content;
         ScreenKit.Display(ScreenKit.Label(parent, valueName, "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, at + new Vector2(96, 0), new Vector2(170, 44));
     }
 
-    /// <summary>A choice row: the blue card, its green chosen look and frame, the whole row a button.</summary>
+    /// <summary>
+    /// A choice row: the blue card, its green chosen look and frame, the whole row a button ("BtnRow", over the card)
+    /// whose press darkens the card.
+    /// </summary>
     private static void ChoiceRow(GameObject root, float height)
     {
-        var bg = ScreenKit.RowFace(root, new Vector2(900, height), RowFill);
-        root.Name = root.Name;
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = bg;
+        var face = ScreenKit.RowFace(root, new Vector2(900, height), RowFill);
         var hit = ScreenKit.Group(root.Transform, "BtnRow").Whole();
-        ScreenKit.Tappable(hit.GameObject);
+        ScreenKit.Tappable(hit.GameObject).TargetGraphic = face;
         ScreenKit.Panel(hit, "ImgSelectGreen", ChosenFill, null, 26).Passive().Whole().Hidden();
         ScreenKit.Frame(hit, "ImgSelect", ChosenBorder, 26, 8, active: false).Passive().Whole();
     }
@@ -168,6 +161,7 @@ namespace Rivo.Game.Content;
         return item;
     }
 
+    [BuildsTemplate(GroupRolesItem.Path)]
     public static void BuildRoleRow(GameObject root)
     {
         ChoiceRow(root, 200);
@@ -185,6 +179,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupRolesItem>();
     }
 
+    [BuildsTemplate(GroupWeaponItem.Path)]
     public static void BuildWeaponRow(GameObject root)
     {
         ChoiceRow(root, 190);
@@ -195,6 +190,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupWeaponItem>();
     }
 
+    [BuildsTemplate(GroupEquipsItem.Path)]
     public static void BuildEquipRow(GameObject root)
     {
         ChoiceRow(root, 300);
@@ -208,6 +204,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------ wave rewards
 
+    [BuildsTemplate(DefendBeamRewardUI.TemplatePath)]
     public static void BuildWaveRewards(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1400), new PopupHead("波次奖励", new Vector2(440, 110)));
@@ -218,6 +215,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupBeamRewardItem.Path)]
     public static void BuildWaveRow(GameObject root)
     {
         ScreenKit.RowFace(root, new Vector2(900, 230), RowFill);
@@ -238,6 +236,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------ result
 
+    [BuildsTemplate(DefenseResultUI.TemplatePath)]
     public static void BuildResult(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -262,6 +261,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A line of the score breakdown: its title left, its value right.</summary>
+    [BuildsTemplate(GroupStatsItem.Path)]
     public static void BuildStatsLine(GameObject root)
     {
         var line = root.RectTransform();

@@ -14,12 +14,10 @@ namespace Rivo.Game.Content;
 {
     private static readonly Color Green = Color.Hex("#3FBF7A"), Blue = Color.Hex("#5FB8FF");
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(RechargeGiftFirstUI.TemplatePath, BuildFirstRecharge, ui: true);
         Resources.RegisterTemplate(DiscountGiftFirstUI.FirstTemplatePath, root => BuildDiscount(root, Green), ui: true);
         Resources.RegisterTemplate(DiscountGiftFirstUI.SecondTemplatePath, root => BuildDiscount(root, Blue), ui: true);
-        Resources.RegisterTemplate(GroupDiscountGiftItem.Path, BuildCell, ui: true);
     }
 
     private static RectTransform Panel(GameObject root, string title, Vector2 size, Color accent)
@@ -49,6 +47,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 46, ScreenKit.ActionText)).Whole();
     }
 
+    [BuildsTemplate(RechargeGiftFirstUI.TemplatePath)]
     private static void BuildFirstRecharge(GameObject root)
     {
         FirstRechargeContent(Panel(root, "首充好礼", new Vector2(920, 1000), ScreenKit.PanelBorder));
@@ -92,6 +91,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A gift cell: the two colour frames, the reward cell's holder, the name and the amount.</summary>
+    [BuildsTemplate(GroupDiscountGiftItem.Path)]
     private static void BuildCell(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(190, 300);

@@ -8,11 +8,10 @@ namespace Rivo.Game.Content;
 /// <summary>The skin detail pop-up's tree: the part's coloured header, framed icon and grade, its bonus, its costume set's tiers and the action row.</summary>
 [RegisterAtStart] public static class DressSkinInfoUITemplate
 {
-    public static void Register()
+    private static void Register()
     {
         if (!Resources.IsRegistered(GroupQualityPropertyItem.Path))
             Resources.RegisterTemplate(GroupQualityPropertyItem.Path, EquipmentUITemplate.BuildQualityLine, ui: true);
-        Resources.RegisterTemplate(DressSkinInfoUI.TemplatePath, Build, ui: true);
     }
 
     /// <summary>The A, S and SS marks over a part's frame, at its top left corner.</summary>
@@ -24,6 +23,7 @@ namespace Rivo.Game.Content;
         }
     }
 
+    [BuildsTemplate(DressSkinInfoUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

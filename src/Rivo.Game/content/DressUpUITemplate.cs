@@ -14,14 +14,12 @@ namespace Rivo.Game.Content;
 {
     public const float SlotSize = 150;
 
-    public static void Register()
+    private static void Register()
     {
         if (!Resources.IsRegistered(GroupQualityPropertyItem.Path))
             Resources.RegisterTemplate(GroupQualityPropertyItem.Path, EquipmentUITemplate.BuildQualityLine, ui: true);
         if (!Resources.IsRegistered(GroupDressUpItem.Path))
             Resources.RegisterTemplate(GroupDressUpItem.Path, SkinMergeUITemplate.BuildPartCell, ui: true);
-        Resources.RegisterTemplate(GroupSetsInfoItem.Path, BuildSetRow, ui: true);
-        Resources.RegisterTemplate(DressUpUI.TemplatePath, Build, ui: true);
     }
 
     private static readonly string[] SlotNames = ["头饰", "发型", "脸部", "背部", "手部", "上衣", "下装", "鞋子"];
@@ -51,6 +49,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Tappable(b.GameObject);
     }
 
+    [BuildsTemplate(DressUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -130,6 +129,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupSetsInfoItem.Path)]
     public static void BuildSetRow(GameObject root)
     {
         var rt = root.RectTransform();

@@ -12,8 +12,7 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class EnergyPopUpUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(EnergyPopUpUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(EnergyPopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -15,8 +16,6 @@ internal static class EquipScreenParts
     /// <summary>The height of a full-screen page's title band and how far under the top it sits (the menu's top bar
     /// stays over the page's cover above it).</summary>
     public const float TitleBandHeight = 150f, TitleBandTop = 200f;
-
-    public static string L(string text) => text.ToLocale() ?? text;
 
     /// <summary>A picture that lets taps through to what is under it.</summary>
     public static Image Img(Transform parent, string name, Sprite sprite)

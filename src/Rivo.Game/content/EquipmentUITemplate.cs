@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
 using static Rivo.Game.Content.EquipScreenParts;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -13,24 +14,6 @@ namespace Rivo.Game.Content;
 {
     public const float CellSize = 170f;
     public const float SlotSize = 176f;
-
-    public static void Register()
-    {
-        Resources.RegisterTemplate(EquipmentUI.TemplatePath, BuildPage, ui: true);
-        Resources.RegisterTemplate(GroupEquipmentItem.Path, BuildCell, ui: true);
-        Resources.RegisterTemplate(GroupEquipmentItem.EmptyBoxPath, BuildPlaceholder, ui: true);
-        Resources.RegisterTemplate(GroupGemItem.EmptyBoxPath, BuildPlaceholder, ui: true);
-        Resources.RegisterTemplate(GroupGemItem.Path, BuildGemCell, ui: true);
-        Resources.RegisterTemplate(GroupQualityPropertyItem.Path, BuildQualityLine, ui: true);
-        Resources.RegisterTemplate(EquipmentInfoUI.TemplatePath, BuildInfo, ui: true);
-        Resources.RegisterTemplate(EquipmentDowngradeUI.TemplatePath, BuildDowngrade, ui: true);
-        Resources.RegisterTemplate(EquipmentMergeUI.TemplatePath, BuildMerge, ui: true);
-        Resources.RegisterTemplate(GroupEquipmentMergeItem.Path, BuildMergeCell, ui: true);
-        Resources.RegisterTemplate(GroupEquipmentMergeItem.EmptyBoxPath, BuildMergePlaceholder, ui: true);
-        Resources.RegisterTemplate(EquipmentMergeSucceedUI.TemplatePath, BuildMergeSucceed, ui: true);
-        Resources.RegisterTemplate(HaloSkillUI.TemplatePath, BuildHalo, ui: true);
-        Resources.RegisterTemplate(GroupHaloItem.Path, BuildHaloItem, ui: true);
-    }
 
     // ------------------------------------------------------------------ the item look
 
@@ -69,6 +52,7 @@ namespace Rivo.Game.Content;
         return img;
     }
 
+    [BuildsTemplate(GroupEquipmentItem.Path)]
     public static void BuildCell(GameObject root)
     {
         var rt = root.RectTransform();
@@ -78,6 +62,8 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupEquipmentItem>();
     }
 
+    [BuildsTemplate(GroupEquipmentItem.EmptyBoxPath)]
+    [BuildsTemplate(GroupGemItem.EmptyBoxPath)]
     public static void BuildPlaceholder(GameObject root) => root.RectTransform().SizeDelta = new Vector2(CellSize, CellSize);
 
     /// <summary>A slot: the filled look with its level-up arrow and five sockets, or the part's dim picture.</summary>
@@ -117,6 +103,7 @@ namespace Rivo.Game.Content;
         (EquipPartType.Clothing, 400, -400), (EquipPartType.Belt, 400, -612), (EquipPartType.Shoes, 400, -824),
     ];
 
+    [BuildsTemplate(EquipmentUI.TemplatePath)]
     public static void BuildPage(GameObject root)
     {
         EquipLooks.Register();
@@ -212,6 +199,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<EquipmentUI>();
     }
 
+    [BuildsTemplate(GroupGemItem.Path)]
     public static void BuildGemCell(GameObject root)
     {
         var rt = root.RectTransform();
@@ -362,6 +350,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ the quality bonus line
 
+    [BuildsTemplate(GroupQualityPropertyItem.Path)]
     public static void BuildQualityLine(GameObject root)
     {
         var rt = root.RectTransform();
@@ -379,6 +368,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ the information popup
 
+    [BuildsTemplate(EquipmentInfoUI.TemplatePath)]
     public static void BuildInfo(GameObject root)
     {
         EquipLooks.Register();
@@ -447,6 +437,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ the downgrade popup
 
+    [BuildsTemplate(EquipmentDowngradeUI.TemplatePath)]
     public static void BuildDowngrade(GameObject root)
     {
         EquipLooks.Register();
@@ -480,6 +471,7 @@ namespace Rivo.Game.Content;
 
     public const float MergeCellSize = 160f;
 
+    [BuildsTemplate(GroupEquipmentMergeItem.Path)]
     public static void BuildMergeCell(GameObject root)
     {
         var rt = root.RectTransform();
@@ -508,6 +500,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupEquipmentMergeItem>();
     }
 
+    [BuildsTemplate(GroupEquipmentMergeItem.EmptyBoxPath)]
     public static void BuildMergePlaceholder(GameObject root) => root.RectTransform().SizeDelta = new Vector2(MergeCellSize, MergeCellSize);
 
     private static GroupEquipmentMergeSlot MergeSlot(Transform parent, string name, Vector2 at, float size)
@@ -521,6 +514,7 @@ namespace Rivo.Game.Content;
         return rt.GameObject.AddComponent<GroupEquipmentMergeSlot>();
     }
 
+    [BuildsTemplate(EquipmentMergeUI.TemplatePath)]
     public static void BuildMerge(GameObject root)
     {
         EquipLooks.Register();
@@ -583,6 +577,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ the merge result
 
+    [BuildsTemplate(EquipmentMergeSucceedUI.TemplatePath)]
     public static void BuildMergeSucceed(GameObject root)
     {
         EquipLooks.Register();
@@ -620,6 +615,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ the aura screen
 
+    [BuildsTemplate(HaloSkillUI.TemplatePath)]
     public static void BuildHalo(GameObject root)
     {
         EquipLooks.Register();
@@ -642,6 +638,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupHaloItem.Path)]
     public static void BuildHaloItem(GameObject root)
     {
         var rt = root.RectTransform();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -15,14 +16,10 @@ namespace Rivo.Game.Content;
     public static readonly Vector2 RowSize = new(990, 220);
     private static readonly Color RowFill = Color.Hex("#1B2642");
 
-    public static void Register()
+    private static void Register()
     {
         RewardLooks.Register();
-        Resources.RegisterTemplate(GroupSpringExchangeItem.Path, BuildExchangeRow, ui: true);
-        Resources.RegisterTemplate(GroupSpringGiftItem.Path, BuildGiftRow, ui: true);
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     /// <summary>A reward in its quality frame, a button that opens its details, with its amount in the corner.</summary>
     private static Image RewardButton(Transform parent, string button, string icon, string amount, Vector2 at)
@@ -34,6 +31,7 @@ namespace Rivo.Game.Content;
         return frame;
     }
 
+    [BuildsTemplate(GroupSpringExchangeItem.Path)]
     public static void BuildExchangeRow(GameObject root)
     {
         ScreenKit.ListCell(root, RowSize, RowFill);
@@ -48,6 +46,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupSpringExchangeItem>();
     }
 
+    [BuildsTemplate(GroupSpringGiftItem.Path)]
     public static void BuildGiftRow(GameObject root)
     {
         ScreenKit.ListCell(root, RowSize, RowFill);

@@ -18,15 +18,6 @@ namespace Rivo.Game.Content;
     public static readonly Color[] GradeFills = [Color.Hex("#1F3357"), Color.Hex("#3A2559"), Color.Hex("#5A3A16")];
     public static readonly Color[] GradeBorders = [Color.Hex("#5D8AD6"), Color.Hex("#A77BE0"), Color.Hex("#E8B84A")];
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(ExpeditionUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupExpeditionItem.Path, BuildCard, ui: true);
-        Resources.RegisterTemplate(ExpeditionRefreshUI.TemplatePath, BuildRefresh, ui: true);
-        Resources.RegisterTemplate(ExpeditionShopUI.TemplatePath, BuildShop, ui: true);
-        Resources.RegisterTemplate(GroupExpeditionShopInfo.Path, BuildShopRow, ui: true);
-    }
-
     private static Text Chip(Transform parent, string name, string textName, Sprite icon, string caption, Vector2 at)
     {
         var chip = ScreenKit.Panel(parent, name, ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, at, new Vector2(320, 96));
@@ -50,6 +41,7 @@ namespace Rivo.Game.Content;
         BarFill = ScreenKit.Gold,
     };
 
+    [BuildsTemplate(ExpeditionUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var t = ScreenKit.MenuPage(root, "远征", close: true);
@@ -96,6 +88,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A dealt card: its star grade's background and stars, the map's name and description, its rewards, sweep and fight.</summary>
+    [BuildsTemplate(GroupExpeditionItem.Path)]
     public static void BuildCard(GameObject root)
     {
         var card = root.RectTransform();
@@ -120,6 +113,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>The re-deal pop-up: free once a day, then diamonds by the day's count or an advert.</summary>
+    [BuildsTemplate(ExpeditionRefreshUI.TemplatePath)]
     public static void BuildRefresh(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(880, 760), new PopupHead("刷新远征", new Vector2(460, 110)) { FontSize = 52 });
@@ -146,6 +140,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>The coin shop: the coins held and a row for each offer.</summary>
+    [BuildsTemplate(ExpeditionShopUI.TemplatePath)]
     public static void BuildShop(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1460), new PopupHead("远征商店", new Vector2(460, 110)) { FontSize = 52 });
@@ -161,6 +156,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A shop row: the reward's picture and count, its name, today's purchases left and the price in expedition coins.</summary>
+    [BuildsTemplate(GroupExpeditionShopInfo.Path)]
     public static void BuildShopRow(GameObject root)
     {
         var row = root.RectTransform();

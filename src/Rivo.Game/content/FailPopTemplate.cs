@@ -11,8 +11,6 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class FailPopTemplate
 {
-    public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "FailPopUI", Build, ui: true);
-
     private static void Card(Transform parent, string name, string title, string hint, Vector2 position)
     {
         var card = ScreenKit.Button(parent, name, "", new Vector2(400, 300), Color.Hex("#16213A"), ScreenKit.TextMain, 30).At(AnchorPreset.TopCenter, position);
@@ -25,6 +23,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(card.Transform, "TextHint", hint, 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -255), new Vector2(380, 44));
     }
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "FailPopUI")]
     private static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

@@ -13,12 +13,7 @@ namespace Rivo.Game.Content;
 {
     public const float RowWidth = 860, RowHeight = 200, RowGap = 16;
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(FriendPopUpUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupFriendItem.Path, BuildRow, ui: true);
-    }
-
+    [BuildsTemplate(FriendPopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1560), new PopupHead("好友", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
@@ -70,6 +65,7 @@ namespace Rivo.Game.Content;
         return content;
     }
 
+    [BuildsTemplate(GroupFriendItem.Path)]
     public static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);

@@ -12,13 +12,12 @@ namespace Rivo.Game.Content;
 {
     public const float RowWidth = 860, RowHeight = 200, RowGap = 18;
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(FunctionPreviewUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupFunctionPreviewItem.Path, BuildRow, ui: true);
         UnlockModulesUITemplate.RegisterIcons();
     }
 
+    [BuildsTemplate(FunctionPreviewUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1480), new PopupHead("功能预告", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
@@ -32,6 +31,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupFunctionPreviewItem.Path)]
     public static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);

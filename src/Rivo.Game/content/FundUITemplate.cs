@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Shop;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -14,14 +15,12 @@ namespace Rivo.Game.Content;
 {
     private const float ColumnWidth = 150;
 
-    public static void Register()
+    private static void Register()
     {
         FundItemTemplate.Register();
-        Resources.RegisterTemplate(FundUI.TemplatePath, Build, ui: true);
     }
 
-    private static string L(string text) => text.ToLocale() ?? text;
-
+    [BuildsTemplate(FundUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
 using static Rivo.Game.Content.EquipScreenParts;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -13,8 +14,7 @@ namespace Rivo.Game.Content;
 {
     public const float Width = 1000f, Height = 520f;
 
-    public static void Register() => Resources.RegisterTemplate(GroupGemChestItem.Path, Build, ui: true);
-
+    [BuildsTemplate(GroupGemChestItem.Path)]
     public static void Build(GameObject root)
     {
         var rt = root.RectTransform();

@@ -5,18 +5,14 @@ namespace Rivo.Game.Content;
 /// <summary>The templates of the reward cell and the light reward cell: the kit's cells with their behaviours.</summary>
 [RegisterAtStart] public static class GroupRewardItemTemplate
 {
-    public static void Register()
-    {
-        Resources.RegisterTemplate(GroupRewardItem.Path, Build, ui: true);
-        Resources.RegisterTemplate(GroupSmallRewardItem.Path, BuildSmall, ui: true);
-    }
-
+    [BuildsTemplate(GroupRewardItem.Path)]
     public static void Build(GameObject root)
     {
         ScreenKit.RewardCell(root);
         root.AddComponent<GroupRewardItem>();
     }
 
+    [BuildsTemplate(GroupSmallRewardItem.Path)]
     public static void BuildSmall(GameObject root)
     {
         ScreenKit.SmallRewardCell(root);

@@ -7,9 +7,8 @@ namespace Rivo.Game.Content;
 /// <summary>The template of one offer row of the self-select chest screen.</summary>
 [RegisterAtStart] public static class GroupSelectPropItemTemplate
 {
-    public static void Register() => Resources.RegisterTemplate(GroupSelectPropItem.Path, Build, ui: true);
-
     /// <summary>A row: the offer's reward cell on the left, then minus, the picks on it and plus.</summary>
+    [BuildsTemplate(GroupSelectPropItem.Path)]
     public static void Build(GameObject root)
     {
         var rt = root.RectTransform();

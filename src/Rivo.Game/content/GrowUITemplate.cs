@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Shop;
 using Rivo.Game.Ui;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -17,16 +18,12 @@ namespace Rivo.Game.Content;
 {
     public const float BoxWidth = 960, BoxHeight = 200;
 
-    public static void Register()
+    private static void Register()
     {
         RewardLooks.Register();
-        Resources.RegisterTemplate(GrowUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupGrowBoxItem.Path, BuildBox, ui: true);
-        Resources.RegisterTemplate(GroupGrowBoxItem.EmptyBoxPath, BuildEmptyBox, ui: true);
     }
 
-    private static string L(string text) => text.ToLocale() ?? text;
-
+    [BuildsTemplate(GrowUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -80,8 +77,10 @@ namespace Rivo.Game.Content;
         info.GameObject.SetActive(false);
     }
 
+    [BuildsTemplate(GroupGrowBoxItem.EmptyBoxPath)]
     public static void BuildEmptyBox(GameObject root) => root.RectTransform().SizeDelta = new Vector2(BoxWidth, BoxHeight);
 
+    [BuildsTemplate(GroupGrowBoxItem.Path)]
     public static void BuildBox(GameObject root)
     {
         var rt = root.RectTransform();

@@ -16,13 +16,8 @@ namespace Rivo.Game.Content;
 
     public const string MoveTipPath = "UIAssets/UIPrefabs/Guide/GuideMoveTip";
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(CirclePath, Build, ui: true);
-        Resources.RegisterTemplate(MoveTipPath, BuildMoveTip, ui: true);
-    }
-
     /// <summary>A hint that leaves the battle playable: a bubble over the joystick area, taking no touch.</summary>
+    [BuildsTemplate(MoveTipPath)]
     public static void BuildMoveTip(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -80,6 +75,7 @@ namespace Rivo.Game.Content;
         return img;
     }
 
+    [BuildsTemplate(CirclePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Whole();

@@ -13,8 +13,7 @@ namespace Rivo.Game.Content;
 {
     public static readonly Vector2 Size = new(200, 36);
 
-    public static void Register() => Resources.RegisterTemplate(SpawnEventSystem.DefenseHPBarPath, Build, ui: true);
-
+    [BuildsTemplate(SpawnEventSystem.DefenseHPBarPath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().SizeDelta = Size;

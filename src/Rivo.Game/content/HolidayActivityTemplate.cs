@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -13,8 +14,6 @@ public static class HolidayActivityTemplate
 {
     /// <summary>The width of the level column beside the fund rows, so that both fit the group's page.</summary>
     public const float LevelColumnWidth = 130f;
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     public static void Register() => FundItemTemplate.Register();
 

@@ -15,12 +15,9 @@ namespace Rivo.Game.Content;
     public const float RowHeight = 300, RowGap = 40, RowWidth = 940;
     private static readonly Color LadderSky = Color.Hex("#5A1E22"), LadderGround = Color.Hex("#2A1A1A");
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(HopelessUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupHopelessMapItem.Path, BuildRow, ui: true);
         Resources.RegisterTemplate(GroupHopelessMapItem.EmptyBoxPath, root => root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight), ui: true);
-        Resources.RegisterTemplate(HopelessPopUpUI.TemplatePath, BuildPopUp, ui: true);
         RegisterIcons();
     }
 
@@ -38,6 +35,7 @@ namespace Rivo.Game.Content;
         }
     }
 
+    [BuildsTemplate(HopelessUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -53,6 +51,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A ladder row: its picture (numbered), name and reward, and the marks of its state.</summary>
+    [BuildsTemplate(GroupHopelessMapItem.Path)]
     public static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
@@ -78,6 +77,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>The Hopeless map's pop-up: name, description, reward, the unlock condition and the two buttons.</summary>
+    [BuildsTemplate(HopelessPopUpUI.TemplatePath)]
     public static void BuildPopUp(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(900, 900), new PopupHead("", new Vector2(560, 110)) { Fill = ScreenKit.DefeatRibbonFill, FontSize = 50 });

@@ -28,9 +28,9 @@ public static class InfoBoxTemplate
     public static void PlaceOn(GameMenu menu)
     {
         Register();
-        GuideOverlayTemplate.Register();
-        MessageBoxUITemplate.Register();
-        MessageBoxTemplate.Register();
+        StartRegistrations.Register(typeof(GuideOverlayTemplate));
+        StartRegistrations.Register(typeof(MessageBoxUITemplate));
+        StartRegistrations.Register(typeof(MessageBoxTemplate));
         VerifyMessageBoxTemplate.Register();
         Overlay(menu, ShowItemInfo.TemplatePath, 48);
         Overlay(menu, SmallInfoBoxController.TemplatePath, 50);

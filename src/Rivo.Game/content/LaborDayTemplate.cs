@@ -3,6 +3,7 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Ui;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -17,26 +18,16 @@ namespace Rivo.Game.Content;
     private static readonly Color RowFill = Color.Hex("#1B2642");
     public const int TicketId = 882, MedalId = 883;
 
-    public static void Register()
+    private static void Register()
     {
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        Resources.RegisterTemplate(LaborDayShow.TemplatePath, BuildShow, ui: true);
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         // The menu's entry of the page is named with "UI" after it.
-        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "LaborDayShowUI", BuildShow, ui: true);
-        Resources.RegisterTemplate(GroupLaborRewardItem.Path, BuildMilestone, ui: true);
-        Resources.RegisterTemplate(LaborDayActivityPopupUI.TemplatePath, BuildPopup, ui: true);
-        Resources.RegisterTemplate(GroupLaborGiftItem.Path, BuildGiftRow, ui: true);
-        Resources.RegisterTemplate(GroupActivityTaskItem.Path, BuildTaskRow, ui: true);
-        Resources.RegisterTemplate(LaborDayExchangeUI.TemplatePath, BuildExchange, ui: true);
-        Resources.RegisterTemplate(GroupLaborExchangeItem.Path, BuildExchangeRow, ui: true);
         // The medal, under the path of its prop row, which the reward and prop cells load. The ticket takes the picture
         // the weapon activity gives every activity's draw ticket.
         string medal = "UIAssets/UISprites/UserProps/" + MedalId;
         if (!Resources.IsRegistered(medal) && !Resources.HasFile(medal)) Resources.Register(medal, () => GameIcons.Art("military_medal"));
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     private static Text Caption(Transform parent, string name, string text, float size, Color color)
     {
@@ -88,6 +79,8 @@ namespace Rivo.Game.Content;
         FillName = "ImgRewardProgress",
     };
 
+    [BuildsTemplate(LaborDayShow.TemplatePath)]
+    [BuildsTemplate(ScreenTable.KeyPrefix + "LaborDayShowUI")]
     public static void BuildShow(GameObject root)
     {
         SeasonalPage.Head(root, Look, "五一劳动节", 0);
@@ -133,6 +126,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A milestone: the draws it needs, its first reward, and its locked, claimable and claimed looks.</summary>
+    [BuildsTemplate(GroupLaborRewardItem.Path)]
     public static void BuildMilestone(GameObject root)
     {
         var rt = root.RectTransform();
@@ -170,6 +164,7 @@ namespace Rivo.Game.Content;
         return panel;
     }
 
+    [BuildsTemplate(LaborDayActivityPopupUI.TemplatePath)]
     public static void BuildPopup(GameObject root)
     {
         var panel = PopupHead(root);
@@ -196,6 +191,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A gift row: its rewards, description, limit and bought share, and its price on the buy button.</summary>
+    [BuildsTemplate(GroupLaborGiftItem.Path)]
     public static void BuildGiftRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(940, 250), RowFill);
@@ -222,6 +218,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A quest row: what to do and how far, its reward, and go, claim or claimed.</summary>
+    [BuildsTemplate(GroupActivityTaskItem.Path)]
     public static void BuildTaskRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(940, 200), RowFill);
@@ -238,6 +235,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ exchange shop
 
+    [BuildsTemplate(LaborDayExchangeUI.TemplatePath)]
     public static void BuildExchange(GameObject root)
     {
         var panel = PopupHead(root);
@@ -249,6 +247,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>An exchange row: the reward and its details, the exchanges left, the props held against the cost, exchange or not enough.</summary>
+    [BuildsTemplate(GroupLaborExchangeItem.Path)]
     public static void BuildExchangeRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(940, 230), RowFill);

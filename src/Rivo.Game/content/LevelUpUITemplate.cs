@@ -6,8 +6,7 @@ namespace Rivo.Game.Content;
 /// <summary>The account level-up pop-up's tree: a ribbon, the new level on a badge, its line, the reward row and the close button.</summary>
 [RegisterAtStart] public static class LevelUpUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(LevelUpUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(LevelUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(900, 900), new PopupHead("等级提升", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });

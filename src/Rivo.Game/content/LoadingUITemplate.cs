@@ -7,12 +7,11 @@ namespace Rivo.Game.Content;
 /// <summary>The start-up loading screen's template.</summary>
 [RegisterAtStart] public static class LoadingUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(LoadingUI.TemplatePath, Build, ui: true);
-
     /// <summary>
     /// The screen's tree: the backdrop with the game's title, and at the bottom the progress bar with its
     /// percentage, the step's description and a framed line of advice. The loading group opens with Init.
     /// </summary>
+    [BuildsTemplate(LoadingUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.AddComponent<Canvas>().SortingOrder = 20;

@@ -15,8 +15,7 @@ namespace Rivo.Game.Content;
     public const string Loading = "GroupLoading";
     public const string Chinese = "GroupChinese";
 
-    public static void Register() => Resources.RegisterTemplate(LoginUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(LoginUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.AddComponent<Canvas>().SortingOrder = 10;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -20,16 +21,13 @@ namespace Rivo.Game.Content;
     /// <summary>The wheel's radius to the slots' centres.</summary>
     public const float SlotRadius = 250f;
 
-    public static void Register()
+    private static void Register()
     {
         RewardLooks.Register();
-        NewbieSevenUITemplate.Register();
-        Resources.RegisterTemplate(LuckSpinUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupLuckSignItem.Path, BuildSignCard, ui: true);
+        StartRegistrations.Register(typeof(NewbieSevenUITemplate));
     }
 
-    private static string L(string text) => text.ToLocale() ?? text;
-
+    [BuildsTemplate(LuckSpinUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -143,6 +141,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A sign-in day: its day, its tickets in the locked or the reached look, the claimable glow and the claimed mark.</summary>
+    [BuildsTemplate(GroupLuckSignItem.Path)]
     public static void BuildSignCard(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(215, 340), CardFill);

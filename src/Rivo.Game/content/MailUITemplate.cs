@@ -13,10 +13,8 @@ namespace Rivo.Game.Content;
 {
     public const float RowWidth = 860, RowHeight = 180, RowGap = 16;
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(MailUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(MailItem.Path, BuildRow, ui: true);
         Icon(MailItem.MailIconPath, () => GameIcons.Art("envelope"));
     }
 
@@ -25,6 +23,7 @@ namespace Rivo.Game.Content;
         if (!Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, sprite);
     }
 
+    [BuildsTemplate(MailUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("邮件", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
@@ -59,6 +58,7 @@ namespace Rivo.Game.Content;
         popup.GameObject.AddComponent<MailContentPopUpUI>();
     }
 
+    [BuildsTemplate(MailItem.Path)]
     public static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);

@@ -36,14 +36,8 @@ namespace Rivo.Game.Content;
         (Color.Hex("#2E2E6B"), Color.Hex("#22224A")),
     ];
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(MainUIPath, BuildMainUI, ui: true);
-        Resources.RegisterTemplate(TopBarPath, BuildTopBar, ui: true);
-        Resources.RegisterTemplate(BottomBarPath, BuildBottomBar, ui: true);
-        Resources.RegisterTemplate(SelectMapListUIPath, BuildSelectMapList, ui: true);
-        Resources.RegisterTemplate(GroupMapItem.Path, BuildMapItem, ui: true);
-        Resources.RegisterTemplate(SelectMapUIPath, BuildSelectMap, ui: true);
         Resources.RegisterTemplate(GroupChapterRewardItem.Path, root => BuildChest(root, stars: false), ui: true);
         Resources.RegisterTemplate(GroupChapterRewardItem.StarPath, root => BuildChest(root, stars: true), ui: true);
         for (int i = 0; i < s_chapterArt.Length; i++)
@@ -153,6 +147,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ main tab
 
+    [BuildsTemplate(MainUIPath)]
     private static void BuildMainUI(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -386,6 +381,7 @@ namespace Rivo.Game.Content;
         return g;
     }
 
+    [BuildsTemplate(TopBarPath)]
     private static void BuildTopBar(GameObject root)
     {
         var rt = root.RectTransform().At(AnchorPreset.TopCenter, Vector2.Zero);
@@ -424,6 +420,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<MainUITopBar>();
     }
 
+    [BuildsTemplate(BottomBarPath)]
     private static void BuildBottomBar(GameObject root)
     {
         var rt = root.RectTransform();
@@ -447,6 +444,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ map list
 
+    [BuildsTemplate(SelectMapListUIPath)]
     private static void BuildSelectMapList(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -464,6 +462,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<SelectMapListUI>();
     }
 
+    [BuildsTemplate(SelectMapUIPath)]
     private static void BuildSelectMap(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -483,6 +482,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<SelectMapUI>();
     }
 
+    [BuildsTemplate(GroupMapItem.Path)]
     private static void BuildMapItem(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(880, 256), Color.Hex("#22304F"));

@@ -25,17 +25,15 @@ namespace Rivo.Game.Content;
     /// <summary>How tall a place's podium block is; its top face reaches up under the figure's feet.</summary>
     private const float PodiumHeight = 160;
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(MainRankingUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupMainRankItem.PathMainRankingSelf, BuildRow, ui: true);
-        Resources.RegisterTemplate(TitleBadgePath, BuildTitle, ui: true);
         BossRankingUITemplate.RegisterLines();
         foreach (var (path, art) in new[] { ("UIAssets/UISprites/Ranking/ScorePower", "crossed_swords"), ("UIAssets/UISprites/Ranking/ScoreDamage", "fire"),
                      ("UIAssets/UISprites/Ranking/ScoreChapter", "flag"), ("UIAssets/UISprites/Ranking/ScoreDefense", "shield") })
             if (!Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, () => GameIcons.Art(art));
     }
 
+    [BuildsTemplate(MainRankingUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -106,12 +104,14 @@ namespace Rivo.Game.Content;
         ScreenKit.Picture(effect, "ImgLikeSpark" + i, GameIcons.Art("sparkles"), Color.White, new Vector2(80, 80));
     }
 
+    [BuildsTemplate(GroupMainRankItem.PathMainRankingSelf)]
     public static void BuildRow(GameObject root)
     {
         ScreenKit.RankLine(root, new RankLineLook(new Vector2(RowWidth, RowHeight), "crossed_swords") { SelfFrame = true, RankSize = 48, NameSize = 38, ScoreSize = 36 });
         root.AddComponent<GroupMainRankItem>();
     }
 
+    [BuildsTemplate(TitleBadgePath)]
     public static void BuildTitle(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(420, 80);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
 using static Rivo.Game.Content.EquipScreenParts;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -14,13 +15,7 @@ namespace Rivo.Game.Content;
 {
     public const float RowHeight = 190f;
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(MakePopUpUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupMakeItem.Path, BuildRow, ui: true);
-        Resources.RegisterTemplate(ShowEquipmentPopUp.TemplatePath, BuildContents, ui: true);
-    }
-
+    [BuildsTemplate(MakePopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         EquipLooks.Register();
@@ -35,6 +30,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupMakeItem.Path)]
     public static void BuildRow(GameObject root)
     {
         var rt = root.RectTransform();
@@ -59,6 +55,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(ShowEquipmentPopUp.TemplatePath)]
     public static void BuildContents(GameObject root)
     {
         RewardLooks.Register();

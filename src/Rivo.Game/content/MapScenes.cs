@@ -41,7 +41,7 @@ namespace Rivo.Game.Content;
             : GrassTilePath[GameWorld.GroundFolder.Length..];
     }
 
-    public static void Register()
+    private static void Register()
     {
         Resources.RegisterTemplate(GameMenu.MainLightPath, root => root.Name = "MainLight");
         Resources.RegisterTemplate(GroundTilePath, root =>
@@ -52,7 +52,6 @@ namespace Rivo.Game.Content;
         Resources.RegisterTemplate(DesertTilePath, root => BuildTile(root, GroundLooks.Desert, new Vector3(3f, 1.5f, 2.5f)));
         Resources.RegisterTemplate(TownTilePath, root => BuildTile(root, GroundLooks.Town, new Vector3(2f, 3f, 2f)));
         Resources.RegisterTemplate(LavaTilePath, root => BuildTile(root, GroundLooks.Lava, new Vector3(2f, 3f, 2f)));
-        Resources.RegisterTemplate(HopelessTilePath, BuildHopelessTile);
         Resources.RegisterTemplate(GameMenu.SceneCameraPath, root => BuildCameraRig(root, 60f));
         // Aimed high the shooter camera looks nearly level, past the far plane: the band left there is the desert's haze.
         Resources.RegisterTemplate(GameMenu.SceneCameraHopelessPath, root => BuildCameraRig(root, 50f, HopelessHaze));
@@ -130,6 +129,7 @@ namespace Rivo.Game.Content;
     /// the aiming camera looks far down the lane past the tile's far edge: the desert goes on round the battlefield
     /// (ground to look at only, no walk zone), a shade below the tile's ground so that the tile draws over it.
     /// </summary>
+    [BuildsTemplate(HopelessTilePath, ui: false)]
     private static void BuildHopelessTile(GameObject root)
     {
         BuildTile(root, GroundLooks.Desert, new Vector3(3f, 1.5f, 2.5f));

@@ -8,10 +8,9 @@ namespace Rivo.Game.Content;
 /// <summary>The older message box's template.</summary>
 [RegisterAtStart] public static class MessageBoxTemplate
 {
-    public static void Register() => Resources.RegisterTemplate(MessageBox.TemplatePath, Build, ui: true);
-
     private static void PlayBackSound() => AudioController.Instance?.SoundPlay(Texts.SoundPathBtnBack, 1f, 1);
 
+    [BuildsTemplate(MessageBox.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

@@ -8,9 +8,8 @@ namespace Rivo.Game.Content;
 /// <summary>The shared message box's template.</summary>
 [RegisterAtStart] public static class MessageBoxUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(MessageBoxUI.TemplatePath, Build, ui: true);
-
     /// <summary>The box's tree: a dimming cover, the panel with its title band, message, Cancel, OK and Close.</summary>
+    [BuildsTemplate(MessageBoxUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Whole();

@@ -16,14 +16,7 @@ namespace Rivo.Game.Content;
 {
     public const float RowWidth = 900, ActivityBarWidth = 640;
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(MissionUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupMissionItem.Path, BuildMissionRow, ui: true);
-        Resources.RegisterTemplate(GroupAchievementItem.Path, BuildAchievementRow, ui: true);
-        Resources.RegisterTemplate(GroupActivityItem.Path, BuildChest, ui: true);
-    }
-
+    [BuildsTemplate(MissionUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1640), new PopupHead(Texts.String_Mission, new Vector2(440, 110)));
@@ -94,6 +87,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A mission row: the trophy, the description over the progress bar, the points it gives and its three buttons.</summary>
+    [BuildsTemplate(GroupMissionItem.Path)]
     public static void BuildMissionRow(GameObject root)
     {
         Row(root, 190);
@@ -107,6 +101,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>An achievement row: the medal, the description over its bar, the reward cell and its three buttons.</summary>
+    [BuildsTemplate(GroupAchievementItem.Path)]
     public static void BuildAchievementRow(GameObject root)
     {
         Row(root, 200);
@@ -145,6 +140,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>An activity chest: closed and opened looks, the threshold under it, a glow when ready and its rewards bubble.</summary>
+    [BuildsTemplate(GroupActivityItem.Path)]
     public static void BuildChest(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(120, 150);

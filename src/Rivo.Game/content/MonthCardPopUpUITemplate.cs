@@ -11,12 +11,7 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class MonthCardPopUpUITemplate
 {
-    public static void Register()
-    {
-        Resources.RegisterTemplate(MonthCardPopUpUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupTrailRewardItem.Path, BuildTrailCell, ui: true);
-    }
-
+    [BuildsTemplate(MonthCardPopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1300), new PopupHead("高级月卡", new Vector2(440, 110)));
@@ -39,6 +34,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A trial pack cell: the reward cell over the reward's name, the whole a button.</summary>
+    [BuildsTemplate(GroupTrailRewardItem.Path)]
     public static void BuildTrailCell(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(170, 220);

@@ -15,8 +15,7 @@ namespace Rivo.Game.Content;
 {
     private const float PanelWidth = 1000, LowHeight = 640, SeniorHeight = 700;
 
-    public static void Register() => Resources.RegisterTemplate(MonthCardUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(MonthCardUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

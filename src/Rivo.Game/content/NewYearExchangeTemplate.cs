@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -9,12 +10,10 @@ public static class NewYearExchangeTemplate
 {
     public static void Register()
     {
-        ExchangeCellsTemplate.Register();
+        StartRegistrations.Register(typeof(ExchangeCellsTemplate));
         Resources.RegisterTemplate(CNewYearExchangeUI.TemplatePath, BuildExchange, ui: true);
         Resources.RegisterTemplate(CNewYearGiftMoreUI.TemplatePath, BuildGiftMore, ui: true);
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     public static void BuildExchange(GameObject root)
     {

@@ -4,6 +4,7 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Ui;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -22,28 +23,14 @@ namespace Rivo.Game.Content;
 
     private static readonly PagePalette Palette = PagePalette.NewYear;
 
-    public static void Register()
+    private static void Register()
     {
         RewardLooks.Register();
         InfoBoxTemplate.Register();
-        SWeaponActivityTemplate.Register();
-        Resources.RegisterTemplate(CNewYearUIButtonBarMenu.TemplatePath, BuildActivityBar, ui: true);
-        Resources.RegisterTemplate(CNewYearGiftButtonBarMenu.TemplatePath, BuildGiftBar, ui: true);
-        Resources.RegisterTemplate(CNewYearTrainUI.TemplatePath, BuildTrain, ui: true);
-        Resources.RegisterTemplate(GroupCNewYearRewardItem.Path, BuildMilestone, ui: true);
-        Resources.RegisterTemplate(CNewYearTaskUI.TemplatePath, BuildTasks, ui: true);
-        Resources.RegisterTemplate(GroupCNewYearTaskItem.Path, BuildTaskRow, ui: true);
-        Resources.RegisterTemplate(CNewYearShopUI.TemplatePath, BuildShop, ui: true);
-        Resources.RegisterTemplate(CNewYearGiftShowUI.TemplatePath, BuildGiftShow, ui: true);
-        Resources.RegisterTemplate(CNewYearGiftShowUI.OfferPath, BuildOffer, ui: true);
-        Resources.RegisterTemplate(GroupCollectWordTask.Path, BuildCollectWordRow, ui: true);
-        Resources.RegisterTemplate(GroupCollectWordTask.CostPath, BuildCollectWordCost, ui: true);
-        Resources.RegisterTemplate(CollectWordPagePath, BuildCollectWordStandalone, ui: true);
+        StartRegistrations.Register(typeof(SWeaponActivityTemplate));
         NewYearExchangeTemplate.Register();
         if (!Resources.IsRegistered(GiftIconPath) && !Resources.HasFile(GiftIconPath)) Resources.Register(GiftIconPath, () => GameIcons.Art("red_envelope"));
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     // ------------------------------------------------------------------ shared parts
 
@@ -88,6 +75,7 @@ namespace Rivo.Game.Content;
         CloseRight = 24,
     };
 
+    [BuildsTemplate(CNewYearUIButtonBarMenu.TemplatePath)]
     public static void BuildActivityBar(GameObject root)
     {
         SeasonalPage.Bar(root, BarLook, BarHeight,
@@ -100,6 +88,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(CNewYearGiftButtonBarMenu.TemplatePath)]
     public static void BuildGiftBar(GameObject root)
     {
         SeasonalPage.Bar(root, BarLook, BarHeight,
@@ -124,6 +113,7 @@ namespace Rivo.Game.Content;
         return slots[position];
     }
 
+    [BuildsTemplate(CNewYearTrainUI.TemplatePath)]
     public static void BuildTrain(GameObject root)
     {
         var body = Page(root, "新春幸运列车");
@@ -218,6 +208,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A milestone of the track: its chest (swelling while claimable), the claimed mark, the threshold and its reward bubble.</summary>
+    [BuildsTemplate(GroupCNewYearRewardItem.Path)]
     public static void BuildMilestone(GameObject root)
     {
         var rt = root.RectTransform();
@@ -253,6 +244,7 @@ namespace Rivo.Game.Content;
         return content;
     }
 
+    [BuildsTemplate(CNewYearTaskUI.TemplatePath)]
     public static void BuildTasks(GameObject root)
     {
         var body = Page(root, "新春任务");
@@ -262,6 +254,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A mission: its description and progress, its reward, and go, claim or the claimed mark.</summary>
+    [BuildsTemplate(GroupCNewYearTaskItem.Path)]
     public static void BuildTaskRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(990, 200), Palette.Row);
@@ -289,6 +282,7 @@ namespace Rivo.Game.Content;
         return grid;
     }
 
+    [BuildsTemplate(CNewYearShopUI.TemplatePath)]
     public static void BuildShop(GameObject root)
     {
         var body = Page(root, "新春商店");
@@ -303,6 +297,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(CNewYearGiftShowUI.TemplatePath)]
     public static void BuildGiftShow(GameObject root)
     {
         var body = Page(root, "新春礼包");
@@ -318,6 +313,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>An offer cell in the New Year colours: the shared offer cell of the activity shops.</summary>
+    [BuildsTemplate(CNewYearGiftShowUI.OfferPath)]
     public static void BuildOffer(GameObject root)
     {
         SWeaponActivityTemplate.BuildOffer(root);
@@ -336,6 +332,7 @@ namespace Rivo.Game.Content;
     /// <summary>The collect-word page on its own, as the group's page is (for its screen test and look).</summary>
     public const string CollectWordPagePath = ScreenTable.KeyPrefix + "CollectWordUI";
 
+    [BuildsTemplate(CollectWordPagePath)]
     private static void BuildCollectWordStandalone(GameObject root)
     {
         FillCollectWordPage(root.RectTransform());
@@ -353,6 +350,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A collect-word row: description with the claims left, the cards of its set, the progress, the reward and go, claim or claimed.</summary>
+    [BuildsTemplate(GroupCollectWordTask.Path)]
     public static void BuildCollectWordRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(930, 300), Palette.Row);
@@ -376,6 +374,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A card of a collect-word set: the reward cell at the row's size.</summary>
+    [BuildsTemplate(GroupCollectWordTask.CostPath)]
     public static void BuildCollectWordCost(GameObject root)
     {
         ScreenKit.RewardCell(root);

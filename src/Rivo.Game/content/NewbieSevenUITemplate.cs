@@ -14,14 +14,7 @@ namespace Rivo.Game.Content;
 {
     public const float BarWidth = 620;
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(NewbieSevenUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupTabDay.Path, BuildTab, ui: true);
-        Resources.RegisterTemplate(GroupNewBieItem.Path, BuildRow, ui: true);
-        Resources.RegisterTemplate(GroupNewbieRewardItem.Path, BuildMilestone, ui: true);
-    }
-
+    [BuildsTemplate(NewbieSevenUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -57,6 +50,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A day tab: dark and lit looks, its label, the lock before its day and its red dot.</summary>
+    [BuildsTemplate(GroupTabDay.Path)]
     public static void BuildTab(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(124, 116);
@@ -70,6 +64,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A newbie mission row: the description over its bar, the points and diamonds it gives and its three buttons.</summary>
+    [BuildsTemplate(GroupNewBieItem.Path)]
     public static void BuildRow(GameObject root)
     {
         ScreenKit.RowFace(root, new Vector2(900, 190), Color.Hex("#243252"));
@@ -93,6 +88,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A milestone cell: the first reward's picture, the opened look, the threshold and the rewards bubble.</summary>
+    [BuildsTemplate(GroupNewbieRewardItem.Path)]
     public static void BuildMilestone(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(92, 140);

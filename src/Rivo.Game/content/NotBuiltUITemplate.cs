@@ -8,8 +8,7 @@ namespace Rivo.Game.Content;
 /// <summary>The panel of a screen not built yet: a popup with the tip title, the "not finished" line, the screen's name and OK.</summary>
 [RegisterAtStart] public static class NotBuiltUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(NotBuiltUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(NotBuiltUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

@@ -7,12 +7,11 @@ namespace Rivo.Game.Content;
 /// <summary>The service-notice popup's template.</summary>
 [RegisterAtStart] public static class NoticePopUpUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(NoticePopUpUI.TemplatePath, Build, ui: true);
-
     /// <summary>
     /// The popup's tree: a dimming cover and a tall panel with the two tab pairs on top, one group per kind
     /// (title and a scrolling content) and a close button. Hidden until opened.
     /// </summary>
+    [BuildsTemplate(NoticePopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

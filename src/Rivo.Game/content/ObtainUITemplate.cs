@@ -8,9 +8,8 @@ namespace Rivo.Game.Content;
 /// <summary>The obtained-rewards screen's template.</summary>
 [RegisterAtStart] public static class ObtainUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(ObtainUI.TemplatePath, Build, ui: true);
-
     /// <summary>The screen: a dark backdrop, a "获得奖励" band, a grid of cells and the exit panel under it.</summary>
+    [BuildsTemplate(ObtainUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

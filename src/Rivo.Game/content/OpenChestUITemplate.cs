@@ -10,8 +10,7 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class OpenChestUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(OpenChestUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(OpenChestUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

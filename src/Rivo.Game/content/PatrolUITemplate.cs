@@ -11,18 +11,13 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class PatrolUITemplate
 {
-    public static void Register()
-    {
-        Resources.RegisterTemplate(PatrolUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(PatrolPopUpUI.TemplatePath, BuildPopUp, ui: true);
-    }
-
     private static HorizontalLayoutGroup RewardRow(RectTransform parent)
     {
         var row = ScreenKit.Row(parent, 20);
         return row;
     }
 
+    [BuildsTemplate(PatrolUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("巡逻", new Vector2(460, 110)));
@@ -66,6 +61,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Display(ScreenKit.Label(chip, name, "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(280, 60));
     }
 
+    [BuildsTemplate(PatrolPopUpUI.TemplatePath)]
     public static void BuildPopUp(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(900, 1000), new PopupHead("快速巡逻", new Vector2(460, 110)) { FontSize = 50 });

@@ -13,12 +13,7 @@ namespace Rivo.Game.Content;
 {
     public const float CellSize = 170, CellGap = 26;
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(PlayerInfoUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupPlayerInfoHeadItem.Path, BuildCell, ui: true);
-    }
-
+    [BuildsTemplate(PlayerInfoUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -53,6 +48,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupPlayerInfoHeadItem.Path)]
     public static void BuildCell(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(CellSize, CellSize);

@@ -15,12 +15,7 @@ namespace Rivo.Game.Content;
 {
     public const float RowWidth = 880, RowHeight = 210;
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(RandomTaskUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupRandomTask.Path, BuildRow, ui: true);
-    }
-
+    [BuildsTemplate(RandomTaskUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -49,6 +44,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupRandomTask.Path)]
     public static void BuildRow(GameObject root)
     {
         ScreenKit.RowFace(root, new Vector2(RowWidth, RowHeight), Color.Hex("#243252"));

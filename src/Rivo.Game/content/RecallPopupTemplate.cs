@@ -8,13 +8,13 @@ namespace Rivo.Game.Content;
 /// <summary>The returning-player popup's tree: the gift's title, a row of reward cells (the cell template first, hidden), claim and close.</summary>
 [RegisterAtStart] public static class RecallPopupTemplate
 {
-    public static void Register()
+    private static void Register()
     {
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        Resources.RegisterTemplate(RecallPopup.TemplatePath, Build, ui: true);
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
     }
 
+    [BuildsTemplate(RecallPopup.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(900, 900), new PopupHead("", new Vector2(560, 110)) { FontSize = 50 });

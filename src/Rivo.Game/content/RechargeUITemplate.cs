@@ -20,10 +20,9 @@ namespace Rivo.Game.Content;
         ("Third", "豪华充值礼包", "豪华", Color.Hex("#4E2E14")),
     ];
 
-    public static void Register() => Resources.RegisterTemplate(RechargeUI.TemplatePath, Build, ui: true);
-
     private const float DayHeight = 245;
 
+    [BuildsTemplate(RechargeUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class RenamePopUpUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(RenamePopUpUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(RenamePopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

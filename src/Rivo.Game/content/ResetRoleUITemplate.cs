@@ -7,12 +7,7 @@ namespace Rivo.Game.Content;
 /// <summary>The role reset screen's tree: the reset item, the owned roles to pick from, the warning and the confirm button; also its role cell.</summary>
 [RegisterAtStart] public static class ResetRoleUITemplate
 {
-    public static void Register()
-    {
-        Resources.RegisterTemplate(ResetRoleUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupResetRoleItem.Path, BuildRole, ui: true);
-    }
-
+    [BuildsTemplate(ResetRoleUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(940, 1240), new PopupHead("重置角色", new Vector2(520, 120)) { FontSize = 56, BarAt = new Vector2(0, 50), CloseAt = new Vector2(-20, -20) });
@@ -31,6 +26,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupResetRoleItem.Path)]
     private static void BuildRole(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(190, 250);

@@ -12,8 +12,7 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class RolesPopUpUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(RolesPopUpUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(RolesPopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

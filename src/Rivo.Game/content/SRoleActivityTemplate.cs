@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -12,16 +13,10 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class SRoleActivityTemplate
 {
-    public static void Register()
+    private static void Register()
     {
-        SWeaponActivityTemplate.Register();
+        StartRegistrations.Register(typeof(SWeaponActivityTemplate));
         RoleLooks.Register();
-        Resources.RegisterTemplate(SRoleUIButtonBarMenu.TemplatePath, BuildBar, ui: true);
-        Resources.RegisterTemplate(SRoleWheelUI.TemplatePath, BuildWheel, ui: true);
-        Resources.RegisterTemplate(SRoleActivityTaskUI.TemplatePath, BuildDays, ui: true);
-        Resources.RegisterTemplate(GroupRoleTask.Path, BuildDayRow, ui: true);
-        Resources.RegisterTemplate(SRoleActivityShopUI.TemplatePath, BuildShop, ui: true);
-        Resources.RegisterTemplate(SRoleObtainUI.TemplatePath, BuildObtain, ui: true);
         foreach (var row in GameDataManager.ReadTable<List<ActivitySummaryInfo>>(ActivitySystem.SummaryTable) ?? [])
         {
             if (row is null || row.Type != ActivityType.SRole) continue;
@@ -32,8 +27,7 @@ namespace Rivo.Game.Content;
         }
     }
 
-    private static string L(string text) => text.ToLocale() ?? text;
-
+    [BuildsTemplate(SRoleUIButtonBarMenu.TemplatePath)]
     public static void BuildBar(GameObject root)
     {
         SWeaponActivityTemplate.BarTree(root, role: true);
@@ -41,6 +35,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(SRoleWheelUI.TemplatePath)]
     public static void BuildWheel(GameObject root)
     {
         SWeaponActivityTemplate.Wheel(root, "限时S角色", "GroupSRoleWheelBg", ("TextRoleType", "TextRoleName", "TextRoleSmallName"), ring =>
@@ -51,6 +46,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(SRoleActivityTaskUI.TemplatePath)]
     public static void BuildDays(GameObject root)
     {
         var body = SWeaponActivityTemplate.Page(root, "登录有礼");
@@ -61,6 +57,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A login day: its two rewards, the days logged in against it, claim, go or the claimed mark.</summary>
+    [BuildsTemplate(GroupRoleTask.Path)]
     public static void BuildDayRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(990, 200), PagePalette.SpecialActivity.Row);
@@ -81,6 +78,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupRoleTask>();
     }
 
+    [BuildsTemplate(SRoleActivityShopUI.TemplatePath)]
     public static void BuildShop(GameObject root)
     {
         var body = SWeaponActivityTemplate.Page(root, "角色商店");
@@ -90,6 +88,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>The featured role's celebration: its portrait in a glowing ring, its name in three layers, and the exit that shows late.</summary>
+    [BuildsTemplate(SRoleObtainUI.TemplatePath)]
     public static void BuildObtain(GameObject root)
     {
         SWeaponActivityTemplate.Obtain(root, "GroupSRoleObtainBg", ring =>

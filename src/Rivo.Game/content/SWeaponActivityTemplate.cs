@@ -3,6 +3,7 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Equipment;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -19,20 +20,11 @@ namespace Rivo.Game.Content;
 
     private static readonly PagePalette Palette = PagePalette.SpecialActivity;
 
-    public static void Register()
+    private static void Register()
     {
         EquipLooks.Register();
         RewardLooks.Register();
-        Resources.RegisterTemplate(ActivityUIButtonBarMenu.TemplatePath, BuildBar, ui: true);
         // The menu's entry of the bar is named with "UI" after it.
-        Resources.RegisterTemplate(ActivityUIButtonBarMenu.EntryPath, BuildBar, ui: true);
-        Resources.RegisterTemplate(SWeaponWheelUI.TemplatePath, BuildWheel, ui: true);
-        Resources.RegisterTemplate(ActivityTaskUI.TemplatePath, BuildTasks, ui: true);
-        Resources.RegisterTemplate(GroupTask.Path, BuildTaskRow, ui: true);
-        Resources.RegisterTemplate(ActivityShopUI.TemplatePath, BuildShop, ui: true);
-        Resources.RegisterTemplate(SWeaponTicketPopUpUI.TemplatePath, BuildTicketPopUp, ui: true);
-        Resources.RegisterTemplate(SWeaponOddsTipUI.TemplatePath, BuildOdds, ui: true);
-        Resources.RegisterTemplate(SWeaponObtainUI.TemplatePath, BuildObtain, ui: true);
         // The featured weapons' backgrounds, named as the pages load them ("SWeaponBg_{weapon}"), and the draw tickets' pictures.
         var rows = GameDataManager.ReadTable<List<ActivitySummaryInfo>>(ActivitySystem.SummaryTable) ?? [];
         var tickets = rows.Where(r => r is not null).SelectMany(r => new[] { r.TicketId, r.TicketCommonId }).Where(id => id > 0).ToHashSet();
@@ -53,8 +45,6 @@ namespace Rivo.Game.Content;
     {
         if (!Resources.IsRegistered(path)) Resources.RegisterTemplate(path, build, ui: true);
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     // ------------------------------------------------------------------ shared parts
 
@@ -88,6 +78,8 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ tab bar
 
+    [BuildsTemplate(ActivityUIButtonBarMenu.TemplatePath)]
+    [BuildsTemplate(ActivityUIButtonBarMenu.EntryPath)]
     public static void BuildBar(GameObject root)
     {
         BarTree(root, role: false);
@@ -137,6 +129,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ wheel
 
+    [BuildsTemplate(SWeaponWheelUI.TemplatePath)]
     public static void BuildWheel(GameObject root)
     {
         Wheel(root, "限时S武器", "GroupSWeaponWheelBg", ("TextWeaponAlias", "TextWeaponBigName", "TextWeaponName"), ring =>
@@ -208,6 +201,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ tasks
 
+    [BuildsTemplate(ActivityTaskUI.TemplatePath)]
     public static void BuildTasks(GameObject root)
     {
         var body = Page(root, "活跃任务");
@@ -237,6 +231,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A task row: what to do and how far, the pass experience and the reward, go, claim or claimed.</summary>
+    [BuildsTemplate(GroupTask.Path)]
     public static void BuildTaskRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(990, 200), Palette.Row);
@@ -253,6 +248,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ shop
 
+    [BuildsTemplate(ActivityShopUI.TemplatePath)]
     public static void BuildShop(GameObject root)
     {
         var body = Page(root, "活动商店");
@@ -311,6 +307,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------------ pop-ups
 
+    [BuildsTemplate(SWeaponTicketPopUpUI.TemplatePath)]
     public static void BuildTicketPopUp(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -340,6 +337,7 @@ namespace Rivo.Game.Content;
     public static readonly Vector2 OddsPanelSize = new(900, 1100);
     public const float OddsPanelMinHeight = 560, PartTop = 160, OddsTextTop = PartTop + 120, RulesTextTop = PartTop, OddsBottomMargin = 70;
 
+    [BuildsTemplate(SWeaponOddsTipUI.TemplatePath)]
     public static void BuildOdds(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, OddsPanelSize, new PopupHead(Texts.String_SWeaponOddsTip, new Vector2(460, 110)) { FontSize = 50 });
@@ -359,6 +357,7 @@ namespace Rivo.Game.Content;
         return part;
     }
 
+    [BuildsTemplate(SWeaponObtainUI.TemplatePath)]
     public static void BuildObtain(GameObject root)
     {
         Obtain(root, "GroupSWeaponObtainBg", ring =>

@@ -9,8 +9,7 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class SandboxPayUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(SandboxPayUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(SandboxPayUI.TemplatePath)]
     private static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(900, 900), new PopupHead("沙盒商店", new Vector2(560, 130)) { Dim = 0.72f, BarName = "TextTitle", FontSize = 60, BarAt = new Vector2(0, 50), CloseName = null });

@@ -3,6 +3,7 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -14,8 +15,6 @@ namespace Rivo.Game.Content;
 /// </summary>
 public static class SeasonalGiftTemplate
 {
-    private static string L(string text) => text.ToLocale() ?? text;
-
     /// <summary>The role pictures of the Christmas page: each path's number is a skin of a role (role × 1000 + skin).</summary>
     public static void RegisterPictures()
     {

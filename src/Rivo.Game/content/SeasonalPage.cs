@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivo.Game.Core;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -69,8 +70,6 @@ internal readonly record struct BarTab(string Button, string Shade, string Dot, 
 internal static class SeasonalPage
 {
     public const float TabHeight = 196;
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     private static void Art(Transform parent, PageArt art)
     {

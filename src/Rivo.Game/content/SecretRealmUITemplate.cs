@@ -14,10 +14,8 @@ namespace Rivo.Game.Content;
 {
     public const float CardWidth = 980, CardHeight = 560;
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(SecretRealmUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupTicketItem.Path, BuildTicket, ui: true);
         DailyChallengeTemplate.Register();
         foreach (var id in new[] { Rivo.Protocol.SecretRealmRules.SweepPropId, Rivo.Protocol.SecretRealmRules.CoinTicketPropId, Rivo.Protocol.SecretRealmRules.GemTicketPropId })
         {
@@ -26,6 +24,7 @@ namespace Rivo.Game.Content;
         }
     }
 
+    [BuildsTemplate(SecretRealmUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var t = ScreenKit.MenuPage(root, "秘境", close: true);
@@ -44,6 +43,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A ticket cell: its picture and the count held.</summary>
+    [BuildsTemplate(GroupTicketItem.Path)]
     public static void BuildTicket(GameObject root)
     {
         var cell = root.RectTransform();

@@ -8,12 +8,11 @@ namespace Rivo.Game.Content;
 /// <summary>The self-select chest screen's template.</summary>
 [RegisterAtStart] public static class SelectPropUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(SelectPropUI.TemplatePath, Build, ui: true);
-
     /// <summary>
     /// A dimming cover and a panel: the chest's icon, name and description at the top, the picks made over the
     /// picks available, a scrolling list of the offers and the confirm button. Hidden until opened.
     /// </summary>
+    [BuildsTemplate(SelectPropUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

@@ -15,14 +15,9 @@ namespace Rivo.Game.Content;
         "鸣谢\n图标：Game Icons（Lorc、Delapouite 等，CC BY 3.0）、Twemoji（Twitter 等，CC BY 4.0）、Tabler Icons（Paweł Kuna，MIT）\n" +
         "字体：Noto Sans CJK（OFL 1.1）、Droid Sans Fallback（Apache 2.0）、DejaVu Sans\n地面纹理：pmndrs assets（CC0）";
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "SettingUI", Build, ui: true);
-        Resources.RegisterTemplate(GroupLanguageItem.Path, BuildLanguageItem, ui: true);
-    }
-
     private const float RowWidth = 860, RowHeight = 124;
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "SettingUI")]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1660), new PopupHead("设置", new Vector2(560, 130)) { FontSize = 64, BarAt = new Vector2(0, 50), CloseAt = new Vector2(-20, -20) });
@@ -88,6 +83,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Grid(content, new Vector2(680, 100), new Vector2(0, 14), 1, TextAnchor.UpperCenter, fit: true);
     }
 
+    [BuildsTemplate(GroupLanguageItem.Path)]
     private static void BuildLanguageItem(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(680, 100), ScreenKit.PanelFill);

@@ -15,12 +15,12 @@ namespace Rivo.Game.Content;
 {
     private const float TabWidth = 166, PanelWidth = 1000, PanelHeight = 350, OpenButtonWidth = 300, OpenButtonHeight = 120;
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(ShopUI.TemplatePath, Build, ui: true);
         RegisterRows();
     }
 
+    [BuildsTemplate(ShopUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         ScreenKit.MenuPage(root, "商店");

@@ -10,13 +10,7 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class ShowDetailsPopUpTemplate
 {
-    public static void Register()
-    {
-        Resources.RegisterTemplate(ShowDetailsPopUp.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupDetailsItem.Path, BuildRow, ui: true);
-        Resources.RegisterTemplate(GroupShowItem.Path, BuildCell, ui: true);
-    }
-
+    [BuildsTemplate(ShowDetailsPopUp.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -31,6 +25,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>An odds row: the line's text over a grid of the equipment it can give.</summary>
+    [BuildsTemplate(GroupDetailsItem.Path)]
     public static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(900, 200);
@@ -44,6 +39,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>An equipment cell: the reward cell's look with its own behaviour (a tap shows the equipment).</summary>
+    [BuildsTemplate(GroupShowItem.Path)]
     public static void BuildCell(GameObject root)
     {
         ScreenKit.RewardCell(root);

@@ -15,12 +15,12 @@ namespace Rivo.Game.Content;
     public const float SmallWidth = 200, SmallHeight = 250, BigWidth = 280, Spacing = 16;
     public static float BigHeight => 2 * SmallHeight + Spacing;
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(SignInBiweeklyUI.TemplatePath, Build, ui: true);
         Resources.RegisterTemplate(GroupSigninSmallItem.Path, root => BuildDay(root, big: false), ui: true);
     }
 
+    [BuildsTemplate(SignInBiweeklyUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(1000, 1440), new PopupHead("双周签到", new Vector2(460, 110)));

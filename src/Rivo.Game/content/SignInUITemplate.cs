@@ -13,13 +13,7 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class SignInUITemplate
 {
-    public static void Register()
-    {
-        Resources.RegisterTemplate(SignInUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupSigninItem.Path, BuildDay, ui: true);
-        Resources.RegisterTemplate(ServiceRewardsUI.TemplatePath, BuildServiceRewards, ui: true);
-    }
-
+    [BuildsTemplate(SignInUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1420), new PopupHead("每日签到", new Vector2(460, 110)));
@@ -50,6 +44,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A day cell: its label, the reward, the highlight of the day due, the dark look of the others and the claimed look.</summary>
+    [BuildsTemplate(GroupSigninItem.Path)]
     public static void BuildDay(GameObject root)
     {
         var bg = ScreenKit.RowFace(root, new Vector2(270, 330), Color.Hex("#243252"));
@@ -68,6 +63,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupSigninItem>();
     }
 
+    [BuildsTemplate(ServiceRewardsUI.TemplatePath)]
     public static void BuildServiceRewards(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(940, 1280), new PopupHead("登录奖励", new Vector2(460, 110)));

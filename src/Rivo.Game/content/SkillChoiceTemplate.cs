@@ -12,11 +12,10 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class SkillChoiceTemplate
 {
-    public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "SkillChoiceUI", Build, ui: true);
-
     /// <summary>The height of an option card.</summary>
     public const float CardHeight = 300f;
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "SkillChoiceUI")]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();

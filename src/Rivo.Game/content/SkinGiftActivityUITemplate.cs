@@ -13,12 +13,7 @@ namespace Rivo.Game.Content;
 {
     private const float CellWidth = 900, CellHeight = 610;
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(SkinGiftActivityUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupSkinGiftItem.Path, BuildCell, ui: true);
-    }
-
+    [BuildsTemplate(SkinGiftActivityUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -53,6 +48,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A pack cell: a framed card the page makes once per pack.</summary>
+    [BuildsTemplate(GroupSkinGiftItem.Path)]
     private static void BuildCell(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(CellWidth, CellHeight);

@@ -7,13 +7,13 @@ namespace Rivo.Game.Content;
 /// <summary>The merge result screen's tree: the burst over the result slot, the outcome's texts and set tiers, the diamonds of a duplicate, what was spent and the counter.</summary>
 [RegisterAtStart] public static class SkinMergeSucceedUITemplate
 {
-    public static void Register()
+    private static void Register()
     {
         if (!Resources.IsRegistered(GroupQualityPropertyItem.Path))
             Resources.RegisterTemplate(GroupQualityPropertyItem.Path, EquipmentUITemplate.BuildQualityLine, ui: true);
-        Resources.RegisterTemplate(SkinMergeSucceedUI.TemplatePath, Build, ui: true);
     }
 
+    [BuildsTemplate(SkinMergeSucceedUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(920, 1400), new PopupHead("合成结果", new Vector2(520, 120)) { Dim = 0.75f, FontSize = 56, BarAt = new Vector2(0, 50), CloseName = null });

@@ -13,12 +13,6 @@ namespace Rivo.Game.Content;
 {
     public const float CellSize = 200;
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(GroupDressUpItem.Path, BuildPartCell, ui: true);
-        Resources.RegisterTemplate(SkinMergeUI.TemplatePath, Build, ui: true);
-    }
-
     /// <summary>A merge slot: its empty look, the part look (frame, icon, grade) and the random look of several results.</summary>
     public static RectTransform Slot(Transform parent, string name, float size)
     {
@@ -41,6 +35,7 @@ namespace Rivo.Game.Content;
         return slot;
     }
 
+    [BuildsTemplate(SkinMergeUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1760), new PopupHead("装扮合成", new Vector2(520, 120)) { FontSize = 56, BarAt = new Vector2(0, 50), CloseAt = new Vector2(-20, -20) });
@@ -91,6 +86,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>The part cell: frame, icon, grade, lock, the selection frame and the worn, shown and preview marks.</summary>
+    [BuildsTemplate(GroupDressUpItem.Path)]
     public static void BuildPartCell(GameObject root)
     {
         var rt = root.RectTransform();

@@ -16,14 +16,7 @@ namespace Rivo.Game.Content;
 {
     private const float PanelWidth = 1000, PanelHeight = 1700, RowWidth = 920, RowHeight = 300, TrackHeight = 250;
 
-    public static void Register()
-    {
-        Resources.RegisterTemplate(SpecialPackageUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupSpecialPackageItem.Path, BuildRow, ui: true);
-        Resources.RegisterTemplate(GroupOptionalItem.Path, BuildPosition, ui: true);
-        Resources.RegisterTemplate(GroupSpecialPackageSelectSlotItem.Path, BuildSlot, ui: true);
-    }
-
+    [BuildsTemplate(SpecialPackageUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -129,6 +122,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A package row: its four backgrounds, three reward positions, buys left, the price or video button, sold-out veil, red dot.</summary>
+    [BuildsTemplate(GroupSpecialPackageItem.Path)]
     private static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
@@ -172,6 +166,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A reward position of a row: the reward cell's holder, the add button of an empty choice slot, the replace badge.</summary>
+    [BuildsTemplate(GroupOptionalItem.Path)]
     private static void BuildPosition(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(180, 240);
@@ -186,6 +181,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A position of the selection panel: its frame and button, the reward holder, the shown mark and the remove button.</summary>
+    [BuildsTemplate(GroupSpecialPackageSelectSlotItem.Path)]
     private static void BuildSlot(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(200, 200);

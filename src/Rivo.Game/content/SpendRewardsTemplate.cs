@@ -13,14 +13,6 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class SpendRewardsTemplate
 {
-    public static void Register()
-    {
-        Resources.RegisterTemplate(CumulativeRecharge.TemplatePath, BuildCumulative, ui: true);
-        Resources.RegisterTemplate(GroupAccRechargeItem.Path, BuildTierRow, ui: true);
-        Resources.RegisterTemplate(GoldenPigUI.TemplatePath, BuildPig, ui: true);
-        Resources.RegisterTemplate(AddUpRechargeUI.TemplatePath, BuildTeaser, ui: true);
-    }
-
     private static RectTransform Panel(GameObject root, string title, Vector2 size)
     {
         root.RectTransform().Stretch();
@@ -29,6 +21,7 @@ namespace Rivo.Game.Content;
         return panel;
     }
 
+    [BuildsTemplate(CumulativeRecharge.TemplatePath)]
     private static void BuildCumulative(GameObject root)
     {
         var panel = Panel(root, "累计充值", new Vector2(1000, 1560));
@@ -62,6 +55,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupAccRechargeItem.Path)]
     private static void BuildTierRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(920, 280);
@@ -77,6 +71,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupAccRechargeItem>();
     }
 
+    [BuildsTemplate(GoldenPigUI.TemplatePath)]
     private static void BuildPig(GameObject root)
     {
         var panel = Panel(root, "金猪存钱罐", new Vector2(940, 1180));
@@ -103,6 +98,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(AddUpRechargeUI.TemplatePath)]
     private static void BuildTeaser(GameObject root)
     {
         var panel = Panel(root, "新角色登场", new Vector2(900, 1000));

@@ -7,12 +7,12 @@ namespace Rivo.Game.Content;
 /// <summary>The role unlock pop-up's tree: the role's portrait and question, and one button per way to unlock it.</summary>
 [RegisterAtStart] public static class SpyIsUnlockUITemplate
 {
-    public static void Register()
+    private static void Register()
     {
         RoleLooks.Register();
-        Resources.RegisterTemplate(SpyIsUnlockUI.TemplatePath, Build, ui: true);
     }
 
+    [BuildsTemplate(SpyIsUnlockUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(900, 1000), new PopupHead("解锁角色", new Vector2(520, 120)) { FontSize = 56, BarAt = new Vector2(0, 50), CloseAt = new Vector2(-20, -20) });

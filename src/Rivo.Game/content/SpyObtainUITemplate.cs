@@ -7,8 +7,7 @@ namespace Rivo.Game.Content;
 /// <summary>The obtained-role pop-up's tree: a ribbon, the role's portrait and name, and its first star skill.</summary>
 [RegisterAtStart] public static class SpyObtainUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(SpyObtainUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(SpyObtainUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         BuildAnnouncement(root, "获得新角色", "一星技能");

@@ -6,13 +6,12 @@ namespace Rivo.Game.Content;
 /// <summary>The role-skin pop-ups' trees: the unlock offer (as a weapon skin's) and the announcement (as a new role's).</summary>
 [RegisterAtStart] public static class SpySkinPopupsTemplate
 {
-    public static void Register()
+    private static void Register()
     {
         RoleLooks.Register();
-        Resources.RegisterTemplate(SpySkinIsUnlockUI.TemplatePath, BuildUnlock, ui: true);
-        Resources.RegisterTemplate(SpySkinObtainUI.TemplatePath, BuildObtain, ui: true);
     }
 
+    [BuildsTemplate(SpySkinIsUnlockUI.TemplatePath)]
     public static void BuildUnlock(GameObject root)
     {
         WeaponSkinUITemplate.BuildStoreUnlock(root, "解锁皮肤".ToLocale() ?? "解锁皮肤");
@@ -20,6 +19,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(SpySkinObtainUI.TemplatePath)]
     public static void BuildObtain(GameObject root)
     {
         SpyObtainUITemplate.BuildAnnouncement(root, "获得新皮肤", "皮肤技能");

@@ -15,16 +15,12 @@ namespace Rivo.Game.Content;
 {
     public const string ScreenPath = ScreenTable.KeyPrefix + "SpyUI";
 
-    public static void Register()
+    private static void Register()
     {
         RoleLooks.Register();
-        Resources.RegisterTemplate(ScreenPath, Build, ui: true);
-        Resources.RegisterTemplate(GroupSpyMemberInfoItem.Path, BuildMemberItem, ui: true);
-        Resources.RegisterTemplate(GroupSpySkillItem.Path, BuildSkillItem, ui: true);
-        Resources.RegisterTemplate(GroupUpLevelInfoItem.Path, BuildLevelItem, ui: true);
-        Resources.RegisterTemplate(GroupUpStarInfoItem.Path, BuildStarItem, ui: true);
     }
 
+    [BuildsTemplate(ScreenPath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -180,6 +176,7 @@ namespace Rivo.Game.Content;
 
     // ------------------------------------------------------------ cells
 
+    [BuildsTemplate(GroupSpyMemberInfoItem.Path)]
     private static void BuildMemberItem(GameObject root)
     {
         var button = ScreenKit.ListCell(root, new Vector2(165, 220), ScreenKit.PanelFill);
@@ -200,6 +197,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupSpyMemberInfoItem>();
     }
 
+    [BuildsTemplate(GroupSpySkillItem.Path)]
     private static void BuildSkillItem(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(150, 150);
@@ -214,6 +212,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupSpySkillItem>();
     }
 
+    [BuildsTemplate(GroupUpLevelInfoItem.Path)]
     private static void BuildLevelItem(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(960, 110), ScreenKit.PanelFill).ClickSound = null;
@@ -224,6 +223,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<GroupUpLevelInfoItem>();
     }
 
+    [BuildsTemplate(GroupUpStarInfoItem.Path)]
     private static void BuildStarItem(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(960, 150), ScreenKit.PanelFill).ClickSound = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -16,7 +17,7 @@ public static class SummerGiftTemplate
 
     public static void Register()
     {
-        ExchangeCellsTemplate.Register();
+        StartRegistrations.Register(typeof(ExchangeCellsTemplate));
         Resources.RegisterTemplate(SummerGiftButtonBarMenu.TemplatePath, BuildBar, ui: true);
         Resources.RegisterTemplate(SummerGiftShowUI.TemplatePath, BuildGift, ui: true);
         Resources.RegisterTemplate(SummerExchangeUI.TemplatePath, BuildExchange, ui: true);
@@ -27,8 +28,6 @@ public static class SummerGiftTemplate
 
     /// <summary>The picture the purchase-bonus rows of the summer party name for its pack.</summary>
     public const string GiftIconPath = "UIAssets/UISprites/Activity/SummerGiftIcon";
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     private static readonly TabBarLook BarLook = new()
     {

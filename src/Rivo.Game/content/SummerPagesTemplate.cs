@@ -3,6 +3,7 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Ui;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -25,8 +26,6 @@ public static class SummerPagesTemplate
         Resources.RegisterTemplate(SummerExchange.TemplatePath, BuildExchange, ui: true);
         Resources.RegisterTemplate(SummerExchange.CellTemplatePath, BuildExchangeCell, ui: true);
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     /// <summary>A scrolling list filling the body below its balances; its content's first child stands for the row template.</summary>
     private static RectTransform List(RectTransform body, string group, string content, string stand, float top, float spacing, int columns = 1, Vector2? cell = null)

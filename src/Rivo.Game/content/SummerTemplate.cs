@@ -3,6 +3,7 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Ui;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -50,19 +51,12 @@ public static class SummerClips
     private static readonly Color CardFace = Color.Hex("#FFF6DC");
     public const float BarHeight = 230f, Cell = 180f, Gap = 12f;
 
-    public static void Register()
+    private static void Register()
     {
         RewardLooks.Register();
-        Resources.RegisterTemplate(RightRightTouchUI.TemplatePath, BuildBoard, ui: true);
-        Resources.RegisterTemplate(RightRightTouchUI.SlotTemplatePath, BuildSlot, ui: true);
-        Resources.RegisterTemplate(RightRightTouchUI.MarkerTemplatePath, BuildMarker, ui: true);
-        Resources.RegisterTemplate(RightRightTouchButton.TemplatePath, BuildBar, ui: true);
-        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "SummerKingBlockUI", BuildKingBlock, ui: true);
         SummerPagesTemplate.Register();
         SummerGiftTemplate.Register();
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     /// <summary>The summer pages: the sun and a wave faint on the sea blue, the band in sand letters with the close button.</summary>
     internal static readonly SeasonalLook Look = new()
@@ -101,6 +95,7 @@ public static class SummerClips
 
     // ------------------------------------------------------------------ the board
 
+    [BuildsTemplate(RightRightTouchUI.TemplatePath)]
     public static void BuildBoard(GameObject root)
     {
         var body = Page(root, "夏日消消乐");
@@ -159,6 +154,7 @@ public static class SummerClips
     }
 
     /// <summary>The stage marker the board copies three times: a ring with the stage's card count and its three stars.</summary>
+    [BuildsTemplate(RightRightTouchUI.MarkerTemplatePath)]
     public static void BuildMarker(GameObject root)
     {
         var marker = root.RectTransform();
@@ -175,6 +171,7 @@ public static class SummerClips
 
     // ------------------------------------------------------------------ a card slot
 
+    [BuildsTemplate(RightRightTouchUI.SlotTemplatePath)]
     public static void BuildSlot(GameObject root)
     {
         var rt = root.RectTransform();
@@ -211,6 +208,7 @@ public static class SummerClips
 
     // ------------------------------------------------------------------ the tab bar
 
+    [BuildsTemplate(RightRightTouchButton.TemplatePath)]
     public static void BuildBar(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -246,6 +244,7 @@ public static class SummerClips
 
     // ------------------------------------------------------------------ the reveal
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "SummerKingBlockUI")]
     public static void BuildKingBlock(GameObject root)
     {
         root.RectTransform().Stretch();

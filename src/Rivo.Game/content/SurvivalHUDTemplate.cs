@@ -22,18 +22,11 @@ namespace Rivo.Game.Content;
 
     private static readonly Color ChestColor = Color.Hex("#D9A25E");
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(GameMenu.HUDSurvivalPath, Build, ui: true);
-        Resources.RegisterTemplate(ReloadBarPath, BuildReloadBar, ui: true);
-        Resources.RegisterTemplate(GainTextPath, BuildGainText, ui: true);
-        Resources.RegisterTemplate(HitTipPath, BuildHitTip, ui: true);
         Resources.RegisterTemplate(PropTipPath, root => BuildTargetTip(root, TargetTipKind.Prop), ui: true);
         Resources.RegisterTemplate(EnemyTipPath, root => BuildTargetTip(root, TargetTipKind.Enemy), ui: true);
         Resources.RegisterTemplate(FriendTipPath, root => BuildTargetTip(root, TargetTipKind.Friend), ui: true);
-        Resources.RegisterTemplate(WorldBossChestPath, BuildWorldBossChest, ui: true);
-        Resources.RegisterTemplate(GroupInBattleAchievementTipsItem.Path, BuildAchievementTip, ui: true);
-        Resources.RegisterTemplate(GroupHUDBlessingBuffItem.Path, BuildBlessingBuff, ui: true);
         // Each style's banner and score badge, generated in its colour unless real art is there.
         foreach (var style in GroupInBattleAchievementTipsItem.Styles)
         {
@@ -45,6 +38,7 @@ namespace Rivo.Game.Content;
         }
     }
 
+    [BuildsTemplate(GameMenu.HUDSurvivalPath)]
     public static void Build(GameObject root)
     {
         root.Name = "HUDSurvival";
@@ -283,6 +277,7 @@ namespace Rivo.Game.Content;
         return rt;
     }
 
+    [BuildsTemplate(WorldBossChestPath)]
     private static void BuildWorldBossChest(GameObject root)
     {
         var rt = root.RectTransform();
@@ -294,6 +289,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<HUDWorldBossChestItem>();
     }
 
+    [BuildsTemplate(ReloadBarPath)]
     private static void BuildReloadBar(GameObject root)
     {
         var rt = root.RectTransform();
@@ -313,6 +309,7 @@ namespace Rivo.Game.Content;
         root.AddComponent<ReloadBarItem>();
     }
 
+    [BuildsTemplate(GainTextPath)]
     private static void BuildGainText(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(200, 50);
@@ -344,6 +341,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>The older hit number: one label drawn by its hurt renderer, coloured by the size of the hit.</summary>
+    [BuildsTemplate(HitTipPath)]
     private static void BuildHitTip(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(220, 60);
@@ -373,6 +371,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>An achievement banner (icon, name, description) that gives way to its reward badge.</summary>
+    [BuildsTemplate(GroupInBattleAchievementTipsItem.Path)]
     private static void BuildAchievementTip(GameObject root)
     {
         var rt = root.RectTransform();
@@ -395,6 +394,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A blessing buff: its icon over a ring-like bar of the time it has left.</summary>
+    [BuildsTemplate(GroupHUDBlessingBuffItem.Path)]
     private static void BuildBlessingBuff(GameObject root)
     {
         var rt = root.RectTransform();

@@ -12,10 +12,9 @@ namespace Rivo.Game.Content;
 /// </summary>
 [RegisterAtStart] public static class SuspendUITemplate
 {
-    public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "SuspendUI", Build, ui: true);
-
     private const float Width = 980, Cell = 136, Gap = 14;
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "SuspendUI")]
     private static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(Width, 1100), new PopupHead("暂停", new Vector2(560, 130)) { Dim = 0.72f, FontSize = 68, BarAt = new Vector2(0, 50), CloseName = null });

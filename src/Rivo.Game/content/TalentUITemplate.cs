@@ -21,13 +21,12 @@ namespace Rivo.Game.Content;
     public const float InfoHeightAboveCell = InfoLift + InfoHeight;
     private static readonly Color SpecialFill = Color.Hex("#7A4FD0");
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(TalentUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(GroupTalentBoxItem.Path, BuildRow, ui: true);
         Resources.RegisterTemplate(GroupTalentBoxItem.EmptyBoxPath, root => root.RectTransform().SizeDelta = new Vector2(1000, RowHeight), ui: true);
     }
 
+    [BuildsTemplate(TalentUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         ScreenKit.MenuPage(root, "天赋");
@@ -83,6 +82,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A row: the track segment, the level mark, the normal talent in the middle and the special one at the right.</summary>
+    [BuildsTemplate(GroupTalentBoxItem.Path)]
     private static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(1000, RowHeight);

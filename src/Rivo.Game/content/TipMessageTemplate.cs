@@ -7,13 +7,8 @@ namespace Rivo.Game.Content;
 /// <summary>The templates of the floating tips: the tip layer (its controller) and one tip.</summary>
 [RegisterAtStart] public static class TipMessageTemplate
 {
-    public static void Register()
-    {
-        Resources.RegisterTemplate(TipMessageItem.TemplatePath, BuildItem, ui: true);
-        Resources.RegisterTemplate(TipMessageController.TemplatePath, Build, ui: true);
-    }
-
     /// <summary>The controller's tree: a full-screen root that lets touches through, with the tip root above the middle.</summary>
+    [BuildsTemplate(TipMessageController.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -24,6 +19,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>A dark rounded strip with a centred rich-text line that rises and fades over its life.</summary>
+    [BuildsTemplate(TipMessageItem.TemplatePath)]
     public static void BuildItem(GameObject root)
     {
         var strip = root.AddComponent<Image>();

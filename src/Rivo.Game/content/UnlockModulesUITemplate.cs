@@ -24,10 +24,8 @@ namespace Rivo.Game.Content;
         ("UI/FunctionOpen/AutoBattle", "BtnChangeAutoBattle"), ("UI/FunctionOpen/Defense", "BtnDefense"),
     ];
 
-    public static void Register()
+    private static void Register()
     {
-        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "UnlockModulesUI", Build, ui: true);
-        Resources.RegisterTemplate(GroupUnlockModuleItem.Path, BuildItem, ui: true);
         RegisterIcons();
     }
 
@@ -38,6 +36,7 @@ namespace Rivo.Game.Content;
             if (!Resources.IsRegistered(path)) Resources.Register(path, () => GameIcons.Menu(entry));
     }
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "UnlockModulesUI")]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -63,6 +62,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(GroupUnlockModuleItem.Path)]
     public static void BuildItem(GameObject root)
     {
         root.RectTransform().SizeDelta = ItemSize;

@@ -11,8 +11,7 @@ namespace Rivo.Game.Content;
 {
     public static readonly Vector2 CellSize = new(820, 150);
 
-    public static void Register() => Resources.RegisterTemplate(UnlockSkillsUI.TemplatePath, Build, ui: true);
-
+    [BuildsTemplate(UnlockSkillsUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(920, 1220), new PopupHead("新地图解锁", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });

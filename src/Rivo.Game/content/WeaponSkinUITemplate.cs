@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
 using static Rivo.Game.Content.EquipScreenParts;
+using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -14,14 +15,12 @@ namespace Rivo.Game.Content;
 {
     public const float CellSize = 200f;
 
-    public static void Register()
+    private static void Register()
     {
         WeaponSkinLooks.Register();
-        Resources.RegisterTemplate(WeaponSkinUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(WeaponSkinIsUnlockUI.TemplatePath, BuildUnlock, ui: true);
-        Resources.RegisterTemplate(GroupWeaponUISkinItem.Path, BuildCell, ui: true);
     }
 
+    [BuildsTemplate(WeaponSkinUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         EquipLooks.Register();
@@ -72,6 +71,7 @@ namespace Rivo.Game.Content;
     }
 
     /// <summary>One skin of the list: its icon on a frame, its name, the not-owned lock, the main weapon's mark and the selection ring.</summary>
+    [BuildsTemplate(GroupWeaponUISkinItem.Path)]
     public static void BuildCell(GameObject root)
     {
         var rt = root.RectTransform();
@@ -98,6 +98,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(WeaponSkinIsUnlockUI.TemplatePath)]
     public static void BuildUnlock(GameObject root)
     {
         BuildStoreUnlock(root, L("解锁外观"));

@@ -19,12 +19,26 @@ namespace Rivo.Game.Content;
         (602, "dragon", new Color(0.75f, 0.25f, 0.15f, 0.35f)),
     ];
 
-    public static void Register()
+    /// <summary>
+    /// The weekly track: the caption, then the bar with the milestone cells the lobby spreads over its width, left of
+    /// the weekly extra reward that stands at the track's right end.
+    /// </summary>
+    private static readonly MilestoneTrackLook WeeklyTrack = new(new Vector2(1000, 330), 640)
     {
-        Resources.RegisterTemplate(WorldBossUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "WorldBossResultUI", BuildResult, ui: true);
-    }
+        Fill = ScreenKit.ChipFill,
+        Caption = "本周挑战奖励",
+        CaptionName = "TextWeeklyCaption",
+        CaptionSize = 34,
+        CaptionWidth = 400,
+        BandLeft = 90,
+        CellsTop = 100,
+        CellsHeight = 150,
+        BarTop = 63,
+        BarHeight = 24,
+        BarFill = ScreenKit.ExpFill,
+    };
 
+    [BuildsTemplate(WorldBossUI.TemplatePath)]
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -45,10 +59,7 @@ namespace Rivo.Game.Content;
             ScreenKit.Label(t, "TextBossName" + layer, "", 72, colour).At(AnchorPreset.TopCenter, new Vector2(offset, -230 - offset), new Vector2(900, 100));
         }
 
-        var weekly = ScreenKit.Panel(t, "ImgWeekly", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 560), new Vector2(1000, 330));
-        ScreenKit.Label(weekly, "TextWeeklyCaption", "本周挑战奖励", 34, ScreenKit.TextSoft).At(AnchorPreset.TopLeft, new Vector2(40, -20), new Vector2(400, 50));
-        ScreenKit.SlimBar(weekly, "SliderActivityValue", new Vector2(640, 24), ScreenKit.ExpFill).At(AnchorPreset.MiddleLeft, new Vector2(90, -10));
-        var content = ScreenKit.Group(weekly, "ContentActivity", AnchorPreset.MiddleLeft, new Vector2(90, -10), new Vector2(640, 10));
+        var weekly = ScreenKit.MilestoneTrack(t, "ImgWeekly", "SliderActivityValue", "ContentActivity", AnchorPreset.BottomCenter, new Vector2(0, 560), WeeklyTrack).Track;
 
         var extra = ScreenKit.Picture(weekly, "BtnExtraGift", GameIcons.Art("chest"), Color.White, new Vector2(140, 140));
         extra.GameObject.AddComponent<Button>().TargetGraphic = extra;
@@ -67,6 +78,7 @@ namespace Rivo.Game.Content;
         root.SetActive(false);
     }
 
+    [BuildsTemplate(ScreenTable.KeyPrefix + "WorldBossResultUI")]
     public static void BuildResult(GameObject root)
     {
         root.RectTransform().Stretch();

@@ -194,7 +194,7 @@ public class SelectPropUI : Behaviour
 /// <summary>One offer of a self-select chest: its reward cell, minus and plus, and the picks on it.</summary>
 public class GroupSelectPropItem : Behaviour
 {
-    public static string Path { get; } = ScreenTable.KeyPrefix + "GroupSelectPropItem";
+    public const string Path = ScreenTable.KeyPrefix + "GroupSelectPropItem";
 
     public Transform? CellParent;
     public Button? BtnSub, BtnAdd;

@@ -10,7 +10,7 @@ namespace Rivo.Game.Ui;
 /// <summary>One chapter cell of the map list: name, icon, lock state, progress and the first three milestone chests.</summary>
 public class GroupMapItem : MenuScreen
 {
-    public static string Path = "UIAssets/UIPrefabs/GroupMapItem";
+    public const string Path = "UIAssets/UIPrefabs/GroupMapItem";
     public const string StateIconPath = "UIAssets/UISprites/StateIcons/";
 
     public BigMapInfo? cachedBigMapInfo;

@@ -15,7 +15,7 @@ namespace Rivo.Game.Ui;
 public partial class GroupRewardItem : Behaviour
 {
     /// <summary>Resource path of the reward cell template.</summary>
-    public static string Path { get; } = "UIAssets/UIPrefabs/GroupRewardItem";
+    public const string Path = "UIAssets/UIPrefabs/GroupRewardItem";
 
     private static readonly Color GrayIcon = new(0.6f, 0.6f, 0.6f, 1f);
 

@@ -6,7 +6,7 @@ namespace Rivo.Game.Ui;
 /// <summary>The light reward cell: frame, icon and amount; a tap runs the override or explains the reward.</summary>
 public class GroupSmallRewardItem : Behaviour
 {
-    public static string Path { get; } = "UIAssets/UIPrefabs/GroupSmallRewardItem";
+    public const string Path = "UIAssets/UIPrefabs/GroupSmallRewardItem";
 
     public Image? ImgBg, ImgItemIcon;
     public Text? TextAmount;

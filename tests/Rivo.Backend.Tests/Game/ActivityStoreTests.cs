@@ -86,7 +86,7 @@ public class ActivityStoreTests
         });
         var draw = new JsonObject
         {
-            ["RequestId"] = "draw-1", ["chestIdx"] = GameRpcs.ActivityChestIndex, ["count"] = 1, ["key"] = GameRpcs.TicketChestMode,
+            ["RequestId"] = "draw-1", ["chestIdx"] = ActivityFeature.ChestIndex, ["count"] = 1, ["key"] = ActivityFeature.TicketChestMode,
             ["source"] = "单抽", ["activityId"] = Weapon,
         };
         var first = await player.CallAsync("open_chest_reward", draw);

@@ -177,8 +177,8 @@ public class ActivityTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        var prizes = backend.Server.Tables.Activities.Single(a => a.Id == Weapon).Prizes;
-        backend.Server.GameRules.ActivityRandom = new FixedRoll(prizes.Take(prize + 1).Sum(x => x.Weight) + offset);
+        var prizes = backend.Server.Tables.Of<ActivityTable>().Rules.Single(a => a.Id == Weapon).Prizes;
+        backend.Server.GameRules.Feature<ActivityFeature>().Random = new FixedRoll(prizes.Take(prize + 1).Sum(x => x.Weight) + offset);
         await player.SetAsync(p => GiveTickets(p, WeaponTicket, 1));
         var drawn = Assert.Single(Paid(await player.CallAsync("open_chest_reward", Draw(1))))!;
         Assert.Equal(prizes[picked].Reward.ItemId, drawn["ItemId"]!.GetValue<int>());
@@ -189,7 +189,7 @@ public class ActivityTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        backend.Server.GameRules.ActivityRandom = new Random(7);
+        backend.Server.GameRules.Feature<ActivityFeature>().Random = new Random(7);
         const int draws = 3000;
         await player.SetAsync(p =>
         {
@@ -236,7 +236,7 @@ public class ActivityTests
         var rewards = new List<JsonNode>();
         for (var i = 0; i < 5; i++) rewards.AddRange(Paid(await player.CallAsync("purchase", ten))!);
         Assert.DoesNotContain(rewards, r => r!["Type"]!.GetValue<int>() == 23);
-        Assert.Contains(rewards, r => r!["Type"]!.GetValue<int>() == 24 && r["Count"]!.GetValue<int>() == GameRpcs.DuplicateRolePieces);
+        Assert.Contains(rewards, r => r!["Type"]!.GetValue<int>() == 24 && r["Count"]!.GetValue<int>() == ActivityFeature.DuplicateRolePieces);
         var broke = await player.RefusedAsync("purchase", Purchase("SRoleWheel", new JsonObject { ["activityId"] = Role, ["mode"] = "Single" }));
         Assert.Contains("抽奖券不足", broke.Message, StringComparison.Ordinal);
     }

@@ -49,7 +49,7 @@ public class DefenseRunEdgeTests
     {
         var (backend, player) = await OpenWeekAsync();
         await using var _ = backend;
-        var rules = backend.Server.Tables.Defense;
+        var rules = backend.Server.Tables.Of<DefenseRules>();
         Assert.True(rules.TotalWave > 30, "the week's map has more than thirty waves");
         var battle = await StartAndSaveAsync(player, rules.TotalWave, rules.MapId);
         backend.Time.Advance(TimeSpan.FromSeconds(60));
@@ -79,7 +79,7 @@ public class DefenseRunEdgeTests
     {
         var (backend, player) = await OpenWeekAsync();
         await using var _ = backend;
-        var rules = backend.Server.Tables.Defense;
+        var rules = backend.Server.Tables.Of<DefenseRules>();
         var battle = (await player.StartDefenseAsync())["BattleId"]!.GetValue<string>();
         // 0.1 s after the start is 0.3 s of battle at the fastest clock: no wave has ended yet.
         backend.Time.Advance(TimeSpan.FromSeconds(0.1));
@@ -110,7 +110,7 @@ public class DefenseRunEdgeTests
     {
         var (backend, player) = await OpenWeekAsync();
         await using var _ = backend;
-        var map = backend.Server.Tables.Defense.MapId;
+        var map = backend.Server.Tables.Of<DefenseRules>().MapId;
         var claim = Handler("DefenseClaimDailyReward");
         var instant = (await player.StartDefenseAsync())["BattleId"]!.GetValue<string>();
         backend.Time.Advance(TimeSpan.FromSeconds(0.1)); // 0.3 s of battle at the fastest clock: not a wave's least time
@@ -133,7 +133,7 @@ public class DefenseRunEdgeTests
     {
         var (backend, player) = await OpenWeekAsync();
         await using var _ = backend;
-        var map = backend.Server.Tables.Defense.MapId;
+        var map = backend.Server.Tables.Of<DefenseRules>().MapId;
         JsonObject reply = new();
         foreach (var seconds in new[] { firstSeconds, secondSeconds })
         {
@@ -155,7 +155,7 @@ public class DefenseRunEdgeTests
     {
         var (backend, player) = await OpenWeekAsync();
         await using var _ = backend;
-        var map = backend.Server.Tables.Defense.MapId;
+        var map = backend.Server.Tables.Of<DefenseRules>().MapId;
         var battle = await StartAndSaveAsync(player, 1, map);
         backend.Time.Advance(TimeSpan.FromSeconds(40));
         // 41 s since the start: the first wave's second and the 40 after its save.
@@ -170,7 +170,7 @@ public class DefenseRunEdgeTests
     {
         var (backend, player) = await OpenWeekAsync();
         await using var _ = backend;
-        var map = backend.Server.Tables.Defense.MapId;
+        var map = backend.Server.Tables.Of<DefenseRules>().MapId;
         await StartAndSaveAsync(player, 1, map);
         Assert.Equal(400, (await player.RefusedAsync("defense_handler", Save(map + 1, 2))).StatusCode);
         var state = await player.CallAsync("defense_handler", Handler("DefenseLevelState", $"{{\"BigMapId\":{map}}}"));

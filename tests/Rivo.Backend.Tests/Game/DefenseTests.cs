@@ -88,7 +88,7 @@ public class DefenseTests
         var reply = await player.CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0, ["Index"] = 0 });
         var start = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
         Assert.False(start["IsSuccess"]!.GetValue<bool>());
-        Assert.Equal(Rivo.Backend.Game.GameRpcs.DefenseLocked, start["Message"]!.GetValue<string>());
+        Assert.Equal(Rivo.Backend.Game.DefenseFeature.Locked, start["Message"]!.GetValue<string>());
 
         var (ok, _, _) = await StartAsync(player); // the second chapter passed opens it
         Assert.True(ok);

@@ -215,7 +215,7 @@ public class ExpeditionTests
     public async Task The_cards_are_dealt_by_the_table_s_odds_each_grade_on_its_own_maps()
     {
         await using var backend = await TestBackend.StartAsync();
-        backend.Server.GameRules.ExpeditionRandom = new Random(7);
+        backend.Server.GameRules.Feature<Rivo.Backend.Game.ExpeditionFeature>().Random = new Random(7);
         var player = await PlayerAsync(backend, also: p => p.Currencies["Diamond"] = 0);
         var counts = new int[3];
         var refreshes = 0;

@@ -54,4 +54,28 @@ public class FeatureRegistryTests
         foreach (var (_, step) in features.CatchupSteps()) step(PlayerProfile.New(DateTimeOffset.UnixEpoch));
         Assert.Equal([10, 20, 30], ran);
     }
+
+    private static StoreSeller Seller(string name, params string[] products) =>
+        new(name, products.Contains, (_, id) => throw new InvalidOperationException($"{name} refused {id}"), (_, id, order) => [new(PaidReward.Diamond, order.Length)]);
+
+    [Fact]
+    public void A_store_product_has_the_one_seller_that_sells_it_and_two_sellers_of_one_product_stop_the_start()
+    {
+        var store = new StoreProductRegistry();
+        var packs = Seller("packs", "rv_pack_1", "rv_pack_2");
+        var cards = Seller("cards", "rv_card");
+        store.Add(packs);
+        store.Add(cards);
+        store.Build(["rv_pack_1", "rv_card", "rv_unsold"]);
+        Assert.Same(packs, store.SellerOf("rv_pack_1"));
+        Assert.Same(cards, store.SellerOf("rv_card"));
+        // only the products of the product table are sold, and none nobody sells
+        Assert.Null(store.SellerOf("rv_pack_2"));
+        Assert.Null(store.SellerOf("rv_unsold"));
+        // a seller made of rules grants with the order that paid
+        Assert.Equal(5, store.SellerOf("rv_card")!.Grant(PlayerProfile.New(DateTimeOffset.UnixEpoch), "rv_card", "order")[0].Count);
+
+        store.Add(Seller("gifts", "rv_card"));
+        Assert.Contains("'rv_card' is sold by cards and gifts", Assert.Throws<InvalidOperationException>(() => store.Build(["rv_card"])).Message);
+    }
 }

@@ -45,7 +45,7 @@ public class PaymentTests
         var two = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         socket.ReceivedNotification += n =>
         {
-            if (n.Code != GameRpcs.PayResultCode) return;
+            if (n.Code != PaymentsFeature.PayResultCode) return;
             pushes.Enqueue(n);
             if (pushes.Count == 2) two.TrySetResult();
         };
@@ -220,11 +220,11 @@ public class PaymentTests
         await using var _ = backend;
 
         Assert.Equal(400, (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_nothing" })).StatusCode);
-        for (var i = 0; i < GameRpcs.MaxOpenOrders; i++) await CreateOrderAsync(player);
+        for (var i = 0; i < PaymentsFeature.MaxOpenOrders; i++) await CreateOrderAsync(player);
         Assert.Contains("unpaid orders", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = Pack })).Message);
 
         // A week later the unpaid orders are forgotten.
-        backend.Time.Advance(GameRpcs.OpenOrderLifetime + TimeSpan.FromHours(1));
+        backend.Time.Advance(PaymentsFeature.OpenOrderLifetime + TimeSpan.FromHours(1));
         await player.RenewSessionAsync();
         await CreateOrderAsync(player);
     }

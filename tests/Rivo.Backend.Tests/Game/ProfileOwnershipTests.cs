@@ -22,10 +22,12 @@ public class ProfileOwnershipTests
 
     /// <summary>Texts of another meaning that share a profile member's name (the file, the name): the hot banners'
     /// reply lists them as "Activities", the name of the activity records; the patrol's module is "Patrol", the name
-    /// of its record; a shop row's reply numbers its place as "Index", the name of the talents bought.</summary>
+    /// of its record; a shop row's reply numbers its place as "Index", the name of the talents bought; the defense's
+    /// module is "Defense", the name of its record; an expedition re-deal for diamonds is "Diamond".</summary>
     private static readonly (string Path, string Name)[] s_otherMeanings =
         [("Features/HotActivities/HotActivityFeature.cs", "Activities"), ("Features/Patrol/PatrolFeature.cs", "Patrol"),
-         ("Features/ShopRows/ShopRowsFeature.cs", "Index")];
+         ("Features/ShopRows/ShopRowsFeature.cs", "Index"), ("Features/Defense/DefenseFeature.cs", "Defense"),
+         ("Features/Expedition/ExpeditionFeature.cs", "Diamond")];
 
     /// <summary>A member of the request read by name (a request's "Index" is not the talents' "Index").</summary>
     private static readonly Regex s_requestRead = new(@"RequestJson\.\w+\([^()]*\)", RegexOptions.Compiled);

@@ -140,9 +140,9 @@ public class PushTests
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
         await using var listener = await NotificationListener.ConnectAsync(player.Client, player.Session);
-        backend.Server.GameRules.SendPayResult(player.Session.UserId, "order-7", "diamond_60", success: true);
+        backend.Server.GameRules.Feature<PaymentsFeature>().SendPayResult(player.Session.UserId, "order-7", "diamond_60", success: true);
         var n = await listener.NextAsync();
-        Assert.Equal(GameRpcs.PayResultCode, n.Code);
+        Assert.Equal(PaymentsFeature.PayResultCode, n.Code);
         Assert.Equal("{\"IsSuccess\":true,\"GameOrderId\":\"order-7\",\"ProductId\":\"diamond_60\"}", n.Content);
     }
 }

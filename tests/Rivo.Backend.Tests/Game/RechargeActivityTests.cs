@@ -46,7 +46,7 @@ public class RechargeActivityTests
     {
         var (backend, player) = await StartAsync();
         await using var _ = backend;
-        var rule = backend.Server.Tables.Activities.Single(a => a.Kind == ActivityKind.RechargeTask);
+        var rule = backend.Server.Tables.Of<ActivityTable>().Rules.Single(a => a.Kind == ActivityKind.RechargeTask);
         var login = await player.LoginAsync();
         var record = Record(login, Recharge);
         Assert.Equal(7, record["ActvityType"]!.GetValue<int>());
@@ -84,7 +84,7 @@ public class RechargeActivityTests
     {
         var (backend, player) = await StartAsync();
         await using var _ = backend;
-        var rule = backend.Server.Tables.Activities.Single(a => a.Kind == ActivityKind.TreasureBasin);
+        var rule = backend.Server.Tables.Of<ActivityTable>().Rules.Single(a => a.Kind == ActivityKind.TreasureBasin);
         var record = Record(await player.LoginAsync(), Basin);
         Assert.Equal(1, record["BattlePassLv"]!.GetValue<int>());
         Assert.Equal(0, record["Days"]!.GetValue<int>());
@@ -123,7 +123,7 @@ public class RechargeActivityTests
     {
         var (backend, player) = await StartAsync();
         await using var _ = backend;
-        var rule = backend.Server.Tables.Activities.Single(a => a.Kind == ActivityKind.TreasureBasin);
+        var rule = backend.Server.Tables.Of<ActivityTable>().Rules.Single(a => a.Kind == ActivityKind.TreasureBasin);
         var total = rule.DayRewards[0].Rewards.Count;
         await player.LoginAsync();
         await player.SetAsync(profile =>

@@ -22,7 +22,7 @@ public sealed class ActivityGroupScreenTests : ServerScreenTest
     {
         _onClosed = () => _closed++;
         ActivitySystem.LoadStaticDatas();
-        ActivityGroupTemplate.Register();
+        StartRegistrations.Register(typeof(ActivityGroupTemplate));
         EventDispatcher.AddEventListener(Texts.EventCloseActivityGroupUI, _onClosed);
     }
 

@@ -41,7 +41,7 @@ public sealed class ActivityScreenTests : ServerScreenTest
         GameDataManager.LoadTroopInfos();
         TroopSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        SRoleActivityTemplate.Register();
+        StartRegistrations.Register(typeof(SRoleActivityTemplate));
         RewardLooks.Register();
         EventDispatcher.AddEventListener(Texts.EventOpenSWeaponTicketPopUpUI, _onTicketPopUp);
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onRewards);

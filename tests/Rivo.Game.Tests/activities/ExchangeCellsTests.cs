@@ -27,7 +27,7 @@ public sealed class ExchangeCellsTests : ServerScreenTest
     {
         _onRewards = list => _shown.Add(list.Count);
         _onFresh = () => _freshExchange++;
-        ExchangeCellsTemplate.Register();
+        StartRegistrations.Register(typeof(ExchangeCellsTemplate));
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onRewards);
         EventDispatcher.AddEventListener(Texts.EventSummerFreshExchange, _onFresh);
     }

@@ -41,7 +41,7 @@ namespace Rivo.Game.Tests.activities
             SysUtils.ResetForTests();
             GuideManager.Reset();
             FunctionOpenSystem.ResetTables();
-            NotBuiltUITemplate.Register();
+            StartRegistrations.Register(typeof(NotBuiltUITemplate));
             GameDataManager.SuperGame = true;
             GameDataManager.IsFromWin = false;
             GameDataManager.rewardInfoList = new List<RewardInfo>();

@@ -19,8 +19,8 @@ public sealed class HolidayScreenTests : ServerScreenTest
     {
         GameDataManager.LoadUserPropInfos();
         ActivitySystem.LoadStaticDatas();
-        ActivityGroupTemplate.Register();
-        SWeaponActivityTemplate.Register();
+        StartRegistrations.Register(typeof(ActivityGroupTemplate));
+        StartRegistrations.Register(typeof(SWeaponActivityTemplate));
     }
 
     protected override void Cleanup()

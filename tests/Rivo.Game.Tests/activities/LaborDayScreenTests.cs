@@ -36,7 +36,7 @@ public sealed class LaborDayScreenTests : ServerScreenTest
         GameDataManager.LoadUserPropInfos();
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        LaborDayTemplate.Register();
+        StartRegistrations.Register(typeof(LaborDayTemplate));
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onRewards);
         EventDispatcher.AddEventListener(Texts.EventShowMessageBoxUI, _onBox);
     }

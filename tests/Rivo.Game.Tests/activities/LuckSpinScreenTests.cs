@@ -21,7 +21,7 @@ public sealed class LuckSpinScreenTests : ServerScreenTest
     {
         _onRewards = list => _shown.Add(list.Count);
         GameDataManager.LoadLuckItemInfos();
-        LuckSpinUITemplate.Register();
+        StartRegistrations.Register(typeof(LuckSpinUITemplate));
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onRewards);
     }
 

@@ -30,8 +30,8 @@ public sealed class NewYearPagesScreenTests : ServerScreenTest
         GameDataManager.LoadLuckyExchangeInfos();
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticActivityCNewYearShopData();
-        GroupRewardItemTemplate.Register();
-        NewYearTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(NewYearTemplate));
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onRewards);
     }
 

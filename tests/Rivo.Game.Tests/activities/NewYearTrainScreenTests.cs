@@ -51,7 +51,7 @@ public sealed class NewYearTrainScreenTests : ServerScreenTest
         GameDataManager.LoadCNewYearMissionInfos();
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticActivityCNewYearShopData();
-        NewYearTemplate.Register();
+        StartRegistrations.Register(typeof(NewYearTemplate));
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onRewards);
     }
 

@@ -15,7 +15,7 @@ public sealed class RecallPopupTests : ServerScreenTest
     public RecallPopupTests()
     {
         GameDataManager.LoadReturningRewardInfos();
-        RecallPopupTemplate.Register();
+        StartRegistrations.Register(typeof(RecallPopupTemplate));
     }
 
     protected override void Cleanup()

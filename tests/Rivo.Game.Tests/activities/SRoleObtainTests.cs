@@ -14,7 +14,7 @@ public sealed class SRoleObtainTests : EngineTest
     {
         GameDataManager.LoadTroopInfos();
         TroopSystem.LoadStaticDatas();
-        SRoleActivityTemplate.Register();
+        StartRegistrations.Register(typeof(SRoleActivityTemplate));
     }
 
     protected override void Cleanup() => _activities.Dispose();

@@ -33,7 +33,7 @@ public sealed class SeasonalGiftPageTests : ServerScreenTest
         GameDataManager.LoadEquipInfos();
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        ActivityGroupTemplate.Register();
+        StartRegistrations.Register(typeof(ActivityGroupTemplate));
         RewardLooks.Register();
         EventDispatcher.AddEventListener(Texts.EventOnShowSmallInfoBox, _onBox);
     }

@@ -30,7 +30,7 @@ public sealed class SummerBoardScreenTests : ServerScreenTest
         GameDataManager.LoadUserPropInfos();
         ActivitySystem.LoadStaticDatas();
         SummerSystem.LoadStaticDatas();
-        SummerTemplate.Register();
+        StartRegistrations.Register(typeof(SummerTemplate));
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onRewards);
         EventDispatcher.AddEventListener(Texts.EventOpenSummerKingBlockUI, _onReveal);
     }

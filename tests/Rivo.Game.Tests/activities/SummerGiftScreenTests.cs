@@ -29,7 +29,7 @@ public sealed class SummerGiftScreenTests : ServerScreenTest
         GameDataManager.LoadUserPropInfos();
         ActivitySystem.LoadStaticDatas();
         SummerSystem.LoadStaticDatas();
-        SummerTemplate.Register();
+        StartRegistrations.Register(typeof(SummerTemplate));
         EventDispatcher.AddEventListener(Texts.EventSummerGiftTab, _onTab);
         EventDispatcher.AddEventListener(Texts.EventOnShowSmallInfoBox, _onBox);
     }

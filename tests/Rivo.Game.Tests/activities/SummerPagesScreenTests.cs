@@ -26,7 +26,7 @@ public sealed class SummerPagesScreenTests : ServerScreenTest
         GameDataManager.LoadUserPropInfos();
         ActivitySystem.LoadStaticDatas();
         SummerSystem.LoadStaticDatas();
-        SummerTemplate.Register();
+        StartRegistrations.Register(typeof(SummerTemplate));
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onRewards);
     }
 

@@ -164,8 +164,8 @@ public class ChestRouletteScreenTests : OffersTest
             Skill(id, EquipType.Weapon);
             Hold(id);
         }
-        ChestRouletteTemplate.Register();
-        NotBuiltUITemplate.Register();
+        StartRegistrations.Register(typeof(ChestRouletteTemplate));
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
         var menu = new GameObject("menu").AddComponent<GameMenu>();
         try
         {

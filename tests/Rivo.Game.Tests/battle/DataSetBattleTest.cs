@@ -28,7 +28,7 @@ public abstract class DataSetBattleTest : EngineTest
         GameDataManager.RegisterBuiltInTableSteps();
         GameDataManager.LoadSurvivalDatas();
         GameDataManager.LoadGlobalCount();
-        MapScenes.Register();
+        StartRegistrations.Register(typeof(MapScenes));
         AvatarLooks.Register();
         BattleManager.Current = new BattleManager();
         GameWorld.CurrentPlayer = null;

@@ -170,7 +170,7 @@ public class DeathsAndActorsTests : LifeTest
     [Fact]
     public void The_players_revival_shows_the_hud_again_and_hurts_the_enemies_around_it()
     {
-        SurvivalHUDTemplate.Register();
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
         var menu = new GameObject("Menu").AddComponent<GameMenu>();
         var hud = menu.GetSurvivalHUDPanel()!;
         hud.GameObject.SetActive(false); // the revive offer hid it

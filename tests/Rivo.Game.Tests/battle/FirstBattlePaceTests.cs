@@ -30,7 +30,7 @@ public class FirstBattlePaceTests : DataSetBattleTest
         UserData.SelectedBigMapIndex = 0;
         UserData.userMapData = new UserMapData { EnterMapTimes = 1 }; // the first battle: its first skill choice is the guide's
         _ = GameTaskDispatcher.Instance; // the game's bootstrap makes the battle task queue
-        NotBuiltUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>(); // the waves come only while the menu plays
     }
 

@@ -178,7 +178,7 @@ public class InBattleAchievementTests : ActorTest
     [Fact]
     public void The_chest_button_is_grey_until_a_chest_is_full_and_each_full_chest_opens_once()
     {
-        SurvivalHUDTemplate.Register();
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
         var hud = Resources.Instantiate(GameMenu.HUDSurvivalPath)!.GetComponent<SurvivalHUDPanel>()!;
         var handler = hud.AchievementTipsHandler!;
         handler.GameObject.SetActive(true);
@@ -204,7 +204,7 @@ public class InBattleAchievementTests : ActorTest
     [Fact]
     public void Tips_wait_in_line_with_at_most_three_on_screen()
     {
-        SurvivalHUDTemplate.Register();
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
         var hud = Resources.Instantiate(GameMenu.HUDSurvivalPath)!.GetComponent<SurvivalHUDPanel>()!;
         var handler = hud.AchievementTipsHandler!;
         handler.GameObject.SetActive(true);

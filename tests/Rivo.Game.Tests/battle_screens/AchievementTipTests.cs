@@ -12,7 +12,7 @@ public sealed class AchievementTipTests : EngineTest
 
     public AchievementTipTests()
     {
-        SurvivalHUDTemplate.Register();
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
         InBattleAchievementSystem.Reset();
         InBattleAchievementSystem.chestScores = [new InBattleAchievementChestData { Score = 100 }];
     }

@@ -30,7 +30,7 @@ public sealed class AutoBattleSettingUITests : IDisposable
             FirstAcquire = [3, 99, 1, 2, 4, 5, 6, 7, 8, 9, 10, 11, 12],
             UpgradeAcquire = [300],
         };
-        AutoBattleSettingUITemplate.Register();
+        StartRegistrations.Register(typeof(AutoBattleSettingUITemplate));
         var root = Resources.Instantiate(ScreenTable.KeyPrefix + "AutoBattleSettingUI", _ui.Root)!;
         root.SetActive(true);
         _screen = root.GetComponent<AutoBattleSettingUI>()!;

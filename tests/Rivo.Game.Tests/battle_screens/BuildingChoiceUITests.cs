@@ -16,8 +16,8 @@ public sealed class BuildingChoiceUITests : EngineTest
     public BuildingChoiceUITests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUITemplate.Register();
-        BuildingChoiceUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
+        StartRegistrations.Register(typeof(BuildingChoiceUITemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         _menu.CurrentMapCategory = MapCategory.Main;
         _menu.state = GameState.Playing;

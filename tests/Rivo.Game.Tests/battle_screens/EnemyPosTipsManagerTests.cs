@@ -16,7 +16,7 @@ public class EnemyPosTipsManagerTests : DataSetBattleTest
 {
     private (SurvivalHUDPanel hud, EnemyPosTipsManager arrows) Hud()
     {
-        SurvivalHUDTemplate.Register();
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
         var go = SysUtils.ResourcesLoad<Template>(GameMenu.HUDSurvivalPath)!.Instantiate(null);
         go.SetActive(true);
         return (go.GetComponent<SurvivalHUDPanel>()!, go.GetComponentInChildren<EnemyPosTipsManager>(true)!);

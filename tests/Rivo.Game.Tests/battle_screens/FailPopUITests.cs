@@ -22,7 +22,7 @@ public sealed class FailPopUITests : EngineTest
         _onClose = () => _closes.Add("closed");
         EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
         EventDispatcher.AddEventListener(Texts.EventClosePopupUI, _onClose);
-        FailPopTemplate.Register();
+        StartRegistrations.Register(typeof(FailPopTemplate));
         _pop = Resources.Instantiate(ScreenTable.KeyPrefix + "FailPopUI", null)!.GetComponent<FailPopUI>()!;
         _pop.GameObject.SetActive(true);
         _pop.Init();

@@ -16,7 +16,7 @@ public sealed class HitTipTests : EngineTest
 
     public HitTipTests()
     {
-        SurvivalHUDTemplate.Register();
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         _menu.GetSurvivalHUDPanel()!.GameObject.SetActive(true);
         _numbers = new GameObject("DamageNumbers").AddComponent<DamageNumbers>();

@@ -20,8 +20,8 @@ public sealed class PauseResumeTests : DataSetBattleTest
     public PauseResumeTests()
     {
         _ = GameTaskDispatcher.Instance;
-        NotBuiltUITemplate.Register();
-        SuspendUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
+        StartRegistrations.Register(typeof(SuspendUITemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>(); // the waves come only while the menu plays
     }
 

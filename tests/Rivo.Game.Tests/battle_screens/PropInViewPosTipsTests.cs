@@ -23,7 +23,7 @@ public class PropInViewPosTipsTests : DataSetBattleTest
 
     private SurvivalHUDPanel Hud()
     {
-        SurvivalHUDTemplate.Register();
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
         var go = SysUtils.ResourcesLoad<Template>(GameMenu.HUDSurvivalPath)!.Instantiate(null);
         go.SetActive(true);
         return go.GetComponent<SurvivalHUDPanel>()!;

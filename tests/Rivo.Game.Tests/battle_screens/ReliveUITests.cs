@@ -18,7 +18,7 @@ public sealed class ReliveUITests : EngineTest
     {
         _onTip = _tips.Add;
         EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
-        BattleResultTemplate.Register();
+        StartRegistrations.Register(typeof(BattleResultTemplate));
         _relive = Resources.Instantiate(ScreenTable.KeyPrefix + "ReliveUI", null)!.GetComponent<ReliveUI>()!;
         _relive.GameObject.SetActive(true);
     }

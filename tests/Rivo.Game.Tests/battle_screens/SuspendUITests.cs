@@ -34,8 +34,8 @@ public sealed class SuspendUITests : EngineTest
     public SuspendUITests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUITemplate.Register();
-        SuspendUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
+        StartRegistrations.Register(typeof(SuspendUITemplate));
         HostBridge.Activity = HostBridge.mainActivity = _host;
         _onBox = (_, m) => _boxes.Add(m);
         EventDispatcher.AddEventListener(Texts.EventShowMessageBoxUI, _onBox);

@@ -19,7 +19,7 @@ public sealed class WorldBossChestTests : ActorTest
 
     public WorldBossChestTests()
     {
-        SurvivalHUDTemplate.Register();
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
         BattleManager.Current = new BattleManager();
         _world = MakeWorld(MapCategory.WorldBoss);
         _world.Hyper = new MapHyper { TimeLimit = 100 };

@@ -17,8 +17,8 @@ public sealed class WorldBossResultTests : EngineTest
     public WorldBossResultTests() : base(new HeadlessPlatform(1080, 1920))
     {
         SysUtils.ResetForTests();
-        if (!Resources.IsRegistered(GroupRewardItem.Path)) GroupRewardItemTemplate.Register();
-        WorldBossUITemplate.Register();
+        if (!Resources.IsRegistered(GroupRewardItem.Path)) StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(WorldBossUITemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         _screen = (WorldBossResultUI)_menu.GetScreen("WorldBossResultUI")!;
         _screen.GameObject.SetActive(true);

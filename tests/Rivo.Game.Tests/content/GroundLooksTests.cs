@@ -22,7 +22,7 @@ public sealed class GroundLooksTests : EngineTest
     public void Headless_a_ground_tile_keeps_its_flat_colour_and_loads_no_map()
     {
         Assert.Null(GroundLooks.Surface(GroundLooks.Desert));
-        MapScenes.Register();
+        StartRegistrations.Register(typeof(MapScenes));
         var tile = Resources.Load<Template>(MapScenes.DesertTilePath)!.Instantiate(null);
         var ground = tile.Transform.Find("Ground")!.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Null(ground.Surface);
@@ -35,7 +35,7 @@ public sealed class GroundLooksTests : EngineTest
     {
         // Its player never leaves the tile's centre, so no neighbour is streamed in; the aiming camera looks far
         // past the tile's edge, up to its far plane.
-        MapScenes.Register();
+        StartRegistrations.Register(typeof(MapScenes));
         var tile = Resources.Load<Template>(MapScenes.HopelessTilePath)!.Instantiate(null);
         var ground = tile.Transform.Find("Ground")!;
         var surround = ground.Find("Surround")!.GameObject.GetComponent<MeshRenderer>()!;

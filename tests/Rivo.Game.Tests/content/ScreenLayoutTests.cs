@@ -165,7 +165,7 @@ public class ScreenLayoutTests : EngineTest
     [Fact]
     public void The_settings_flyout_opens_just_above_its_button_and_the_rewards_one_beside_the_first_entry()
     {
-        MainMenuTemplate.Register();
+        StartRegistrations.Register(typeof(MainMenuTemplate));
         var menu = Screen("menu", FromTemplate(MainMenuTemplate.MainUIPath));
         var settings = Rect(menu, "GroupSettingPanel/ImgPanel");
         var opener = Rect(menu, "BtnSettingGroup");
@@ -185,7 +185,7 @@ public class ScreenLayoutTests : EngineTest
     [InlineData(8)] // every mode shown, the entries at their narrowest
     public void A_locked_modes_unlock_hint_stays_on_its_entry_whole_and_apart_from_its_neighbours(int shown)
     {
-        MainMenuTemplate.Register();
+        StartRegistrations.Register(typeof(MainMenuTemplate));
         var menu = Screen("menu", FromTemplate(MainMenuTemplate.MainUIPath));
         menu.SetActive(true);
         var row = menu.Transform.FindDeep("GroupModes")!;
@@ -219,7 +219,7 @@ public class ScreenLayoutTests : EngineTest
     public void The_side_columns_of_the_menu_end_above_the_modes_row_and_inside_the_screen(string column)
     {
         // Running activities add entries to the right column: past its foot they scroll, never onto the modes.
-        MainMenuTemplate.Register();
+        StartRegistrations.Register(typeof(MainMenuTemplate));
         var menu = Screen("menu", FromTemplate(MainMenuTemplate.MainUIPath));
         var side = Rect(menu, column);
         var modes = Rect(menu, "GroupModes");
@@ -257,8 +257,8 @@ public class ScreenLayoutTests : EngineTest
     [InlineData("WorldBossResultUI")]
     public void A_result_screens_reward_caption_stands_over_its_reward_box_not_on_its_edge(string entry)
     {
-        BattleResultTemplate.Register();
-        WorldBossUITemplate.Register();
+        StartRegistrations.Register(typeof(BattleResultTemplate));
+        StartRegistrations.Register(typeof(WorldBossUITemplate));
         var result = Screen(entry, FromTemplate(ScreenTable.KeyPrefix + entry));
         var caption = Rect(result, "TextRewardCaption");
         var box = Rect(result, "SVRewardItems");
@@ -269,7 +269,7 @@ public class ScreenLayoutTests : EngineTest
     [Fact]
     public void The_new_record_badge_stands_beside_the_best_time_and_inside_the_panel()
     {
-        BattleResultTemplate.Register();
+        StartRegistrations.Register(typeof(BattleResultTemplate));
         var defeat = Screen("defeat", FromTemplate(ScreenTable.KeyPrefix + "DefeatUI"));
         var badge = Rect(defeat, "TextNewRecord");
         foreach (var part in new[] { "GroupTextBestTime", "TextCaptionTextBestTime", "GroupTextTime", "GroupTextKillCount" })
@@ -411,7 +411,7 @@ public class ScreenLayoutTests : EngineTest
     [InlineData("GroupPlace2")]
     public void The_ranking_podium_stands_under_the_first_places_title_badge(string place)
     {
-        MainRankingUITemplate.Register();
+        StartRegistrations.Register(typeof(MainRankingUITemplate));
         var ranking = Screen("ranking", FromTemplate(MainRankingUI.TemplatePath));
         var badge = Rect(ranking, "GroupTitleParent");
         var figure = Rect(ranking, place);
@@ -426,7 +426,7 @@ public class ScreenLayoutTests : EngineTest
     public void The_menus_right_column_shows_its_entries_whole_down_to_its_foot(string shown)
     {
         // Past the column's foot the entries scroll; the last one in sight is never cut in half by it.
-        MainMenuTemplate.Register();
+        StartRegistrations.Register(typeof(MainMenuTemplate));
         var menu = Screen("menu", FromTemplate(MainMenuTemplate.MainUIPath));
         menu.SetActive(true);
         foreach (var name in shown.Split(' ', StringSplitOptions.RemoveEmptyEntries)) menu.Transform.FindDeep(name)!.GameObject.SetActive(true);

@@ -7,8 +7,11 @@ public class ScreenTemplateFilesTests
 {
     private static readonly string GameFolder = SourceTree.PathOf("src/Rivo.Game");
 
-    // A registration of a UI template, however its arguments are laid out over lines.
-    private static readonly Regex UiRegistration = new(@"RegisterTemplate\([^;]*ui:\s*true", RegexOptions.Singleline);
+    // A registration of a UI template, however its arguments are laid out over lines, or a build marked as one.
+    private static readonly Regex UiRegistration = new(@"RegisterTemplate\([^;]*ui:\s*true|\[BuildsTemplate\((?![^\]]*ui:\s*false)", RegexOptions.Singleline);
+
+    // The one file outside content/ that registers templates: it registers the builds the templates mark.
+    private const string StartRegistrationsFile = "StartRegistrations.cs";
 
     private static IEnumerable<(string Path, string Text)> Sources() =>
         Directory.EnumerateFiles(GameFolder, "*.cs", SearchOption.AllDirectories)
@@ -33,7 +36,8 @@ public class ScreenTemplateFilesTests
     public void No_behaviour_outside_content_registers_a_template_of_its_own()
     {
         var registering = Sources()
-            .Where(s => !s.Path.StartsWith("content/", StringComparison.Ordinal) && s.Text.Contains("Resources.RegisterTemplate(", StringComparison.Ordinal))
+            .Where(s => !s.Path.StartsWith("content/", StringComparison.Ordinal) && s.Path != StartRegistrationsFile)
+            .Where(s => s.Text.Contains("Resources.RegisterTemplate(", StringComparison.Ordinal) || s.Text.Contains("[BuildsTemplate(", StringComparison.Ordinal))
             .Select(s => s.Path).ToList();
         Assert.True(registering.Count == 0, "templates registered outside content/: " + string.Join(", ", registering));
     }

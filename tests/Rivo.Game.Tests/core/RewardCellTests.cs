@@ -22,7 +22,7 @@ public class RewardCellTests : EngineTest
     {
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         _cell = Resources.Load<Template>(GroupRewardItem.Path)!.Instantiate((Transform?)null).GetComponent<GroupRewardItem>()!;
         EquipSystem.EquipInfoDic = new() { [5001] = new EquipStaticData { Id = 5001, IconPath = "x", Type = EquipPartType.Belt } };

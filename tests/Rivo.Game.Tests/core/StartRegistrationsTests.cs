@@ -40,6 +40,84 @@ public sealed class StartRegistrationsTests : EngineTest
         Assert.DoesNotContain(typeof(TroopLooks), owners);
     }
 
+    [Fact]
+    public void A_class_registers_its_marked_builds_under_each_path_and_then_its_own_steps()
+    {
+        using var saved = new EngineRegistrations();
+        var registrations = StartRegistrations.Find([typeof(MarkedScreen), typeof(UnmarkedHelper)]);
+
+        Assert.Equal([typeof(MarkedScreen)], registrations.Select(r => r.Owner));
+        registrations[0].Register();
+        var screen = Resources.Load<Template>("Tests/Start/Screen");
+        var alias = Resources.Load<Template>("Tests/Start/ScreenAlias");
+        var world = Resources.Load<Template>("Tests/Start/WorldThing");
+        Assert.True(screen is { IsUI: true } && alias is { IsUI: true } && world is { IsUI: false }, "a marked build is missing or has the wrong kind");
+        Assert.Equal(["Screen", "Screen", "World"], new[] { screen, alias, world }.Select(t => t!.Instantiate(null).Name));
+        Assert.Equal(2, MarkedScreen.OwnStepsSawBuilds);
+    }
+
+    [Theory]
+    [InlineData(typeof(BuildWithWrongSignature), "is not static void")]
+    [InlineData(typeof(BuildsWithPublicRegister), "must be private")]
+    [InlineData(typeof(BuildsInUnmarkedClass), "is not marked [RegisterAtStart]")]
+    [InlineData(typeof(MarkedWithNothing), "has neither")]
+    public void A_class_declaring_its_registrations_wrongly_is_named_at_start(Type owner, string why)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => StartRegistrations.Find([owner]));
+        Assert.Contains(owner.FullName!, error.Message, StringComparison.Ordinal);
+        Assert.Contains(why, error.Message, StringComparison.Ordinal);
+    }
+
+    [RegisterAtStart]
+    private static class MarkedScreen
+    {
+        public static int OwnStepsSawBuilds { get; private set; }
+
+        [BuildsTemplate("Tests/Start/Screen")]
+        [BuildsTemplate("Tests/Start/ScreenAlias")]
+        private static void Build(GameObject root) => root.Name = "Screen";
+
+        [BuildsTemplate("Tests/Start/WorldThing", ui: false)]
+        private static void BuildWorld(GameObject root) => root.Name = "World";
+
+        // Its own steps run after its builds are registered, so they may rely on them.
+        private static void Register() =>
+            OwnStepsSawBuilds = (Resources.IsRegistered("Tests/Start/Screen") ? 1 : 0) + (Resources.IsRegistered("Tests/Start/WorldThing") ? 1 : 0);
+    }
+
+    private static class UnmarkedHelper
+    {
+        public static void Register() { }
+    }
+
+    [RegisterAtStart]
+    private static class BuildWithWrongSignature
+    {
+        [BuildsTemplate("Tests/Start/Wrong")]
+        private static GameObject Build(GameObject root) => root;
+    }
+
+    [RegisterAtStart]
+    private static class BuildsWithPublicRegister
+    {
+        [BuildsTemplate("Tests/Start/Public")]
+        private static void Build(GameObject root) { }
+
+        public static void Register() { }
+    }
+
+    private static class BuildsInUnmarkedClass
+    {
+        [BuildsTemplate("Tests/Start/Unmarked")]
+        private static void Build(GameObject root) { }
+    }
+
+    [RegisterAtStart]
+    private static class MarkedWithNothing
+    {
+        public static int Value => 1;
+    }
+
     private static Dictionary<string, string> RegistryAfter(IEnumerable<(Type Owner, Action Register)> registrations)
     {
         using var saved = new EngineRegistrations();

@@ -28,8 +28,8 @@ public sealed class DefenseScreenTests : EngineTest
 
     private static T Open<T>(string path) where T : MenuScreen
     {
-        DefenseModeTemplate.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(DefenseModeTemplate));
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         var screen = SysUtils.ResourcesLoad<Template>(path)!.Instantiate(null).GetComponent<T>()!;
         screen.GameObject.SetActive(true);
         return screen;
@@ -178,5 +178,38 @@ public sealed class DefenseScreenTests : EngineTest
         screen.onSelect = (s, r) => left = s;
         screen.OnClickBtnClose();
         Assert.Equal(UIState.Canceled, left);
+    }
+}
+
+/// <summary>The choice rows of the role, weapon and equipment screens under a pointer.</summary>
+public sealed class DefenseChoiceRowTests
+{
+    [Theory]
+    [InlineData(GroupRolesItem.Path)]
+    [InlineData(GroupWeaponItem.Path)]
+    [InlineData(GroupEquipsItem.Path)]
+    public void A_press_on_a_row_shows_on_its_card_and_the_release_clicks_the_row(string path)
+    {
+        using var world = new UiWorld(1080, 1920);
+        using var saved = new EngineRegistrations();
+        StartRegistrations.Register(typeof(DefenseModeTemplate));
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        var row = Resources.Instantiate(path, world.Root)!;
+        var rt = row.RectTransform();
+        rt.AnchorMin = rt.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = System.Numerics.Vector2.Zero;
+        int clicks = 0;
+        var button = row.Transform.FindDeep("BtnRow")!.GameObject.GetComponent<Button>()!;
+        button.OnClick.AddListener(() => clicks++);
+        world.Step();
+
+        // The card's right part: clear of the reward cells, which take their own taps.
+        var at = UiWorld.ScreenCenter(rt) + new System.Numerics.Vector2(380, 0);
+        world.Step(at, held: false);
+        world.Step(at, held: true);
+        Assert.True(button.IsPressed, "a press on the card does not reach the row's button");
+        Assert.Same(row.GetComponent<Image>(), button.TargetGraphic);
+        world.Step(at, held: false);
+        Assert.Equal(1, clicks);
     }
 }

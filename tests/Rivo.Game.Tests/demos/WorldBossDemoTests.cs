@@ -25,7 +25,7 @@ public class WorldBossDemoTests : EngineTest
         Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
         GameDataManager.TableSource = new Rivo.Game.Tests.Data.ResourceTableSource();
         GameDataManager.ResetTableFamilies();
-        MapScenes.Register();
+        StartRegistrations.Register(typeof(MapScenes));
         AvatarLooks.Register();
         BattleScreensScene.Register();
     }

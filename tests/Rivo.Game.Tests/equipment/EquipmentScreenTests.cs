@@ -20,8 +20,8 @@ public sealed class EquipmentScreenTests : EngineTest
     {
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        EquipmentUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(EquipmentUITemplate));
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
         EventDispatcher.AddEventListener<string>(Texts.EventOnShowTipMessage, OnTip);
@@ -254,8 +254,8 @@ public sealed class EquipmentMergeScreenTests : EngineTest
     {
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        EquipmentUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(EquipmentUITemplate));
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
     }

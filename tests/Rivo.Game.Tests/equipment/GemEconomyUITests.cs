@@ -26,10 +26,10 @@ public sealed class GemEconomyUITests : EngineTest
         _onMask = on => { if (on) _masks++; };
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        EquipmentUITemplate.Register();
-        GemChestTemplate.Register();
-        MakePopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(EquipmentUITemplate));
+        StartRegistrations.Register(typeof(GemChestTemplate));
+        StartRegistrations.Register(typeof(MakePopUpUITemplate));
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
         // The shipped gem tables, whatever an earlier test left in their place.

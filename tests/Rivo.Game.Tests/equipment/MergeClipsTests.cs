@@ -19,9 +19,9 @@ public sealed class MergeClipsTests : EngineTest
     {
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        EquipmentUITemplate.Register();
-        SkinMergeSucceedUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(EquipmentUITemplate));
+        StartRegistrations.Register(typeof(SkinMergeSucceedUITemplate));
     }
 
     protected override void Cleanup() => _profile.Dispose();

@@ -36,7 +36,7 @@ public sealed class WeaponSkinUITests : StoreScreenTest
         EquipSystem.LoadUserData();
         RewardLooks.Register();
         AvatarLooks.Register();
-        WeaponSkinUITemplate.Register();
+        StartRegistrations.Register(typeof(WeaponSkinUITemplate));
         EventDispatcher.AddEventListener(Texts.EventUpdateUsingWeaponSkin, _onUsing);
     }
 

@@ -24,8 +24,8 @@ public sealed class ChapterChestTests : EngineTest
     private static ChapterChestUI Screen(int passed, int open, int next, Dictionary<int, int>? alive = null, Dictionary<int, int>? waves = null)
     {
         GameDataManager.LoadMapInfos();
-        ChapterChestUITemplate.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(ChapterChestUITemplate));
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         UserData.userShopData = new UserShopData { GetChestBosIndex = next };
         UserData.userMapData = new UserMapData
         {

@@ -28,7 +28,7 @@ public sealed class SignInDayTests : EngineTest
     [Fact]
     public void A_tap_on_the_due_days_reward_picture_claims_the_day_and_one_on_a_day_ahead_claims_nothing()
     {
-        SignInUITemplate.Register();
+        StartRegistrations.Register(typeof(SignInUITemplate));
         GameDataManager.rewardInfoList = Enumerable.Range(1, 7).Select(i => new RewardInfo { Type = RewardType.Coin, Count = 100 * i }).ToList();
         UserData.userShopData = new UserShopData { LoginRewardTimes = 2, LastLoginRewardData = UserData.Today.AddDays(-1) };
         var due = Day(2);

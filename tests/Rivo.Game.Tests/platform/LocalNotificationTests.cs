@@ -140,7 +140,7 @@ public sealed class FocusPauseTests : EngineTest
         _menu.state = state;
         if (skillChoiceShown)
         {
-            SkillChoiceTemplate.Register();
+            StartRegistrations.Register(typeof(SkillChoiceTemplate));
             _menu.GetScreen("SkillChoiceUI")!.GameObject.SetActive(true);
         }
         GameLauncher.Instance.OnApplicationFocus(true);

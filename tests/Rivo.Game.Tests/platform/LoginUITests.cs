@@ -14,7 +14,7 @@ public sealed class LoginUITests : EngineTest
 
     public LoginUITests()
     {
-        LoginUITemplate.Register();
+        StartRegistrations.Register(typeof(LoginUITemplate));
         _login = EngineObject.Instantiate(Resources.Load<Template>(LoginUI.TemplatePath)!).GetComponent<LoginUI>()!;
     }
 

@@ -24,7 +24,7 @@ public sealed class RewardVideoTests : EngineTest
 
     public RewardVideoTests()
     {
-        AdvertVideoUITemplate.Register();
+        StartRegistrations.Register(typeof(AdvertVideoUITemplate));
         GameLauncher.ResetForRestart();
         HostBridge.ResetAdvertState();
         HostBridge.AdvertSdk = _sdk;

@@ -15,9 +15,9 @@ public class SelectPropUITests : EngineTest
     {
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        SelectPropUITemplate.Register();
-        GroupSelectPropItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(SelectPropUITemplate));
+        StartRegistrations.Register(typeof(GroupSelectPropItemTemplate));
         _screen = Resources.Instantiate(SelectPropUI.TemplatePath)!.GetComponent<SelectPropUI>()!;
         _screen.GameObject.SetActive(true);
         EventDispatcher.AddEventListener<string>(Texts.EventOnShowTipMessage, OnTip);
@@ -125,8 +125,8 @@ public class BagPopUpUITests : EngineTest
     {
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        BagPopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(BagPopUpUITemplate));
         BagSystem.PropInfos =
         [
             new PropItemInfo { Type = RewardType.ChoiceChest, TypeInBag = PropTypeInBag.Consumable, IsChoiceChest = true },

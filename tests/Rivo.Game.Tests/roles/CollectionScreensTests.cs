@@ -25,11 +25,11 @@ public sealed class CollectionScreensTests : ServerScreenTest
             e["CollectionStarDic"] = new JsonObject { ["1001"] = 5, ["1004"] = 2 };
             e["CollectionPieceDic"] = new JsonObject { ["1003"] = 30, ["1004"] = 40 };
         });
-        EquipmentUITemplate.Register();
+        StartRegistrations.Register(typeof(EquipmentUITemplate));
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        CollectionShowUITemplate.Register();
-        CollectionInfoUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(CollectionShowUITemplate));
+        StartRegistrations.Register(typeof(CollectionInfoUITemplate));
     }
 
     private static List<string> Blocks(CollectionShowUI screen) => screen.spawnedGroups.Select(g =>

@@ -29,8 +29,8 @@ public sealed class DressUpUITests : ServerScreenTest
         });
         AvatarLooks.Register();
         AvatarPieceLooks.Register();
-        EquipmentUITemplate.Register();
-        DressUpUITemplate.Register();
+        StartRegistrations.Register(typeof(EquipmentUITemplate));
+        StartRegistrations.Register(typeof(DressUpUITemplate));
     }
 
     private static DressUpUI Open()

@@ -43,12 +43,12 @@ public sealed class SkinScreensTests : ServerScreenTest
             p.Family("Activity")["UserProps"] = new JsonObject { ["401"] = new JsonObject { ["PropId"] = 401, ["Count"] = 1 } };
         });
 
-        EquipmentUITemplate.Register();
-        DressSkinInfoUITemplate.Register();
-        SkinMergeUITemplate.Register();
-        SkinMergeSucceedUITemplate.Register();
+        StartRegistrations.Register(typeof(EquipmentUITemplate));
+        StartRegistrations.Register(typeof(DressSkinInfoUITemplate));
+        StartRegistrations.Register(typeof(SkinMergeUITemplate));
+        StartRegistrations.Register(typeof(SkinMergeSucceedUITemplate));
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         EventDispatcher.AddEventListener(Texts.EventOpenSkinMergeSucceedUI, _onResult);
     }
 

@@ -33,10 +33,10 @@ public sealed class SpySkinPopupTests : EngineTest
         TroopSystem.ResetTables();
         TroopSystem.LoadStaticDatas();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        ObtainUITemplate.Register();
-        NotBuiltUITemplate.Register();
-        SpySkinPopupsTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(ObtainUITemplate));
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
+        StartRegistrations.Register(typeof(SpySkinPopupsTemplate));
     }
 
     protected override void Cleanup()

@@ -36,14 +36,14 @@ public sealed class SpyUITests : ServerScreenTest
             p.Family("Equips")["OwnedTroopPieceDic"] = new JsonObject { ["102"] = 35 };
         });
 
-        SpyUITemplate.Register();
-        SpyIsUnlockUITemplate.Register();
-        TalentUITemplate.Register();
-        LevelUpUITemplate.Register();
-        ResetRoleUITemplate.Register();
+        StartRegistrations.Register(typeof(SpyUITemplate));
+        StartRegistrations.Register(typeof(SpyIsUnlockUITemplate));
+        StartRegistrations.Register(typeof(TalentUITemplate));
+        StartRegistrations.Register(typeof(LevelUpUITemplate));
+        StartRegistrations.Register(typeof(ResetRoleUITemplate));
         RoleShowInfoUITemplate.Register();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
     }
 
     private static float[] ButtonRow(SpyUI screen, params string[] names) =>

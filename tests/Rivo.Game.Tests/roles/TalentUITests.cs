@@ -26,7 +26,7 @@ public sealed class TalentUITests : ServerScreenTest
             change.Profile.Currencies["Coin"] = 5000;
             change.Profile.Stats["UserLevel"] = 5;
         });
-        TalentUITemplate.Register();
+        StartRegistrations.Register(typeof(TalentUITemplate));
         _canvas = GameObject.CreateUI("Canvas");
         _canvas.AddComponent<Canvas>();
     }

@@ -34,8 +34,8 @@ public sealed class ActivityBattlePassUITests : StoreScreenTest
         GameDataManager.LoadUserPropInfos();
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        SWeaponActivityTemplate.Register();
-        ActivityBattlePassTemplate.Register();
+        StartRegistrations.Register(typeof(SWeaponActivityTemplate));
+        StartRegistrations.Register(typeof(ActivityBattlePassTemplate));
         EventDispatcher.AddEventListener(Texts.EventOpenActivityTaskUI, _onTasks);
     }
 

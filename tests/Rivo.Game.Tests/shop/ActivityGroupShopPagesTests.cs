@@ -30,8 +30,8 @@ public sealed class ActivityGroupShopPagesTests : StoreScreenTest
         ActivitySystem.LoadStaticDatas();
         ActivitySystem.LoadGiftInfo();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        ActivityGroupTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(ActivityGroupTemplate));
     }
 
     protected override void Cleanup()
@@ -147,7 +147,7 @@ public sealed class ActivityGroupShopPagesTests : StoreScreenTest
     {
         LogIn("group-events");
         SkinGiftSale(on: true);
-        NotBuiltUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         ActivityGroupUI Shown()
         {

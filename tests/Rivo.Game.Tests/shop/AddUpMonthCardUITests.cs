@@ -25,8 +25,8 @@ public sealed class AddUpMonthCardUITests : EngineTest
     {
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        AddUpMonthCardUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(AddUpMonthCardUITemplate));
         ActivitySystem.MonthCardRechargeRewardDic = null;
         UserData.Now = _now;
         UserData.userShopData = new UserShopData();

@@ -26,7 +26,7 @@ public sealed class BattlePassUITests : StoreScreenTest
     public BattlePassUITests()
     {
         BagSystem.LoadStaticDatas();
-        BattlePassUITemplate.Register();
+        StartRegistrations.Register(typeof(BattlePassUITemplate));
     }
 
     protected override void Cleanup()

@@ -32,7 +32,7 @@ public sealed class DailyActivityUITests : ServerScreenTest
         _onBox = (show, model) => { if (show) _boxes.Add(model); };
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        DailyActivityUITemplate.Register();
+        StartRegistrations.Register(typeof(DailyActivityUITemplate));
         EventDispatcher.AddEventListener(Texts.EventShowMessageBoxUI, _onBox);
     }
 

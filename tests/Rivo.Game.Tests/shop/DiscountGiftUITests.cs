@@ -28,8 +28,8 @@ public sealed class DiscountGiftUITests : EngineTest
         SysUtils.ResetForTests();
         _purchases = new StorePurchases();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        DiscountGiftUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(DiscountGiftUITemplate));
         GameDataManager.LimitTimeGiftInfos = null;
         GameDataManager.RechargeGiftFirstInfos = null;
         UserData.Now = _now;

@@ -28,7 +28,7 @@ public sealed class EnergyTests : EngineTest
         _onTip = _tips.Add;
         _onMask = on => { if (on) _masks++; };
         SysUtils.ResetForTests();
-        EnergyPopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(EnergyPopUpUITemplate));
         UserData.userCurrencies = new UserCurrencies();
         UserData.userShopData = new UserShopData();
         EnergySystem.FrameSeconds = () => 0.5f;

@@ -23,7 +23,7 @@ public sealed class FundUITests : StoreScreenTest
     {
         GameDataManager.LoadGrowthFundInfos();
         BagSystem.LoadStaticDatas();
-        FundUITemplate.Register();
+        StartRegistrations.Register(typeof(FundUITemplate));
     }
 
     protected override void Cleanup()

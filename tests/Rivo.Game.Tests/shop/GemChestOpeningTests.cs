@@ -28,8 +28,8 @@ public sealed class GemChestOpeningTests : ServerScreenTest
         _onOpening = (rewards, style) => _openings.Add((rewards, style));
         _onShown = _shown.Add;
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        GemChestTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(GemChestTemplate));
         GameDataManager.LoadUserPropInfos();
         EventDispatcher.AddEventListener(Texts.EventOpenOpenChestUI, _onOpening);
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onShown);

@@ -21,7 +21,7 @@ public sealed class GrowUITests : StoreScreenTest
     {
         GameDataManager.LoadGrowthFundInfos();
         BagSystem.LoadStaticDatas();
-        GrowUITemplate.Register();
+        StartRegistrations.Register(typeof(GrowUITemplate));
     }
 
     protected override void Cleanup()

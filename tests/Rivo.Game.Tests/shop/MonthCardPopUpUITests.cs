@@ -27,8 +27,8 @@ public sealed class MonthCardPopUpUITests : EngineTest
         SysUtils.ResetForTests();
         _purchases = new StorePurchases();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        MonthCardPopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(MonthCardPopUpUITemplate));
         GameDataManager.LoadMonthCardInfos();
         BagSystem.LoadStaticDatas();
     }

@@ -34,8 +34,8 @@ public sealed class MonthCardUITests : EngineTest
         SysUtils.ResetForTests();
         _purchases = new StorePurchases();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        MonthCardUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(MonthCardUITemplate));
         GameDataManager.LoadMonthCardInfos();
         UserData.Now = _now;
         UserData.userShopData = new UserShopData();

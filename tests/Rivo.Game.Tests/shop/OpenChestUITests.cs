@@ -30,9 +30,9 @@ public sealed class OpenChestUITests : EngineTest
         _onRole = id => _trialPopups.Add(("role", id));
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        OpenChestUITemplate.Register();
-        ShowDetailsPopUpTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(OpenChestUITemplate));
+        StartRegistrations.Register(typeof(ShowDetailsPopUpTemplate));
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onShow);

@@ -25,7 +25,7 @@ public sealed class RechargeUITests : StoreScreenTest
         _onShow = _shown.Add;
         BagSystem.LoadStaticDatas();
         RewardLooks.Register();
-        RechargeUITemplate.Register();
+        StartRegistrations.Register(typeof(RechargeUITemplate));
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onShow);
     }
 

@@ -27,9 +27,9 @@ public sealed class ShopGemTabTests : EngineTest
         _onTip = _tips.Add;
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        ShopUITemplate.Register();
-        GemChestTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(ShopUITemplate));
+        StartRegistrations.Register(typeof(GemChestTemplate));
         FunctionOpenSystem.ResetTables();
         FunctionOpenSystem.LoadStaticDatas();
         EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);

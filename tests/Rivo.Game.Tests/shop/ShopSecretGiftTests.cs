@@ -22,9 +22,9 @@ public sealed class ShopSecretGiftTests : EngineTest
         SysUtils.ResetForTests();
         _purchases = new StorePurchases();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        ShopUITemplate.Register();
-        GemChestTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(ShopUITemplate));
+        StartRegistrations.Register(typeof(GemChestTemplate));
         ShopSystem.LoadStaticDatas();
         UserData.userShopData = new UserShopData();
     }

@@ -24,8 +24,8 @@ public sealed class ShopWinterGiftsTests : StoreScreenTest
     {
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        ShopUITemplate.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(ShopUITemplate));
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
     }
 
     protected override void Cleanup()

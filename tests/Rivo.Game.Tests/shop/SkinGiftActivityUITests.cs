@@ -29,8 +29,8 @@ public sealed class SkinGiftActivityUITests : EngineTest
         SysUtils.ResetForTests();
         _purchases = new StorePurchases();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        SkinGiftActivityUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(SkinGiftActivityUITemplate));
         ActivitySystem.LoadGiftInfo();
         UserData.Now = _now;
     }

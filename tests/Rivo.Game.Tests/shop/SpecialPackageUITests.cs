@@ -32,9 +32,9 @@ public sealed class SpecialPackageUITests : StoreScreenTest
         BagSystem.LoadStaticDatas();
         SpecialPackageSystem.LoadStaticDatas();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        NewbieSevenUITemplate.Register();
-        SpecialPackageUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(NewbieSevenUITemplate));
+        StartRegistrations.Register(typeof(SpecialPackageUITemplate));
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onShow);
     }
 

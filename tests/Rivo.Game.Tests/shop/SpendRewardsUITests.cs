@@ -25,8 +25,8 @@ public sealed class SpendRewardsUITests : StoreScreenTest
     public SpendRewardsUITests()
     {
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        SpendRewardsTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(SpendRewardsTemplate));
     }
 
     protected override void Cleanup()

@@ -109,7 +109,7 @@ public sealed class WorldBossRankItemTests : EngineTest
     [Fact]
     public void The_own_line_not_ranked_says_so_and_holds_no_reward_cells()
     {
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         var line = Make<GroupWorldBossRankRewardItem>(GroupWorldBossRankRewardItem.Path);
         var row = new WorldBossRankingRewardInfo { Ranking = 10, Rewards = [new RewardInfo { Type = RewardType.Diamond, Count = 400 }] };
         line.Init(row, 3, true, true, false, false, true, 0f, 0);

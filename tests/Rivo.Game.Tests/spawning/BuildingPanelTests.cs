@@ -23,8 +23,8 @@ public class BuildingPanelTests : LevelTest
     {
         Menu.state = GameState.Playing;
         BuildingPanelTemplates.Register();
-        SurvivalHUDTemplate.Register();
-        HPBarTemplate.Register();
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
+        StartRegistrations.Register(typeof(HPBarTemplate));
         GameDataManager.TroopInfoDic = new SortedDictionary<int, TroopInfo>
         {
             [Camp] = Building(Camp, TroopType.BaseCamp, "基地"), [Tower] = Building(Tower, TroopType.Tower, "箭塔"),

@@ -41,7 +41,7 @@ public sealed class DefenseContentRunTests : DefenseMapBattleTest
         var player = StartDefense();
         // The waves' skill rewards: on auto battle the first group offered, then the skill screen's first offer tapped.
         GameWorld.IsAutoBattle = true;
-        SkillChoiceTemplate.Register();
+        StartRegistrations.Register(typeof(SkillChoiceTemplate));
         void TakeTheOfferedSkill()
         {
             if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy && !choice.HasChoose

@@ -15,8 +15,8 @@ public class HPBarTests : LevelTest
 {
     public HPBarTests()
     {
-        HPBarTemplate.Register();
-        SurvivalHUDTemplate.Register();
+        StartRegistrations.Register(typeof(HPBarTemplate));
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
         // The level loads its templates at set-up: once more, now that the bar's is there.
         SpawnEventSystem.Release();
         var init = SpawnEventSystem.Init(Map);

@@ -53,7 +53,7 @@ public class WaveLoopTests : SpawnerTest
     [Fact]
     public void After_a_wave_with_a_spawn_target_the_hud_shows_the_next_waves_number_without_the_ended_waves_bar()
     {
-        SurvivalHUDTemplate.Register();
+        StartRegistrations.Register(typeof(SurvivalHUDTemplate));
         var go = SysUtils.ResourcesLoad<Template>(GameMenu.HUDSurvivalPath)!.Instantiate(null);
         go.SetActive(true);
         var hud = go.GetComponent<SurvivalHUDPanel>()!;

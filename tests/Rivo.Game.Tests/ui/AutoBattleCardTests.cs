@@ -25,9 +25,9 @@ public sealed class AutoBattleCardTests : ServerScreenTest
             change.Profile.Maps["PassedBigMapIndex"] = 1;
             change.Profile.Maps["OpenBigMapIndex"] = 2;
         });
-        FunctionPreviewUITemplate.Register();
+        StartRegistrations.Register(typeof(FunctionPreviewUITemplate));
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
     }
 
     protected override void Cleanup()

@@ -21,9 +21,9 @@ public sealed class BlessingBuffScreenTests : EngineTest
     {
         SysUtils.ResetForTests();
         GuideManager.Reset();
-        NotBuiltUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
         BlessingLooks.Register();
-        BlessingBuffUITemplate.Register();
+        StartRegistrations.Register(typeof(BlessingBuffUITemplate));
         BlessingBuffSystem.Reset();
         BlessingBuffSystem.Now = static () => Now;
         GameDataManager.TableSource = new MemoryTableSource().Add(BlessingBuffSystem.TablePath, GameHelper.ToJson(new List<BlessingBuffData>

@@ -11,7 +11,7 @@ public sealed class DebugConsoleTests : EngineTest
 
     public DebugConsoleTests()
     {
-        DebugConsoleTemplate.Register();
+        StartRegistrations.Register(typeof(DebugConsoleTemplate));
         _console = Resources.Instantiate(DebugConsole.TemplatePath, null)!.GetComponent<DebugConsole>()!;
     }
 

@@ -71,7 +71,7 @@ public sealed class DevTestPanelTests : EngineTest
     [Fact]
     public void The_equipment_panel_shows_every_kind_at_the_chosen_tabs_quality()
     {
-        AddTestEquipUITemplate.Register();
+        StartRegistrations.Register(typeof(AddTestEquipUITemplate));
         GroupRewardItemTemplateRegistered();
         EquipSystem.EquipInfos = [new EquipStaticData { Id = 1011, Type = EquipPartType.Weapon }, new EquipStaticData { Id = 2011, Type = EquipPartType.Clothing }];
         var ui = Resources.Instantiate(AddTestEquipUI.TemplatePath, null)!.GetComponent<AddTestEquipUI>()!;
@@ -91,6 +91,6 @@ public sealed class DevTestPanelTests : EngineTest
 
     private static void GroupRewardItemTemplateRegistered()
     {
-        if (!Resources.IsRegistered(GroupRewardItem.Path)) GroupRewardItemTemplate.Register();
+        if (!Resources.IsRegistered(GroupRewardItem.Path)) StartRegistrations.Register(typeof(GroupRewardItemTemplate));
     }
 }

@@ -18,8 +18,8 @@ public sealed class FailPopOfferTests : EngineTest
     {
         SysUtils.ResetForTests();
         GuideManager.Reset();
-        NotBuiltUITemplate.Register();
-        FailPopTemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
+        StartRegistrations.Register(typeof(FailPopTemplate));
         StaticDatas.PopupUINames = [.. _savedNames, GameMenu.FailPopName];
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         _menu.state = GameState.Ready;

@@ -19,9 +19,9 @@ public sealed class FunctionPreviewUITests : ServerScreenTest
         FunctionOpenSystem.ResetTables();
         FunctionOpenSystem.LoadStaticDatas();
         LogIn("preview", change => change.Profile.Maps["EnterMapTimes"] = 2);
-        FunctionPreviewUITemplate.Register();
+        StartRegistrations.Register(typeof(FunctionPreviewUITemplate));
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
     }
 
     protected override void Cleanup()

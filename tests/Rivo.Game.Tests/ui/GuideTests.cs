@@ -19,7 +19,7 @@ public class GuideTests : EngineTest
         SysUtils.ResetForTests();
         GuideManager.Reset();
         UserData.HasRecallTutorialExitFlag = false; // the cases count the exits they make
-        GuideOverlayTemplate.Register();
+        StartRegistrations.Register(typeof(GuideOverlayTemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         _menu.GuidePanel_ = GuidePanelTemplate.Build(_menu.ScreenRoot);
         Step();

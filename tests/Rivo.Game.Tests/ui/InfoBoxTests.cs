@@ -158,7 +158,7 @@ public class InfoBoxTests : EngineTest
     [InlineData("tooltip", "opened")]
     public void A_box_closes_without_a_touch_once_the_screens_it_was_opened_over_change(string box, string change)
     {
-        NotBuiltUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
         var menu = new GameObject("menu").AddComponent<GameMenu>();
         try
         {

@@ -116,7 +116,7 @@ public class LoadingTipsTests : EngineTest
     public void The_loading_screen_shows_progress_as_a_percentage_with_the_step()
     {
         Tips("""["甲"]""");
-        LoadingUITemplate.Register();
+        StartRegistrations.Register(typeof(LoadingUITemplate));
         var ui = Resources.Instantiate(LoadingUI.TemplatePath)!.GetComponent<LoadingUI>()!;
         Step();
         ui.Init();

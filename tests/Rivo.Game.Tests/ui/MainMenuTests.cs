@@ -29,10 +29,10 @@ public sealed class MainMenuTests : EngineTest
         SysUtils.ResetForTests();
         GuideManager.Reset(); // no guide left running by an earlier test holds the notices back
         GameDataManager.SuperGame = false;
-        NotBuiltUITemplate.Register();
-        NoticePopUpUITemplate.Register();
-        TipMessageTemplate.Register();
-        MainMenuTemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
+        StartRegistrations.Register(typeof(NoticePopUpUITemplate));
+        StartRegistrations.Register(typeof(TipMessageTemplate));
+        StartRegistrations.Register(typeof(MainMenuTemplate));
         GameDataManager.BigMapInfos =
         [
             new BigMapInfo { Id = 11, CNShowName = "一", MapIconPath = "UIAssets/UISprites/Maps/Map1" },

@@ -23,7 +23,7 @@ public class MenuFlagTests : EngineTest
     public MenuFlagTests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>();
     }
 

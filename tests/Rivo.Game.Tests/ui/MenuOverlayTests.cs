@@ -14,7 +14,7 @@ public class MenuOverlayTests : EngineTest
     public MenuOverlayTests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         MenuOverlayTemplate.Build(_menu);
     }

@@ -13,8 +13,8 @@ public class MessageBoxTests : EngineTest
 
     public MessageBoxTests()
     {
-        MessageBoxUITemplate.Register();
-        MessageBoxTemplate.Register();
+        StartRegistrations.Register(typeof(MessageBoxUITemplate));
+        StartRegistrations.Register(typeof(MessageBoxTemplate));
         _box = Resources.Instantiate(MessageBoxUI.TemplatePath)!.GetComponent<MessageBoxUI>()!;
     }
 

@@ -14,7 +14,7 @@ public class NewDayTests : EngineTest
     public NewDayTests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         MenuOverlayTemplate.Build(_menu);
         EventDispatcher.AddEventListener(Texts.EventOnlineNewDay, OnNewDay);

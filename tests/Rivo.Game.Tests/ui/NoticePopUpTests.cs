@@ -11,7 +11,7 @@ public class NoticePopUpTests : EngineTest
 
     public NoticePopUpTests()
     {
-        NoticePopUpUITemplate.Register();
+        StartRegistrations.Register(typeof(NoticePopUpUITemplate));
         _popup = Resources.Instantiate(NoticePopUpUI.TemplatePath)!.GetComponent<NoticePopUpUI>()!;
         UserData.ServiceNoticeList = new();
         UserData.ServiceActivityList = new();

@@ -15,8 +15,8 @@ public class ObtainUITests : EngineTest
     {
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
-        ObtainUITemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
+        StartRegistrations.Register(typeof(ObtainUITemplate));
         _screen = Resources.Instantiate(ObtainUI.TemplatePath)!.GetComponent<ObtainUI>()!;
         EventDispatcher.AddEventListener<int>(Texts.EventOpenSpyObtainUI, OnRole);
         EventDispatcher.AddEventListener<int>(Texts.EventOpenSpySkinObtainUI, OnSkin);

@@ -50,7 +50,7 @@ public class OpenStepTests : EngineTest
     public OpenStepTests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
         HostBridge.Activity = HostBridge.mainActivity = _host;
         _menu = new GameObject("menu").AddComponent<GameMenu>();
     }
@@ -132,7 +132,7 @@ public class OpenStepTests : EngineTest
     [InlineData(true)]
     public void The_chest_screen_ignores_a_missing_or_empty_reward_list(bool missing)
     {
-        OpenChestUITemplate.Register();
+        StartRegistrations.Register(typeof(OpenChestUITemplate));
         EventDispatcher.TriggerEvent(Texts.EventOpenOpenChestUI, missing ? null! : new List<RewardInfo>(), ChestStyle.Gem);
         Assert.Null(_menu.NotBuiltPanel);
         Assert.Empty(_menu.preloadingUIPrefabs);
@@ -166,7 +166,7 @@ public class OpenStepTests : EngineTest
     public void The_direct_failure_pop_up_open_sets_and_clears_its_flag()
     {
         // The failure pop-up is built: its own close clears the flag through the pop-up close event.
-        FailPopTemplate.Register();
+        StartRegistrations.Register(typeof(FailPopTemplate));
         _menu.OpenFailPopUI();
         Assert.True(_menu.isShowFailPopUI);
         var pop = (FailPopUI)_menu.GetScreen("FailPopUI")!;

@@ -17,7 +17,7 @@ public class RewardCellBehaviourTests : EngineTest
     {
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        GroupRewardItemTemplate.Register();
+        StartRegistrations.Register(typeof(GroupRewardItemTemplate));
         _cell = Resources.Instantiate(GroupRewardItem.Path)!.GetComponent<GroupRewardItem>()!;
         UserData.Now = _now;
         GameDataManager.UserPropInfoDic = new() { [7] = new UserPropInfo { Id = 7, ExpireTime = 60 * 24 * 30 } };

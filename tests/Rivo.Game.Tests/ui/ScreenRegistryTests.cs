@@ -44,7 +44,7 @@ public class ScreenRegistryTests : EngineTest
     public ScreenRegistryTests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
         _menu = new GameObject("menu").AddComponent<GameMenu>();
     }
 

@@ -20,7 +20,7 @@ public sealed class SettingUITests : EngineTest
 
     public SettingUITests()
     {
-        SettingUITemplate.Register();
+        StartRegistrations.Register(typeof(SettingUITemplate));
         UserData.EnableSound = UserData.EnableVoice = UserData.EnableShake = UserData.IsShowDamage = true;
         GameDataManager.GameLanguage = GameLanguage.CN;
         UserData.IsDataLoaded = true;   // a loaded profile, which the close saves

@@ -32,7 +32,7 @@ public sealed class StartPopupsTests : EngineTest
         SysUtils.ResetForTests();
         GuideManager.Reset();
         FunctionOpenSystem.ResetTables();
-        NotBuiltUITemplate.Register();
+        StartRegistrations.Register(typeof(NotBuiltUITemplate));
         GameDataManager.SuperGame = true; // every module open
         GameDataManager.IsFromWin = false;
         StaticDatas.PopupUINames = ["LoginReward", "LimitTime", "AddUpMonthCard"];
@@ -227,7 +227,7 @@ public sealed class StartPopupsTests : EngineTest
         BuildAll();
         StaticDatas.OpenRate = true;
         GameDataManager.IsFromWin = true;
-        CommentPanelTemplate.Register();
+        StartRegistrations.Register(typeof(CommentPanelTemplate));
         var loader = new GameObject("GameLoader").AddComponent<GameLoader>();
         try
         {
@@ -247,7 +247,7 @@ public sealed class StartPopupsTests : EngineTest
     [Fact]
     public void The_unlocked_skills_of_a_newly_opened_map_show_at_most_five_until_taken()
     {
-        UnlockSkillsUITemplate.Register();
+        StartRegistrations.Register(typeof(UnlockSkillsUITemplate));
         GameDataManager.UnlockSkillInfoDic = new() { [1] = [101, 102, 103, 301, 302, 303] };
         UserData.userMapData!.PassedBigMapIndex = 0;
         UserData.HasNewUnlockSkillsToShow = true;
@@ -271,7 +271,7 @@ public sealed class StartPopupsTests : EngineTest
     [Fact]
     public void A_shorter_skill_list_hides_the_spare_cells()
     {
-        UnlockSkillsUITemplate.Register();
+        StartRegistrations.Register(typeof(UnlockSkillsUITemplate));
         GameDataManager.UnlockSkillInfoDic = new() { [3] = [106, 306] };
         UserData.userMapData!.PassedBigMapIndex = 2;
         UserData.HasNewUnlockSkillsToShow = true;
@@ -287,7 +287,7 @@ public sealed class StartPopupsTests : EngineTest
     [InlineData(false, false, 2, false)] // not after two other popups this session
     public void The_rating_prompt_follows_a_win_once_a_day(bool lost, bool shownToday, int popups, bool shows)
     {
-        CommentPanelTemplate.Register();
+        StartRegistrations.Register(typeof(CommentPanelTemplate));
         StaticDatas.OpenRate = true;
         UserData.IsFristGame = 1;
         GameDataManager.IsFromWin = !lost;
@@ -301,7 +301,7 @@ public sealed class StartPopupsTests : EngineTest
     [Fact]
     public void Declining_the_prompt_leaves_it_for_another_day_the_second_showing_ends_it_and_agreeing_ends_it_at_once()
     {
-        CommentPanelTemplate.Register();
+        StartRegistrations.Register(typeof(CommentPanelTemplate));
         StaticDatas.OpenRate = true;
         StaticDatas.RateMaxTimes = 2;
         _menu.CheckRateShown();
@@ -330,7 +330,7 @@ public sealed class StartPopupsTests : EngineTest
     [Fact]
     public void A_returning_gift_waits_while_the_unlocked_skills_screen_is_up_and_shows_once_it_is_closed()
     {
-        RecallPopupTemplate.Register();
+        StartRegistrations.Register(typeof(RecallPopupTemplate));
         GameDataManager.ReturningRewardInfos = [new ReturningRewardInfo { Id = 9100, Name = "回归礼包", Reward = [new RewardInfo { Type = RewardType.Coin, Count = 5 }] }];
         UserData.IsFristGame = 1; // signed in today
         _menu.isShowingUnlockSkillsUI = true;
@@ -345,7 +345,7 @@ public sealed class StartPopupsTests : EngineTest
     public void The_unlock_popup_shows_alone_and_the_days_sign_in_follows_once_it_has_closed_itself()
     {
         BuildAll();
-        UnlockModulesUITemplate.Register();
+        StartRegistrations.Register(typeof(UnlockModulesUITemplate));
         FunctionOpenSystem.LoadStaticDatas(); // every function open: each has its unlock to show
         _menu.OnRefreshMainMenu(true, false);
         Assert.True(_menu.IsUnlockModulesUIOpen());
@@ -363,7 +363,7 @@ public sealed class StartPopupsTests : EngineTest
     public void An_offer_held_back_by_the_unlocked_skills_comes_when_they_are_taken()
     {
         BuildAll();
-        UnlockSkillsUITemplate.Register();
+        StartRegistrations.Register(typeof(UnlockSkillsUITemplate));
         GameDataManager.UnlockSkillInfoDic = new() { [1] = [101, 102] };
         UserData.userMapData!.PassedBigMapIndex = 0;
         UserData.HasNewUnlockSkillsToShow = true;
@@ -403,7 +403,7 @@ public sealed class StartPopupsTests : EngineTest
     public void A_player_gone_on_to_another_screen_meanwhile_gets_the_rest_back_on_the_menu()
     {
         BuildAll();
-        UnlockModulesUITemplate.Register();
+        StartRegistrations.Register(typeof(UnlockModulesUITemplate));
         FunctionOpenSystem.LoadStaticDatas();
         _menu.OnRefreshMainMenu(true, false);
         var elsewhere = _menu.GetScreen("RandomTaskUI")!.GameObject;

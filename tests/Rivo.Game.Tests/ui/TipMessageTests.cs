@@ -13,7 +13,7 @@ public class TipMessageTests : EngineTest
 
     public TipMessageTests()
     {
-        TipMessageTemplate.Register();
+        StartRegistrations.Register(typeof(TipMessageTemplate));
         _controller = Resources.Instantiate(TipMessageController.TemplatePath)!.GetComponent<TipMessageController>()!;
     }
 

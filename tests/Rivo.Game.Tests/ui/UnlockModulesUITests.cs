@@ -12,7 +12,7 @@ public sealed class UnlockModulesUITests : EngineTest
     public UnlockModulesUITests()
     {
         FunctionOpenSystem.LoadStaticDatas();
-        UnlockModulesUITemplate.Register();
+        StartRegistrations.Register(typeof(UnlockModulesUITemplate));
         _screen = Resources.Instantiate(ScreenTable.KeyPrefix + "UnlockModulesUI", null)!.GetComponent<UnlockModulesUI>()!;
         _screen.GameObject.SetActive(true);
     }

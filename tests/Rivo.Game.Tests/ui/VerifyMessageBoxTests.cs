@@ -160,7 +160,7 @@ public sealed class GDPRMenuTests : EngineTest
     [Fact]
     public void Agreeing_is_remembered_and_hides_the_screen()
     {
-        GDPRMenuTemplate.Register();
+        StartRegistrations.Register(typeof(GDPRMenuTemplate));
         var menu = Resources.Instantiate(GDPRMenu.TemplatePath)!.GetComponent<GDPRMenu>()!;
         menu.GameObject.SetActive(true);
         Step();

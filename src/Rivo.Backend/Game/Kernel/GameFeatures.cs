@@ -20,10 +20,20 @@ public sealed class GameFeatures
     private readonly RpcRegistry _rpcs;
     private readonly List<(int Order, string Name, Func<PlayerProfile, bool> Step)> _catchups = [];
 
+    private readonly Dictionary<Type, IGameFeature> _made = [];
+
     internal GameFeatures(RpcRegistry rpcs) => _rpcs = rpcs;
+
+    /// <summary>Another feature, for a registration that adds to what that feature carries out (every feature is made before any registers).</summary>
+    public T Feature<T>() where T : class, IGameFeature =>
+        _made.TryGetValue(typeof(T), out var f) ? (T)f : throw new InvalidOperationException($"The feature {typeof(T).Name} is not made.");
 
     /// <summary>The product router the features' products were added to.</summary>
     public ProductRouter Products { get; } = new();
+
+    /// <summary>The sellers of the store's products (every feature class that is one, and those added) and what
+    /// features count of a store payment.</summary>
+    public StoreProductRegistry StoreProducts { get; } = new();
 
     /// <summary>The battle modes by category, and what features do with every battle settled.</summary>
     public BattleModes BattleModes { get; } = new();
@@ -69,7 +79,7 @@ public sealed class GameFeatures
     /// </summary>
     internal IReadOnlyDictionary<Type, IGameFeature> RegisterAll(GameRpcs rules, GameKernel kernel)
     {
-        var made = new Dictionary<Type, IGameFeature>();
+        var made = _made;
         var types = typeof(IGameFeature).Assembly.GetTypes()
             .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IGameFeature).IsAssignableFrom(t)).OrderBy(t => t.FullName, StringComparer.Ordinal);
         foreach (var type in types)
@@ -78,7 +88,11 @@ public sealed class GameFeatures
                 ?? throw new InvalidOperationException($"The feature {type.Name} must be made from the game kernel alone.");
             made[type] = (IGameFeature)ctor.Invoke([kernel]);
         }
-        foreach (var feature in made.Values) feature.Register(this);
+        foreach (var feature in made.Values)
+        {
+            feature.Register(this);
+            if (feature is IStoreProducts seller) StoreProducts.Add(seller);
+        }
         var methods = typeof(GameRpcs).GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
             .Where(m => m.GetCustomAttribute<GameFeatureAttribute>() is not null).OrderBy(m => m.Name, StringComparer.Ordinal);
         foreach (var method in methods)
@@ -88,6 +102,7 @@ public sealed class GameFeatures
                 throw new InvalidOperationException($"The feature registration {method.Name} must take the game features and return nothing.");
             method.Invoke(rules, [this]);
         }
+        StoreProducts.Build(kernel.Tables.Shop.Products.Keys);
         return made;
     }
 }

@@ -57,6 +57,9 @@ public sealed class GameKernel
     /// <summary>The players' stored notifications (mails, friend messages) and their delivery to the sockets.</summary>
     public NotificationService Notifications => Server.Notifications;
 
+    /// <summary>The checks of the store's signed receipts.</summary>
+    public Store.ReceiptValidator Receipts => Server.Receipts;
+
     /// <summary>The server's time as the game counts it.</summary>
     public DateTimeOffset Now => _rules.Now;
 
@@ -115,7 +118,10 @@ public sealed class GameKernel
     public static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families) => GameRpcs.Reply(ok, payload, p, families);
 
     /// <summary>The player's panel figures now, by the server's panel rules over the stored profile.</summary>
-    public PanelFigures PanelFiguresOf(PlayerProfile p) => _rules.PanelFiguresOf(p);
+    public PanelFigures PanelFiguresOf(PlayerProfile p) => Feature<BattleFeature>().PanelFiguresOf(p);
+
+    /// <summary>The ranking boards of the periods and their rewards, still part of the shared rules class.</summary>
+    internal GameRpcs Rankings => _rules;
 
     /// <summary>The feature of the type (one of the <see cref="IGameFeature"/> classes).</summary>
     public T Feature<T>() where T : class, IGameFeature => _rules.Feature<T>();

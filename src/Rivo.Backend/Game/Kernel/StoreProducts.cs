@@ -3,7 +3,8 @@ namespace Rivo.Backend.Game;
 /// <summary>
 /// A feature that sells products of the store (paid with real money): the payments make an order only for a product
 /// some seller sells, let the seller refuse an order it cannot take now (bought once already, not offered), and have it
-/// grant the product in the same write that marks the order paid.
+/// grant the product in the same write that marks the order paid. Every feature class that is one sells through the
+/// <see cref="StoreProductRegistry"/> without registering.
 /// </summary>
 public interface IStoreProducts
 {
@@ -14,4 +15,63 @@ public interface IStoreProducts
 
     /// <summary>Grants the paid product; what it paid (the rewards the order answers).</summary>
     List<TableReward> Grant(PlayerProfile p, string productId);
+
+    /// <summary>Grants the product paid by the order; a seller that keeps the order it was paid by takes this one.</summary>
+    List<TableReward> Grant(PlayerProfile p, string productId, string gameOrderId) => Grant(p, productId);
+}
+
+/// <summary>A seller made of its rules, for the features that are still members of the shared rules class.</summary>
+internal sealed class StoreSeller(string name, Func<string, bool> sells, Action<PlayerProfile, string> refuse,
+    Func<PlayerProfile, string, string, List<TableReward>> grant) : IStoreProducts
+{
+    public bool Sells(string productId) => sells(productId);
+
+    public void RefuseOrder(PlayerProfile p, string productId) => refuse(p, productId);
+
+    public List<TableReward> Grant(PlayerProfile p, string productId) => grant(p, productId, "");
+
+    public List<TableReward> Grant(PlayerProfile p, string productId, string gameOrderId) => grant(p, productId, gameOrderId);
+
+    public override string ToString() => name;
+}
+
+/// <summary>
+/// The store's products: one table from a product of the product table to the one seller that sells it, made once at
+/// the start (a product two sellers claim stops the start), and what every feature counts of a store payment.
+/// </summary>
+public sealed class StoreProductRegistry
+{
+    private readonly List<IStoreProducts> _sellers = [];
+    private readonly List<(string Name, Action<PlayerProfile, int> Count)> _paid = [];
+    private Dictionary<string, IStoreProducts> _byProduct = new(StringComparer.Ordinal);
+
+    public void Add(IStoreProducts seller) => _sellers.Add(seller);
+
+    /// <summary>Adds what a feature counts of every store payment (the price in the store's smallest unit).</summary>
+    public void OnPaid(string name, Action<PlayerProfile, int> count) => _paid.Add((name, count));
+
+    /// <summary>Makes the table over the store's products; the products no seller sells are not sold.</summary>
+    public void Build(IEnumerable<string> products)
+    {
+        var table = new Dictionary<string, IStoreProducts>(StringComparer.Ordinal);
+        foreach (var product in products)
+        {
+            var sellers = _sellers.Where(s => s.Sells(product)).ToList();
+            if (sellers.Count > 1)
+                throw new InvalidOperationException($"The product '{product}' is sold by {string.Join(" and ", sellers.Select(Name))}.");
+            if (sellers.Count == 1) table[product] = sellers[0];
+        }
+        _byProduct = table;
+    }
+
+    /// <summary>The seller of the product; none when no feature sells it.</summary>
+    public IStoreProducts? SellerOf(string productId) => _byProduct.GetValueOrDefault(productId);
+
+    /// <summary>Counts a store payment in every feature that counts them.</summary>
+    public void CountPaid(PlayerProfile p, int price)
+    {
+        foreach (var (_, count) in _paid) count(p, price);
+    }
+
+    private static string Name(IStoreProducts seller) => seller is StoreSeller s ? s.ToString() : seller.GetType().Name;
 }

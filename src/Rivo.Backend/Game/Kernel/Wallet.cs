@@ -10,6 +10,7 @@ public sealed class Wallet(PlayerProfile profile) : ProfileView(profile)
     public static readonly ProfileKey Tickets = new("Currencies", "Ticket");
     public static readonly ProfileKey TalentPoints = new("Currencies", "TalentPoint");
     public static readonly ProfileKey RoleExp = new("Currencies", "RoleExp");
+    public static readonly ProfileKey ExpeditionCoins = new("Currencies", "ExpeditionCoin");
 
     public int Balance(ProfileKey currency) => GetInt(currency);
 

@@ -38,11 +38,12 @@ public sealed partial class GameTables
             foreach (var r in offers) yield return (r, ChestTable, $"chest {id}");
         foreach (var gift in ShopRows.PaidGifts.Values.Concat(ShopRows.DiamondProps.Values))
             foreach (var r in gift.Rewards) yield return (r, "Datas/Shop", $"row {gift.Id}");
-        foreach (var (stars, rewards) in Expedition.StarRewards)
-            foreach (var r in rewards) yield return (r, ExpeditionStarRewardTable, $"milestone {stars}");
-        foreach (var row in Expedition.Shop) yield return (row.Reward, ExpeditionShopTable, $"row {row.Id}");
-        foreach (var grade in Expedition.Grades)
-            foreach (var r in grade.Rewards) yield return (r, ExpeditionCardTable, "star grade");
+        var expedition = Of<ExpeditionTable>();
+        foreach (var (stars, rewards) in expedition.StarRewards)
+            foreach (var r in rewards) yield return (r, ExpeditionTable.ExpeditionStarRewardTable, $"milestone {stars}");
+        foreach (var row in expedition.Shop) yield return (row.Reward, ExpeditionTable.ExpeditionShopTable, $"row {row.Id}");
+        foreach (var grade in expedition.Grades)
+            foreach (var r in grade.Rewards) yield return (r, ExpeditionTable.ExpeditionCardTable, "star grade");
     }
 
     /// <summary>The table a reward's item should have a row in when it has none there; null when it has (or names no item).</summary>

@@ -51,6 +51,11 @@ public sealed partial class GameTables
     /// <summary>The expedition's map tables, one a star grade (one star first).</summary>
     public static readonly string[] ExpeditionMapTables = ["Datas/Expedition/BigMapExpedition1", "Datas/Expedition/BigMapExpedition2", "Datas/Expedition/BigMapExpedition3"];
 
+    public const string WorldBossMapTable = "Datas/WorldBoss/BigMapDataWorldBoss";
+
+    /// <summary>The world boss maps in table order; the current boss turns through them a period at a time.</summary>
+    public IReadOnlyList<SideMapRule> WorldBossMaps { get; private init; } = [];
+
     /// <summary>The challenge and Hopeless maps by map id.</summary>
     public IReadOnlyDictionary<int, SideMapRule> SideMaps { get; private init; } = new Dictionary<int, SideMapRule>();
 

@@ -237,8 +237,6 @@ public sealed partial class GameTables
         var headIds = LoadIds(dataFolder, HeadTable);
         var side = LoadSideMaps(dataFolder, list, troopIds, list.ToDictionary(m => m.Id));
         var dailyChallengeMaps = LoadDailyChallengeMaps(dataFolder, troopIds, side.All, list.ToDictionary(m => m.Id));
-        var laborDays = new Dictionary<int, LaborDayRules>();
-        var holidays = new Dictionary<int, HolidayDefinition>();
         var tables = new GameTables(list, troopIds, chests, equipment)
         {
             HeadIds = headIds,
@@ -247,8 +245,6 @@ public sealed partial class GameTables
             ChallengeGroups = side.Groups,
             HopelessLadder = side.Ladder,
             WorldBossMaps = side.Bosses,
-            WorldBoss = LoadWorldBossRules(dataFolder, troopIds),
-            Expedition = LoadExpedition(dataFolder, troopIds),
             ModuleConditions = LoadModuleConditions(dataFolder),
             PatrolEquipment = LoadPatrolEquipment(dataFolder),
             MainMapQualityWeights = LoadQualityWeights(dataFolder),
@@ -261,16 +257,12 @@ public sealed partial class GameTables
             Quests = LoadQuestRules(dataFolder, troopIds),
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
-            Activities = LoadActivities(dataFolder, troopIds, equipment, laborDays, holidays),
-            LaborDays = laborDays,
-            Holidays = holidays,
             Summer = LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable)),
             SummerParty = LoadSummerPartyIfShipped(dataFolder, troopIds, shop, LoadIds(dataFolder, UserPropTable)),
             LuckySpin = LoadLuckySpin(dataFolder, troopIds),
             NewYear = LoadNewYear(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             Images = LoadImages(dataFolder),
-            Defense = LoadDefenseRules(dataFolder, troopIds),
             Social = LoadSocial(dataFolder, troopIds),
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),

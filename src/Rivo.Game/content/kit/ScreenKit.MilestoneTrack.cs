@@ -6,7 +6,8 @@ namespace Rivo.Game.Content;
 /// <summary>
 /// How one milestone track looks: its size and face, the caption and the count at its top left, and the band of
 /// milestone cells with the progress bar running across it. The band and the bar share one width and one left edge
-/// (<see cref="Width"/>, centred in the track), so a cell placed at a share of the band stands at that share of the bar.
+/// (<see cref="Width"/>, centred in the track unless <see cref="BandLeft"/> sets it), so a cell placed at a share of
+/// the band stands at that share of the bar.
 /// </summary>
 public sealed record MilestoneTrackLook(Vector2 Size, float Width)
 {
@@ -24,6 +25,12 @@ public sealed record MilestoneTrackLook(Vector2 Size, float Width)
     /// <summary>The count beside the caption (the track's behaviour writes it); without a name the caption stands alone.</summary>
     public string? CountName { get; init; }
     public float CountSize { get; init; } = 40;
+
+    /// <summary>
+    /// Where the band, the bar and the caption start from the track's left; without it they are centred (a track with
+    /// a piece of its own at one end sets it).
+    /// </summary>
+    public float? BandLeft { get; init; }
 
     /// <summary>Where the band of cells starts under the track's top, and its height.</summary>
     public float CellsTop { get; init; }
@@ -59,7 +66,9 @@ public static partial class ScreenKit
     {
         var track = look.Fill is { } fill ? Panel(parent, name, fill, look.Border, 28).RectTransform : Group(parent, name);
         Place(track, anchor, at, look.Size);
-        float left = (look.Size.X - look.Width) / 2;
+        float left = look.BandLeft ?? (look.Size.X - look.Width) / 2;
+        // The band and the bar hang from the track's top centre, moved by as much as their left edge is off centre.
+        float shift = left + look.Width / 2 - look.Size.X / 2;
         if (look.Caption is { } caption)
         {
             Label(track, look.CaptionName, caption, look.CaptionSize, look.CaptionColour, TextAnchor.MiddleLeft)
@@ -72,7 +81,7 @@ public static partial class ScreenKit
             }
         }
 
-        var barAt = new Vector2(0, -(look.CellsTop + look.BarTop));
+        var barAt = new Vector2(shift, -(look.CellsTop + look.BarTop));
         var barSize = new Vector2(look.Width, look.BarHeight);
         RectTransform bar;
         if (look.FillName is { } fillName)
@@ -86,7 +95,7 @@ public static partial class ScreenKit
             bar = SlimBar(track, barName, barSize, look.BarFill).GameObject.RectTransform();
             Place(bar, AnchorPreset.TopCenter, barAt);
         }
-        var cells = Group(track, cellsName, AnchorPreset.TopCenter, new Vector2(0, -look.CellsTop), new Vector2(look.Width, look.CellsHeight));
+        var cells = Group(track, cellsName, AnchorPreset.TopCenter, new Vector2(shift, -look.CellsTop), new Vector2(look.Width, look.CellsHeight));
         return new MilestoneTrackParts(track, bar, cells);
     }
 }

@@ -213,7 +213,7 @@ public class MapGeneratorTests : ActorTest
     [Fact]
     public void A_tile_shows_its_static_obstacles_as_zones_and_hiding_it_removes_them()
     {
-        MapScenes.Register();
+        StartRegistrations.Register(typeof(MapScenes));
         var map = Map([Resources.Load<Template>(MapScenes.GrassTilePath)!]);
         var home = map.ActiveMapParts[0];
         Assert.Equal(12, home.ObstacleZones.Count);

@@ -2,22 +2,16 @@ using System.Text.Json.Nodes;
 
 namespace Rivo.Backend.Game;
 
-public sealed partial class GameRpcs
+/// <summary>The expedition: its stages in turn, each settlement paying the stage's rewards.</summary>
+internal sealed class ExpeditionBattle(ExpeditionFeature expedition) : BattleMode
 {
-    [GameFeature]
-    private void RegisterExpeditionBattle(GameFeatures features) => features.BattleModes.Add(new ExpeditionBattle(this));
+    public override IReadOnlyList<int> Categories { get; } = [GameTables.ExpeditionCategory];
 
-    /// <summary>The expedition: its stages in turn, each settlement paying the stage's rewards.</summary>
-    private sealed class ExpeditionBattle(GameRpcs rules) : BattleMode
-    {
-        public override IReadOnlyList<int> Categories { get; } = [GameTables.ExpeditionCategory];
+    public override JsonObject Start(BattleStart start) => expedition.Start(start);
 
-        public override JsonObject Start(BattleStart start) => rules.ExpeditionStart(start);
+    public override bool Sweeps => true;
 
-        public override bool Sweeps => true;
+    public override JsonObject Sweep(BattleStart start) => expedition.Sweep(start);
 
-        public override JsonObject Sweep(BattleStart start) => rules.ExpeditionSweep(start);
-
-        public override void AddRewards(Settlement s) => rules.SettleExpedition(s.Profile, s.Battle, s.Won, s.Rewards);
-    }
+    public override void AddRewards(Settlement s) => expedition.Settle(s);
 }

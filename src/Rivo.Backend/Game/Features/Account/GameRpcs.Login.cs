@@ -40,24 +40,23 @@ public sealed partial class GameRpcs
         var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
             Catchup(change.Profile);
-            WorldBossCatchup(change.Profile);
             PayClosedRankings(change);
             var r = new JsonObject();
             change.Profile.CopyFamiliesTo(r);
-            r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
+            r["WorldBossRewards"] = _tables.Of<WorldBossTable>().ClientSet.DeepClone();
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
             r["HotActivities"] = Feature<HotActivityFeature>().OpenBanners();
             // The activity group opens on the hot list while it names a banner.
             Child(r, "Features")["HotActivityOpen"] = r["HotActivities"] is JsonArray { Count: > 0 };
-            AddSeasonFeatures(r);
+            Feature<WinterFeature>().AddSeasonFeatures(r);
             Feature<DailyChallengeFeature>().WithRound(change.Profile, r);
             var settings = new JsonObject();
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
-            SwitchRunningActivities(settings);
+            Feature<ActivityFeature>().SwitchRunning(settings);
             NewYearFeatures(r);
             SwitchShopOffers(settings);
             if (settings.Count > 0) r["ConfigPayload"] = BackendJson.Serialize(settings);
-            if (DefenseRewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;
+            if (Feature<DefenseFeature>().RewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;
             if (cloud is not null)
             {
                 var copy = BackendJson.ParseObject(cloud.Value);

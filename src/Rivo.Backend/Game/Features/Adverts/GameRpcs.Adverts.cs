@@ -89,12 +89,12 @@ public sealed partial class GameRpcs
         if (!string.IsNullOrEmpty(namedBattle) && product == VideoReviveProduct)
         {
             var runBattle = ((p.Server["Defense"] as JsonObject)?["Run"] as JsonObject)?["BattleId"]?.GetValue<string>();
-            if (runBattle != namedBattle || p.Battles[namedBattle] is not JsonObject defense || IsSettled(defense))
+            if (runBattle != namedBattle || p.Battles[namedBattle] is not JsonObject defense || BattleState.IsSettled(defense))
                 throw RefuseRevive(ctx, product, "the named defense battle is not under way", "当前没有进行中的战斗");
             return defense;
         }
         var id = (p.Maps["BattleCache"] as JsonObject)?["BattleId"]?.GetValue<string>();
-        if (id is null || p.Battles[id] is not JsonObject battle || IsSettled(battle))
+        if (id is null || p.Battles[id] is not JsonObject battle || BattleState.IsSettled(battle))
             throw RefuseRevive(ctx, product, "no battle is under way", "当前没有进行中的战斗");
         if (p.GetInt(battle, "Revives") >= EconomyRules.RevivesPerBattle)
             throw RefuseRevive(ctx, product, "the battle's revives are used up", "本场战斗的复活次数已用完");

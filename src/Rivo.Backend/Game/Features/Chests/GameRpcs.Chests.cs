@@ -26,8 +26,8 @@ public sealed partial class GameRpcs
     private async Task<string?> OpenChestAsync(RpcContext ctx, string payload)
     {
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
-        if (Int(request, "chestIdx") == ActivityChestIndex && Int(request, "key") == TicketChestMode && Int(request, "activityId") > 0)
-            return await OpenActivityChestAsync(ctx, Int(request, "activityId"), Int(request, "count")).ConfigureAwait(false);
+        if (Int(request, "chestIdx") == ActivityFeature.ChestIndex && Int(request, "key") == ActivityFeature.TicketChestMode && Int(request, "activityId") > 0)
+            return await Feature<ActivityFeature>().OpenChestAsync(ctx, Int(request, "activityId"), Int(request, "count")).ConfigureAwait(false);
         if (GemChestRule.Find(Int(request, "chestIdx")) is { } gemChest)
         {
             var opened = Int(request, "count");

@@ -29,7 +29,7 @@ public sealed partial class GameRpcs
             var p = change.Profile;
             Catchup(p);
             var (rule, record) = RunningLaborDay(p);
-            var rules = _tables.LaborDays[rule.Id];
+            var rules = rule.OwnOf<LaborDayRules>();
             var rewards = product switch
             {
                 "LaborDayDraw" => LaborDayDraw(p, rule, rules, record, n),
@@ -45,7 +45,7 @@ public sealed partial class GameRpcs
 
     /// <summary>The first Labor Day activity whose window is open, with the player's record; refused when none is.</summary>
     private (ActivityRule Rule, JsonObject Record) RunningLaborDay(PlayerProfile p) =>
-        FirstRunning(p, ActivityKind.LaborDay) ?? throw RpcException.Invalid("活动未开启");
+        Feature<ActivityFeature>().FirstRunning(p, ActivityKind.LaborDay) ?? throw RpcException.Invalid("活动未开启");
 
     private List<TableReward> LaborDayDraw(PlayerProfile p, ActivityRule rule, LaborDayRules rules, JsonObject record, int count)
     {

@@ -20,24 +20,22 @@ public sealed record LaborDayRules(int GuaranteeCount, TableReward Guaranteed, I
 
 public sealed partial class GameTables
 {
-    /// <summary>The Labor Day tables of each scheduled Labor Day activity, by activity id.</summary>
-    public IReadOnlyDictionary<int, LaborDayRules> LaborDays { get; private init; } = new Dictionary<int, LaborDayRules>();
-
     /// <summary>
     /// A Labor Day activity as the activity schedule runs it: its tasks (each paying one reward, a draw ticket being the
-    /// activity's own ticket prop), its gift shop (adverts, diamonds, coins, free or money) and, by id, its draw tables.
+    /// activity's own ticket prop), its gift shop (adverts, diamonds, coins, free or money) and, as its own tables, its draw.
     /// </summary>
-    private static ActivityRule LaborDayActivity(string dataFolder, int id, string key, int ticket, ActivitySchedule schedule, HashSet<int> troopIds,
-        Dictionary<int, LaborDayRules> laborDays)
+    internal static ActivityRule LaborDayActivity(ActivityRow activity)
     {
+        var (dataFolder, id, key, schedule, troopIds) = (activity.Source.DataFolder, activity.Id, activity.Key, activity.Schedule, activity.Source.Shared.RoleIds);
+        var ticket = activity.Int("TicketId", required: true);
+        if (ticket <= 0) throw new GameTableException(ActivityTable.SummaryTable, activity.At + ".TicketId", "a draw activity needs its ticket prop");
         var prefix = "Datas/Activity/" + key;
         var rules = LoadLaborDayRules(dataFolder, prefix, troopIds);
-        laborDays[id] = rules;
         return new ActivityRule(id, ActivityKind.LaborDay, key, ticket, 0, 0, 0, 0, 0, rules.GuaranteeCount, 0, "", "", schedule,
-            LoadLaborDayTasks(dataFolder, prefix + "Mission", ticket, troopIds), [], LoadLaborDayOffers(dataFolder, prefix + "Shop", troopIds), [], []);
+            LoadLaborDayTasks(dataFolder, prefix + "Mission", ticket, troopIds), [], LoadLaborDayOffers(dataFolder, prefix + "Shop", troopIds), [], []) { Own = rules };
     }
 
-    private static LaborDayRules LoadLaborDayRules(string dataFolder, string prefix, HashSet<int> troopIds)
+    private static LaborDayRules LoadLaborDayRules(string dataFolder, string prefix, IReadOnlySet<int> troopIds)
     {
         var drawTable = prefix + "Draw";
         using var draw = Open(dataFolder, drawTable);
@@ -91,12 +89,12 @@ public sealed partial class GameTables
     }
 
     /// <summary>The Labor Day quests: each counts one fact over the activity's run and pays its one reward.</summary>
-    private static List<ActivityTask> LoadLaborDayTasks(string dataFolder, string table, int ticketId, HashSet<int> troopIds)
+    private static List<ActivityTask> LoadLaborDayTasks(string dataFolder, string table, int ticketId, IReadOnlySet<int> troopIds)
     {
         var tasks = new List<ActivityTask>();
         foreach (var (row, at) in OptionalRows(dataFolder, table))
         {
-            var (id, fact, target) = TaskHead(row, table, at, tasks);
+            var (id, fact, target) = ActivityTable.TaskHead(row, table, at, tasks);
             // Quest rewards are numbered as the quests' own: coins 1, diamonds 10, a draw ticket 11 (the activity's
             // own ticket prop), a user prop 13.
             if (!row.TryGetProperty("Rewards", out var rewards) || rewards.ValueKind != JsonValueKind.Array || rewards.GetArrayLength() != 1)
@@ -119,12 +117,12 @@ public sealed partial class GameTables
     }
 
     /// <summary>The Labor Day gift shop: for an advert, diamonds, coins (a price, 0 for a free row) or money (a product id).</summary>
-    private static List<ActivityOffer> LoadLaborDayOffers(string dataFolder, string table, HashSet<int> troopIds)
+    private static List<ActivityOffer> LoadLaborDayOffers(string dataFolder, string table, IReadOnlySet<int> troopIds)
     {
         var offers = new List<ActivityOffer>();
         foreach (var (row, at) in OptionalRows(dataFolder, table))
         {
-            var (id, ad, limit, diamonds, isDiamond, daily, play) = OfferColumns(row, table, at, offers);
+            var (id, ad, limit, diamonds, isDiamond, daily, play) = ActivityTable.OfferColumns(row, table, at, offers);
             var price = Int(row, "Price", table, at, required: false);
             if (limit <= 0) throw new GameTableException(table, at + ".BuyCount", "must be positive");
             if (ad < 0 || price < 0 || (isDiamond && ad == 0 && diamonds <= 0 && price <= 0)) throw new GameTableException(table, at, "a diamond offer has its price");
@@ -135,4 +133,11 @@ public sealed partial class GameTables
         }
         return offers;
     }
+}
+
+internal sealed class LaborDayActivityTables : IActivityKindTables
+{
+    public IReadOnlyList<ActivityKind> Kinds => [ActivityKind.LaborDay];
+
+    public ActivityRule Load(ActivityRow row) => GameTables.LaborDayActivity(row);
 }

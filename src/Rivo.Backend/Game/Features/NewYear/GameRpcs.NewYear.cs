@@ -17,6 +17,9 @@ public sealed partial class GameRpcs
     {
         features.Product((ctx, product, payload) => NewYearProductAsync(ctx, product, payload), NewYearProducts);
         features.Catchup(210, "new year", NewYearCatchup);
+        var activities = features.Feature<ActivityFeature>();
+        activities.AddShop("CNewYear", (p, request, advert) => BuyNewYearOffer(p, "CNewYear", request, advert));
+        activities.AddShop("CNewYearGift", (p, request, advert) => BuyNewYearOffer(p, "CNewYearGift", request, advert));
     }
 
     public const string NewYearRecordKey = "CNewYear2026";
@@ -299,7 +302,7 @@ public sealed partial class GameRpcs
     {
         var gifts = mode == "CNewYearGift";
         var record = NewYearRecord(p, gifts);
-        return SellOffer(p, gifts ? _tables.NewYear!.GiftPacks : _tables.NewYear!.Shop, record, "ShopCounts", request, advert);
+        return ActivityFeature.SellOffer(p, gifts ? _tables.NewYear!.GiftPacks : _tables.NewYear!.Shop, record, "ShopCounts", request, advert);
     }
 
     // ------------------------------------------------------------ the store

@@ -50,33 +50,31 @@ public sealed partial class GameTables
     /// <summary>The New Year event; none when the schedule does not run it.</summary>
     public NewYearRules? NewYear { get; private init; }
 
-    private static bool IsNewYearKind(int kind) => kind is (int)ActivityKind.CNewYear or (int)ActivityKind.CNewYearGift;
-
-    private static NewYearRules? LoadNewYear(string dataFolder, HashSet<int> troopIds)
+    private static NewYearRules? LoadNewYear(string dataFolder, IReadOnlySet<int> troopIds)
     {
         var props = LoadIds(dataFolder, UserPropTable);
-        var summary = Rows(dataFolder, ActivitySummaryTable);
-        var schedules = LoadSchedules(dataFolder, summary.Select(r => Int(r.Row, "Id", ActivitySummaryTable, r.At, required: true)).ToHashSet());
+        var summary = Rows(dataFolder, ActivityTable.SummaryTable);
+        var schedules = ActivityTable.LoadSchedules(dataFolder, summary.Select(r => Int(r.Row, "Id", ActivityTable.SummaryTable, r.At, required: true)).ToHashSet());
         (int Id, ActivitySchedule Schedule)? Scheduled(ActivityKind kind)
         {
-            var rows = summary.Where(r => Int(r.Row, "Type", ActivitySummaryTable, r.At, required: true) == (int)kind
-                && schedules.ContainsKey(Int(r.Row, "Id", ActivitySummaryTable, r.At, required: true))).ToList();
-            if (rows.Count > 1) throw new GameTableException(ActivityScheduleTable, rows[1].At, $"only one activity of kind {kind} can be scheduled");
+            var rows = summary.Where(r => Int(r.Row, "Type", ActivityTable.SummaryTable, r.At, required: true) == (int)kind
+                && schedules.ContainsKey(Int(r.Row, "Id", ActivityTable.SummaryTable, r.At, required: true))).ToList();
+            if (rows.Count > 1) throw new GameTableException(ActivityTable.ScheduleTable, rows[1].At, $"only one activity of kind {kind} can be scheduled");
             if (rows.Count == 0) return null;
-            var id = Int(rows[0].Row, "Id", ActivitySummaryTable, rows[0].At, required: true);
+            var id = Int(rows[0].Row, "Id", ActivityTable.SummaryTable, rows[0].At, required: true);
             return (id, schedules[id]);
         }
         var main = Scheduled(ActivityKind.CNewYear);
         var gift = Scheduled(ActivityKind.CNewYearGift);
         if (main is null)
         {
-            if (gift is not null) throw new GameTableException(ActivityScheduleTable, $"activity {gift.Value.Id}", "the New Year gifts run with the New Year event");
+            if (gift is not null) throw new GameTableException(ActivityTable.ScheduleTable, $"activity {gift.Value.Id}", "the New Year gifts run with the New Year event");
             return null;
         }
-        var g = gift ?? throw new GameTableException(ActivityScheduleTable, $"activity {main.Value.Id}", "the New Year event needs its gift row scheduled too");
+        var g = gift ?? throw new GameTableException(ActivityTable.ScheduleTable, $"activity {main.Value.Id}", "the New Year event needs its gift row scheduled too");
         // The gift pages share the event's record, so a gift round starts with an event round and ends within it.
         if (g.Schedule.StartDay != main.Value.Schedule.StartDay || g.Schedule.EveryDays != main.Value.Schedule.EveryDays || g.Schedule.Days > main.Value.Schedule.Days)
-            throw new GameTableException(ActivityScheduleTable, $"activity {g.Id}", "the New Year gifts start with the event's rounds and end within them");
+            throw new GameTableException(ActivityTable.ScheduleTable, $"activity {g.Id}", "the New Year gifts start with the event's rounds and end within them");
 
         void CheckItem(TableReward r, string table, string at)
         {
@@ -90,8 +88,8 @@ public sealed partial class GameTables
         var milestones = LoadThresholds(dataFolder, NewYearTotalRewardTable, troopIds);
         if (milestones.Count < 2) throw new GameTableException(NewYearTotalRewardTable, "$", "the train's track needs milestones and its grand reward");
         var missions = LoadNewYearMissions(dataFolder, props);
-        var shop = LoadOffers(dataFolder, NewYearShopTable, troopIds);
-        var packs = LoadOffers(dataFolder, NewYearGiftBagTable, troopIds);
+        var shop = ActivityTable.LoadOffers(dataFolder, NewYearShopTable, troopIds);
+        var packs = ActivityTable.LoadOffers(dataFolder, NewYearGiftBagTable, troopIds);
         if (packs.Any(o => !o.IsStore)) throw new GameTableException(NewYearGiftBagTable, "$", "a New Year gift pack is sold for money");
         var exchanges = new List<NewYearExchange>();
         foreach (var (row, at) in Rows(dataFolder, NewYearExchangeTable))
@@ -138,7 +136,7 @@ public sealed partial class GameTables
     }
 
     /// <summary>The sixteen stops of the train: the gift-bag list of the draw table's train row, each with a positive rate.</summary>
-    private static List<TrainCell> LoadTrain(string dataFolder, HashSet<int> troopIds)
+    private static List<TrainCell> LoadTrain(string dataFolder, IReadOnlySet<int> troopIds)
     {
         var rows = Rows(dataFolder, NewYearDrawTable).Where(r => Int(r.Row, "Id", NewYearDrawTable, r.At, required: true) == NewYearRules.TrainChestId).ToList();
         if (rows.Count != 1) throw new GameTableException(NewYearDrawTable, "$", $"the train's row {NewYearRules.TrainChestId} must appear once");
@@ -158,7 +156,7 @@ public sealed partial class GameTables
     }
 
     /// <summary>Threshold rows (figure in "RechargeAmount", rewards in "Reward"), strictly rising.</summary>
-    private static List<NewYearThreshold> LoadThresholds(string dataFolder, string table, HashSet<int> troopIds, int count = -1)
+    private static List<NewYearThreshold> LoadThresholds(string dataFolder, string table, IReadOnlySet<int> troopIds, int count = -1)
     {
         var rows = new List<NewYearThreshold>();
         foreach (var (row, at) in Rows(dataFolder, table))
@@ -181,7 +179,7 @@ public sealed partial class GameTables
             if (missions.Any(m => m.Id == id)) throw new GameTableException(NewYearQuestTable, at + ".Id", $"mission {id} appears twice");
             var kind = Int(row, "AcceptType", NewYearQuestTable, at, required: false);
             if (kind is not (0 or 1)) throw new GameTableException(NewYearQuestTable, at + ".AcceptType", "a New Year mission runs over the event (0) or a day (1)");
-            var (fact, target) = FirstCondition(row, NewYearQuestTable, at, "a mission");
+            var (fact, target) = ActivityTable.FirstCondition(row, NewYearQuestTable, at, "a mission");
             if (!row.TryGetProperty("Rewards", out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
                 throw new GameTableException(NewYearQuestTable, at + ".Rewards", "a mission needs its reward");
             var rewards = new List<TableReward>();
@@ -206,4 +204,14 @@ public sealed partial class GameTables
         }
         return missions;
     }
+}
+
+/// <summary>The New Year event and its gifts run from their own tables (<see cref="GameTables.NewYear"/>), not as activities of the list.</summary>
+internal sealed class NewYearActivityTables : IActivityKindTables
+{
+    public IReadOnlyList<ActivityKind> Kinds => [ActivityKind.CNewYear, ActivityKind.CNewYearGift];
+
+    public bool KeyNamesTables => false;
+
+    public ActivityRule? Load(ActivityRow row) => null;
 }

@@ -152,7 +152,7 @@ public sealed partial class GameTables
         return rules;
     }
 
-    private static QuestFact Fact(JsonElement condition, string table, string at)
+    internal static QuestFact Fact(JsonElement condition, string table, string at)
     {
         if (!condition.TryGetProperty("Type", out var t)) throw new GameTableException(table, at, "'Type' is missing");
         if (t.ValueKind == JsonValueKind.String && Enum.TryParse<QuestFact>(t.GetString(), ignoreCase: false, out var named)

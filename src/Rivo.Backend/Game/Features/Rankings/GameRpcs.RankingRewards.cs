@@ -69,14 +69,14 @@ public sealed partial class GameRpcs
         var dash = board.LastIndexOf('-');
         if (dash < 0 || !DateTime.TryParseExact(board[(dash + 1)..], "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var date))
             return null;
-        var (_, end) = WorldBossRules.Period(date.Date + WorldBossOpens, WorldBossOpens, WorldBossCloses);
+        var (_, end) = WorldBossRules.Period(date.Date + WorldBossFeature.Opens, WorldBossFeature.Opens, WorldBossFeature.Closes);
         return new DateTimeOffset(DateTime.SpecifyKind(end, DateTimeKind.Utc), TimeSpan.Zero);
     }
 
     private static int KindOf(string board) => board.StartsWith(DefenseWeekBoardPrefix, StringComparison.Ordinal) ? DefenseRankingKind : WorldBossRankingKind;
 
     /// <summary>Notes in the profile a board the player scored on (with whether its rewards count double for the player), once.</summary>
-    private static void RememberBoard(PlayerProfile p, int kind, string board, long endsAt, bool twice)
+    internal static void RememberBoard(PlayerProfile p, int kind, string board, long endsAt, bool twice)
     {
         if (p.Server[BoardsKey(kind)] is not JsonArray boards) p.Server[BoardsKey(kind)] = boards = new JsonArray();
         if (boards.Any(b => b?["Id"]?.GetValue<string>() == board)) return;
@@ -86,7 +86,7 @@ public sealed partial class GameRpcs
     /// <summary>The rewards of place <paramref name="place"/> (from 1) among <paramref name="count"/> in the defense week's rows.</summary>
     private IReadOnlyList<TableReward> DefenseRankRewards(long place, long count)
     {
-        var set = DefenseRule.ClientRewards;
+        var set = _tables.Of<DefenseRules>().ClientRewards;
         List<WorldBossRank> Rows(string name) => set[name] is JsonArray rows
             ? rows.OfType<JsonObject>().Select(r => new WorldBossRank(Int(r, "Ranking"), r["Rewards"] is JsonArray list ? list.Select(RequestJson.Reward).ToList() : [])).ToList()
             : [];
@@ -106,7 +106,7 @@ public sealed partial class GameRpcs
     /// Pays every closed board the player scored on, once each, by mail: the place among all who scored. A board that
     /// cannot be read now is tried again at the next call. Answers whether anything was paid or marked.
     /// </summary>
-    private bool PayClosedRankings(ProfileChange change)
+    internal bool PayClosedRankings(ProfileChange change)
     {
         var changed = false;
         foreach (var kind in new[] { WorldBossRankingKind, DefenseRankingKind })
@@ -148,7 +148,7 @@ public sealed partial class GameRpcs
         if (page.OwnerRecords.Count == 0) return true;
         var place = page.OwnerRecords[0].Rank;
         var twice = entry["Double"]?.GetValue<bool>() == true;
-        var rewards = (kind == WorldBossRankingKind ? _tables.WorldBoss.RankRewards(place, page.RankCount) : DefenseRankRewards(place, page.RankCount)).ToList();
+        var rewards = (kind == WorldBossRankingKind ? _tables.Of<WorldBossTable>().RankRewards(place, page.RankCount) : DefenseRankRewards(place, page.RankCount)).ToList();
         if (twice) rewards = rewards.Select(r => r with { Count = r.Count * 2 }).ToList();
         entry["Place"] = place;
         entry["Rewards"] = RewardList(rewards);
@@ -285,11 +285,11 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>Notes the defense week's board in the profile of a player with a best this week (its rewards doubled in a double week).</summary>
-    private void RememberDefenseWeek(PlayerProfile p)
+    internal void RememberDefenseWeek(PlayerProfile p)
     {
         var week = DefenseWeekStart(Now.UtcDateTime);
         RememberBoard(p, DefenseRankingKind, DefenseWeekBoard(week), new DateTimeOffset(week.AddDays(7), TimeSpan.Zero).ToUnixTimeSeconds(),
-            DefenseRule.ClientRewards["IsWeeklyDouble"] is JsonValue v && v.TryGetValue<bool>(out var twice) && twice);
+            _tables.Of<DefenseRules>().ClientRewards["IsWeeklyDouble"] is JsonValue v && v.TryGetValue<bool>(out var twice) && twice);
     }
 
     /// <summary>Puts the week's best defense score on the week's own board, which its rank rewards are paid from.</summary>

@@ -85,7 +85,7 @@ public sealed partial class GameRpcs
         BackendJson.ParseObject(body.Length == 0 ? "{}" : body);
         var stored = _store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
         if (stored is null) throw RpcException.Invalid("The player has no profile yet.");
-        var score = PanelFiguresOf(PlayerProfile.Parse(stored.Value)).PropertyScore;
+        var score = _kernel.PanelFiguresOf(PlayerProfile.Parse(stored.Value)).PropertyScore;
         if (!double.IsFinite(score) || score < 0 || score > MaxPropertyScore)
         {
             _server.Logger.LogError("the property score of user {UserId} came to {Score}, which no player can have; the ranking keeps its entry", ctx.UserId, score);
@@ -119,7 +119,7 @@ public sealed partial class GameRpcs
     /// Puts the week's best defense score (after a settled defense battle) on the defense ranking; the ranking is the
     /// defense week's: records of earlier weeks go first.
     /// </summary>
-    private async Task WriteDefenseScoreAsync(string userId, long best, CancellationToken ct)
+    internal async Task WriteDefenseScoreAsync(string userId, long best, CancellationToken ct)
     {
         if (best <= 0) return;
         await BoardsAsync().ConfigureAwait(false);

@@ -35,10 +35,10 @@ public sealed partial class GameRpcs
 
     private IEnumerable<(ActivityRule Rule, JsonObject Record, JsonObject Server)> RechargeRecords(PlayerProfile p, ActivityKind kind)
     {
-        var records = ActivityRecords(p);
-        foreach (var rule in _tables.Activities)
+        var records = new ActivityState(p).All;
+        foreach (var rule in Feature<ActivityFeature>().Rules)
             if (rule.Kind == kind && records[PlayerProfile.Key(rule.Id)] is JsonObject record)
-                yield return (rule, record, ActivityServer(p, rule.Id));
+                yield return (rule, record, new ActivityState(p).ServerOf(rule.Id));
     }
 
     /// <summary>The day turns of the recharge activities, after the activities' own catch-up made this round's records.</summary>
@@ -64,7 +64,7 @@ public sealed partial class GameRpcs
                     record["ShopIndexCount"] = new JsonObject();
                     server["TurnDay"] = today;
                 }
-                if (IsOutsideWindow(record) || BackendJson.GetString(server, "TurnDay") == today) continue;
+                if (Feature<ActivityFeature>().IsOutsideWindow(record) || BackendJson.GetString(server, "TurnDay") == today) continue;
                 if (kind == ActivityKind.RechargeTask) TurnRechargeDay(p, rule, record, server);
                 else TurnBasinDay(p, rule, record);
                 server["TurnDay"] = today;
@@ -72,7 +72,7 @@ public sealed partial class GameRpcs
             }
         }
         foreach (var (rule, record, _) in RechargeRecords(p, ActivityKind.TreasureBasin))
-            if (!IsOutsideWindow(record)) changed |= UnlockBasinRound(p, rule, record);
+            if (!Feature<ActivityFeature>().IsOutsideWindow(record)) changed |= UnlockBasinRound(p, rule, record);
         return changed;
     }
 
@@ -142,7 +142,7 @@ public sealed partial class GameRpcs
     /// <summary>A granted store purchase counts towards today's amount, reaches the daily recharge's day and unlocks basin slots.</summary>
     private void CountRechargeActivities(PlayerProfile p, int price)
     {
-        ActivityCatchup(p);
+        Feature<ActivityFeature>().Catchup(p);
         RechargeActivityCatchup(p);
         var today = GamePeriods.At(Now, Zone).Day;
         var day = RechargeDay(p);
@@ -154,16 +154,16 @@ public sealed partial class GameRpcs
         p.Add(day, "Cents", price);
         foreach (var (rule, record, server) in RechargeRecords(p, ActivityKind.RechargeTask))
         {
-            if (IsOutsideWindow(record)) continue;
+            if (Feature<ActivityFeature>().IsOutsideWindow(record)) continue;
             server["PaidDay"] = today;
             if (p.GetInt(record, "Days") >= rule.DayRewards.Count) record["TreasureBasinWaveCompleteDay"] = 1;
         }
         foreach (var (rule, record, _) in RechargeRecords(p, ActivityKind.TreasureBasin))
-            if (!IsOutsideWindow(record)) UnlockBasinRound(p, rule, record);
+            if (!Feature<ActivityFeature>().IsOutsideWindow(record)) UnlockBasinRound(p, rule, record);
     }
 
     private (ActivityRule Rule, JsonObject Record, JsonObject Server) RunningRecharge(PlayerProfile p, ActivityKind kind) =>
-        RechargeRecords(p, kind).FirstOrDefault(r => !IsOutsideWindow(r.Record)) is { Rule: not null } running
+        RechargeRecords(p, kind).FirstOrDefault(r => !Feature<ActivityFeature>().IsOutsideWindow(r.Record)) is { Rule: not null } running
             ? running
             : throw RpcException.Invalid("活动未开启");
 

@@ -13,9 +13,10 @@ public sealed partial class GameTables
     /// that wave's <see cref="ActivityDay"/>; the summary row's two amounts, in whole currency units, unlock a round's
     /// first slot and its other slots).
     /// </summary>
-    private static ActivityRule RechargeActivity(string dataFolder, int id, ActivityKind kind, string key, JsonElement row, string at,
-        ActivitySchedule schedule, HashSet<int> troopIds)
+    internal static ActivityRule RechargeActivity(ActivityRow activity)
     {
+        var (dataFolder, id, kind, key, row, at, schedule, troopIds) =
+            (activity.Source.DataFolder, activity.Id, activity.Kind, activity.Key, activity.Summary, activity.At, activity.Schedule, activity.Source.Shared.RoleIds);
         var table = "Datas/Activity/" + key;
         var days = new List<ActivityDay>();
         var field = kind == ActivityKind.TreasureBasin ? "Wave" : "Day";
@@ -29,14 +30,21 @@ public sealed partial class GameTables
         int first = 0, more = 0;
         if (kind == ActivityKind.TreasureBasin)
         {
-            first = Int(row, "MustRemainTimes", ActivitySummaryTable, at, required: true);
-            more = Int(row, "MustSRemainTimes", ActivitySummaryTable, at, required: true);
-            if (first < 1 || more < first) throw new GameTableException(ActivitySummaryTable, at, "the treasure basin unlocks its first slot at 1 or more and its other slots at no less");
+            first = Int(row, "MustRemainTimes", ActivityTable.SummaryTable, at, required: true);
+            more = Int(row, "MustSRemainTimes", ActivityTable.SummaryTable, at, required: true);
+            if (first < 1 || more < first) throw new GameTableException(ActivityTable.SummaryTable, at, "the treasure basin unlocks its first slot at 1 or more and its other slots at no less");
         }
         else if (schedule.Days < days.Count)
         {
-            throw new GameTableException(ActivityScheduleTable, $"activity {id}", $"the daily recharge needs at least its {days.Count} days");
+            throw new GameTableException(ActivityTable.ScheduleTable, $"activity {id}", $"the daily recharge needs at least its {days.Count} days");
         }
         return new ActivityRule(id, kind, key, 0, 0, 0, 0, 0, first, more, 0, "", "", schedule, [], [], [], days, []);
     }
+}
+
+internal sealed class RechargeActivityTables : IActivityKindTables
+{
+    public IReadOnlyList<ActivityKind> Kinds => [ActivityKind.TreasureBasin, ActivityKind.RechargeTask];
+
+    public ActivityRule Load(ActivityRow row) => GameTables.RechargeActivity(row);
 }

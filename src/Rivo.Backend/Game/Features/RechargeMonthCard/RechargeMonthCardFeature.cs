@@ -6,9 +6,9 @@ namespace Rivo.Backend.Game;
 // The recharge month card. Real money paid since the card last ran counts towards it; at 50 units the member level
 // (VIP) runs for a thirty-day period with its ad tickets and one claimable reward. While it runs it can be upgraded
 // to the higher level (SVIP) for the rest of the period, bought in the store at a price by the days left. When the
-// period is over both levels stop and the count starts again from its end. The store's payments call in through
-// CountRecharge, RefuseUnofferedUpgrade, IsUpgradeProduct and GrantUpgrade.
-public sealed class RechargeMonthCardFeature(GameKernel kernel) : IGameFeature
+// period is over both levels stop and the count starts again from its end. It sells the upgrade in the store and
+// counts every store payment.
+public sealed class RechargeMonthCardFeature(GameKernel kernel) : IGameFeature, IStoreProducts
 {
     public const string HandlerId = "recharge_month_card_handler";
 
@@ -22,6 +22,7 @@ public sealed class RechargeMonthCardFeature(GameKernel kernel) : IGameFeature
     {
         features.Rpc(HandlerId, HandlerAsync);
         features.Catchup(130, "recharge month card", Catchup);
+        features.StoreProducts.OnPaid("recharge month card", CountRecharge);
     }
 
     /// <summary>An ended period stops both levels; recharges count again from its end.</summary>
@@ -55,7 +56,7 @@ public sealed class RechargeMonthCardFeature(GameKernel kernel) : IGameFeature
     }
 
     /// <summary>The upgrade is sold only while the member level runs without it, for the days left at this moment.</summary>
-    public void RefuseUnofferedUpgrade(PlayerProfile p, string productId)
+    public void RefuseOrder(PlayerProfile p, string productId)
     {
         if (!productId.StartsWith("rv_svip_day", StringComparison.Ordinal)) return;
         Catchup(p);
@@ -65,10 +66,10 @@ public sealed class RechargeMonthCardFeature(GameKernel kernel) : IGameFeature
         if (UpgradeProductNow(card) != productId) throw RpcException.Invalid("会员特权将过期");
     }
 
-    public bool IsUpgradeProduct(string productId) => Table.UpgradeProducts.Contains(productId);
+    public bool Sells(string productId) => Table.UpgradeProducts.Contains(productId);
 
     /// <summary>A paid upgrade: the higher level for the rest of the period (a period that ended meanwhile starts again: the money was taken).</summary>
-    public List<TableReward> GrantUpgrade(PlayerProfile p)
+    public List<TableReward> Grant(PlayerProfile p, string productId)
     {
         Catchup(p);
         var card = new RechargeMonthCardState(p);

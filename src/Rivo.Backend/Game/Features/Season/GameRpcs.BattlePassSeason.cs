@@ -183,8 +183,8 @@ public sealed partial class GameRpcs
             var state = Child(states, PlayerProfile.Key(row.Level));
             state["Level"] = row.Level;
             for (var c = 0; c < 3; c++)
-                if (Int(state, PassColumns[c]) != GrowthGotted)
-                    state[PassColumns[c]] = row.Level <= level && open[c] ? GrowthCanGet : 0;
+                if (Int(state, PassTrack.Columns[c]) != PassTrack.Claimed)
+                    state[PassTrack.Columns[c]] = row.Level <= level && open[c] ? PassTrack.CanClaim : 0;
         }
     }
 
@@ -216,7 +216,7 @@ public sealed partial class GameRpcs
             var row = Season.Levels[index];
             var paid = new List<TableReward> { row.Rewards[column] };
             var state = Child(Child(record, "GrowthFund"), PlayerProfile.Key(row.Level));
-            if (p.GetInt(state, PassColumns[column]) == GrowthGotted)
+            if (p.GetInt(state, PassTrack.Columns[column]) == PassTrack.Claimed)
             {
                 change.Unchanged = true;
                 return Reply(true, RewardList(paid), p, "Activity");
@@ -224,7 +224,7 @@ public sealed partial class GameRpcs
             if (p.GetInt(record, "Level") < row.Level) throw RpcException.Invalid("等级不足");
             if (column == 1 && !Bool(record, "IsBuyLow")) throw RpcException.Invalid("未购买通行证");
             if (column == 2 && !Bool(record, "IsBuySenior")) throw RpcException.Invalid("未购买高级通行证");
-            state[PassColumns[column]] = GrowthGotted;
+            state[PassTrack.Columns[column]] = PassTrack.Claimed;
             Pay(p, paid);
             return Reply(true, RewardList(paid), p, "Currencies", "Activity", "Equips");
         }).ConfigureAwait(false);

@@ -59,7 +59,7 @@ public sealed partial class GameTables
             if (!product.StartsWith("rv_bps", StringComparison.Ordinal)) throw new GameTableException(t, "$", $"the season pass's product {product} must begin with rv_bps");
         }
         if (low == senior) throw new GameTableException(t, "$.SeniorPlayId", "the two passes are two products");
-        var levels = LoadPass(dataFolder, "Datas/Activity/" + growth, troopIds);
+        var levels = ActivityTable.LoadPass(dataFolder, "Datas/Activity/" + growth, troopIds);
         if (levels.Count < 2) throw new GameTableException("Datas/Activity/" + growth, "$", "a season has at least two levels");
         return new BattlePassSeasonRules(new ActivitySchedule(start, days, every), Text(row, "Name"), Text(row, "Desc"), rpc, growth, missionTable, group,
             low, senior, levels, LoadSeasonMissions(dataFolder, "Datas/Activity/" + missionTable));

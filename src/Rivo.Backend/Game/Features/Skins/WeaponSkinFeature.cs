@@ -6,7 +6,7 @@ namespace Rivo.Backend.Game;
 
 // Weapon skins, an operation of the equipment handler: a weapon uses a skin of its own that the player owns, or stops
 // using it. A skin comes from a store product or a reward (through Give), and a skin owned already turns into diamonds.
-public sealed class WeaponSkinFeature(GameKernel kernel) : IGameFeature
+public sealed class WeaponSkinFeature(GameKernel kernel) : IGameFeature, IStoreProducts
 {
     public static readonly string[] Operations = ["SelectWeaponSkin"];
 
@@ -40,6 +40,15 @@ public sealed class WeaponSkinFeature(GameKernel kernel) : IGameFeature
         skins.Use(weapon, skin);
         return true;
     }
+
+    public bool Sells(string productId) => kernel.Tables.Of<WeaponSkinTable>().ByProduct.ContainsKey(productId);
+
+    /// <summary>A skin is sold again when owned: it then pays its diamonds.</summary>
+    public void RefuseOrder(PlayerProfile p, string productId)
+    {
+    }
+
+    public List<TableReward> Grant(PlayerProfile p, string productId) => [Give(p, kernel.Tables.Of<WeaponSkinTable>().ByProduct[productId].Id)];
 
     /// <summary>Gives the skin, or its diamonds when it is owned already; answers what was given.</summary>
     public TableReward Give(PlayerProfile p, int skin)

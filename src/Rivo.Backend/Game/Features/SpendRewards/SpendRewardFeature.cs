@@ -6,8 +6,8 @@ namespace Rivo.Backend.Game;
 // Rewards for money spent: the cumulative recharge tiers, each claimed once when the player's total spending (every
 // paid order, in currency units) reaches it ("CumulativeRecharge" with the tier's amount), and the golden pig's
 // stages, each store product sold once and in order. Battles fill the pig on the device; what a stage pays is the
-// server's. The store's payments refuse and grant the stages through PigStage, RefuseUnofferedGoldPig and GrantGoldPig.
-public sealed class SpendRewardFeature(GameKernel kernel) : IGameFeature
+// server's. The stages are sold in the store.
+public sealed class SpendRewardFeature(GameKernel kernel) : IGameFeature, IStoreProducts
 {
     public const string CumulativeRechargeProduct = "CumulativeRecharge";
 
@@ -45,7 +45,7 @@ public sealed class SpendRewardFeature(GameKernel kernel) : IGameFeature
     }
 
     /// <summary>A golden pig stage is sold once, after the stages before it.</summary>
-    public void RefuseUnofferedGoldPig(PlayerProfile p, string productId)
+    public void RefuseOrder(PlayerProfile p, string productId)
     {
         int stage = PigStage(productId);
         if (stage < 0) return;
@@ -54,8 +54,11 @@ public sealed class SpendRewardFeature(GameKernel kernel) : IGameFeature
         if (stage > bought) throw RpcException.Invalid("请先打开前面的金猪");
     }
 
-    public List<TableReward> GrantGoldPig(PlayerProfile p, int stage)
+    public bool Sells(string productId) => PigStage(productId) >= 0;
+
+    public List<TableReward> Grant(PlayerProfile p, string productId)
     {
+        var stage = PigStage(productId);
         var rewards = Table.GoldPigStages[stage].Rewards.ToList();
         kernel.Pay(p, rewards);
         new SpendRewardState(p).SellPigStage(stage);

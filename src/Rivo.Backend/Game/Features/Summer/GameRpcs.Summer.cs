@@ -33,7 +33,7 @@ public sealed partial class GameRpcs
     private JsonObject SummerMissions(PlayerProfile p) => Child(p.Family("Quests"), SummerMissionGroup);
 
     /// <summary>The summer event's rule and record while one runs; none otherwise.</summary>
-    private (ActivityRule Rule, JsonObject Record)? RunningSummer(PlayerProfile p) => _tables.Summer is null ? null : FirstRunning(p, ActivityKind.SummerSurf);
+    private (ActivityRule Rule, JsonObject Record)? RunningSummer(PlayerProfile p) => _tables.Summer is null ? null : Feature<ActivityFeature>().FirstRunning(p, ActivityKind.SummerSurf);
 
     /// <summary>
     /// Brings the summer event up to the clock: a fresh board, counts and missions for each new round; at each game day
@@ -42,12 +42,12 @@ public sealed partial class GameRpcs
     private bool SummerCatchup(PlayerProfile p)
     {
         if (_tables.Summer is not { } rules) return false;
-        var records = ActivityRecords(p);
+        var records = new ActivityState(p).All;
         var changed = false;
-        foreach (var rule in _tables.Activities)
+        foreach (var rule in Feature<ActivityFeature>().Rules)
         {
             if (rule.Kind != ActivityKind.SummerSurf || records[PlayerProfile.Key(rule.Id)] is not JsonObject record) continue;
-            var server = ActivityServer(p, rule.Id);
+            var server = new ActivityState(p).ServerOf(rule.Id);
             var round = p.GetInt(server, "Round");
             if (record["SummerSurfData"] is not JsonObject || server["SummerRound"] is null || p.GetInt(server, "SummerRound") != round)
             {
@@ -58,7 +58,7 @@ public sealed partial class GameRpcs
                 server.Remove("SummerWeek");
                 StartSummerMissions(p, rules);
             }
-            if (IsOutsideWindow(record)) continue;
+            if (Feature<ActivityFeature>().IsOutsideWindow(record)) continue;
             var periods = GamePeriods.At(Now, Zone);
             if (NewPeriod(server, "SummerWeek", periods.Week))
             {
@@ -428,7 +428,7 @@ public sealed partial class GameRpcs
     private void RefuseUnofferedSummerProduct(PlayerProfile p, string productId)
     {
         if (SummerStoreRow(productId) is not { } row) return;
-        ActivityCatchup(p);
+        Feature<ActivityFeature>().Catchup(p);
         SummerCatchup(p);
         if (RunningSummer(p) is not { } running) throw RpcException.Invalid("活动未开启");
         var board = (JsonObject)running.Record["SummerSurfData"]!;
@@ -440,10 +440,10 @@ public sealed partial class GameRpcs
     {
         var row = SummerStoreRow(productId)!;
         var rules = _tables.Summer!;
-        ActivityCatchup(p);
+        Feature<ActivityFeature>().Catchup(p);
         SummerCatchup(p);
-        var records = ActivityRecords(p);
-        var board = _tables.Activities.Where(a => a.Kind == ActivityKind.SummerSurf)
+        var records = new ActivityState(p).All;
+        var board = Feature<ActivityFeature>().Rules.Where(a => a.Kind == ActivityKind.SummerSurf)
             .Select(a => records[PlayerProfile.Key(a.Id)]?["SummerSurfData"] as JsonObject).FirstOrDefault(b => b is not null);
         if (board is not null)
         {

@@ -49,7 +49,7 @@ public sealed partial class GameTables
     /// <summary>The summer match event's rules; none when the data set ships no summer event.</summary>
     public SummerRules? Summer { get; private init; }
 
-    private static SummerRules? LoadSummer(string dataFolder, HashSet<int> troopIds, IReadOnlySet<int> propIds)
+    private static SummerRules? LoadSummer(string dataFolder, IReadOnlySet<int> troopIds, IReadOnlySet<int> propIds)
     {
         if (!File.Exists(Path.Combine(dataFolder, SummerCardsTable.Replace('/', Path.DirectorySeparatorChar) + ".json"))) return null;
         using var doc = Open(dataFolder, SummerCardsTable);
@@ -176,7 +176,7 @@ public sealed partial class GameTables
     /// <summary>The reward kind of a summer mission's tickets in the mission table (the quest rows' own numbering).</summary>
     public const int SummerMissionTicketKind = 12;
 
-    private static SummerReward SummerRewardOf(JsonElement r, string at, string table, HashSet<int> troopIds)
+    private static SummerReward SummerRewardOf(JsonElement r, string at, string table, IReadOnlySet<int> troopIds)
     {
         var type = Int(r, "Type", table, at, required: false);
         if (type is SummerReward.Tickets or SummerReward.Points)
@@ -190,9 +190,18 @@ public sealed partial class GameTables
     }
 
     /// <summary>A summer activity of the summary table: its record holds the board; its rules are the summer tables.</summary>
-    private static ActivityRule SummerActivity(int id, string key, ActivitySchedule schedule, SummerRules? summer)
+    internal static ActivityRule SummerActivity(ActivityRow activity)
     {
+        var (id, key, schedule) = (activity.Id, activity.Key, activity.Schedule);
+        var summer = activity.Source.Shared.Summer;
         if (summer is null) throw new GameTableException(SummerCardsTable, "$", $"activity {id} is a summer event, but the data set has no summer tables");
         return new ActivityRule(id, ActivityKind.SummerSurf, key, summer.TicketPropId, 0, 0, 0, 0, 0, 0, 0, "", "", schedule, [], [], [], [], []);
     }
+}
+
+internal sealed class SummerActivityTables : IActivityKindTables
+{
+    public IReadOnlyList<ActivityKind> Kinds => [ActivityKind.SummerSurf];
+
+    public ActivityRule Load(ActivityRow row) => GameTables.SummerActivity(row);
 }

@@ -20,18 +20,18 @@ public sealed partial class GameRpcs
 
     public static readonly string[] SummerPartyProducts = ["SummerExchangeItem", "SummerGiftMore"];
 
-    private (ActivityRule Rule, JsonObject Record)? RunningSummerParty(PlayerProfile p) => _tables.SummerParty is null ? null : FirstRunning(p, ActivityKind.SummerParty);
+    private (ActivityRule Rule, JsonObject Record)? RunningSummerParty(PlayerProfile p) => _tables.SummerParty is null ? null : Feature<ActivityFeature>().FirstRunning(p, ActivityKind.SummerParty);
 
     /// <summary>A fresh party record for each new round of the summer party: every trade's count, nothing claimed, no pack bought.</summary>
     private bool SummerPartyCatchup(PlayerProfile p)
     {
         if (_tables.SummerParty is not { } rules) return false;
-        var records = ActivityRecords(p);
+        var records = new ActivityState(p).All;
         var changed = false;
-        foreach (var rule in _tables.Activities)
+        foreach (var rule in Feature<ActivityFeature>().Rules)
         {
             if (rule.Kind != ActivityKind.SummerParty || records[PlayerProfile.Key(rule.Id)] is not JsonObject record) continue;
-            var server = ActivityServer(p, rule.Id);
+            var server = new ActivityState(p).ServerOf(rule.Id);
             var round = p.GetInt(server, "Round");
             if (record["SummerPartyData"] is JsonObject && server["PartyRound"] is not null && p.GetInt(server, "PartyRound") == round) continue;
             var counts = new JsonObject();
@@ -92,7 +92,7 @@ public sealed partial class GameRpcs
     private void RefuseUnofferedSummerPack(PlayerProfile p, string productId)
     {
         if (!IsSummerPackProduct(productId)) return;
-        ActivityCatchup(p);
+        Feature<ActivityFeature>().Catchup(p);
         SummerPartyCatchup(p);
         if (RunningSummerParty(p) is null) throw RpcException.Invalid("活动未开启");
     }
@@ -100,7 +100,7 @@ public sealed partial class GameRpcs
     /// <summary>A paid summer pack: its rewards, and one more pack bought towards the bonuses (paid even when the party closed since the order).</summary>
     private List<TableReward> GrantSummerPack(PlayerProfile p)
     {
-        ActivityCatchup(p);
+        Feature<ActivityFeature>().Catchup(p);
         SummerPartyCatchup(p);
         p.Add(p.Family("ShopData"), "BuySummerGiftTimes", 1);
         var rewards = _tables.SummerParty!.PackRewards.ToList();

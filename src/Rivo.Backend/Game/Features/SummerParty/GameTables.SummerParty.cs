@@ -24,7 +24,7 @@ public sealed partial class GameTables
     /// <summary>The summer party's rules; none when the schedule runs no summer party.</summary>
     public SummerPartyRules? SummerParty { get; private init; }
 
-    private static SummerPartyRules LoadSummerParty(string dataFolder, HashSet<int> troopIds, ShopRules shop, IReadOnlySet<int> propIds)
+    private static SummerPartyRules LoadSummerParty(string dataFolder, IReadOnlySet<int> troopIds, ShopRules shop, IReadOnlySet<int> propIds)
     {
         string? product = null;
         IReadOnlyList<TableReward>? pack = null;
@@ -77,17 +77,24 @@ public sealed partial class GameTables
     }
 
     /// <summary>The summer party's tables when the data set ships them; none otherwise.</summary>
-    private static SummerPartyRules? LoadSummerPartyIfShipped(string dataFolder, HashSet<int> troopIds, ShopRules shop, IReadOnlySet<int> propIds) =>
+    private static SummerPartyRules? LoadSummerPartyIfShipped(string dataFolder, IReadOnlySet<int> troopIds, ShopRules shop, IReadOnlySet<int> propIds) =>
         File.Exists(Path.Combine(dataFolder, SummerPartyExchangeTable.Replace('/', Path.DirectorySeparatorChar) + ".json"))
             ? LoadSummerParty(dataFolder, troopIds, shop, propIds) : null;
 
     /// <summary>A scheduled summer party needs its tables.</summary>
     private void CheckSummerParty()
     {
-        if (SummerParty is null && Activities.Any(a => a.Kind == ActivityKind.SummerParty))
+        if (SummerParty is null && Of<ActivityTable>().Rules.Any(a => a.Kind == ActivityKind.SummerParty))
             throw new GameTableException(SummerPartyExchangeTable, "$", "a summer party is scheduled, but the data set has no summer party tables");
     }
 
-    private static ActivityRule SummerPartyActivity(int id, string key, ActivitySchedule schedule) =>
-        new(id, ActivityKind.SummerParty, key, 0, 0, 0, 0, 0, 0, 0, 0, "", "", schedule, [], [], [], [], []);
+    internal static ActivityRule SummerPartyActivity(ActivityRow activity) =>
+        new(activity.Id, ActivityKind.SummerParty, activity.Key, 0, 0, 0, 0, 0, 0, 0, 0, "", "", activity.Schedule, [], [], [], [], []);
+}
+
+internal sealed class SummerPartyActivityTables : IActivityKindTables
+{
+    public IReadOnlyList<ActivityKind> Kinds => [ActivityKind.SummerParty];
+
+    public ActivityRule Load(ActivityRow row) => GameTables.SummerPartyActivity(row);
 }

@@ -14,10 +14,9 @@ public sealed record ExpeditionShopRow(int Id, TableReward Reward, int Cost, int
 /// </summary>
 public sealed record ExpeditionTable(
     int DailyTimes, int CardCount, IReadOnlyList<ExpeditionGrade> Grades,
-    IReadOnlyList<(int Stars, IReadOnlyList<TableReward> Rewards)> StarRewards, IReadOnlyList<ExpeditionShopRow> Shop);
-
-public sealed partial class GameTables
+    IReadOnlyList<(int Stars, IReadOnlyList<TableReward> Rewards)> StarRewards, IReadOnlyList<ExpeditionShopRow> Shop) : IFeatureTables
 {
+
     /// <summary>The server's own dealing table, outside the tables the game reads.</summary>
     public const string ExpeditionCardTable = "Expedition/ExpeditionCards";
     public const string ExpeditionStarRewardTable = "Datas/Expedition/ExpeditionStarReward";
@@ -26,30 +25,28 @@ public sealed partial class GameTables
     /// <summary>The expedition screen has three star milestone cells.</summary>
     public const int ExpeditionStarCells = 3;
 
-    public ExpeditionTable Expedition { get; private init; } = null!;
-
-    private static ExpeditionTable LoadExpedition(string dataFolder, HashSet<int> troopIds)
+    public static ExpeditionTable Load(TableSource source)
     {
         const string cards = ExpeditionCardTable;
         ExpeditionTable table;
-        using (var doc = Open(dataFolder, cards))
+        using (var doc = source.Open(cards))
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new GameTableException(cards, "$", "must be an object");
-            var daily = Int(root, "DailyTimes", cards, "$", required: true);
+            var daily = TableSource.Int(root, "DailyTimes", cards, "$", required: true);
             if (daily < 1) throw new GameTableException(cards, "$.DailyTimes", "a day needs at least one attempt");
-            var count = Int(root, "CardCount", cards, "$", required: true);
+            var count = TableSource.Int(root, "CardCount", cards, "$", required: true);
             if (count is < 1 or > 6) throw new GameTableException(cards, "$.CardCount", "between 1 and 6 cards are dealt");
-            if (!root.TryGetProperty("Stars", out var stars) || stars.ValueKind != JsonValueKind.Array || stars.GetArrayLength() != ExpeditionMapTables.Length)
-                throw new GameTableException(cards, "$.Stars", $"needs one row a star grade, {ExpeditionMapTables.Length} in all");
+            if (!root.TryGetProperty("Stars", out var stars) || stars.ValueKind != JsonValueKind.Array || stars.GetArrayLength() != GameTables.ExpeditionMapTables.Length)
+                throw new GameTableException(cards, "$.Stars", $"needs one row a star grade, {GameTables.ExpeditionMapTables.Length} in all");
             var grades = new List<ExpeditionGrade>();
             var i = 0;
             foreach (var row in stars.EnumerateArray())
             {
                 var at = $"$.Stars[{i++}]";
-                var weight = Int(row, "Weight", cards, at, required: true);
+                var weight = TableSource.Int(row, "Weight", cards, at, required: true);
                 if (weight < 0) throw new GameTableException(cards, at + ".Weight", "a weight is not below 0");
-                var rewards = SideRewards(row, "Rewards", cards, at, troopIds);
+                var rewards = source.Rewards(row, "Rewards", cards, at);
                 if (rewards.Count == 0) throw new GameTableException(cards, at + ".Rewards", "a card gives something");
                 grades.Add(new ExpeditionGrade(weight, rewards));
             }
@@ -58,7 +55,7 @@ public sealed partial class GameTables
         }
 
         var milestones = new List<(int, IReadOnlyList<TableReward>)>();
-        using (var doc = Open(dataFolder, ExpeditionStarRewardTable))
+        using (var doc = source.Open(ExpeditionStarRewardTable))
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new GameTableException(ExpeditionStarRewardTable, "$", "must be an object of star counts");
@@ -72,7 +69,7 @@ public sealed partial class GameTables
                     throw new GameTableException(ExpeditionStarRewardTable, at, "must be a list of rewards");
                 var rewards = new List<TableReward>();
                 var j = 0;
-                foreach (var r in property.Value.EnumerateArray()) rewards.Add(Reward(r, $"{at}[{j++}]", troopIds, ExpeditionStarRewardTable));
+                foreach (var r in property.Value.EnumerateArray()) rewards.Add(GameTables.Reward(r, $"{at}[{j++}]", source.Shared.RoleIds, ExpeditionStarRewardTable));
                 milestones.Add((starCount, rewards));
             }
             if (milestones.Count is 0 or > ExpeditionStarCells)
@@ -80,17 +77,17 @@ public sealed partial class GameTables
         }
 
         var shop = new List<ExpeditionShopRow>();
-        foreach (var (row, at) in Rows(dataFolder, ExpeditionShopTable))
+        foreach (var (row, at) in source.Rows(ExpeditionShopTable))
         {
             if (!row.TryGetProperty("Reward", out var reward) || reward.ValueKind != JsonValueKind.Object)
                 throw new GameTableException(ExpeditionShopTable, at + ".Reward", "a row sells one reward");
-            var cost = Int(row, "Cost", ExpeditionShopTable, at, required: true);
+            var cost = TableSource.Int(row, "Cost", ExpeditionShopTable, at, required: true);
             if (cost < 1) throw new GameTableException(ExpeditionShopTable, at + ".Cost", "a row costs at least one expedition coin");
-            var total = Int(row, "Total", ExpeditionShopTable, at, required: false);
+            var total = TableSource.Int(row, "Total", ExpeditionShopTable, at, required: false);
             if (total < 0) throw new GameTableException(ExpeditionShopTable, at + ".Total", "must not be below 0");
-            if (Int(row, "CostPropId", ExpeditionShopTable, at, required: false) != 0)
+            if (TableSource.Int(row, "CostPropId", ExpeditionShopTable, at, required: false) != 0)
                 throw new GameTableException(ExpeditionShopTable, at + ".CostPropId", "the expedition shop sells for expedition coins only");
-            shop.Add(new ExpeditionShopRow(Int(row, "Id", ExpeditionShopTable, at, required: true), Reward(reward, at + ".Reward", troopIds, ExpeditionShopTable), cost, total));
+            shop.Add(new ExpeditionShopRow(TableSource.Int(row, "Id", ExpeditionShopTable, at, required: true), GameTables.Reward(reward, at + ".Reward", source.Shared.RoleIds, ExpeditionShopTable), cost, total));
         }
         if (shop.Count == 0) throw new GameTableException(ExpeditionShopTable, "$", "the shop needs a row");
         return table with { StarRewards = milestones, Shop = shop };

@@ -17,8 +17,11 @@ public sealed record WorldBossStep(int At, IReadOnlyList<TableReward> Rewards);
 public sealed record WorldBossTable(
     int DailyTimes, int WeeklyExtraTimes, bool WeeklyDouble, IReadOnlyList<TableReward> ExtraRewards,
     IReadOnlyList<WorldBossRank> Fixed, IReadOnlyList<WorldBossRank> Percent, IReadOnlyList<WorldBossStep> Weekly,
-    IReadOnlyList<WorldBossStep> Chests, JsonObject ClientSet)
+    IReadOnlyList<WorldBossStep> Chests, JsonObject ClientSet) : IFeatureTables
 {
+    /// <summary>The server's own table (the client receives the set with the login reply), outside the tables the game reads.</summary>
+    public const string Table = "WorldBoss/WorldBossRewards";
+
     /// <summary>The rewards of place <paramref name="place"/> (from 1) among <paramref name="count"/>: its fixed row, else the first percent row it is within, else the last.</summary>
     public IReadOnlyList<TableReward> RankRewards(long place, long count)
     {
@@ -27,32 +30,20 @@ public sealed record WorldBossTable(
             if ((double)place / Math.Max(1, count) <= row.Ranking / 100.0) return row.Rewards;
         return Percent.Count > 0 ? Percent[^1].Rewards : [];
     }
-}
 
-public sealed partial class GameTables
-{
-    /// <summary>The server's own table (the client receives the set with the login reply), outside the tables the game reads.</summary>
-    public const string WorldBossRewardTable = "WorldBoss/WorldBossRewards";
-    public const string WorldBossMapTable = "Datas/WorldBoss/BigMapDataWorldBoss";
-
-    public WorldBossTable WorldBoss { get; private init; } = null!;
-
-    /// <summary>The world boss maps in table order; the current boss turns through them a period at a time.</summary>
-    public IReadOnlyList<SideMapRule> WorldBossMaps { get; private init; } = [];
-
-    private static WorldBossTable LoadWorldBossRules(string dataFolder, HashSet<int> troopIds)
+    public static WorldBossTable Load(TableSource source)
     {
-        using var doc = Open(dataFolder, WorldBossRewardTable);
+        using var doc = source.Open(Table);
         var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new GameTableException(WorldBossRewardTable, "$", "must be an object");
-        var daily = Int(root, "DailyTimes", WorldBossRewardTable, "$", required: true);
-        if (daily < 1) throw new GameTableException(WorldBossRewardTable, "$.DailyTimes", "a day needs at least one fight");
-        var extraTimes = Int(root, "WeeklyExtraTimes", WorldBossRewardTable, "$", required: true);
+        if (root.ValueKind != JsonValueKind.Object) throw new GameTableException(Table, "$", "must be an object");
+        var daily = TableSource.Int(root, "DailyTimes", Table, "$", required: true);
+        if (daily < 1) throw new GameTableException(Table, "$.DailyTimes", "a day needs at least one fight");
+        var extraTimes = TableSource.Int(root, "WeeklyExtraTimes", Table, "$", required: true);
         var ranks = (string name) =>
         {
             var list = new List<WorldBossRank>();
             foreach (var (row, at) in Items(root, name))
-                list.Add(new WorldBossRank(Int(row, "Ranking", WorldBossRewardTable, at, required: true), SideRewards(row, "Rewards", WorldBossRewardTable, at, troopIds)));
+                list.Add(new WorldBossRank(TableSource.Int(row, "Ranking", Table, at, required: true), source.Rewards(row, "Rewards", Table, at)));
             return list;
         };
         var steps = (string name, string key, string rewards) =>
@@ -60,33 +51,33 @@ public sealed partial class GameTables
             var list = new List<WorldBossStep>();
             foreach (var (row, at) in Items(root, name))
             {
-                var step = Int(row, key, WorldBossRewardTable, at, required: true);
+                var step = TableSource.Int(row, key, Table, at, required: true);
                 if (step < 1 || (list.Count > 0 && step <= list[^1].At))
-                    throw new GameTableException(WorldBossRewardTable, $"{at}.{key}", "steps must rise from 1");
-                list.Add(new WorldBossStep(step, SideRewards(row, rewards, WorldBossRewardTable, at, troopIds)));
+                    throw new GameTableException(Table, $"{at}.{key}", "steps must rise from 1");
+                list.Add(new WorldBossStep(step, source.Rewards(row, rewards, Table, at)));
             }
             return list;
         };
         var fixedRows = ranks("FixedRankingRewards");
         for (var i = 0; i < fixedRows.Count; i++)
-            if (fixedRows[i].Ranking != i + 1) throw new GameTableException(WorldBossRewardTable, $"$.FixedRankingRewards[{i}].Ranking", $"row {i + 1} is place {i + 1}");
+            if (fixedRows[i].Ranking != i + 1) throw new GameTableException(Table, $"$.FixedRankingRewards[{i}].Ranking", $"row {i + 1} is place {i + 1}");
         var percent = ranks("PercentRankingRewards");
         for (var i = 0; i < percent.Count; i++)
             if (percent[i].Ranking is < 1 or > 100 || (i > 0 && percent[i].Ranking <= percent[i - 1].Ranking))
-                throw new GameTableException(WorldBossRewardTable, $"$.PercentRankingRewards[{i}].Ranking", "percent bounds rise from 1 to 100");
+                throw new GameTableException(Table, $"$.PercentRankingRewards[{i}].Ranking", "percent bounds rise from 1 to 100");
         if (percent.Count == 0 || percent[^1].Ranking != 100)
-            throw new GameTableException(WorldBossRewardTable, "$.PercentRankingRewards", "the last percent row must reach 100, so every place has a reward");
+            throw new GameTableException(Table, "$.PercentRankingRewards", "the last percent row must reach 100, so every place has a reward");
         var set = JsonNode.Parse(root.GetRawText())!.AsObject();
         foreach (var serverOnly in new[] { "DailyTimes", "WeeklyExtraTimes", "WeeklyExtraRewards" }) set.Remove(serverOnly);
         return new WorldBossTable(daily, extraTimes, root.TryGetProperty("IsWeeklyDouble", out var d) && d.ValueKind == JsonValueKind.True,
-            SideRewards(root, "WeeklyExtraRewards", WorldBossRewardTable, "$", troopIds), fixedRows, percent,
+            source.Rewards(root, "WeeklyExtraRewards", Table, "$"), fixedRows, percent,
             steps("WeeklyRewards", "Times", "GradeRewards"), steps("BattleDurationRewards", "Duration", "Rewards"), set);
     }
 
     private static IEnumerable<(JsonElement Row, string At)> Items(JsonElement root, string name)
     {
         if (!root.TryGetProperty(name, out var list) || list.ValueKind != JsonValueKind.Array)
-            throw new GameTableException(WorldBossRewardTable, "$." + name, "must be a list of rows");
+            throw new GameTableException(Table, "$." + name, "must be a list of rows");
         var i = 0;
         foreach (var row in list.EnumerateArray()) yield return (row, $"$.{name}[{i++}]");
     }

@@ -15,7 +15,7 @@ public sealed record DefenseWaveRule(int NormalCap, int EliteCap, int BossCap);
 public sealed record DefenseRules(
     int MapId, int TotalWave, IReadOnlyList<DefenseWaveRule> Waves, int BuildSlots,
     IReadOnlyList<IReadOnlyList<TableReward>> WaveRewards, int DailyTimes, IReadOnlyList<TableReward> DailyRewards,
-    DefenseScoreConfig Score, IReadOnlyDictionary<int, (int Level, IReadOnlyList<int> Tags)> Buildings, JsonObject ClientRewards)
+    DefenseScoreConfig Score, IReadOnlyDictionary<int, (int Level, IReadOnlyList<int> Tags)> Buildings, JsonObject ClientRewards) : IFeatureTables
 {
     /// <summary>Resets of a saved run a day.</summary>
     public const int DailyResets = 3;
@@ -49,41 +49,37 @@ public sealed record DefenseRules(
 
     public static readonly DefenseRules None = new(0, 0, [], 0, [], 1, [], new DefenseScoreConfig(),
         new Dictionary<int, (int, IReadOnlyList<int>)>(), new JsonObject());
-}
 
-public sealed partial class GameTables
-{
     public const string DefenseMapTable = "Datas/Defense/BigMapDataDefense";
     public const string DefenseWaveRewardTable = "Datas/Defense/WaveRewards";
     public const string DefenseRankingRewardTable = "Datas/Defense/DefenseRankingRewards";
     public const string DefenseScoreTable = "Datas/Defense/DefenseScoreConfig";
     public const string DefenseBuildingTable = "Datas/Defense/TowerInfo";
 
-    /// <summary>The defense mode (its first map row is the week's map); <see cref="DefenseRules.None"/> without a defense map table.</summary>
-    public DefenseRules Defense { get; private init; } = DefenseRules.None;
-
-    private static DefenseRules LoadDefenseRules(string dataFolder, HashSet<int> troopIds)
+    /// <summary>The defense mode (its first map row is the week's map); <see cref="None"/> without a defense map table.</summary>
+    public static DefenseRules Load(TableSource source)
     {
+        var dataFolder = source.DataFolder;
         if (!File.Exists(TablePath(dataFolder, DefenseMapTable))) return DefenseRules.None;
-        using var maps = Open(dataFolder, DefenseMapTable);
+        using var maps = source.Open(DefenseMapTable);
         if (maps.RootElement.ValueKind != JsonValueKind.Array || maps.RootElement.GetArrayLength() == 0)
             throw new GameTableException(DefenseMapTable, "$", "must be a non-empty list of rows");
         var row = maps.RootElement[0];
-        var mapId = Int(row, "Id", DefenseMapTable, "$[0]", required: true);
+        var mapId = TableSource.Int(row, "Id", DefenseMapTable, "$[0]", required: true);
         var spawn = row.TryGetProperty("SpawnInfoName", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString() : null;
         if (string.IsNullOrWhiteSpace(spawn) || spawn.IndexOfAny(['/', '\\', '.']) >= 0)
             throw new GameTableException(DefenseMapTable, "$[0].SpawnInfoName", "must name a wave table of the same folder");
-        var (waves, slots) = LoadDefenseWaves(dataFolder, "Datas/Defense/" + spawn);
-        var totalWave = Int(row, "TotalWave", DefenseMapTable, "$[0]", required: false);
+        var (waves, slots) = LoadDefenseWaves(source, "Datas/Defense/" + spawn);
+        var totalWave = TableSource.Int(row, "TotalWave", DefenseMapTable, "$[0]", required: false);
         if (totalWave <= 0 || totalWave > waves.Count) totalWave = waves.Count;
 
         var waveRewards = new List<IReadOnlyList<TableReward>>();
-        using (var doc = Open(dataFolder, DefenseWaveRewardTable))
+        using (var doc = source.Open(DefenseWaveRewardTable))
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(DefenseWaveRewardTable, "$", "must be a list of waves");
             var i = 0;
             foreach (var w in doc.RootElement.EnumerateArray())
-                waveRewards.Add(DefenseRewardList(w, "Rewards", DefenseWaveRewardTable, $"$[{i++}]", troopIds));
+                waveRewards.Add(DefenseRewardList(source, w, "Rewards", DefenseWaveRewardTable, $"$[{i++}]"));
             if (waveRewards.Count > totalWave)
                 throw new GameTableException(DefenseWaveRewardTable, "$", $"{waveRewards.Count} wave rewards, but the defense map has {totalWave} waves");
         }
@@ -91,7 +87,7 @@ public sealed partial class GameTables
         JsonObject clientRewards;
         int dailyTimes;
         IReadOnlyList<TableReward> daily;
-        using (var doc = Open(dataFolder, DefenseRankingRewardTable))
+        using (var doc = source.Open(DefenseRankingRewardTable))
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new GameTableException(DefenseRankingRewardTable, "$", "must be one reward record");
@@ -103,23 +99,23 @@ public sealed partial class GameTables
                 foreach (var r in rows.EnumerateArray())
                 {
                     var at = $"$.{list}[{i++}]";
-                    if (Int(r, "Ranking", DefenseRankingRewardTable, at, required: true) < 1)
+                    if (TableSource.Int(r, "Ranking", DefenseRankingRewardTable, at, required: true) < 1)
                         throw new GameTableException(DefenseRankingRewardTable, at + ".Ranking", "must be 1 or more");
-                    DefenseRewardList(r, "Rewards", DefenseRankingRewardTable, at, troopIds);
+                    DefenseRewardList(source, r, "Rewards", DefenseRankingRewardTable, at);
                 }
             }
             if (!root.TryGetProperty("DailyReward", out var d) || d.ValueKind != JsonValueKind.Object)
                 throw new GameTableException(DefenseRankingRewardTable, "$.DailyReward", "must be a reward row");
-            dailyTimes = Math.Max(1, Int(d, "Times", DefenseRankingRewardTable, "$.DailyReward", required: false));
-            daily = DefenseRewardList(d, "GradeRewards", DefenseRankingRewardTable, "$.DailyReward", troopIds);
+            dailyTimes = Math.Max(1, TableSource.Int(d, "Times", DefenseRankingRewardTable, "$.DailyReward", required: false));
+            daily = DefenseRewardList(source, d, "GradeRewards", DefenseRankingRewardTable, "$.DailyReward");
             clientRewards = JsonNode.Parse(root.GetRawText())!.AsObject();
         }
         var waveList = new JsonArray();
-        using (var doc = Open(dataFolder, DefenseWaveRewardTable)) waveList = JsonNode.Parse(doc.RootElement.GetRawText())!.AsArray();
+        using (var doc = source.Open(DefenseWaveRewardTable)) waveList = JsonNode.Parse(doc.RootElement.GetRawText())!.AsArray();
         clientRewards["WaveRewards"] = waveList;
 
         DefenseScoreConfig score;
-        using (var doc = Open(dataFolder, DefenseScoreTable))
+        using (var doc = source.Open(DefenseScoreTable))
         {
             try
             {
@@ -135,19 +131,19 @@ public sealed partial class GameTables
         var buildings = new Dictionary<int, (int, IReadOnlyList<int>)>();
         if (File.Exists(TablePath(dataFolder, DefenseBuildingTable)))
         {
-            using var doc = Open(dataFolder, DefenseBuildingTable);
+            using var doc = source.Open(DefenseBuildingTable);
             if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(DefenseBuildingTable, "$", "must be a list of rows");
             var i = 0;
             foreach (var b in doc.RootElement.EnumerateArray())
             {
                 var at = $"$[{i++}]";
-                var id = Int(b, "Id", DefenseBuildingTable, at, required: true);
+                var id = TableSource.Int(b, "Id", DefenseBuildingTable, at, required: true);
                 var tags = new List<int>();
                 if (b.TryGetProperty("Tags", out var t) && t.ValueKind == JsonValueKind.Array)
                     foreach (var tag in t.EnumerateArray())
                         tags.Add(tag.ValueKind == JsonValueKind.Number && tag.TryGetInt32(out var n) ? n
                             : tag.ValueKind == JsonValueKind.String ? BuildingTagNumber(tag.GetString(), at) : throw new GameTableException(DefenseBuildingTable, at + ".Tags", "a kind is a number or a name"));
-                if (!buildings.TryAdd(id, (Int(b, "Level", DefenseBuildingTable, at, required: false), tags)))
+                if (!buildings.TryAdd(id, (TableSource.Int(b, "Level", DefenseBuildingTable, at, required: false), tags)))
                     throw new GameTableException(DefenseBuildingTable, at + ".Id", $"building {id} appears twice");
             }
         }
@@ -164,21 +160,17 @@ public sealed partial class GameTables
 
     private static string TablePath(string dataFolder, string table) => Path.Combine(dataFolder, table.Replace('/', Path.DirectorySeparatorChar) + ".json");
 
-    private static IReadOnlyList<TableReward> DefenseRewardList(JsonElement row, string name, string table, string at, HashSet<int> troopIds)
+    private static IReadOnlyList<TableReward> DefenseRewardList(TableSource source, JsonElement row, string name, string table, string at)
     {
         if (row.ValueKind != JsonValueKind.Object) throw new GameTableException(table, at, "must be an object");
-        if (!row.TryGetProperty(name, out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
-            throw new GameTableException(table, $"{at}.{name}", "must be a non-empty list of rewards");
-        var rewards = new List<TableReward>();
-        var i = 0;
-        foreach (var r in list.EnumerateArray()) rewards.Add(Reward(r, $"{at}.{name}[{i++}]", troopIds, table));
-        return rewards;
+        if (!row.TryGetProperty(name, out var list)) throw new GameTableException(table, $"{at}.{name}", "must be a non-empty list of rewards");
+        return source.RewardList(list, table, $"{at}.{name}");
     }
 
     /// <summary>The kill allowance of each wave of a scripted wave table, and the building slots its events open.</summary>
-    private static (List<DefenseWaveRule> Waves, int Slots) LoadDefenseWaves(string dataFolder, string table)
+    private static (List<DefenseWaveRule> Waves, int Slots) LoadDefenseWaves(TableSource source, string table)
     {
-        using var doc = Open(dataFolder, table);
+        using var doc = source.Open(table);
         if (doc.RootElement.ValueKind != JsonValueKind.Array || doc.RootElement.GetArrayLength() == 0)
             throw new GameTableException(table, "$", "must be a non-empty list of waves");
         var waves = new List<DefenseWaveRule>();
@@ -193,17 +185,17 @@ public sealed partial class GameTables
                 foreach (var e in events.EnumerateArray())
                 {
                     var eat = $"{at}.SpawnEvents[{ei++}]";
-                    var hasActor = Int(e, "ActorId", table, eat, required: false) > 0
+                    var hasActor = TableSource.Int(e, "ActorId", table, eat, required: false) > 0
                                    || (e.TryGetProperty("ActorIds", out var ids) && ids.ValueKind == JsonValueKind.Array && ids.GetArrayLength() > 0);
-                    var amount = e.TryGetProperty("Amount", out _) ? Int(e, "Amount", table, eat, required: false) : 1;
-                    var repeat = Int(e, "RepeatCount", table, eat, required: false);
+                    var amount = e.TryGetProperty("Amount", out _) ? TableSource.Int(e, "Amount", table, eat, required: false) : 1;
+                    var repeat = TableSource.Int(e, "RepeatCount", table, eat, required: false);
                     if (amount < 0 || repeat < 0) throw new GameTableException(table, eat, "counts must not be negative");
                     // The event's own spawn: a neutral or friendly actor (the base camp) is no enemy.
-                    var relation = Int(e, "RelationType", table, eat, required: false);
+                    var relation = TableSource.Int(e, "RelationType", table, eat, required: false);
                     if (hasActor && relation == 0)
                     {
                         long spawned = (long)amount * (repeat + 1);
-                        switch (Int(e, "EnemyGrade", table, eat, required: false))
+                        switch (TableSource.Int(e, "EnemyGrade", table, eat, required: false))
                         {
                             case 4: boss += spawned; break;
                             case 2: elite += spawned; break;

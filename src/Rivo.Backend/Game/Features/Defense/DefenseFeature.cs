@@ -10,40 +10,41 @@ namespace Rivo.Backend.Game;
 // the week's saved run (server-only, with the battle that plays it), the battle's start and settlement, and the
 // mode's handler operations. Every score is rated here from the run's inputs, held within what the saved run and the
 // map allow; rewards are paid once.
-public sealed partial class GameRpcs
+public sealed class DefenseFeature(GameKernel kernel) : IGameFeature
 {
-    [GameFeature]
-    private void RegisterDefense(GameFeatures features)
+    public void Register(GameFeatures features)
     {
-        features.Catchup(300, "defense", DefenseCatchup);
+        features.BattleModes.Add(new DefenseBattle(this, kernel));
+        features.Catchup(300, "defense", Catchup);
     }
 
-    public const int DefenseCategory = 7;
+    public const int Category = 7;
 
-    private DefenseRules DefenseRule => _tables.Defense;
+    /// <summary>The operations of the defense handler this mode carries out.</summary>
+    public static readonly string[] Operations = ["DefenseLevelState", "DefenseReset", "DefenseClaimDailyReward", "DefenseClaimWaveReward", "DefenseSave"];
 
-    private static JsonObject DefenseRecord(PlayerProfile p) => Child(p.Family("Activity"), "Defense");
-    private static JsonObject DefenseServer(PlayerProfile p) => Child(p.Server, "Defense");
+    private DefenseRules DefenseRule => kernel.Tables.Of<DefenseRules>();
 
-    private bool IsDefenseSettlement => DefenseSchedule.IsSettlement(Now.UtcDateTime, DefenseSchedule.DefaultStartTime,
+    private bool IsDefenseSettlement => DefenseSchedule.IsSettlement(kernel.Now.UtcDateTime, DefenseSchedule.DefaultStartTime,
         DefenseSchedule.DefaultEndTime, DefenseSchedule.DefaultEndDay);
 
     /// <summary>Brings the defense record to the server clock: a new week forgets the run, the best and the wave rewards; a new day gives the resets back.</summary>
-    private bool DefenseCatchup(PlayerProfile p)
+    private bool Catchup(PlayerProfile p)
     {
         var rules = DefenseRule;
         if (rules.MapId == 0) return false;
         var changed = false;
-        var d = DefenseRecord(p);
-        var srv = DefenseServer(p);
-        var utc = Now.UtcDateTime;
+        var state = new DefenseState(p);
+        var d = state.Record;
+        var srv = state.ServerRecord;
+        var utc = kernel.Now.UtcDateTime;
         var week = DefenseSchedule.WeekStart(utc, DefenseSchedule.DefaultStartTime, DefenseSchedule.DefaultEndTime, DefenseSchedule.DefaultEndDay);
         var weekMs = UnixMs(week);
         if (p.GetLong(srv, "WeekStart") != weekMs)
         {
             changed = true;
-            if (srv["Run"] is JsonObject run) AbandonDefenseBattle(p, run);
-            srv.Remove("Run");
+            if (state.Run is { } run) AbandonDefenseBattle(state, run);
+            state.Run = null;
             srv["WeekStart"] = weekMs;
             d["WaveRewardStates"] = new JsonObject();
             d["BestRecordScore"] = 0;
@@ -51,7 +52,7 @@ public sealed partial class GameRpcs
         }
         changed |= Set(d, "MapId", rules.MapId);
         changed |= Set(d, "WeeklyResetTime", UnixMs(week.AddDays(7)));
-        var day = GamePeriods.At(Now, Zone).Day;
+        var day = kernel.Periods.Day;
         if (srv["Day"]?.GetValue<string>() != day)
         {
             changed = true;
@@ -60,8 +61,8 @@ public sealed partial class GameRpcs
             d["RemainTimes"] = DefenseRules.DailyResets;
             d["DailyRewardClaimTime"] = 0;
             d["DailyRewardAvailable"] = false;
-            var local = TimeZoneInfo.ConvertTime(Now, Zone);
-            var midnight = new DateTimeOffset(local.Date.AddDays(1), Zone.GetUtcOffset(local.Date.AddDays(1)));
+            var local = TimeZoneInfo.ConvertTime(kernel.Now, kernel.Zone);
+            var midnight = new DateTimeOffset(local.Date.AddDays(1), kernel.Zone.GetUtcOffset(local.Date.AddDays(1)));
             d["ResetTime"] = midnight.ToUnixTimeMilliseconds();
         }
         if (d["WaveRewardStates"] is not JsonObject) d["WaveRewardStates"] = new JsonObject();
@@ -71,15 +72,15 @@ public sealed partial class GameRpcs
     private static long UnixMs(DateTime utc) => new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc)).ToUnixTimeMilliseconds();
 
     /// <summary>The mode's reward record for the login reply; none without a defense map.</summary>
-    private JsonNode? DefenseRewardsForLogin() => DefenseRule.MapId == 0 ? null : DefenseRule.ClientRewards.DeepClone();
+    public JsonNode? RewardsForLogin() => DefenseRule.MapId == 0 ? null : DefenseRule.ClientRewards.DeepClone();
 
     private static bool IsResumable(JsonObject? run, int totalWave, PlayerProfile p) =>
         run is not null && run["LevelState"] is JsonObject && p.GetInt(run, "Wave") is var w && w >= 1 && w <= totalWave;
 
     /// <summary>The run's battle, while open, ends unpaid: a later settlement of it is refused.</summary>
-    private static void AbandonDefenseBattle(PlayerProfile p, JsonObject run)
+    private static void AbandonDefenseBattle(DefenseState state, JsonObject run)
     {
-        if (run["BattleId"]?.GetValue<string>() is { } id && p.Battles[id] is JsonObject battle && !BattleState.IsSettled(battle))
+        if (state.Battle(run["BattleId"]?.GetValue<string>()) is { } battle && !BattleState.IsSettled(battle))
         {
             battle["Settled"] = true;
             battle["Abandoned"] = true;
@@ -88,102 +89,103 @@ public sealed partial class GameRpcs
         }
     }
 
-    public const string DefenseLocked = "守卫模式尚未开启";
+    public const string Locked = "守卫模式尚未开启";
 
     /// <summary>
     /// A defense battle starts once the mode is open for the player, outside the settlement window; a saved run of the
     /// week goes on in the new battle.
     /// </summary>
-    private JsonObject DefenseStart(ProfileChange change)
+    internal JsonObject Start(ProfileChange change)
     {
         var p = change.Profile;
+        var state = new DefenseState(p);
         var rules = DefenseRule;
         if (rules.MapId == 0) return BattleFeature.Refusal(change, "This battle kind is not available on this server yet.", 0);
-        if (!_tables.ModuleOpen(p, "Defense")) return BattleFeature.Refusal(change, DefenseLocked, 0);
+        if (!kernel.Tables.ModuleOpen(p, "Defense")) return BattleFeature.Refusal(change, Locked, 0);
         if (IsDefenseSettlement) return BattleFeature.Refusal(change, "防御未开放", 0);
-        var srv = DefenseServer(p);
-        var now = Now;
+        var now = kernel.Now;
         var nowMs = now.ToUnixTimeMilliseconds();
         // The run's battles are no maps entered.
-        var battleId = new BattleState(p).Open(rules.MapId, DefenseCategory, now, countsEntry: false);
+        var battleId = new BattleState(p).Open(rules.MapId, Category, now, countsEntry: false);
         var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = 0 };
-        var run = srv["Run"] as JsonObject;
+        var run = state.Run;
         if (IsResumable(run, rules.TotalWave, p))
         {
-            AbandonDefenseBattle(p, run!);
+            AbandonDefenseBattle(state, run!);
             run!["BattleId"] = battleId;
             run["Mark"] = nowMs;
             start["LevelState"] = run["LevelState"]!.DeepClone();
         }
         else
         {
-            if (run is not null) AbandonDefenseBattle(p, run);
-            srv["Run"] = new JsonObject { ["BattleId"] = battleId, ["Wave"] = 0, ["Seconds"] = 0.0, ["Mark"] = nowMs };
+            if (run is not null) AbandonDefenseBattle(state, run);
+            state.Run = new JsonObject { ["BattleId"] = battleId, ["Wave"] = 0, ["Seconds"] = 0.0, ["Mark"] = nowMs };
         }
         // The battle the run left is settled now: it counts among the settled battles kept.
         p.ForgetOldBattles();
-        return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Activity");
+        return GameKernel.Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Activity");
     }
 
     /// <summary>Adds the server time since the run's last mark to the run's played time.</summary>
     private void MarkRun(PlayerProfile p, JsonObject run)
     {
-        var now = Now.ToUnixTimeMilliseconds();
+        var now = kernel.Now.ToUnixTimeMilliseconds();
         var since = Math.Max(0, now - p.GetLong(run, "Mark"));
         run["Seconds"] = (PlayerProfile.Number(run["Seconds"]) ?? 0) + since / 1000.0;
         run["Mark"] = now;
     }
 
-    private async Task<string?> DefenseOperationAsync(RpcContext ctx, string operation, string body)
+    /// <summary>One of the mode's <see cref="Operations"/> of the defense handler, with its payload text.</summary>
+    internal async Task<string?> OperationAsync(RpcContext ctx, string operation, string body)
     {
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
+            kernel.Catchup(p);
             var rules = DefenseRule;
             if (rules.MapId == 0) throw RpcException.Invalid("The defense mode is not available on this server.");
-            var d = DefenseRecord(p);
-            var srv = DefenseServer(p);
-            var run = srv["Run"] as JsonObject;
+            var state = new DefenseState(p);
+            var d = state.Record;
+            var run = state.Run;
             switch (operation)
             {
                 case "DefenseLevelState":
                 {
                     var text = IsResumable(run, rules.TotalWave, p) || run?["LevelState"] is JsonObject ? BackendJson.Serialize(run!["LevelState"]!) : "";
-                    return Reply(true, text, p, "Activity");
+                    return GameKernel.Reply(true, text, p, "Activity");
                 }
                 case "DefenseReset":
                 {
                     if (IsDefenseSettlement) throw DefenseRefuse(ctx, operation, "防御未开放");
                     if (run is null || p.GetInt(run, "Wave") < 1) throw DefenseRefuse(ctx, operation, "未开始，无需重置");
                     if (p.GetInt(d, "RemainTimes") < 1) throw DefenseRefuse(ctx, operation, "今日重置次数已用完");
-                    AbandonDefenseBattle(p, run);
-                    srv.Remove("Run");
+                    AbandonDefenseBattle(state, run);
+                    state.Run = null;
                     d["RemainTimes"] = p.GetInt(d, "RemainTimes") - 1;
-                    return Reply(true, null, p, "Activity");
+                    return GameKernel.Reply(true, null, p, "Activity");
                 }
                 case "DefenseClaimDailyReward":
                 {
                     if (d["DailyRewardAvailable"]?.GetValue<bool>() != true) throw DefenseRefuse(ctx, operation, "今日还未完成防御战斗");
                     if (p.GetLong(d, "DailyRewardClaimTime") > 0) throw DefenseRefuse(ctx, operation, "今日奖励已领取");
-                    d["DailyRewardClaimTime"] = Now.ToUnixTimeMilliseconds();
-                    Pay(p, rules.DailyRewards);
-                    return Reply(true, RewardList(rules.DailyRewards), p, "Currencies", "Stats", "Equips", "Activity");
+                    d["DailyRewardClaimTime"] = kernel.Now.ToUnixTimeMilliseconds();
+                    kernel.Pay(p, rules.DailyRewards);
+                    return GameKernel.Reply(true, GameKernel.RewardList(rules.DailyRewards), p, "Currencies", "Stats", "Equips", "Activity");
                 }
                 case "DefenseClaimWaveReward":
                 {
                     var request = body.Length == 0 ? new JsonObject() : BackendJson.ParseObject(body);
-                    var wave = Int(request, "Wave");
+                    var wave = RequestJson.Int(request, "Wave");
                     if (wave < 1 || wave > rules.WaveRewards.Count) throw DefenseRefuse(ctx, operation, $"wave {wave} has no reward");
                     var states = Child(d, "WaveRewardStates");
                     var key = PlayerProfile.Key(wave);
-                    var state = p.GetInt(states, key);
-                    if (state == (int)WaveRewardState.Got) throw DefenseRefuse(ctx, operation, "该波奖励已领取");
-                    if (state != (int)WaveRewardState.WaitGet) throw DefenseRefuse(ctx, operation, "还未到达该波");
+                    var reached = p.GetInt(states, key);
+                    if (reached == (int)WaveRewardState.Got) throw DefenseRefuse(ctx, operation, "该波奖励已领取");
+                    if (reached != (int)WaveRewardState.WaitGet) throw DefenseRefuse(ctx, operation, "还未到达该波");
                     states[key] = (int)WaveRewardState.Got;
                     var rewards = rules.WaveRewards[wave - 1];
-                    Pay(p, rewards);
-                    return Reply(true, RewardList(rewards), p, "Currencies", "Stats", "Equips", "Activity");
+                    kernel.Pay(p, rewards);
+                    return GameKernel.Reply(true, GameKernel.RewardList(rewards), p, "Currencies", "Stats", "Equips", "Activity");
                 }
                 case "DefenseSave":
                     return SaveDefenseRun(ctx, change, run, body);
@@ -198,7 +200,7 @@ public sealed partial class GameRpcs
 
     private RpcException DefenseRefuse(RpcContext ctx, string what, string reason)
     {
-        _server.Logger.LogInformation("{What} refused for user {UserId}: {Reason}", what, ctx.UserId, reason);
+        kernel.Logger.LogInformation("{What} refused for user {UserId}: {Reason}", what, ctx.UserId, reason);
         return RpcException.Invalid(reason);
     }
 
@@ -207,22 +209,12 @@ public sealed partial class GameRpcs
     {
         var p = change.Profile;
         var rules = DefenseRule;
-        if (packed.Length == 0) throw RpcException.Invalid("The level state is missing.");
-        if (!CompressedText.TryDecode(packed, out var text, out _, MaxLevelStateBytes)) throw RpcException.Invalid("The level state cannot be read.");
-        JsonObject state;
-        try
-        {
-            state = BackendJson.ParseObject(text);
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or RpcException)
-        {
-            throw RpcException.Invalid("The level state is not a record.");
-        }
-        if (run?["BattleId"]?.GetValue<string>() is not { } battleId || p.Battles[battleId] is not JsonObject battle || BattleState.IsSettled(battle))
+        var state = LevelStateFeature.Unpack(packed);
+        if (run is null || new DefenseState(p).Battle(run["BattleId"]?.GetValue<string>()) is not { } battle || BattleState.IsSettled(battle))
             throw DefenseRefuse(ctx, "DefenseSave", "no defense battle is open");
-        var wave = Int(state, "Wave");
+        var wave = RequestJson.Int(state, "Wave");
         var saved = p.GetInt(run, "Wave");
-        if (Int(state, "MapId") != rules.MapId) throw DefenseRefuse(ctx, "DefenseSave", "the level state is of another map");
+        if (RequestJson.Int(state, "MapId") != rules.MapId) throw DefenseRefuse(ctx, "DefenseSave", "the level state is of another map");
         if (wave < 1 || wave > rules.TotalWave) throw DefenseRefuse(ctx, "DefenseSave", $"wave {wave} is outside the map's 1 to {rules.TotalWave}");
         if (wave < saved || wave > saved + 1) throw DefenseRefuse(ctx, "DefenseSave", $"wave {wave} cannot follow the saved wave {saved}");
         MarkRun(p, run);
@@ -232,8 +224,8 @@ public sealed partial class GameRpcs
             throw DefenseRefuse(ctx, "DefenseSave", $"wave {wave}, but {runSeconds:0.##} s of the run pass at most {rules.WavesPassedWithin(runSeconds * BattleFeature.MaxBattleClockRate)} waves");
         run["Wave"] = wave;
         run["LevelState"] = state;
-        ReachWaves(DefenseRecord(p), wave, rules);
-        return Reply(true, null, p, "Activity");
+        ReachWaves(new DefenseState(p).Record, wave, rules);
+        return GameKernel.Reply(true, null, p, "Activity");
     }
 
     /// <summary>The rewards of waves 1 to <paramref name="waves"/> become claimable (claimed ones stay claimed).</summary>
@@ -251,31 +243,32 @@ public sealed partial class GameRpcs
     /// A defense battle's settlement: the run's inputs are held within what the saved run and the map allow, rated with
     /// the server's weights, and answered as the run's scores; the week's best and the waves reached follow. The run ends.
     /// </summary>
-    private JsonObject DefenseFinish(RpcContext ctx, ProfileChange change, JsonObject battle, string battleId, JsonObject pass, JsonObject? record)
+    internal JsonObject Finish(RpcContext ctx, ProfileChange change, JsonObject battle, string battleId, JsonObject pass, JsonObject? record)
     {
         var p = change.Profile;
         if (BattleState.IsSettled(battle))
         {
-            if (battle["Abandoned"]?.GetValue<bool>() == true) throw BattleFeature.Refuse(_kernel, ctx, "settlement", battleId, "the battle was left or replaced");
+            if (battle["Abandoned"]?.GetValue<bool>() == true) throw BattleFeature.Refuse(kernel, ctx, "settlement", battleId, "the battle was left or replaced");
             change.Unchanged = true;
-            return Reply(true, battle["Rewards"]?.GetValue<string>() ?? "", p, "Activity", "Maps");
+            return GameKernel.Reply(true, battle["Rewards"]?.GetValue<string>() ?? "", p, "Activity", "Maps");
         }
         var rules = DefenseRule;
-        if (Int(pass, "MapId") != p.GetInt(battle, "MapId") || BattleFeature.CategoryOf(pass) != DefenseCategory)
-            throw BattleFeature.Refuse(_kernel, ctx, "settlement", battleId, "the map does not match the battle's");
-        var duration = Float(pass, "Duration");
-        var elapsed = (Now.ToUnixTimeMilliseconds() - p.GetLong(battle, "StartedAt")) / 1000f;
-        if (!float.IsFinite(duration) || duration < 0) throw BattleFeature.Refuse(_kernel, ctx, "settlement", battleId, "the duration is not a time");
+        if (RequestJson.Int(pass, "MapId") != p.GetInt(battle, "MapId") || BattleFeature.CategoryOf(pass) != Category)
+            throw BattleFeature.Refuse(kernel, ctx, "settlement", battleId, "the map does not match the battle's");
+        var duration = RequestJson.Float(pass, "Duration");
+        var elapsed = (kernel.Now.ToUnixTimeMilliseconds() - p.GetLong(battle, "StartedAt")) / 1000f;
+        if (!float.IsFinite(duration) || duration < 0) throw BattleFeature.Refuse(kernel, ctx, "settlement", battleId, "the duration is not a time");
         if (duration > elapsed * BattleFeature.MaxBattleClockRate + BattleFeature.DurationLeewaySeconds)
-            throw BattleFeature.Refuse(_kernel, ctx, "settlement", battleId, $"a battle of {duration:0.#} s cannot have passed in {elapsed:0.#} s");
-        Catchup(p);
-        var srv = DefenseServer(p);
-        if (srv["Run"] is not JsonObject run || run["BattleId"]?.GetValue<string>() != battleId)
-            throw BattleFeature.Refuse(_kernel, ctx, "settlement", battleId, "the battle no longer plays the week's run");
+            throw BattleFeature.Refuse(kernel, ctx, "settlement", battleId, $"a battle of {duration:0.#} s cannot have passed in {elapsed:0.#} s");
+        kernel.Catchup(p);
+        var defense = new DefenseState(p);
+        var srv = defense.ServerRecord;
+        if (defense.Run is not { } run || run["BattleId"]?.GetValue<string>() != battleId)
+            throw BattleFeature.Refuse(kernel, ctx, "settlement", battleId, "the battle no longer plays the week's run");
         MarkRun(p, run);
 
         var input = record?["DefenseScoreData"] as JsonObject ?? new JsonObject();
-        var bounded = BoundDefenseInputs(p, rules, input, run, PlayerProfile.Number(run["Seconds"]) ?? 0, Bool(pass, "Result"));
+        var bounded = BoundDefenseInputs(p, rules, input, run, PlayerProfile.Number(run["Seconds"]) ?? 0, RequestJson.Bool(pass, "Result"));
         var c = rules.Score;
         var parts = new DefenseScoreParts(
             DefenseScoring.WaveScore(c, bounded.CurrentWave),
@@ -285,7 +278,7 @@ public sealed partial class GameRpcs
             DefenseScoring.BaseHpScore(c, bounded.BaseHp),
             DefenseScoring.DeathScore(bounded.Deaths),
             DefenseScoring.BuildingScore(c, bounded.BaseLevel, bounded.WoodLevel, bounded.StoneLevel, bounded.TradingLevel, bounded.Towers));
-        var d = DefenseRecord(p);
+        var d = defense.Record;
         var best = p.GetInt(d, "BestRecordScore");
         if (parts.Total > best || (parts.Total == best && best > 0 && bounded.Seconds < p.GetInt(d, "BestRecordSeconds")))
         {
@@ -301,7 +294,7 @@ public sealed partial class GameRpcs
             srv["BattlesToday"] = today;
             if (today >= rules.DailyTimes && p.GetLong(d, "DailyRewardClaimTime") == 0) d["DailyRewardAvailable"] = true;
         }
-        srv.Remove("Run");
+        defense.Run = null;
 
         var result = BackendJson.Serialize(new JsonObject
         {
@@ -315,7 +308,7 @@ public sealed partial class GameRpcs
         battle["Settled"] = true;
         battle["Won"] = bounded.Won;
         battle["Rewards"] = result;
-        return Reply(true, result, p, "Activity", "Maps");
+        return GameKernel.Reply(true, result, p, "Activity", "Maps");
     }
 
     /// <summary>Whether a run of <paramref name="serverSeconds"/> on the server's clock can have played a wave at the fastest battle clock.</summary>
@@ -403,5 +396,21 @@ public sealed partial class GameRpcs
         }
         return new DefenseInputs(wave, passed, won, normal, elite, boss, seconds, gold, wood, stone, baseHp, deaths,
             Level("BaseLevel", 1), Level("WoodworkshopLevel", 3), Level("StoneworkshopLevel", 4), Level("TradingPostLevel", 5), towers);
+    }
+
+    /// <summary>The object under the key, made empty when there is none.</summary>
+    private static JsonObject Child(JsonObject parent, string name)
+    {
+        if (parent[name] is JsonObject o) return o;
+        parent[name] = o = new JsonObject();
+        return o;
+    }
+
+    /// <summary>Sets the member; whether that changed it.</summary>
+    private static bool Set(JsonObject o, string key, JsonNode? value)
+    {
+        if (o.ContainsKey(key) && JsonNode.DeepEquals(o[key], value)) return false;
+        o[key] = value;
+        return true;
     }
 }

@@ -1,0 +1,21 @@
+namespace Rivo.Backend.Game;
+
+// The store's sellers that are still members of the shared rules class, each its three rules, and the recharge
+// activities' count of a payment. A feature moved to a class of its own becomes an IStoreProducts and leaves this list.
+public sealed partial class GameRpcs
+{
+    [GameFeature]
+    private void RegisterStoreSellers(GameFeatures features)
+    {
+        var store = features.StoreProducts;
+        store.Add(new StoreSeller("random pop", id => _tables.RandomPop.Find(id) is not null, RefuseUnofferedRandomPop,
+            (p, id, order) => { TryGrantRandomPop(p, id, order); return []; }));
+        store.Add(new StoreSeller("special packages", _tables.SpecialPackages.ByProduct.ContainsKey, RefuseUnofferedSpecialPackage,
+            (p, id, _) => GrantPaidSpecialPackage(p, _tables.SpecialPackages.ByProduct[id])));
+        store.Add(new StoreSeller("new year", IsNewYearProduct, RefuseUnofferedNewYearProduct, (p, id, _) => GrantNewYearProduct(p, id)));
+        store.Add(new StoreSeller("summer", id => SummerStoreRow(id) is not null, RefuseUnofferedSummerProduct, (p, id, _) => GrantSummerProduct(p, id)));
+        store.Add(new StoreSeller("summer party", IsSummerPackProduct, RefuseUnofferedSummerPack, (p, _, _) => GrantSummerPack(p)));
+        store.Add(new StoreSeller("season pass", IsSeasonPassProduct, RefuseUnofferedSeasonPass, (p, id, _) => GrantSeasonPass(p, id)));
+        store.OnPaid("recharge activities", CountRechargeActivities);
+    }
+}
