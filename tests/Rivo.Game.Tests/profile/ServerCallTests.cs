@@ -494,12 +494,13 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     public async Task A_defense_call_made_ready_on_a_worker_goes_as_the_direct_call_and_keeps_its_id_until_it_is_answered()
     {
         var calls = 0;
-        _server.Rpcs.Replace("defense_handler", (_, payload) =>
+        _server.Rpcs.Replace("defense_handler", async (_, payload) =>
         {
             _received.Enqueue(("defense_handler", payload));
+            await Task.Yield();
             // The first try's reply never reaches the player.
             if (Interlocked.Increment(ref calls) == 1) throw new RpcException(RpcErrorCode.Unavailable, "reply lost");
-            return Task.FromResult<string?>("{\"IsSuccess\":true}");
+            return "{\"IsSuccess\":true}";
         });
         const string Record = "H4sIAAAAAAAACu29B2AcSZYlJi9tynt";
         var prepared = await Task.Run(() => UserData.PrepareDefenseHandler(SpawnEventSystem.MainStorySaveHandler, Record));
