@@ -39,13 +39,13 @@ public class RequestReplayTests
     {
         "gem chest" => new JsonObject
         {
-            ["chestIdx"] = GemChestRule.Normal, ["count"] = 10, ["key"] = (int)GameRpcs.ChestMode.Key, ["source"] = "宝石箱", ["activityId"] = -1,
+            ["chestIdx"] = GemChestRule.Normal, ["count"] = 10, ["key"] = (int)ChestsFeature.ChestMode.Key, ["source"] = "宝石箱", ["activityId"] = -1,
         },
         "gem making" => new JsonObject
         {
-            ["productName"] = GameRpcs.MakeGemProduct, ["payload"] = new JsonObject { ["GemPiecePropId"] = 2621403 }.ToJsonString(),
+            ["productName"] = MakingFeature.MakeGemProduct, ["payload"] = new JsonObject { ["GemPiecePropId"] = 2621403 }.ToJsonString(),
         },
-        _ => new JsonObject { ["productName"] = GameRpcs.MakeEquipmentProduct, ["payload"] = "1021" },
+        _ => new JsonObject { ["productName"] = MakingFeature.MakeEquipmentProduct, ["payload"] = "1021" },
     };
 
     /// <summary>What the operation spends: gem keys, gem fragments or equipment pieces.</summary>

@@ -57,6 +57,9 @@ public sealed class GameKernel
     /// <summary>The players' stored notifications (mails, friend messages) and their delivery to the sockets.</summary>
     public NotificationService Notifications => Server.Notifications;
 
+    /// <summary>The friend edges between the players.</summary>
+    public Social.FriendService FriendEdges => Server.Friends;
+
     /// <summary>The checks of the store's signed receipts.</summary>
     public Store.ReceiptValidator Receipts => Server.Receipts;
 
@@ -99,6 +102,9 @@ public sealed class GameKernel
 
     /// <summary>Brings the profile up to the server clock; whether that changed it.</summary>
     public bool Catchup(PlayerProfile p) => _rules.Catchup(p);
+
+    /// <summary>The next instant at which a catch-up step that turns with the game's days can change anything.</summary>
+    public DateTimeOffset NextDayTurn(PlayerProfile p) => _rules.NextDayTurn(p);
 
     /// <summary>Pays the rewards into the profile.</summary>
     public void Pay(PlayerProfile p, IEnumerable<TableReward> rewards) => _rules.Pay(p, rewards);
