@@ -36,7 +36,7 @@ public sealed class GameFeatures
     public StoreProductRegistry StoreProducts { get; } = new();
 
     /// <summary>The battle modes by category, and what features do with every battle settled.</summary>
-    public BattleModes BattleModes { get; } = new();
+    public BattleModes Battles { get; } = new();
 
     /// <summary>The operations of the "equip_handler" RPC the features carry out (the handler gets the operation and its payload text).</summary>
     public ProductRouter EquipOperations { get; } = new();
