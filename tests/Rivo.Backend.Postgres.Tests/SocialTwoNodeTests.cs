@@ -44,18 +44,18 @@ public class SocialTwoNodeTests
         var bob = await PlayerAsync(b, "阿乙");
         await using var listener = await NotificationListener.ConnectAsync(alice.Client, alice.Session);
 
-        await Call(bob.Client, bob.Session, GameRpcs.FriendHandlerId, "HandlerName", "Payload", "AddFriend", new JsonObject { ["FriendUserId"] = alice.Session.UserId });
-        var request = await NextOfCodeAsync(listener, GameRpcs.FriendMessageCode);
+        await Call(bob.Client, bob.Session, FriendsFeature.FriendHandlerId, "HandlerName", "Payload", "AddFriend", new JsonObject { ["FriendUserId"] = alice.Session.UserId });
+        var request = await NextOfCodeAsync(listener, FriendMessagesFeature.FriendMessageCode);
         var content = JsonNode.Parse(request.Content)!;
-        Assert.Equal((int)GameRpcs.FriendAction.Request, content["Action"]!.GetValue<int>());
+        Assert.Equal((int)FriendMessagesFeature.FriendAction.Request, content["Action"]!.GetValue<int>());
         Assert.Equal("阿乙请求添加你为好友", content["Message"]!.GetValue<string>());
 
-        await Call(alice.Client, alice.Session, GameRpcs.FriendHandlerId, "HandlerName", "Payload", "AcceptFriendRequest", new JsonObject { ["FriendUserId"] = bob.Session.UserId });
-        await Call(bob.Client, bob.Session, GameRpcs.FriendHandlerId, "HandlerName", "Payload", "SendEnergy", new JsonObject { ["FriendUserId"] = alice.Session.UserId });
-        var gift = await NextOfCodeAsync(listener, GameRpcs.FriendMessageCode);
-        Assert.Equal((int)GameRpcs.FriendAction.Gift, JsonNode.Parse(gift.Content)!["Action"]!.GetValue<int>());
+        await Call(alice.Client, alice.Session, FriendsFeature.FriendHandlerId, "HandlerName", "Payload", "AcceptFriendRequest", new JsonObject { ["FriendUserId"] = bob.Session.UserId });
+        await Call(bob.Client, bob.Session, FriendsFeature.FriendHandlerId, "HandlerName", "Payload", "SendEnergy", new JsonObject { ["FriendUserId"] = alice.Session.UserId });
+        var gift = await NextOfCodeAsync(listener, FriendMessagesFeature.FriendMessageCode);
+        Assert.Equal((int)FriendMessagesFeature.FriendAction.Gift, JsonNode.Parse(gift.Content)!["Action"]!.GetValue<int>());
         // The gift is claimed on node A, once.
-        var claim = await Call(alice.Client, alice.Session, GameRpcs.FriendHandlerId, "HandlerName", "Payload", "ReceiveEnergy",
+        var claim = await Call(alice.Client, alice.Session, FriendsFeature.FriendHandlerId, "HandlerName", "Payload", "ReceiveEnergy",
             new JsonObject { ["RequestIds"] = new JsonArray(gift.Id) });
         Assert.True(JsonNode.Parse(claim.Payload)!["IsSuccess"]!.GetValue<bool>());
 
@@ -104,7 +104,7 @@ public class SocialTwoNodeTests
         var forgedScore = await b.Server.GameRules.Store.UpdateAsync(forger.Session.UserId, change =>
         {
             change.Unchanged = true;
-            return (long)Math.Round(b.Server.GameRules.PanelFiguresOf(change.Profile).PropertyScore, MidpointRounding.ToEven);
+            return (long)Math.Round(b.Server.GameRules.Feature<Rivo.Backend.Game.BattleFeature>().PanelFiguresOf(change.Profile).PropertyScore, MidpointRounding.ToEven);
         }, CancellationToken.None);
         Assert.Equal(forgedScore.ToString(System.Globalization.CultureInfo.InvariantCulture), page.Records.ElementAt(1).Score);
     }

@@ -103,7 +103,7 @@ public class TwoNodeTests
         await nodes.OnB.AddFriendsAsync(bob, new[] { alice.UserId });
         Assert.Equal(FriendService.FriendRequestCode, (await listener.NextAsync()).Code);
         var message = await listener.NextAsync();
-        Assert.Equal(Rivo.Backend.Game.GameRpcs.FriendMessageCode, message.Code);
+        Assert.Equal(Rivo.Backend.Game.FriendMessagesFeature.FriendMessageCode, message.Code);
         Assert.Equal(bob.UserId, System.Text.Json.Nodes.JsonNode.Parse(message.Content)!["FriendId"]!.GetValue<string>());
     }
 
@@ -142,7 +142,7 @@ public class TwoNodeTests
         Assert.Equal(FriendService.FriendRequestCode, n.Code);
         Assert.Equal(bob.UserId, n.SenderId);
         // Then the game's friend message of the same request, and nothing twice.
-        Assert.Equal(Rivo.Backend.Game.GameRpcs.FriendMessageCode, (await OnlyNotificationAsync(listener)).Code);
+        Assert.Equal(Rivo.Backend.Game.FriendMessagesFeature.FriendMessageCode, (await OnlyNotificationAsync(listener)).Code);
     }
 
     [Fact]

@@ -37,8 +37,8 @@ public class FriendEventTests
             (accept.Code, accept.Subject, accept.Content, accept.SenderId));
 
         // Each goes with the game's own friend message (code 15), pushed after it.
-        Assert.Equal(Rivo.Backend.Game.GameRpcs.FriendMessageCode, (await bSocket.NextAsync()).Code);
-        Assert.Equal(Rivo.Backend.Game.GameRpcs.FriendMessageCode, (await aSocket.NextAsync()).Code);
+        Assert.Equal(Rivo.Backend.Game.FriendMessagesFeature.FriendMessageCode, (await bSocket.NextAsync()).Code);
+        Assert.Equal(Rivo.Backend.Game.FriendMessagesFeature.FriendMessageCode, (await aSocket.NextAsync()).Code);
 
         // Adding an existing friend again tells nobody anything.
         await client.AddFriendsAsync(a, new[] { b.UserId });

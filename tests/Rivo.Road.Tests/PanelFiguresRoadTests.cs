@@ -134,7 +134,7 @@ public sealed class PanelFiguresRoadTests : RoadTest
     {
         _player.Until(() => GameWorld.Instance is { } w && w, "the menu's world");
         var rules = _backend.Server.GameRules;
-        var server = ServerProfile(rules.PanelFiguresOf);
+        var server = ServerProfile(rules.Feature<Rivo.Backend.Game.BattleFeature>().PanelFiguresOf);
         var game = (GameWorld.CurrentPanelAttack, GameWorld.CurrentPanelHp, GameWorld.CurrentPanelAttackWithoutGem, GameWorld.CurrentPanelHpWithoutGem,
             PlayerInfoSystem.PropertyScore);
         Assert.True(game.CurrentPanelAttack > 0, $"{step}: the game shows an attack");

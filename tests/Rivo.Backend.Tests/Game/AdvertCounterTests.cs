@@ -20,9 +20,9 @@ public class AdvertCounterTests
     }
 
     [Theory]
-    [InlineData(GameRpcs.VideoReviveProduct, 0, 0, 0, 0)]
-    [InlineData(GameRpcs.CoinReviveProduct, 0, 2, 0, 1)]
-    [InlineData(GameRpcs.DiamondReviveProduct, 100, 0, 20, 0)]
+    [InlineData(AdvertsFeature.VideoReviveProduct, 0, 0, 0, 0)]
+    [InlineData(AdvertsFeature.CoinReviveProduct, 0, 2, 0, 1)]
+    [InlineData(AdvertsFeature.DiamondReviveProduct, 100, 0, 20, 0)]
     public async Task A_battle_takes_one_revive_however_it_is_paid_and_a_second_one_is_refused_and_costs_nothing(
         string product, int diamonds, int coins, int diamondsAfter, int coinsAfter)
     {
@@ -37,7 +37,7 @@ public class AdvertCounterTests
         Assert.Equal(coinsAfter, GamePlayer.Number(revived, "Currencies", "ReliveCoin"));
 
         // The allowance is the battle's, whichever way the next revive would be paid.
-        foreach (var next in new[] { GameRpcs.VideoReviveProduct, GameRpcs.CoinReviveProduct, GameRpcs.DiamondReviveProduct })
+        foreach (var next in new[] { AdvertsFeature.VideoReviveProduct, AdvertsFeature.CoinReviveProduct, AdvertsFeature.DiamondReviveProduct })
             Assert.Contains("复活次数已用完", (await player.RefusedAsync("purchase", Buy(next))).Message, StringComparison.Ordinal);
         var read = await player.CallAsync("get_user_datas");
         Assert.Equal(diamondsAfter, GamePlayer.Number(read, "Currencies", "Diamond"));
@@ -46,7 +46,7 @@ public class AdvertCounterTests
         // The next battle has its own.
         await player.CallAsync("map_break_off", new JsonObject { ["BattleId"] = read["Maps"]!["BattleCache"]!["BattleId"]!.GetValue<string>() });
         await player.StartAsync(1);
-        Assert.True((await player.CallAsync("purchase", Buy(GameRpcs.VideoReviveProduct)))["IsSuccess"]!.GetValue<bool>());
+        Assert.True((await player.CallAsync("purchase", Buy(AdvertsFeature.VideoReviveProduct)))["IsSuccess"]!.GetValue<bool>());
     }
 
     [Fact]
@@ -54,14 +54,14 @@ public class AdvertCounterTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, diamonds: EconomyRules.ReviveDiamondCost - 1);
-        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(GameRpcs.VideoReviveProduct))).Message, StringComparison.Ordinal);
+        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(AdvertsFeature.VideoReviveProduct))).Message, StringComparison.Ordinal);
 
         await player.StartAsync(1);
-        Assert.Contains("复活币不足", (await player.RefusedAsync("purchase", Buy(GameRpcs.CoinReviveProduct))).Message, StringComparison.Ordinal);
-        Assert.Contains("钻石不足", (await player.RefusedAsync("purchase", Buy(GameRpcs.DiamondReviveProduct))).Message, StringComparison.Ordinal);
+        Assert.Contains("复活币不足", (await player.RefusedAsync("purchase", Buy(AdvertsFeature.CoinReviveProduct))).Message, StringComparison.Ordinal);
+        Assert.Contains("钻石不足", (await player.RefusedAsync("purchase", Buy(AdvertsFeature.DiamondReviveProduct))).Message, StringComparison.Ordinal);
         Assert.Equal(EconomyRules.ReviveDiamondCost - 1, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Diamond"));
         // The refusals used none of the battle's allowance.
-        Assert.True((await player.CallAsync("purchase", Buy(GameRpcs.VideoReviveProduct)))["IsSuccess"]!.GetValue<bool>());
+        Assert.True((await player.CallAsync("purchase", Buy(AdvertsFeature.VideoReviveProduct)))["IsSuccess"]!.GetValue<bool>());
 
         // A settled battle takes no revive.
         await player.StartAsync(1);
@@ -69,7 +69,7 @@ public class AdvertCounterTests
         await player.RenewSessionAsync();
         var open = (await player.CallAsync("get_user_datas"))["Maps"]!["BattleCache"]!["BattleId"]!.GetValue<string>();
         await player.CallAsync("map_finished", GamePlayer.Pass(open, 1, won: false, duration: 5, wave: 0, kills: 0, coins: 0));
-        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(GameRpcs.VideoReviveProduct))).Message, StringComparison.Ordinal);
+        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(AdvertsFeature.VideoReviveProduct))).Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class AdvertCounterTests
 
         // Each death may end its wait early: the revives are counted, not bounded.
         for (int i = 0; i < EconomyRules.RevivesPerBattle + 2; i++)
-            Assert.True((await player.CallAsync("purchase", Buy(GameRpcs.VideoReviveProduct, battle)))["IsSuccess"]!.GetValue<bool>());
+            Assert.True((await player.CallAsync("purchase", Buy(AdvertsFeature.VideoReviveProduct, battle)))["IsSuccess"]!.GetValue<bool>());
         var revives = await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
         {
             change.Unchanged = true;
@@ -99,11 +99,11 @@ public class AdvertCounterTests
         Assert.Equal(EconomyRules.RevivesPerBattle + 2, revives);
 
         // Paid revives are the story battle's (the defense battle is not in the cache); a battle not under way takes none.
-        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(GameRpcs.CoinReviveProduct))).Message, StringComparison.Ordinal);
-        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(GameRpcs.VideoReviveProduct, "not-a-battle"))).Message, StringComparison.Ordinal);
+        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(AdvertsFeature.CoinReviveProduct))).Message, StringComparison.Ordinal);
+        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(AdvertsFeature.VideoReviveProduct, "not-a-battle"))).Message, StringComparison.Ordinal);
         var next = await StartDefenseAsync(); // the new start ends the old battle unpaid
-        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(GameRpcs.VideoReviveProduct, battle))).Message, StringComparison.Ordinal);
-        Assert.True((await player.CallAsync("purchase", Buy(GameRpcs.VideoReviveProduct, next)))["IsSuccess"]!.GetValue<bool>());
+        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(AdvertsFeature.VideoReviveProduct, battle))).Message, StringComparison.Ordinal);
+        Assert.True((await player.CallAsync("purchase", Buy(AdvertsFeature.VideoReviveProduct, next)))["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(2, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "ReliveCoin"));
     }
 
@@ -115,7 +115,7 @@ public class AdvertCounterTests
         await player.StartAsync(1);
         var tries = await Task.WhenAll(Enumerable.Range(0, 4).Select(async _ =>
         {
-            try { return (JsonObject?)await player.CallAsync("purchase", Buy(GameRpcs.DiamondReviveProduct)); }
+            try { return (JsonObject?)await player.CallAsync("purchase", Buy(AdvertsFeature.DiamondReviveProduct)); }
             catch (Nakama.ApiResponseException) { return null; }
         }));
         Assert.Single(tries, t => t is not null);
@@ -133,18 +133,18 @@ public class AdvertCounterTests
         var player = await PlayerAsync(backend, diamonds);
         if (granted)
         {
-            var reply = await player.CallAsync("purchase", Buy(GameRpcs.DiamondAdRewardProduct, shown));
+            var reply = await player.CallAsync("purchase", Buy(AdvertsFeature.DiamondAdRewardProduct, shown));
             Assert.True(JsonNode.Parse(reply["Payload"]!.GetValue<string>())!["IsSuccess"]!.GetValue<bool>());
             Assert.Equal(diamonds - EconomyRules.DiamondAdRewardPrice, GamePlayer.Number(reply, "Currencies", "Diamond"));
             return;
         }
-        await player.RefusedAsync("purchase", Buy(GameRpcs.DiamondAdRewardProduct, shown));
+        await player.RefusedAsync("purchase", Buy(AdvertsFeature.DiamondAdRewardProduct, shown));
         Assert.Equal(diamonds, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Diamond"));
     }
 
     private static readonly string WatchedVideo = new JsonObject
     {
-        [GameRpcs.WatchVideoFact.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["-1"] = new JsonObject { ["0"] = 1 } },
+        [AdvertsFeature.WatchVideoFact.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["-1"] = new JsonObject { ["0"] = 1 } },
     }.ToJsonString();
 
     private static JsonObject? Quest(JsonObject quests, int id)

@@ -10,7 +10,7 @@ public class FriendHandlerTests
     private static JsonObject Op(string name, JsonObject payload) => new() { ["HandlerName"] = name, ["Payload"] = payload.ToJsonString() };
 
     private static Task<JsonObject> Friend(GamePlayer p, string name, string friendId) =>
-        p.CallAsync(GameRpcs.FriendHandlerId, Op(name, new JsonObject { ["FriendUserId"] = friendId }));
+        p.CallAsync(FriendsFeature.FriendHandlerId, Op(name, new JsonObject { ["FriendUserId"] = friendId }));
 
     private static bool Ok(JsonObject reply) => reply["IsSuccess"]!.GetValue<bool>();
 
@@ -52,8 +52,8 @@ public class FriendHandlerTests
         Assert.Empty((await a.Client.ListFriendsAsync(a.Session, 0, 100, null)).Friends);
         // Refusing what was never asked says so.
         Assert.False(Ok(await Friend(b, "AcceptFriendRequest", a.Session.UserId)));
-        await b.RefusedAsync(GameRpcs.FriendHandlerId, Op("AddFriend", new JsonObject { ["FriendUserId"] = b.Session.UserId }));
-        await b.RefusedAsync(GameRpcs.FriendHandlerId, Op("AddFriend", new JsonObject { ["FriendUserId"] = "no-such-player" }));
+        await b.RefusedAsync(FriendsFeature.FriendHandlerId, Op("AddFriend", new JsonObject { ["FriendUserId"] = b.Session.UserId }));
+        await b.RefusedAsync(FriendsFeature.FriendHandlerId, Op("AddFriend", new JsonObject { ["FriendUserId"] = "no-such-player" }));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class FriendHandlerTests
         Assert.True(Ok(sent));
         Assert.Equal(SocialRules.FriendGiftEnergy, sent["Friends"]!["EnergyGiftsTo"]![b.Session.UserId]!.GetValue<int>());
         var note = await listener.NextAsync();
-        Assert.Equal(GameRpcs.FriendMessageCode, note.Code);
+        Assert.Equal(FriendMessagesFeature.FriendMessageCode, note.Code);
         Assert.Equal(a.Session.UserId, JsonNode.Parse(note.Content)!["FriendId"]!.GetValue<string>());
         await Friend(a, "SendEnergy", b.Session.UserId); // again today: no second gift
         var gifts = await GiftsAsync(b);
@@ -96,14 +96,14 @@ public class FriendHandlerTests
         int before = (await b.CallAsync("get_user_datas"))["Currencies"]!["Energy"]!.GetValue<int>();
         var claim = JsonNode.Parse("{}")!.AsObject();
         claim["RequestIds"] = new JsonArray(gifts[0]["Id"]!.GetValue<string>());
-        var got = await b.CallAsync(GameRpcs.FriendHandlerId, Op("ReceiveEnergy", claim));
+        var got = await b.CallAsync(FriendsFeature.FriendHandlerId, Op("ReceiveEnergy", claim));
         Assert.True(Ok(got));
         Assert.Equal(before + SocialRules.FriendGiftEnergy, got["Currencies"]!["Energy"]!.GetValue<int>());
         Assert.Equal(1, got["Friends"]!["FriendGetEnergyCount"]!.GetValue<int>());
         var result = JsonNode.Parse(got["Payload"]!.GetValue<string>())!;
         Assert.True(result["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(SocialRules.FriendGiftEnergy, result["Rewards"]![0]!["Count"]!.GetValue<int>());
-        var again = await b.CallAsync(GameRpcs.FriendHandlerId, Op("ReceiveEnergy", (JsonObject)claim.DeepClone()));
+        var again = await b.CallAsync(FriendsFeature.FriendHandlerId, Op("ReceiveEnergy", (JsonObject)claim.DeepClone()));
         Assert.False(Ok(again));
         Assert.Equal(before + SocialRules.FriendGiftEnergy, again["Currencies"]!["Energy"]!.GetValue<int>());
         Assert.Empty(await GiftsAsync(b));
@@ -130,7 +130,7 @@ public class FriendHandlerTests
             friends.Add(f);
         }
         var ids = new JsonArray((await GiftsAsync(me)).Select(g => (JsonNode)g["Id"]!.GetValue<string>()).ToArray());
-        var batch = await me.CallAsync(GameRpcs.FriendHandlerId, Op("BatchSendAndReceiveEnergy", new JsonObject { ["ReceiveRequestIds"] = ids }));
+        var batch = await me.CallAsync(FriendsFeature.FriendHandlerId, Op("BatchSendAndReceiveEnergy", new JsonObject { ["ReceiveRequestIds"] = ids }));
         Assert.True(Ok(batch));
         Assert.Equal(SocialRules.MaxFriendGetEnergy, batch["Friends"]!["FriendGetEnergyCount"]!.GetValue<int>());
         Assert.Equal(SocialRules.MaxFriendGetEnergy, JsonNode.Parse(batch["Payload"]!.GetValue<string>())!["Rewards"]!.AsArray().Count);
@@ -149,7 +149,7 @@ public class FriendHandlerTests
         await PlayerAsync(backend, "新朋友");
         await PlayerAsync(backend, "100%猎人");
 
-        var rec = await me.CallAsync(GameRpcs.FriendHandlerId, Op("RecommendFriends", new JsonObject { ["Limit"] = 10 }));
+        var rec = await me.CallAsync(FriendsFeature.FriendHandlerId, Op("RecommendFriends", new JsonObject { ["Limit"] = 10 }));
         var names = Names(rec);
         Assert.Contains("新朋友", names);
         Assert.DoesNotContain("老朋友", names);
@@ -160,7 +160,7 @@ public class FriendHandlerTests
         Assert.Empty(Names(await Search(me, "_")));
 
         static Task<JsonObject> Search(GamePlayer p, string text) =>
-            p.CallAsync(GameRpcs.FriendHandlerId, Op("SearchUsername", new JsonObject { ["Nickname"] = text }));
+            p.CallAsync(FriendsFeature.FriendHandlerId, Op("SearchUsername", new JsonObject { ["Nickname"] = text }));
         static List<string> Names(JsonObject reply) =>
             JsonNode.Parse(reply["Payload"]!.GetValue<string>())!["Friends"]!.AsArray().Select(f => f!["NickName"]!.GetValue<string>()).ToList();
     }

@@ -7,7 +7,7 @@ namespace Rivo.Backend.Tests.Game;
 /// <summary>The friend limit holds for the one who asks as for the one who accepts.</summary>
 public class FriendLimitTests
 {
-    private static Task<JsonObject> Friend(GamePlayer p, string name, string friendId) => p.CallAsync(GameRpcs.FriendHandlerId,
+    private static Task<JsonObject> Friend(GamePlayer p, string name, string friendId) => p.CallAsync(FriendsFeature.FriendHandlerId,
         new JsonObject { ["HandlerName"] = name, ["Payload"] = new JsonObject { ["FriendUserId"] = friendId }.ToJsonString() });
 
     /// <summary>A sender with a full list: its own request is refused, and so is the accept of a request it sent before it filled up.</summary>

@@ -38,7 +38,7 @@ public class LaborDayTests
         Assert.Equal(Ticket, Field(login, "TicketId"));
         Assert.Equal(20, Field(login, "MustSRemainTimes"));
         // Only the guarantee pays 500 diamonds; the pool's diamonds come in 20s.
-        backend.Server.GameRules.LaborDayRandom = new Random(7);
+        backend.Server.GameRules.Feature<LaborDayFeature>().Random = new Random(7);
         await player.SetAsync(p => Give(p, Ticket, 30));
 
         var refusedTen = await player.RefusedAsync("purchase", Op("LaborDayDraw", 3));
@@ -77,7 +77,7 @@ public class LaborDayTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        backend.Server.GameRules.LaborDayRandom = new Random(11);
+        backend.Server.GameRules.Feature<LaborDayFeature>().Random = new Random(11);
         await player.SetAsync(p => Give(p, Ticket, 2000));
         var medals = 0;
         var draws = 0;

@@ -40,20 +40,20 @@ public class PushTests
         await using var toCarol = await NotificationListener.ConnectAsync(carol.Client, carol.Session);
 
         await bob.Client.AddFriendsAsync(bob.Session, new[] { alice.Session.UserId });
-        var request = await NextOfCodeAsync(toAlice, GameRpcs.FriendMessageCode);
+        var request = await NextOfCodeAsync(toAlice, FriendMessagesFeature.FriendMessageCode);
         var content = JsonNode.Parse(request.Content)!;
-        Assert.Equal((int)GameRpcs.FriendAction.Request, content["Action"]!.GetValue<int>());
+        Assert.Equal((int)FriendMessagesFeature.FriendAction.Request, content["Action"]!.GetValue<int>());
         Assert.Equal(bob.Session.UserId, content["FriendId"]!.GetValue<string>());
         Assert.Equal("小明请求添加你为好友", content["Message"]!.GetValue<string>());
 
         await alice.Client.AddFriendsAsync(alice.Session, new[] { bob.Session.UserId });
-        Assert.Equal((int)GameRpcs.FriendAction.Accept, JsonNode.Parse((await NextOfCodeAsync(toBob, GameRpcs.FriendMessageCode)).Content)!["Action"]!.GetValue<int>());
+        Assert.Equal((int)FriendMessagesFeature.FriendAction.Accept, JsonNode.Parse((await NextOfCodeAsync(toBob, FriendMessagesFeature.FriendMessageCode)).Content)!["Action"]!.GetValue<int>());
         await bob.Client.DeleteFriendsAsync(bob.Session, new[] { alice.Session.UserId });
-        Assert.Equal((int)GameRpcs.FriendAction.Delete, JsonNode.Parse((await NextOfCodeAsync(toAlice, GameRpcs.FriendMessageCode)).Content)!["Action"]!.GetValue<int>());
+        Assert.Equal((int)FriendMessagesFeature.FriendAction.Delete, JsonNode.Parse((await NextOfCodeAsync(toAlice, FriendMessagesFeature.FriendMessageCode)).Content)!["Action"]!.GetValue<int>());
         await carol.Client.AddFriendsAsync(carol.Session, new[] { alice.Session.UserId });
-        await NextOfCodeAsync(toAlice, GameRpcs.FriendMessageCode);
+        await NextOfCodeAsync(toAlice, FriendMessagesFeature.FriendMessageCode);
         await alice.Client.DeleteFriendsAsync(alice.Session, new[] { carol.Session.UserId });
-        Assert.Equal((int)GameRpcs.FriendAction.Reject, JsonNode.Parse((await NextOfCodeAsync(toCarol, GameRpcs.FriendMessageCode)).Content)!["Action"]!.GetValue<int>());
+        Assert.Equal((int)FriendMessagesFeature.FriendAction.Reject, JsonNode.Parse((await NextOfCodeAsync(toCarol, FriendMessagesFeature.FriendMessageCode)).Content)!["Action"]!.GetValue<int>());
 
         // The list is every message held, oldest first, under the ids of their pushes; the mail cursor does not page it.
         var listed = await FriendMessagesAsync(alice);
@@ -62,11 +62,11 @@ public class PushTests
         var reply = await alice.CallAsync("fetch_friend_messages");
         Assert.Equal(0, reply["Friends"]?["FriendGetEnergyCount"]?.GetValue<int>() ?? 0);
 
-        backend.Time.Advance(GameRpcs.FriendMessageLifetime + TimeSpan.FromMinutes(1));
+        backend.Time.Advance(FriendMessagesFeature.FriendMessageLifetime + TimeSpan.FromMinutes(1));
         await alice.RenewSessionAsync();
         Assert.Empty(await FriendMessagesAsync(alice));
         // Expired messages are deleted, not only hidden.
-        Assert.DoesNotContain((await alice.Client.ListNotificationsAsync(alice.Session, 100)).Notifications, n => n.Code == GameRpcs.FriendMessageCode);
+        Assert.DoesNotContain((await alice.Client.ListNotificationsAsync(alice.Session, 100)).Notifications, n => n.Code == FriendMessagesFeature.FriendMessageCode);
     }
 
     private static async Task<string> SendMailAsync(TestBackend backend, string userId, params TableReward[] rewards) =>

@@ -38,7 +38,7 @@ public class RankingHandlerTests
         backend.Server.GameRules.Store.UpdateAsync(p.Session.UserId, change =>
         {
             change.Unchanged = true;
-            return (long)Math.Round(backend.Server.GameRules.PanelFiguresOf(change.Profile).PropertyScore, MidpointRounding.ToEven);
+            return (long)Math.Round(backend.Server.GameRules.Feature<BattleFeature>().PanelFiguresOf(change.Profile).PropertyScore, MidpointRounding.ToEven);
         }, CancellationToken.None);
 
     [Fact]
@@ -161,7 +161,7 @@ public class RankingHandlerTests
         var attack = await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
         {
             change.Unchanged = true;
-            return backend.Server.GameRules.PanelFiguresOf(change.Profile).Attack;
+            return backend.Server.GameRules.Feature<BattleFeature>().PanelFiguresOf(change.Profile).Attack;
         }, CancellationToken.None);
         Assert.True(attack is > 0 and < 10_000, $"a new player's attack is {attack}");
         var second = await player.StartAsync(1);

@@ -25,8 +25,8 @@ public class ReadsWriteNothingTests
         { "fetch_friend_messages", """{"Limit":100}""" },
         { InboxTextsFeature.RpcId, null },
         { "read_from_cloud", null },
-        { GameRpcs.FriendHandlerId, Op("HandlerName", "RecommendFriends", "Payload", """{"Limit":5}""").ToJsonString() },
-        { GameRpcs.FriendHandlerId, Op("HandlerName", "SearchUsername", "Payload", """{"Nickname":"nobody"}""").ToJsonString() },
+        { FriendsFeature.FriendHandlerId, Op("HandlerName", "RecommendFriends", "Payload", """{"Limit":5}""").ToJsonString() },
+        { FriendsFeature.FriendHandlerId, Op("HandlerName", "SearchUsername", "Payload", """{"Nickname":"nobody"}""").ToJsonString() },
         { GameRpcs.RankingHandlerId, Op("handlerName", "GetLikeRanking", "payload", """{"RankingType":1,"UserIds":[]}""").ToJsonString() },
         { "defense_handler", Op("handlerName", "DefenseLevelState", "payload", "{}").ToJsonString() },
     };
@@ -109,6 +109,7 @@ public class ReadsWriteNothingTests
     public static TheoryData<string> Refusals => new()
     {
         "accept a request never made", "remove a stranger", "reject a request never made", "send energy to a stranger",
+        "claim a gift never sent",
         "start a locked chapter", "start a closed world boss", "open a chest without keys",
     };
 
@@ -122,15 +123,17 @@ public class ReadsWriteNothingTests
         var id = stranger.Session.UserId;
         var (rpc, payload) = refusal switch
         {
-            "accept a request never made" => (GameRpcs.FriendHandlerId, Friend("AcceptFriendRequest", id)),
-            "remove a stranger" => (GameRpcs.FriendHandlerId, Friend("RemoveFriend", id)),
-            "reject a request never made" => (GameRpcs.FriendHandlerId, Friend("RejectFriendRequest", id)),
-            "send energy to a stranger" => (GameRpcs.FriendHandlerId, Friend("SendEnergy", id)),
+            "accept a request never made" => (FriendsFeature.FriendHandlerId, Friend("AcceptFriendRequest", id)),
+            "remove a stranger" => (FriendsFeature.FriendHandlerId, Friend("RemoveFriend", id)),
+            "reject a request never made" => (FriendsFeature.FriendHandlerId, Friend("RejectFriendRequest", id)),
+            "send energy to a stranger" => (FriendsFeature.FriendHandlerId, Friend("SendEnergy", id)),
+            "claim a gift never sent" => (FriendsFeature.FriendHandlerId,
+                Op("HandlerName", "ReceiveEnergy", "Payload", new JsonObject { ["RequestIds"] = new JsonArray("no-such-gift") }.ToJsonString())),
             "start a locked chapter" => ("map_start", GamePlayer.StartRequest(3)),
             "start a closed world boss" => ("map_start", new JsonObject { ["Category"] = "WorldBoss", ["MapId"] = 1 }),
             _ => ("open_chest_reward", new JsonObject
             {
-                ["chestIdx"] = Rivo.Protocol.GemChestRule.Normal, ["count"] = 1, ["key"] = (int)GameRpcs.ChestMode.Key, ["source"] = "宝石箱", ["activityId"] = -1,
+                ["chestIdx"] = Rivo.Protocol.GemChestRule.Normal, ["count"] = 1, ["key"] = (int)ChestsFeature.ChestMode.Key, ["source"] = "宝石箱", ["activityId"] = -1,
             }),
         };
         var version = Version(backend, player);

@@ -34,7 +34,7 @@ public class UserInfoTests
         var figures = await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
         {
             change.Unchanged = true;
-            return backend.Server.GameRules.PanelFiguresOf(change.Profile);
+            return backend.Server.GameRules.Feature<BattleFeature>().PanelFiguresOf(change.Profile);
         }, CancellationToken.None);
         Assert.True(figures.Attack is > 0 and < 10_000, $"a new player's attack is {figures.Attack}");
         Assert.Equal((figures.Attack, figures.Hp, figures.PropertyScore), (meta["Attack"]!.GetValue<int>(), meta["Hp"]!.GetValue<int>(), meta["Score"]!.GetValue<double>()));

@@ -125,7 +125,7 @@ public class WorldBossTests
         var attack = await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
         {
             change.Unchanged = true;
-            return backend.Server.GameRules.PanelFiguresOf(change.Profile).Attack;
+            return backend.Server.GameRules.Feature<BattleFeature>().PanelFiguresOf(change.Profile).Attack;
         }, CancellationToken.None);
         Assert.True(attack is > 0 and < 10_000, $"a new player's attack is {attack}");
         // 0.1 s after the start is 0.3 s of battle: the attack deals at most attack × (0.3 + 5) × 120, and no chest of
@@ -151,7 +151,7 @@ public class WorldBossTests
         Task<int> AttackAsync() => backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
         {
             change.Unchanged = true;
-            return backend.Server.GameRules.PanelFiguresOf(change.Profile).Attack;
+            return backend.Server.GameRules.Feature<BattleFeature>().PanelFiguresOf(change.Profile).Attack;
         }, CancellationToken.None);
         var fresh = await AttackAsync();
         await player.SetAsync(profile =>

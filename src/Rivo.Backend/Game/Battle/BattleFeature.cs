@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
 using Rivo.Backend.Rpc;
+using Rivo.Protocol;
 
 namespace Rivo.Backend.Game;
 
@@ -37,6 +38,7 @@ public sealed class BattleFeature(GameKernel kernel) : IGameFeature
     {
         _modes = features.BattleModes;
         features.BattleModes.Add(new MainStoryBattle(kernel));
+        features.BattleModes.Add(new TrialBattle(kernel));
         features.Rpc("map_start", MapStartAsync);
         features.Rpc("map_finished", MapFinishedAsync);
         features.Rpc("map_extra_reward", MapExtraRewardAsync);
@@ -95,6 +97,9 @@ public sealed class BattleFeature(GameKernel kernel) : IGameFeature
         if (PlayerProfile.Number(battle[AttackKey]) is null) battle[AttackKey] = kernel.PanelFiguresOf(p).Attack;
         return reply;
     }
+
+    /// <summary>The player's panel figures now, by the panel rules over the stored profile (<see cref="PanelProfiles"/>).</summary>
+    public PanelFigures PanelFiguresOf(PlayerProfile p) => PanelRules.Compute(kernel.Tables.Panel, PanelProfiles.Of(p, kernel.Now.ToUnixTimeMilliseconds()));
 
     /// <summary>The panel attack a battle's damage is bounded by: the one stamped at its start, else the profile's now.</summary>
     public double AttackOf(PlayerProfile p, JsonObject battle) =>

@@ -58,6 +58,27 @@ public sealed class BattleState(PlayerProfile profile) : ProfileView(profile)
         Find(battleId)?.Remove("LevelState");
     }
 
+    /// <summary>Whether the cached story battle is <paramref name="battleId"/>, of the map, and still open.</summary>
+    public bool IsCachedStory(string battleId, int mapId) =>
+        ResumeCache is { } cache && CachedBattleId == battleId && Profile.GetInt(cache, "MapId") == mapId && IsOpen(battleId);
+
+    /// <summary>Keeps the level state with the open battle; the cache's wave follows it (only for the cached story battle).</summary>
+    public void SaveLevel(string battleId, int wave, JsonObject state)
+    {
+        if (Find(battleId) is not { } battle || ResumeCache is not { } cache) return;
+        battle["LevelState"] = state;
+        cache["Wave"] = wave;
+    }
+
+    /// <summary>Drops the cached story battle of the map and its saved level; whether there was one.</summary>
+    public bool DropStory(int mapId)
+    {
+        if (ResumeCache is not { } cache || Profile.GetInt(cache, "MapId") != mapId || Profile.GetInt(cache, "MapCategory") != 0) return false;
+        if (CachedBattleId is { } open) Find(open)?.Remove("LevelState");
+        Remove(Cache);
+        return true;
+    }
+
     /// <summary>The saved level state of an open battle, for the start reply of its resume.</summary>
     public JsonNode? SavedLevelState(string battleId) => Find(battleId)?["LevelState"] is JsonObject state ? state.DeepClone() : null;
 

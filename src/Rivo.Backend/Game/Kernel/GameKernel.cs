@@ -57,6 +57,9 @@ public sealed class GameKernel
     /// <summary>The players' stored notifications (mails, friend messages) and their delivery to the sockets.</summary>
     public NotificationService Notifications => Server.Notifications;
 
+    /// <summary>The friend edges between the players.</summary>
+    public Social.FriendService FriendEdges => Server.Friends;
+
     /// <summary>The checks of the store's signed receipts.</summary>
     public Store.ReceiptValidator Receipts => Server.Receipts;
 
@@ -100,6 +103,9 @@ public sealed class GameKernel
     /// <summary>Brings the profile up to the server clock; whether that changed it.</summary>
     public bool Catchup(PlayerProfile p) => _rules.Catchup(p);
 
+    /// <summary>The next instant at which a catch-up step that turns with the game's days can change anything.</summary>
+    public DateTimeOffset NextDayTurn(PlayerProfile p) => _rules.NextDayTurn(p);
+
     /// <summary>Pays the rewards into the profile.</summary>
     public void Pay(PlayerProfile p, IEnumerable<TableReward> rewards) => _rules.Pay(p, rewards);
 
@@ -118,7 +124,7 @@ public sealed class GameKernel
     public static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families) => GameRpcs.Reply(ok, payload, p, families);
 
     /// <summary>The player's panel figures now, by the server's panel rules over the stored profile.</summary>
-    public PanelFigures PanelFiguresOf(PlayerProfile p) => _rules.PanelFiguresOf(p);
+    public PanelFigures PanelFiguresOf(PlayerProfile p) => Feature<BattleFeature>().PanelFiguresOf(p);
 
     /// <summary>The ranking boards of the periods and their rewards, still part of the shared rules class.</summary>
     internal GameRpcs Rankings => _rules;

@@ -14,8 +14,6 @@ public sealed partial class GameRpcs
             (p, id, _) => GrantPaidSpecialPackage(p, _tables.SpecialPackages.ByProduct[id])));
         store.Add(new StoreSeller("new year", IsNewYearProduct, RefuseUnofferedNewYearProduct, (p, id, _) => GrantNewYearProduct(p, id)));
         store.Add(new StoreSeller("summer", id => SummerStoreRow(id) is not null, RefuseUnofferedSummerProduct, (p, id, _) => GrantSummerProduct(p, id)));
-        store.Add(new StoreSeller("summer party", IsSummerPackProduct, RefuseUnofferedSummerPack, (p, _, _) => GrantSummerPack(p)));
         store.Add(new StoreSeller("season pass", IsSeasonPassProduct, RefuseUnofferedSeasonPass, (p, id, _) => GrantSeasonPass(p, id)));
-        store.OnPaid("recharge activities", CountRechargeActivities);
     }
 }

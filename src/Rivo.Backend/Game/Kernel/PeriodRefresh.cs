@@ -36,10 +36,7 @@ public static class PeriodRefresh
         if (day)
         {
             // Energy gifts between friends are limited per day.
-            var f = p.Friends;
-            f["EnergyGiftsTo"] = new System.Text.Json.Nodes.JsonObject();
-            f["EnergyGiftsFrom"] = new System.Text.Json.Nodes.JsonObject();
-            f["FriendGetEnergyCount"] = 0;
+            new FriendGiftState(p).TurnDay();
             // One like per ranking a day.
             p.Family("Activity").Remove("RankingLikeIdsToday");
         }

@@ -45,6 +45,9 @@ public sealed class PlayerStats(PlayerProfile profile) : ProfileView(profile)
         set => Set(LevelsToShow, value);
     }
 
+    /// <summary>The head icons owned.</summary>
+    public List<int> OwnedHeadList() => Numbers(Get(OwnedHeads));
+
     public bool OwnsHead(int headId) => Get(OwnedHeads) is JsonArray heads && heads.Any(n => PlayerProfile.Number(n) == headId);
 
     /// <summary>The head icon joins the owned ones; whether the player did not own it yet.</summary>

@@ -71,5 +71,25 @@ public abstract class ProfileView(PlayerProfile profile)
 
     protected static string Key(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The numbers of a list member (none when it is no list; entries that are no numbers are left out).</summary>
+    protected static List<int> Numbers(JsonNode? node)
+    {
+        var list = new List<int>();
+        if (node is JsonArray array)
+            foreach (var n in array)
+                if (PlayerProfile.Number(n) is { } d) list.Add((int)d);
+        return list;
+    }
+
+    /// <summary>The numbers of an object member by their whole-number keys (none when it is no object; other entries are left out).</summary>
+    protected static Dictionary<int, int> NumberMap(JsonNode? node)
+    {
+        var map = new Dictionary<int, int>();
+        if (node is JsonObject o)
+            foreach (var (key, n) in o)
+                if (int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var k) && PlayerProfile.Number(n) is { } d) map[k] = (int)d;
+        return map;
+    }
+
     private JsonObject Parent(ProfileKey key) => key.Family == ProfileKey.ServerPart ? Profile.Server : Profile.Family(key.Family);
 }

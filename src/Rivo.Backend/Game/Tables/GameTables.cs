@@ -258,12 +258,10 @@ public sealed partial class GameTables
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             Summer = LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable)),
-            SummerParty = LoadSummerPartyIfShipped(dataFolder, troopIds, shop, LoadIds(dataFolder, UserPropTable)),
             LuckySpin = LoadLuckySpin(dataFolder, troopIds),
             NewYear = LoadNewYear(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             Images = LoadImages(dataFolder),
-            Social = LoadSocial(dataFolder, troopIds),
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
             SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
@@ -278,7 +276,6 @@ public sealed partial class GameTables
         // The features' own tables first: the rewards' check reads the items some of them hold.
         tables.LoadFeatureTables(dataFolder);
         tables.CheckRewardItems();
-        tables.CheckSummerParty();
         return tables;
     }
 

@@ -2,18 +2,12 @@ using System.Text.Json.Nodes;
 
 namespace Rivo.Backend.Game;
 
-public sealed partial class GameRpcs
+/// <summary>The weapon trial: a trial weapon lent for the battle, its activity's progress counted at the settlement.</summary>
+internal sealed class TrialBattle(GameKernel kernel) : BattleMode
 {
-    [GameFeature]
-    private void RegisterTrialBattle(GameFeatures features) => features.BattleModes.Add(new TrialBattle(this));
+    public override IReadOnlyList<int> Categories { get; } = [GameTables.WeaponTrialCategory];
 
-    /// <summary>The weapon trial: a trial weapon lent for the battle, its activity's progress counted at the settlement.</summary>
-    private sealed class TrialBattle(GameRpcs rules) : BattleMode
-    {
-        public override IReadOnlyList<int> Categories { get; } = [GameTables.WeaponTrialCategory];
+    public override JsonObject Start(BattleStart start) => kernel.Feature<ActivityFeature>().StartTrial(start);
 
-        public override JsonObject Start(BattleStart start) => rules.Feature<ActivityFeature>().StartTrial(start);
-
-        public override void AddRewards(Settlement s) => rules.Feature<ActivityFeature>().SettleTrial(s.Profile, s.Battle);
-    }
+    public override void AddRewards(Settlement s) => kernel.Feature<ActivityFeature>().SettleTrial(s.Profile, s.Battle);
 }

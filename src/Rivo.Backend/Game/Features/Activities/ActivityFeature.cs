@@ -50,9 +50,6 @@ public sealed class ActivityFeature(GameKernel kernel) : IGameFeature, IStorePro
 
     private const int GrowthGotted = PassTrack.Claimed, GrowthCanGet = PassTrack.CanClaim;
 
-    /// <summary>A task's state in its record, by the numbers the quests' states have.</summary>
-    private enum QuestState { Doing = 1, Finished = 2, Gotted = 4 }
-
     private readonly Dictionary<ActivityKind, Action<ActivityRule, JsonObject>> _recordMakers = [];
     private readonly Dictionary<string, ActivityShop> _shops = new(StringComparer.Ordinal);
 
@@ -65,7 +62,7 @@ public sealed class ActivityFeature(GameKernel kernel) : IGameFeature, IStorePro
     public void Register(GameFeatures features)
     {
         features.Product((ctx, product, payload) => OperationAsync(ctx, product, payload, OperationOf), Products);
-        features.Catchup(180, "activities", Catchup);
+        features.Catchup(180, "activities", Catchup, kernel.NextDayTurn);
         AddShop("SWeapon", (p, request, advert) => SellKindOffer(p, request, advert, ActivityKind.SWeapon));
         AddShop("SRole", (p, request, advert) => SellKindOffer(p, request, advert, ActivityKind.SRole));
     }
@@ -146,7 +143,7 @@ public sealed class ActivityFeature(GameKernel kernel) : IGameFeature, IStorePro
         foreach (var task in rule.Tasks)
             ActivityState.Child(mission, task.Fact.ToString())[PlayerProfile.Key(task.Id)] = new JsonObject
             {
-                ["Id"] = task.Id, ["AcceptType"] = 0, ["QuestsState"] = (int)QuestState.Doing, ["Progress"] = 0,
+                ["Id"] = task.Id, ["AcceptType"] = 0, ["QuestsState"] = (int)ActivityTaskState.Doing, ["Progress"] = 0,
             };
         var pass = new JsonObject();
         foreach (var level in rule.Pass)
@@ -195,7 +192,7 @@ public sealed class ActivityFeature(GameKernel kernel) : IGameFeature, IStorePro
             if (node is not JsonObject task || rule.Tasks.FirstOrDefault(t => t.Id == p.GetInt(task, "Id")) is not { } rowTask) continue;
             long progress = fact == QuestFact.Live ? Math.Max(p.GetInt(task, "Progress"), value) : (long)p.GetInt(task, "Progress") + value;
             task["Progress"] = (int)Math.Min(progress, int.MaxValue);
-            if (p.GetInt(task, "QuestsState") == (int)QuestState.Doing && progress >= rowTask.Target) task["QuestsState"] = (int)QuestState.Finished;
+            if (p.GetInt(task, "QuestsState") == (int)ActivityTaskState.Doing && progress >= rowTask.Target) task["QuestsState"] = (int)ActivityTaskState.Finished;
         }
     }
 
@@ -299,12 +296,12 @@ public sealed class ActivityFeature(GameKernel kernel) : IGameFeature, IStorePro
         var task = rule.Tasks.FirstOrDefault(t => t.Id == taskId) ?? throw RpcException.Invalid("没有这个任务");
         var state = ActivityState.Child(record, "Mission")[task.Fact.ToString()]?[PlayerProfile.Key(taskId)] as JsonObject ?? throw RpcException.Invalid("没有这个任务");
         var paid = new List<TableReward> { task.Reward };
-        switch ((QuestState)p.GetInt(state, "QuestsState"))
+        switch ((ActivityTaskState)p.GetInt(state, "QuestsState"))
         {
-            case QuestState.Gotted:
+            case ActivityTaskState.Gotted:
                 return (paid, true);
-            case QuestState.Finished:
-                state["QuestsState"] = (int)QuestState.Gotted;
+            case ActivityTaskState.Finished:
+                state["QuestsState"] = (int)ActivityTaskState.Gotted;
                 GainPassExp(p, rule, record, task.PassExp);
                 return (paid, false);
             default:

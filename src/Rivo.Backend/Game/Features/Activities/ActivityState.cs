@@ -3,6 +3,9 @@ using System.Text.Json.Nodes;
 
 namespace Rivo.Backend.Game;
 
+/// <summary>A task's state in its activity record, by the numbers the quests' states have.</summary>
+public enum ActivityTaskState { Doing = 1, Finished = 2, Gotted = 4 }
+
 /// <summary>
 /// The player's records of the time-limited activities: one the client reads per scheduled activity (activity id →
 /// its record with its "StartTime" and "EndTime", its tasks, pass, shop and days) and one the server keeps beside it

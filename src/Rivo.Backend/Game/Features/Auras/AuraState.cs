@@ -15,6 +15,9 @@ public sealed class AuraState(PlayerProfile profile) : ProfileView(profile)
     public long? ObtainedAt(int aura) => Object(Owned)[Key(aura)] is JsonObject record ? Profile.GetLong(record, "GetTime") : null;
 
     /// <summary>The role wears the aura; whether it wore another one (or none) before.</summary>
+    /// <summary>The aura the role wears; none when it wears none.</summary>
+    public int? WornBy(int role) => Get(Worn) is JsonObject worn && PlayerProfile.Number(worn[Key(role)]) is { } aura ? (int)aura : null;
+
     public bool Wear(int role, int aura)
     {
         var worn = Object(Worn);

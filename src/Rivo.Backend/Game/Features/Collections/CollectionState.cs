@@ -10,6 +10,11 @@ public sealed class CollectionState(PlayerProfile profile) : ProfileView(profile
     public static readonly ProfileKey Stars = new("Equips", "CollectionStarDic");
     public static readonly ProfileKey Fragments = new("Equips", "CollectionPieceDic");
 
+    /// <summary>The items activated, and their stars by item (read only).</summary>
+    public List<int> OwnedList() => Numbers(Get(Owned));
+
+    public Dictionary<int, int> StarMap() => NumberMap(Get(Stars));
+
     public bool Owns(int item) => List(Owned).Any(n => PlayerProfile.Number(n) == item);
 
     public int FragmentsOf(int item) => Profile.GetInt(Object(Fragments), Key(item));

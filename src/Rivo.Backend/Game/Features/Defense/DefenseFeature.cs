@@ -209,17 +209,7 @@ public sealed class DefenseFeature(GameKernel kernel) : IGameFeature
     {
         var p = change.Profile;
         var rules = DefenseRule;
-        if (packed.Length == 0) throw RpcException.Invalid("The level state is missing.");
-        if (!CompressedText.TryDecode(packed, out var text, out _, GameRpcs.MaxLevelStateBytes)) throw RpcException.Invalid("The level state cannot be read.");
-        JsonObject state;
-        try
-        {
-            state = BackendJson.ParseObject(text);
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or RpcException)
-        {
-            throw RpcException.Invalid("The level state is not a record.");
-        }
+        var state = LevelStateFeature.Unpack(packed);
         if (run is null || new DefenseState(p).Battle(run["BattleId"]?.GetValue<string>()) is not { } battle || BattleState.IsSettled(battle))
             throw DefenseRefuse(ctx, "DefenseSave", "no defense battle is open");
         var wave = RequestJson.Int(state, "Wave");

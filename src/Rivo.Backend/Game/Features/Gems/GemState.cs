@@ -27,6 +27,17 @@ public sealed class GemState(PlayerProfile profile) : ProfileView(profile)
         (PartSockets(part) ?? []).Where(kv => kv.Key != Key(slot) && PlayerProfile.Number(kv.Value) is not null)
             .Select(kv => (kv.Key, (int)PlayerProfile.Number(kv.Value)!.Value)).ToList();
 
+    /// <summary>Each part's sockets, socket → gem id (read only).</summary>
+    public Dictionary<int, Dictionary<int, int>> SocketMaps()
+    {
+        var maps = new Dictionary<int, Dictionary<int, int>>();
+        if (Get(Sockets) is JsonObject all)
+            foreach (var (partKey, node) in all)
+                if (int.TryParse(partKey, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var part) && node is JsonObject)
+                    maps[part] = NumberMap(node);
+        return maps;
+    }
+
     /// <summary>Puts the gem into the part's socket (0 empties it).</summary>
     public void Socket(int part, int slot, int gem)
     {

@@ -45,7 +45,7 @@ public sealed partial class GameRpcs
         _server.Leaderboards.AuthoritativePrefixes.Add(WorldBossRules.LeaderboardPrefix);
         _server.Leaderboards.AuthoritativePrefixes.Add(DefenseWeekBoardPrefix);
         // The rankings show a record's name: the game's shown name, which only the rename changes.
-        _server.Leaderboards.ShownName = ShownName;
+        _server.Leaderboards.ShownName = FriendsFeature.ShownName;
     }
 
     private Task BoardsAsync() => _boards ??= Task.WhenAll(RankingBoards.Values.Select(id => _server.Leaderboards.CreateAsync(id)));
@@ -85,7 +85,7 @@ public sealed partial class GameRpcs
         BackendJson.ParseObject(body.Length == 0 ? "{}" : body);
         var stored = _store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
         if (stored is null) throw RpcException.Invalid("The player has no profile yet.");
-        var score = PanelFiguresOf(PlayerProfile.Parse(stored.Value)).PropertyScore;
+        var score = _kernel.PanelFiguresOf(PlayerProfile.Parse(stored.Value)).PropertyScore;
         if (!double.IsFinite(score) || score < 0 || score > MaxPropertyScore)
         {
             _server.Logger.LogError("the property score of user {UserId} came to {Score}, which no player can have; the ranking keeps its entry", ctx.UserId, score);
@@ -172,7 +172,7 @@ public sealed partial class GameRpcs
             return;
         }
         if (_server.Accounts.Find(userId) is not { } user) return;
-        var content = BackendJson.Serialize(new JsonObject { ["UserName"] = ShownName(user), ["RankingId"] = RankingBoards[kind] });
+        var content = BackendJson.Serialize(new JsonObject { ["UserName"] = FriendsFeature.ShownName(user), ["RankingId"] = RankingBoards[kind] });
         _server.Notifications.PushToAll(TopLoginNoticeCode, "", content);
     }
 
@@ -218,7 +218,7 @@ public sealed partial class GameRpcs
             // Named by the version read: two likes of one player at once count twice, one after the other.
             change.Writes.Add(new StorageObjectWrite(LikeCountCollection, key, liked, BackendJson.Serialize(new JsonObject { ["Count"] = count + 1 }),
                 counter?.Version ?? "*", StorageRead.NoRead, StorageWritePermission.NoWrite));
-            var banner = BackendJson.Serialize(new JsonObject { ["Message"] = ShownName(me) + " 为你点了赞", ["Timestamp"] = Now.ToUnixTimeMilliseconds() });
+            var banner = BackendJson.Serialize(new JsonObject { ["Message"] = FriendsFeature.ShownName(me) + " 为你点了赞", ["Timestamp"] = Now.ToUnixTimeMilliseconds() });
             change.AfterCommit.Add(() => _server.Notifications.Push(liked, MarqueeCode, "like", banner));
             return Reply(true, RewardList([reward]), p, "Activity", "Currencies");
         }).ConfigureAwait(false);

@@ -23,7 +23,7 @@ public sealed class RedeemFeature(GameKernel kernel) : IGameFeature
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
         var code = BackendJson.GetString(request, "Code") ?? "";
         if (code.Length > 64) throw RpcException.Invalid("A redeem code has at most 64 characters.");
-        kernel.Tables.Social.RedeemCodes.TryGetValue(code, out var row);
+        kernel.Tables.Of<RedeemCodeTable>().Codes.TryGetValue(code, out var row);
         return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;

@@ -19,6 +19,17 @@ public sealed class RoleState(PlayerProfile profile) : ProfileView(profile)
     public static readonly ProfileKey TalentIndex = new("Stats", "Index");
     public static readonly ProfileKey SpecialTalentIndex = new("Stats", "SpecialIndex");
 
+    /// <summary>The role chosen to play; 0 when none is.</summary>
+    public int SelectedRole => GetInt(Selected);
+
+    /// <summary>The roles owned, in their order.</summary>
+    public List<int> OwnedList() => Numbers(Get(OwnedRoles));
+
+    /// <summary>The roles' levels and stars by role (read only).</summary>
+    public Dictionary<int, int> LevelMap() => NumberMap(Get(Levels));
+
+    public Dictionary<int, int> StarMap() => NumberMap(Get(Stars));
+
     public bool Owns(int role) => Get(OwnedRoles) is JsonArray owned && owned.Any(n => PlayerProfile.Number(n) == role);
 
     /// <summary>Selects the role; whether another one was selected.</summary>

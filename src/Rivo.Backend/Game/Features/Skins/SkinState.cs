@@ -37,6 +37,16 @@ public sealed class SkinState(PlayerProfile profile) : ProfileView(profile)
     }
 
     /// <summary>The role's slots (slot type → {Type, StatsId, ShowId}), made empty when it has none.</summary>
+    /// <summary>The skin parts the role wears, as (stats id, shown id) by slot (read only); none when it wears none.</summary>
+    public List<(int StatsId, int ShowId)>? WornBy(int role)
+    {
+        if (Get(WornParts) is not JsonObject roles || roles[Key(role)] is not JsonObject slots) return null;
+        var worn = new List<(int, int)>();
+        foreach (var (_, node) in slots)
+            if (node is JsonObject slot) worn.Add((Profile.GetInt(slot, "StatsId"), Profile.GetInt(slot, "ShowId")));
+        return worn;
+    }
+
     public JsonObject SlotsOf(int role)
     {
         var roles = Object(WornParts);

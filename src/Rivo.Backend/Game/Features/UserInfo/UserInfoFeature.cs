@@ -122,7 +122,7 @@ public sealed class UserInfoFeature(GameKernel kernel) : IGameFeature
             return NameNumber;
         if (name.Any(char.IsControl)) return NameSensitive;
         if (name.Contains('*', StringComparison.Ordinal)) return NameSensitive;
-        foreach (var word in kernel.Tables.Social.SensitiveWords)
+        foreach (var word in kernel.Tables.Of<SensitiveWordTable>().Words)
             if (name.Contains(word, StringComparison.OrdinalIgnoreCase)) return NameSensitive;
         return null;
     }

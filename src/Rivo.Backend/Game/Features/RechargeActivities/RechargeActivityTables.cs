@@ -1,11 +1,13 @@
-using System.Text.Json;
+using static Rivo.Backend.Game.GameTables;
 
 namespace Rivo.Backend.Game;
 
-public sealed partial class GameTables
+internal sealed class RechargeActivityTables : IActivityKindTables
 {
     /// <summary>The most slots one day's round of the treasure basin offers.</summary>
     public const int TreasureBasinRoundSlots = 3;
+
+    public IReadOnlyList<ActivityKind> Kinds => [ActivityKind.TreasureBasin, ActivityKind.RechargeTask];
 
     /// <summary>
     /// The recharge activities: the daily recharge (a reward a day, "Datas/Activity/{key}" with its days 1 to n) and the
@@ -13,7 +15,7 @@ public sealed partial class GameTables
     /// that wave's <see cref="ActivityDay"/>; the summary row's two amounts, in whole currency units, unlock a round's
     /// first slot and its other slots).
     /// </summary>
-    internal static ActivityRule RechargeActivity(ActivityRow activity)
+    public ActivityRule Load(ActivityRow activity)
     {
         var (dataFolder, id, kind, key, row, at, schedule, troopIds) =
             (activity.Source.DataFolder, activity.Id, activity.Kind, activity.Key, activity.Summary, activity.At, activity.Schedule, activity.Source.Shared.RoleIds);
@@ -40,11 +42,4 @@ public sealed partial class GameTables
         }
         return new ActivityRule(id, kind, key, 0, 0, 0, 0, 0, first, more, 0, "", "", schedule, [], [], [], days, []);
     }
-}
-
-internal sealed class RechargeActivityTables : IActivityKindTables
-{
-    public IReadOnlyList<ActivityKind> Kinds => [ActivityKind.TreasureBasin, ActivityKind.RechargeTask];
-
-    public ActivityRule Load(ActivityRow row) => GameTables.RechargeActivity(row);
 }

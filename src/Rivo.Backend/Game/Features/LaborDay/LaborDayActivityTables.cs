@@ -1,4 +1,5 @@
 using System.Text.Json;
+using static Rivo.Backend.Game.GameTables;
 
 namespace Rivo.Backend.Game;
 
@@ -18,13 +19,15 @@ public sealed record LaborDayExchange(int Id, int CostPropId, int Cost, int Tota
 public sealed record LaborDayRules(int GuaranteeCount, TableReward Guaranteed, IReadOnlyList<LaborDayPrize> Pool,
     IReadOnlyList<LaborDayMilestone> Milestones, IReadOnlyList<LaborDayExchange> Exchanges);
 
-public sealed partial class GameTables
+/// <summary>
+/// A Labor Day activity as the activity schedule runs it: its tasks (each paying one reward, a draw ticket being the
+/// activity's own ticket prop), its gift shop (adverts, diamonds, coins, free or money) and, as its own tables, its draw.
+/// </summary>
+internal sealed class LaborDayActivityTables : IActivityKindTables
 {
-    /// <summary>
-    /// A Labor Day activity as the activity schedule runs it: its tasks (each paying one reward, a draw ticket being the
-    /// activity's own ticket prop), its gift shop (adverts, diamonds, coins, free or money) and, as its own tables, its draw.
-    /// </summary>
-    internal static ActivityRule LaborDayActivity(ActivityRow activity)
+    public IReadOnlyList<ActivityKind> Kinds => [ActivityKind.LaborDay];
+
+    public ActivityRule Load(ActivityRow activity)
     {
         var (dataFolder, id, key, schedule, troopIds) = (activity.Source.DataFolder, activity.Id, activity.Key, activity.Schedule, activity.Source.Shared.RoleIds);
         var ticket = activity.Int("TicketId", required: true);
@@ -133,11 +136,4 @@ public sealed partial class GameTables
         }
         return offers;
     }
-}
-
-internal sealed class LaborDayActivityTables : IActivityKindTables
-{
-    public IReadOnlyList<ActivityKind> Kinds => [ActivityKind.LaborDay];
-
-    public ActivityRule Load(ActivityRow row) => GameTables.LaborDayActivity(row);
 }

@@ -12,24 +12,23 @@ namespace Rivo.Backend.Game;
 // death; a watched video ends the wait early, once per death, so there it is counted but not bounded. The
 // watched videos a game day counts towards the quests are bounded; the diamonds that stand in for a video when
 // adverts are off are spent here.
-public sealed partial class GameRpcs
+public sealed class AdvertsFeature(GameKernel kernel) : IGameFeature
 {
-    [GameFeature]
-    private void RegisterAdverts(GameFeatures features)
-    {
-        features.Product((ctx, product, payload) => AdvertProductAsync(ctx, product, payload), AdvertProducts);
-    }
-
     public const string VideoReviveProduct = "PayVideoRelive";
     public const string CoinReviveProduct = "PayReliveCoin";
     public const string DiamondReviveProduct = "PayDiamondRelive";
     public const string DiamondAdRewardProduct = "DiamondBuyAdReward";
 
-    /// <summary>The purchase operations of this file.</summary>
+    /// <summary>The purchase operations of the revives and the advert reward.</summary>
     public static readonly string[] AdvertProducts = [VideoReviveProduct, CoinReviveProduct, DiamondReviveProduct, DiamondAdRewardProduct];
 
     /// <summary>The quest fact of one watched video (the client's table spelling).</summary>
     public const int WatchVideoFact = (int)QuestFact.WatchVedio;
+
+    /// <summary>The reward kind of a revive coin in the client's lists.</summary>
+    private const int ReliveCoinType = 9;
+
+    public void Register(GameFeatures features) => features.Product(AdvertProductAsync, AdvertProducts);
 
     private async Task<string?> AdvertProductAsync(RpcContext ctx, string product, string? asked)
     {
@@ -39,28 +38,26 @@ public sealed partial class GameRpcs
             if (!int.TryParse(asked, NumberStyles.None, CultureInfo.InvariantCulture, out var shown) || shown != EconomyRules.DiamondAdRewardPrice)
                 throw RpcException.Invalid($"The advert reward costs {EconomyRules.DiamondAdRewardPrice} diamonds.");
         }
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
+            kernel.Catchup(p);
+            var wallet = new Wallet(p);
             if (product == DiamondAdRewardProduct)
             {
-                if (p.GetInt(p.Currencies, "Diamond") < EconomyRules.DiamondAdRewardPrice) throw RpcException.Invalid("钻石不足");
-                p.Add(p.Currencies, "Diamond", -EconomyRules.DiamondAdRewardPrice);
-                return Reply(true, BackendJson.Serialize(new JsonObject { ["IsSuccess"] = true }), p, "Currencies");
+                if (!wallet.TrySpend(Wallet.Diamonds, EconomyRules.DiamondAdRewardPrice)) throw RpcException.Invalid("钻石不足");
+                return GameKernel.Reply(true, BackendJson.Serialize(new JsonObject { ["IsSuccess"] = true }), p, "Currencies");
             }
             var battle = RevivableBattle(ctx, p, product, asked);
             string answer;
             switch (product)
             {
                 case CoinReviveProduct:
-                    if (p.GetInt(p.Currencies, "ReliveCoin") < 1) throw RefuseRevive(ctx, product, "no revive coin", "复活币不足");
-                    p.Add(p.Currencies, "ReliveCoin", -1);
+                    if (!wallet.TrySpend(Wallet.ReliveCoins, 1)) throw RefuseRevive(ctx, product, "no revive coin", "复活币不足");
                     answer = Spent(ReliveCoinType, 1);
                     break;
                 case DiamondReviveProduct:
-                    if (p.GetInt(p.Currencies, "Diamond") < EconomyRules.ReviveDiamondCost) throw RefuseRevive(ctx, product, "too few diamonds", "钻石不足");
-                    p.Add(p.Currencies, "Diamond", -EconomyRules.ReviveDiamondCost);
+                    if (!wallet.TrySpend(Wallet.Diamonds, EconomyRules.ReviveDiamondCost)) throw RefuseRevive(ctx, product, "too few diamonds", "钻石不足");
                     answer = Spent((int)PaidReward.Diamond, EconomyRules.ReviveDiamondCost);
                     break;
                 default:
@@ -68,12 +65,9 @@ public sealed partial class GameRpcs
                     break;
             }
             p.Add(battle, "Revives", 1);
-            return Reply(true, answer, p, "Currencies");
+            return GameKernel.Reply(true, answer, p, "Currencies");
         }).ConfigureAwait(false);
     }
-
-    /// <summary>The reward kind of a revive coin in the client's lists.</summary>
-    private const int ReliveCoinType = 9;
 
     /// <summary>A paid revive's answer: the list of what it took (the client revives when the list is not empty).</summary>
     private static string Spent(int type, int count) =>
@@ -86,15 +80,16 @@ public sealed partial class GameRpcs
     /// </summary>
     private JsonObject RevivableBattle(RpcContext ctx, PlayerProfile p, string product, string? namedBattle)
     {
+        var battles = new BattleState(p);
         if (!string.IsNullOrEmpty(namedBattle) && product == VideoReviveProduct)
         {
-            var runBattle = ((p.Server["Defense"] as JsonObject)?["Run"] as JsonObject)?["BattleId"]?.GetValue<string>();
-            if (runBattle != namedBattle || p.Battles[namedBattle] is not JsonObject defense || IsSettled(defense))
+            var runBattle = new DefenseState(p).Run?["BattleId"]?.GetValue<string>();
+            if (runBattle != namedBattle || battles.Find(namedBattle) is not { } defense || BattleState.IsSettled(defense))
                 throw RefuseRevive(ctx, product, "the named defense battle is not under way", "当前没有进行中的战斗");
             return defense;
         }
-        var id = (p.Maps["BattleCache"] as JsonObject)?["BattleId"]?.GetValue<string>();
-        if (id is null || p.Battles[id] is not JsonObject battle || IsSettled(battle))
+        var id = battles.CachedBattleId;
+        if (id is null || battles.Find(id) is not { } battle || BattleState.IsSettled(battle))
             throw RefuseRevive(ctx, product, "no battle is under way", "当前没有进行中的战斗");
         if (p.GetInt(battle, "Revives") >= EconomyRules.RevivesPerBattle)
             throw RefuseRevive(ctx, product, "the battle's revives are used up", "本场战斗的复活次数已用完");
@@ -103,7 +98,7 @@ public sealed partial class GameRpcs
 
     private RpcException RefuseRevive(RpcContext ctx, string product, string reason, string message)
     {
-        _server.Logger.LogInformation("{Product} refused for user {UserId}: {Reason}", product, ctx.UserId, reason);
+        kernel.Logger.LogInformation("{Product} refused for user {UserId}: {Reason}", product, ctx.UserId, reason);
         return RpcException.Invalid(message);
     }
 
@@ -111,20 +106,10 @@ public sealed partial class GameRpcs
     /// A watched video the client reports through the quest update: counted once per call, up to the day's bound,
     /// as the quest fact of watched videos. What else the client reports is not counted here.
     /// </summary>
-    private void CountAdvertView(PlayerProfile p, JsonObject? facts)
+    public void CountAdvertView(PlayerProfile p, JsonObject? facts)
     {
         // The fact is keyed by its number or by its name.
         if (facts is null || (facts[WatchVideoFact.ToString(CultureInfo.InvariantCulture)] ?? facts[nameof(QuestFact.WatchVedio)]) is null) return;
-        var adverts = Child(p.Server, "Adverts");
-        var day = GamePeriods.At(Now, Zone).Day;
-        if (BackendJson.GetString(adverts, "Day") != day)
-        {
-            adverts["Day"] = day;
-            adverts["Views"] = 0;
-        }
-        if (p.GetInt(adverts, "Views") >= EconomyRules.AdvertViewsPerDay) return;
-        p.Add(adverts, "Views", 1);
-        p.Add(adverts, "TotalViews", 1);
-        CountQuest(p, QuestFact.WatchVedio, 1);
+        if (new AdvertState(p).CountView(kernel.Periods.Day, EconomyRules.AdvertViewsPerDay)) kernel.CountFact(p, QuestFact.WatchVedio, 1);
     }
 }

@@ -11,40 +11,37 @@ namespace Rivo.Backend.Game;
 // round's first slot, reaching the second amount its other slots; a round whose unlocked slots were all claimed gives
 // way to the next at the day turn (one left unclaimed holds the round, and so the next day's purchases, back), and a
 // wave used up gives way to the next wave. Every claim is paid once.
-public sealed partial class GameRpcs
+public sealed class RechargeActivitiesFeature(GameKernel kernel) : IGameFeature
 {
-    [GameFeature]
-    private void RegisterRechargeActivities(GameFeatures features)
+    public void Register(GameFeatures features)
     {
-        features.Product((ctx, product, payload) => RechargeActivityAsync(ctx, product, payload), RechargeActivityProducts);
-        features.Catchup(190, "recharge activities", RechargeActivityCatchup);
+        features.Product(ProductAsync, Products);
+        features.Catchup(190, "recharge activities", Catchup, kernel.NextDayTurn);
+        features.StoreProducts.OnPaid("recharge activities", CountPaid);
     }
 
     public const string RechargeStatusProduct = "RechargeActivityStatus", DailyRechargeProduct = "DailyRechargeClaim", TreasureBasinProduct = "TreasureBasinClaim";
 
-    public static readonly string[] RechargeActivityProducts = [RechargeStatusProduct, DailyRechargeProduct, TreasureBasinProduct];
+    public static readonly string[] Products = [RechargeStatusProduct, DailyRechargeProduct, TreasureBasinProduct];
 
-    private JsonObject RechargeDay(PlayerProfile p) => Child(p.Server, "RechargeDay");
+    /// <summary>The scheduled activities and the running ones.</summary>
+    private ActivityFeature Activities => kernel.Feature<ActivityFeature>();
 
     /// <summary>Today's store purchases, in cents.</summary>
-    private int TodayPaid(PlayerProfile p)
-    {
-        var day = RechargeDay(p);
-        return BackendJson.GetString(day, "Day") == GamePeriods.At(Now, Zone).Day ? p.GetInt(day, "Cents") : 0;
-    }
+    private int TodayPaid(PlayerProfile p) => new RechargeDayState(p).Paid(kernel.Periods.Day);
 
     private IEnumerable<(ActivityRule Rule, JsonObject Record, JsonObject Server)> RechargeRecords(PlayerProfile p, ActivityKind kind)
     {
-        var records = new ActivityState(p).All;
-        foreach (var rule in Feature<ActivityFeature>().Rules)
-            if (rule.Kind == kind && records[PlayerProfile.Key(rule.Id)] is JsonObject record)
-                yield return (rule, record, new ActivityState(p).ServerOf(rule.Id));
+        var state = new ActivityState(p);
+        foreach (var rule in Activities.Rules)
+            if (rule.Kind == kind && state.Of(rule.Id) is { } record)
+                yield return (rule, record, state.ServerOf(rule.Id));
     }
 
     /// <summary>The day turns of the recharge activities, after the activities' own catch-up made this round's records.</summary>
-    private bool RechargeActivityCatchup(PlayerProfile p)
+    private bool Catchup(PlayerProfile p)
     {
-        var today = GamePeriods.At(Now, Zone).Day;
+        var today = kernel.Periods.Day;
         var changed = false;
         foreach (var kind in new[] { ActivityKind.RechargeTask, ActivityKind.TreasureBasin })
         {
@@ -64,7 +61,7 @@ public sealed partial class GameRpcs
                     record["ShopIndexCount"] = new JsonObject();
                     server["TurnDay"] = today;
                 }
-                if (Feature<ActivityFeature>().IsOutsideWindow(record) || BackendJson.GetString(server, "TurnDay") == today) continue;
+                if (Activities.IsOutsideWindow(record) || BackendJson.GetString(server, "TurnDay") == today) continue;
                 if (kind == ActivityKind.RechargeTask) TurnRechargeDay(p, rule, record, server);
                 else TurnBasinDay(p, rule, record);
                 server["TurnDay"] = today;
@@ -72,7 +69,7 @@ public sealed partial class GameRpcs
             }
         }
         foreach (var (rule, record, _) in RechargeRecords(p, ActivityKind.TreasureBasin))
-            if (!Feature<ActivityFeature>().IsOutsideWindow(record)) changed |= UnlockBasinRound(p, rule, record);
+            if (!Activities.IsOutsideWindow(record)) changed |= UnlockBasinRound(p, rule, record);
         return changed;
     }
 
@@ -89,7 +86,7 @@ public sealed partial class GameRpcs
         var wave = Math.Max(1, p.GetInt(record, "BattlePassLv"));
         var total = wave <= rule.DayRewards.Count ? rule.DayRewards[wave - 1].Rewards.Count : 0;
         var start = Math.Max(0, p.GetInt(record, "Days"));
-        return start >= total ? (start, 0) : (start, Math.Min(GameTables.TreasureBasinRoundSlots, total - start));
+        return start >= total ? (start, 0) : (start, Math.Min(RechargeActivityTables.TreasureBasinRoundSlots, total - start));
     }
 
     private static JsonArray Claimed(JsonObject record) =>
@@ -106,7 +103,7 @@ public sealed partial class GameRpcs
         var (start, count) = BasinRound(p, rule, record);
         if (count == 0) return;
         var claimed = Claimed(record);
-        var unlocked = Child(record, "ShopIndexCount");
+        var unlocked = ActivityState.Child(record, "ShopIndexCount");
         var positions = Enumerable.Range(start, count).ToList();
         if (!positions.Any(i => Holds(claimed, i))) return;
         if (positions.Any(i => p.GetInt(unlocked, PlayerProfile.Key(i)) > 0 && !Holds(claimed, i))) return;
@@ -123,51 +120,47 @@ public sealed partial class GameRpcs
         record["ShopIndexCount"] = new JsonObject();
     }
 
-    /// <summary>Today's purchases unlock the round's first slot at the first amount and its other slots at the second.</summary>
-    /// <summary>Whether a slot was unlocked.</summary>
+    /// <summary>Today's purchases unlock the round's first slot at the first amount and its other slots at the second;
+    /// whether a slot was unlocked.</summary>
     private bool UnlockBasinRound(PlayerProfile p, ActivityRule rule, JsonObject record)
     {
         var (start, count) = BasinRound(p, rule, record);
         var paid = TodayPaid(p);
-        var unlocked = Child(record, "ShopIndexCount");
+        var unlocked = ActivityState.Child(record, "ShopIndexCount");
         var changed = false;
         for (var i = start; i < start + count; i++)
         {
             var need = (i == start ? rule.MustRemainTimes : rule.MustSRemainTimes) * 100L;
-            if (paid >= need && p.GetInt(unlocked, PlayerProfile.Key(i)) < 1) changed |= Set(unlocked, PlayerProfile.Key(i), 1);
+            if (paid < need || p.GetInt(unlocked, PlayerProfile.Key(i)) >= 1) continue;
+            unlocked[PlayerProfile.Key(i)] = 1;
+            changed = true;
         }
         return changed;
     }
 
     /// <summary>A granted store purchase counts towards today's amount, reaches the daily recharge's day and unlocks basin slots.</summary>
-    private void CountRechargeActivities(PlayerProfile p, int price)
+    private void CountPaid(PlayerProfile p, int price)
     {
-        Feature<ActivityFeature>().Catchup(p);
-        RechargeActivityCatchup(p);
-        var today = GamePeriods.At(Now, Zone).Day;
-        var day = RechargeDay(p);
-        if (BackendJson.GetString(day, "Day") != today)
-        {
-            day["Day"] = today;
-            day["Cents"] = 0;
-        }
-        p.Add(day, "Cents", price);
+        Activities.Catchup(p);
+        Catchup(p);
+        var today = kernel.Periods.Day;
+        new RechargeDayState(p).Count(today, price);
         foreach (var (rule, record, server) in RechargeRecords(p, ActivityKind.RechargeTask))
         {
-            if (Feature<ActivityFeature>().IsOutsideWindow(record)) continue;
+            if (Activities.IsOutsideWindow(record)) continue;
             server["PaidDay"] = today;
             if (p.GetInt(record, "Days") >= rule.DayRewards.Count) record["TreasureBasinWaveCompleteDay"] = 1;
         }
         foreach (var (rule, record, _) in RechargeRecords(p, ActivityKind.TreasureBasin))
-            if (!Feature<ActivityFeature>().IsOutsideWindow(record)) UnlockBasinRound(p, rule, record);
+            if (!Activities.IsOutsideWindow(record)) UnlockBasinRound(p, rule, record);
     }
 
     private (ActivityRule Rule, JsonObject Record, JsonObject Server) RunningRecharge(PlayerProfile p, ActivityKind kind) =>
-        RechargeRecords(p, kind).FirstOrDefault(r => !Feature<ActivityFeature>().IsOutsideWindow(r.Record)) is { Rule: not null } running
+        RechargeRecords(p, kind).FirstOrDefault(r => !Activities.IsOutsideWindow(r.Record)) is { Rule: not null } running
             ? running
             : throw RpcException.Invalid("活动未开启");
 
-    private async Task<string?> RechargeActivityAsync(RpcContext ctx, string product, string? payload)
+    private async Task<string?> ProductAsync(RpcContext ctx, string product, string? payload)
     {
         JsonObject request;
         try
@@ -178,15 +171,15 @@ public sealed partial class GameRpcs
         {
             throw RpcException.Invalid("The claim is not a JSON object.");
         }
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
-            if (product == RechargeStatusProduct) return Reply(true, "", p, "Activity", "ShopData");
-            var (rewards, repeat) = product == DailyRechargeProduct ? ClaimRechargeDay(p, Int(request, "Day")) : ClaimBasinSlots(p, request);
+            kernel.Catchup(p);
+            if (product == RechargeStatusProduct) return GameKernel.Reply(true, "", p, "Activity", "ShopData");
+            var (rewards, repeat) = product == DailyRechargeProduct ? ClaimRechargeDay(p, RequestJson.Int(request, "Day")) : ClaimBasinSlots(p, request);
             if (repeat) change.Unchanged = true;
-            else Pay(p, rewards);
-            return Reply(true, RewardList(rewards), p, "Currencies", "Activity", "Equips");
+            else kernel.Pay(p, rewards);
+            return GameKernel.Reply(true, GameKernel.RewardList(rewards), p, "Currencies", "Activity", "Equips");
         }).ConfigureAwait(false);
     }
 
@@ -199,7 +192,7 @@ public sealed partial class GameRpcs
         var rewards = rule.DayRewards[day - 1].Rewards.ToList();
         var claimed = Claimed(record);
         if (Holds(claimed, day)) return (rewards, true);
-        if (day == days && BackendJson.GetString(server, "PaidDay") != GamePeriods.At(Now, Zone).Day
+        if (day == days && BackendJson.GetString(server, "PaidDay") != kernel.Periods.Day
             && !(days >= rule.DayRewards.Count && p.GetInt(record, "TreasureBasinWaveCompleteDay") == 1))
             throw RpcException.Invalid("今日尚未充值");
         claimed.Add(day);
@@ -211,8 +204,8 @@ public sealed partial class GameRpcs
     {
         var (rule, record, _) = RunningRecharge(p, ActivityKind.TreasureBasin);
         var wave = Math.Max(1, p.GetInt(record, "BattlePassLv"));
-        if (Int(request, "Round") != wave) throw RpcException.Invalid("奖池已刷新");
-        if (request["RewardIndexes"] is not JsonArray asked || asked.Count == 0 || asked.Count > GameTables.TreasureBasinRoundSlots)
+        if (RequestJson.Int(request, "Round") != wave) throw RpcException.Invalid("奖池已刷新");
+        if (request["RewardIndexes"] is not JsonArray asked || asked.Count == 0 || asked.Count > RechargeActivityTables.TreasureBasinRoundSlots)
             throw RpcException.Invalid("The claim names no slot.");
         var positions = new List<int>();
         foreach (var node in asked)
@@ -223,7 +216,7 @@ public sealed partial class GameRpcs
         var (start, count) = BasinRound(p, rule, record);
         var slots = rule.DayRewards[wave - 1].Rewards;
         var claimed = Claimed(record);
-        var unlocked = Child(record, "ShopIndexCount");
+        var unlocked = ActivityState.Child(record, "ShopIndexCount");
         if (positions.Any(i => i < start || i >= start + count)) throw RpcException.Invalid("未解锁");
         if (positions.All(i => Holds(claimed, i))) return (positions.Select(i => slots[i]).ToList(), true);
         var fresh = positions.Where(i => !Holds(claimed, i)).ToList();

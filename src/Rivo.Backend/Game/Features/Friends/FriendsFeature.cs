@@ -12,19 +12,17 @@ namespace Rivo.Backend.Game;
 // The friend operations ("friend_handler"), on top of the server's friend edges: asking, accepting, refusing and
 // removing friends (at most a set number of friends each), energy gifts (one to each friend a day, a set number
 // claimed a day, each gift once, as a friend message the friend's sockets hear at once), and finding players to ask.
-public sealed partial class GameRpcs
+public sealed class FriendsFeature(GameKernel kernel) : IGameFeature
 {
     public const string FriendHandlerId = "friend_handler";
 
-    [GameFeature]
-    private void RegisterFriends(GameFeatures features)
-    {
-        features.Rpc(FriendHandlerId, FriendHandlerAsync);
-    }
+    public void Register(GameFeatures features) => features.Rpc(FriendHandlerId, FriendHandlerAsync);
+
+    private FriendService Friends => kernel.FriendEdges;
 
     private async Task<string?> FriendHandlerAsync(RpcContext ctx, string payload)
     {
-        var (operation, body) = HandlerRequest(payload, "HandlerName", "Payload");
+        var (operation, body) = RequestJson.Handler(payload, "HandlerName", "Payload");
         var request = body.Length == 0 ? new JsonObject() : BackendJson.ParseObject(body);
         return operation switch
         {
@@ -35,8 +33,8 @@ public sealed partial class GameRpcs
             "SendEnergy" => await SendEnergyAsync(ctx, [FriendId(ctx, request)], []).ConfigureAwait(false),
             "ReceiveEnergy" => await SendEnergyAsync(ctx, [], Ids(request, "RequestIds")).ConfigureAwait(false),
             "BatchSendAndReceiveEnergy" => await SendEnergyAsync(ctx, null, Ids(request, "ReceiveRequestIds")).ConfigureAwait(false),
-            "RecommendFriends" => Candidates(ctx, RecommendedUsers(ctx.UserId, Math.Clamp(Int(request, "Limit"), 1, SocialRules.MaxFriendCandidates))),
-            "SearchUsername" => Candidates(ctx, SearchedUsers(ctx.UserId, BackendJson.GetString(request, "Nickname") ?? "")),
+            "RecommendFriends" => Candidates(RecommendedUsers(ctx.UserId, Math.Clamp(RequestJson.Int(request, "Limit"), 1, SocialRules.MaxFriendCandidates))),
+            "SearchUsername" => Candidates(SearchedUsers(ctx.UserId, BackendJson.GetString(request, "Nickname") ?? "")),
             _ => throw new RpcException(RpcErrorCode.FailedPrecondition, $"The friend operation '{LogText.Clean(BackendJson.Clip(operation, 64))}' is not available on this server."),
         };
     }
@@ -46,7 +44,7 @@ public sealed partial class GameRpcs
         var id = BackendJson.GetString(request, "FriendUserId");
         if (string.IsNullOrEmpty(id) || id.Length > 64) throw RpcException.Invalid("The operation names no player.");
         if (id == ctx.UserId) throw RpcException.Invalid("A player cannot be his own friend.");
-        if (_server.Accounts.Find(id) is null) throw RpcException.NotFound("User account not found.");
+        if (kernel.Accounts.Find(id) is null) throw RpcException.NotFound("User account not found.");
         return id;
     }
 
@@ -59,36 +57,37 @@ public sealed partial class GameRpcs
     };
 
     private int FriendCount(string userId) =>
-        _server.Database.Read(c => (int)(long)c.Scalar(null, "SELECT COUNT(*) FROM friends WHERE source_id = $u AND state = 0", ("$u", userId))!);
+        kernel.Database.Read(c => (int)(long)c.Scalar(null, "SELECT COUNT(*) FROM friends WHERE source_id = $u AND state = 0", ("$u", userId))!);
 
     /// <summary>The shown names of the players the player has asked and who have not answered yet.</summary>
-    private JsonArray Applying(string userId) =>
-        new(_server.Friends.List(userId, FriendState.InviteSent, 100, null).Items.Select(f => (JsonNode)ShownName(f.User)).ToArray());
+    public JsonArray Applying(string userId) =>
+        new(Friends.List(userId, FriendState.InviteSent, 100, null).Items.Select(f => (JsonNode)ShownName(f.User)).ToArray());
 
-    private static string ShownName(UserRecord u) =>
+    /// <summary>The name the game shows of a player: the one he chose, or "玩家" and his number.</summary>
+    public static string ShownName(UserRecord u) =>
         string.IsNullOrEmpty(u.DisplayName) ? "玩家" + u.Sequence.ToString(CultureInfo.InvariantCulture) : u.DisplayName;
 
     /// <summary>The friends family as it stands, with today's gifts and the pending requests; written with the answer.</summary>
     private async Task<string?> FriendsReplyAsync(RpcContext ctx, bool ok, string? result)
     {
         var applying = Applying(ctx.UserId);
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
-            p.Friends["AddFriendApplyingList"] = applying;
-            return Reply(ok, result, p, "Friends", "Currencies");
+            kernel.Catchup(p);
+            new FriendGiftState(p).SetApplying(applying);
+            return GameKernel.Reply(ok, result, p, "Friends", "Currencies");
         }).ConfigureAwait(false);
     }
 
     private async Task<string?> AddFriendAsync(RpcContext ctx, string friendId)
     {
-        var state = _server.Friends.StateBetween(ctx.UserId, friendId);
+        var state = Friends.StateBetween(ctx.UserId, friendId);
         if (state == FriendState.InviteReceived) return await AcceptFriendAsync(ctx, friendId).ConfigureAwait(false);
         if (state is null)
         {
             if (FriendCount(ctx.UserId) >= SocialRules.MaxFriendCount) return await FriendsReplyAsync(ctx, false, "好友已满").ConfigureAwait(false);
-            await _server.Friends.AddAsync(ctx.UserId, [friendId], ctx.Cancellation).ConfigureAwait(false);
+            await Friends.AddAsync(ctx.UserId, [friendId], ctx.Cancellation).ConfigureAwait(false);
         }
         // A friend, a request already sent or a block: nothing more to do, and the answer is the same.
         return await FriendsReplyAsync(ctx, state is null or FriendState.InviteSent or FriendState.Friend, null).ConfigureAwait(false);
@@ -96,19 +95,19 @@ public sealed partial class GameRpcs
 
     private async Task<string?> AcceptFriendAsync(RpcContext ctx, string friendId)
     {
-        var state = _server.Friends.StateBetween(ctx.UserId, friendId);
+        var state = Friends.StateBetween(ctx.UserId, friendId);
         if (state == FriendState.Friend) return await FriendsReplyAsync(ctx, true, null).ConfigureAwait(false);
         if (state != FriendState.InviteReceived) return await FriendsReplyAsync(ctx, false, "没有这个好友申请").ConfigureAwait(false);
         if (FriendCount(ctx.UserId) >= SocialRules.MaxFriendCount || FriendCount(friendId) >= SocialRules.MaxFriendCount)
             return await FriendsReplyAsync(ctx, false, "好友已满").ConfigureAwait(false);
-        await _server.Friends.AddAsync(ctx.UserId, [friendId], ctx.Cancellation).ConfigureAwait(false);
+        await Friends.AddAsync(ctx.UserId, [friendId], ctx.Cancellation).ConfigureAwait(false);
         return await FriendsReplyAsync(ctx, true, null).ConfigureAwait(false);
     }
 
     private async Task<string?> DropFriendAsync(RpcContext ctx, string friendId, FriendState expected)
     {
-        var state = _server.Friends.StateBetween(ctx.UserId, friendId);
-        if (state == expected) await _server.Friends.DeleteAsync(ctx.UserId, [friendId], ctx.Cancellation).ConfigureAwait(false);
+        var state = Friends.StateBetween(ctx.UserId, friendId);
+        if (state == expected) await Friends.DeleteAsync(ctx.UserId, [friendId], ctx.Cancellation).ConfigureAwait(false);
         // Dropped before (a repeat, or the other side withdrew): the same answer.
         return await FriendsReplyAsync(ctx, state == expected || state is null, null).ConfigureAwait(false);
     }
@@ -119,40 +118,38 @@ public sealed partial class GameRpcs
     /// </summary>
     private async Task<string?> SendEnergyAsync(RpcContext ctx, IReadOnlyList<string>? sendTo, IReadOnlyList<string> claimIds)
     {
-        var friends = _server.Friends.List(ctx.UserId, FriendState.Friend, FriendService.MaxListLimit, null).Items.Select(f => f.User.Id).ToHashSet(StringComparer.Ordinal);
+        var friends = Friends.List(ctx.UserId, FriendState.Friend, FriendService.MaxListLimit, null).Items.Select(f => f.User.Id).ToHashSet(StringComparer.Ordinal);
         var targets = sendTo ?? friends.ToList();
         foreach (var t in targets)
             if (!friends.Contains(t)) return await FriendsReplyAsync(ctx, false, EnergyResult(false, [])).ConfigureAwait(false);
-        var gifts = _server.Notifications.Find(ctx.UserId, claimIds.ToList()).Where(n => n.Code == FriendMessageCode)
-            .Select(n => (n.Id, Message: TryParse(n.Content))).Where(g => g.Message is not null
-                && PlayerProfile.Number(g.Message["Action"]) == (int)FriendAction.Gift && BackendJson.GetString(g.Message, "FriendId") is { } from && friends.Contains(from))
+        var messages = kernel.Feature<FriendMessagesFeature>();
+        var gifts = kernel.Notifications.Find(ctx.UserId, claimIds.ToList()).Where(n => n.Code == FriendMessagesFeature.FriendMessageCode)
+            .Select(n => (n.Id, Message: FriendMessagesFeature.TryParse(n.Content))).Where(g => g.Message is not null
+                && PlayerProfile.Number(g.Message["Action"]) == (int)FriendMessagesFeature.FriendAction.Gift
+                && BackendJson.GetString(g.Message, "FriendId") is { } from && friends.Contains(from))
             .ToList();
-        var me = _server.Accounts.Get(ctx.UserId);
+        var me = kernel.Accounts.Get(ctx.UserId);
         var applying = Applying(ctx.UserId);
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
-            var f = p.Friends;
-            var to = Child(f, "EnergyGiftsTo");
-            var from = Child(f, "EnergyGiftsFrom");
-            f["AddFriendApplyingList"] = applying.DeepClone();
-            var notes = new List<Func<Notification>>();
+            kernel.Catchup(p);
+            var state = new FriendGiftState(p);
+            state.SetApplying((JsonArray)applying.DeepClone());
             foreach (var t in targets)
             {
-                if (to.ContainsKey(t)) continue;
-                to[t] = SocialRules.FriendGiftEnergy;
+                if (state.SentTo(t)) continue;
+                state.Send(t, SocialRules.FriendGiftEnergy);
                 var target = t;
-                change.AlsoWrite.Add((c, tx) => change.AfterCommit.Add(Delivery(StoreFriendMessage(c, tx, target, ctx.UserId, FriendAction.Gift,
+                change.AlsoWrite.Add((c, tx) => change.AfterCommit.Add(Delivery(messages.Store(c, tx, target, ctx.UserId, FriendMessagesFeature.FriendAction.Gift,
                     ShownName(me) + "赠送了你体力", [new TableReward(PaidReward.Energy, SocialRules.FriendGiftEnergy)], ""))));
             }
             var paid = new List<TableReward>();
             foreach (var (id, message) in gifts)
             {
                 var sender = BackendJson.GetString(message!, "FriendId")!;
-                if (from.ContainsKey(sender) || p.GetInt(f, "FriendGetEnergyCount") >= SocialRules.MaxFriendGetEnergy) continue;
-                from[sender] = SocialRules.FriendGiftEnergy;
-                f["FriendGetEnergyCount"] = p.GetInt(f, "FriendGetEnergyCount") + 1;
+                if (state.ClaimedFrom(sender) || state.ClaimsToday >= SocialRules.MaxFriendGetEnergy) continue;
+                state.Claim(sender, SocialRules.FriendGiftEnergy);
                 var reward = new TableReward(PaidReward.Energy, SocialRules.FriendGiftEnergy);
                 paid.Add(reward);
                 var messageId = id;
@@ -163,31 +160,19 @@ public sealed partial class GameRpcs
                         throw new RpcException(RpcErrorCode.Aborted, "The gift was claimed by another call; try again.");
                 });
             }
-            Pay(p, paid);
+            kernel.Pay(p, paid);
             var claimedAny = claimIds.Count == 0 || paid.Count > 0;
-            return Reply(claimedAny, EnergyResult(claimedAny, paid), p, "Friends", "Currencies");
+            return GameKernel.Reply(claimedAny, EnergyResult(claimedAny, paid), p, "Friends", "Currencies");
         }).ConfigureAwait(false);
     }
 
-    private Action Delivery(Notification n) => () => _server.Notifications.Deliver(n);
-
-    private static JsonObject? TryParse(string content)
-    {
-        try
-        {
-            return BackendJson.ParseObject(content);
-        }
-        catch (Exception e) when (e is RpcException or System.Text.Json.JsonException)
-        {
-            return null;
-        }
-    }
+    private Action Delivery(Notification n) => () => kernel.Notifications.Deliver(n);
 
     private static string EnergyResult(bool ok, IEnumerable<TableReward> rewards) =>
-        BackendJson.Serialize(new JsonObject { ["IsSuccess"] = ok, ["Rewards"] = JsonNode.Parse(RewardList(rewards)) });
+        BackendJson.Serialize(new JsonObject { ["IsSuccess"] = ok, ["Rewards"] = JsonNode.Parse(GameKernel.RewardList(rewards)) });
 
     /// <summary>Players recently about who are neither the player, nor friends, nor asked either way.</summary>
-    private List<UserRecord> RecommendedUsers(string userId, int limit) => _server.Database.Read(c =>
+    private List<UserRecord> RecommendedUsers(string userId, int limit) => kernel.Database.Read(c =>
     {
         using var cmd = c.Command(null, $"SELECT {AccountService.Columns} FROM users u WHERE u.id <> $u " +
             "AND NOT EXISTS (SELECT 1 FROM friends f WHERE f.source_id = $u AND f.destination_id = u.id) ORDER BY u.update_time DESC, u.seq DESC LIMIT $n",
@@ -204,7 +189,7 @@ public sealed partial class GameRpcs
         nickname = nickname.Trim();
         if (nickname.Length is 0 or > SocialRules.MaxUserNameLength * 2) return [];
         var pattern = "%" + nickname.Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_") + "%";
-        return _server.Database.Read(c =>
+        return kernel.Database.Read(c =>
         {
             using var cmd = c.Command(null, $"SELECT {AccountService.Columns} FROM users WHERE id <> $u AND display_name LIKE $p ESCAPE '\\' ORDER BY seq LIMIT $n",
                 ("$u", userId), ("$p", pattern), ("$n", SocialRules.MaxFriendCandidates));
@@ -216,7 +201,7 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The friend list record of candidates: each player's public record as the friend rows read it.</summary>
-    private static string Candidates(RpcContext ctx, IEnumerable<UserRecord> users)
+    private static string Candidates(IEnumerable<UserRecord> users)
     {
         var list = new JsonArray();
         foreach (var u in users) list.Add(FriendRecord(u));
@@ -224,22 +209,19 @@ public sealed partial class GameRpcs
         return BackendJson.Serialize(reply);
     }
 
-    private static readonly string[] FriendRecordKeys =
-        ["AvatarId", "SkinSlots", "SkinTriggerIds", "WeaponSkinId", "Attack", "Hp", "Equips", "Chapter", "TroopStar", "TroopLevel", "UserLevel", "GemEquippedDic"];
-
     private static JsonObject FriendRecord(UserRecord u)
     {
-        var meta = TryParse(u.Metadata) ?? new JsonObject();
+        var meta = FriendMessagesFeature.TryParse(u.Metadata) ?? new JsonObject();
         var o = new JsonObject
         {
             ["NickName"] = u.DisplayName ?? "",
             ["UserId"] = u.Id,
             ["UserSequenceId"] = u.Sequence,
-            ["HeadIcon"] = PlayerProfile.Number(meta["HeadIconId"]) is { } h && h >= 1 ? (int)h : SocialRules.DefaultHeadIconId,
+            ["HeadIcon"] = PlayerProfile.Number(meta[PublicMetadata.HeadIconId]) is { } h && h >= 1 ? (int)h : SocialRules.DefaultHeadIconId,
         };
-        foreach (var key in FriendRecordKeys)
+        foreach (var key in PublicMetadata.FriendRecordKeys)
             if (meta[key] is { } value) o[key] = value.DeepClone();
-        if (o["WeaponSkinId"] is null || PlayerProfile.Number(o["WeaponSkinId"]) < 1) o["WeaponSkinId"] = meta["WeaponId"]?.DeepClone() ?? -1;
+        if (o["WeaponSkinId"] is null || PlayerProfile.Number(o["WeaponSkinId"]) < 1) o["WeaponSkinId"] = meta[PublicMetadata.WeaponId]?.DeepClone() ?? -1;
         return o;
     }
 }

@@ -7,27 +7,23 @@ namespace Rivo.Backend.Game;
 // The Labor Day event, while its window is open: draws paid with its tickets (the guaranteed reward on the draw that
 // uses up the guarantee's count), the milestones of the draws made (each once), the gift shop within each row's limit,
 // the exchange shop within each row's total, and the quests' rewards (each once). Every payload is a bare number.
-public sealed partial class GameRpcs
+public sealed class LaborDayFeature(GameKernel kernel) : IGameFeature
 {
-    [GameFeature]
-    private void RegisterLaborDay(GameFeatures features)
-    {
-        features.Product((ctx, product, payload) => LaborDayProductAsync(ctx, product, payload), LaborDayProducts);
-    }
+    public void Register(GameFeatures features) => features.Product(ProductAsync, Products);
 
-    public static readonly string[] LaborDayProducts = ["LaborDayDraw", "LaborDayClaimReward", "LaborDayBuyShop", "LaborDayExchange", "LaborDayClaimTask"];
+    public static readonly string[] Products = ["LaborDayDraw", "LaborDayClaimReward", "LaborDayBuyShop", "LaborDayExchange", "LaborDayClaimTask"];
 
     /// <summary>The Labor Day draws; replaceable so a test can fix them.</summary>
-    public Random LaborDayRandom { get; set; } = Random.Shared;
+    public Random Random { get; set; } = Random.Shared;
 
-    private async Task<string?> LaborDayProductAsync(RpcContext ctx, string product, string? payload)
+    private async Task<string?> ProductAsync(RpcContext ctx, string product, string? payload)
     {
         if (!int.TryParse(payload, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
             throw RpcException.Invalid("The Labor Day request names no number.");
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
+            kernel.Catchup(p);
             var (rule, record) = RunningLaborDay(p);
             var rules = rule.OwnOf<LaborDayRules>();
             var rewards = product switch
@@ -38,20 +34,19 @@ public sealed partial class GameRpcs
                 "LaborDayExchange" => LaborDayExchangeRow(p, rules, record, n),
                 _ => LaborDayTask(p, rule, record, n),
             };
-            Pay(p, rewards);
-            return Reply(true, RewardList(rewards), p, "Currencies", "Activity", "Equips");
+            kernel.Pay(p, rewards);
+            return GameKernel.Reply(true, GameKernel.RewardList(rewards), p, "Currencies", "Activity", "Equips");
         }).ConfigureAwait(false);
     }
 
     /// <summary>The first Labor Day activity whose window is open, with the player's record; refused when none is.</summary>
     private (ActivityRule Rule, JsonObject Record) RunningLaborDay(PlayerProfile p) =>
-        Feature<ActivityFeature>().FirstRunning(p, ActivityKind.LaborDay) ?? throw RpcException.Invalid("活动未开启");
+        kernel.Feature<ActivityFeature>().FirstRunning(p, ActivityKind.LaborDay) ?? throw RpcException.Invalid("活动未开启");
 
     private List<TableReward> LaborDayDraw(PlayerProfile p, ActivityRule rule, LaborDayRules rules, JsonObject record, int count)
     {
         if (count is not (1 or 10)) throw RpcException.Invalid("A draw is made once or ten times.");
-        if (PropCount(p, rule.TicketId) < count) throw RpcException.Invalid("抽奖券不足");
-        AddProp(p, rule.TicketId, -count);
+        if (!new PropBag(p).TrySpend(rule.TicketId, count)) throw RpcException.Invalid("抽奖券不足");
         var total = rules.Pool.Sum(x => x.Weight);
         var won = new List<TableReward>();
         for (var i = 0; i < count; i++)
@@ -63,7 +58,7 @@ public sealed partial class GameRpcs
                 record["MustSRemainTimes"] = rules.GuaranteeCount;
                 continue;
             }
-            var roll = LaborDayRandom.NextDouble() * total;
+            var roll = Random.NextDouble() * total;
             var prize = rules.Pool[^1];
             foreach (var x in rules.Pool)
             {
@@ -93,20 +88,18 @@ public sealed partial class GameRpcs
     {
         var offer = rule.Shop.FirstOrDefault(o => o.Id == id) ?? throw RpcException.Invalid("没有这个商品");
         if (offer.IsStore) throw RpcException.Invalid("This offer is sold by the store.");
-        var counts = Child(record, "ShopIndexCount");
+        var counts = ActivityState.Child(record, "ShopIndexCount");
         var key = PlayerProfile.Key(offer.Id);
         var left = counts[key] is null ? offer.BuyCount : p.GetInt(counts, key);
         if (left < 1) throw RpcException.Invalid("已售罄");
         if (offer.IsAdvert) { }
         else if (offer.IsDiamond)
         {
-            if (p.GetInt(p.Currencies, "Diamond") < offer.DiamondPrice) throw RpcException.Invalid("钻石不足");
-            p.Add(p.Currencies, "Diamond", -offer.DiamondPrice);
+            if (!new Wallet(p).TrySpend(Wallet.Diamonds, offer.DiamondPrice)) throw RpcException.Invalid("钻石不足");
         }
         else if (offer.CoinPrice > 0)
         {
-            if (p.GetInt(p.Currencies, "Coin") < offer.CoinPrice) throw RpcException.Invalid("金币不足");
-            p.Add(p.Currencies, "Coin", -offer.CoinPrice);
+            if (!new Wallet(p).TrySpend(Wallet.Coins, offer.CoinPrice)) throw RpcException.Invalid("金币不足");
         }
         counts[key] = Math.Min(left, offer.BuyCount) - 1;
         return offer.Rewards.ToList();
@@ -116,11 +109,10 @@ public sealed partial class GameRpcs
     private static List<TableReward> LaborDayExchangeRow(PlayerProfile p, LaborDayRules rules, JsonObject record, int id)
     {
         var row = rules.Exchanges.FirstOrDefault(e => e.Id == id) ?? throw RpcException.Invalid("没有这个兑换");
-        var counts = Child(record, "ExchangeCounts");
+        var counts = ActivityState.Child(record, "ExchangeCounts");
         var made = p.GetInt(counts, PlayerProfile.Key(id));
         if (made >= row.Total) throw RpcException.Invalid("兑换次数已用完");
-        if (PropCount(p, row.CostPropId) < row.Cost) throw RpcException.Invalid("道具数量不足");
-        AddProp(p, row.CostPropId, -row.Cost);
+        if (!new PropBag(p).TrySpend(row.CostPropId, row.Cost)) throw RpcException.Invalid("道具数量不足");
         counts[PlayerProfile.Key(id)] = made + 1;
         return [row.Reward];
     }
@@ -129,13 +121,13 @@ public sealed partial class GameRpcs
     private static List<TableReward> LaborDayTask(PlayerProfile p, ActivityRule rule, JsonObject record, int taskId)
     {
         var task = rule.Tasks.FirstOrDefault(t => t.Id == taskId) ?? throw RpcException.Invalid("没有这个任务");
-        var state = Child(record, "Mission")[task.Fact.ToString()]?[PlayerProfile.Key(taskId)] as JsonObject ?? throw RpcException.Invalid("没有这个任务");
-        switch ((QuestState)p.GetInt(state, "QuestsState"))
+        var state = ActivityState.Child(record, "Mission")[task.Fact.ToString()]?[PlayerProfile.Key(taskId)] as JsonObject ?? throw RpcException.Invalid("没有这个任务");
+        switch ((ActivityTaskState)p.GetInt(state, "QuestsState"))
         {
-            case QuestState.Finished:
-                state["QuestsState"] = (int)QuestState.Gotted;
+            case ActivityTaskState.Finished:
+                state["QuestsState"] = (int)ActivityTaskState.Gotted;
                 return [task.Reward];
-            case QuestState.Gotted:
+            case ActivityTaskState.Gotted:
                 throw RpcException.Invalid("已领取");
             default:
                 throw RpcException.Invalid("任务未完成");
