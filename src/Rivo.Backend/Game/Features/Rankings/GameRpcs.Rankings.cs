@@ -36,7 +36,7 @@ public sealed partial class GameRpcs
     private void RegisterRankings(GameFeatures features)
     {
         // The damage of a battle settled now enters the main fight's ranking; a repeated settlement writes nothing.
-        features.BattleModes.WhenSettled(s =>
+        features.Battles.WhenSettled(s =>
         {
             if (FightDamageOf(s) is var damage and > 0) s.AfterCommit.Add(() => WriteFightDamageAsync(s.Context.UserId, damage, s.Context.Cancellation));
         });
@@ -205,13 +205,13 @@ public sealed partial class GameRpcs
                 change.Unchanged = true;
                 return Reply(false, "不能为自己点赞", p, "Activity", "Currencies");
             }
-            var likes = Child(p.Family("Activity"), LikesKey);
-            if (likes.ContainsKey(key))
+            var likes = new RankingLikeState(p);
+            if (likes.Liked(key))
             {
                 change.Unchanged = true;
                 return Reply(false, "今日已点赞此榜单", p, "Activity", "Currencies");
             }
-            likes[key] = liked;
+            likes.Like(key, liked);
             Pay(p, [reward]);
             var counter = _server.StorageObjects.Read(null, [new StorageObjectId(LikeCountCollection, key, liked)]).FirstOrDefault();
             var count = LikeCountOf(counter);

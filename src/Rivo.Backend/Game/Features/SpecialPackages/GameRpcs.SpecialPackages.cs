@@ -13,7 +13,7 @@ public sealed partial class GameRpcs
     private void RegisterSpecialPackages(GameFeatures features)
     {
         features.Product((ctx, product, payload) => SpecialPackageAsync(ctx, product, payload), SpecialPackageProducts);
-        features.Catchup(140, "special packages", SpecialPackageCatchup, NextDayTurn);
+        features.Catchup(140, "special packages", SpecialPackageCatchup);
     }
 
     public const string SpecialPackageProduct = "SpecialPackage", SpecialPackageChoiceProduct = "SpecialPackageChoice", BuyDaysRewardProduct = "NewbieSpecialPackageReward";
