@@ -61,6 +61,34 @@ public class SocketMemoryTests
         Assert.True(after < 16L << 20, $"{after >> 20} MiB still held after the socket closed");
     }
 
+    /// <summary>
+    /// The server pushes thousands of large notifications to a socket whose peer never reads. Sent without a bound,
+    /// every push would wait in memory with its bytes (about 300 MB here); held to its bound the socket is cut off once
+    /// that many wait, and nothing of them stays.
+    /// </summary>
+    [Fact]
+    public async Task A_socket_whose_peer_reads_no_pushes_is_cut_off_before_they_grow_the_servers_memory()
+    {
+        const int pushes = 5_000;
+        await using var backend = await TestBackend.StartAsync();
+        var client = backend.NewClient();
+        var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var before = Settled();
+        var socket = await RawWire.ConnectAsync(backend, session.AuthToken);
+        // The client's first frame opens the socket's pushes; after it the peer reads nothing.
+        await RawWire.SendTextAsync(socket, "{\"cid\":\"1\",\"rpc\":{\"id\":\"" + BackendServer.EchoRpcId + "\",\"payload\":\"{}\"}}");
+        var content = new string('x', 64 * 1024);
+        var taken = 0;
+        for (var i = 0; i < pushes; i++)
+            taken += backend.Server.Sockets.Push(session.UserId, new System.Text.Json.Nodes.JsonObject { ["notifications"] = new System.Text.Json.Nodes.JsonObject { ["content"] = content } });
+        var held = Settled() - before;
+        Assert.True(held < 48L << 20, $"the pushes waiting for the peer hold {held >> 20} MiB");
+        using (var wait = new CancellationTokenSource(HangGuard.Limit))
+            while (backend.Server.Sockets.ConnectionCount(session.UserId) > 0) await Task.Delay(10, wait.Token);
+        Assert.True(taken < pushes, $"the socket took all {pushes} pushes nobody read");
+        socket.Dispose();
+    }
+
     /// <summary>The managed heap once everything unreachable is collected.</summary>
     private static long Settled()
     {

@@ -24,6 +24,13 @@ public sealed class SocketHub
     public const int MaxRequestsInFlight = 16;
 
     /// <summary>
+    /// Pushes of one socket waiting to be sent. A peer that stops reading holds up its sends; once this many wait, the
+    /// socket is cut off (a close frame cannot pass the ones waiting), so the pushes it would hold leave memory with it.
+    /// The stored notifications are listed again by the client's next socket.
+    /// </summary>
+    public const int MaxPushesWaiting = 256;
+
+    /// <summary>
     /// The client's default adapter loses frames that arrive together with the upgrade reply, so
     /// pushes wait for the client's first frame or this delay, whichever comes first.
     /// </summary>
@@ -60,10 +67,7 @@ public sealed class SocketHub
         var n = 0;
         foreach (var set in _byUser.Values)
             foreach (var s in set.Keys)
-            {
-                s.QueuePush(text);
-                n++;
-            }
+                if (s.QueuePush(text)) n++;
         return n;
     }
 
@@ -74,10 +78,7 @@ public sealed class SocketHub
         var text = BackendJson.Serialize(envelope);
         var n = 0;
         foreach (var s in set.Keys)
-        {
-            s.QueuePush(text);
-            n++;
-        }
+            if (s.QueuePush(text)) n++;
         return n;
     }
 
@@ -120,6 +121,7 @@ internal sealed class SocketSession
     private readonly List<string> _heldPushes = new();
     private readonly object _holdGate = new();
     private bool _pushesOpen;
+    private int _pushesWaiting;
 
     public SocketSession(TokenClaims claims, bool appearOnline, ILogger log, long sequence)
     {
@@ -140,17 +142,26 @@ internal sealed class SocketSession
 
     public bool IsClosing => Volatile.Read(ref _closing) != 0;
 
-    public void QueuePush(string text)
+    /// <summary>Queues a push for the peer; whether the socket took it (a closing one takes none).</summary>
+    public bool QueuePush(string text)
     {
+        if (IsClosing) return false;
+        if (Interlocked.Increment(ref _pushesWaiting) > SocketHub.MaxPushesWaiting)
+        {
+            Interlocked.Decrement(ref _pushesWaiting);
+            CutOff();
+            return false;
+        }
         lock (_holdGate)
         {
             if (!_pushesOpen)
             {
                 _heldPushes.Add(text);
-                return;
+                return true;
             }
         }
-        _ = SendLoggedAsync(text);
+        _ = SendPushAsync(text);
+        return true;
     }
 
     private void OpenPushes()
@@ -163,7 +174,33 @@ internal sealed class SocketSession
             held = new List<string>(_heldPushes);
             _heldPushes.Clear();
         }
-        foreach (var text in held) _ = SendLoggedAsync(text);
+        foreach (var text in held) _ = SendPushAsync(text);
+    }
+
+    private async Task SendPushAsync(string text)
+    {
+        try
+        {
+            await SendLoggedAsync(text).ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _pushesWaiting);
+        }
+    }
+
+    /// <summary>Cuts the connection of a peer that has stopped reading its pushes (once).</summary>
+    private void CutOff()
+    {
+        if (Interlocked.Exchange(ref _closing, 1) != 0) return;
+        _log.LogWarning("socket of user {UserId} cut off: {Count} pushes wait for a peer that does not read them", UserId, SocketHub.MaxPushesWaiting);
+        lock (_holdGate)
+        {
+            _heldPushes.Clear();
+            // Not yet running: the start finds the socket closing and closes it.
+            if (_socket is null) _closeAtStart = (WebSocketCloseStatus.PolicyViolation, "pushes not read");
+            else _socket.Abort();
+        }
     }
 
     public async Task RunAsync(WebSocket socket, BackendServer server, CancellationToken stopping)

@@ -8,7 +8,7 @@ namespace Rivo.Backend.Tests.Game;
 // Orange gem costs six potions (prop 404). The odds are those of Datas/Gems/GemBoxProb.
 public class GemChestTests
 {
-    private static JsonObject Open(int chest, int count, GameRpcs.ChestMode mode) => new()
+    private static JsonObject Open(int chest, int count, ChestsFeature.ChestMode mode) => new()
     {
         ["chestIdx"] = chest, ["count"] = count, ["key"] = (int)mode, ["source"] = "宝石箱", ["activityId"] = -1,
     };
@@ -33,7 +33,7 @@ public class GemChestTests
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, 900, (405, 11), (406, 0));
 
-        var ten = await player.CallAsync("open_chest_reward", Open(GemChestRule.Normal, 10, GameRpcs.ChestMode.Key));
+        var ten = await player.CallAsync("open_chest_reward", Open(GemChestRule.Normal, 10, ChestsFeature.ChestMode.Key));
         Assert.Equal(1, Prop(ten, 405));
         var gems = Rewards(ten);
         Assert.Equal(10, gems.Count);
@@ -43,14 +43,14 @@ public class GemChestTests
         // Ten openings hold the chest's guaranteed Blue gem or better.
         Assert.Contains(gems, g => g["Quality"]!.GetValue<int>() >= 2);
 
-        var once = await player.CallAsync("open_chest_reward", Open(GemChestRule.Epic, 1, GameRpcs.ChestMode.Diamond));
+        var once = await player.CallAsync("open_chest_reward", Open(GemChestRule.Epic, 1, ChestsFeature.ChestMode.Diamond));
         Assert.Equal(600, GamePlayer.Number(once, "Currencies", "Diamond"));
         Assert.InRange(Rewards(once)[0]["Quality"]!.GetValue<int>(), 2, 5);
 
-        Assert.Contains("钥匙不足", (await player.RefusedAsync("open_chest_reward", Open(GemChestRule.Epic, 1, GameRpcs.ChestMode.Key))).Message);
-        Assert.Contains("钥匙不足", (await player.RefusedAsync("open_chest_reward", Open(GemChestRule.Normal, 10, GameRpcs.ChestMode.Key))).Message);
-        Assert.Contains("钻石不足", (await player.RefusedAsync("open_chest_reward", Open(GemChestRule.Epic, 10, GameRpcs.ChestMode.Diamond))).Message);
-        Assert.Equal(400, (await player.RefusedAsync("open_chest_reward", Open(GemChestRule.Normal, 1, GameRpcs.ChestMode.Video))).StatusCode);
+        Assert.Contains("钥匙不足", (await player.RefusedAsync("open_chest_reward", Open(GemChestRule.Epic, 1, ChestsFeature.ChestMode.Key))).Message);
+        Assert.Contains("钥匙不足", (await player.RefusedAsync("open_chest_reward", Open(GemChestRule.Normal, 10, ChestsFeature.ChestMode.Key))).Message);
+        Assert.Contains("钻石不足", (await player.RefusedAsync("open_chest_reward", Open(GemChestRule.Epic, 10, ChestsFeature.ChestMode.Diamond))).Message);
+        Assert.Equal(400, (await player.RefusedAsync("open_chest_reward", Open(GemChestRule.Normal, 1, ChestsFeature.ChestMode.Video))).StatusCode);
         var after = await player.CallAsync("get_user_datas");
         Assert.Equal(600, GamePlayer.Number(after, "Currencies", "Diamond"));
         Assert.Equal(1, Prop(after, 405));
@@ -63,7 +63,7 @@ public class GemChestTests
     {
         var chest = GemChestRule.Find(index)!;
         await using var backend = await TestBackend.StartAsync();
-        backend.Server.GameRules.ChestRandom = new Random(4242);
+        backend.Server.GameRules.Feature<ChestsFeature>().Random = new Random(4242);
         var odds = GameTables.Load(GameTables.DefaultFolder).Of<GemTable>().BoxOdds[chest.Box];
         const int openings = 400;
         var player = await PlayerAsync(backend, chest.DiamondPrice * openings);
@@ -74,7 +74,7 @@ public class GemChestTests
         for (var i = 0; i < openings; i++)
         {
             var forced = last?["ShopData"]?[counter] is { } n && n.GetValue<int>() == 1;
-            last = await player.CallAsync("open_chest_reward", Open(index, 1, GameRpcs.ChestMode.Diamond));
+            last = await player.CallAsync("open_chest_reward", Open(index, 1, ChestsFeature.ChestMode.Diamond));
             var quality = Rewards(last)[0]["Quality"]!.GetValue<int>();
             sinceGuaranteed = quality >= chest.MustQuality ? 0 : sinceGuaranteed + 1;
             Assert.True(sinceGuaranteed < GemChestRule.DefaultMustRemainTimes, $"opening {i}: ten without the guaranteed quality");

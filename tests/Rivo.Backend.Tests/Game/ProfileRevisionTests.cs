@@ -27,7 +27,7 @@ public class ProfileRevisionTests
 
         var chest = new JsonObject
         {
-            ["chestIdx"] = GemChestRule.Normal, ["count"] = 1, ["key"] = (int)GameRpcs.ChestMode.Key, ["source"] = "宝石箱", ["activityId"] = -1,
+            ["chestIdx"] = GemChestRule.Normal, ["count"] = 1, ["key"] = (int)ChestsFeature.ChestMode.Key, ["source"] = "宝石箱", ["activityId"] = -1,
         };
         Assert.Contains("钥匙不足", (await player.RefusedAsync("open_chest_reward", (JsonObject)chest.DeepClone())).Message);
         Assert.Equal(start, Stored(backend, player));

@@ -302,7 +302,7 @@ public class QuestTests
         });
         await player.CallAsync("open_chest_reward", new JsonObject
         {
-            ["chestIdx"] = ShopChestRule.Small, ["count"] = 1, ["key"] = (int)GameRpcs.ChestMode.Diamond, ["source"] = "商店", ["activityId"] = -1,
+            ["chestIdx"] = ShopChestRule.Small, ["count"] = 1, ["key"] = (int)ChestsFeature.ChestMode.Diamond, ["source"] = "商店", ["activityId"] = -1,
         });
         await player.CallAsync(GameRpcs.EquipHandlerId, new JsonObject
         {

@@ -133,7 +133,7 @@ public class ReadsWriteNothingTests
             "start a closed world boss" => ("map_start", new JsonObject { ["Category"] = "WorldBoss", ["MapId"] = 1 }),
             _ => ("open_chest_reward", new JsonObject
             {
-                ["chestIdx"] = Rivo.Protocol.GemChestRule.Normal, ["count"] = 1, ["key"] = (int)GameRpcs.ChestMode.Key, ["source"] = "宝石箱", ["activityId"] = -1,
+                ["chestIdx"] = Rivo.Protocol.GemChestRule.Normal, ["count"] = 1, ["key"] = (int)ChestsFeature.ChestMode.Key, ["source"] = "宝石箱", ["activityId"] = -1,
             }),
         };
         var version = Version(backend, player);

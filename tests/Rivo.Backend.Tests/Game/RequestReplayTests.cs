@@ -39,7 +39,7 @@ public class RequestReplayTests
     {
         "gem chest" => new JsonObject
         {
-            ["chestIdx"] = GemChestRule.Normal, ["count"] = 10, ["key"] = (int)GameRpcs.ChestMode.Key, ["source"] = "宝石箱", ["activityId"] = -1,
+            ["chestIdx"] = GemChestRule.Normal, ["count"] = 10, ["key"] = (int)ChestsFeature.ChestMode.Key, ["source"] = "宝石箱", ["activityId"] = -1,
         },
         "gem making" => new JsonObject
         {

@@ -6,7 +6,7 @@ namespace Rivo.Backend.Tests.Game;
 
 public class ShopChestTests
 {
-    private static JsonObject Open(int chest, int count, GameRpcs.ChestMode mode) => new()
+    private static JsonObject Open(int chest, int count, ChestsFeature.ChestMode mode) => new()
     {
         ["chestIdx"] = chest, ["count"] = count, ["key"] = (int)mode, ["source"] = "商店", ["activityId"] = -1,
     };
@@ -28,7 +28,7 @@ public class ShopChestTests
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerWithAsync(backend, new TableReward(PaidReward.Diamond, 2900), new TableReward(PaidReward.GoldenKey, 10));
 
-        var ten = await player.CallAsync("open_chest_reward", Open(ShopChestRule.Big, 10, GameRpcs.ChestMode.Diamond));
+        var ten = await player.CallAsync("open_chest_reward", Open(ShopChestRule.Big, 10, ChestsFeature.ChestMode.Diamond));
         Assert.Equal(2900 - 2680, GamePlayer.Number(ten, "Currencies", "Diamond"));
         var items = Rewards(ten);
         Assert.Equal(10, items.Count);
@@ -37,15 +37,15 @@ public class ShopChestTests
         // Ten big chests always hold an outstanding item: the guarantee comes within ten.
         Assert.Contains(items, r => r["Quality"]!.GetValue<int>() >= ShopChestRule.OutstandingQuality);
 
-        var keys = await player.CallAsync("open_chest_reward", Open(ShopChestRule.Middle, 10, GameRpcs.ChestMode.Key));
+        var keys = await player.CallAsync("open_chest_reward", Open(ShopChestRule.Middle, 10, ChestsFeature.ChestMode.Key));
         Assert.Equal(0, GamePlayer.Number(keys, "Currencies", "GoldenKey"));
         Assert.Equal(20, GamePlayer.Number(keys, "ShopData", "AllShopChestOpenTimes"));
 
-        Assert.Contains("钻石不足", (await player.RefusedAsync("open_chest_reward", Open(ShopChestRule.Big, 1, GameRpcs.ChestMode.Diamond))).Message);
-        Assert.Contains("钥匙不足", (await player.RefusedAsync("open_chest_reward", Open(ShopChestRule.Middle, 1, GameRpcs.ChestMode.Key))).Message);
-        Assert.Equal(400, (await player.RefusedAsync("open_chest_reward", Open(ShopChestRule.Small, 10, GameRpcs.ChestMode.Diamond))).StatusCode);
-        Assert.Equal(400, (await player.RefusedAsync("open_chest_reward", Open(ShopChestRule.Big, 1, GameRpcs.ChestMode.Video))).StatusCode);
-        Assert.Equal(400, (await player.RefusedAsync("open_chest_reward", Open(9, 1, GameRpcs.ChestMode.Diamond))).StatusCode);
+        Assert.Contains("钻石不足", (await player.RefusedAsync("open_chest_reward", Open(ShopChestRule.Big, 1, ChestsFeature.ChestMode.Diamond))).Message);
+        Assert.Contains("钥匙不足", (await player.RefusedAsync("open_chest_reward", Open(ShopChestRule.Middle, 1, ChestsFeature.ChestMode.Key))).Message);
+        Assert.Equal(400, (await player.RefusedAsync("open_chest_reward", Open(ShopChestRule.Small, 10, ChestsFeature.ChestMode.Diamond))).StatusCode);
+        Assert.Equal(400, (await player.RefusedAsync("open_chest_reward", Open(ShopChestRule.Big, 1, ChestsFeature.ChestMode.Video))).StatusCode);
+        Assert.Equal(400, (await player.RefusedAsync("open_chest_reward", Open(9, 1, ChestsFeature.ChestMode.Diamond))).StatusCode);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class ShopChestTests
         // The cool-downs move the clock on: it starts mid-morning, so the day turns only where the test says.
         await using var backend = await MovedClock.StartAsync();
         var player = await PlayerWithAsync(backend);
-        var video = Open(ShopChestRule.Small, 1, GameRpcs.ChestMode.Video);
+        var video = Open(ShopChestRule.Small, 1, ChestsFeature.ChestMode.Video);
 
         await player.CallAsync("open_chest_reward", video);
         Assert.Contains("冷却", (await player.RefusedAsync("open_chest_reward", video)).Message);
@@ -79,7 +79,7 @@ public class ShopChestTests
     {
         var chest = ShopChestRule.Find(index)!;
         await using var backend = await TestBackend.StartAsync();
-        backend.Server.GameRules.ChestRandom = new Random(12345);
+        backend.Server.GameRules.Feature<ChestsFeature>().Random = new Random(12345);
         const int openings = 400;
         var player = await PlayerWithAsync(backend, new TableReward(PaidReward.Diamond, chest.DiamondPrice * openings));
         var counts = new Dictionary<(int, bool), int>();
@@ -92,7 +92,7 @@ public class ShopChestTests
             bool Due(string name) => last?["ShopData"]?[name] is { } n && n.GetValue<int>() == 1;
             var forced = (chest.MustRemainTimes > 0 && Due(index == ShopChestRule.Big ? "BigChestMustRemainTimes" : "MiddleChestMustRemainTimes"))
                 || (chest.SMustRemainTimes > 0 && Due("BigChestSMustRemainTimes"));
-            last = await player.CallAsync("open_chest_reward", Open(index, 1, GameRpcs.ChestMode.Diamond));
+            last = await player.CallAsync("open_chest_reward", Open(index, 1, ChestsFeature.ChestMode.Diamond));
             if (forced) continue;
             var r = Rewards(last)[0];
             var key = (r["Quality"]!.GetValue<int>(), sIds.Contains(r["ItemId"]!.GetValue<int>()));
@@ -115,13 +115,13 @@ public class ShopChestTests
     {
         await using var backend = await TestBackend.StartAsync();
         // Draws that never reach the S line on their own: the guarantee alone brings it.
-        backend.Server.GameRules.ChestRandom = new AlwaysHigh();
+        backend.Server.GameRules.Feature<ChestsFeature>().Random = new AlwaysHigh();
         var player = await PlayerWithAsync(backend, new TableReward(PaidReward.Diamond, 300 * 50));
         var sIds = new HashSet<int>([1015, 1016, 1023, 1033, 1043, 1053, 1063]);
         var found = -1;
         for (var i = 0; i < 50 && found < 0; i++)
         {
-            var reply = await player.CallAsync("open_chest_reward", Open(ShopChestRule.Big, 1, GameRpcs.ChestMode.Diamond));
+            var reply = await player.CallAsync("open_chest_reward", Open(ShopChestRule.Big, 1, ChestsFeature.ChestMode.Diamond));
             if (sIds.Contains(Rewards(reply)[0]["ItemId"]!.GetValue<int>())) found = i;
         }
         Assert.Equal(49, found);

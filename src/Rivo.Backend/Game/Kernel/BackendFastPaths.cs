@@ -18,6 +18,9 @@ public static class BackendFastPaths
     /// <summary>"profile-statements": a profile written alone goes to the database as one statement guarded by its version, instead of a read of the stored row and a write.</summary>
     public static bool ProfileStatements { get; set; } = IsOn("profile-statements");
 
+    /// <summary>"catchup-turns": a read skips the catch-up steps whose next instant of change, found by the profile's last read, has not come, instead of running every step.</summary>
+    public static bool CatchupTurns { get; set; } = IsOn("catchup-turns");
+
     private static bool IsOn(string name)
     {
         var on = true;

@@ -18,7 +18,7 @@ public delegate Task<string?> ProductHandler(RpcContext context, string product,
 public sealed class GameFeatures
 {
     private readonly RpcRegistry _rpcs;
-    private readonly List<(int Order, string Name, Func<PlayerProfile, bool> Step)> _catchups = [];
+    private readonly List<(int Order, CatchupStep Step)> _catchups = [];
 
     private readonly Dictionary<Type, IGameFeature> _made = [];
 
@@ -60,17 +60,19 @@ public sealed class GameFeatures
     /// Adds a step of the catch-up that brings a profile up to the server clock. Steps run in their order (lowest
     /// first), a step whose refresh another one's reads later going first; two steps never share an order. A step
     /// answers whether it changed the profile's content: a call whose steps all answer no and that changes nothing
-    /// itself (a read) stores nothing and is not measured.
+    /// itself (a read) stores nothing and is not measured. <paramref name="next"/>, when the step knows it, gives the
+    /// next instant at which the step can change a profile of this content (a game day's turn, a card's end): a read
+    /// of the same content before it skips the step.
     /// </summary>
-    public void Catchup(int order, string name, Func<PlayerProfile, bool> step)
+    public void Catchup(int order, string name, Func<PlayerProfile, bool> step, Func<PlayerProfile, DateTimeOffset>? next = null)
     {
         if (_catchups.Exists(c => c.Order == order))
-            throw new InvalidOperationException($"Catch-up steps '{_catchups.Find(c => c.Order == order).Name}' and '{name}' share the order {order}.");
-        _catchups.Add((order, name, step));
+            throw new InvalidOperationException($"Catch-up steps '{_catchups.Find(c => c.Order == order).Step.Name}' and '{name}' share the order {order}.");
+        _catchups.Add((order, new CatchupStep(name, step, next)));
     }
 
     /// <summary>The catch-up steps in their order.</summary>
-    internal (string Name, Func<PlayerProfile, bool> Step)[] CatchupSteps() => _catchups.OrderBy(c => c.Order).Select(c => (c.Name, c.Step)).ToArray();
+    internal CatchupStep[] CatchupSteps() => _catchups.OrderBy(c => c.Order).Select(c => c.Step).ToArray();
 
     /// <summary>
     /// Makes every <see cref="IGameFeature"/> class of the server on the kernel and registers it, then runs every method

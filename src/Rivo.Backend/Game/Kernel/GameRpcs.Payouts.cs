@@ -19,7 +19,7 @@ public sealed partial class GameRpcs
                     GiveRole(p, r.ItemId);
                     break;
                 case PaidReward.ChoiceChest:
-                    p.Add(Child(p.Family("Equips"), "OwnedChoiceChests"), PlayerProfile.Key(r.ItemId), r.Count);
+                    new ChoiceChestState(p).Give(r.ItemId, r.Count);
                     break;
                 case PaidReward.WeaponSkin:
                     Feature<WeaponSkinFeature>().Give(p, r.ItemId);

@@ -43,7 +43,7 @@ public sealed partial class GameRpcs
             {
                 ["Request"] = replay.Fingerprint, ["Answer"] = kept, ["Families"] = families, ["At"] = Now.ToUnixTimeMilliseconds(),
             };
-            ForgetOldest(p, replies, KeptReplies);
+            p.ForgetOldest(replies, KeptReplies);
             return answer;
         };
     }

@@ -21,6 +21,9 @@ public sealed class PlayerProfile
 
     private PlayerProfile(JsonObject root) => _root = root;
 
+    /// <summary>What the last read's catch-up found on this content (kept only in memory, never stored).</summary>
+    internal CatchupTurns? Turns { get; set; }
+
     public static PlayerProfile Parse(string json) => new(BackendJson.ParseObject(json));
 
     public string ToJson() => BackendJson.Serialize(_root);
@@ -124,6 +127,14 @@ public sealed class PlayerProfile
     public void CopyFamiliesTo(JsonObject reply, params string[] names)
     {
         foreach (var f in names.Length == 0 ? Families : names) reply[f] = Family(f).DeepClone();
+    }
+
+    /// <summary>Drops the entries (records with the time "At") with the oldest times beyond <paramref name="kept"/>.</summary>
+    public void ForgetOldest(JsonObject entries, int kept)
+    {
+        if (entries.Count <= kept) return;
+        var oldest = entries.OrderBy(e => e.Value is JsonObject o ? GetLong(o, "At") : 0).Select(e => e.Key).Take(entries.Count - kept).ToList();
+        foreach (var key in oldest) entries.Remove(key);
     }
 
     /// <summary>Drops the oldest settled battles beyond <see cref="KeptSettledBattles"/>.</summary>

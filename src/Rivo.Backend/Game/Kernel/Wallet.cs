@@ -7,6 +7,14 @@ public sealed class Wallet(PlayerProfile profile) : ProfileView(profile)
     public static readonly ProfileKey Diamonds = new("Currencies", "Diamond");
     public static readonly ProfileKey Coins = new("Currencies", "Coin");
     public static readonly ProfileKey ReliveCoins = new("Currencies", "ReliveCoin");
+    public static readonly ProfileKey SilverKeys = new("Currencies", "SliverKey");
+    public static readonly ProfileKey GoldenKeys = new("Currencies", "GoldenKey");
+    public static readonly ProfileKey DiamondKeys = new("Currencies", "DiamondKey");
+
+    /// <summary>The balance of the name a table gives (a chest's key).</summary>
+    public static ProfileKey Named(string name) =>
+        Array.Find([Diamonds, Coins, SilverKeys, GoldenKeys, DiamondKeys, Tickets], k => k.Name == name)
+        ?? throw new InvalidOperationException($"'{name}' is no balance a table may name.");
     public static readonly ProfileKey BossPartyTickets = new("Currencies", "BossPartyTicket");
     public static readonly ProfileKey Tickets = new("Currencies", "Ticket");
     public static readonly ProfileKey TalentPoints = new("Currencies", "TalentPoint");

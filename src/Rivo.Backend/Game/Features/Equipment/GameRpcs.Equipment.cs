@@ -21,7 +21,7 @@ public sealed partial class GameRpcs
     public static readonly string[] EquipOperations =
     [
         "EquipOneEquip", "UnequipOneEquip", "LevelUpEquip", "LevelUpEquipToMax", "MergeEquips", "MergeAllLowEquips",
-        "LevelDownEquip", "QualityDownEquip", "SelectProp",
+        "LevelDownEquip", "QualityDownEquip",
     ];
 
     private async Task<string?> EquipHandlerAsync(RpcContext ctx, string payload)
@@ -32,11 +32,6 @@ public sealed partial class GameRpcs
         if (_equipOperations.Find(operation) is { } routed) return await routed(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(EquipOperations, operation) < 0)
             throw new RpcException(RpcErrorCode.FailedPrecondition, $"The equipment operation '{LogText.Clean(BackendJson.Clip(operation, 64))}' is not available on this server yet.");
-        if (operation == "SelectProp")
-        {
-            if (body.Length == 0) throw RpcException.Invalid("The chest opening has no payload.");
-            return await SelectPropAsync(ctx, BackendJson.ParseObject(body)).ConfigureAwait(false);
-        }
         if (operation is "MergeEquips" or "MergeAllLowEquips")
         {
             var merge = ParseEquipJson(body) as JsonObject ?? throw RpcException.Invalid("The merge must be an object.");

@@ -66,7 +66,7 @@ public sealed partial class GameRpcs
         var held = PropCount(p, fragment);
         if (held < GemFragmentsToMake) throw RefuseEquip(ctx, what, fragment, $"{GemFragmentsToMake} fragments are needed, {held} are held");
         AddProp(p, fragment, -GemFragmentsToMake);
-        var gem = pool[ChestRandom.Next(pool.Count)];
+        var gem = pool[Feature<ChestsFeature>().Random.Next(pool.Count)];
         new GemState(p).Give(gem.Id, 1);
         return GemFeature.Reward(gem);
     }

@@ -16,7 +16,7 @@ public sealed partial class GameRpcs
     private void RegisterSeason(GameFeatures features)
     {
         features.Products.AddMatching(IsSeasonClaim, SeasonClaimAsync);
-        features.Catchup(350, "season", SeasonCatchup);
+        features.Catchup(350, "season", SeasonCatchup, NextDayTurn);
     }
 
     private static readonly string[] SeasonClaimSuffixes = ["LowLeft", "LowMid", "SeniorRight"];

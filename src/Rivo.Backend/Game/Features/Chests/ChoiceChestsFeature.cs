@@ -3,14 +3,20 @@ using Rivo.Backend.Rpc;
 
 namespace Rivo.Backend.Game;
 
-// The equipment handler's chest operation: opening owned choice chests with the picks the player made.
-public sealed partial class GameRpcs
+// The equipment handler's chest operation ("SelectProp"): opening owned choice chests with the picks the player made.
+public sealed class ChoiceChestsFeature(GameKernel kernel) : IGameFeature
 {
     /// <summary>Most chests one opening may take.</summary>
     public const int MaxChestsOpenedAtOnce = 1000;
 
     /// <summary>How many past openings keep their answer for a repeat of the same request.</summary>
     public const int KeptChestOpenings = 32;
+
+    public void Register(GameFeatures features) => features.EquipOperation((ctx, _, body) =>
+    {
+        if (string.IsNullOrEmpty(body)) throw RpcException.Invalid("The chest opening has no payload.");
+        return SelectPropAsync(ctx, BackendJson.ParseObject(body));
+    }, "SelectProp");
 
     /// <summary>
     /// Opens ChestCount owned chests of ChestId, paying for each pick the offer its item id names: equipment and roles
@@ -22,9 +28,9 @@ public sealed partial class GameRpcs
     private async Task<string?> SelectPropAsync(RpcContext ctx, JsonObject request)
     {
         var requestId = RequestJson.RequestId(request, "chest opening");
-        var chestId = Int(request, "ChestId");
-        var chestCount = Int(request, "ChestCount");
-        if (!_tables.ChoiceChests.TryGetValue(chestId, out var offers)) throw RpcException.Invalid("这不是自选宝箱");
+        var chestId = RequestJson.Int(request, "ChestId");
+        var chestCount = RequestJson.Int(request, "ChestCount");
+        if (!kernel.Tables.ChoiceChests.TryGetValue(chestId, out var offers)) throw RpcException.Invalid("这不是自选宝箱");
         if (chestCount is < 1 or > MaxChestsOpenedAtOnce) throw RpcException.Invalid($"A chest opening takes 1 to {MaxChestsOpenedAtOnce} chests.");
         var ids = Numbers(request, "SelectIds");
         var counts = Numbers(request, "SelectCounts");
@@ -49,40 +55,27 @@ public sealed partial class GameRpcs
             ["SelectIds"] = new JsonArray(ids.Select(i => (JsonNode)i).ToArray()),
             ["SelectCounts"] = new JsonArray(counts.Select(i => (JsonNode)i).ToArray()),
         });
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            var openings = Child(p.Server, "ChestOpenings");
-            if (openings[requestId] is JsonObject done)
+            var chests = new ChoiceChestState(p);
+            if (chests.Opening(requestId) is { } done)
             {
-                if (BackendJson.GetString(done, "Request") != asked) throw RpcException.Invalid("This request id was used for another chest opening.");
+                if (done.Asked != asked) throw RpcException.Invalid("This request id was used for another chest opening.");
                 change.Unchanged = true;
-                return Reply(true, BackendJson.GetString(done, "Payload"), p, "Currencies", "Equips");
+                return GameKernel.Reply(true, done.Answer, p, "Currencies", "Equips");
             }
-            var owned = Child(p.Family("Equips"), "OwnedChoiceChests");
-            var key = PlayerProfile.Key(chestId);
-            if (p.GetInt(owned, key) < chestCount) throw RpcException.Invalid("宝箱数量不足");
+            if (chests.Held(chestId) < chestCount) throw RpcException.Invalid("宝箱数量不足");
             // A skin part is owned once: picking one held already, or one part twice, would pay nothing for a chest.
             var parts = paid.Where(r => r.Type == PaidReward.ActorSkin).Select(r => r.ItemId).ToList();
             if (parts.Any(part => new SkinState(p).Owns(part)) || parts.Distinct().Count() != parts.Count) throw RpcException.Invalid("已拥有该部件");
-            Catchup(p);
-            p.Add(owned, key, -chestCount);
-            if (p.GetInt(owned, key) == 0) owned.Remove(key);
-            Pay(p, paid);
-            var answer = RewardList(paid);
-            openings[requestId] = new JsonObject { ["Request"] = asked, ["Payload"] = answer, ["At"] = Now.ToUnixTimeMilliseconds() };
-            ForgetOldest(p, openings, KeptChestOpenings);
-            return Reply(true, answer, p, "Currencies", "Equips");
+            kernel.Catchup(p);
+            chests.Give(chestId, -chestCount);
+            kernel.Pay(p, paid);
+            var answer = GameKernel.RewardList(paid);
+            chests.KeepOpening(requestId, asked, answer, kernel.Now.ToUnixTimeMilliseconds(), KeptChestOpenings);
+            return GameKernel.Reply(true, answer, p, "Currencies", "Equips");
         }).ConfigureAwait(false);
-    }
-
-
-    /// <summary>Drops the entries with the oldest "At" beyond <paramref name="kept"/>.</summary>
-    private static void ForgetOldest(PlayerProfile p, JsonObject entries, int kept)
-    {
-        if (entries.Count <= kept) return;
-        var oldest = entries.OrderBy(e => e.Value is JsonObject o ? p.GetLong(o, "At") : 0).Select(e => e.Key).Take(entries.Count - kept).ToList();
-        foreach (var key in oldest) entries.Remove(key);
     }
 
     private static List<int> Numbers(JsonObject o, string name)
