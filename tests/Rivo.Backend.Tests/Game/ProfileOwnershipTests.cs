@@ -5,7 +5,9 @@ using Rivo.Backend.Game;
 namespace Rivo.Backend.Tests.Game;
 
 // Each member of the profile a feature owns is declared by the feature's view (a static ProfileKey field of a
-// ProfileView) and touched there only: no two views declare one member, no file but its owner's view names it, and a
+// ProfileView) and touched there only: no two views declare one member, no file that reaches its family but its owner's
+// view names it (in a file that reaches the profile through views alone, a text of that name is a record's or a
+// reply's member), and a
 // feature apart from the shared rules class reaches the profile through views alone. Files still part of the shared
 // class (partial GameRpcs or GameTables) are not held yet; each feature moved out is.
 public class ProfileOwnershipTests
@@ -20,19 +22,23 @@ public class ProfileOwnershipTests
     /// <summary>The profile members the shared profile itself writes into a new player's profile.</summary>
     private const string NewProfile = "Kernel/PlayerProfile.cs";
 
-    /// <summary>Texts of another meaning that share a profile member's name (the file, the name): the hot banners'
-    /// reply lists them as "Activities", the name of the activity records; the patrol's module is "Patrol", the name
-    /// of its record; a shop row's reply numbers its place as "Index", the name of the talents bought; the defense's
-    /// module is "Defense", the name of its record; an expedition re-deal for diamonds is "Diamond".</summary>
-    private static readonly (string Path, string Name)[] s_otherMeanings =
-        [("Features/HotActivities/HotActivityFeature.cs", "Activities"), ("Features/Patrol/PatrolFeature.cs", "Patrol"),
-         ("Features/ShopRows/ShopRowsFeature.cs", "Index"), ("Features/Defense/DefenseFeature.cs", "Defense"),
-         ("Features/Expedition/ExpeditionFeature.cs", "Diamond")];
-
     /// <summary>A member of the request read by name (a request's "Index" is not the talents' "Index").</summary>
     private static readonly Regex s_requestRead = new(@"RequestJson\.\w+\([^()]*\)", RegexOptions.Compiled);
 
     private static readonly Regex s_rawAccess = new(@"\.(Family|FamilyText)\(|\.(Currencies|Stats|Maps|Friends|Server|Battles)\b", RegexOptions.Compiled);
+
+    /// <summary>
+    /// Whether the file reaches the family itself: by the family's name handed to the profile, its accessor, or a key
+    /// declared in it. Only such a file can name one of the family's members; in any other a text of that name is a
+    /// member of something else (a record's member, a reply's, a table's), since it reaches the profile through views.
+    /// </summary>
+    private static bool ReachesFamily(string text, string family)
+    {
+        if (family == ProfileKey.ServerPart)
+            return text.Contains("ProfileKey.ServerPart", StringComparison.Ordinal) || Regex.IsMatch(text, @"\.(Server|Battles)\b");
+        var quoted = Regex.Escape('"' + family + '"');
+        return Regex.IsMatch(text, $@"\.(Family|FamilyText)\(\s*{quoted}|new(\s+ProfileKey)?\(\s*{quoted}\s*,|\.{Regex.Escape(family)}\b");
+    }
 
     private static bool StillShared(string text) => text.Contains("partial class GameRpcs", StringComparison.Ordinal)
         || text.Contains("partial class GameTables", StringComparison.Ordinal);
@@ -41,7 +47,8 @@ public class ProfileOwnershipTests
 
     /// <summary>
     /// What breaks the ownership rules in the game's source files (paths below the game's folder): a declared member
-    /// named outside its owner's view, or the profile reached outside a view by a file apart from the shared class.
+    /// named outside its owner's view by a file that reaches its family, or the profile reached outside a view by a file
+    /// apart from the shared class.
     /// </summary>
     internal static List<string> Violations(IReadOnlyList<(string Path, string Text)> files, IEnumerable<(ProfileKey Key, string ViewName)> declared)
     {
@@ -52,7 +59,7 @@ public class ProfileOwnershipTests
             var owner = views.FirstOrDefault(f => Regex.IsMatch(f.Text, $@"class {viewName}\b")).Path;
             foreach (var (path, text) in files)
             {
-                if (path == owner || path == NewProfile || StillShared(text) || s_otherMeanings.Contains((path, key.Name))) continue;
+                if (path == owner || path == NewProfile || StillShared(text) || !ReachesFamily(text, key.Family)) continue;
                 foreach (var (line, n) in Lines(text))
                     if (s_requestRead.Replace(line, "").Contains('"' + key.Name + '"', StringComparison.Ordinal))
                         found.Add($"{path}:{n} names {key.Family}.{key.Name}, which {viewName} owns");
@@ -101,10 +108,12 @@ public class ProfileOwnershipTests
         var shared = ("Features/Skins/GameRpcs.Skins.cs", "public sealed partial class GameRpcs\n{\n    p.Family(\"Equips\")[\"ActorUsingAuraDic\"] = null;\n}");
         var keys = new[] { (new ProfileKey("Equips", "ActorUsingAuraDic"), "AuraState") };
         var request = ("Features/Roles/RoleFeature.cs", "public sealed class RoleFeature(GameKernel kernel) : IGameFeature\n{\n    var aura = RequestJson.Int(request, \"ActorUsingAuraDic\");\n}");
-        Assert.Empty(Violations([view, clean, shared, request], keys));
-        var named = ("Features/Roles/RoleFeature.cs", "public sealed class RoleFeature(GameKernel kernel) : IGameFeature\n{\n    var worn = x[\"ActorUsingAuraDic\"];\n}");
+        // A record's member of the name, in a feature that reaches the profile through views alone, is no profile member.
+        var record = ("Features/Skins/SkinFeature.cs", "public sealed class SkinFeature(GameKernel kernel) : IGameFeature\n{\n    var worn = new SkinState(p).Record()[\"ActorUsingAuraDic\"];\n}");
+        Assert.Empty(Violations([view, clean, shared, request, record], keys));
+        var named = ("Features/Roles/RoleState.cs", "public sealed class RoleState(PlayerProfile profile) : ProfileView(profile)\n{\n    static readonly ProfileKey Owned = new(\"Equips\", \"OwnedRoles\"); JsonNode? Worn() => Profile.Family(\"Equips\")[\"ActorUsingAuraDic\"];\n}");
         var raw = ("Features/Roles/RoleFeature.cs", "public sealed class RoleFeature(GameKernel kernel) : IGameFeature\n{\n    var level = p.GetInt(p.Stats, \"UserLevel\");\n}");
-        Assert.Equal(["Features/Roles/RoleFeature.cs:3 names Equips.ActorUsingAuraDic, which AuraState owns"], Violations([view, named], keys));
+        Assert.Equal(["Features/Roles/RoleState.cs:3 names Equips.ActorUsingAuraDic, which AuraState owns"], Violations([view, named], keys));
         Assert.Single(Violations([view, raw], keys), v => v.StartsWith("Features/Roles/RoleFeature.cs:3 reaches the profile outside a view", StringComparison.Ordinal));
     }
 }
