@@ -32,17 +32,18 @@ shoot() {
   case "$scene" in
     battle-worldboss) frames=1500 ;;
     battle-poses) frames=200 ;;
-    battle-revive) frames=620 ;;
-    battle-second-wave) frames=1800 ;;  # the first wave at three times the pace, then a quarter of the second  # the revive offer counts nine seconds down, then the defeat takes its place
+    battle-revive) frames=620 ;;  # the revive offer counts nine seconds down, then the defeat takes its place
+    battle-second-wave) frames=1800 ;;  # the first wave at three times the pace, then a quarter of the second
+    battle-crowd) frames=300 ;;  # the crowd is whole and closed in within 200 frames; at 1080 wide each frame of it takes most of a second
     battle*) frames=1100 ;;
     defense-result) frames=420 ;;
     defense-relive) frames=260 ;;  # the player falls a second into the battle; five seconds later it stands again
     actors|arsenal|fx|clips) frames=300 ;;
     unlock-modules) frames=12 ;;  # the popup closes itself two seconds after it opens
     tower) frames=900 ;;
-    level-building-*) frames=700 ;;
+    level-building-*) frames=700 ;;  # the slot is paid and the player walks back to the tower first
     level-defense-siege) frames=2400 ;;  # the build time and the first wave's walk, at triple speed
-    level-forest-gate) frames=1300 ;;  # twelve kills raise the gate  # the slot is paid and the player walks back to the tower first
+    level-forest-gate) frames=1300 ;;  # twelve kills raise the gate
   esac
   local data
   data=$(mktemp -d)

@@ -43,6 +43,15 @@ public sealed class ProfileWriteRows : RowGroup
             {
                 BackendFastPaths.ProfileStatements = true;
             }
+            try
+            {
+                var (prepared, sent) = RpcLoad.MeasurePaired(run, Preparing(onPostgres, true), Preparing(onPostgres, false), "write");
+                Rows(run, "profile write with prepared statements, PostgreSQL, 1 node", prepared, sent, "the same writes sending every statement as text");
+            }
+            finally
+            {
+                BackendFastPaths.PreparedStatements = true;
+            }
         });
     }
 
@@ -65,10 +74,15 @@ public sealed class ProfileWriteRows : RowGroup
         return writers;
     }
 
-    private static List<Func<Task>> Writing(IEnumerable<Func<Task>> writes, bool statements) =>
+    private static List<Func<Task>> Writing(IEnumerable<Func<Task>> writes, bool statements) => Switched(writes, () => BackendFastPaths.ProfileStatements = statements);
+
+    private static List<Func<Task>> Preparing(IEnumerable<Func<Task>> writes, bool prepared) => Switched(writes, () => BackendFastPaths.PreparedStatements = prepared);
+
+    /// <summary>The writes with a fast path set as <paramref name="set"/> sets it for the phase they run in.</summary>
+    private static List<Func<Task>> Switched(IEnumerable<Func<Task>> writes, Action set) =>
         writes.Select(write => (Func<Task>)(() =>
         {
-            BackendFastPaths.ProfileStatements = statements;
+            set();
             return write();
         })).ToList();
 

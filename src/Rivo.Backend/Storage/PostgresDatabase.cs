@@ -56,7 +56,7 @@ public sealed partial class PostgresDatabase : BackendDatabase
         NpgsqlDataSource source;
         try
         {
-            source = NpgsqlDataSource.Create(connectionString);
+            source = NpgsqlDataSource.Create(Preparing(connectionString));
         }
         catch (ArgumentException e)
         {
@@ -76,7 +76,7 @@ public sealed partial class PostgresDatabase : BackendDatabase
         return db;
     }
 
-    public override DbConnection OpenConnection() => _source.OpenConnection();
+    public override DbConnection OpenConnection() => Pool.OpenConnection();
 
     public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work, CancellationToken ct = default)
     {
@@ -128,7 +128,7 @@ public sealed partial class PostgresDatabase : BackendDatabase
             var refused = new List<(PendingWrite Write, Exception Error)>();
             try
             {
-                await using var c = await _source.OpenConnectionAsync().ConfigureAwait(false);
+                await using var c = await Pool.OpenConnectionAsync().ConfigureAwait(false);
                 await using var tx = await c.BeginTransactionAsync(IsolationLevel.Serializable).ConfigureAwait(false);
                 for (var i = 0; i < group.Count; i++)
                 {
@@ -233,5 +233,6 @@ public sealed partial class PostgresDatabase : BackendDatabase
         _writes.Writer.TryComplete();
         _writer.GetAwaiter().GetResult();
         _source.Dispose();
+        DisposeUnprepared();
     }
 }

@@ -57,7 +57,7 @@ public class GameConfig
     public float EnenmyMoveSpeedFactor { get; set; } = 1f;
     public float EnemeySpawnAmountFactor { get; set; } = 1f;
     public int PlayerLevelUpBaseExp { get; set; } = 150;
-    public int PlayerLevelUpGrowExp { get; set; } = 150;
+    public int PlayerLevelUpGrowExp { get; set; } = 300;
     public bool OpenRate { get; set; } = false;
     public bool OpenAppRate { get; set; } = false;
     public int RateMaxTimes { get; set; } = 2;

@@ -152,7 +152,7 @@ public static partial class StaticDatas
     public static int RandomRewardDefaultEnemyCount = 100;
     public static float ChallengeCooldownMinutes = 360f;
     public static int PlayerLevelUpBaseExp = 150;
-    public static int PlayerLevelUpGrowExp = 150;
+    public static int PlayerLevelUpGrowExp = 300;
 
     // Battle: player, targeting and time
     public static int DefaultTouchMoveFactorInt = 100;

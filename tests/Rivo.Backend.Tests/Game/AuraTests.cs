@@ -28,12 +28,12 @@ public class AuraTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, (1, 0), (2, 0));
-        Assert.Equal(1, Worn(await player.CallAsync(GameRpcs.EquipHandlerId, Op("EquipAura", Role, 1)), Role));
-        var again = await Task.WhenAll(player.CallAsync(GameRpcs.EquipHandlerId, Op("EquipAura", Role, 2)), player.CallAsync(GameRpcs.EquipHandlerId, Op("EquipAura", Role, 2)));
+        Assert.Equal(1, Worn(await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("EquipAura", Role, 1)), Role));
+        var again = await Task.WhenAll(player.CallAsync(EquipmentFeature.EquipHandlerId, Op("EquipAura", Role, 2)), player.CallAsync(EquipmentFeature.EquipHandlerId, Op("EquipAura", Role, 2)));
         Assert.All(again, r => Assert.Equal(2, Worn(r, Role)));
-        var off = await player.CallAsync(GameRpcs.EquipHandlerId, Op("UnequipAura", Role));
+        var off = await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("UnequipAura", Role));
         Assert.Null(Worn(off, Role));
-        var twice = await player.CallAsync(GameRpcs.EquipHandlerId, Op("UnequipAura", Role));
+        var twice = await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("UnequipAura", Role));
         Assert.True(twice["IsSuccess"]!.GetValue<bool>());
     }
 
@@ -48,7 +48,7 @@ public class AuraTests
         // Aura 4 was obtained a day and a minute before now.
         long dayAgo = backend.Time.GetUtcNow().AddMinutes(-1441).ToUnixTimeMilliseconds();
         var player = await PlayerAsync(backend, (1, 0), (4, dayAgo));
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, Op("EquipAura", role, aura));
+        var refused = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, Op("EquipAura", role, aura));
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {refused.Message}");
     }
 }

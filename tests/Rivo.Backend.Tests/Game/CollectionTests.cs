@@ -40,7 +40,7 @@ public class CollectionTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, item, fragments, star);
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Up(item));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Up(item));
         Assert.Equal((true, starAfter, left), State(reply, item));
     }
 
@@ -54,7 +54,7 @@ public class CollectionTests
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, item, fragments, star);
         var before = await player.CallAsync("get_user_datas");
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, Up(item));
+        var refused = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, Up(item));
         Assert.Equal(400, refused.StatusCode);
         Assert.Contains(reason, refused.Message);
         var after = await player.CallAsync("get_user_datas");
@@ -67,7 +67,7 @@ public class CollectionTests
         await using var backend = await TestBackend.StartAsync();
         // 45 fragments: the step from star 2 costs 30, the next 45, so only one of the two goes through
         var player = await PlayerAsync(backend, 1004, 45, 2);
-        var calls = new[] { player.CallAsync(GameRpcs.EquipHandlerId, Up(1004)), player.CallAsync(GameRpcs.EquipHandlerId, Up(1004)) };
+        var calls = new[] { player.CallAsync(EquipmentFeature.EquipHandlerId, Up(1004)), player.CallAsync(EquipmentFeature.EquipHandlerId, Up(1004)) };
         var results = new List<bool>();
         foreach (var c in calls)
         {

@@ -54,7 +54,7 @@ public class EquipMergeTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, [(10, Pistol, 0, 2), (11, Pistol, 0, 1), (12, Pistol, 0, 4)], coins: 50);
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Record(10, Pistol, 0, 2), [Record(11, Pistol, 0), Record(12, Pistol, 0, 4)]));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Merge(Record(10, Pistol, 0, 2), [Record(11, Pistol, 0), Record(12, Pistol, 0, 4)]));
 
         Assert.True(reply["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(1, Item(reply, 10)!["Quality"]!.GetValue<int>());
@@ -79,14 +79,14 @@ public class EquipMergeTests
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, [(10, Pistol, 3, 1), (11, Blade, 3, 1), (20, Pistol, 4, 1)],
             materials: new() { [PurpleWeaponMaterial] = 2 });
-        await player.CallAsync(GameRpcs.EquipHandlerId, Operation("EquipOneEquip", new JsonObject { ["OldEquipId"] = 1, ["NewEquipId"] = 11 }));
+        await player.CallAsync(EquipmentFeature.EquipHandlerId, Operation("EquipOneEquip", new JsonObject { ["OldEquipId"] = 1, ["NewEquipId"] = 11 }));
 
-        var byItem = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Record(10, Pistol, 3), [Record(11, Blade, 3)]));
+        var byItem = await player.CallAsync(EquipmentFeature.EquipHandlerId, Merge(Record(10, Pistol, 3), [Record(11, Blade, 3)]));
         Assert.Equal(4, Item(byItem, 10)!["Quality"]!.GetValue<int>());
         Assert.Null(Item(byItem, 11));
         Assert.Null(byItem["Equips"]!["EquippedDic"]!["0"]);
 
-        var byMaterial = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Record(20, Pistol, 4), [], [PurpleWeaponMaterial]));
+        var byMaterial = await player.CallAsync(EquipmentFeature.EquipHandlerId, Merge(Record(20, Pistol, 4), [], [PurpleWeaponMaterial]));
         Assert.Equal(5, Item(byMaterial, 20)!["Quality"]!.GetValue<int>());
         var used = JsonNode.Parse(byMaterial["Payload"]!.GetValue<string>())!["Rewards"]!.AsArray().Single()!;
         Assert.Equal((7, PurpleWeaponMaterial, 1), (used["Type"]!.GetValue<int>(), used["ItemId"]!.GetValue<int>(), used["Count"]!.GetValue<int>()));
@@ -124,7 +124,7 @@ public class EquipMergeTests
              (30, Pistol, 3, 1), (31, Coat, 3, 1), (40, Pistol, 14, 1)],
             materials: new() { [PurpleCoatMaterial] = 1, [OrangeWeaponMaterial] = 1 });
         var before = await player.CallAsync("get_user_datas");
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, request);
+        var refused = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, request);
         Assert.Equal(400, refused.StatusCode);
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {refused.Message}");
         var after = await player.CallAsync("get_user_datas");
@@ -138,9 +138,9 @@ public class EquipMergeTests
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, [(10, Pistol, 0, 1), (11, Pistol, 0, 3), (12, Pistol, 0, 1), (13, Pistol, 0, 1), (14, Pistol, 0, 1)]);
         var request = Merge(Record(10, Pistol, 0), [Record(11, Pistol, 0, 3), Record(12, Pistol, 0)]);
-        var replies = await Task.WhenAll(Enumerable.Range(0, 5).Select(_ => player.CallAsync(GameRpcs.EquipHandlerId, request)));
+        var replies = await Task.WhenAll(Enumerable.Range(0, 5).Select(_ => player.CallAsync(EquipmentFeature.EquipHandlerId, request)));
         Assert.All(replies, r => Assert.True(r["IsSuccess"]!.GetValue<bool>()));
-        var again = await player.CallAsync(GameRpcs.EquipHandlerId, request);
+        var again = await player.CallAsync(EquipmentFeature.EquipHandlerId, request);
 
         var after = await player.CallAsync("get_user_datas");
         Assert.Equal(1, Item(after, 10)!["Quality"]!.GetValue<int>());
@@ -181,7 +181,7 @@ public class EquipMergeTests
         }
 
         var state = await player.CallAsync("get_user_datas");
-        var first = await player.CallAsync(GameRpcs.EquipHandlerId, Listing(state));
+        var first = await player.CallAsync(EquipmentFeature.EquipHandlerId, Listing(state));
         var changed = JsonNode.Parse(first["Payload"]!.GetValue<string>())!.AsArray();
         // Pistols: three Greens (the level-3 one keeps the lead of its group); coats: one Green and one White left over;
         // blades: one Purple.
@@ -193,13 +193,13 @@ public class EquipMergeTests
         Assert.Equal(1, all.Count(kv => kv.Value!["EquipId"]!.GetValue<int>() == Blade && kv.Value["Quality"]!.GetValue<int>() == 3));
         Assert.Equal(3, all["400"]!["Quality"]!.GetValue<int>());
 
-        var second = await player.CallAsync(GameRpcs.EquipHandlerId, Listing(first));
+        var second = await player.CallAsync(EquipmentFeature.EquipHandlerId, Listing(first));
         var all2 = second["Equips"]!["AllEquipDic"]!.AsObject();
         Assert.Equal(1, all2.Count(kv => kv.Value!["EquipId"]!.GetValue<int>() == Pistol && kv.Value["Quality"]!.GetValue<int>() == 2));
         Assert.Equal(0, all2.Count(kv => kv.Value!["EquipId"]!.GetValue<int>() == Pistol && kv.Value["Quality"]!.GetValue<int>() == 1));
 
         // Nothing left to merge: the pass answers an empty list and changes nothing; the consumed levels came back once.
-        var third = await player.CallAsync(GameRpcs.EquipHandlerId, Listing(second));
+        var third = await player.CallAsync(EquipmentFeature.EquipHandlerId, Listing(second));
         Assert.Empty(JsonNode.Parse(third["Payload"]!.GetValue<string>())!.AsArray());
         Assert.Equal(second["Equips"]!.ToJsonString(), third["Equips"]!.ToJsonString());
         // The level-3 pistol led every merge it was in, so it keeps its levels and nothing was refunded for them.
@@ -216,19 +216,19 @@ public class EquipMergeTests
         {
             profile.Family("Equips")["LevelUpItemDic"] = new JsonObject { [WeaponBlueprint.ToString()] = 5 };
         });
-        var up = await player.CallAsync(GameRpcs.EquipHandlerId, Operation("LevelUpEquipToMax", Record(10, Pistol, 0)));
+        var up = await player.CallAsync(EquipmentFeature.EquipHandlerId, Operation("LevelUpEquipToMax", Record(10, Pistol, 0)));
         Assert.Equal(4, Item(up, 10)!["Level"]!.GetValue<int>());
         Assert.Equal(1000 - 925, Coins(up));
 
         var down = Operation("LevelDownEquip", Record(10, Pistol, 0, 4));
-        var replies = await Task.WhenAll(player.CallAsync(GameRpcs.EquipHandlerId, down), player.CallAsync(GameRpcs.EquipHandlerId, down));
+        var replies = await Task.WhenAll(player.CallAsync(EquipmentFeature.EquipHandlerId, down), player.CallAsync(EquipmentFeature.EquipHandlerId, down));
         var after = await player.CallAsync("get_user_datas");
         Assert.All(replies, r => Assert.True(r["IsSuccess"]!.GetValue<bool>()));
         Assert.Equal(1, Item(after, 10)!["Level"]!.GetValue<int>());
         Assert.Equal(1000, Coins(after));
         Assert.Equal(5, Held(after, "LevelUpItemDic", WeaponBlueprint));
 
-        var atOne = await player.RefusedAsync(GameRpcs.EquipHandlerId, Operation("LevelDownEquip", Record(10, Pistol, 0, 1)));
+        var atOne = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, Operation("LevelDownEquip", Record(10, Pistol, 0, 1)));
         Assert.Contains("at level 1", atOne.Message);
     }
 
@@ -238,7 +238,7 @@ public class EquipMergeTests
         await using var backend = await TestBackend.StartAsync();
         // An Orange1 coat at level 3; Orange (6) merges with one Orange item of the part, whose stand-in is the Orange coat material.
         var player = await PlayerAsync(backend, [(10, Coat, 7, 3), (11, Coat, 3, 1)]);
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Operation("QualityDownEquip", Record(10, Coat, 7, 3)));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Operation("QualityDownEquip", Record(10, Coat, 7, 3)));
         Assert.Equal(6, Item(reply, 10)!["Quality"]!.GetValue<int>());
         Assert.Equal(1, Item(reply, 10)!["Level"]!.GetValue<int>());
         Assert.Equal(1, Held(reply, "MergeItemDic", 3061));
@@ -246,10 +246,10 @@ public class EquipMergeTests
         Assert.Equal(2, Held(reply, "LevelUpItemDic", CoatBlueprint));
 
         // The same request again is a repeat; Purple has no lower step.
-        var again = await player.CallAsync(GameRpcs.EquipHandlerId, Operation("QualityDownEquip", Record(10, Coat, 7, 3)));
+        var again = await player.CallAsync(EquipmentFeature.EquipHandlerId, Operation("QualityDownEquip", Record(10, Coat, 7, 3)));
         Assert.Equal(6, Item(again, 10)!["Quality"]!.GetValue<int>());
         Assert.Equal(1, Held(again, "MergeItemDic", 3061));
-        var purple = await player.RefusedAsync(GameRpcs.EquipHandlerId, Operation("QualityDownEquip", Record(11, Coat, 3)));
+        var purple = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, Operation("QualityDownEquip", Record(11, Coat, 3)));
         Assert.Contains("cannot be lowered", purple.Message);
     }
 }

@@ -50,7 +50,7 @@ public class EquipmentTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, coins, blueprints, level, quality);
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, LevelUp(10, level, toMax));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, LevelUp(10, level, toMax));
         Assert.True(reply["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(levelAfter, Level(reply, 10));
         Assert.Equal(coinsAfter, GamePlayer.Number(reply, "Currencies", "Coin"));
@@ -68,7 +68,7 @@ public class EquipmentTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, coins, blueprints, level, quality);
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, LevelUp(uid, uid == Unknown ? 1 : level));
+        var refused = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, LevelUp(uid, uid == Unknown ? 1 : level));
         Assert.Equal(400, refused.StatusCode);
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{rule}: {refused.Message}");
         var after = await player.CallAsync("get_user_datas");
@@ -82,14 +82,14 @@ public class EquipmentTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, coins: 1000, blueprints: 5);
-        var first = await player.CallAsync(GameRpcs.EquipHandlerId, LevelUp(10, 1));
-        var again = await player.CallAsync(GameRpcs.EquipHandlerId, LevelUp(10, 1));
+        var first = await player.CallAsync(EquipmentFeature.EquipHandlerId, LevelUp(10, 1));
+        var again = await player.CallAsync(EquipmentFeature.EquipHandlerId, LevelUp(10, 1));
         Assert.True(again["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(2, Level(again, 10));
         Assert.Equal(GamePlayer.Number(first, "Currencies", "Coin"), GamePlayer.Number(again, "Currencies", "Coin"));
         Assert.Equal(4, Blueprints(again));
 
-        var forged = await player.RefusedAsync(GameRpcs.EquipHandlerId, LevelUp(10, 7));
+        var forged = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, LevelUp(10, 7));
         Assert.Contains("at level 2, not 7", forged.Message);
     }
 
@@ -98,7 +98,7 @@ public class EquipmentTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, coins: 10000, blueprints: 10);
-        var replies = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => player.CallAsync(GameRpcs.EquipHandlerId, LevelUp(10, 1))));
+        var replies = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => player.CallAsync(EquipmentFeature.EquipHandlerId, LevelUp(10, 1))));
         Assert.All(replies, r => Assert.True(r["IsSuccess"]!.GetValue<bool>()));
         var after = await player.CallAsync("get_user_datas");
         Assert.Equal(2, Level(after, 10));
@@ -111,17 +111,17 @@ public class EquipmentTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend);
-        var put = await player.CallAsync(GameRpcs.EquipHandlerId, Operation("EquipOneEquip", new JsonObject { ["OldEquipId"] = StartingWeaponUid, ["NewEquipId"] = 10 }));
+        var put = await player.CallAsync(EquipmentFeature.EquipHandlerId, Operation("EquipOneEquip", new JsonObject { ["OldEquipId"] = StartingWeaponUid, ["NewEquipId"] = 10 }));
         Assert.Equal(10, Worn(put, 0));
         Assert.True(put["Equips"]!["AllEquipDic"]!["10"]!["IsEquiped"]!.GetValue<bool>());
         Assert.Equal(0, put["Equips"]!["AllEquipDic"]!["10"]!["EquipedSlot"]!.GetValue<int>());
 
         // The coat goes to the clothing slot whatever the client believed was there.
-        var coat = await player.CallAsync(GameRpcs.EquipHandlerId, Operation("EquipOneEquip", new JsonObject { ["OldEquipId"] = -1, ["NewEquipId"] = 11 }));
+        var coat = await player.CallAsync(EquipmentFeature.EquipHandlerId, Operation("EquipOneEquip", new JsonObject { ["OldEquipId"] = -1, ["NewEquipId"] = 11 }));
         Assert.Equal(11, Worn(coat, 1));
         Assert.Equal(10, Worn(coat, 0));
 
-        var off = await player.CallAsync(GameRpcs.EquipHandlerId, Operation("UnequipOneEquip", JsonValue.Create(11)));
+        var off = await player.CallAsync(EquipmentFeature.EquipHandlerId, Operation("UnequipOneEquip", JsonValue.Create(11)));
         Assert.Null(Worn(off, 1));
         Assert.False(off["Equips"]!["AllEquipDic"]!["11"]!["IsEquiped"]!.GetValue<bool>());
         Assert.Equal(10, Worn(off, 0));
@@ -133,12 +133,12 @@ public class EquipmentTests
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend);
         var equip = Operation("EquipOneEquip", new JsonObject { ["OldEquipId"] = -1, ["NewEquipId"] = 11 });
-        await player.CallAsync(GameRpcs.EquipHandlerId, equip);
-        var again = await Task.WhenAll(player.CallAsync(GameRpcs.EquipHandlerId, equip), player.CallAsync(GameRpcs.EquipHandlerId, equip));
+        await player.CallAsync(EquipmentFeature.EquipHandlerId, equip);
+        var again = await Task.WhenAll(player.CallAsync(EquipmentFeature.EquipHandlerId, equip), player.CallAsync(EquipmentFeature.EquipHandlerId, equip));
         Assert.All(again, r => Assert.Equal(11, Worn(r, 1)));
         var unequip = Operation("UnequipOneEquip", JsonValue.Create(11));
-        await player.CallAsync(GameRpcs.EquipHandlerId, unequip);
-        var twice = await player.CallAsync(GameRpcs.EquipHandlerId, unequip);
+        await player.CallAsync(EquipmentFeature.EquipHandlerId, unequip);
+        var twice = await player.CallAsync(EquipmentFeature.EquipHandlerId, unequip);
         Assert.True(twice["IsSuccess"]!.GetValue<bool>());
         Assert.Null(Worn(twice, 1));
     }
@@ -160,7 +160,7 @@ public class EquipmentTests
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend);
         var before = await player.CallAsync("get_user_datas");
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, request);
+        var refused = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, request);
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {refused.Message}");
         var after = await player.CallAsync("get_user_datas");
         Assert.Equal(before["Equips"]!.ToJsonString(), after["Equips"]!.ToJsonString());

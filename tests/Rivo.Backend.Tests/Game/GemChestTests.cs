@@ -111,7 +111,7 @@ public class GemChestTests
         var player = await PlayerAsync(backend, 0, (404, 13));
         await GiveGemsAsync(backend, player, (orange.Id, 2));
 
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Reforge(orange.Id));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Reforge(orange.Id));
         var result = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!;
         Assert.True(result["IsSuccess"]!.GetValue<bool>());
         var made = gems.Kinds[result["NewGemId"]!.GetValue<int>()];
@@ -127,7 +127,7 @@ public class GemChestTests
         {
             profile.Family("Activity")["UserProps"]!["404"]!["Count"] = 5;
         });
-        Assert.Contains("6 reforge potions are needed, 5 are held", (await player.RefusedAsync(GameRpcs.EquipHandlerId, Reforge(orange.Id))).Message);
+        Assert.Contains("6 reforge potions are needed, 5 are held", (await player.RefusedAsync(EquipmentFeature.EquipHandlerId, Reforge(orange.Id))).Message);
     }
 
     [Theory]
@@ -139,7 +139,7 @@ public class GemChestTests
         var gem = GameTables.Load(GameTables.DefaultFolder).Of<GemTable>().Kinds.Values.First(k => k.Quality == quality);
         var player = await PlayerAsync(backend, 0, (404, 50));
         await GiveGemsAsync(backend, player, (gem.Id, held));
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, Reforge(gem.Id));
+        var refused = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, Reforge(gem.Id));
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {refused.Message}");
         Assert.Equal(50, Prop(await player.CallAsync("get_user_datas"), 404));
     }
@@ -167,7 +167,7 @@ public class GemChestTests
         foreach (var map in backend.Server.Tables.MainMaps)
         {
             var paid = map.WinRewards.Where(r => r.Type == PaidReward.UserProp).ToList();
-            Assert.Contains(paid, r => r.ItemId >= GameRpcs.FirstGemFragmentPropId && r.ItemId < GameRpcs.FirstGemFragmentPropId + 7);
+            Assert.Contains(paid, r => r.ItemId >= MakingFeature.FirstGemFragmentPropId && r.ItemId < MakingFeature.FirstGemFragmentPropId + 7);
             Assert.Contains(paid, r => r.ItemId is 404 or 405);
             Assert.All(paid, r => Assert.Contains(r.ItemId, props));
             // the victory panel shows two rows of four

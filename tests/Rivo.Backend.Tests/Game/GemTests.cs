@@ -31,22 +31,22 @@ public class GemTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, new() { [WeaponAttack0] = 2, [WeaponAttack1] = 1 });
-        var first = await player.CallAsync(GameRpcs.EquipHandlerId, Socket(0, 0, WeaponAttack0));
+        var first = await player.CallAsync(EquipmentFeature.EquipHandlerId, Socket(0, 0, WeaponAttack0));
         Assert.Equal(WeaponAttack0, InSocket(first, 0, 0));
         Assert.Equal(1, Held(first, WeaponAttack0));
 
         // The same request again is a repeat; a better gem of the group in the same socket replaces it.
-        var again = await player.CallAsync(GameRpcs.EquipHandlerId, Socket(0, 0, WeaponAttack0));
+        var again = await player.CallAsync(EquipmentFeature.EquipHandlerId, Socket(0, 0, WeaponAttack0));
         Assert.Equal(1, Held(again, WeaponAttack0));
-        var better = await player.CallAsync(GameRpcs.EquipHandlerId, Socket(0, 0, WeaponAttack1));
+        var better = await player.CallAsync(EquipmentFeature.EquipHandlerId, Socket(0, 0, WeaponAttack1));
         Assert.Equal(WeaponAttack1, InSocket(better, 0, 0));
         Assert.Equal(2, Held(better, WeaponAttack0));
         Assert.Equal(0, Held(better, WeaponAttack1));
 
-        var off = await player.CallAsync(GameRpcs.EquipHandlerId, Op("GemUnequip", new JsonObject { ["partType"] = 0, ["slotIndex"] = 0 }));
+        var off = await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("GemUnequip", new JsonObject { ["partType"] = 0, ["slotIndex"] = 0 }));
         Assert.Equal(0, InSocket(off, 0, 0));
         Assert.Equal(1, Held(off, WeaponAttack1));
-        var twice = await player.CallAsync(GameRpcs.EquipHandlerId, Op("GemUnequip", new JsonObject { ["partType"] = 0, ["slotIndex"] = 0 }));
+        var twice = await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("GemUnequip", new JsonObject { ["partType"] = 0, ["slotIndex"] = 0 }));
         Assert.Equal(1, Held(twice, WeaponAttack1));
     }
 
@@ -65,9 +65,9 @@ public class GemTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, gems);
-        foreach (var ok in requests[..^1]) await player.CallAsync(GameRpcs.EquipHandlerId, ok);
+        foreach (var ok in requests[..^1]) await player.CallAsync(EquipmentFeature.EquipHandlerId, ok);
         var before = await player.CallAsync("get_user_datas");
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, requests[^1]);
+        var refused = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, requests[^1]);
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {refused.Message}");
         var after = await player.CallAsync("get_user_datas");
         Assert.Equal(before["Equips"]!.ToJsonString(), after["Equips"]!.ToJsonString());
@@ -82,7 +82,7 @@ public class GemTests
         {
             try
             {
-                await player.CallAsync(GameRpcs.EquipHandlerId, Socket(0, i, WeaponAttack0));
+                await player.CallAsync(EquipmentFeature.EquipHandlerId, Socket(0, i, WeaponAttack0));
                 return true;
             }
             catch (Nakama.ApiResponseException)
@@ -102,7 +102,7 @@ public class GemTests
         await using var backend = await TestBackend.StartAsync();
         // Three attack and two critical weapon gems make five; four coat gems and a locked fifth do not.
         var player = await PlayerAsync(backend, new() { [WeaponAttack0] = 3, [WeaponCrit0] = 2, [CoatHealth0] = 5 }, CoatHealth0 + 0);
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Op("GemAutoMerge", new JsonObject()));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("GemAutoMerge", new JsonObject()));
         var result = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
         Assert.True(result["IsSuccess"]!.GetValue<bool>());
         var made = result["Rewards"]!.AsArray().Single()!;
@@ -111,14 +111,14 @@ public class GemTests
         Assert.Equal(0, Held(reply, WeaponAttack0) + Held(reply, WeaponCrit0));
         Assert.Equal(5, Held(reply, CoatHealth0));
 
-        var nothing = await player.CallAsync(GameRpcs.EquipHandlerId, Op("GemAutoMerge", new JsonObject()));
+        var nothing = await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("GemAutoMerge", new JsonObject()));
         var none = JsonNode.Parse(nothing["Payload"]!.GetValue<string>())!.AsObject();
         Assert.False(none["IsSuccess"]!.GetValue<bool>());
         Assert.Equal("没有可以合成的宝石", none["ErrorMessage"]!.GetValue<string>());
 
-        var unlock = await player.CallAsync(GameRpcs.EquipHandlerId, Op("GemUnlock", new JsonObject { ["gemId"] = CoatHealth0 }));
+        var unlock = await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("GemUnlock", new JsonObject { ["gemId"] = CoatHealth0 }));
         Assert.Empty(unlock["Equips"]!["GemLockedIds"]!.AsArray());
-        var coat = await player.CallAsync(GameRpcs.EquipHandlerId, Op("GemAutoMerge", new JsonObject()));
+        var coat = await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("GemAutoMerge", new JsonObject()));
         Assert.Equal(0, Held(coat, CoatHealth0));
     }
 }

@@ -10,7 +10,7 @@ namespace Rivo.Backend.Tests.Game;
 public class KeptProfileTests
 {
     /// <summary>A player's calls (reads, a battle, a refusal, a day's turn): every reply, and the revision stored after each.</summary>
-    private static async Task<List<string>> PlayAsync()
+    internal static async Task<List<string>> PlayAsync()
     {
         var (backend, player) = await CatchupReportTests.AlikeAsync();
         await using var _ = backend;

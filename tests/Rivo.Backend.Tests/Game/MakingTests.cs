@@ -23,13 +23,13 @@ public class MakingTests
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, 41, 100);
 
-        var coat = await player.CallAsync("purchase", Make(GameRpcs.MakeEquipmentProduct, "1021"));
+        var coat = await player.CallAsync("purchase", Make(MakingFeature.MakeEquipmentProduct, "1021"));
         var made = JsonNode.Parse(coat["Payload"]!.GetValue<string>())!.AsArray().Single()!;
         Assert.Equal((5, 1021, 3), (made["Type"]!.GetValue<int>(), made["ItemId"]!.GetValue<int>(), made["Quality"]!.GetValue<int>()));
         Assert.Equal(21, coat["Equips"]!["EquipPieceDic"]!["1021"]!.GetValue<int>());
         Assert.Contains(coat["Equips"]!["AllEquipDic"]!.AsObject(), kv => kv.Value!["EquipId"]!.GetValue<int>() == 1021 && kv.Value!["Quality"]!.GetValue<int>() == 3);
 
-        var gem = await player.CallAsync("purchase", Make(GameRpcs.MakeGemProduct, new JsonObject { ["GemPiecePropId"] = 2621403 }.ToJsonString()));
+        var gem = await player.CallAsync("purchase", Make(MakingFeature.MakeGemProduct, new JsonObject { ["GemPiecePropId"] = 2621403 }.ToJsonString()));
         var stone = JsonNode.Parse(gem["Payload"]!.GetValue<string>())!.AsArray().Single()!;
         Assert.Equal(54, stone["Type"]!.GetValue<int>());
         Assert.Equal(2, stone["Quality"]!.GetValue<int>());
@@ -38,10 +38,10 @@ public class MakingTests
     }
 
     [Theory]
-    [InlineData(GameRpcs.MakeEquipmentProduct, "1021", "20 pieces are needed, 19 are held")]
-    [InlineData(GameRpcs.MakeEquipmentProduct, "1015", "is not made from pieces")] // an S-rarity staff
-    [InlineData(GameRpcs.MakeGemProduct, """{"GemPiecePropId":2621403}""", "100 fragments are needed, 99 are held")]
-    [InlineData(GameRpcs.MakeGemProduct, """{"GemPiecePropId":405}""", "is no gem fragment")]
+    [InlineData(MakingFeature.MakeEquipmentProduct, "1021", "20 pieces are needed, 19 are held")]
+    [InlineData(MakingFeature.MakeEquipmentProduct, "1015", "is not made from pieces")] // an S-rarity staff
+    [InlineData(MakingFeature.MakeGemProduct, """{"GemPiecePropId":2621403}""", "100 fragments are needed, 99 are held")]
+    [InlineData(MakingFeature.MakeGemProduct, """{"GemPiecePropId":405}""", "is no gem fragment")]
     public async Task A_making_short_of_what_it_needs_or_of_something_not_made_is_refused_and_takes_nothing(string product, string payload, string reason)
     {
         await using var backend = await TestBackend.StartAsync();

@@ -37,7 +37,7 @@ public class QuestFactTests
         });
 
         var merge = new JsonObject { ["equips"] = new JsonArray { Record(10, 0), Record(11, 0), Record(12, 0) }, ["mergeMaterials"] = new JsonArray() };
-        var merged = await player.CallAsync(GameRpcs.EquipHandlerId, new JsonObject { ["handlerName"] = "MergeEquips", ["payload"] = merge.ToJsonString() });
+        var merged = await player.CallAsync(EquipmentFeature.EquipHandlerId, new JsonObject { ["handlerName"] = "MergeEquips", ["payload"] = merge.ToJsonString() });
         Assert.True(merged["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(2, State(merged, DailyMerge));
         Assert.Equal(1, Progress(merged, MergeAchievement));

@@ -304,7 +304,7 @@ public class QuestTests
         {
             ["chestIdx"] = ShopChestRule.Small, ["count"] = 1, ["key"] = (int)ChestsFeature.ChestMode.Diamond, ["source"] = "商店", ["activityId"] = -1,
         });
-        await player.CallAsync(GameRpcs.EquipHandlerId, new JsonObject
+        await player.CallAsync(EquipmentFeature.EquipHandlerId, new JsonObject
         {
             ["handlerName"] = "LevelUpEquipToMax",
             ["payload"] = new JsonObject { ["Id"] = 1, ["EquipId"] = 1011, ["Quality"] = 0, ["Level"] = 1 }.ToJsonString(),

@@ -43,9 +43,9 @@ public class RequestReplayTests
         },
         "gem making" => new JsonObject
         {
-            ["productName"] = GameRpcs.MakeGemProduct, ["payload"] = new JsonObject { ["GemPiecePropId"] = 2621403 }.ToJsonString(),
+            ["productName"] = MakingFeature.MakeGemProduct, ["payload"] = new JsonObject { ["GemPiecePropId"] = 2621403 }.ToJsonString(),
         },
-        _ => new JsonObject { ["productName"] = GameRpcs.MakeEquipmentProduct, ["payload"] = "1021" },
+        _ => new JsonObject { ["productName"] = MakingFeature.MakeEquipmentProduct, ["payload"] = "1021" },
     };
 
     /// <summary>What the operation spends: gem keys, gem fragments or equipment pieces.</summary>

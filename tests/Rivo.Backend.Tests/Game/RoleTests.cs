@@ -66,7 +66,7 @@ public class RoleTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, new Holdings(Diamond: diamonds, GunnerPieces: pieces));
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Role(operation, Gunner));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Role(operation, Gunner));
         Assert.True(reply["IsSuccess"]!.GetValue<bool>());
         Assert.True(Owns(reply, Gunner));
         Assert.Equal(0, EquipValue(reply, "TroopLevelDic", Gunner));
@@ -78,7 +78,7 @@ public class RoleTests
         // the gunner's unlock brings its head icon, whose bonus rows every battle adds, beside the starting head every player owns
         Assert.Equal([Rivo.Protocol.SocialRules.DefaultHeadIconId, 2], reply["Stats"]!["OwnedHeadIds"]!.AsArray().Select(n => n!.GetValue<int>()));
 
-        var again = await player.CallAsync(GameRpcs.EquipHandlerId, Role(operation, Gunner));
+        var again = await player.CallAsync(EquipmentFeature.EquipHandlerId, Role(operation, Gunner));
         Assert.True(again["IsSuccess"]!.GetValue<bool>());
         Assert.Equal("[]", again["Payload"]!.GetValue<string>());
         Assert.Equal(piecesLeft, EquipValue(again, "OwnedTroopPieceDic", Gunner));
@@ -111,7 +111,7 @@ public class RoleTests
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, h);
         var before = await player.CallAsync("get_user_datas");
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, request);
+        var refused = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, request);
         Assert.Equal(400, refused.StatusCode);
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{rule}: {refused.Message}");
         var after = await player.CallAsync("get_user_datas");
@@ -128,7 +128,7 @@ public class RoleTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, new Holdings(Coin: 50000, RoleExp: 5000, AccountLevel: account, OwnsGunner: true, GunnerLevel: level));
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Role("UpgradeTroopLevel", Gunner, seen: level));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Role("UpgradeTroopLevel", Gunner, seen: level));
         Assert.Equal(level + 1, EquipValue(reply, "TroopLevelDic", Gunner));
         Assert.Equal(50000 - RowCoin(level), Currency(reply, "Coin"));
         Assert.Equal(5000 - RowExp(level), Currency(reply, "RoleExp"));
@@ -139,12 +139,12 @@ public class RoleTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, new Holdings(Coin: 50000, RoleExp: 5000, AccountLevel: 10, OwnsGunner: true, GunnerLevel: 2));
-        var replies = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => player.CallAsync(GameRpcs.EquipHandlerId, Role("UpgradeTroopLevel", Gunner, seen: 2))));
+        var replies = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => player.CallAsync(EquipmentFeature.EquipHandlerId, Role("UpgradeTroopLevel", Gunner, seen: 2))));
         Assert.All(replies, r => Assert.True(r["IsSuccess"]!.GetValue<bool>()));
         var after = await player.CallAsync("get_user_datas");
         Assert.Equal(3, EquipValue(after, "TroopLevelDic", Gunner));
         Assert.Equal(50000 - RowCoin(2), Currency(after, "Coin"));
-        var bare = await player.CallAsync(GameRpcs.EquipHandlerId, Role("UpgradeTroopLevel", Gunner));
+        var bare = await player.CallAsync(EquipmentFeature.EquipHandlerId, Role("UpgradeTroopLevel", Gunner));
         Assert.Equal(4, EquipValue(bare, "TroopLevelDic", Gunner));
     }
 
@@ -157,10 +157,10 @@ public class RoleTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, new Holdings(GunnerPieces: pieces, OwnsGunner: true, GunnerStar: star));
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Role("UpgradeTroopStar", Gunner, seen: star));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Role("UpgradeTroopStar", Gunner, seen: star));
         Assert.Equal(star + 1, EquipValue(reply, "TroopStarDic", Gunner));
         Assert.Equal(left, EquipValue(reply, "OwnedTroopPieceDic", Gunner));
-        var again = await player.CallAsync(GameRpcs.EquipHandlerId, Role("UpgradeTroopStar", Gunner, seen: star));
+        var again = await player.CallAsync(EquipmentFeature.EquipHandlerId, Role("UpgradeTroopStar", Gunner, seen: star));
         Assert.Equal(star + 1, EquipValue(again, "TroopStarDic", Gunner));
         Assert.Equal(left, EquipValue(again, "OwnedTroopPieceDic", Gunner));
     }
@@ -173,7 +173,7 @@ public class RoleTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, new Holdings(Coin: 7, RoleExp: 3, OwnsGunner: true, GunnerLevel: level, ResetItems: 2));
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Role("ResetRole", Gunner, seen: level));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Role("ResetRole", Gunner, seen: level));
         int coin = Enumerable.Range(0, level).Sum(RowCoin);
         int exp = Enumerable.Range(0, level).Sum(RowExp);
         Assert.Equal(0, EquipValue(reply, "TroopLevelDic", Gunner));
@@ -182,7 +182,7 @@ public class RoleTests
         Assert.Equal(1, reply["Equips"]!["OwnedResetRole"]!.GetValue<int>());
         var refund = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
         Assert.Equal([(1, coin), (31, exp)], refund.Select(r => (r!["Type"]!.GetValue<int>(), r["Count"]!.GetValue<int>())));
-        var again = await player.CallAsync(GameRpcs.EquipHandlerId, Role("ResetRole", Gunner, seen: level));
+        var again = await player.CallAsync(EquipmentFeature.EquipHandlerId, Role("ResetRole", Gunner, seen: level));
         Assert.Equal(7 + coin, Currency(again, "Coin"));
         Assert.Equal(1, again["Equips"]!["OwnedResetRole"]!.GetValue<int>());
     }
@@ -192,9 +192,9 @@ public class RoleTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, new Holdings(OwnsGunner: true));
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Role("SelectTroop", Gunner));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Role("SelectTroop", Gunner));
         Assert.Equal(Gunner, reply["Equips"]!["SelectedTroopId"]!.GetValue<int>());
-        var back = await player.CallAsync(GameRpcs.EquipHandlerId, Role("SelectTroop", Ranger));
+        var back = await player.CallAsync(EquipmentFeature.EquipHandlerId, Role("SelectTroop", Ranger));
         Assert.Equal(Ranger, back["Equips"]!["SelectedTroopId"]!.GetValue<int>());
     }
 

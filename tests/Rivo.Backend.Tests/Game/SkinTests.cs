@@ -48,12 +48,12 @@ public class SkinTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, diamonds: 1000);
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Op("DiamondBuySkinPart", new JsonObject { ["partId"] = Helmet }));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("DiamondBuySkinPart", new JsonObject { ["partId"] = Helmet }));
         Assert.True(Owns(reply, Helmet));
         Assert.Equal(680, GamePlayer.Number(reply, "Currencies", "Diamond"));
         var granted = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray().Single()!;
         Assert.Equal((45, Helmet), (granted["Type"]!.GetValue<int>(), granted["ItemId"]!.GetValue<int>()));
-        var again = await player.CallAsync(GameRpcs.EquipHandlerId, Op("DiamondBuySkinPart", new JsonObject { ["partId"] = Helmet }));
+        var again = await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("DiamondBuySkinPart", new JsonObject { ["partId"] = Helmet }));
         Assert.Equal(680, GamePlayer.Number(again, "Currencies", "Diamond"));
         Assert.Equal("[]", again["Payload"]!.GetValue<string>());
     }
@@ -63,17 +63,17 @@ public class SkinTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, parts: [Cap, Helmet]);
-        Assert.Equal((Cap, 0), Slot(await player.CallAsync(GameRpcs.EquipHandlerId, Part("EquipSkinPart", Ranger, Cap, isStats: true)), Ranger, 1));
-        var both = await player.CallAsync(GameRpcs.EquipHandlerId, Part("EquipSkinPart", Ranger, Helmet, isStats: false));
+        Assert.Equal((Cap, 0), Slot(await player.CallAsync(EquipmentFeature.EquipHandlerId, Part("EquipSkinPart", Ranger, Cap, isStats: true)), Ranger, 1));
+        var both = await player.CallAsync(EquipmentFeature.EquipHandlerId, Part("EquipSkinPart", Ranger, Helmet, isStats: false));
         Assert.Equal((Cap, Helmet), Slot(both, Ranger, 1));
-        Assert.Equal((Cap, Helmet), Slot(await player.CallAsync(GameRpcs.EquipHandlerId, Part("EquipSkinPart", Ranger, Helmet, isStats: false)), Ranger, 1));
+        Assert.Equal((Cap, Helmet), Slot(await player.CallAsync(EquipmentFeature.EquipHandlerId, Part("EquipSkinPart", Ranger, Helmet, isStats: false)), Ranger, 1));
         // taking the helmet off the stats layer, where it is not, changes nothing
-        Assert.Equal((Cap, Helmet), Slot(await player.CallAsync(GameRpcs.EquipHandlerId, Part("UnequipSkinPart", Ranger, Helmet, isStats: true)), Ranger, 1));
-        Assert.Equal((0, Helmet), Slot(await player.CallAsync(GameRpcs.EquipHandlerId, Part("UnequipSkinPart", Ranger, Cap, isStats: true)), Ranger, 1));
-        Assert.Null(Slot(await player.CallAsync(GameRpcs.EquipHandlerId, Part("UnequipSkinPart", Ranger, Helmet, isStats: false)), Ranger, 1));
+        Assert.Equal((Cap, Helmet), Slot(await player.CallAsync(EquipmentFeature.EquipHandlerId, Part("UnequipSkinPart", Ranger, Helmet, isStats: true)), Ranger, 1));
+        Assert.Equal((0, Helmet), Slot(await player.CallAsync(EquipmentFeature.EquipHandlerId, Part("UnequipSkinPart", Ranger, Cap, isStats: true)), Ranger, 1));
+        Assert.Null(Slot(await player.CallAsync(EquipmentFeature.EquipHandlerId, Part("UnequipSkinPart", Ranger, Helmet, isStats: false)), Ranger, 1));
         // the whole-slot wear and the slot removal by the slot's name
-        Assert.Equal((Cap, 0), Slot(await player.CallAsync(GameRpcs.EquipHandlerId, Op("EquipSkin", new JsonObject { ["actorId"] = Gunner, ["skinId"] = Cap, ["skinType"] = 1 })), Gunner, 1));
-        Assert.Null(Slot(await player.CallAsync(GameRpcs.EquipHandlerId, Op("RemoveSkin", new JsonObject { ["actorId"] = Gunner, ["skinType"] = "Head" })), Gunner, 1));
+        Assert.Equal((Cap, 0), Slot(await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("EquipSkin", new JsonObject { ["actorId"] = Gunner, ["skinId"] = Cap, ["skinType"] = 1 })), Gunner, 1));
+        Assert.Null(Slot(await player.CallAsync(EquipmentFeature.EquipHandlerId, Op("RemoveSkin", new JsonObject { ["actorId"] = Gunner, ["skinType"] = "Head" })), Gunner, 1));
     }
 
     public static TheoryData<string, JsonObject, string> Refusals => new()
@@ -98,7 +98,7 @@ public class SkinTests
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, diamonds: 300, parts: [Helmet, LongHair]);
         var before = await player.CallAsync("get_user_datas");
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, request);
+        var refused = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, request);
         Assert.Equal(400, refused.StatusCode);
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{rule}: {refused.Message}");
         var after = await player.CallAsync("get_user_datas");
@@ -114,8 +114,8 @@ public class SkinTests
         await using var backend = await TestBackend.StartAsync();
         backend.Server.GameRules.Feature<SkinFeature>().MergeRandom = new Fixed(0.1);
         var player = await PlayerAsync(backend, synthesizers: 2, progress: 4, parts: [Helmet]);
-        await player.CallAsync(GameRpcs.EquipHandlerId, Part("EquipSkinPart", Ranger, Helmet, isStats: true));
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Helmet));
+        await player.CallAsync(EquipmentFeature.EquipHandlerId, Part("EquipSkinPart", Ranger, Helmet, isStats: true));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Merge(Helmet));
         var result = Merged(reply);
         Assert.True(result["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(Crown, result["NewSkinId"]!.GetValue<int>());
@@ -138,7 +138,7 @@ public class SkinTests
         await using var backend = await TestBackend.StartAsync();
         backend.Server.GameRules.Feature<SkinFeature>().MergeRandom = new Fixed(draw);
         var player = await PlayerAsync(backend, synthesizers: 1, progress: progress, parts: ownsCrown ? [Helmet, Crown] : [Helmet]);
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Helmet));
+        var reply = await player.CallAsync(EquipmentFeature.EquipHandlerId, Merge(Helmet));
         var result = Merged(reply);
         Assert.Equal(success, result["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(newPart, result["NewSkinId"]!.GetValue<int>());
@@ -155,7 +155,7 @@ public class SkinTests
         await using var backend = await TestBackend.StartAsync();
         backend.Server.GameRules.Feature<SkinFeature>().MergeRandom = new Fixed(0.4);
         var player = await PlayerAsync(backend, synthesizers: 1, parts: [ArmorTop]);
-        var result = Merged(await player.CallAsync(GameRpcs.EquipHandlerId, Merge(ArmorTop)));
+        var result = Merged(await player.CallAsync(EquipmentFeature.EquipHandlerId, Merge(ArmorTop)));
         // a draw of 0.4 picks the second of three results
         Assert.Equal(30703, result["NewSkinId"]!.GetValue<int>());
     }
@@ -172,22 +172,22 @@ public class SkinTests
         await using var backend = await TestBackend.StartAsync();
         backend.Server.GameRules.Feature<SkinFeature>().MergeRandom = new Fixed(0.9);
         var player = await PlayerAsync(backend, synthesizers: 3, progress: 3, parts: [Helmet, ArmorTop]);
-        var first = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Helmet, "merge-1"));
+        var first = await player.CallAsync(EquipmentFeature.EquipHandlerId, Merge(Helmet, "merge-1"));
         Assert.False(Merged(first)["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(2, Synthesizers(first));
 
         // the retry after a lost reply: the failed merge's answer again, nothing spent, the counter not raised twice
-        var retry = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Helmet, "merge-1"));
+        var retry = await player.CallAsync(EquipmentFeature.EquipHandlerId, Merge(Helmet, "merge-1"));
         Assert.Equal(first["Payload"]!.GetValue<string>(), retry["Payload"]!.GetValue<string>());
         Assert.Equal(2, Synthesizers(retry));
         Assert.Equal(4, GamePlayer.Number(retry, "Equips", "SkinMergeProgress"));
 
         // the same id for another part is refused; two merges sent at once under one id spend one synthesizer
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, Merge(ArmorTop, "merge-1"));
+        var refused = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, Merge(ArmorTop, "merge-1"));
         Assert.Contains("used for another merge", refused.Message, StringComparison.Ordinal);
         var both = await Task.WhenAll(
-            player.CallAsync(GameRpcs.EquipHandlerId, Merge(ArmorTop, "merge-2")),
-            player.CallAsync(GameRpcs.EquipHandlerId, Merge(ArmorTop, "merge-2")));
+            player.CallAsync(EquipmentFeature.EquipHandlerId, Merge(ArmorTop, "merge-2")),
+            player.CallAsync(EquipmentFeature.EquipHandlerId, Merge(ArmorTop, "merge-2")));
         Assert.Equal(both[0]["Payload"]!.GetValue<string>(), both[1]["Payload"]!.GetValue<string>());
         var after = await player.CallAsync("get_user_datas");
         Assert.Equal(1, Synthesizers(after));

@@ -29,14 +29,14 @@ public class WeaponSkinTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, 10101, 10102);
-        Assert.Equal(10101, Used(await player.CallAsync(GameRpcs.EquipHandlerId, Select(Pistol, 10101, true)), Pistol));
+        Assert.Equal(10101, Used(await player.CallAsync(EquipmentFeature.EquipHandlerId, Select(Pistol, 10101, true)), Pistol));
         // A double tap of the other skin: both answers show it used.
-        var both = await Task.WhenAll(player.CallAsync(GameRpcs.EquipHandlerId, Select(Pistol, 10102, true)), player.CallAsync(GameRpcs.EquipHandlerId, Select(Pistol, 10102, true)));
+        var both = await Task.WhenAll(player.CallAsync(EquipmentFeature.EquipHandlerId, Select(Pistol, 10102, true)), player.CallAsync(EquipmentFeature.EquipHandlerId, Select(Pistol, 10102, true)));
         Assert.All(both, r => Assert.Equal(10102, Used(r, Pistol)));
         // Taking off a skin that is not the used one leaves the used one.
-        Assert.Equal(10102, Used(await player.CallAsync(GameRpcs.EquipHandlerId, Select(Pistol, 10101, false)), Pistol));
-        Assert.Null(Used(await player.CallAsync(GameRpcs.EquipHandlerId, Select(Pistol, 10102, false)), Pistol));
-        var again = await player.CallAsync(GameRpcs.EquipHandlerId, Select(Pistol, 10102, false));
+        Assert.Equal(10102, Used(await player.CallAsync(EquipmentFeature.EquipHandlerId, Select(Pistol, 10101, false)), Pistol));
+        Assert.Null(Used(await player.CallAsync(EquipmentFeature.EquipHandlerId, Select(Pistol, 10102, false)), Pistol));
+        var again = await player.CallAsync(EquipmentFeature.EquipHandlerId, Select(Pistol, 10102, false));
         Assert.True(again["IsSuccess"]!.GetValue<bool>());
         Assert.Null(Used(again, Pistol));
     }
@@ -49,7 +49,7 @@ public class WeaponSkinTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, 10101);
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, Select(weapon, skin, true));
+        var refused = await player.RefusedAsync(EquipmentFeature.EquipHandlerId, Select(weapon, skin, true));
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {refused.Message}");
         var data = await player.CallAsync("get_user_datas");
         Assert.Null(data["Equips"]?["WeaponUsingSkinDic"]?[weapon.ToString()]);

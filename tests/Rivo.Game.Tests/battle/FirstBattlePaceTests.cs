@@ -95,6 +95,9 @@ public class FirstBattlePaceTests : DataSetBattleTest
         var (levelUps, seen) = PlayFourMinutes(0, seed);
         Assert.True(levelUps.Count >= 1 && levelUps[0] <= 20f, seen);
         Assert.True(levelUps.Count is >= 6 and <= 10, seen);
+        // spread over the battle, not a burst in its first minute followed by a long wait
+        Assert.True(levelUps[5] > 60f, seen);
+        Assert.True(levelUps.Take(6).Zip(levelUps.Skip(1).Take(5), (a, b) => b - a).Max() <= 60f, seen);
     }
 
     [Fact]

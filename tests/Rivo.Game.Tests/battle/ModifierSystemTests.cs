@@ -118,11 +118,11 @@ public class ModifierSystemTests : LifeTest
 
     [Theory]
     [InlineData(1, 1f, 150)]
-    [InlineData(3, 1f, 450)]
-    [InlineData(2, 0.5f, 150)]
+    [InlineData(3, 1f, 750)]
+    [InlineData(2, 0.5f, 225)]
     [InlineData(2, 0.001f, 1)]  // rounds up, never below 1
-    [InlineData(3, 0f, 450)]    // a factor of 0 or less is no factor
-    [InlineData(3, -3f, 450)]
+    [InlineData(3, 0f, 750)]    // a factor of 0 or less is no factor
+    [InlineData(3, -3f, 750)]
     public void Level_up_experience_follows_base_growth_and_the_requirement_factor(int level, float factor, int expected)
     {
         using var mods = With(progression: [new() { Id = 1, RuleType = "ExpAndChoice", ExpRequirementFactor = factor }]);

@@ -445,6 +445,50 @@ public class DataSetTests : TableTestBase
         }
     }
 
+    /// <summary>The experience a gem row pays when it drops in wave counter <paramref name="waves"/>.</summary>
+    private static float GemExperience(PropInfo gem, int waves) =>
+        gem.Action != PropAction.EXP ? 0f : gem.IsResultAtDrop ? gem.GetResult(waves) : gem.Params is { Count: > 0 } p ? p[0] : 0f;
+
+    /// <summary>The mean experience an ordinary kill of a wave drops: its row's drop table by weight, and the
+    /// battle's own gem chance, both read over a fine grid of draws.</summary>
+    private static float ExperiencePerOrdinaryKill(AgentSpawnInfo row, int waves)
+    {
+        const int steps = 1000;
+        var props = GameDataManager.PropInfoDict!;
+        float own = 0f;
+        for (int s = 0; s < steps; s++)
+            own += GemExperience(props[GameWorld.ChooseGemId(waves, (s + 0.5f) / steps)], waves);
+        own = own / steps * StaticDatas.EnemyDropExpFactor;
+        float table = 0f;
+        foreach (int id in row.ActorIds!)
+        {
+            if (row.DropRewards?.GetValueOrDefault(id) is not { } entries) continue;
+            for (int s = 0; s < steps; s++)
+                if (SurvivalSpawner.PickDrop(row, id, entries, (s + 0.5f) / steps) is { Type: SurvivalRewardType.Prop } e && props.TryGetValue(e.Id, out var gem))
+                    table += GemExperience(gem, waves) / steps;
+        }
+        return own + table / row.ActorIds.Count;
+    }
+
+    [Fact]
+    public void A_main_chapter_pays_its_levels_from_every_wave_and_a_later_chapter_pays_less_than_the_first()
+    {
+        LoadAll();
+        var maps = GameDataManager.BigMapInfos!.Where(m => m.Category == MapCategory.Main).ToList();
+        var first = MainWaveTables(maps[0])[0];
+        var pay = maps.Select(m => MainWaveTables(m)[0].Select((w, i) => ExperiencePerOrdinaryKill(w, Math.Min(i + 1, first.Count))).ToList()).ToList();
+        for (int c = 0; c < maps.Count; c++)
+            for (int w = 1; w < pay[c].Count; w++)
+            {
+                // The levels cost more as they rise: a wave whose kills pay less than the wave before stalls the skill choices.
+                Assert.True(pay[c][w] >= pay[c][w - 1], $"chapter {c + 1}: an ordinary kill of wave {w + 1} pays {pay[c][w]:0.#}, of wave {w} {pay[c][w - 1]:0.#}");
+                if (c > 0 && w < pay[0].Count)
+                    Assert.True(pay[c][w] <= pay[0][w], $"chapter {c + 1}'s wave {w + 1} pays {pay[c][w]:0.#} a kill, more than the first chapter's {pay[0][w]:0.#}");
+            }
+        // The first skill choice comes after a handful of the first wave's kills.
+        Assert.InRange(UserData.GetPlayerUpdateExpByLevel(1) / pay[0][0], 1f, 6f);
+    }
+
     [Fact]
     public void No_chapter_milestone_asks_for_more_waves_than_a_battle_counts()
     {

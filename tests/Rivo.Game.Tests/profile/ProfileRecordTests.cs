@@ -126,8 +126,8 @@ public class ProfileRecordTests : ProfileState
 
     [Theory]
     [InlineData(1, 0, 151)]
-    [InlineData(1, 300, 151)]   // 150 rises to level 2, whose 300 leaves 150 to go
-    [InlineData(1, 500, 401)]   // two level-ups in one step
+    [InlineData(1, 300, 301)]   // 150 rises to level 2, whose 450 leaves 300 to go
+    [InlineData(1, 700, 651)]   // two level-ups in one step: 150 and 450, then 100 of level 3's 750
     public void The_guaranteed_next_level_counts_through_every_level_the_experience_already_covers(int level, int exp, int expected) =>
         Assert.Equal(expected, UserData.GetGuaranteedNextLevelExp(level, exp));
 

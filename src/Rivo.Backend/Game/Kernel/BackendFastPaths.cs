@@ -21,6 +21,9 @@ public static class BackendFastPaths
     /// <summary>"catchup-turns": a read skips the catch-up steps whose next instant of change, found by the profile's last read, has not come, instead of running every step.</summary>
     public static bool CatchupTurns { get; set; } = IsOn("catchup-turns");
 
+    /// <summary>"prepared-statements": on PostgreSQL each connection prepares the statements it runs often, instead of sending every statement as text to be parsed and planned again.</summary>
+    public static bool PreparedStatements { get; set; } = IsOn("prepared-statements");
+
     private static bool IsOn(string name)
     {
         var on = true;

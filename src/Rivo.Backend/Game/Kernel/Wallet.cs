@@ -23,6 +23,9 @@ public sealed class Wallet(PlayerProfile profile) : ProfileView(profile)
 
     public int Balance(ProfileKey currency) => GetInt(currency);
 
+    /// <summary>Adds to the balance (the largest one the client reads at most).</summary>
+    public void Give(ProfileKey currency, int amount) => Add(currency, amount);
+
     /// <summary>Takes the amount when the balance holds it; false (nothing taken) when not.</summary>
     public bool TrySpend(ProfileKey currency, int amount)
     {

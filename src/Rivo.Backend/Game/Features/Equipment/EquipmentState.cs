@@ -9,6 +9,32 @@ public sealed class EquipmentState(PlayerProfile profile) : ProfileView(profile)
     public static readonly ProfileKey Items = new("Equips", "AllEquipDic");
     public static readonly ProfileKey Worn = new("Equips", "EquippedDic");
     public static readonly ProfileKey NextUid = new(ProfileKey.ServerPart, "NextEquipUid");
+    public static readonly ProfileKey LevelUpMaterials = new("Equips", "LevelUpItemDic");
+    public static readonly ProfileKey MergeMaterials = new("Equips", "MergeItemDic");
+    public static readonly ProfileKey Pieces = new("Equips", "EquipPieceDic");
+    public static readonly ProfileKey NewItems = new("Equips", "NewEquipIds");
+
+    /// <summary>The items by unique id, for the equipment operations that change them.</summary>
+    public JsonObject AllItems => Object(Items);
+
+    /// <summary>The worn items' unique ids by slot, for the operations that put items on and off.</summary>
+    public JsonObject WornSlots => Object(Worn);
+
+    /// <summary>The level-up materials held (material id → count).</summary>
+    public JsonObject LevelUpMaterialCounts => Object(LevelUpMaterials);
+
+    /// <summary>The merge materials held (material id → count).</summary>
+    public JsonObject MergeMaterialCounts => Object(MergeMaterials);
+
+    /// <summary>The equipment pieces held (equipment id → count).</summary>
+    public JsonObject PieceCounts => Object(Pieces);
+
+    /// <summary>Takes the consumed item off the list of new items the game marks.</summary>
+    public void ForgetNew(int uid)
+    {
+        if (Get(NewItems) is JsonArray fresh)
+            foreach (var node in fresh.Where(n => PlayerProfile.Number(n) == uid).ToList()) fresh.Remove(node);
+    }
 
     /// <summary>The unique id the next item paid out gets.</summary>
     public int NextItemUid => Math.Max(2, GetInt(NextUid));

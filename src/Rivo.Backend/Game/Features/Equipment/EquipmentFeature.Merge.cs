@@ -7,7 +7,7 @@ namespace Rivo.Backend.Game;
 // of a downgraded item, the items it listed for a merge-all); what the server holds decides. A request whose effect
 // is already in the profile is a repeat and changes nothing more; one that disagrees with the profile otherwise is
 // refused. Whatever an item's levels cost comes back whenever the item is consumed or set back to level 1.
-public sealed partial class GameRpcs
+public sealed partial class EquipmentFeature
 {
     // Reward types as the client reads them.
     private const int RewardCoin = 1, RewardEquip = 5, RewardLevelUpMaterial = 6, RewardMergeMaterial = 7;
@@ -17,23 +17,21 @@ public sealed partial class GameRpcs
         const string what = "merge";
         if (request["equips"] is not JsonArray listed || listed.Count == 0 || listed[0] is not JsonObject seenMain)
             throw RpcException.Invalid("The merge names no main item.");
-        var rules = _tables.Equipment;
-        var uid = Int(seenMain, "Id");
+        var rules = kernel.Tables.Equipment;
+        var uid = RequestJson.Int(seenMain, "Id");
         var (main, kind) = OwnedItem(ctx, p, uid, what);
         var quality = p.GetInt(main, "Quality");
-        var seenQuality = seenMain["Quality"] is null ? quality : Int(seenMain, "Quality");
+        var seenQuality = seenMain["Quality"] is null ? quality : RequestJson.Int(seenMain, "Quality");
         var answer = new JsonObject { ["Equip"] = main.DeepClone(), ["Rewards"] = new JsonArray() };
         if (seenQuality < quality) return (false, answer);
         if (seenQuality > quality) throw RefuseEquip(ctx, what, uid, $"the item is of quality {quality}, not {seenQuality}");
         if (!rules.Merges.TryGetValue(quality, out var rule)) throw RefuseEquip(ctx, what, uid, $"quality {quality} cannot be merged");
 
-        var equips = p.Family("Equips");
-        var all = Child(equips, "AllEquipDic");
         var consumed = new List<(int Uid, JsonObject Item, EquipKind Kind)>();
         for (var i = 1; i < listed.Count; i++)
         {
             if (listed[i] is not JsonObject seen) throw RpcException.Invalid("Each merged item must be a record.");
-            var other = Int(seen, "Id");
+            var other = RequestJson.Int(seen, "Id");
             if (other == uid || consumed.Any(c => c.Uid == other)) throw RefuseEquip(ctx, what, uid, $"item {other} is named twice");
             var (item, otherKind) = OwnedItem(ctx, p, other, what);
             if (p.GetInt(item, "Quality") != rule.CostQuality) throw RefuseEquip(ctx, what, uid, $"item {other} is not of quality {rule.CostQuality}");
@@ -42,12 +40,12 @@ public sealed partial class GameRpcs
             consumed.Add((other, item, otherKind));
         }
 
-        var materials = Child(equips, "MergeItemDic");
+        var materials = new EquipmentState(p).MergeMaterialCounts;
         var usedMaterials = new Dictionary<int, int>();
         foreach (var node in request["mergeMaterials"] as JsonArray ?? [])
         {
             if (node is not JsonObject row) throw RpcException.Invalid("Each merge material must be a record.");
-            var id = Int(row, "Id");
+            var id = RequestJson.Int(row, "Id");
             if (!rule.SamePart) throw RefuseEquip(ctx, what, uid, "no merge material stands in for the same equipment");
             if (!rules.MergeMaterials.TryGetValue(id, out var material)) throw RefuseEquip(ctx, what, uid, $"merge material {id} has no row");
             if (material.Quality != rule.CostQuality || material.Part != kind.Part)
@@ -97,13 +95,13 @@ public sealed partial class GameRpcs
     private (bool Done, JsonNode Answer) MergeAllLow(PlayerProfile p, JsonObject request)
     {
         const int lowest = 2;
-        var rules = _tables.Equipment;
-        var all = Child(p.Family("Equips"), "AllEquipDic");
+        var rules = kernel.Tables.Equipment;
+        var all = new EquipmentState(p).AllItems;
         var seen = new Dictionary<int, int>();
         foreach (var (_, byQuality) in request)
             foreach (var (_, list) in byQuality as JsonObject ?? throw RpcException.Invalid("Each equipment of the merge-all must map qualities to items."))
                 foreach (var node in list as JsonArray ?? throw RpcException.Invalid("Each quality of the merge-all must list items."))
-                    if (node is JsonObject record) seen[Int(record, "Id")] = record["Quality"] is null ? -1 : Int(record, "Quality");
+                    if (node is JsonObject record) seen[RequestJson.Int(record, "Id")] = record["Quality"] is null ? -1 : RequestJson.Int(record, "Quality");
 
         var candidates = new List<(int Uid, JsonObject Item, EquipKind Kind, int Quality, int Level)>();
         foreach (var (key, node) in all)
@@ -163,7 +161,7 @@ public sealed partial class GameRpcs
     {
         const string what = "quality-down";
         var (item, kind) = OwnedItem(ctx, p, a.Uid, what);
-        var rules = _tables.Equipment;
+        var rules = kernel.Tables.Equipment;
         var quality = p.GetInt(item, "Quality");
         var seen = a.SeenQuality < 0 ? quality : a.SeenQuality;
         if (seen != quality)
@@ -175,7 +173,7 @@ public sealed partial class GameRpcs
         var count = 0;
         for (var q = lower; q < quality; q++) count += rules.Merges.TryGetValue(q, out var rule) ? rule.Count : 0;
         var standIn = rules.StandInMaterial(lower, kind.Part);
-        if (count > 0 && standIn > 0) p.Add(Child(p.Family("Equips"), "MergeItemDic"), PlayerProfile.Key(standIn), count);
+        if (count > 0 && standIn > 0) p.Add(new EquipmentState(p).MergeMaterialCounts, PlayerProfile.Key(standIn), count);
         ResetLevels(p, item, kind, Math.Max(1, p.GetInt(item, "Level")));
         item["Quality"] = lower;
         return true;
@@ -184,9 +182,9 @@ public sealed partial class GameRpcs
     /// <summary>Sets the item back to level 1 and gives its levels' coins and level-up material back.</summary>
     private void ResetLevels(PlayerProfile p, JsonObject item, EquipKind kind, int level)
     {
-        var (coin, material) = _tables.Equipment.LevelsCost(level);
+        var (coin, material) = kernel.Tables.Equipment.LevelsCost(level);
         var levelMaterials = new Dictionary<int, long>();
-        if (material > 0 && _tables.Equipment.MaterialByPart.TryGetValue(kind.Part, out var m)) levelMaterials[m] = material;
+        if (material > 0 && kernel.Tables.Equipment.MaterialByPart.TryGetValue(kind.Part, out var m)) levelMaterials[m] = material;
         Refund(p, coin, levelMaterials, null);
         item["Level"] = 1;
     }
@@ -194,23 +192,22 @@ public sealed partial class GameRpcs
     /// <summary>Removes a consumed item (out of its slot, off the new list) and returns what its levels cost.</summary>
     private (long Coin, long Material) Consume(PlayerProfile p, int uid, JsonObject item)
     {
-        var equips = p.Family("Equips");
-        Child(equips, "AllEquipDic").Remove(PlayerProfile.Key(uid));
-        var slots = Child(equips, "EquippedDic");
+        var state = new EquipmentState(p);
+        state.AllItems.Remove(PlayerProfile.Key(uid));
+        var slots = state.WornSlots;
         foreach (var slot in slots.Where(kv => PlayerProfile.Number(kv.Value) == uid).Select(kv => kv.Key).ToList()) slots.Remove(slot);
-        if (equips["NewEquipIds"] is JsonArray fresh)
-            foreach (var node in fresh.Where(n => PlayerProfile.Number(n) == uid).ToList()) fresh.Remove(node);
-        return _tables.Equipment.LevelsCost(Math.Max(1, p.GetInt(item, "Level")));
+        state.ForgetNew(uid);
+        return kernel.Tables.Equipment.LevelsCost(Math.Max(1, p.GetInt(item, "Level")));
     }
 
     private static void Refund(PlayerProfile p, long coins, Dictionary<int, long> levelMaterials, JsonArray? rewards)
     {
         if (coins > 0)
         {
-            p.Add(p.Currencies, "Coin", (int)Math.Min(coins, int.MaxValue));
+            new Wallet(p).Give(Wallet.Coins, (int)Math.Min(coins, int.MaxValue));
             rewards?.Add(new JsonObject { ["Type"] = RewardCoin, ["Count"] = coins, ["Level"] = 1 });
         }
-        var held = Child(p.Family("Equips"), "LevelUpItemDic");
+        var held = new EquipmentState(p).LevelUpMaterialCounts;
         foreach (var (id, count) in levelMaterials)
         {
             p.Add(held, PlayerProfile.Key(id), (int)Math.Min(count, int.MaxValue));

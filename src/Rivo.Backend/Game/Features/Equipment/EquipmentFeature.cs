@@ -5,14 +5,18 @@ using Rivo.Backend.Rpc;
 namespace Rivo.Backend.Game;
 
 // Equipment operations ("equip_handler"): putting an item on or taking it off, raising its level with coins and
-// its part's level-up material, and opening choice chests. Every rule is checked here against the server's tables
+// its part's level-up material, merging and downgrading items; the operations other features register (gems, skins,
+// choice chests) are passed on to them. Every rule is checked here against the server's tables
 // and the stored profile; the reply carries the changed families and the client re-derives its views from them.
-public sealed partial class GameRpcs
+public sealed partial class EquipmentFeature(GameKernel kernel) : IGameFeature
 {
-    [GameFeature]
-    private void RegisterEquipment(GameFeatures features)
+    /// <summary>The operations other features carry out.</summary>
+    private ProductRouter _operations = new();
+
+    public void Register(GameFeatures features)
     {
         features.Rpc(EquipHandlerId, EquipHandlerAsync);
+        _operations = features.EquipOperations;
     }
 
     public const string EquipHandlerId = "equip_handler";
@@ -29,27 +33,27 @@ public sealed partial class GameRpcs
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
         var operation = request["handlerName"] is JsonValue n && n.TryGetValue<string>(out var name) ? name : "";
         var body = request["payload"] is JsonValue b && b.TryGetValue<string>(out var text) ? text : "";
-        if (_equipOperations.Find(operation) is { } routed) return await routed(ctx, operation, body).ConfigureAwait(false);
+        if (_operations.Find(operation) is { } routed) return await routed(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(EquipOperations, operation) < 0)
             throw new RpcException(RpcErrorCode.FailedPrecondition, $"The equipment operation '{LogText.Clean(BackendJson.Clip(operation, 64))}' is not available on this server yet.");
         if (operation is "MergeEquips" or "MergeAllLowEquips")
         {
             var merge = ParseEquipJson(body) as JsonObject ?? throw RpcException.Invalid("The merge must be an object.");
-            return await ChangeProfileAsync(ctx, change =>
+            return await kernel.ChangeProfileAsync(ctx, change =>
             {
                 var p = change.Profile;
-                Catchup(p);
+                kernel.Catchup(p);
                 var (done, answer) = operation == "MergeEquips" ? Merge(ctx, p, merge) : MergeAllLow(p, merge);
                 change.Unchanged = !done;
-                if (done) CountQuest(p, QuestFact.MergeEquip, operation == "MergeEquips" ? 1 : answer.AsArray().Count);
-                return Reply(true, answer.ToJsonString(), p, "Currencies", "Equips", "Quests");
+                if (done) kernel.CountFact(p, QuestFact.MergeEquip, operation == "MergeEquips" ? 1 : answer.AsArray().Count);
+                return GameKernel.Reply(true, answer.ToJsonString(), p, "Currencies", "Equips", "Quests");
             }).ConfigureAwait(false);
         }
         var argument = ParseEquipArgument(operation, body);
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
+            kernel.Catchup(p);
             var done = operation switch
             {
                 "EquipOneEquip" => PutOn(ctx, p, argument),
@@ -60,7 +64,7 @@ public sealed partial class GameRpcs
             };
             // A repeat of an operation already carried out (a double tap, a retry after a lost reply) changes nothing more.
             change.Unchanged = !done;
-            return Reply(true, null, p, "Currencies", "Equips");
+            return GameKernel.Reply(true, null, p, "Currencies", "Equips");
         }).ConfigureAwait(false);
     }
 
@@ -91,21 +95,21 @@ public sealed partial class GameRpcs
                     : throw RpcException.Invalid("The unequip names no item.");
             case "EquipOneEquip":
                 if (node is not JsonObject pair) throw RpcException.Invalid("The equip must name the item put on.");
-                return new EquipArgument(Int(pair, "NewEquipId"), pair["OldEquipId"] is null ? -1 : Int(pair, "OldEquipId"), 0);
+                return new EquipArgument(RequestJson.Int(pair, "NewEquipId"), pair["OldEquipId"] is null ? -1 : RequestJson.Int(pair, "OldEquipId"), 0);
             default:
                 if (node is not JsonObject item) throw RpcException.Invalid("The operation must carry the item's record.");
-                return new EquipArgument(Int(item, "Id"), 0, Int(item, "Level"), item["Quality"] is null ? -1 : Int(item, "Quality"));
+                return new EquipArgument(RequestJson.Int(item, "Id"), 0, RequestJson.Int(item, "Level"), item["Quality"] is null ? -1 : RequestJson.Int(item, "Quality"));
         }
     }
 
     /// <summary>The owned item under the unique id with its kind; a refusal when it is not owned or its kind has no row.</summary>
     private (JsonObject Item, EquipKind Kind) OwnedItem(RpcContext ctx, PlayerProfile p, int uid, string what)
     {
-        var all = Child(p.Family("Equips"), "AllEquipDic");
+        var all = new EquipmentState(p).AllItems;
         if (uid <= 0 || all[PlayerProfile.Key(uid)] is not JsonObject item)
             throw RefuseEquip(ctx, what, uid, "the item is not owned");
         var equipId = p.GetInt(item, "EquipId");
-        if (!_tables.Equipment.Kinds.TryGetValue(equipId, out var kind))
+        if (!kernel.Tables.Equipment.Kinds.TryGetValue(equipId, out var kind))
             throw RefuseEquip(ctx, what, uid, $"equipment {equipId} has no row in the equipment table");
         return (item, kind);
     }
@@ -114,12 +118,12 @@ public sealed partial class GameRpcs
     private bool PutOn(RpcContext ctx, PlayerProfile p, EquipArgument a)
     {
         var (item, kind) = OwnedItem(ctx, p, a.Uid, "equip");
-        var slots = Child(p.Family("Equips"), "EquippedDic");
+        var slots = new EquipmentState(p).WornSlots;
         var slot = PlayerProfile.Key(kind.Part);
         var worn = slots[slot] is null ? -1 : p.GetInt(slots, slot);
         if (worn == a.Uid) return false;
         // The server's slot map is what is worn; the item the client believed was there is only its view.
-        if (worn > 0 && Child(p.Family("Equips"), "AllEquipDic")[PlayerProfile.Key(worn)] is JsonObject previous)
+        if (worn > 0 && new EquipmentState(p).AllItems[PlayerProfile.Key(worn)] is JsonObject previous)
             previous["IsEquiped"] = false;
         slots[slot] = a.Uid;
         item["Id"] = a.Uid;
@@ -132,7 +136,7 @@ public sealed partial class GameRpcs
     private bool TakeOff(RpcContext ctx, PlayerProfile p, EquipArgument a)
     {
         var (item, _) = OwnedItem(ctx, p, a.Uid, "unequip");
-        var slots = Child(p.Family("Equips"), "EquippedDic");
+        var slots = new EquipmentState(p).WornSlots;
         var slot = slots.FirstOrDefault(kv => PlayerProfile.Number(kv.Value) == a.Uid).Key;
         if (slot is null) return false;
         slots.Remove(slot);
@@ -151,13 +155,14 @@ public sealed partial class GameRpcs
         var level = Math.Max(1, p.GetInt(item, "Level"));
         if (a.SeenLevel > 0 && a.SeenLevel < level) return false;
         if (a.SeenLevel > level) throw RefuseEquip(ctx, what, a.Uid, $"the item is at level {level}, not {a.SeenLevel}");
-        var rules = _tables.Equipment;
+        var rules = kernel.Tables.Equipment;
         var max = rules.MaxLevel(kind.Part, p.GetInt(item, "Quality"));
         if (level >= max) throw RefuseEquip(ctx, what, a.Uid, $"the item is at its highest level {max}");
         var materialId = rules.MaterialByPart.TryGetValue(kind.Part, out var m) ? m : 0;
-        var materials = Child(p.Family("Equips"), "LevelUpItemDic");
+        var materials = new EquipmentState(p).LevelUpMaterialCounts;
         var materialKey = PlayerProfile.Key(materialId);
-        var coins = p.GetInt(p.Currencies, "Coin");
+        var wallet = new Wallet(p);
+        var coins = wallet.Balance(Wallet.Coins);
         var owned = materialId > 0 ? p.GetInt(materials, materialKey) : 0;
         var raised = 0;
         long paidCoins = 0, paidMaterial = 0;
@@ -178,16 +183,16 @@ public sealed partial class GameRpcs
                 ? $"{cost.Coin} coins are needed, {coins} are held"
                 : $"{cost.Material} level-up materials are needed, {owned} are held");
         }
-        p.Currencies["Coin"] = coins - (int)paidCoins;
+        wallet.TrySpend(Wallet.Coins, (int)paidCoins);
         if (paidMaterial > 0) materials[materialKey] = owned - (int)paidMaterial;
         item["Level"] = level + raised;
-        CountQuest(p, QuestFact.UpgradeEquip, raised);
+        kernel.CountFact(p, QuestFact.UpgradeEquip, raised);
         return true;
     }
 
     private RpcException RefuseEquip(RpcContext ctx, string what, int uid, string reason)
     {
-        _server.Logger.LogInformation("equipment {What} of item {Uid} refused for user {UserId}: {Reason}", what, uid, ctx.UserId, reason);
+        kernel.Logger.LogInformation("equipment {What} of item {Uid} refused for user {UserId}: {Reason}", what, uid, ctx.UserId, reason);
         return RpcException.Invalid($"The {what} was refused: {reason}.");
     }
 }
