@@ -22,6 +22,9 @@ public sealed class TableSource(string dataFolder, GameTables shared)
     /// <summary>The rows of a table that must be a list, each with its place for fault messages.</summary>
     public IReadOnlyList<(JsonElement Row, string At)> Rows(string table) => GameTables.Rows(DataFolder, table);
 
+    /// <summary>Whether the data folder holds the table (for the server's own tables, which a game may ship without).</summary>
+    public bool Exists(string table) => File.Exists(Path.Combine(DataFolder, table.Replace('/', Path.DirectorySeparatorChar) + ".json"));
+
     /// <summary>A table's whole document (a fault names the table).</summary>
     public JsonDocument Open(string table) => GameTables.Open(DataFolder, table);
 

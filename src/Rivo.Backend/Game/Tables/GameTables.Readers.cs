@@ -32,4 +32,25 @@ public sealed partial class GameTables
         if (rewards.Count == 0) throw new GameTableException(table, $"{at}.{name}", "must hold a reward");
         return rewards;
     }
+
+    /// <summary>The quest fact a condition counts, by its number or its name.</summary>
+    internal static QuestFact Fact(JsonElement condition, string table, string at)
+    {
+        if (!condition.TryGetProperty("Type", out var t)) throw new GameTableException(table, at, "'Type' is missing");
+        if (t.ValueKind == JsonValueKind.String && Enum.TryParse<QuestFact>(t.GetString(), ignoreCase: false, out var named)
+            && Enum.IsDefined(named) && !int.TryParse(t.GetString(), out _))
+            return named;
+        if (t.ValueKind == JsonValueKind.Number && t.TryGetInt32(out var n) && Enum.IsDefined((QuestFact)n)) return (QuestFact)n;
+        throw new GameTableException(table, at + ".Type", $"the server counts no quest fact {t.GetRawText()}");
+    }
+
+    /// <summary>The rewards of a list that must hold at least one; a broken reward names the table and its place.</summary>
+    internal static List<TableReward> RewardList(JsonElement list, string at, IReadOnlySet<int> troopIds, string table)
+    {
+        if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0) throw new GameTableException(table, at, "must be a non-empty list of rewards");
+        var rewards = new List<TableReward>();
+        var i = 0;
+        foreach (var r in list.EnumerateArray()) rewards.Add(Reward(r, $"{at}[{i++}]", troopIds, table));
+        return rewards;
+    }
 }

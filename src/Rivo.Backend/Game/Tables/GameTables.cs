@@ -254,7 +254,6 @@ public sealed partial class GameTables
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = shop,
             ShopRows = LoadShopRows(dataFolder, shop, troopIds),
-            Quests = LoadQuestRules(dataFolder, troopIds),
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             Summer = LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable)),

@@ -39,7 +39,7 @@ public sealed partial class GameRpcs
     /// </summary>
     private bool QuestCatchup(PlayerProfile p)
     {
-        var rules = _tables.Quests;
+        var rules = _tables.Of<QuestRules>();
         var q = QuestServer(p);
         var periods = GamePeriods.At(Now, Zone);
         var changed = q["FirstDay"] is null && Set(q, "FirstDay", periods.Day);
@@ -61,7 +61,7 @@ public sealed partial class GameRpcs
             activity["ActivityLevelDailyChestList"] = new JsonArray();
             var shop = p.Family("ShopData");
             // The sign-in track starts again on the day after its last day was claimed.
-            if (p.GetInt(shop, "LoginRewardTimes") >= _tables.Quests.SigninRewards.Count) shop["LoginRewardTimes"] = 0;
+            if (p.GetInt(shop, "LoginRewardTimes") >= _tables.Of<QuestRules>().SigninRewards.Count) shop["LoginRewardTimes"] = 0;
             CountQuest(p, QuestFact.Login, 1);
             CountQuest(p, QuestFact.LoginDays, 1);
         }
@@ -128,7 +128,7 @@ public sealed partial class GameRpcs
 
     private void RestartQuests(PlayerProfile p, QuestKind kind)
     {
-        foreach (var (quest, rule) in HeldQuests(p, QuestGroup, _tables.Quests.Quests))
+        foreach (var (quest, rule) in HeldQuests(p, QuestGroup, _tables.Of<QuestRules>().Quests))
         {
             if (rule.Kind != kind) continue;
             quest["Progress"] = 0;
@@ -158,7 +158,7 @@ public sealed partial class GameRpcs
         var total = best ? Math.Max(p.GetLong(totals, name), value) : p.GetLong(totals, name) + value;
         totals[name] = (int)Math.Min(total, int.MaxValue);
         CountRandomPop(p, fact, value);
-        foreach (var (group, rules) in new[] { (QuestGroup, _tables.Quests.Quests), (NewbieGroup, _tables.Quests.Newbie) })
+        foreach (var (group, rules) in new[] { (QuestGroup, _tables.Of<QuestRules>().Quests), (NewbieGroup, _tables.Of<QuestRules>().Newbie) })
         {
             if (QuestGroupOf(p, group)[name] is not JsonObject quests) continue;
             foreach (var (_, node) in quests)
@@ -191,8 +191,8 @@ public sealed partial class GameRpcs
         if (Feature<SeasonFeature>() is { Season: { Runs: true } season } seasons && group == season.QuestGroup) return await seasons.ClaimSeasonMissionAsync(ctx, questId).ConfigureAwait(false);
         var rules = group switch
         {
-            QuestGroup => _tables.Quests.Quests,
-            NewbieGroup => _tables.Quests.Newbie,
+            QuestGroup => _tables.Of<QuestRules>().Quests,
+            NewbieGroup => _tables.Of<QuestRules>().Newbie,
             _ => throw new RpcException(RpcErrorCode.FailedPrecondition, $"Quests of '{LogText.Clean(BackendJson.Clip(group, 40))}' are not available on this server."),
         };
         if (!rules.TryGetValue(questId, out var rule)) throw RpcException.Invalid("没有这个任务");
@@ -258,8 +258,8 @@ public sealed partial class GameRpcs
         var type = request["chestType"]?.ToString() ?? "";
         var (chests, points, claimedKey) = type switch
         {
-            "Daily" or "0" => (_tables.Quests.DailyChests, "ActivityLevelDaily", "ActivityLevelDailyChestList"),
-            "Weekly" or "1" => (_tables.Quests.WeeklyChests, "ActivityLevelWeekly", "ActivityLevelWeeklyChestList"),
+            "Daily" or "0" => (_tables.Of<QuestRules>().DailyChests, "ActivityLevelDaily", "ActivityLevelDailyChestList"),
+            "Weekly" or "1" => (_tables.Of<QuestRules>().WeeklyChests, "ActivityLevelWeekly", "ActivityLevelWeeklyChestList"),
             _ => throw RpcException.Invalid("No such chest bar."),
         };
         var chestId = Int(request, "chestId");
@@ -315,7 +315,7 @@ public sealed partial class GameRpcs
                 "SigninItem" => SignIn(p, index, seventh: false),
                 "SevenSignReward" => SignIn(p, index, seventh: true),
                 "DaysReward" => LoginDay(p, index),
-                _ => NewbieMilestone(p, product == "NewbieSevenChoiceSEquips" ? _tables.Quests.NewbieMilestones.Count - 1 : index,
+                _ => NewbieMilestone(p, product == "NewbieSevenChoiceSEquips" ? _tables.Of<QuestRules>().NewbieMilestones.Count - 1 : index,
                     final: product == "NewbieSevenChoiceSEquips"),
             };
             if (repeat) change.Unchanged = true;
@@ -332,7 +332,7 @@ public sealed partial class GameRpcs
     /// <summary>Day <paramref name="index"/> of the sign-in track: the next one, once a game day; the last one is the seventh-day chest.</summary>
     private (IReadOnlyList<TableReward>, bool Repeat) SignIn(PlayerProfile p, int index, bool seventh)
     {
-        var days = _tables.Quests.SigninRewards;
+        var days = _tables.Of<QuestRules>().SigninRewards;
         var shop = p.Family("ShopData");
         var times = p.GetInt(shop, "LoginRewardTimes");
         if (index < 0 || index >= days.Count || seventh != (index == days.Count - 1)) throw RpcException.Invalid("签到天数不对");
@@ -347,7 +347,7 @@ public sealed partial class GameRpcs
     /// <summary>The login-day reward of the endless cycle, once a game day; the index is the cycle's place the player saw.</summary>
     private (IReadOnlyList<TableReward>, bool Repeat) LoginDay(PlayerProfile p, int index)
     {
-        var days = _tables.Quests.DayRewards;
+        var days = _tables.Of<QuestRules>().DayRewards;
         var shop = p.Family("ShopData");
         var times = Math.Max(0, p.GetInt(shop, "DaysRewardTimes"));
         if (ClaimedToday(shop, "LastDayRewardData"))
@@ -363,7 +363,7 @@ public sealed partial class GameRpcs
     /// <summary>A milestone of the newbie track's activity value, once it is reached; the last one is the final prize.</summary>
     private (IReadOnlyList<TableReward>, bool Repeat) NewbieMilestone(PlayerProfile p, int index, bool final)
     {
-        var milestones = _tables.Quests.NewbieMilestones;
+        var milestones = _tables.Of<QuestRules>().NewbieMilestones;
         if (index < 0 || index >= milestones.Count || final != (index == milestones.Count - 1)) throw RpcException.Invalid("没有这个奖励");
         var milestone = milestones[index];
         var activity = p.Family("Activity");

@@ -66,14 +66,14 @@ public sealed record QuestRule(int Id, QuestKind Kind, int Day, QuestFact Fact, 
 public sealed record ActivityMilestone(int Threshold, IReadOnlyList<TableReward> Rewards);
 
 /// <summary>The quest lists, the activity chests, the sign-in and login-day rewards and the newbie track's milestones.</summary>
-public sealed record QuestRules(
+public sealed partial record QuestRules(
     IReadOnlyDictionary<int, QuestRule> Quests,
     IReadOnlyDictionary<int, QuestRule> Newbie,
     IReadOnlyList<ActivityMilestone> DailyChests,
     IReadOnlyList<ActivityMilestone> WeeklyChests,
     IReadOnlyList<TableReward> SigninRewards,
     IReadOnlyList<IReadOnlyList<TableReward>> DayRewards,
-    IReadOnlyList<ActivityMilestone> NewbieMilestones)
+    IReadOnlyList<ActivityMilestone> NewbieMilestones) : IFeatureTables
 {
     public static readonly QuestRules Empty = new(new Dictionary<int, QuestRule>(), new Dictionary<int, QuestRule>(), [], [], [], [], []);
 
@@ -84,7 +84,7 @@ public sealed record QuestRules(
     public const int NewbieClaimDays = 7;
 }
 
-public sealed partial class GameTables
+public sealed partial record QuestRules
 {
     public const string QuestTable = "Datas/Quest/QuestsStaticData";
     public const string NewbieQuestTable = "Datas/Activity/NewbieSevenStaticData";
@@ -96,9 +96,9 @@ public sealed partial class GameTables
     /// <summary>The days of the sign-in track.</summary>
     public const int SigninDays = 7;
 
-    public QuestRules Quests { get; private init; } = QuestRules.Empty;
+    public static QuestRules Load(TableSource source) => LoadQuestRules(source.DataFolder, source.Shared.RoleIds);
 
-    private static QuestRules LoadQuestRules(string dataFolder, HashSet<int> troopIds)
+    private static QuestRules LoadQuestRules(string dataFolder, IReadOnlySet<int> troopIds)
     {
         var quests = LoadQuests(dataFolder, QuestTable, newbie: false);
         var newbie = LoadQuests(dataFolder, NewbieQuestTable, newbie: true);
@@ -114,16 +114,16 @@ public sealed partial class GameTables
 
     private static Dictionary<int, QuestRule> LoadQuests(string dataFolder, string table, bool newbie)
     {
-        using var doc = Open(dataFolder, table);
+        using var doc = GameTables.Open(dataFolder, table);
         if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(table, "$", "must be a list of rows");
         var rules = new Dictionary<int, QuestRule>();
         var i = 0;
         foreach (var row in doc.RootElement.EnumerateArray())
         {
             var at = $"$[{i++}]";
-            var id = Int(row, "Id", table, at, required: true);
+            var id = GameTables.Int(row, "Id", table, at, required: true);
             if (rules.ContainsKey(id)) throw new GameTableException(table, at + ".Id", $"quest {id} appears twice");
-            var accept = Int(row, "AcceptType", table, at, required: false);
+            var accept = GameTables.Int(row, "AcceptType", table, at, required: false);
             QuestKind kind = newbie ? QuestKind.Newbie : accept switch
             {
                 0 => QuestKind.Achievement,
@@ -131,18 +131,18 @@ public sealed partial class GameTables
                 3 => QuestKind.Weekly,
                 _ => throw new GameTableException(table, at + ".AcceptType", $"quest kind {accept} is not a daily, weekly or achievement quest"),
             };
-            var day = newbie ? Int(row, "Days", table, at, required: true) : 0;
+            var day = newbie ? GameTables.Int(row, "Days", table, at, required: true) : 0;
             if (newbie && day is < 1 or > QuestRules.NewbieDays) throw new GameTableException(table, at + ".Days", $"a newbie mission belongs to day 1 to {QuestRules.NewbieDays}");
             if (!row.TryGetProperty("Conditions", out var conditions) || conditions.ValueKind != JsonValueKind.Array || conditions.GetArrayLength() == 0)
                 throw new GameTableException(table, at + ".Conditions", "a quest needs its condition");
             var condition = conditions[0];
-            var fact = Fact(condition, table, at + ".Conditions[0]");
-            var target = Int(condition, "Count", table, at + ".Conditions[0]", required: true);
+            var fact = GameTables.Fact(condition, table, at + ".Conditions[0]");
+            var target = GameTables.Int(condition, "Count", table, at + ".Conditions[0]", required: true);
             if (target <= 0) throw new GameTableException(table, at + ".Conditions[0].Count", "must be positive");
             if (condition.TryGetProperty("Id", out var cid) && cid.ValueKind == JsonValueKind.Number && cid.GetInt32() != -1)
                 throw new GameTableException(table, at + ".Conditions[0].Id", "the server counts quest facts over every id");
             var rewards = QuestRewards(row, table, at, newbie ? 2 : 1);
-            var follow = Int(row, "OpenOtherIds", table, at, required: false);
+            var follow = GameTables.Int(row, "OpenOtherIds", table, at, required: false);
             if (follow != 0 && kind != QuestKind.Achievement) throw new GameTableException(table, at + ".OpenOtherIds", "only an achievement opens a follow-up");
             rules[id] = new QuestRule(id, kind, day, fact, target, rewards, follow);
         }
@@ -150,16 +150,6 @@ public sealed partial class GameTables
             if (rule.FollowUp != 0 && (!rules.TryGetValue(rule.FollowUp, out var next) || next.Kind != QuestKind.Achievement || next.Fact != rule.Fact))
                 throw new GameTableException(table, $"quest {rule.Id}", $"follow-up {rule.FollowUp} is not an achievement of the same fact");
         return rules;
-    }
-
-    internal static QuestFact Fact(JsonElement condition, string table, string at)
-    {
-        if (!condition.TryGetProperty("Type", out var t)) throw new GameTableException(table, at, "'Type' is missing");
-        if (t.ValueKind == JsonValueKind.String && Enum.TryParse<QuestFact>(t.GetString(), ignoreCase: false, out var named)
-            && Enum.IsDefined(named) && !int.TryParse(t.GetString(), out _))
-            return named;
-        if (t.ValueKind == JsonValueKind.Number && t.TryGetInt32(out var n) && Enum.IsDefined((QuestFact)n)) return (QuestFact)n;
-        throw new GameTableException(table, at + ".Type", $"the server counts no quest fact {t.GetRawText()}");
     }
 
     private static List<QuestReward> QuestRewards(JsonElement row, string table, string at, int needed)
@@ -171,8 +161,8 @@ public sealed partial class GameTables
         foreach (var r in list.EnumerateArray())
         {
             var where = $"{at}.Rewards[{i++}]";
-            var kind = Int(r, "Type", table, where, required: true);
-            var count = Int(r, "Count", table, where, required: true);
+            var kind = GameTables.Int(r, "Type", table, where, required: true);
+            var count = GameTables.Int(r, "Count", table, where, required: true);
             if (!Enum.IsDefined((QuestRewardKind)kind)) throw new GameTableException(table, where + ".Type", $"quest reward kind {kind} is not paid by the server");
             if (count <= 0) throw new GameTableException(table, where + ".Count", "must be positive");
             rewards.Add(new QuestReward((QuestRewardKind)kind, count));
@@ -182,9 +172,9 @@ public sealed partial class GameTables
         return rewards;
     }
 
-    private static (List<ActivityMilestone> Daily, List<ActivityMilestone> Weekly) LoadActivityChests(string dataFolder, HashSet<int> troopIds)
+    private static (List<ActivityMilestone> Daily, List<ActivityMilestone> Weekly) LoadActivityChests(string dataFolder, IReadOnlySet<int> troopIds)
     {
-        using var doc = Open(dataFolder, ActivityChestTable);
+        using var doc = GameTables.Open(dataFolder, ActivityChestTable);
         if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(ActivityChestTable, "$", "must be a list of rows");
         List<ActivityMilestone>? daily = null, weekly = null;
         var i = 0;
@@ -203,7 +193,7 @@ public sealed partial class GameTables
                 // Chest n of a bar is claimed by the id (n + 1) × 20, the value it opens at.
                 if (threshold != (chests.Count + 1) * 20)
                     throw new GameTableException(ActivityChestTable, where, $"chest {chests.Count + 1} opens at {(chests.Count + 1) * 20}");
-                chests.Add(new ActivityMilestone(threshold, RewardList(level.Value, where, troopIds, ActivityChestTable)));
+                chests.Add(new ActivityMilestone(threshold, GameTables.RewardList(level.Value, where, troopIds, ActivityChestTable)));
             }
             switch (type)
             {
@@ -216,9 +206,9 @@ public sealed partial class GameTables
             weekly ?? throw new GameTableException(ActivityChestTable, "$", "the weekly chests are missing"));
     }
 
-    private static List<ActivityMilestone> LoadMilestones(string dataFolder, HashSet<int> troopIds)
+    private static List<ActivityMilestone> LoadMilestones(string dataFolder, IReadOnlySet<int> troopIds)
     {
-        using var doc = Open(dataFolder, NewbieMilestoneTable);
+        using var doc = GameTables.Open(dataFolder, NewbieMilestoneTable);
         if (doc.RootElement.ValueKind != JsonValueKind.Array || doc.RootElement.GetArrayLength() == 0)
             throw new GameTableException(NewbieMilestoneTable, "$", "must be a non-empty list of milestones");
         var list = new List<ActivityMilestone>();
@@ -226,43 +216,34 @@ public sealed partial class GameTables
         foreach (var row in doc.RootElement.EnumerateArray())
         {
             var at = $"$[{i++}]";
-            var threshold = Int(row, "Count", NewbieMilestoneTable, at, required: true);
+            var threshold = GameTables.Int(row, "Count", NewbieMilestoneTable, at, required: true);
             if (threshold <= 0 || (list.Count > 0 && threshold <= list[^1].Threshold))
                 throw new GameTableException(NewbieMilestoneTable, at + ".Count", "milestones rise, from above 0");
             if (!row.TryGetProperty("Reward", out var rewards)) throw new GameTableException(NewbieMilestoneTable, at, "'Reward' is missing");
-            list.Add(new ActivityMilestone(threshold, RewardList(rewards, at + ".Reward", troopIds, NewbieMilestoneTable)));
+            list.Add(new ActivityMilestone(threshold, GameTables.RewardList(rewards, at + ".Reward", troopIds, NewbieMilestoneTable)));
         }
         return list;
     }
 
     /// <summary>Rows of one reward each, a gift bag (kind 4) standing for the rewards it holds.</summary>
-    private static List<IReadOnlyList<TableReward>> LoadRewardRows(string dataFolder, string table, HashSet<int> troopIds)
+    private static List<IReadOnlyList<TableReward>> LoadRewardRows(string dataFolder, string table, IReadOnlySet<int> troopIds)
     {
-        using var doc = Open(dataFolder, table);
+        using var doc = GameTables.Open(dataFolder, table);
         if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(table, "$", "must be a list of rows");
         var rows = new List<IReadOnlyList<TableReward>>();
         var i = 0;
         foreach (var row in doc.RootElement.EnumerateArray())
         {
             var at = $"$[{i++}]";
-            if (Int(row, "Type", table, at, required: false) == GiftBagKind)
+            if (GameTables.Int(row, "Type", table, at, required: false) == GiftBagKind)
             {
                 if (!row.TryGetProperty("GiftRewards", out var inside)) throw new GameTableException(table, at + ".GiftRewards", "a gift bag lists what it holds");
-                rows.Add(RewardList(inside, at + ".GiftRewards", troopIds, table));
+                rows.Add(GameTables.RewardList(inside, at + ".GiftRewards", troopIds, table));
             }
-            else rows.Add([Reward(row, at, troopIds, table)]);
+            else rows.Add([GameTables.Reward(row, at, troopIds, table)]);
         }
         return rows;
     }
 
     private const int GiftBagKind = 4;
-
-    private static List<TableReward> RewardList(JsonElement list, string at, HashSet<int> troopIds, string table)
-    {
-        if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0) throw new GameTableException(table, at, "must be a non-empty list of rewards");
-        var rewards = new List<TableReward>();
-        var i = 0;
-        foreach (var r in list.EnumerateArray()) rewards.Add(Reward(r, $"{at}[{i++}]", troopIds, table));
-        return rewards;
-    }
 }

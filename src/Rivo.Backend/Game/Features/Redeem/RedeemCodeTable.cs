@@ -16,7 +16,7 @@ public sealed class RedeemCodeTable(IReadOnlyDictionary<string, RedeemCode> code
     public static RedeemCodeTable Load(TableSource source)
     {
         var codes = new Dictionary<string, RedeemCode>(StringComparer.Ordinal);
-        if (!File.Exists(Path.Combine(source.DataFolder, Table.Replace('/', Path.DirectorySeparatorChar) + ".json"))) return new RedeemCodeTable(codes);
+        if (!source.Exists(Table)) return new RedeemCodeTable(codes);
         using var table = source.Open(Table);
         if (table.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(Table, "$", "must be a list of codes");
         var i = 0;

@@ -13,7 +13,7 @@ public sealed class SensitiveWordTable(IReadOnlyList<string> words) : IFeatureTa
     public static SensitiveWordTable Load(TableSource source)
     {
         var words = new List<string>();
-        if (!File.Exists(Path.Combine(source.DataFolder, Table.Replace('/', Path.DirectorySeparatorChar) + ".json"))) return new SensitiveWordTable(words);
+        if (!source.Exists(Table)) return new SensitiveWordTable(words);
         using var list = source.Open(Table);
         if (list.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(Table, "$", "must be a list of words");
         var i = 0;
