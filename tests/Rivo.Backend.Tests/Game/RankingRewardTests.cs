@@ -74,6 +74,45 @@ public class RankingRewardTests
         Assert.Equal(before + 800, GamePlayer.Number(again, "Currencies", "Diamond"));
     }
 
+    private static string Version(TestBackend backend, GamePlayer player) =>
+        backend.Server.GameRules.Store.ReadObject(player.Session.UserId, ProfileStore.ProfileKey)!.Version;
+
+    [Fact]
+    public async Task The_world_boss_read_stores_nothing_and_pays_a_closed_board_in_one_write_of_its_own()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        WorldBossTests.ToNextDayAt(backend, 8);
+        var player = await WorldBossTests.PlayerAsync(backend);
+        await WorldBossTests.FightAsync(backend, player, WorldBossTests.CurrentMap(backend), 300_000);
+
+        // Closed at 23:00 but within its grace: the board is not due yet, and ten reads store nothing.
+        var now = backend.Time.GetUtcNow();
+        backend.Time.Advance(now.UtcDateTime.Date.AddHours(23).AddMinutes(1) - now.UtcDateTime);
+        await player.RenewSessionAsync();
+        var version = Version(backend, player);
+        for (var i = 0; i < 10; i++)
+        {
+            backend.Time.Advance(TimeSpan.FromSeconds(37));
+            await player.CallAsync("worldboss_get_current", "{}");
+        }
+        Assert.Equal(version, Version(backend, player));
+        Assert.Empty(Mails(backend, player));
+
+        // Past the grace: the next read pays the board, once, and shows it paid; the reads after it store nothing.
+        backend.Time.Advance(GameRpcs.RankingCloseGrace);
+        var paying = await player.CallAsync("worldboss_get_current", "{}");
+        Assert.Equal(1, paying["Activity"]![GameRpcs.PaidRankingKey]!["0"]!["Place"]!.GetValue<int>());
+        Assert.Single(Mails(backend, player));
+        version = Version(backend, player);
+        for (var i = 0; i < 10; i++)
+        {
+            backend.Time.Advance(TimeSpan.FromSeconds(37));
+            await player.CallAsync("worldboss_get_current", "{}");
+        }
+        Assert.Equal(version, Version(backend, player));
+        Assert.Single(Mails(backend, player));
+    }
+
     [Fact]
     public async Task A_fight_settled_after_its_period_was_paid_scores_on_no_board()
     {

@@ -122,6 +122,19 @@ public sealed partial class GameRpcs
         return changed;
     }
 
+    /// <summary>
+    /// Whether a board the player scored on has closed (past its grace) and is not paid yet: what makes
+    /// <see cref="PayClosedRankings"/> worth a write. Reads only.
+    /// </summary>
+    internal static bool HasClosedRankingsDue(PlayerProfile p, DateTimeOffset now)
+    {
+        foreach (var kind in new[] { WorldBossRankingKind, DefenseRankingKind })
+            if (p.Server[BoardsKey(kind)] is JsonArray boards
+                && boards.OfType<JsonObject>().Any(b => b["Paid"]?.GetValue<bool>() != true && DateTimeOffset.FromUnixTimeSeconds(p.GetLong(b, "EndsAt")) + RankingCloseGrace <= now))
+                return true;
+        return false;
+    }
+
     private bool PayRankingBoard(ProfileChange change, int kind, JsonObject entry)
     {
         var p = change.Profile;

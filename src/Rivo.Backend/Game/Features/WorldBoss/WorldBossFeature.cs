@@ -131,15 +131,27 @@ public sealed class WorldBossFeature(GameKernel kernel) : IGameFeature
         return GameKernel.Reply(true, BackendJson.Serialize(info), p, "Activity", "Currencies", "Equips");
     }
 
-    /// <summary>"worldboss_get_current": the current boss and its board, after the catch-up of the player's counters and closed periods.</summary>
-    private async Task<string?> CurrentAsync(RpcContext ctx, string payload) =>
-        await kernel.ChangeProfileAsync(ctx, change =>
+    /// <summary>
+    /// "worldboss_get_current": the current boss and its board, read from the caught-up profile. A read stores nothing;
+    /// only when a closed board the player scored on waits to be paid does the call go on to the payout, a write of its
+    /// own that mails the reward and answers from the profile it paid.
+    /// </summary>
+    private async Task<string?> CurrentAsync(RpcContext ctx, string payload)
+    {
+        var due = false;
+        var read = await kernel.ReadProfileAsync(ctx, p =>
         {
-            var p = change.Profile;
-            kernel.Catchup(p);
-            kernel.Rankings.PayClosedRankings(change);
+            due = GameRpcs.HasClosedRankingsDue(p, kernel.Now);
             return Current(p);
         }).ConfigureAwait(false);
+        if (!due) return read;
+        return await kernel.ChangeProfileAsync(ctx, change =>
+        {
+            kernel.Catchup(change.Profile);
+            kernel.Rankings.PayClosedRankings(change);
+            return Current(change.Profile);
+        }).ConfigureAwait(false);
+    }
 
     /// <summary>"boss_ranking_handler" {handlerName, payload}: a weekly milestone (payload: its position) or the weekly extra reward.</summary>
     private async Task<string?> HandlerAsync(RpcContext ctx, string payload)
