@@ -326,7 +326,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         }));
         // The service notices are public and read before any login, as the login screen shows them.
         app.MapGet(ServiceNoticePath, (HttpRequest req) => Results.Text(
-            Tables.Notices.Reply(req.Query["lastTime"].FirstOrDefault(), req.Query["lastActivityTime"].FirstOrDefault(), Options.Time.GetUtcNow()),
+            Tables.Of<ServiceNoticeBoard>().Reply(req.Query["lastTime"].FirstOrDefault(), req.Query["lastActivityTime"].FirstOrDefault(), Options.Time.GetUtcNow()),
             "application/json"));
         // The tables ship with every copy of the game: the archive of newer ones is no secret and needs no session.
         app.MapGet("/v2/tables/{name}", (string name) => TableArchive is { } a && name == a.Version + ".zip"

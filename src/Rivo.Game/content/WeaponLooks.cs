@@ -84,11 +84,13 @@ namespace Rivo.Game.Content;
     /// <summary>
     /// A throwing knife lying flat, its point forward (the way an orbiting bullet turns), <paramref name="r"/> its
     /// bullet's radius: a steel blade with a bright edge, a guard and a grip, and a see-through glow under the blade in
-    /// the weapon's colour; the storm's evolution has a longer, twin-edged blade and a wider glow.
+    /// the weapon's colour; the storm's evolution has a longer, twin-edged blade and a wider glow. The whole knife lies
+    /// within its hit circle: the launcher scales the bullet up by its area, and a storm of longer knives round a
+    /// grown player would lie over the player's figure.
     /// </summary>
     private static void Knife(Transform t, float r, Color color, bool storm)
     {
-        float length = r * (storm ? 2.3f : 2f), width = r * (storm ? 0.42f : 0.34f);
+        float length = r * (storm ? 1.6f : 1.5f), width = r * (storm ? 0.3f : 0.26f);
         var steel = Color.Hex("#DCE3EA");
         AvatarLooks.Shape(PrimitiveType.Cube, "Blade", t, new Vector3(0f, 0f, length * 0.15f), new Vector3(width, 0.05f, length * 0.7f), steel);
         var tip = AvatarLooks.Shape(PrimitiveType.Cube, "Tip", t, new Vector3(0f, 0f, length * 0.5f), new Vector3(width * 0.7f, 0.05f, width * 0.7f), steel);
@@ -98,7 +100,7 @@ namespace Rivo.Game.Content;
         AvatarLooks.Shape(PrimitiveType.Cube, "Grip", t, new Vector3(0f, 0f, -length * 0.36f), new Vector3(width * 0.5f, 0.08f, length * 0.26f), Color.Hex("#4A3024"));
         // the glow lies under the blade only: an orbiting knife points away from its player, so a streak drawn behind
         // it would lie across the player
-        AvatarLooks.Shape(PrimitiveType.Cube, "Streak", t, new Vector3(0f, -0.02f, length * 0.12f), new Vector3(width * (storm ? 1.8f : 1.3f), 0.02f, length * 0.8f), color.WithAlpha(0.35f));
+        AvatarLooks.Shape(PrimitiveType.Cube, "Streak", t, new Vector3(0f, -0.02f, length * 0.12f), new Vector3(width * (storm ? 1.6f : 1.3f), 0.02f, length * 0.8f), color.WithAlpha(0.35f));
     }
 
     /// <summary>

@@ -187,9 +187,6 @@ public sealed partial class GameTables
     /// <summary>The offers of each choice chest by chest id; no two offers of a chest share an item id, which names the pick.</summary>
     public IReadOnlyDictionary<int, IReadOnlyList<TableReward>> ChoiceChests { get; }
 
-    /// <summary>The service notices of the notice table (none when the tables have no notice table).</summary>
-    public ServiceNoticeBoard Notices { get; private init; } = ServiceNoticeBoard.Empty;
-
     /// <summary>The roles of the role table, the only ones a reward may give.</summary>
     public IReadOnlySet<int> RoleIds { get; }
 
@@ -251,7 +248,6 @@ public sealed partial class GameTables
             Roles = LoadRoleRules(dataFolder, troopIds, headIds),
             Panel = LoadPanel(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
-            Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = shop,
             ShopRows = LoadShopRows(dataFolder, shop, troopIds),
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),

@@ -12,7 +12,7 @@ public sealed record ServiceNoticeRow(string Id, bool IsActivity, string Title, 
 /// game tables (the game never reads it). A row is shown from its creation time until it expires; a reader asks for
 /// those created after the newest it holds.
 /// </summary>
-public sealed class ServiceNoticeBoard
+public sealed class ServiceNoticeBoard : IFeatureTables
 {
     public const string Table = "Notices/ServiceNotices";
 
@@ -21,6 +21,8 @@ public sealed class ServiceNoticeBoard
     public ServiceNoticeBoard(IReadOnlyList<ServiceNoticeRow> rows) => Rows = rows;
 
     public IReadOnlyList<ServiceNoticeRow> Rows { get; }
+
+    public static ServiceNoticeBoard Load(TableSource source) => Load(source.DataFolder);
 
     /// <summary>Reads the notice table; a game without one has no notices, a broken one stops the start.</summary>
     public static ServiceNoticeBoard Load(string dataFolder)
