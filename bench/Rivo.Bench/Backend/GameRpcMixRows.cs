@@ -76,15 +76,6 @@ public sealed class GameRpcMixRows : RowGroup
                     {
                         BackendFastPaths.KeptProfiles = true;
                     }
-                    try
-                    {
-                        var (skipping, running) = RpcLoad.MeasurePaired(run, Turning(mix, true), Turning(mix, false));
-                        Rows(run, $"meta-game RPC mix, catch-up turns, {storageName}", count, skipping, running, "the same mix running every catch-up step at every read");
-                    }
-                    finally
-                    {
-                        BackendFastPaths.CatchupTurns = true;
-                    }
                 }
                 if (count == s_clientCounts[0])
                 {
@@ -100,15 +91,6 @@ public sealed class GameRpcMixRows : RowGroup
                     finally
                     {
                         BackendFastPaths.KeptProfiles = true;
-                    }
-                    try
-                    {
-                        var (skipping, running) = RpcLoad.MeasurePaired(run, Turning(reads, true), Turning(reads, false));
-                        Rows(run, $"get_user_datas over HTTP, catch-up turns, {storageName}", count, skipping, running, "the same reads running every catch-up step");
-                    }
-                    finally
-                    {
-                        BackendFastPaths.CatchupTurns = true;
                     }
                     // The read trusting the catch-up steps' answers beside the same read measuring the profile's text.
                     var trusted = Reads(players.Select(p => (p.Client, p.Session)), trust: true);
@@ -149,9 +131,6 @@ public sealed class GameRpcMixRows : RowGroup
 
     /// <summary>The calls with the profiles kept parsed between calls, or not.</summary>
     private static List<Func<Task>> Keeping(IEnumerable<Func<Task>> calls, bool keep) => Switched(calls, () => BackendFastPaths.KeptProfiles = keep);
-
-    /// <summary>The calls with a read skipping the catch-up steps not yet due, or running every one.</summary>
-    private static List<Func<Task>> Turning(IEnumerable<Func<Task>> calls, bool skip) => Switched(calls, () => BackendFastPaths.CatchupTurns = skip);
 
     /// <summary>One client's round of the mix: each call in turn, one call per step of the load.</summary>
     private static Func<Task> Mix(Client client, ISession session, ISocket socket, int mapId)

@@ -51,7 +51,7 @@ public class FeatureRegistryTests
             ran.Add(20);
             return false;
         });
-        foreach (var step in features.CatchupSteps()) step.Run(PlayerProfile.New(DateTimeOffset.UnixEpoch));
+        foreach (var (_, step) in features.CatchupSteps()) step(PlayerProfile.New(DateTimeOffset.UnixEpoch));
         Assert.Equal([10, 20, 30], ran);
     }
 

@@ -28,17 +28,17 @@ public sealed class BattleFeature(GameKernel kernel) : IGameFeature
     /// <summary>The key of a battle's chest-roulette seed, in the battle and in its start's reply.</summary>
     public const string RouletteSeedKey = "RouletteSeed";
 
-    /// <summary>The battle kinds by their number, as the client may name them (names of kinds, not of profile members).</summary>
+    /// <summary>The battle kinds by their number, as the client may name them.</summary>
     private static readonly string[] s_categoryNames =
-        "Main Challenge Hopeless WeaponTrial BossParty Expedition WorldBoss Defense Coin Gem DailyChallenge".Split(' ');
+        ["Main", "Challenge", "Hopeless", "WeaponTrial", "BossParty", "Expedition", "WorldBoss", "Defense", "Coin", "Gem", "DailyChallenge"];
 
     private BattleModes _modes = new();
 
     public void Register(GameFeatures features)
     {
-        _modes = features.BattleModes;
-        features.BattleModes.Add(new MainStoryBattle(kernel));
-        features.BattleModes.Add(new TrialBattle(kernel));
+        _modes = features.Battles;
+        features.Battles.Add(new MainStoryBattle(kernel));
+        features.Battles.Add(new TrialBattle(kernel));
         features.Rpc("map_start", MapStartAsync);
         features.Rpc("map_finished", MapFinishedAsync);
         features.Rpc("map_extra_reward", MapExtraRewardAsync);

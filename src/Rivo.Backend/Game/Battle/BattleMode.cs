@@ -5,7 +5,7 @@ namespace Rivo.Backend.Game;
 
 /// <summary>
 /// One kind of battle: the categories it plays, how it starts and what it adds to the common settlement. A feature
-/// adds its modes to <see cref="GameFeatures.BattleModes"/>; the battle's RPCs find a battle's mode by its category, and a
+/// adds its modes to <see cref="GameFeatures.Battles"/>; the battle's RPCs find a battle's mode by its category, and a
 /// category no mode plays is neither started nor settled.
 /// </summary>
 public abstract class BattleMode

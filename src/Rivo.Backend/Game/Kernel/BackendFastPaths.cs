@@ -18,9 +18,6 @@ public static class BackendFastPaths
     /// <summary>"profile-statements": a profile written alone goes to the database as one statement guarded by its version, instead of a read of the stored row and a write.</summary>
     public static bool ProfileStatements { get; set; } = IsOn("profile-statements");
 
-    /// <summary>"catchup-turns": a read skips the catch-up steps whose next instant of change, found by the profile's last read, has not come, instead of running every step.</summary>
-    public static bool CatchupTurns { get; set; } = IsOn("catchup-turns");
-
     /// <summary>"prepared-statements": on PostgreSQL each connection prepares the statements it runs often, instead of sending every statement as text to be parsed and planned again.</summary>
     public static bool PreparedStatements { get; set; } = IsOn("prepared-statements");
 

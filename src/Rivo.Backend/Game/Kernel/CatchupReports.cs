@@ -12,12 +12,12 @@ internal static class CatchupReports
     /// <summary>Whether the steps' answers are checked (the tests turn it on for the whole run).</summary>
     internal static bool Checked { get; set; }
 
-    internal static bool Run(PlayerProfile p, DateTimeOffset now, CatchupStep[] steps, CatchupTurns? turns)
+    internal static bool Run(PlayerProfile p, DateTimeOffset now, TimeZoneInfo zone, (string Name, Func<PlayerProfile, bool> Step)[] steps)
     {
         var text = ProfileSnapshot.Of(p);
         var changed = Check(p, "energy", q => EnergyClock.Regenerate(q, now), ref text);
-        for (var i = 0; i < steps.Length; i++)
-            if (turns is null || !turns.Skips(i, now)) changed |= Check(p, steps[i].Name, steps[i].Run, ref text);
+        changed |= Check(p, "period refresh", q => PeriodRefresh.Apply(q, now, zone).Changed, ref text);
+        foreach (var (name, step) in steps) changed |= Check(p, name, step, ref text);
         return changed;
     }
 

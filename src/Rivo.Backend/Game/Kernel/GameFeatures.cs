@@ -18,7 +18,7 @@ public delegate Task<string?> ProductHandler(RpcContext context, string product,
 public sealed class GameFeatures
 {
     private readonly RpcRegistry _rpcs;
-    private readonly List<(int Order, CatchupStep Step)> _catchups = [];
+    private readonly List<(int Order, string Name, Func<PlayerProfile, bool> Step)> _catchups = [];
 
     private readonly Dictionary<Type, IGameFeature> _made = [];
 
@@ -36,7 +36,7 @@ public sealed class GameFeatures
     public StoreProductRegistry StoreProducts { get; } = new();
 
     /// <summary>The battle modes by category, and what features do with every battle settled.</summary>
-    public BattleModes BattleModes { get; } = new();
+    public BattleModes Battles { get; } = new();
 
     /// <summary>The operations of the "equip_handler" RPC the features carry out (the handler gets the operation and its payload text).</summary>
     public ProductRouter EquipOperations { get; } = new();
@@ -60,19 +60,17 @@ public sealed class GameFeatures
     /// Adds a step of the catch-up that brings a profile up to the server clock. Steps run in their order (lowest
     /// first), a step whose refresh another one's reads later going first; two steps never share an order. A step
     /// answers whether it changed the profile's content: a call whose steps all answer no and that changes nothing
-    /// itself (a read) stores nothing and is not measured. <paramref name="next"/>, when the step knows it, gives the
-    /// next instant at which the step can change a profile of this content (a game day's turn, a card's end): a read
-    /// of the same content before it skips the step.
+    /// itself (a read) stores nothing and is not measured.
     /// </summary>
-    public void Catchup(int order, string name, Func<PlayerProfile, bool> step, Func<PlayerProfile, DateTimeOffset>? next = null)
+    public void Catchup(int order, string name, Func<PlayerProfile, bool> step)
     {
         if (_catchups.Exists(c => c.Order == order))
-            throw new InvalidOperationException($"Catch-up steps '{_catchups.Find(c => c.Order == order).Step.Name}' and '{name}' share the order {order}.");
-        _catchups.Add((order, new CatchupStep(name, step, next)));
+            throw new InvalidOperationException($"Catch-up steps '{_catchups.Find(c => c.Order == order).Name}' and '{name}' share the order {order}.");
+        _catchups.Add((order, name, step));
     }
 
     /// <summary>The catch-up steps in their order.</summary>
-    internal CatchupStep[] CatchupSteps() => _catchups.OrderBy(c => c.Order).Select(c => c.Step).ToArray();
+    internal (string Name, Func<PlayerProfile, bool> Step)[] CatchupSteps() => _catchups.OrderBy(c => c.Order).Select(c => (c.Name, c.Step)).ToArray();
 
     /// <summary>
     /// Makes every <see cref="IGameFeature"/> class of the server on the kernel and registers it, then runs every method

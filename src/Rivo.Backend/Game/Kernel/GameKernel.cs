@@ -103,9 +103,6 @@ public sealed class GameKernel
     /// <summary>Brings the profile up to the server clock; whether that changed it.</summary>
     public bool Catchup(PlayerProfile p) => _rules.Catchup(p);
 
-    /// <summary>The next instant at which a catch-up step that turns with the game's days can change anything.</summary>
-    public DateTimeOffset NextDayTurn(PlayerProfile p) => _rules.NextDayTurn(p);
-
     /// <summary>Pays the rewards into the profile.</summary>
     public void Pay(PlayerProfile p, IEnumerable<TableReward> rewards) => _rules.Pay(p, rewards);
 

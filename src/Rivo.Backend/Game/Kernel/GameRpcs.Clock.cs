@@ -23,13 +23,6 @@ public sealed partial class GameRpcs
     /// <summary>The server's time in the game's zone.</summary>
     private DateTime GameNow => TimeZoneInfo.ConvertTime(Now, Zone).DateTime;
 
-    /// <summary>
-    /// The next instant at which a step that turns with the game's days, weeks and months can change anything: two
-    /// seconds before the next midnight of the game zone (a window ends at the last second of its day, and a second
-    /// more for the clock moving on while the steps run).
-    /// </summary>
-    internal DateTimeOffset NextDayTurn(PlayerProfile _) => AddGameDays(GameDay(Now), 1).AddSeconds(-2);
-
     /// <summary>A game-zone time as the profile keeps it.</summary>
     private static string GameTimeText(DateTime t) => t.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
 

@@ -17,7 +17,7 @@ public sealed partial class GameRpcs
         Func<ProfileChange, JsonObject> decide = BackendFastPaths.TrustedReads
             ? change =>
             {
-                var changed = CatchupForRead(change.Profile);
+                var changed = Catchup(change.Profile);
                 var reply = CatchupReports.Checked ? CatchupReports.CheckRead(change.Profile, read) : read(change.Profile);
                 if (!changed) change.Unchanged = change.AsStored = true;
                 return reply;

@@ -44,7 +44,7 @@ public sealed partial class GameRpcs
         [ProfileStore.Collection, CloudFeature.ErrorReportCollection, LikeCountCollection, CustomerServiceFeature.MessageCollection];
 
     /// <summary>The catch-up steps of the features, in their order.</summary>
-    private CatchupStep[] _catchups = [];
+    private (string Name, Func<PlayerProfile, bool> Step)[] _catchups = [];
 
     /// <summary>The purchase RPC's products, routed to the features that sell them.</summary>
     private ProductRouter _products = new();
@@ -57,8 +57,7 @@ public sealed partial class GameRpcs
     {
         var features = new GameFeatures(rpcs);
         _features = features.RegisterAll(this, _kernel);
-        // The refreshes of the day, week and month turn at the game zone's midnight.
-        _catchups = [new CatchupStep("period refresh", p => PeriodRefresh.Apply(p, Now, Zone).Changed, NextDayTurn), .. features.CatchupSteps()];
+        _catchups = features.CatchupSteps();
         _products = features.Products;
         _equipOperations = features.EquipOperations;
         rpcs.Register("purchase", PurchaseAsync);
@@ -71,29 +70,12 @@ public sealed partial class GameRpcs
     /// Brings a profile up to the server clock: energy recovered, refreshes of new periods applied, every feature's
     /// step run; whether any of them changed the profile's content (each says so itself).
     /// </summary>
-    internal bool Catchup(PlayerProfile p) => Catchup(p, null, Now);
-
-    /// <summary>
-    /// A read's catch-up: with the fast path "catchup-turns" it skips the steps that the turns the profile carries say
-    /// cannot change it yet, and when nothing changed leaves the turns it found on the profile for its next read.
-    /// </summary>
-    internal bool CatchupForRead(PlayerProfile p)
+    internal bool Catchup(PlayerProfile p)
     {
-        if (!BackendFastPaths.CatchupTurns) return Catchup(p);
-        var now = Now;
-        var turns = p.Turns;
-        p.Turns = null;
-        var changed = Catchup(p, turns, now);
-        if (!changed) p.Turns = CatchupTurns.Found(now, p, _catchups, turns);
-        return changed;
-    }
-
-    private bool Catchup(PlayerProfile p, CatchupTurns? turns, DateTimeOffset now)
-    {
-        if (CatchupReports.Checked) return CatchupReports.Run(p, now, _catchups, turns);
-        var changed = EnergyClock.Regenerate(p, now);
-        for (var i = 0; i < _catchups.Length; i++)
-            if (turns is null || !turns.Skips(i, now)) changed |= _catchups[i].Run(p);
+        if (CatchupReports.Checked) return CatchupReports.Run(p, Now, Zone, _catchups);
+        var changed = EnergyClock.Regenerate(p, Now);
+        changed |= PeriodRefresh.Apply(p, Now, Zone).Changed;
+        foreach (var (_, step) in _catchups) changed |= step(p);
         return changed;
     }
 

@@ -21,9 +21,6 @@ public sealed class PlayerProfile
 
     private PlayerProfile(JsonObject root) => _root = root;
 
-    /// <summary>What the last read's catch-up found on this content (kept only in memory, never stored).</summary>
-    internal CatchupTurns? Turns { get; set; }
-
     public static PlayerProfile Parse(string json) => new(BackendJson.ParseObject(json));
 
     public string ToJson() => BackendJson.Serialize(_root);

@@ -17,7 +17,7 @@ public sealed partial class GameRpcs
         features.Rpc("get_user_datas", (c, _) => ReadAsync(c));
         features.Rpc("get_user_online_energy", (c, _) => ReadAsync(c, "Currencies", "Stats"));
         features.Rpc("get_quest_datas", GetQuestDatasAsync);
-        features.Catchup(250, "starting equipment", UpgradeStartingEquipment, _ => DateTimeOffset.MaxValue);
+        features.Catchup(250, "starting equipment", UpgradeStartingEquipment);
         features.Catchup(310, "default head icon", p => GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId));
     }
 

@@ -62,7 +62,7 @@ public sealed class ActivityFeature(GameKernel kernel) : IGameFeature, IStorePro
     public void Register(GameFeatures features)
     {
         features.Product((ctx, product, payload) => OperationAsync(ctx, product, payload, OperationOf), Products);
-        features.Catchup(180, "activities", Catchup, kernel.NextDayTurn);
+        features.Catchup(180, "activities", Catchup);
         AddShop("SWeapon", (p, request, advert) => SellKindOffer(p, request, advert, ActivityKind.SWeapon));
         AddShop("SRole", (p, request, advert) => SellKindOffer(p, request, advert, ActivityKind.SRole));
     }

@@ -24,8 +24,8 @@ public sealed class DailyChallengeFeature(GameKernel kernel) : IGameFeature
         features.Rpc(ClaimId, ClaimAsync);
         features.Product((ctx, _, payload) => ExchangeAsync(ctx, payload), ExchangeProduct);
         features.Catchup(330, "daily challenge", Catchup);
-        features.BattleModes.Add(new DailyChallengeBattle(this, kernel));
-        features.BattleModes.AddToReply((p, reply) => WithRound(p, reply));
+        features.Battles.Add(new DailyChallengeBattle(this, kernel));
+        features.Battles.AddToReply((p, reply) => WithRound(p, reply));
     }
 
     /// <summary>The reply with the player's round record under "DailyChallenge".</summary>

@@ -14,7 +14,7 @@ public sealed class DefenseFeature(GameKernel kernel) : IGameFeature
 {
     public void Register(GameFeatures features)
     {
-        features.BattleModes.Add(new DefenseBattle(this, kernel));
+        features.Battles.Add(new DefenseBattle(this, kernel));
         features.Catchup(300, "defense", Catchup);
     }
 

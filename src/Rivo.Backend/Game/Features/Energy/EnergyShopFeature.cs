@@ -17,7 +17,7 @@ public sealed class EnergyShopFeature(GameKernel kernel) : IGameFeature
     public void Register(GameFeatures features)
     {
         features.Product((ctx, product, _) => BuyAsync(ctx, product), DiamondProduct, VideoProduct);
-        features.Catchup(120, "energy shop", p => new EnergyShopState(p).TurnDay(kernel.Periods.Day, VideoRefillsPerDay), kernel.NextDayTurn);
+        features.Catchup(120, "energy shop", p => new EnergyShopState(p).TurnDay(kernel.Periods.Day, VideoRefillsPerDay));
     }
 
     /// <summary>"PayEnergy" (the day's next refill for diamonds) and "VideoEnergy" (a refill after a video).</summary>

@@ -24,7 +24,7 @@ public sealed class ExpeditionFeature(GameKernel kernel) : IGameFeature
 
     public void Register(GameFeatures features)
     {
-        features.BattleModes.Add(new ExpeditionBattle(this));
+        features.Battles.Add(new ExpeditionBattle(this));
         features.Product((ctx, product, payload) => ProductAsync(ctx, product, payload), Products);
         features.Catchup(280, "expedition", Catchup);
     }

@@ -18,7 +18,7 @@ public sealed class LuckySpinFeature(GameKernel kernel) : IGameFeature
     public void Register(GameFeatures features)
     {
         features.Product((ctx, product, payload) => ProductAsync(ctx, product, payload), Products);
-        features.Catchup(240, "lucky spin", p => new LuckySpinState(p).TurnDay(kernel.Periods.Day, Rules.SignTickets.Count), kernel.NextDayTurn);
+        features.Catchup(240, "lucky spin", p => new LuckySpinState(p).TurnDay(kernel.Periods.Day, Rules.SignTickets.Count));
     }
 
     private LuckySpinRules Rules => kernel.Tables.LuckySpin;

@@ -24,7 +24,7 @@ public sealed partial class GameRpcs
         features.Rpc("claim_chest_reward", ClaimChestRewardAsync);
         features.Rpc("update_quests_data", UpdateQuestsDataAsync);
         features.Product((ctx, product, payload) => QuestProductAsync(ctx, product, payload), QuestProducts);
-        features.Catchup(170, "quests", QuestCatchup, NextDayTurn);
+        features.Catchup(170, "quests", QuestCatchup);
     }
 
     // ------------------------------------------------------------ the quest book in the profile

@@ -36,7 +36,7 @@ public sealed partial class GameRpcs
     private void RegisterRankings(GameFeatures features)
     {
         // The damage of a battle settled now enters the main fight's ranking; a repeated settlement writes nothing.
-        features.BattleModes.WhenSettled(s =>
+        features.Battles.WhenSettled(s =>
         {
             if (FightDamageOf(s) is var damage and > 0) s.AfterCommit.Add(() => WriteFightDamageAsync(s.Context.UserId, damage, s.Context.Cancellation));
         });

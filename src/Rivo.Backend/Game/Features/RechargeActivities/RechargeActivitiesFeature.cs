@@ -16,7 +16,7 @@ public sealed class RechargeActivitiesFeature(GameKernel kernel) : IGameFeature
     public void Register(GameFeatures features)
     {
         features.Product(ProductAsync, Products);
-        features.Catchup(190, "recharge activities", Catchup, kernel.NextDayTurn);
+        features.Catchup(190, "recharge activities", Catchup);
         features.StoreProducts.OnPaid("recharge activities", CountPaid);
     }
 

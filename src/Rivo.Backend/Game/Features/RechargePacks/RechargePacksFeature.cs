@@ -14,7 +14,7 @@ public sealed class RechargePacksFeature(GameKernel kernel) : IGameFeature, ISto
     public void Register(GameFeatures features)
     {
         features.Product((ctx, product, payload) => ClaimAsync(ctx, product, payload), Products);
-        features.Catchup(160, "recharge packs", Catchup, kernel.NextDayTurn);
+        features.Catchup(160, "recharge packs", Catchup);
     }
 
     private DateTime GameToday => kernel.GameNow.Date;

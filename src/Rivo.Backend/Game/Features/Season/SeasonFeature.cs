@@ -15,7 +15,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
     public void Register(GameFeatures features)
     {
         features.Products.AddMatching(IsSeasonClaim, SeasonClaimAsync);
-        features.Catchup(350, "season", SeasonCatchup, kernel.NextDayTurn);
+        features.Catchup(350, "season", SeasonCatchup);
     }
 
     private static readonly string[] SeasonClaimSuffixes = ["LowLeft", "LowMid", "SeniorRight"];

@@ -10,7 +10,7 @@ public sealed class SecretRealmFeature(GameKernel kernel) : IGameFeature
 {
     public void Register(GameFeatures features)
     {
-        features.BattleModes.Add(new SecretRealmBattle(this, kernel));
+        features.Battles.Add(new SecretRealmBattle(this, kernel));
         features.Catchup(270, "secret realm", Catchup);
     }
 

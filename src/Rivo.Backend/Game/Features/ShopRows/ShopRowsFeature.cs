@@ -20,7 +20,7 @@ public sealed class ShopRowsFeature(GameKernel kernel) : IGameFeature, IStorePro
     public void Register(GameFeatures features)
     {
         features.Product((ctx, product, payload) => RowAsync(ctx, product, payload), Products);
-        features.Catchup(100, "shop day", RefreshDay, kernel.NextDayTurn);
+        features.Catchup(100, "shop day", RefreshDay);
     }
 
     private ShopRowRules Rows => kernel.Tables.ShopRows;

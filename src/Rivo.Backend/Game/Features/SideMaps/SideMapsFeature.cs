@@ -16,7 +16,7 @@ public sealed class SideMapsFeature(GameKernel kernel) : IGameFeature
 
     public void Register(GameFeatures features)
     {
-        features.BattleModes.Add(new SideMapBattle(kernel));
+        features.Battles.Add(new SideMapBattle(kernel));
         features.Rpc("map_challenge_finished", ChallengeRewardAsync);
         features.Product((ctx, _, payload) => HopelessRewardAsync(ctx, payload), HopelessMapProduct);
         features.Catchup(260, "side maps", p => new SideMapState(p).StartLadder());

@@ -19,7 +19,7 @@ public sealed class SpecialPackagesFeature(GameKernel kernel) : IGameFeature, IS
     public void Register(GameFeatures features)
     {
         features.Product(PurchaseAsync, Products);
-        features.Catchup(140, "special packages", Catchup, kernel.NextDayTurn);
+        features.Catchup(140, "special packages", Catchup);
     }
 
     /// <summary>A new day, week or month lets its packages be bought again; a new month starts the buy days again.</summary>

@@ -25,7 +25,7 @@ public sealed class WorldBossFeature(GameKernel kernel) : IGameFeature
 
     public void Register(GameFeatures features)
     {
-        features.BattleModes.Add(new WorldBossBattle(this));
+        features.Battles.Add(new WorldBossBattle(this));
         features.Rpc("worldboss_get_current", CurrentAsync);
         features.Rpc("boss_ranking_handler", HandlerAsync);
         features.Catchup(305, "world boss", Catchup);
