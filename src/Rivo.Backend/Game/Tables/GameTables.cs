@@ -259,12 +259,14 @@ public sealed partial class GameTables
             Images = LoadImages(dataFolder),
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
+            SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
             DailyChallengeMaps = dailyChallengeMaps,
             OneOffGifts = LoadOneOffGifts(dataFolder, shop, troopIds),
             RechargePacks = LoadRechargePacks(dataFolder, shop, troopIds),
             SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
             GrowthFund = LoadGrowthFund(dataFolder, shop, troopIds),
             GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
+            BattlePassSeason = LoadBattlePassSeason(dataFolder, shop, troopIds),
         };
         // The features' own tables first: the rewards' check reads the items some of them hold.
         tables.LoadFeatureTables(dataFolder);

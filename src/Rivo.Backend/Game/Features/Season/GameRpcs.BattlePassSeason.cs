@@ -10,9 +10,10 @@ namespace Rivo.Backend.Game;
 // the game time zone, weekly ones on Monday); a claimed mission gives its pass experience once, experience raises the
 // level, and each reached level pays its free reward once and its two paid rewards once each with their pass bought in
 // the store. The level and the experience inside it are the server's own count.
-public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProducts
+public sealed partial class GameRpcs
 {
-    public void Register(GameFeatures features)
+    [GameFeature]
+    private void RegisterSeason(GameFeatures features)
     {
         features.Products.AddMatching(IsSeasonClaim, SeasonClaimAsync);
         features.Catchup(350, "season", SeasonCatchup);
@@ -20,14 +21,13 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
 
     private static readonly string[] SeasonClaimSuffixes = ["LowLeft", "LowMid", "SeniorRight"];
 
-    /// <summary>The season pass's rules (<see cref="BattlePassSeasonRules.Runs"/> false when the data set has no seasons).</summary>
-    public BattlePassSeasonRules Season => kernel.Tables.Of<SeasonTable>().Rules;
+    private BattlePassSeasonRules Season => _tables.BattlePassSeason;
 
-    private static JsonObject SeasonServer(PlayerProfile p) => new SeasonState(p).Counts;
+    private JsonObject SeasonServer(PlayerProfile p) => Child(p.Server, "BattlePassSeason");
 
-    private static JsonObject? CurrentSeason(PlayerProfile p) => new SeasonState(p).Current;
+    private static JsonObject? CurrentSeason(PlayerProfile p) => p.Family("Activity")["BattlePass"] as JsonObject;
 
-    private static JsonObject? LastSeason(PlayerProfile p) => new SeasonState(p).Last;
+    private static JsonObject? LastSeason(PlayerProfile p) => p.Family("Activity")["LastBattlePassData"] as JsonObject;
 
     /// <summary>
     /// Brings the season up to the server clock: a fresh record when a new season has begun (the one before kept as the
@@ -35,28 +35,29 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
     /// </summary>
     private bool SeasonCatchup(PlayerProfile p)
     {
-        var now = kernel.Now;
-        if (!Season.Runs || kernel.ScheduleRound(Season.Schedule, now) is not { } round) return false;
+        if (!Season.Runs || ScheduleRound(Season.Schedule, Now) is not { } round) return false;
         var changed = false;
-        var state = new SeasonState(p);
-        var server = state.Counts;
+        var activity = p.Family("Activity");
+        var server = SeasonServer(p);
         var id = round.Round + 1;
-        var current = state.Current;
+        var current = CurrentSeason(p);
         if (current is null || p.GetInt(current, "Id") != id)
         {
             changed = true;
-            current = state.Begin(NewSeason(id, round.End));
+            if (current is not null)
+            {
+                activity.Remove("BattlePass");
+                current["IsExpired"] = true;
+                activity["LastBattlePassData"] = current;
+            }
+            current = NewSeason(id, round.End);
+            activity["BattlePass"] = current;
             server["Exp"] = 0;
             server.Remove("Day");
             server.Remove("Week");
         }
-        if (now > round.End)
-        {
-            if (RequestJson.Bool(current, "IsExpired")) return changed;
-            current["IsExpired"] = true;
-            return true;
-        }
-        var periods = kernel.Periods;
+        if (Now > round.End) return Set(current, "IsExpired", true) | changed;
+        var periods = GamePeriods.At(Now, Zone);
         if (NewPeriod(server, "Week", periods.Week))
         {
             changed = true;
@@ -72,22 +73,14 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         return changed;
     }
 
-    /// <summary>Whether the period kept under the key has moved on; when it has, the new one is kept.</summary>
-    private static bool NewPeriod(JsonObject marks, string key, string period)
-    {
-        if (BackendJson.GetString(marks, key) == period) return false;
-        marks[key] = period;
-        return true;
-    }
-
     private JsonObject NewSeason(int id, DateTimeOffset end)
     {
         var s = Season;
         var mission = new JsonObject();
         foreach (var m in s.Missions)
-            ActivityState.Child(mission, m.Fact.ToString())[PlayerProfile.Key(m.Id)] = new JsonObject
+            Child(mission, m.Fact.ToString())[PlayerProfile.Key(m.Id)] = new JsonObject
             {
-                ["Id"] = m.Id, ["AcceptType"] = (int)m.Kind, ["QuestsState"] = (int)ActivityTaskState.Doing, ["Progress"] = 0,
+                ["Id"] = m.Id, ["AcceptType"] = (int)m.Kind, ["QuestsState"] = (int)QuestState.Doing, ["Progress"] = 0,
             };
         var record = new JsonObject
         {
@@ -100,7 +93,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
             ["SeniorPlayId"] = s.SeniorProduct,
             ["IsBuyLow"] = false,
             ["IsBuySenior"] = false,
-            ["EndTime"] = TimeZoneInfo.ConvertTime(end, kernel.Zone).ToString("yyyy-MM-dd-HH:mm:ss", CultureInfo.InvariantCulture),
+            ["EndTime"] = TimeZoneInfo.ConvertTime(end, Zone).ToString("yyyy-MM-dd-HH:mm:ss", CultureInfo.InvariantCulture),
             ["Mission"] = mission,
             ["GrowthFund"] = new JsonObject(),
             ["RpcId"] = s.RpcId,
@@ -119,7 +112,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         foreach (var (_, group) in byFact)
             if (group is JsonObject quests)
                 foreach (var (_, node) in quests)
-                    if (node is JsonObject quest && Season.Missions.FirstOrDefault(m => m.Id == RequestJson.Int(quest, "Id")) is { } rule)
+                    if (node is JsonObject quest && Season.Missions.FirstOrDefault(m => m.Id == Int(quest, "Id")) is { } rule)
                         yield return (quest, rule);
     }
 
@@ -129,16 +122,16 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         {
             if (rule.Kind != kind) continue;
             quest["Progress"] = 0;
-            quest["QuestsState"] = (int)ActivityTaskState.Doing;
+            quest["QuestsState"] = (int)QuestState.Doing;
         }
     }
 
     /// <summary>Counts a fact the server saw for the running season's missions (its login days at its own day turn).</summary>
-    public void CountSeasonMissions(PlayerProfile p, QuestFact fact, int value)
+    private void CountSeasonMissions(PlayerProfile p, QuestFact fact, int value)
     {
         if (value <= 0 || fact is QuestFact.Login or QuestFact.LoginDays || !Season.Runs) return;
         SeasonCatchup(p);
-        if (CurrentSeason(p) is { } record && !RequestJson.Bool(record, "IsExpired")) CountSeasonMission(p, record, fact, value);
+        if (CurrentSeason(p) is { } record && !Bool(record, "IsExpired")) CountSeasonMission(p, record, fact, value);
     }
 
     private void CountSeasonMission(PlayerProfile p, JsonObject record, QuestFact fact, int value)
@@ -148,7 +141,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
             if (rule.Fact != fact) continue;
             long progress = fact == QuestFact.Live ? Math.Max(p.GetInt(quest, "Progress"), value) : (long)p.GetInt(quest, "Progress") + value;
             quest["Progress"] = (int)Math.Min(progress, int.MaxValue);
-            if (p.GetInt(quest, "QuestsState") == (int)ActivityTaskState.Doing && progress >= rule.Target) quest["QuestsState"] = (int)ActivityTaskState.Finished;
+            if (p.GetInt(quest, "QuestsState") == (int)QuestState.Doing && progress >= rule.Target) quest["QuestsState"] = (int)QuestState.Finished;
         }
     }
 
@@ -182,15 +175,15 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
     /// <summary>Each level's column states: a reached column not claimed can be claimed once its pass is bought.</summary>
     private void RefreshSeasonStates(JsonObject record)
     {
-        var level = RequestJson.Int(record, "Level");
-        var open = new[] { true, RequestJson.Bool(record, "IsBuyLow"), RequestJson.Bool(record, "IsBuySenior") };
-        var states = ActivityState.Child(record, "GrowthFund");
+        var level = Int(record, "Level");
+        var open = new[] { true, Bool(record, "IsBuyLow"), Bool(record, "IsBuySenior") };
+        var states = Child(record, "GrowthFund");
         foreach (var row in Season.Levels)
         {
-            var state = ActivityState.Child(states, PlayerProfile.Key(row.Level));
+            var state = Child(states, PlayerProfile.Key(row.Level));
             state["Level"] = row.Level;
             for (var c = 0; c < 3; c++)
-                if (RequestJson.Int(state, PassTrack.Columns[c]) != PassTrack.Claimed)
+                if (Int(state, PassTrack.Columns[c]) != PassTrack.Claimed)
                     state[PassTrack.Columns[c]] = row.Level <= level && open[c] ? PassTrack.CanClaim : 0;
         }
     }
@@ -211,53 +204,53 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         {
             throw RpcException.Invalid("The season claim is not a JSON object.");
         }
-        var index = RequestJson.Int(request, "index");
-        var id = RequestJson.Int(request, "id");
-        return await kernel.ChangeProfileAsync(ctx, change =>
+        var index = Int(request, "index");
+        var id = Int(request, "id");
+        return await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            kernel.Catchup(p);
+            Catchup(p);
             var record = new[] { CurrentSeason(p), LastSeason(p) }.FirstOrDefault(r => r is not null && p.GetInt(r, "Id") == id)
                 ?? throw RpcException.Invalid("这个赛季已经结束");
             if (index < 0 || index >= Season.Levels.Count) throw RpcException.Invalid("没有这个等级");
             var row = Season.Levels[index];
             var paid = new List<TableReward> { row.Rewards[column] };
-            var state = ActivityState.Child(ActivityState.Child(record, "GrowthFund"), PlayerProfile.Key(row.Level));
+            var state = Child(Child(record, "GrowthFund"), PlayerProfile.Key(row.Level));
             if (p.GetInt(state, PassTrack.Columns[column]) == PassTrack.Claimed)
             {
                 change.Unchanged = true;
-                return GameKernel.Reply(true, GameKernel.RewardList(paid), p, "Activity");
+                return Reply(true, RewardList(paid), p, "Activity");
             }
             if (p.GetInt(record, "Level") < row.Level) throw RpcException.Invalid("等级不足");
-            if (column == 1 && !RequestJson.Bool(record, "IsBuyLow")) throw RpcException.Invalid("未购买通行证");
-            if (column == 2 && !RequestJson.Bool(record, "IsBuySenior")) throw RpcException.Invalid("未购买高级通行证");
+            if (column == 1 && !Bool(record, "IsBuyLow")) throw RpcException.Invalid("未购买通行证");
+            if (column == 2 && !Bool(record, "IsBuySenior")) throw RpcException.Invalid("未购买高级通行证");
             state[PassTrack.Columns[column]] = PassTrack.Claimed;
-            kernel.Pay(p, paid);
-            return GameKernel.Reply(true, GameKernel.RewardList(paid), p, "Currencies", "Activity", "Equips");
+            Pay(p, paid);
+            return Reply(true, RewardList(paid), p, "Currencies", "Activity", "Equips");
         }).ConfigureAwait(false);
     }
 
     /// <summary>A finished mission of the running season gives its pass experience once; a claimed one answers the same.</summary>
-    public async Task<string?> ClaimSeasonMissionAsync(RpcContext ctx, int questId)
+    private async Task<string?> ClaimSeasonMissionAsync(RpcContext ctx, int questId)
     {
         if (Season.Missions.FirstOrDefault(m => m.Id == questId) is not { } rule) throw RpcException.Invalid("没有这个任务");
-        return await kernel.ChangeProfileAsync(ctx, change =>
+        return await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            kernel.Catchup(p);
+            Catchup(p);
             var record = CurrentSeason(p) ?? throw RpcException.Invalid("赛季未开启");
             var quest = SeasonMissions(record).Where(m => m.Rule.Id == questId).Select(m => m.Quest).FirstOrDefault()
                 ?? throw RpcException.Invalid("没有这个任务");
-            switch ((ActivityTaskState)p.GetInt(quest, "QuestsState"))
+            switch ((QuestState)p.GetInt(quest, "QuestsState"))
             {
-                case ActivityTaskState.Gotted:
+                case QuestState.Gotted:
                     change.Unchanged = true;
-                    return GameKernel.Reply(true, "[]", p, "Activity");
-                case ActivityTaskState.Finished when !RequestJson.Bool(record, "IsExpired"):
-                    quest["QuestsState"] = (int)ActivityTaskState.Gotted;
+                    return Reply(true, "[]", p, "Activity");
+                case QuestState.Finished when !Bool(record, "IsExpired"):
+                    quest["QuestsState"] = (int)QuestState.Gotted;
                     GainSeasonExp(p, record, rule.Exp);
-                    return GameKernel.Reply(true, "[]", p, "Activity");
-                case ActivityTaskState.Finished:
+                    return Reply(true, "[]", p, "Activity");
+                case QuestState.Finished:
                     throw RpcException.Invalid("赛季已结束");
                 default:
                     throw RpcException.Invalid("任务未完成");
@@ -265,22 +258,22 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         }).ConfigureAwait(false);
     }
 
-    public bool Sells(string productId) =>
+    private bool IsSeasonPassProduct(string productId) =>
         Season.Runs && (productId == Season.LowProduct || productId == Season.SeniorProduct);
 
     private static string SeasonPassFlag(BattlePassSeasonRules s, string productId) => productId == s.LowProduct ? "IsBuyLow" : "IsBuySenior";
 
     /// <summary>A pass is sold while its season runs and until it is bought.</summary>
-    public void RefuseOrder(PlayerProfile p, string productId)
+    private void RefuseUnofferedSeasonPass(PlayerProfile p, string productId)
     {
-        if (!Sells(productId)) return;
+        if (!IsSeasonPassProduct(productId)) return;
         SeasonCatchup(p);
-        if (CurrentSeason(p) is not { } record || RequestJson.Bool(record, "IsExpired")) throw RpcException.Invalid("赛季未开启");
-        if (RequestJson.Bool(record, SeasonPassFlag(Season, productId))) throw RpcException.Invalid("已购买通行证");
+        if (CurrentSeason(p) is not { } record || Bool(record, "IsExpired")) throw RpcException.Invalid("赛季未开启");
+        if (Bool(record, SeasonPassFlag(Season, productId))) throw RpcException.Invalid("已购买通行证");
     }
 
     /// <summary>A paid pass opens its column of the running season (of the season as it stands when it ended meanwhile).</summary>
-    public List<TableReward> Grant(PlayerProfile p, string productId)
+    private List<TableReward> GrantSeasonPass(PlayerProfile p, string productId)
     {
         SeasonCatchup(p);
         if (CurrentSeason(p) is { } record)

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using static Rivo.Backend.Game.GameTables;
 
 namespace Rivo.Backend.Game;
 
@@ -20,19 +19,16 @@ public sealed record BattlePassSeasonRules(
     public bool Runs => Levels.Count > 0;
 }
 
-/// <summary>The season battle pass's table (none when the data set has no seasons).</summary>
-public sealed class SeasonTable(BattlePassSeasonRules rules) : IFeatureTables
+public sealed partial class GameTables
 {
     public const string BattlePassSeasonTable = "Activities/BattlePassSeason";
 
     /// <summary>The pass experience a season mission gives, as the first reward of its row.</summary>
     public const int SeasonMissionExpReward = 9;
 
-    public BattlePassSeasonRules Rules { get; } = rules;
+    public BattlePassSeasonRules BattlePassSeason { get; private init; } = BattlePassSeasonRules.None;
 
-    public static SeasonTable Load(TableSource source) => new(LoadRules(source.DataFolder, source.Shared.Shop, source.Shared.RoleIds));
-
-    private static BattlePassSeasonRules LoadRules(string dataFolder, ShopRules shop, IReadOnlySet<int> troopIds)
+    private static BattlePassSeasonRules LoadBattlePassSeason(string dataFolder, ShopRules shop, HashSet<int> troopIds)
     {
         var path = Path.Combine(dataFolder, BattlePassSeasonTable.Replace('/', Path.DirectorySeparatorChar) + ".json");
         if (!File.Exists(path)) return BattlePassSeasonRules.None;
