@@ -38,7 +38,7 @@ public static class PeriodRefresh
             // Energy gifts between friends are limited per day.
             new FriendGiftState(p).TurnDay();
             // One like per ranking a day.
-            p.Family("Activity").Remove("RankingLikeIdsToday");
+            new RankingLikeState(p).TurnDay();
         }
         // Renames are limited per month.
         if (month) new UserInfoState(p).TurnMonth();

@@ -205,13 +205,13 @@ public sealed partial class GameRpcs
                 change.Unchanged = true;
                 return Reply(false, "不能为自己点赞", p, "Activity", "Currencies");
             }
-            var likes = Child(p.Family("Activity"), LikesKey);
-            if (likes.ContainsKey(key))
+            var likes = new RankingLikeState(p);
+            if (likes.Liked(key))
             {
                 change.Unchanged = true;
                 return Reply(false, "今日已点赞此榜单", p, "Activity", "Currencies");
             }
-            likes[key] = liked;
+            likes.Like(key, liked);
             Pay(p, [reward]);
             var counter = _server.StorageObjects.Read(null, [new StorageObjectId(LikeCountCollection, key, liked)]).FirstOrDefault();
             var count = LikeCountOf(counter);
