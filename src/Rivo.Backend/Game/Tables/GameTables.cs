@@ -259,7 +259,6 @@ public sealed partial class GameTables
             Images = LoadImages(dataFolder),
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
-            SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
             DailyChallengeMaps = dailyChallengeMaps,
             OneOffGifts = LoadOneOffGifts(dataFolder, shop, troopIds),
             RechargePacks = LoadRechargePacks(dataFolder, shop, troopIds),
