@@ -14,22 +14,24 @@ public static partial class UserData
     /// <summary>Past this many kept ids, the expired ones are dropped.</summary>
     private const int MaxUnansweredIds = 64;
 
-    /// <summary>The ids of operations sent without an answer, by RPC id and payload.</summary>
-    public static readonly Dictionary<string, (string Id, double At)> unansweredRequestIds = new(StringComparer.Ordinal);
+    /// <summary>The ids of operations sent without an answer, by RPC id and payload (the payload's own text, not a copy: a
+    /// wave end's record is tens of thousands of characters).</summary>
+    public static readonly Dictionary<(string RpcId, string Payload), (string Id, double At)> unansweredRequestIds = new();
 
     /// <summary>
     /// The payload named by a request id as its first member: the id an unanswered try of the same operation used, or a
     /// fresh one. A payload that is no JSON object, or that names an id of its own (a screen that keeps one), goes as it is
     /// and <paramref name="key"/> is none.
     /// </summary>
-    public static string? WithRequestId(string rpcId, string? payload, out string? key)
+    public static string? WithRequestId(string rpcId, string? payload, out (string RpcId, string Payload)? key)
     {
         key = null;
         if (string.IsNullOrEmpty(payload)) return payload;
         var open = 0;
         while (open < payload.Length && char.IsWhiteSpace(payload[open])) open++;
         if (open == payload.Length || payload[open] != '{' || payload.Contains("\"RequestId\"", StringComparison.Ordinal)) return payload;
-        key = rpcId + "\n" + payload;
+        var named = (rpcId, payload);
+        key = named;
         string id;
         lock (unansweredRequestIds)
         {
@@ -39,20 +41,21 @@ public static partial class UserData
                 foreach (var (k, v) in unansweredRequestIds.ToList())
                     if (now - v.At >= UnansweredIdSeconds) unansweredRequestIds.Remove(k);
             }
-            id = unansweredRequestIds.TryGetValue(key, out var kept) && now - kept.At < UnansweredIdSeconds ? kept.Id : Guid.NewGuid().ToString("N");
-            unansweredRequestIds[key] = (id, now);
+            id = unansweredRequestIds.TryGetValue(named, out var kept) && now - kept.At < UnansweredIdSeconds ? kept.Id : Guid.NewGuid().ToString("N");
+            unansweredRequestIds[named] = (id, now);
         }
         var rest = open + 1;
         while (rest < payload.Length && char.IsWhiteSpace(payload[rest])) rest++;
         var empty = rest < payload.Length && payload[rest] == '}';
-        return "{\"RequestId\":\"" + id + "\"" + (empty ? "" : ",") + payload[rest..];
+        // One copy of the payload: its rest goes in as it lies.
+        return string.Concat("{\"RequestId\":\"", id, empty ? "\"" : "\",", payload.AsSpan(rest));
     }
 
     /// <summary>The operation was answered (done or refused): its next try is a new operation.</summary>
-    private static void Answered(string? key)
+    private static void Answered((string RpcId, string Payload)? key)
     {
-        if (key is null) return;
-        lock (unansweredRequestIds) unansweredRequestIds.Remove(key);
+        if (key is not { } named) return;
+        lock (unansweredRequestIds) unansweredRequestIds.Remove(named);
     }
 
     /// <summary>Whether a failed call reached the server's decision: a refusal (4xx) did, a server failure or no reply did not.</summary>

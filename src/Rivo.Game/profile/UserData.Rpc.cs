@@ -14,7 +14,10 @@ namespace Rivo.Game.Profile;
 /// <param name="MarksBusy">Sets <see cref="UserData.isRpcRequest"/> while it runs.</param>
 /// <param name="GuardKey">Refuses a repeat of the same key while one is running (claims and purchases).</param>
 /// <param name="RefusalLog">What a refusal logs at info level; none logs nothing.</param>
-public sealed record ServerOperation(string RpcId, string? Payload, string Name, bool MarksBusy = true, string? GuardKey = null, string? RefusalLog = null);
+/// <param name="NamedBy">Set when <paramref name="Payload"/> is already named by its request id (made ahead, see
+/// <see cref="UserData.PreparedCall"/>): what that id is kept under until an answer comes.</param>
+public sealed record ServerOperation(string RpcId, string? Payload, string Name, bool MarksBusy = true, string? GuardKey = null, string? RefusalLog = null,
+    (string RpcId, string Payload)? NamedBy = null);
 
 // The remote-call layer: every change of the server-owned profile goes through TryRpcAsync and the
 // common routine RunOperationAsync, whose reply replaces the families it carries.
@@ -100,7 +103,9 @@ public static partial class UserData
         }
         try
         {
-            var (ok, rpc, error) = await TryRpcAsync(op.RpcId, WithRequestId(op.RpcId, op.Payload, out var requestKey));
+            var requestKey = op.NamedBy;
+            var body = requestKey is null ? WithRequestId(op.RpcId, op.Payload, out requestKey) : op.Payload;
+            var (ok, rpc, error) = await TryRpcAsync(op.RpcId, body);
             if (ok || WasAnswered(LastRpcFailure)) Answered(requestKey);
             if (!ok || string.IsNullOrEmpty(rpc?.Payload))
             {

@@ -159,25 +159,57 @@ public static partial class UserPrefsX
 
     private static void WriteString(StringBuilder sb, string s)
     {
+        Span<char> escaped = stackalloc char[MaxEscape];
         sb.Append('"');
         foreach (char c in s)
         {
-            switch (c)
-            {
-                case '"': sb.Append("\\\""); break;
-                case '\\': sb.Append("\\\\"); break;
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                case '\b': sb.Append("\\b"); break;
-                case '\f': sb.Append("\\f"); break;
-                default:
-                    if (c < ' ') sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
-                    else sb.Append(c);
-                    break;
-            }
+            int n = Escape(c, escaped);
+            if (n == 1) sb.Append(c);
+            else sb.Append(escaped[..n]);
         }
         sb.Append('"');
+    }
+
+    private const int MaxEscape = 6;
+
+    // How one character of a text is written between a JSON string's quotes, into `into` (room for MaxEscape); its length.
+    private static int Escape(char c, Span<char> into)
+    {
+        char named = c switch { '"' => '"', '\\' => '\\', '\n' => 'n', '\r' => 'r', '\t' => 't', '\b' => 'b', '\f' => 'f', _ => '\0' };
+        if (named != '\0')
+        {
+            into[0] = '\\';
+            into[1] = named;
+            return 2;
+        }
+        if (c >= ' ')
+        {
+            into[0] = c;
+            return 1;
+        }
+        "\\u".CopyTo(into);
+        ((int)c).TryFormat(into[2..], out _, "X4", CultureInfo.InvariantCulture);
+        return MaxEscape;
+    }
+
+    /// <summary>The length of <paramref name="s"/> as the payload writer writes it: quoted, escaped.</summary>
+    internal static int QuotedLength(string s)
+    {
+        Span<char> escaped = stackalloc char[MaxEscape];
+        int length = 2;
+        foreach (char c in s) length += Escape(c, escaped);
+        return length;
+    }
+
+    /// <summary>Writes <paramref name="s"/> as the payload writer writes it (quoted, escaped) into <paramref name="into"/>, which
+    /// has room for <see cref="QuotedLength"/>; how many characters it took.</summary>
+    internal static int WriteQuoted(Span<char> into, string s)
+    {
+        into[0] = '"';
+        int at = 1;
+        foreach (char c in s) at += Escape(c, into[at..]);
+        into[at++] = '"';
+        return at;
     }
 
     /// <summary>

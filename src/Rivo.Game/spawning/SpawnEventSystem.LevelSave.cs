@@ -34,9 +34,10 @@ public static partial class SpawnEventSystem
     public static bool IsPlayerWaitingForRevive => isPlayerWaitingForRevive;
     public static float PlayerDeathTime => playerDeathTime;
 
-    /// <summary>Sends a saved record: the handler name and the compressed payload. Replaceable for tests.</summary>
-    internal static Action<string, string?> SendLevelState = static (handler, payload) =>
-        UserData.DoDefenseHandler(handler, payload, (ok, _) => Log.Info(string.Format(
+    /// <summary>Sends a saved record: the handler name, the compressed payload and, when the record was written on a worker,
+    /// the server call's request made ready there. Replaceable for tests.</summary>
+    internal static Action<string, string?, UserData.PreparedCall?> SendLevelState = static (handler, payload, prepared) =>
+        UserData.DoDefenseHandler(prepared ?? UserData.PrepareDefenseHandler(handler, payload), (ok, _) => Log.Info(string.Format(
             handler == DefenseSaveHandler ? "Defense state saved to server: {0}" : "Main story state saved to server: {0}", ok)));
 
     private static void ClearLevelTables()
@@ -98,7 +99,7 @@ public static partial class SpawnEventSystem
             currentLevelState = state;
             if (EngineLoop.Current?.Context is not { IsMainThread: true } context)
             {
-                Send(state, category, Encode(state));
+                Send(state, category, Encode(state), null);
                 return state;
             }
             // The written copy holds its own copy of the battle's record, which the battle goes on changing.
@@ -110,14 +111,19 @@ public static partial class SpawnEventSystem
             s_lastWritten = s_lastWritten.ContinueWith(_ =>
             {
                 string? payload = null;
+                UserData.PreparedCall? prepared = null;
                 Exception? failure = null;
-                try { payload = Encode(written); }
+                try
+                {
+                    payload = Encode(written);
+                    prepared = UserData.PrepareDefenseHandler(HandlerOf(category), payload);
+                }
                 catch (Exception e) { failure = e; }
                 context.Post(_ =>
                 {
                     try
                     {
-                        if (failure is null) Send(state, category, payload);
+                        if (failure is null) Send(state, category, payload, prepared);
                         else Log.Error("Failed to save level state: " + failure.Message + "\n " + failure.StackTrace);
                     }
                     finally { sent.SetResult(); }
@@ -138,18 +144,14 @@ public static partial class SpawnEventSystem
 
     private static string? Encode(DefenseLevelState state) => GameHelper.CompressToBase64(UserPrefsX.ToJson(state));
 
-    private static void Send(DefenseLevelState state, MapCategory category, string? payload)
+    private static string HandlerOf(MapCategory category) => category == MapCategory.Defense ? DefenseSaveHandler : MainStorySaveHandler;
+
+    private static void Send(DefenseLevelState state, MapCategory category, string? payload, UserData.PreparedCall? prepared)
     {
+        SendLevelState(HandlerOf(category), payload, prepared);
         if (category == MapCategory.Defense)
-        {
-            SendLevelState(DefenseSaveHandler, payload);
             Log.Info(string.Format("Defense state saved: Wave {0}, Coin {1}, Buildings {2}", state.Wave, state.CoinCount, state.Buildings!.Count));
-        }
-        else
-        {
-            SendLevelState(MainStorySaveHandler, payload);
-            Log.Info(string.Format("Main story state saved: Wave {0}, BattleId {1}", state.Wave, state.BattleId));
-        }
+        else Log.Info(string.Format("Main story state saved: Wave {0}, BattleId {1}", state.Wave, state.BattleId));
     }
 
     /// <summary>The record of the level as it stands.</summary>

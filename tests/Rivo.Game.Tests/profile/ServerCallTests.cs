@@ -7,6 +7,7 @@ using Rivo.Game.Data;
 using Rivo.Game.Platform;
 using Rivo.Game.Profile;
 using Rivo.Game.Social;
+using Rivo.Game.Spawning;
 
 namespace Rivo.Game.Tests.Profile;
 
@@ -474,6 +475,49 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     {
         var named = UserData.WithRequestId("rpc", payload, out _)!;
         Assert.Equal(expected, System.Text.RegularExpressions.Regex.Replace(named, "\"RequestId\":\"[0-9a-f]{32}\"", "\"RequestId\":\"*\""));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("H4sIAAAAAAAACu29B2AcSZYlJi9tynt/SvVK1+B0oQiAYBMk2JBAEOzBiM3mkuwdaUcjKasqgcplVmVdZhZAzO2dvPfee++")]
+    [InlineData("{\"a\":\"b\\\\c\"}\n\ttab\r\b\f")]
+    [InlineData("\u0001\u001f 商店宝箱 \"")]
+    public void A_handler_call_s_request_is_the_payload_writer_s_map_of_its_name_and_payload(string? payload)
+    {
+        const string Name = "Main\"Story\\Save";
+        var map = new Dictionary<string, string?> { ["handlerName"] = Name, ["payload"] = payload };
+        Assert.Equal(UserPrefsX.ToJson(map), UserData.HandlerBody(Name, payload));
+    }
+
+    [Fact]
+    public async Task A_defense_call_made_ready_on_a_worker_goes_as_the_direct_call_and_keeps_its_id_until_it_is_answered()
+    {
+        var calls = 0;
+        _server.Rpcs.Replace("defense_handler", async (_, payload) =>
+        {
+            _received.Enqueue(("defense_handler", payload));
+            await Task.Yield();
+            // The first try's reply never reaches the player.
+            if (Interlocked.Increment(ref calls) == 1) throw new RpcException(RpcErrorCode.Unavailable, "reply lost");
+            return "{\"IsSuccess\":true}";
+        });
+        const string Record = "H4sIAAAAAAAACu29B2AcSZYlJi9tynt";
+        var prepared = await Task.Run(() => UserData.PrepareDefenseHandler(SpawnEventSystem.MainStorySaveHandler, Record));
+        bool? first = null, again = null;
+        await UserData.DoDefenseHandler(prepared, (ok, _) => first = ok);
+        // Tried again as the frame's own call would send it: the same operation under the same id.
+        await UserData.DoDefenseHandler(SpawnEventSystem.MainStorySaveHandler, Record, (ok, _) => again = ok);
+        Assert.False(first);
+        Assert.True(again);
+        var sent = Assert.Single(_received.Select(r => r.Payload).Distinct());
+        Assert.Equal("{\"handlerName\":\"MainStorySave\",\"payload\":\"" + Record + "\"}", SentPayloads.WithoutRequestId(sent));
+
+        // Answered, it is done with: the next record made ready is a new operation, and once that one is answered too,
+        // so is the one after it.
+        await UserData.DoDefenseHandler(UserData.PrepareDefenseHandler(SpawnEventSystem.MainStorySaveHandler, Record));
+        await UserData.DoDefenseHandler(UserData.PrepareDefenseHandler(SpawnEventSystem.MainStorySaveHandler, Record));
+        Assert.Equal(3, _received.Select(r => r.Payload).Distinct().Count());
     }
 
     [Fact]

@@ -13,11 +13,11 @@ namespace Rivo.Game.Tests.Spawning;
 public class LevelStateTests : LevelTest
 {
     private readonly List<(string Handler, string? Payload)> _sent = new();
-    private readonly Action<string, string?> _savedSend = SpawnEventSystem.SendLevelState;
+    private readonly Action<string, string?, UserData.PreparedCall?> _savedSend = SpawnEventSystem.SendLevelState;
 
     public LevelStateTests()
     {
-        SpawnEventSystem.SendLevelState = (h, p) => _sent.Add((h, p));
+        SpawnEventSystem.SendLevelState = (h, p, _) => _sent.Add((h, p));
         Menu.state = GameState.Playing;
         World.BattleId = "battle-7";
     }
