@@ -19,7 +19,7 @@ public class GrowthFundTests
     public async Task Reached_columns_pay_once_and_the_paid_ones_only_with_their_fund_bought()
     {
         await using var backend = await TestBackend.StartAsync();
-        var fund = backend.Server.Tables.GrowthFund;
+        var fund = backend.Server.Tables.Of<GrowthFundRules>();
         Assert.True(fund.Levels.Count >= 3);
         var player = await GamePlayer.LoggedInAsync(backend);
         // an account at the second fund level
@@ -47,11 +47,11 @@ public class GrowthFundTests
         Assert.Equal(400, (await player.RefusedAsync("purchase", Claim("GrowthFundRight", fund.Levels.Count))).StatusCode);
 
         // The low fund bought: its column of both reached levels opens, the senior one stays shut.
-        var bought = await player.PayAsync(GameTables.GrowthFundLowProduct);
+        var bought = await player.PayAsync(GrowthFundRules.LowFundProduct);
         Assert.True(bought["ShopData"]!["IsBugLowFund"]!.GetValue<bool>());
         Assert.Equal(2, State(bought, fund.Levels[1].Level)["GrowthStateMid"]!.GetValue<int>());
         Assert.Equal(0, State(bought, fund.Levels[1].Level)["GrowthStateRight"]!.GetValue<int>());
-        Assert.Contains("已购买", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = GameTables.GrowthFundLowProduct })).Message);
+        Assert.Contains("已购买", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = GrowthFundRules.LowFundProduct })).Message);
         var mid = await player.CallAsync("purchase", Claim("GrowthFundMid", 1));
         Assert.Equal(diamonds + free.Count + fund.Levels[1].Rewards[1].Count, GamePlayer.Number(mid, "Currencies", "Diamond"));
         Assert.Contains("未购买", (await player.RefusedAsync("purchase", Claim("GrowthFundRight", 1))).Message);

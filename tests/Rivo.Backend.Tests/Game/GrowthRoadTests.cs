@@ -22,7 +22,7 @@ public class GrowthRoadTests
     public async Task Claims_pay_every_level_up_to_the_one_asked_once_and_special_rewards_are_sold_once_reached()
     {
         await using var backend = await TestBackend.StartAsync();
-        var road = backend.Server.Tables.GrowthRoad;
+        var road = backend.Server.Tables.Of<GrowthRoadTable>().Levels;
         var special = road.First(l => l.Special is not null);
         var player = await GamePlayer.LoggedInAsync(backend);
         Assert.Contains("等级不足", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = special.ProductId })).Message);

@@ -32,9 +32,20 @@ public class KeptProfileTests
             var stored = backend.Server.GameRules.Store.ReadObject(player.Session.UserId, ProfileStore.ProfileKey)!;
             seen.Add($"{rpc} {reply.ToJsonString()} stored revision {PlayerProfile.Parse(stored.Value).Revision}");
         }
+        async Task Mails(string what)
+        {
+            var mails = (await player.CallAsync("fetch_inbox_mails"))["Mails"]!.AsArray();
+            seen.Add($"{what} claimed {string.Join(",", mails.Select(m => m!["Claimed"]!.GetValue<bool>()))}");
+        }
         for (var day = 0; day < 2; day++)
         {
+            var mail = new JsonObject { ["UserIds"] = new JsonArray(player.Session.UserId), ["Title"] = "t", ["Message"] = "m", ["ExpireDays"] = 30,
+                ["Rewards"] = new JsonArray(new JsonObject { ["Type"] = 1, ["Count"] = 5 }) };
+            var sent = await backend.NewClient().RpcAsync(backend.Server.HttpKey, "send_mail", mail.ToJsonString());
             await Call("get_user_datas");
+            await Mails("sent");
+            await player.CallAsync("claim_inbox_reward", new JsonArray(JsonNode.Parse(sent.Payload)!["Ids"]![0]!.GetValue<string>()));
+            await Mails("claimed");
             await Call("get_quest_datas");
             var battle = await player.StartAsync(1);
             backend.Time.Advance(TimeSpan.FromMinutes(6));

@@ -28,7 +28,7 @@ public class LuckySpinTests
         Assert.Equal(5, last["Currencies"]!["Ticket"]!.GetValue<int>());
         Assert.Equal(spins * LuckySpinRules.ProgressPerSpin, last["Activity"]!["ActivityLevelLuckySpin"]!.GetValue<int>());
         // The slots come up as often as the table's chances say.
-        var chances = backend.Server.Tables.LuckySpin.Slots.ToDictionary(s => s.Id, s => s.Probability);
+        var chances = backend.Server.Tables.Of<LuckySpinRules>().Slots.ToDictionary(s => s.Id, s => s.Probability);
         var total = chances.Values.Sum();
         foreach (var (id, chance) in chances) Assert.InRange(slots[id] / (double)spins, chance / total - 0.025, chance / total + 0.025);
         var one = await player.CallAsync("purchase", Purchase("LuckySpin"));

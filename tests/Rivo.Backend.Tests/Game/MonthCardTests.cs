@@ -13,7 +13,7 @@ namespace Rivo.Backend.Tests.Game;
 /// </summary>
 public class MonthCardTests
 {
-    private const string Low = GameTables.LowMonthCardProduct, Senior = GameTables.SeniorMonthCardProduct;
+    private const string Low = MonthCardTable.LowProduct, Senior = MonthCardTable.SeniorProduct;
 
     private static JsonObject Claim(string product) => new() { ["productName"] = product, ["payload"] = "", ["source"] = "月卡" };
 
@@ -42,7 +42,7 @@ public class MonthCardTests
     public async Task The_low_card_pays_at_once_then_once_a_day_for_thirty_days_and_is_not_sold_again_meanwhile()
     {
         await using var backend = await TestBackend.StartAsync();
-        var card = backend.Server.Tables.MonthCards[Low];
+        var card = backend.Server.Tables.Of<MonthCardTable>().Cards[Low];
         var player = await GamePlayer.LoggedInAsync(backend);
         Assert.Contains("未激活", (await player.RefusedAsync("purchase", Claim(MonthCardFeature.LowDailyRewardProduct))).Message);
 
@@ -117,8 +117,8 @@ public class MonthCardTests
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
         int before = Diamonds(await player.CallAsync("get_user_datas"));
-        var paid = await BuyAsync(backend, player, GameTables.MonthCardTrialProduct);
-        var rewards = backend.Server.Tables.MonthCardTrialRewards;
+        var paid = await BuyAsync(backend, player, MonthCardTable.TrialProduct);
+        var rewards = backend.Server.Tables.Of<MonthCardTable>().TrialRewards;
         Assert.NotEmpty(rewards);
         Assert.Equal(before + rewards.Where(r => r.Type == PaidReward.Diamond).Sum(r => r.Count), Diamonds(paid));
         Assert.False(Flag(paid, "IsBugSeniorMonthCard"));
@@ -129,7 +129,7 @@ public class MonthCardTests
     public async Task Concurrent_daily_claims_pay_once()
     {
         await using var backend = await TestBackend.StartAsync();
-        var card = backend.Server.Tables.MonthCards[Senior];
+        var card = backend.Server.Tables.Of<MonthCardTable>().Cards[Senior];
         var player = await GamePlayer.LoggedInAsync(backend);
         int before = Diamonds(await BuyAsync(backend, player, Senior));
         await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => player.CallAsync("purchase", Claim(MonthCardFeature.SeniorDailyRewardProduct))));

@@ -23,7 +23,7 @@ public class OneOffGiftTests
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
-        var gift = backend.Server.Tables.OneOffGifts.FirstRecharge[0];
+        var gift = backend.Server.Tables.Of<OneOffGiftRules>().FirstRecharge[0];
         var paid = await player.PayAsync(gift.ProductId);
         Assert.True(Flag(paid, "IsBuyRechargeGiftFirst"));
         Assert.Equal(gift.Rewards.Count, JsonNode.Parse(paid["Payload"]!.GetValue<string>())!["Rewards"]!.AsArray().Count);
@@ -35,7 +35,7 @@ public class OneOffGiftTests
     public async Task A_limited_time_gift_runs_for_its_hours_from_its_chapter_sells_once_and_the_next_one_follows_days_later()
     {
         await using var backend = await TestBackend.StartAsync();
-        var rules = backend.Server.Tables.OneOffGifts;
+        var rules = backend.Server.Tables.Of<OneOffGiftRules>();
         Assert.True(rules.LimitTime.Count >= 2);
         var player = await GamePlayer.SignInAsync(backend);
         var login = await player.LoginAsync();

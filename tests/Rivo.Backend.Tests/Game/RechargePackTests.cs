@@ -18,7 +18,7 @@ public class RechargePackTests
     public async Task A_bought_pack_opens_a_day_each_game_day_and_each_open_day_pays_once()
     {
         await using var backend = await TestBackend.StartAsync();
-        var pack = backend.Server.Tables.RechargePacks[1];
+        var pack = backend.Server.Tables.Of<RechargePackTable>().Packs[1];
         var player = await GamePlayer.LoggedInAsync(backend);
         Assert.Contains("尚未购买", (await player.RefusedAsync("purchase", Claim(pack.ClaimProduct, "1"))).Message);
 
@@ -47,6 +47,6 @@ public class RechargePackTests
         var day2 = await player.CallAsync("purchase", Claim(pack.ClaimProduct, "2"));
         Assert.Equal([1, 3, 2], day2["ShopData"]![pack.ClaimedKey]!.AsArray().Select(n => n!.GetValue<int>()));
         // the other packs are their own
-        Assert.Contains("尚未购买", (await player.RefusedAsync("purchase", Claim(backend.Server.Tables.RechargePacks[0].ClaimProduct, "1"))).Message);
+        Assert.Contains("尚未购买", (await player.RefusedAsync("purchase", Claim(backend.Server.Tables.Of<RechargePackTable>().Packs[0].ClaimProduct, "1"))).Message);
     }
 }

@@ -40,6 +40,9 @@ internal sealed class KeptProfiles
     /// <summary>Keeps <paramref name="profile"/> as the content of the stored <paramref name="version"/>.</summary>
     public void Keep(string userId, string version, PlayerProfile profile) => _byUser[userId] = new Entry(version, profile, _time.GetUtcNow());
 
+    /// <summary>Keeps <paramref name="profile"/> as the content of <paramref name="version"/> unless a profile of the player is kept already.</summary>
+    public void KeepUnlessKept(string userId, string version, PlayerProfile profile) => _byUser.TryAdd(userId, new Entry(version, profile, _time.GetUtcNow()));
+
     public void Forget(string userId) => _byUser.TryRemove(userId, out _);
 
     /// <summary>Drops the profiles no call used for <see cref="IdleTime"/>, at most once a minute (any call may run it).</summary>

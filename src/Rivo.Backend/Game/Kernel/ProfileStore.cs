@@ -79,6 +79,29 @@ public sealed class ProfileStore
     /// collection was closed to clients) is no object of the game's, and reads as none.</summary>
     public StorageObject? ReadObject(string userId, string key) => Trusted(ReadAny(userId, key));
 
+    /// <summary>
+    /// What <paramref name="read"/> (which changes nothing) answers from the player's stored profile; none when no
+    /// profile is stored. With the profiles kept it reads the kept one when that is the content of the stored version
+    /// (out of the kept ones while it is read, and back after unless a call kept a newer one meanwhile), and parses
+    /// nothing.
+    /// </summary>
+    public T? ReadProfile<T>(string userId, Func<PlayerProfile, T> read) where T : class
+    {
+        if (BackendFastPaths.KeptProfiles && _server.StorageObjects.ReadVersion(new StorageObjectId(Collection, ProfileKey, userId)) is { ByServer: true } at
+            && _kept.Take(userId, at.Version) is { } kept)
+        {
+            try
+            {
+                return read(kept);
+            }
+            finally
+            {
+                _kept.KeepUnlessKept(userId, at.Version, kept);
+            }
+        }
+        return ReadObject(userId, ProfileKey) is { } stored ? read(PlayerProfile.Parse(stored.Value)) : null;
+    }
+
     private StorageObject? ReadAny(string userId, string key) =>
         _server.StorageObjects.Read(null, [new StorageObjectId(Collection, key, userId)]).FirstOrDefault();
 

@@ -253,18 +253,10 @@ public sealed partial class GameTables
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             Summer = LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable)),
-            LuckySpin = LoadLuckySpin(dataFolder, troopIds),
             NewYear = LoadNewYear(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             Images = LoadImages(dataFolder),
-            MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
-            MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
             DailyChallengeMaps = dailyChallengeMaps,
-            OneOffGifts = LoadOneOffGifts(dataFolder, shop, troopIds),
-            RechargePacks = LoadRechargePacks(dataFolder, shop, troopIds),
-            SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
-            GrowthFund = LoadGrowthFund(dataFolder, shop, troopIds),
-            GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
             BattlePassSeason = LoadBattlePassSeason(dataFolder, shop, troopIds),
         };
         // The features' own tables first: the rewards' check reads the items some of them hold.

@@ -116,14 +116,22 @@ public sealed class ExpeditionFeature(GameKernel kernel) : IGameFeature
             cards[index] = DealCard();
     }
 
+    /// <summary>The dealt card a start or a sweep names by its position, once the day is caught up and an attempt is left; the refusal otherwise.</summary>
+    private JsonObject? Named(BattleStart start, out int index, out JsonObject? refusal)
+    {
+        Catchup(start.Profile);
+        index = RequestJson.Int(start.Request, "Index");
+        refusal = null;
+        if (Attempt(start.Profile, new ExpeditionState(start.Profile), index, start.MapId, out var reason) is { } card) return card;
+        refusal = start.Refusal(reason!);
+        return null;
+    }
+
     /// <summary>Starts the battle of a dealt card: the attempt is spent at the start (an expedition has no revive and no resume).</summary>
     internal JsonObject Start(BattleStart start)
     {
-        var (p, mapId) = (start.Profile, start.MapId);
-        Catchup(p);
-        var state = new ExpeditionState(p);
-        var index = RequestJson.Int(start.Request, "Index");
-        if (Attempt(p, state, index, mapId, out var refusal) is not { } card) return start.Refusal(refusal!);
+        if (Named(start, out var index, out var refusal) is not { } card) return refusal!;
+        var state = new ExpeditionState(start.Profile);
         state.SpendAttempt();
         var battleId = start.Open(kernel.Now, new JsonObject { ["CardIndex"] = index, ["Card"] = card.DeepClone() });
         return start.Started(battleId, "Currencies", "Stats", "Maps", "Activity");
@@ -141,11 +149,9 @@ public sealed class ExpeditionFeature(GameKernel kernel) : IGameFeature
     /// <summary>An expedition sweep: an attempt and a sweep ticket pay the card's rewards at once.</summary>
     internal JsonObject Sweep(BattleStart sweep)
     {
-        var (p, mapId) = (sweep.Profile, sweep.MapId);
-        Catchup(p);
+        var p = sweep.Profile;
+        if (Named(sweep, out var index, out var refusal) is not { } card) return refusal!;
         var state = new ExpeditionState(p);
-        var index = RequestJson.Int(sweep.Request, "Index");
-        if (Attempt(p, state, index, mapId, out var refusal) is not { } card) return sweep.Refusal(refusal!);
         var props = new PropBag(p);
         if (props.Count(SecretRealmRules.SweepPropId) < ExpeditionRules.SweepCost) return sweep.Refusal("扫荡券不足");
         props.Add(SecretRealmRules.SweepPropId, -ExpeditionRules.SweepCost);

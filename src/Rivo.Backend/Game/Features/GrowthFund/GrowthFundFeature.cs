@@ -17,7 +17,7 @@ public sealed class GrowthFundFeature(GameKernel kernel) : IGameFeature, IStoreP
         features.Catchup(340, "growth fund", Catchup);
     }
 
-    private GrowthFundRules Rules => kernel.Tables.GrowthFund;
+    private GrowthFundRules Rules => kernel.Tables.Of<GrowthFundRules>();
 
     /// <summary>Each level's column states: a reached column not claimed can be claimed once its fund is bought.</summary>
     private bool Catchup(PlayerProfile p)

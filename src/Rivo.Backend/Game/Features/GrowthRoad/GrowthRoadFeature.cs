@@ -15,7 +15,7 @@ public sealed class GrowthRoadFeature(GameKernel kernel) : IGameFeature, IStoreP
         features.Product((ctx, _, payload) => ClaimAsync(ctx, payload), Product);
     }
 
-    private GrowthRoadLevel? LevelOf(string productId) => kernel.Tables.GrowthRoad.FirstOrDefault(l => l.ProductId == productId);
+    private GrowthRoadLevel? LevelOf(string productId) => kernel.Tables.Of<GrowthRoadTable>().Levels.FirstOrDefault(l => l.ProductId == productId);
 
     public bool Sells(string productId) => LevelOf(productId) is not null;
 
@@ -43,7 +43,7 @@ public sealed class GrowthRoadFeature(GameKernel kernel) : IGameFeature, IStoreP
             var p = change.Profile;
             kernel.Catchup(p);
             var request = BackendJson.ParseObject(payload ?? "");
-            var road = kernel.Tables.GrowthRoad;
+            var road = kernel.Tables.Of<GrowthRoadTable>().Levels;
             if (!int.TryParse(BackendJson.GetString(request, "Level"), NumberStyles.None, CultureInfo.InvariantCulture, out var level)
                 || level < 1 || level > road.Count)
                 throw RpcException.Invalid("没有这个等级");

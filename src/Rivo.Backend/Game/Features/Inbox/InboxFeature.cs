@@ -129,8 +129,7 @@ public sealed class InboxFeature(GameKernel kernel) : IGameFeature
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
         var limit = request["Limit"] is null ? NotificationService.MaxListLimit : RequestJson.Int(request, "Limit");
         var (items, cursor) = kernel.Notifications.List(ctx.UserId, limit, BackendJson.GetString(request, "Cursor"));
-        var stored = kernel.Store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
-        var claimed = stored is null ? null : new InboxState(PlayerProfile.Parse(stored.Value));
+        var claimed = kernel.Store.ReadProfile(ctx.UserId, p => new InboxState(p).ClaimedIds());
         var now = kernel.Now;
         var mails = new JsonArray();
         var expired = new List<string>();
@@ -150,7 +149,7 @@ public sealed class InboxFeature(GameKernel kernel) : IGameFeature
                 ["Rewards"] = JsonNode.Parse(GameKernel.RewardList(mail.Rewards)),
                 ["CreateTime"] = BackendJson.Time(mail.CreateTime),
                 ["ExpireTime"] = BackendJson.Time(mail.ExpireTime),
-                ["Claimed"] = claimed?.Claimed(mail.Id) == true,
+                ["Claimed"] = claimed?.Contains(mail.Id) == true,
             });
         }
         if (expired.Count > 0) await kernel.Notifications.DeleteAsync(ctx.UserId, expired, ctx.Cancellation).ConfigureAwait(false);

@@ -9,6 +9,9 @@ public sealed class InboxState(PlayerProfile profile) : ProfileView(profile)
 
     public bool Claimed(string mailId) => Get(ClaimedMails) is JsonObject claimed && claimed.ContainsKey(mailId);
 
+    /// <summary>The ids of the mails claimed.</summary>
+    public HashSet<string> ClaimedIds() => Get(ClaimedMails) is JsonObject claimed ? claimed.Select(kv => kv.Key).ToHashSet() : [];
+
     /// <summary>Marks the mail claimed until its expiry.</summary>
     public void Claim(string mailId, long expiresAt) => Object(ClaimedMails)[mailId] = expiresAt;
 

@@ -21,7 +21,7 @@ public sealed class LuckySpinFeature(GameKernel kernel) : IGameFeature
         features.Catchup(240, "lucky spin", p => new LuckySpinState(p).TurnDay(kernel.Periods.Day, Rules.SignTickets.Count));
     }
 
-    private LuckySpinRules Rules => kernel.Tables.LuckySpin;
+    private LuckySpinRules Rules => kernel.Tables.Of<LuckySpinRules>();
 
     private async Task<string?> ProductAsync(RpcContext ctx, string product, string? payload)
     {

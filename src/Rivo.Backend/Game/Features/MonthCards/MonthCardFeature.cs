@@ -49,12 +49,12 @@ public sealed class MonthCardFeature(GameKernel kernel) : IGameFeature, IStorePr
         return cards.TurnDay(kernel.Periods.Day) | changed;
     }
 
-    public bool Sells(string productId) => kernel.Tables.MonthCards.ContainsKey(productId);
+    public bool Sells(string productId) => kernel.Tables.Of<MonthCardTable>().Cards.ContainsKey(productId);
 
     /// <summary>A held low card is not sold again; a held senior card only within its last days.</summary>
     public void RefuseOrder(PlayerProfile p, string productId)
     {
-        if (!kernel.Tables.MonthCards.TryGetValue(productId, out var card)) return;
+        if (!kernel.Tables.Of<MonthCardTable>().Cards.TryGetValue(productId, out var card)) return;
         Catchup(p);
         var cards = new MonthCardState(p);
         if (!card.IsSenior && cards.HoldsLowCard) throw RpcException.Invalid("月卡已激活");
@@ -68,7 +68,7 @@ public sealed class MonthCardFeature(GameKernel kernel) : IGameFeature, IStorePr
     /// </summary>
     public List<TableReward> Grant(PlayerProfile p, string productId)
     {
-        var card = kernel.Tables.MonthCards[productId];
+        var card = kernel.Tables.Of<MonthCardTable>().Cards[productId];
         Catchup(p);
         var cards = new MonthCardState(p);
         if (card.IsSenior)
@@ -93,7 +93,7 @@ public sealed class MonthCardFeature(GameKernel kernel) : IGameFeature, IStorePr
             var p = change.Profile;
             kernel.Catchup(p);
             var senior = product == SeniorDailyRewardProduct;
-            var card = kernel.Tables.MonthCards[senior ? GameTables.SeniorMonthCardProduct : GameTables.LowMonthCardProduct];
+            var card = kernel.Tables.Of<MonthCardTable>().Cards[senior ? MonthCardTable.SeniorProduct : MonthCardTable.LowProduct];
             var cards = new MonthCardState(p);
             if (!cards.Holds(senior)) throw RpcException.Invalid("未激活");
             if (cards.ClaimedToday(senior))

@@ -9,7 +9,7 @@ public sealed class OneOffGiftsFeature(GameKernel kernel) : IGameFeature, IStore
 {
     public void Register(GameFeatures features) => features.Catchup(150, "limited-time gift", Catchup);
 
-    private OneOffGiftRules Rules => kernel.Tables.OneOffGifts;
+    private OneOffGiftRules Rules => kernel.Tables.Of<OneOffGiftRules>();
 
     /// <summary>An offer past its end stops; the next one starts its interval after the last one started.</summary>
     private bool Catchup(PlayerProfile p)

@@ -61,7 +61,7 @@ public sealed class PaymentsFeature(GameKernel kernel) : IGameFeature, IStorePro
 
     // ------------------------------------------------------------ the products the payments sell themselves
 
-    public bool Sells(string productId) => kernel.Tables.Shop.DiamondPacks.ContainsKey(productId) || productId == GameTables.MonthCardTrialProduct;
+    public bool Sells(string productId) => kernel.Tables.Shop.DiamondPacks.ContainsKey(productId) || productId == MonthCardTable.TrialProduct;
 
     /// <summary>A diamond pack or the trial pack is sold any number of times.</summary>
     public void RefuseOrder(PlayerProfile p, string productId)
@@ -73,7 +73,7 @@ public sealed class PaymentsFeature(GameKernel kernel) : IGameFeature, IStorePro
     {
         if (!kernel.Tables.Shop.DiamondPacks.TryGetValue(productId, out var pack))
         {
-            var trial = kernel.Tables.MonthCardTrialRewards.ToList();
+            var trial = kernel.Tables.Of<MonthCardTable>().TrialRewards.ToList();
             kernel.Pay(p, trial);
             return trial;
         }

@@ -19,14 +19,14 @@ public sealed class RechargePacksFeature(GameKernel kernel) : IGameFeature, ISto
 
     private DateTime GameToday => kernel.GameNow.Date;
 
-    private RechargePackRule? PackOf(string productId) => kernel.Tables.RechargePacks.FirstOrDefault(r => r.ProductId == productId);
+    private RechargePackRule? PackOf(string productId) => kernel.Tables.Of<RechargePackTable>().Packs.FirstOrDefault(r => r.ProductId == productId);
 
     /// <summary>A bought pack's day counter: its purchase day and each game day since, up to its last day.</summary>
     private bool Catchup(PlayerProfile p)
     {
         var packs = new RechargePackState(p);
         var changed = false;
-        foreach (var pack in kernel.Tables.RechargePacks)
+        foreach (var pack in kernel.Tables.Of<RechargePackTable>().Packs)
         {
             if (!packs.HasBought(pack) || packs.BoughtOn(pack) is not { } bought) continue;
             changed |= packs.SetOpenDays(pack, Math.Clamp((GameToday - bought.Date).Days + 1, 1, pack.Days));
@@ -53,7 +53,7 @@ public sealed class RechargePacksFeature(GameKernel kernel) : IGameFeature, ISto
         {
             var p = change.Profile;
             kernel.Catchup(p);
-            var pack = kernel.Tables.RechargePacks.First(r => r.ClaimProduct == product);
+            var pack = kernel.Tables.Of<RechargePackTable>().Packs.First(r => r.ClaimProduct == product);
             var packs = new RechargePackState(p);
             var day = int.TryParse(payload, NumberStyles.None, CultureInfo.InvariantCulture, out var d) ? d : -1;
             if (!pack.DayRewards.TryGetValue(day, out var rewards)) throw RpcException.Invalid("No such day of the pack.");

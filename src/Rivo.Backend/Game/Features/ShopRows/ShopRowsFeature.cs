@@ -107,7 +107,7 @@ public sealed class ShopRowsFeature(GameKernel kernel) : IGameFeature, IStorePro
         });
 
     /// <summary>Whether the store product is the secret gift.</summary>
-    public bool IsSecretGift(string productId) => kernel.Tables.SecretGift is { } gift && gift.ProductId == productId;
+    public bool IsSecretGift(string productId) => kernel.Tables.Of<SecretGiftRule>() is { } gift && gift.ProductId == productId;
 
     /// <summary>The gift packs and props of the shop and the secret gift, sold for real money.</summary>
     public bool Sells(string productId) => Rows.PaidGifts.ContainsKey(productId) || IsSecretGift(productId);
@@ -125,7 +125,7 @@ public sealed class ShopRowsFeature(GameKernel kernel) : IGameFeature, IStorePro
         if (IsSecretGift(productId))
         {
             RefreshDay(p);
-            if (new ShopRowState(p).SecretGiftsToday >= kernel.Tables.SecretGift!.DailyLimit) throw RpcException.Invalid("今日已购买");
+            if (new ShopRowState(p).SecretGiftsToday >= kernel.Tables.Of<SecretGiftRule>().DailyLimit) throw RpcException.Invalid("今日已购买");
         }
     }
 
@@ -138,7 +138,7 @@ public sealed class ShopRowsFeature(GameKernel kernel) : IGameFeature, IStorePro
         List<TableReward> rewards;
         if (IsSecretGift(productId))
         {
-            rewards = kernel.Tables.SecretGift!.Rewards.ToList();
+            rewards = kernel.Tables.Of<SecretGiftRule>().Rewards.ToList();
             kernel.Pay(p, rewards);
             shop.CountSecretGift();
             return rewards;

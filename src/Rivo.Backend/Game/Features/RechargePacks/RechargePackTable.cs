@@ -10,29 +10,28 @@ public sealed record RechargePackRule(string ProductId, string ClaimProduct, str
     public int Days => DayRewards.Count;
 }
 
-public sealed partial class GameTables
+/// <summary>The three recharge packs in their order.</summary>
+public sealed record RechargePackTable(IReadOnlyList<RechargePackRule> Packs) : IFeatureTables
 {
     /// <summary>The three packs in their order: the product, the purchase name of a day's claim, the record's keys and the day table.</summary>
-    private static readonly (string Product, string Claim, string Bought, string Days, string Claimed, string Table)[] s_rechargePacks =
+    private static readonly (string Product, string Claim, string Bought, string Days, string Claimed, string Table)[] s_packs =
     [
         ("rv_firstrecharge", "FristRecharge", RechargePackState.FirstBought.Name, RechargePackState.FirstDays.Name, RechargePackState.FirstClaimed.Name, "Datas/Activity/FristRechargeReward"),
         ("rv_secondrecharge", "SecondRecharge", RechargePackState.SecondBought.Name, RechargePackState.SecondDays.Name, RechargePackState.SecondClaimed.Name, "Datas/Activity/SecondRechargeReward"),
         ("rv_thirdrecharge", "ThirdRecharge", RechargePackState.ThirdBought.Name, RechargePackState.ThirdDays.Name, RechargePackState.ThirdClaimed.Name, "Datas/Activity/ThirdRechargeReward"),
     ];
 
-    public IReadOnlyList<RechargePackRule> RechargePacks { get; private init; } = [];
-
-    private static List<RechargePackRule> LoadRechargePacks(string dataFolder, ShopRules shop, HashSet<int> troopIds)
+    public static RechargePackTable Load(TableSource source)
     {
         var packs = new List<RechargePackRule>();
-        foreach (var (product, claim, bought, days, claimed, table) in s_rechargePacks)
+        foreach (var (product, claim, bought, days, claimed, table) in s_packs)
         {
-            if (!shop.Products.ContainsKey(product)) throw new GameTableException(ProductTable, "$", $"the recharge pack {product} has no row");
+            if (!source.Shared.Shop.Products.ContainsKey(product)) throw new GameTableException(GameTables.ProductTable, "$", $"the recharge pack {product} has no row");
             var byDay = new SortedDictionary<int, IReadOnlyList<TableReward>>();
-            foreach (var (row, at) in Rows(dataFolder, table))
+            foreach (var (row, at) in source.Rows(table))
             {
-                int day = Int(row, "ID", table, at, required: true);
-                if (day < 1 || !byDay.TryAdd(day, Rewards(row, "Reward", at, troopIds)))
+                var day = TableSource.Int(row, "ID", table, at, required: true);
+                if (day < 1 || !byDay.TryAdd(day, source.Rewards(row, "Reward", table, at)))
                     throw new GameTableException(table, at + ".ID", "the days are numbered from 1, each once");
             }
             // the pack's panel shows one reward of the first day and two of each later day
@@ -40,6 +39,6 @@ public sealed partial class GameTables
                 throw new GameTableException(table, "$", "holds days 1 to 3 with at least 1, 2 and 2 rewards");
             packs.Add(new RechargePackRule(product, claim, bought, days, claimed, byDay.ToDictionary(d => d.Key, d => d.Value)));
         }
-        return packs;
+        return new RechargePackTable(packs);
     }
 }
