@@ -37,6 +37,10 @@ public sealed class SpyObtainUI : Behaviour
 
 public class ScreenRegistryTests : EngineTest
 {
+    // Runs before the base class starts this test's log capture: a faulted task an earlier test dropped is
+    // finalized here, so its process-wide "unobserved task exception" report cannot land among this test's errors.
+    private readonly bool _earlierTestsSettled = CollectGarbage();
+
     private readonly GameMenu _menu;
 
     private readonly GameRegistrations _registrations = new();
@@ -265,10 +269,11 @@ public class ScreenRegistryTests : EngineTest
     private void OpenAndDropAFailingRequest() =>
         _ = _menu.PreloadUIPrefabsAsync(["k"], () => throw new InvalidOperationException("broken Init"), null);
 
-    private static void CollectGarbage()
+    private static bool CollectGarbage()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        return true;
     }
 
     [Fact]
