@@ -33,23 +33,23 @@ public static class StartRegistrations
     /// <exception cref="InvalidOperationException">The class declares nothing to register, or declares it wrongly.</exception>
     public static void Register(Type owner) => Of(owner)();
 
-    /// <summary>The marked classes among <paramref name="types"/> with what each registers, ordered by full name.</summary>
+    /// <summary>
+    /// The marked classes among <paramref name="types"/> with what each registers, ordered by full name. Only the
+    /// marked classes' methods are read, so the start does not walk every type's members.
+    /// </summary>
     /// <exception cref="InvalidOperationException">
-    /// A class declares nothing to register, a marked build is not <c>static void M(GameObject)</c>, a class with
-    /// marked builds keeps a public <c>Register()</c> (a caller of it would miss the builds), or a marked build stands
-    /// in a class that is not marked itself (the start would never register it).
+    /// A class declares nothing to register, a marked build is not <c>static void M(GameObject)</c>, or a class with
+    /// marked builds keeps a public <c>Register()</c> (a caller of it would miss the builds).
     /// </exception>
-    public static IReadOnlyList<(Type Owner, Action Register)> Find(IEnumerable<Type> types)
-    {
-        var found = new List<(Type, Action)>();
-        foreach (var type in types.OrderBy(t => t.FullName, StringComparer.Ordinal))
-        {
-            if (type.IsDefined(typeof(RegisterAtStartAttribute), false)) found.Add((type, Of(type)));
-            else if (Builds(type).Count > 0)
-                throw new InvalidOperationException($"{type.FullName} has builds marked [BuildsTemplate] but is not marked [RegisterAtStart]");
-        }
-        return found;
-    }
+    public static IReadOnlyList<(Type Owner, Action Register)> Find(IEnumerable<Type> types) =>
+        types.Where(t => t.IsDefined(typeof(RegisterAtStartAttribute), false))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .Select(t => (t, Of(t)))
+            .ToList();
+
+    /// <summary>The classes among <paramref name="types"/> with builds marked [BuildsTemplate] that the start never registers, not being marked themselves.</summary>
+    public static IReadOnlyList<Type> Unregistered(IEnumerable<Type> types) =>
+        types.Where(t => !t.IsDefined(typeof(RegisterAtStartAttribute), false) && Builds(t).Count > 0).ToList();
 
     private static Action Of(Type owner)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -37,7 +36,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Group(head, "ImgTitleBgDummy").Whole();
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(head, "TextSeasonDes", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(190, -22), new Vector2(560, 60));
         SWeaponActivityTemplate.PassLevel(head, 140, (32, new Vector2(190, -92), new Vector2(300, 44)), 520);
-        ScreenKit.ActionButton(head, "BtnGetExp", L("获取经验"), new Vector2(230, 96), 36).At(AnchorPreset.BottomRight, new Vector2(-24, 24));
+        ScreenKit.ActionButton(head, "BtnGetExp", "获取经验".ToLocale(), new Vector2(230, 96), 36).At(AnchorPreset.BottomRight, new Vector2(-24, 24));
         ScreenKit.IconButton(head, "BtnLookEquip", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(-24, -20));
 
         // The columns' captions and the passes' buy buttons, over the rows' three cells.
@@ -46,7 +45,7 @@ namespace Rivo.Game.Content;
         for (int c = 0; c < 3; c++)
         {
             float x = rowsLeft + FundItemTemplate.RowWidth / 2 + (c - 1) * (FundItemTemplate.CellWidth + 20) - 510;
-            var title = ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, L(c switch { 0 => "免费", 1 => "进阶战令", _ => "高级战令" }), 36,
+            var title = ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, (c switch { 0 => "免费", 1 => "进阶战令", _ => "高级战令" }).ToLocale(), 36,
                 c switch { 0 => ScreenKit.TextMain, 1 => Color.Hex("#C99BFF"), _ => ScreenKit.Gold }));
             ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(x, 0), new Vector2(FundItemTemplate.CellWidth, 50));
             if (c == 0) continue;

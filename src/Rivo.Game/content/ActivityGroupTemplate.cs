@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -50,7 +49,7 @@ namespace Rivo.Game.Content;
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
         var panel = ScreenKit.FramedPanel(root.Transform, "Icon_Title").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -50), new Vector2(1020, 1580));
-        var bar = ScreenKit.TitleBar(panel, "ImgTitle", L("热门活动"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "热门活动".ToLocale(), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
@@ -73,7 +72,7 @@ namespace Rivo.Game.Content;
         SeasonalGiftTemplate.BuildChristmasPage(panels);
         HolidayActivityTemplate.BuildPage(panels);
 
-        ScreenKit.CheckBox(panel, "ToggleTodayHide", L("今日不再弹出"), 32).At(AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(420, 64));
+        ScreenKit.CheckBox(panel, "ToggleTodayHide", "今日不再弹出".ToLocale(), 32).At(AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(420, 64));
 
         BuildDetails(root.Transform);
         root.AddComponent<ActivityGroupUI>();
@@ -98,7 +97,7 @@ namespace Rivo.Game.Content;
             face.RectTransform.Stretch();
             face.GameObject.SetActive(selected);
         }
-        var caption = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, CaptionNames[i], L(Captions[i]), 36, ScreenKit.TextMain))).Whole();
+        var caption = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, CaptionNames[i], Captions[i].ToLocale(), 36, ScreenKit.TextMain))).Whole();
         // on one line, smaller on a narrow tab
         caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
         caption.BestFit = true;
@@ -117,7 +116,7 @@ namespace Rivo.Game.Content;
         var content = ScreenKit.ScrollList(view, new Vector2(12, 12), "ContentActivity", 20);
         // The content's first child stands for the row template (the rows come from the registered one) and stays hidden.
         ScreenKit.Group(content, "GroupHotActivityItem", active: false);
-        ScreenKit.Label(page, "TextNotActivity", L("暂无活动，敬请期待"), 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(800, 60)).Hidden();
+        ScreenKit.Label(page, "TextNotActivity", "暂无活动，敬请期待".ToLocale(), 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(800, 60)).Hidden();
         page.GameObject.AddComponent<HotActivityUI>();
     }
 
@@ -125,7 +124,7 @@ namespace Rivo.Game.Content;
     {
         var group = ScreenKit.Group(root, "GroupDetails", active: false).Whole();
         var panel = ScreenKit.PopupPanel(group, new Vector2(860, 580));
-        ScreenKit.TitleBar(panel, "ImgDetailsTitle", L("活动详情"), new Vector2(480, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 44).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgDetailsTitle", "活动详情".ToLocale(), new Vector2(480, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 44).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.Label(panel, "TextDetails", "", 36, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(760, 230));
         var ok = ScreenKit.ActionButton(panel, "BtnOK", Texts.String_OK ?? "确定", new Vector2(360, 120), 44);
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));

@@ -36,10 +36,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(GroupAutoBattleSettingSkillItem.Path)]
     private static void BuildRow(GameObject root)
     {
-        root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
-        var element = root.AddComponent<LayoutElement>();
-        element.PreferredWidth = RowWidth;
-        element.PreferredHeight = RowHeight;
+        ScreenKit.Sized(root.RectTransform(), RowWidth, RowHeight);
         ScreenKit.Panel(root.Transform, "ImgEmptyBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 24).Whole();
 
         var items = ScreenKit.Group(root.Transform, "GroupItems").Whole();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Shop;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -27,7 +26,7 @@ namespace Rivo.Game.Content;
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
         var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -50), new Vector2(1040, 1700));
-        ScreenKit.TitleBar(panel, "ImgTitleBar", L("赛季通行证"), new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitleBar", "赛季通行证".ToLocale(), new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-6, 30));
 
         var head = ScreenKit.Panel(panel, "GroupHead", Color.Hex("#2A2140"), ScreenKit.Gold, 26).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 250));
@@ -35,10 +34,10 @@ namespace Rivo.Game.Content;
         var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 52, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -12), new Vector2(150, 64));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(head, "TextBattlePassSeasonDes", "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(190, -18), new Vector2(520, 58));
         ScreenKit.Label(head, "TextRemainTime", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(190, -80), new Vector2(560, 44));
-        ScreenKit.Label(head, "TextExpDes", L("完成赛季任务获得通行证经验"), 28, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(190, -128), new Vector2(560, 40));
+        ScreenKit.Label(head, "TextExpDes", "完成赛季任务获得通行证经验".ToLocale(), 28, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(190, -128), new Vector2(560, 40));
         var exp = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(560, 44), ScreenKit.ExpFill).At(AnchorPreset.BottomLeft, new Vector2(190, 26));
         ScreenKit.OnPicture(ScreenKit.Label(exp.Transform, "TextLevelSI", "", 30, ScreenKit.TextMain)).Whole();
-        var last = ScreenKit.QuietButton(head, "BtnLastSeason", L("上赛季"), new Vector2(190, 90), 36).At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        var last = ScreenKit.QuietButton(head, "BtnLastSeason", "上赛季".ToLocale(), new Vector2(190, 90), 36).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         ScreenKit.RedDot(last.Transform, "ImgLastSeasonRedDot", new Vector2(-8, -8));
 
         var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(980, 110));
@@ -52,10 +51,10 @@ namespace Rivo.Game.Content;
         {
             var holder = ScreenKit.Group(tabs, part);
             holder.SizeDelta = new Vector2(310, 100);
-            var tab = ScreenKit.Tab(holder, button, L(caption), new Vector2(310, 100), selected: true, 38).Whole();
+            var tab = ScreenKit.Tab(holder, button, caption.ToLocale(), new Vector2(310, 100), selected: true, 38).Whole();
             // the unselected look lies over the selected one and lets the tap through to the tab
             var off = ScreenKit.Panel(tab.Transform, unselect, ScreenKit.QuietFill, null, 20).Passive().Whole();
-            ScreenKit.Display(ScreenKit.Label(off.Transform, "TextUnselect", L(caption), 38, ScreenKit.TextMain)).Whole();
+            ScreenKit.Display(ScreenKit.Label(off.Transform, "TextUnselect", caption.ToLocale(), 38, ScreenKit.TextMain)).Whole();
             ScreenKit.RedDot(tab.Transform, dot, new Vector2(-8, -8));
         }
 
@@ -66,7 +65,7 @@ namespace Rivo.Game.Content;
         for (int c = 0; c < 3; c++)
         {
             float x = rowsLeft + FundItemTemplate.RowWidth / 2 + (c - 1) * (FundItemTemplate.CellWidth + 20) - 500;
-            var title = ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, L(c switch { 0 => "免费", 1 => "进阶通行证", _ => "高级通行证" }), 36,
+            var title = ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, (c switch { 0 => "免费", 1 => "进阶通行证", _ => "高级通行证" }).ToLocale(), 36,
                 c switch { 0 => ScreenKit.TextMain, 1 => Color.Hex("#C99BFF"), _ => ScreenKit.Gold }));
             ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(x, 0), new Vector2(FundItemTemplate.CellWidth, 50));
             if (c == 0) continue;
@@ -98,8 +97,8 @@ namespace Rivo.Game.Content;
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
         var icon = ScreenKit.Picture(root.Transform, "ImgIconActivity", GameIcons.Art("star_glow"), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleLeft, new Vector2(480, -4));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.RectTransform, "TextAmountActvity", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(10, -8), new Vector2(110, 42));
-        ScreenKit.Label(root.Transform, "TextExpCaption", L("经验"), 24, ScreenKit.Gold).At(AnchorPreset.MiddleLeft, new Vector2(480, 62), new Vector2(100, 32));
-        ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(240, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.Label(root.Transform, "TextExpCaption", "经验".ToLocale(), 24, ScreenKit.Gold).At(AnchorPreset.MiddleLeft, new Vector2(480, 62), new Vector2(100, 32));
+        ScreenKit.QuietButton(root.Transform, "BtnGoto", "前往".ToLocale(), new Vector2(240, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(240, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         var gotted = ScreenKit.Panel(root.Transform, "ImgGotted", Color.Hex("#3A4152"), null, 20).Passive().At(AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(240, 100));
         ScreenKit.Display(ScreenKit.Label(gotted.Transform, "TextGotted", Texts.String_Getted, 38, ScreenKit.TextSoft)).Whole();

@@ -99,10 +99,7 @@ namespace Rivo.Game.Content;
     private static void BuildDesc(GameObject root)
     {
         var rt = root.RectTransform();
-        rt.SizeDelta = new Vector2(860, DescHeight);
-        var element = root.AddComponent<LayoutElement>();
-        element.PreferredWidth = 860;
-        element.PreferredHeight = DescHeight;
+        ScreenKit.Sized(rt, 860, DescHeight);
         ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(48, 48)).At(AnchorPreset.MiddleLeft, new Vector2(34, 0));
         ScreenKit.Label(rt, "TextDesc", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(360, DescHeight));
         ScreenKit.Label(rt, "TextEffect", "", 28, ScreenKit.TextMain, TextAnchor.MiddleRight).At(AnchorPreset.MiddleRight, new Vector2(-80, 0), new Vector2(360, DescHeight));

@@ -105,10 +105,7 @@ namespace Rivo.Game.Content;
     /// <summary>A reward line: the four tier backgrounds, the places' texts and medals, the own-line group, the reward cells and the weekly double mark.</summary>
     public static void BuildRewardLine(GameObject root)
     {
-        root.RectTransform().SizeDelta = new Vector2(LineWidth, RewardLineHeight);
-        var element = root.AddComponent<LayoutElement>();
-        element.PreferredWidth = LineWidth;
-        element.PreferredHeight = RewardLineHeight;
+        ScreenKit.Sized(root.RectTransform(), LineWidth, RewardLineHeight);
         root.AddComponent<CanvasGroup>();
         var t = root.Transform;
         string[] names = ["ImgBgFirst", "ImgBgSecond", "ImgBgThird", "ImgBgOthers"];

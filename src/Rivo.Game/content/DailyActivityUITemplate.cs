@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Shop;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -27,7 +26,7 @@ namespace Rivo.Game.Content;
         foreach (var (name, title) in new[] { ("GroupTreasureBasinTitle", "聚宝盆"), ("GroupDailyTaskTitle", "每日充值") })
         {
             var holder = ScreenKit.Group(panel, name, AnchorPreset.TopCenter, new Vector2(0, 50), new Vector2(460, 110));
-            var (bar, _) = ScreenKit.TitleBar(holder, "ImgTitleBar", L(title), new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
+            var (bar, _) = ScreenKit.TitleBar(holder, "ImgTitleBar", title.ToLocale(), new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
             bar.RectTransform.Stretch();
         }
         ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-6, 30));
@@ -46,10 +45,10 @@ namespace Rivo.Game.Content;
                      ("BtnDailyRecharge", "ImgDailyFocus", "ImgDailyRechargeRedDot", "每日充值"),
                  })
         {
-            var tab = ScreenKit.Tab(tabs, button, L(caption), new Vector2(460, 100), selected: false, 40);
+            var tab = ScreenKit.Tab(tabs, button, caption.ToLocale(), new Vector2(460, 100), selected: false, 40);
             // the focus lies over the quiet tab while it is the one shown and lets the tap through
             var on = ScreenKit.Panel(tab.Transform, focus, ScreenKit.ActionFill, null, 20).Passive().Whole();
-            ScreenKit.Display(ScreenKit.Label(on.Transform, "TextFocus", L(caption), 40, ScreenKit.ActionText)).Whole();
+            ScreenKit.Display(ScreenKit.Label(on.Transform, "TextFocus", caption.ToLocale(), 40, ScreenKit.ActionText)).Whole();
             ScreenKit.RedDot(tab.Transform, dot, new Vector2(-8, -8));
         }
 

@@ -148,25 +148,12 @@ namespace Rivo.Game.Content;
         ScreenKit.Frame(hit, "ImgSelect", ChosenBorder, 26, 8, active: false).Passive().Whole();
     }
 
-    private static GroupRewardItem Cell(Transform parent, string name, Vector2 at, AnchorPreset anchor, float scale)
-    {
-        var cell = ScreenKit.Group(parent, name);
-        ScreenKit.RewardCell(cell.GameObject);
-        var item = cell.GameObject.AddComponent<GroupRewardItem>();
-        cell.LocalScale = new Vector3(scale, scale, 1f);
-        // The cell is drawn smaller than the kit builds it: its letters grow back so none reads under 24 px.
-        foreach (var text in cell.GameObject.GetComponentsInChildren<Text>(true))
-            text.FontSize = MathF.Max(text.FontSize, MathF.Ceiling(24f / scale));
-        ScreenKit.Place(cell, anchor, at);
-        return item;
-    }
-
     [BuildsTemplate(GroupRolesItem.Path)]
     public static void BuildRoleRow(GameObject root)
     {
         ChoiceRow(root, 200);
         var t = root.Transform;
-        Cell(t, "GroupRewardItem", new Vector2(30, 0), AnchorPreset.MiddleLeft, 0.75f);
+        GroupRewardItemTemplate.Placed(t, "GroupRewardItem", AnchorPreset.MiddleLeft, new Vector2(30, 0), 0.75f);
         ScreenKit.Picture(t, "ImgIcon", GameIcons.Art("hero"), Color.White, new Vector2(1, 1)).Hidden();
         ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(210, -26), new Vector2(360, 56));
         ScreenKit.Label(t, "TextLevel", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(210, 30), new Vector2(300, 46));
@@ -184,7 +171,7 @@ namespace Rivo.Game.Content;
     {
         ChoiceRow(root, 190);
         var t = root.Transform;
-        Cell(t, "GroupRewardItem", new Vector2(30, 0), AnchorPreset.MiddleLeft, 0.75f);
+        GroupRewardItemTemplate.Placed(t, "GroupRewardItem", AnchorPreset.MiddleLeft, new Vector2(30, 0), 0.75f);
         ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(210, -30), new Vector2(420, 56));
         ScreenKit.Label(t, "TextLevel", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(210, 30), new Vector2(360, 46));
         root.AddComponent<GroupWeaponItem>();
@@ -198,7 +185,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 40, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(30, -16), new Vector2(480, 56));
         ScreenKit.Label(t, "TextLevel", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-30, -16), new Vector2(300, 56));
         for (int i = 0; i < GroupEquipsItem.Cells; i++)
-            Cell(t, "GroupRewardItem" + i, new Vector2(24 + i * 172, 20), AnchorPreset.BottomLeft, 0.72f);
+            GroupRewardItemTemplate.Placed(t, "GroupRewardItem" + i, AnchorPreset.BottomLeft, new Vector2(24 + i * 172, 20), 0.72f);
         root.AddComponent<GroupEquipsItem>();
     }
 

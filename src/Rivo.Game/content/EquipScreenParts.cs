@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 

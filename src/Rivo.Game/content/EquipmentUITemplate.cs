@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
 using static Rivo.Game.Content.EquipScreenParts;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -132,15 +131,15 @@ namespace Rivo.Game.Content;
             var b = button.GameObject.AddComponent<Button>();
             b.TargetGraphic = button;
             ScreenKit.Picture(button.Transform, "ImgIcon", GameIcons.Art(f.Art), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
-            ScreenKit.OnPicture(ScreenKit.Label(button.Transform, "TextCaption", L(f.Caption), 26, ScreenKit.TextMain), 2f).At(AnchorPreset.BottomCenter, new Vector2(0, -26), new Vector2(180, 34));
+            ScreenKit.OnPicture(ScreenKit.Label(button.Transform, "TextCaption", f.Caption.ToLocale(), 26, ScreenKit.TextMain), 2f).At(AnchorPreset.BottomCenter, new Vector2(0, -26), new Vector2(180, 34));
             ScreenKit.RedDot(button.Transform, f.Dot, new Vector2(-2, -2), 30);
         }
 
         foreach (var (part, x, y) in s_slots) BuildSlot(page, "GroupEquipmentSlotItem" + (int)part, part, new Vector2(x, y), AnchorPreset.TopCenter);
 
         // Panel health and attack.
-        Stat(page, "GroupHp", "TextHp", "heart", L("生命"), new Vector2(-148, -930));
-        Stat(page, "GroupAttack", "TextAttack", "crossed_swords", L("攻击"), new Vector2(148, -930));
+        Stat(page, "GroupHp", "TextHp", "heart", "生命".ToLocale(), new Vector2(-148, -930));
+        Stat(page, "GroupAttack", "TextAttack", "crossed_swords", "攻击".ToLocale(), new Vector2(148, -930));
 
         // The bag.
         var bag = ListPanel(page, "ImgBgBottom", Color.Hex("#2E426B"), 16, 210, 1040);
@@ -150,26 +149,26 @@ namespace Rivo.Game.Content;
         var sort = ScreenKit.QuietButton(equipTitle, "BtnSort", "", new Vector2(300, 80), 30).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         var sortLabel = sort.Transform.FindDeep<Text>("Text");
         if (sortLabel is not null) sortLabel.GameObject.Name = "TextSortType";
-        var merge = ScreenKit.ActionButton(equipTitle, "BtnMerge", L("合成"), new Vector2(220, 80), 34).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        var merge = ScreenKit.ActionButton(equipTitle, "BtnMerge", "合成".ToLocale(), new Vector2(220, 80), 34).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         ScreenKit.RedDot(merge.Transform, "ImgCanMerge", new Vector2(-4, -4), 30);
 
         var gemTitle = ScreenKit.Group(bag, "GroupGemTitle");
         Header(gemTitle);
         var gemSort = ScreenKit.QuietButton(gemTitle, "BtnGemSort", "", new Vector2(300, 80), 30).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         if (gemSort.Transform.FindDeep<Text>("Text") is { } gemSortLabel) gemSortLabel.GameObject.Name = "TextGemSortType";
-        var gemMerge = ScreenKit.ActionButton(gemTitle, "BtnGemMerge", L("一键合成"), new Vector2(240, 80), 32).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        var gemMerge = ScreenKit.ActionButton(gemTitle, "BtnGemMerge", "一键合成".ToLocale(), new Vector2(240, 80), 32).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         ScreenKit.RedDot(gemMerge.Transform, "ImgGemCanMerge", new Vector2(-4, -4), 30);
         foreach (var (name, caption) in new[] { ("GroupMaterialTitle", "升级材料"), ("GroupMergeMaterialTitle", "合成材料") })
         {
             var t = ScreenKit.Group(bag, name);
             Header(t);
-            ScreenKit.Label(t, "TextTitle", L(caption), 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(500, 60));
+            ScreenKit.Label(t, "TextTitle", caption.ToLocale(), 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(500, 60));
         }
 
-        Grid(bag, "SVEquip", "GroupEquipBag", "GroupEquipParent", "GroupEquipItems", "GroupEquipEmpty", L("背包里没有未穿戴的装备"));
-        Grid(bag, "SVGem", "GroupGemBag", "GroupGemParent", "GroupGemItems", "GroupGemEmpty", L("还没有宝石"));
-        Rewards(bag, "SVMaterial", "GroupMaterial", "GroupMaterialParent", "GroupMaterialEmpty", L("还没有升级材料"));
-        Rewards(bag, "SVEMergeMaterial", "GroupMergeMaterial", "GroupMergeMaterialParent", "GroupMergeMaterialEmpty", L("还没有合成材料"));
+        Grid(bag, "SVEquip", "GroupEquipBag", "GroupEquipParent", "GroupEquipItems", "GroupEquipEmpty", "背包里没有未穿戴的装备".ToLocale());
+        Grid(bag, "SVGem", "GroupGemBag", "GroupGemParent", "GroupGemItems", "GroupGemEmpty", "还没有宝石".ToLocale());
+        Rewards(bag, "SVMaterial", "GroupMaterial", "GroupMaterialParent", "GroupMaterialEmpty", "还没有升级材料".ToLocale());
+        Rewards(bag, "SVEMergeMaterial", "GroupMergeMaterial", "GroupMergeMaterialParent", "GroupMergeMaterialEmpty", "还没有合成材料".ToLocale());
 
         // The four tabs along the bag's foot.
         (string Button, string Selected, string Text, string Dot, string Caption)[] tabs =
@@ -182,9 +181,9 @@ namespace Rivo.Game.Content;
         for (int i = 0; i < tabs.Length; i++)
         {
             var t = tabs[i];
-            var tab = ScreenKit.Tab(bag, t.Button, L(t.Caption), new Vector2(240, 84), selected: false, 32).At(AnchorPreset.BottomCenter, new Vector2(-378 + 252 * i, 14));
+            var tab = ScreenKit.Tab(bag, t.Button, t.Caption.ToLocale(), new Vector2(240, 84), selected: false, 32).At(AnchorPreset.BottomCenter, new Vector2(-378 + 252 * i, 14));
             if (tab.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.Name = t.Text;
-            var lit = ScreenKit.Tab(tab.Transform, t.Selected, L(t.Caption), new Vector2(240, 84), selected: true, 32).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+            var lit = ScreenKit.Tab(tab.Transform, t.Selected, t.Caption.ToLocale(), new Vector2(240, 84), selected: true, 32).At(AnchorPreset.MiddleCenter, Vector2.Zero);
             lit.Interactable = false;
             if (lit.GameObject.GetComponent<Image>() is { } litImage) litImage.RaycastTarget = false;
             ScreenKit.RedDot(tab.Transform, t.Dot, new Vector2(-4, -4), 28);
@@ -237,14 +236,14 @@ namespace Rivo.Game.Content;
         ScreenKit.Picture(top, "ImgPartIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(48, 48)).At(AnchorPreset.TopLeft, new Vector2(260, -110));
         ScreenKit.Label(top, "TextPartName", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(320, -108), new Vector2(200, 50));
         ScreenKit.Label(top, "TextQuality", "", 32, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(520, -108), new Vector2(200, 50));
-        ScreenKit.Label(top, "TextCountCaption", L("拥有"), 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(260, -176), new Vector2(90, 50));
+        ScreenKit.Label(top, "TextCountCaption", "拥有".ToLocale(), 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(260, -176), new Vector2(90, 50));
         ScreenKit.Display(ScreenKit.Label(top, "TextCount", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(350, -176), new Vector2(160, 50));
 
         var viewBg = ScreenKit.Panel(panel, "GroupViewBg", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(880, 140));
         ScreenKit.Label(viewBg, "TextDesc", "", 32, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
 
         var replaceBg = ScreenKit.Panel(panel, "GroupReplaceBg", Color.Hex("#1B2C4A"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(880, 140));
-        ScreenKit.Label(replaceBg, "GroupReplace", L("孔位已满，点击一个孔位替换其中的宝石"), 32, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
+        ScreenKit.Label(replaceBg, "GroupReplace", "孔位已满，点击一个孔位替换其中的宝石".ToLocale(), 32, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
         replaceBg.GameObject.SetActive(false);
 
         var slots = ScreenKit.Group(panel, "GroupGemSlots", AnchorPreset.TopCenter, new Vector2(0, -470), new Vector2(880, 440));
@@ -256,15 +255,15 @@ namespace Rivo.Game.Content;
             ScreenKit.Picture(gem, "ImgIcon", GameIcons.Gem, Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(16, 0));
             ScreenKit.Label(gem, "TextName", "", 30, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(740, 60));
             var empty = ScreenKit.Panel(cell, "GroupEmpty", Color.Hex("#16203A"), Color.Hex("#2E426B"), 14).RectTransform.Whole();
-            ScreenKit.Label(empty, "TextEmpty", L("空（未镶嵌）"), 30, ScreenKit.TextSoft).Whole();
+            ScreenKit.Label(empty, "TextEmpty", "空（未镶嵌）".ToLocale(), 30, ScreenKit.TextSoft).Whole();
             cell.GameObject.AddComponent<GroupGemlItemSlot>();
         }
 
         var buttons = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(880, 110));
-        ScreenKit.QuietButton(buttons, "BtnLock", L("锁定"), new Vector2(260, 100), 36).At(AnchorPreset.MiddleLeft, Vector2.Zero);
-        ScreenKit.QuietButton(buttons, "BtnUnlock", L("解锁"), new Vector2(260, 100), 36).At(AnchorPreset.MiddleLeft, Vector2.Zero);
-        ScreenKit.QuietButton(buttons, "BtnReforging", L("洗炼"), new Vector2(260, 100), 36).At(AnchorPreset.MiddleCenter, Vector2.Zero);
-        ScreenKit.ActionButton(buttons, "BtnGemming", L("镶嵌"), new Vector2(260, 100), 38).At(AnchorPreset.MiddleRight, Vector2.Zero);
+        ScreenKit.QuietButton(buttons, "BtnLock", "锁定".ToLocale(), new Vector2(260, 100), 36).At(AnchorPreset.MiddleLeft, Vector2.Zero);
+        ScreenKit.QuietButton(buttons, "BtnUnlock", "解锁".ToLocale(), new Vector2(260, 100), 36).At(AnchorPreset.MiddleLeft, Vector2.Zero);
+        ScreenKit.QuietButton(buttons, "BtnReforging", "洗炼".ToLocale(), new Vector2(260, 100), 36).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.ActionButton(buttons, "BtnGemming", "镶嵌".ToLocale(), new Vector2(260, 100), 38).At(AnchorPreset.MiddleRight, Vector2.Zero);
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-10, -10));
         holder.GameObject.AddComponent<GemInfoUI>();
     }
@@ -274,7 +273,7 @@ namespace Rivo.Game.Content;
     {
         var holder = ScreenKit.Group(page, "ReforgingInfoUI", active: false).Whole();
         var panel = ScreenKit.PopupPanel(holder, new Vector2(900, 1080), dim: 0.6f, offset: new Vector2(0, -120));
-        ScreenKit.TitleLabel(panel, L("宝石洗炼"), 50).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(600, 80));
+        ScreenKit.TitleLabel(panel, "宝石洗炼".ToLocale(), 50).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(600, 80));
         ScreenKit.Picture(panel, "ImgWheel", UILooks.Circle, Color.Hex("#2A2250"), new Vector2(420, 420)).At(AnchorPreset.TopCenter, new Vector2(0, -130));
         ScreenKit.Picture(panel, "ImgFrameGlow", UILooks.Circle, Color.Hex("#7A5AD8").WithAlpha(0.35f), new Vector2(340, 340)).At(AnchorPreset.TopCenter, new Vector2(0, -170));
         var block = ScreenKit.Group(panel, "GroupGemItemDesc", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(840, 640));
@@ -287,7 +286,7 @@ namespace Rivo.Game.Content;
         var buttons = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(840, 200));
         ScreenKit.Picture(buttons, "ImgReforgingPropIcon", GameIcons.Art("potion"), Color.White, new Vector2(64, 64)).At(AnchorPreset.TopCenter, new Vector2(-70, 0));
         ScreenKit.Display(ScreenKit.Label(buttons, "TextReforgPropCount", "", 36, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.TopCenter, new Vector2(60, -4), new Vector2(180, 56));
-        ScreenKit.ActionButton(buttons, "BtnReforging", L("洗炼"), new Vector2(360, 110), 40).At(AnchorPreset.BottomCenter, Vector2.Zero);
+        ScreenKit.ActionButton(buttons, "BtnReforging", "洗炼".ToLocale(), new Vector2(360, 110), 40).At(AnchorPreset.BottomCenter, Vector2.Zero);
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-10, -10));
         holder.GameObject.AddComponent<ReforgingInfoUI>();
     }
@@ -389,9 +388,9 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(panel, "TextDesc", "", 30, ScreenKit.TextSoft, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(860, 90));
 
         var equipTab = ScreenKit.Group(panel, "BtnEquipTab", AnchorPreset.TopCenter, new Vector2(-220, -470), new Vector2(400, 84));
-        TabLook(equipTab, "GroupEquipSelected", "GroupEquipUnselected", L("品质属性"));
+        TabLook(equipTab, "GroupEquipSelected", "GroupEquipUnselected", "品质属性".ToLocale());
         var gemTab = ScreenKit.Group(panel, "BtnGemTab", AnchorPreset.TopCenter, new Vector2(220, -470), new Vector2(400, 84));
-        TabLook(gemTab, "GroupGemSelected", "GroupGemUnselected", L("宝石镶嵌"));
+        TabLook(gemTab, "GroupGemSelected", "GroupGemUnselected", "宝石镶嵌".ToLocale());
 
         var qualityView = ScreenKit.Panel(panel, "SVQualityProperty", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(880, 470));
         var qualityParent = ScreenKit.ScrollList(qualityView, new Vector2(10, 10), "GroupQualityPropertyParent", 6, TextAnchor.UpperLeft, new RectOffset(10, 10, 8, 8));
@@ -404,7 +403,7 @@ namespace Rivo.Game.Content;
             ScreenKit.Picture(row, "ImgGem" + k, GameIcons.Gem, new Color(1f, 1f, 1f, 0.5f), new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(12, 0));
             ScreenKit.Label(row, "TextGem" + k, "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(540, 60));
             ScreenKit.Picture(row, "ImgGemLock" + k, GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(40, 40)).At(AnchorPreset.MiddleRight, new Vector2(-200, 0)).Hidden();
-            ScreenKit.QuietButton(row, "BtnGemUnequip" + k, L("卸下"), new Vector2(160, 70), 30).At(AnchorPreset.MiddleRight, new Vector2(-10, 0)).Hidden();
+            ScreenKit.QuietButton(row, "BtnGemUnequip" + k, "卸下".ToLocale(), new Vector2(160, 70), 30).At(AnchorPreset.MiddleRight, new Vector2(-10, 0)).Hidden();
         }
         gemView.GameObject.SetActive(false);
 
@@ -414,15 +413,15 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(cost, "TextCoinCost", "", 34, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleCenter, new Vector2(-170, 0), new Vector2(260, 56));
         ScreenKit.Picture(cost, "ImgMaterial", GameIcons.Art("blueprint"), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleCenter, new Vector2(80, 0));
         ScreenKit.Label(cost, "TextMaterialCost", "", 34, Color.White, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleCenter, new Vector2(240, 0), new Vector2(260, 56));
-        ScreenKit.Label(panel, "GroupMaxLevel", L("已达到最高等级"), 34, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
+        ScreenKit.Label(panel, "GroupMaxLevel", "已达到最高等级".ToLocale(), 34, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
         ScreenKit.Group(panel, "GroupGemCost", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
 
         var buttons = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(900, 240));
-        ScreenKit.ActionButton(buttons, "BtnEquip", L("装备"), new Vector2(280, 100), 38).At(AnchorPreset.TopLeft, new Vector2(0, 0));
-        ScreenKit.QuietButton(buttons, "BtnUnequip", L("卸下"), new Vector2(280, 100), 38).At(AnchorPreset.TopLeft, new Vector2(0, 0));
-        ScreenKit.ActionButton(buttons, "BtnLevelUp", L("升级"), new Vector2(280, 100), 38).At(AnchorPreset.TopCenter, new Vector2(0, 0));
-        ScreenKit.ActionButton(buttons, "BtnMaxLevel", L("一键升级"), new Vector2(280, 100), 36).At(AnchorPreset.TopRight, new Vector2(0, 0));
-        ScreenKit.QuietButton(buttons, "BtnRecycle", L("降级"), new Vector2(280, 90), 34).At(AnchorPreset.BottomCenter, new Vector2(0, 0));
+        ScreenKit.ActionButton(buttons, "BtnEquip", "装备".ToLocale(), new Vector2(280, 100), 38).At(AnchorPreset.TopLeft, new Vector2(0, 0));
+        ScreenKit.QuietButton(buttons, "BtnUnequip", "卸下".ToLocale(), new Vector2(280, 100), 38).At(AnchorPreset.TopLeft, new Vector2(0, 0));
+        ScreenKit.ActionButton(buttons, "BtnLevelUp", "升级".ToLocale(), new Vector2(280, 100), 38).At(AnchorPreset.TopCenter, new Vector2(0, 0));
+        ScreenKit.ActionButton(buttons, "BtnMaxLevel", "一键升级".ToLocale(), new Vector2(280, 100), 36).At(AnchorPreset.TopRight, new Vector2(0, 0));
+        ScreenKit.QuietButton(buttons, "BtnRecycle", "降级".ToLocale(), new Vector2(280, 90), 34).At(AnchorPreset.BottomCenter, new Vector2(0, 0));
 
         var buy = ScreenKit.Group(panel, "GroupBuyBtns", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(420, 110));
         var buyButton = ScreenKit.ActionButton(buy, "BtnDiamondBuy", "", new Vector2(420, 110), 38).At(AnchorPreset.MiddleCenter, Vector2.Zero);
@@ -446,15 +445,15 @@ namespace Rivo.Game.Content;
         ScreenKit.TitleLabel(panel, "", 52).At(AnchorPreset.TopCenter, new Vector2(0, -60), new Vector2(700, 80));
 
         var levelTab = ScreenKit.Group(panel, "BtnDownLevel", AnchorPreset.TopCenter, new Vector2(-200, -160), new Vector2(360, 84));
-        TabLook(levelTab, "GroupDownLevelSelected", "GroupDownLevelUnselected", L("降级"));
+        TabLook(levelTab, "GroupDownLevelSelected", "GroupDownLevelUnselected", "降级".ToLocale());
         var gradeTab = ScreenKit.Group(panel, "BtnDowngrade", AnchorPreset.TopCenter, new Vector2(200, -160), new Vector2(360, 84));
-        TabLook(gradeTab, "GroupDowngradeSelected", "GroupDowngradeUnselected", L("降品"));
+        TabLook(gradeTab, "GroupDowngradeSelected", "GroupDowngradeUnselected", "降品".ToLocale());
 
         var item = ScreenKit.Group(panel, "GroupEquipment", AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(200, 200));
         ItemLook(item, 200);
 
         ScreenKit.Label(panel, "TextTips", "", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -510), new Vector2(840, 90));
-        ScreenKit.Label(panel, "TextReturn", L("返还"), 32, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -600), new Vector2(400, 50));
+        ScreenKit.Label(panel, "TextReturn", "返还".ToLocale(), 32, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -600), new Vector2(400, 50));
         var items = ScreenKit.Group(panel, "GroupItemParent", AnchorPreset.TopCenter, new Vector2(0, -670), new Vector2(840, 200));
         ScreenKit.Row(items, 30);
         ScreenKit.Label(panel, "TextMinLevel", "", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -720), new Vector2(840, 80));
@@ -481,7 +480,7 @@ namespace Rivo.Game.Content;
         var equipped = ScreenKit.Panel(rt, "ImgEquipped", Color.Hex("#2E7D4F"), null, 10).RectTransform;
         // Between the slot's mark (top left) and the grade's star (top right), over neither.
         ScreenKit.Place(equipped, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(56, 34));
-        ScreenKit.Label(equipped, "TextEquipped", L("已穿"), 24, Color.White).Whole();
+        ScreenKit.Label(equipped, "TextEquipped", "已穿".ToLocale(), 24, Color.White).Whole();
         equipped.GameObject.SetActive(false);
         var mask = Img(rt, "ImgMask", UILooks.RoundedWhite(18));
         mask.Type = ImageType.Sliced;
@@ -520,7 +519,7 @@ namespace Rivo.Game.Content;
         EquipLooks.Register();
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1700), dim: 0.75f);
-        ScreenKit.TitleLabel(panel, L("装备合成"), 52).At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(600, 80));
+        ScreenKit.TitleLabel(panel, "装备合成".ToLocale(), 52).At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(600, 80));
 
         MergeSlot(panel, "GroupTargetSlot", new Vector2(0, -140), 200);
         UpArrow(panel, "ImgArrowUp", 56).At(AnchorPreset.TopCenter, new Vector2(0, -382));
@@ -530,12 +529,12 @@ namespace Rivo.Game.Content;
         var slot1 = ScreenKit.Group(panel, "ImgSlot1", AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(1, 1));
         ScreenKit.Display(ScreenKit.Label(panel, "ImgSlot2", "+", 64, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(115, -470), new Vector2(80, 80));
 
-        ScreenKit.Label(panel, "TextSelectTips", L("选择一件装备作为合成主体"), 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -640), new Vector2(900, 120));
+        ScreenKit.Label(panel, "TextSelectTips", "选择一件装备作为合成主体".ToLocale(), 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -640), new Vector2(900, 120));
 
         var props = ScreenKit.Panel(panel, "GroupProperties", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -610), new Vector2(920, 250));
         ScreenKit.Display(ScreenKit.Label(props, "TextName", "", 38, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(600, 54));
-        Change(props, L("等级上限"), "TextMaxLevelOld", "TextMaxLevelNew", -72, "TextMaxLevel");
-        Change(props, L("攻击"), "TextPropertyOld", "TextPropertyNew", -122, "TextProperty");
+        Change(props, "等级上限".ToLocale(), "TextMaxLevelOld", "TextMaxLevelNew", -72, "TextMaxLevel");
+        Change(props, "攻击".ToLocale(), "TextPropertyOld", "TextPropertyNew", -122, "TextProperty");
         ScreenKit.Label(props, "TextBuff", "", 28, Color.Hex("#7CF07C"), TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -180), new Vector2(860, 50));
         props.GameObject.SetActive(false);
 
@@ -556,10 +555,10 @@ namespace Rivo.Game.Content;
         content.GameObject.AddComponent<VerticalLayoutGroup>();
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         ScreenKit.Group(scroll.Viewport, "GroupMergeItems").Stretch();
-        ScreenKit.EmptyState(view, L("没有可合成的装备"), "GroupEmpty", 32);
+        ScreenKit.EmptyState(view, "没有可合成的装备".ToLocale(), "GroupEmpty", 32);
 
-        ScreenKit.QuietButton(panel, "BtnMergeAll", L("一键合成"), new Vector2(340, 110), 38).At(AnchorPreset.BottomCenter, new Vector2(-200, 50));
-        ScreenKit.ActionButton(panel, "BtnMerge", L("合成"), new Vector2(340, 110), 40).At(AnchorPreset.BottomCenter, new Vector2(200, 50)).Hidden();
+        ScreenKit.QuietButton(panel, "BtnMergeAll", "一键合成".ToLocale(), new Vector2(340, 110), 38).At(AnchorPreset.BottomCenter, new Vector2(-200, 50));
+        ScreenKit.ActionButton(panel, "BtnMerge", "合成".ToLocale(), new Vector2(340, 110), 40).At(AnchorPreset.BottomCenter, new Vector2(200, 50)).Hidden();
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-10, -10));
         root.AddComponent<EquipmentMergeUI>();
         root.SetActive(false);
@@ -583,7 +582,7 @@ namespace Rivo.Game.Content;
         EquipLooks.Register();
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1160), dim: 0.8f);
-        ScreenKit.TitleLabel(panel, L("合成成功"), 60, ScreenKit.Gold, "TextTitle").At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 90));
+        ScreenKit.TitleLabel(panel, "合成成功".ToLocale(), 60, ScreenKit.Gold, "TextTitle").At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 90));
 
         var item = ScreenKit.Group(panel, "GroupEquipmentItem", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(220, 220));
         ItemLook(item, 220);
@@ -598,11 +597,11 @@ namespace Rivo.Game.Content;
         for (int i = 0; i < 4; i++) Holder(all, "GroupOneClickItem" + (i + 1), -300 + 200 * i);
 
         var props = ScreenKit.Panel(panel, "GroupProperties", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -690), new Vector2(860, 230));
-        Change(props, L("等级上限"), "TextMaxLevelOld", "TextMaxLevelNew", -20, "TextMaxLevel");
-        Change(props, L("攻击"), "TextPropertyOld", "TextPropertyNew", -80, "TextProperty");
+        Change(props, "等级上限".ToLocale(), "TextMaxLevelOld", "TextMaxLevelNew", -20, "TextMaxLevel");
+        Change(props, "攻击".ToLocale(), "TextPropertyOld", "TextPropertyNew", -80, "TextProperty");
         ScreenKit.Label(props, "TextBuff", "", 28, Color.Hex("#7CF07C"), TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -150), new Vector2(800, 50));
 
-        ScreenKit.ActionButton(panel, "BtnOK", L("确定"), new Vector2(360, 110), 42).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
+        ScreenKit.ActionButton(panel, "BtnOK", "确定".ToLocale(), new Vector2(360, 110), 42).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
         MergeClips.AddMergeClips(root.AddComponent<Animation>(), EquipmentMergeSucceedUI.ClipNames());
         root.AddComponent<EquipmentMergeSucceedUI>();
         root.SetActive(false);
@@ -621,7 +620,7 @@ namespace Rivo.Game.Content;
         EquipLooks.Register();
         root.RectTransform().Stretch();
         PageCover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 0.96f));
-        TitleBand(root.Transform, "ImgRoleTitleBg", L("光环"), "BtnCloseUI");
+        TitleBand(root.Transform, "ImgRoleTitleBg", "光环".ToLocale(), "BtnCloseUI");
 
         RolePicture(root.Transform, 370, 0.8f);
 
@@ -632,8 +631,8 @@ namespace Rivo.Game.Content;
         var list = ListPanel(root.Transform, "GroupHaloUI", Color.Hex("#3A3470"), 24, 360, 980);
         var items = ScreenKit.ScrollList(list, new Vector2(12, 12), "GroupBeamItems", 14, TextAnchor.UpperLeft, new RectOffset(8, 8, 8, 8));
 
-        ScreenKit.ActionButton(root.Transform, "BtnEquip", L("装备"), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 220));
-        ScreenKit.QuietButton(root.Transform, "BtnUnequip", L("卸下"), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 220));
+        ScreenKit.ActionButton(root.Transform, "BtnEquip", "装备".ToLocale(), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 220));
+        ScreenKit.QuietButton(root.Transform, "BtnUnequip", "卸下".ToLocale(), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 220));
         root.AddComponent<HaloSkillUI>();
         root.SetActive(false);
     }
@@ -657,8 +656,8 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(rt, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(166, -80), new Vector2(620, 50));
         var timer = ScreenKit.Panel(rt, "GroupTimer", ScreenKit.ChipFill, null, 16).RectTransform.At(AnchorPreset.TopRight, new Vector2(-20, -16), new Vector2(240, 44));
         ScreenKit.Label(timer, "TextTimer", "", 26, ScreenKit.Gold).Whole();
-        Mark(rt, "GroupUsing", "TextUsing", L("使用中"), Color.Hex("#2E7D4F"), 18, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48), 28);
-        Mark(rt, "GroupOwned", "TextOwned", L("已拥有"), Color.Hex("#3A4A6B"), 18, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48), 28);
+        Mark(rt, "GroupUsing", "TextUsing", "使用中".ToLocale(), Color.Hex("#2E7D4F"), 18, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48), 28);
+        Mark(rt, "GroupOwned", "TextOwned", "已拥有".ToLocale(), Color.Hex("#3A4A6B"), 18, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48), 28);
         var button = root.AddComponent<Button>();
         button.TargetGraphic = bg;
         root.AddComponent<GroupHaloItem>();

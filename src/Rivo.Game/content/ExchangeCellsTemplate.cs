@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -40,7 +39,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(root.Transform, "TextRemainCount", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(215, 44), new Vector2(450, 46));
 
         var button = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(250, 120), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        ScreenKit.Display(ScreenKit.Label(button.Transform, "TextExchange", L("兑换"), 36, ScreenKit.ActionText)).At(AnchorPreset.TopCenter, new Vector2(0, -8), new Vector2(240, 52));
+        ScreenKit.Display(ScreenKit.Label(button.Transform, "TextExchange", "兑换".ToLocale(), 36, ScreenKit.ActionText)).At(AnchorPreset.TopCenter, new Vector2(0, -8), new Vector2(240, 52));
         ScreenKit.Picture(button.Transform, "ImgCostIcon", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(48, 48)).At(AnchorPreset.BottomCenter, new Vector2(-44, 10));
         ScreenKit.Label(button.Transform, "TextCost", "", 32, ScreenKit.ActionText, TextAnchor.MiddleLeft).At(AnchorPreset.BottomCenter, new Vector2(40, 8), new Vector2(110, 50));
         root.AddComponent<GroupSpringExchangeItem>();
@@ -58,7 +57,7 @@ namespace Rivo.Game.Content;
         RewardButton(root.Transform, "BtnRewardDown", "ImgRewardDownIcon", "TextRewardDown", new Vector2(375, -24)).RectTransform.SizeDelta = new Vector2(140, 140);
 
         ScreenKit.ActionButton(root.Transform, "BtnClaim", Texts.String_Get, new Vector2(250, 110), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(250, 110), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.QuietButton(root.Transform, "BtnGoto", "前往".ToLocale(), new Vector2(250, 110), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         ScreenKit.Button(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(250, 110), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         root.AddComponent<GroupSpringGiftItem>();
     }

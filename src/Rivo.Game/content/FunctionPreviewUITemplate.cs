@@ -34,10 +34,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(GroupFunctionPreviewItem.Path)]
     public static void BuildRow(GameObject root)
     {
-        root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
-        var element = root.AddComponent<LayoutElement>();
-        element.PreferredWidth = RowWidth;
-        element.PreferredHeight = RowHeight;
+        ScreenKit.Sized(root.RectTransform(), RowWidth, RowHeight);
         var t = root.Transform;
         ScreenKit.Panel(t, "ImgCellBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24).Passive().Whole();
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Shop;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -25,19 +24,19 @@ namespace Rivo.Game.Content;
     {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
-        var panel = ScreenKit.TitledPanel(root.Transform, L("成长基金"), new Vector2(0, -60), new Vector2(1040, 1620));
+        var panel = ScreenKit.TitledPanel(root.Transform, "成长基金".ToLocale(), new Vector2(0, -60), new Vector2(1040, 1620));
 
         var banner = ScreenKit.Panel(panel, "GroupBanner", Color.Hex("#3B2A12"), ScreenKit.Gold, 26).At(AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 150));
         ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
-        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextBanner", L("升级即领海量钻石"), 48, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(170, -14), new Vector2(780, 66));
-        ScreenKit.Label(banner.Transform, "TextBannerDesc", L("购买基金后，已达到的等级可立即领取"), 30, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(170, 16), new Vector2(780, 44));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextBanner", "升级即领海量钻石".ToLocale(), 48, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(170, -14), new Vector2(780, 66));
+        ScreenKit.Label(banner.Transform, "TextBannerDesc", "购买基金后，已达到的等级可立即领取".ToLocale(), 30, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(170, 16), new Vector2(780, 44));
 
         var columns = ScreenKit.Group(panel, "GroupColumns", AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(1000, 170));
         float rowsLeft = 20 + ColumnWidth + 10;
         for (int c = 0; c < 3; c++)
         {
             float x = rowsLeft + FundItemTemplate.RowWidth / 2 + (c - 1) * (FundItemTemplate.CellWidth + 20) - 500;
-            var title = ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, L(c switch { 0 => "免费", 1 => "进阶基金", _ => "至尊基金" }), 36,
+            var title = ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, (c switch { 0 => "免费", 1 => "进阶基金", _ => "至尊基金" }).ToLocale(), 36,
                 c switch { 0 => ScreenKit.TextMain, 1 => Color.Hex("#C99BFF"), _ => ScreenKit.Gold }));
             ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(x, 0), new Vector2(FundItemTemplate.CellWidth, 50));
             if (c == 0) continue;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
 using static Rivo.Game.Content.EquipScreenParts;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -33,10 +32,10 @@ namespace Rivo.Game.Content;
 
         var buttons = ScreenKit.Group(rt, "GroupOpenButtons", AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(920, 150));
         ScreenKit.Row(buttons, 40);
-        Opening(buttons, "BtnBigChestOpenOnceKey", "TextBigChestOpenOnceKey", L("开启1次"), GameIcons.Art("key_gold"), "GroupOnceKeyRedDot");
-        Opening(buttons, "BtnBigChestOpenTenTimesKey", "TextBigChestOpenTenTimesKey", L("开启10次"), GameIcons.Art("key_gold"), "GroupTenKeyRedDot");
-        Opening(buttons, "BtnBigChestOpenOnceDiamond", "TextBigChestOpenOnceDiamond", L("开启1次"), GameIcons.Currency(CurrencyIcon.Diamond), null);
-        Opening(buttons, "BtnBigChestOpenTenTimesDiamond", "TextBigChestOpenTenTimesDiamond", L("开启10次"), GameIcons.Currency(CurrencyIcon.Diamond), null);
+        Opening(buttons, "BtnBigChestOpenOnceKey", "TextBigChestOpenOnceKey", "开启1次".ToLocale(), GameIcons.Art("key_gold"), "GroupOnceKeyRedDot");
+        Opening(buttons, "BtnBigChestOpenTenTimesKey", "TextBigChestOpenTenTimesKey", "开启10次".ToLocale(), GameIcons.Art("key_gold"), "GroupTenKeyRedDot");
+        Opening(buttons, "BtnBigChestOpenOnceDiamond", "TextBigChestOpenOnceDiamond", "开启1次".ToLocale(), GameIcons.Currency(CurrencyIcon.Diamond), null);
+        Opening(buttons, "BtnBigChestOpenTenTimesDiamond", "TextBigChestOpenTenTimesDiamond", "开启10次".ToLocale(), GameIcons.Currency(CurrencyIcon.Diamond), null);
         root.AddComponent<GroupGemChestItem>();
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Shop;
 using Rivo.Game.Ui;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -28,10 +27,10 @@ namespace Rivo.Game.Content;
     {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
-        var panel = ScreenKit.TitledPanel(root.Transform, L("成长之路"), new Vector2(0, -60), new Vector2(1040, 1620));
+        var panel = ScreenKit.TitledPanel(root.Transform, "成长之路".ToLocale(), new Vector2(0, -60), new Vector2(1040, 1620));
         foreach (var (name, text, x, color) in new[] { ("TextNormal", "升级奖励", -260f, ScreenKit.TextMain), ("TextSpecial", "特别奖励", 260f, ScreenKit.Gold) })
         {
-            ScreenKit.Display(ScreenKit.Label(panel, name, L(text), 38, color)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(360, 56));
+            ScreenKit.Display(ScreenKit.Label(panel, name, text.ToLocale(), 38, color)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(360, 56));
         }
 
         var view = ScreenKit.Well(panel, "SVItems", new Vector2(20, 24), new Vector2(-20, -150));

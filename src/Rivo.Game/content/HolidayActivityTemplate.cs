@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -24,8 +23,8 @@ public static class HolidayActivityTemplate
         ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(800, 46));
         ScreenKit.IconButton(page, "BtnDetail", ButtonIcon.Info, new Vector2(70, 70)).At(AnchorPreset.TopRight, new Vector2(-4, -4));
 
-        Tab(page, "BtnBattlePass", "BtnBattlePassFocused", L("通行证"), new Vector2(-230, -130));
-        Tab(page, "BtnTask", "BtnTaskFocused", L("任务"), new Vector2(230, -130));
+        Tab(page, "BtnBattlePass", "BtnBattlePassFocused", "通行证".ToLocale(), new Vector2(-230, -130));
+        Tab(page, "BtnTask", "BtnTaskFocused", "任务".ToLocale(), new Vector2(230, -130));
 
         // The pass view.
         var pass = ScreenKit.Group(page, "GroupBattlePass").Whole();
@@ -35,11 +34,11 @@ public static class HolidayActivityTemplate
         var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 44, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -8), new Vector2(110, 56));
         var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(420, 38), ScreenKit.ExpFill).At(AnchorPreset.MiddleLeft, new Vector2(150, -20));
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextLevelSI", "", 26, ScreenKit.TextMain)).Whole();
-        ScreenKit.Label(head, "TextLevelCaption", L("节日等级"), 32, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(150, -16), new Vector2(300, 46));
-        ScreenKit.QuietButton(head, "BtnGetExp", L("做任务"), new Vector2(200, 84), 34).At(AnchorPreset.MiddleLeft, new Vector2(600, 0));
+        ScreenKit.Label(head, "TextLevelCaption", "节日等级".ToLocale(), 32, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(150, -16), new Vector2(300, 46));
+        ScreenKit.QuietButton(head, "BtnGetExp", "做任务".ToLocale(), new Vector2(200, 84), 34).At(AnchorPreset.MiddleLeft, new Vector2(600, 0));
         var buys = ScreenKit.Group(pass, "GroupBuys", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(960, 110));
-        Buy(buys, "BtnLowBuy", "TextLowCount", "TextMidUnlocked", L("进阶通行证"), new Vector2(-240, 0), false);
-        Buy(buys, "BtnSeniorBuy", "TextSeniorCount", "TextRightUnlocked", L("高级通行证"), new Vector2(240, 0), true);
+        Buy(buys, "BtnLowBuy", "TextLowCount", "TextMidUnlocked", "进阶通行证".ToLocale(), new Vector2(-240, 0), false);
+        Buy(buys, "BtnSeniorBuy", "TextSeniorCount", "TextRightUnlocked", "高级通行证".ToLocale(), new Vector2(240, 0), true);
 
         var view = ScreenKit.Well(pass, "GroupLevels", Vector2.Zero, new Vector2(0, -280), 0.22f);
         // The level track shared with the activity pass: badges, fill and separators beside the fund rows.
@@ -69,6 +68,6 @@ public static class HolidayActivityTemplate
         ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(230, 60));
         var cost = ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 36, senior ? ScreenKit.ActionText : ScreenKit.TextMain, TextAnchor.MiddleRight));
         ScreenKit.Place(cost.RectTransform, AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(170, 60));
-        ScreenKit.Label(parent, unlocked, L("已解锁"), 36, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, at, new Vector2(440, 100)).Hidden();
+        ScreenKit.Label(parent, unlocked, "已解锁".ToLocale(), 36, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, at, new Vector2(440, 100)).Hidden();
     }
 }

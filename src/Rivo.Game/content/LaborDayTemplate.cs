@@ -3,7 +3,6 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Ui;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -66,7 +65,7 @@ namespace Rivo.Game.Content;
     private static MilestoneTrackLook TrackLook => new(new Vector2(1020, 420), 960)
     {
         Fill = new Color(0.08f, 0.05f, 0.12f, 0.85f),
-        Caption = L("累计抽奖次数"),
+        Caption = "累计抽奖次数".ToLocale(),
         CaptionName = "TextRewardCountCaption",
         CaptionSize = 34,
         CountName = "TextRewardCount",
@@ -87,7 +86,7 @@ namespace Rivo.Game.Content;
 
         ScreenKit.Picture(root.Transform, "ImgHero", GameIcons.Art("party"), Color.White, new Vector2(460, 460)).At(AnchorPreset.TopCenter, new Vector2(0, -300));
         ScreenKit.Picture(root.Transform, "ImgMedal", GameIcons.Art("military_medal"), Color.White, new Vector2(200, 200)).At(AnchorPreset.TopCenter, new Vector2(240, -560));
-        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextSlogan", L("劳动最光荣"), 72, Color.Hex("#FFE6A8")))).At(AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(900, 100));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextSlogan", "劳动最光荣".ToLocale(), 72, Color.Hex("#FFE6A8")))).At(AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(900, 100));
 
         var tip = ScreenKit.Panel(root.Transform, "ImgTipBg", new Color(0.55f, 0.12f, 0.16f, 0.92f), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -910), new Vector2(760, 84));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tip, "TextNextRewardTip", "", 38, ScreenKit.TextMain))).Whole();
@@ -96,10 +95,10 @@ namespace Rivo.Game.Content;
         var track = ScreenKit.MilestoneTrack(root.Transform, "GroupTrack", "GroupRewardBar", "GroupRewardItems", AnchorPreset.TopCenter, new Vector2(0, -1020), TrackLook);
         ScreenKit.Row(track.Cells, 28);
 
-        DrawButton(root.Transform, "BtnDrawOne", L("抽一次"), "ImgDrawTicketIcon", "TextDrawProgress", "ImgDrawRedDot", new Vector2(-240, 90), false);
-        DrawButton(root.Transform, "BtnDrawTen", L("抽十次"), "ImgDrawTenTicketIcon", "TextDrawTenProgress", "ImgDrawTenRedDot", new Vector2(240, 90), true);
-        SideButton(root.Transform, "BtnGift", L("礼包"), "gift", "ImgGiftRedDot", new Vector2(30, -300));
-        SideButton(root.Transform, "BtnExchange", L("兑换"), "store", "ImgExchangeRedDot", new Vector2(30, -480));
+        DrawButton(root.Transform, "BtnDrawOne", "抽一次".ToLocale(), "ImgDrawTicketIcon", "TextDrawProgress", "ImgDrawRedDot", new Vector2(-240, 90), false);
+        DrawButton(root.Transform, "BtnDrawTen", "抽十次".ToLocale(), "ImgDrawTenTicketIcon", "TextDrawTenProgress", "ImgDrawTenRedDot", new Vector2(240, 90), true);
+        SideButton(root.Transform, "BtnGift", "礼包".ToLocale(), "gift", "ImgGiftRedDot", new Vector2(30, -300));
+        SideButton(root.Transform, "BtnExchange", "兑换".ToLocale(), "store", "ImgExchangeRedDot", new Vector2(30, -480));
         root.AddComponent<LaborDayShow>();
         root.SetActive(false);
     }
@@ -134,7 +133,7 @@ namespace Rivo.Game.Content;
         var own = ScreenKit.Panel(root.Transform, "ImgCellBg", new Color(0, 0, 0, 0.01f), null, 0).Whole();
         root.AddComponent<Button>().TargetGraphic = own;
         ScreenKit.Display(ScreenKit.Label(root.Transform, "TextUnlockCount", "", 36, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(160, 48));
-        ScreenKit.Label(root.Transform, "TextTimes", L("次"), 26, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(160, 36));
+        ScreenKit.Label(root.Transform, "TextTimes", "次".ToLocale(), 26, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(160, 36));
 
         ScreenKit.Panel(root.Transform, "GroupBgLocked", Color.Hex("#2A2F3E"), ScreenKit.PanelBorder, 24).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
         ScreenKit.Panel(root.Transform, "GroupBgClaimed", Color.Hex("#3B3322"), ScreenKit.Gold, 24).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
@@ -171,8 +170,8 @@ namespace Rivo.Game.Content;
         ScreenKit.IconButton(panel, "BtnDetail", ButtonIcon.Info, new Vector2(72, 72)).At(AnchorPreset.TopLeft, new Vector2(24, -28));
         ScreenKit.Group(panel, "GroupStats", active: false);
 
-        Tab(panel, "BtnGift", "ImgGiftFocused", "ImgGiftRedDot", L("礼包"), new Vector2(-230, -140));
-        Tab(panel, "BtnTask", "ImgTaskFocused", "ImgTaskRedDot", L("任务"), new Vector2(230, -140));
+        Tab(panel, "BtnGift", "ImgGiftFocused", "ImgGiftRedDot", "礼包".ToLocale(), new Vector2(-230, -140));
+        Tab(panel, "BtnTask", "ImgTaskFocused", "ImgTaskRedDot", "任务".ToLocale(), new Vector2(230, -140));
 
         foreach (var (group, content, template) in new[] { ("GroupGift", "ContentGiftItem", "GroupLaborGiftItem"), ("GroupTask", "ContentTaskItem", "GroupActivityTaskItem") })
         {
@@ -207,7 +206,7 @@ namespace Rivo.Game.Content;
         var ad = ScreenKit.Group(buy.Transform, "GroupAD").Whole();
         var watch = ScreenKit.Group(ad, "ImgAdWatch").Whole();
         ScreenKit.Picture(watch, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(58, 58)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        ScreenKit.Display(ScreenKit.Label(watch, "TextAdCaption", L("免费"), 36, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(150, 60));
+        ScreenKit.Display(ScreenKit.Label(watch, "TextAdCaption", "免费".ToLocale(), 36, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(150, 60));
         var adFree = ScreenKit.Group(ad, "ImgAdFree", active: false).Whole();
         Caption(adFree, "TextAdFreeCount", "", 30, ScreenKit.ActionText);
 
@@ -263,7 +262,7 @@ namespace Rivo.Game.Content;
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain)).Whole();
         var exchange = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(240, 110), 38).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         Caption(exchange.Transform, "TextExchange", "", 38, ScreenKit.ActionText);
-        ScreenKit.Button(root.Transform, "BtnNotEnough", L("不足"), new Vector2(240, 110), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        ScreenKit.Button(root.Transform, "BtnNotEnough", "不足".ToLocale(), new Vector2(240, 110), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         root.AddComponent<GroupLaborExchangeItem>();
     }
 }

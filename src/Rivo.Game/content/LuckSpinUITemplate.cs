@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -32,7 +31,7 @@ namespace Rivo.Game.Content;
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1580), 0.7f, new Vector2(0, -50));
-        ScreenKit.TitleBar(panel, "ImgTitle", L("幸运转盘"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
+        ScreenKit.TitleBar(panel, "ImgTitle", "幸运转盘".ToLocale(), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(600, 100));
@@ -47,7 +46,7 @@ namespace Rivo.Game.Content;
         ScreenKit.ClearHit(mask.GameObject);
         var skip = ScreenKit.Group(mask, "BtnSkinSpin").Whole();
         ScreenKit.Tappable(skip.GameObject);
-        ScreenKit.OnPicture(ScreenKit.Label(skip, "TextSkipHint", L("点击跳过"), 34, ScreenKit.TextSoft)).At(AnchorPreset.BottomCenter, new Vector2(0, 220), new Vector2(400, 50));
+        ScreenKit.OnPicture(ScreenKit.Label(skip, "TextSkipHint", "点击跳过".ToLocale(), 34, ScreenKit.TextSoft)).At(AnchorPreset.BottomCenter, new Vector2(0, 220), new Vector2(400, 50));
 
         root.AddComponent<LuckSpinUI>();
         root.SetActive(false);
@@ -64,7 +63,7 @@ namespace Rivo.Game.Content;
             face.RectTransform.Stretch();
             face.GameObject.SetActive(selected);
         }
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, "Text", L(caption), 38, ScreenKit.TextMain))).Whole();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, "Text", caption.ToLocale(), 38, ScreenKit.TextMain))).Whole();
         ScreenKit.RedDot(holder, dot, new Vector2(-10, -8)).Hidden();
     }
 
@@ -87,7 +86,7 @@ namespace Rivo.Game.Content;
         }
         var start = ScreenKit.Panel(wheelBack.Transform, "BtnStart", ScreenKit.ActionFill, ScreenKit.Gold, 80).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(170, 170));
         start.GameObject.AddComponent<Button>().TargetGraphic = start;
-        ScreenKit.Display(ScreenKit.Label(start.Transform, "Text", L("好运"), 40, ScreenKit.ActionText)).Whole();
+        ScreenKit.Display(ScreenKit.Label(start.Transform, "Text", "好运".ToLocale(), 40, ScreenKit.ActionText)).Whole();
         ScreenKit.Picture(page, "ImgPointer", GameIcons.Art("triangle_down"), Color.White, new Vector2(90, 90)).At(AnchorPreset.TopCenter, new Vector2(0, 10));
         ScreenKit.Picture(page, "ContentTicketEff", GameIcons.Art("sparkles"), new Color(1f, 0.95f, 0.6f, 0.85f), new Vector2(520, 520)).At(AnchorPreset.TopCenter, new Vector2(0, -120)).Hidden();
 
@@ -96,7 +95,7 @@ namespace Rivo.Game.Content;
         SpinButton(page, "BtnMutipleChancePick", "TextChancePick", "十连抽", new Vector2(230, -790));
 
         // The progress: the milestones over the bar (one at the end of each fifth), the grand prize beyond it.
-        ScreenKit.Label(page, "TextActivityNowCaption", L("幸运值"), 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(40, -1010), new Vector2(140, 44));
+        ScreenKit.Label(page, "TextActivityNowCaption", "幸运值".ToLocale(), 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(40, -1010), new Vector2(140, 44));
         ScreenKit.Display(ScreenKit.Label(page, "TextActivityNow", "0", 40, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(40, -1056), new Vector2(140, 56));
         ScreenKit.SlimBar(page, "SliderActivityValue", new Vector2(640, 30), ScreenKit.ExpFill).At(AnchorPreset.TopLeft, new Vector2(170, -1090));
         var milestones = ScreenKit.Group(page, "ContentActivity", AnchorPreset.TopLeft, new Vector2(170, -950), new Vector2(640, 140));
@@ -118,12 +117,12 @@ namespace Rivo.Game.Content;
         ScreenKit.Tappable(box.GameObject);
         var frame = ScreenKit.Panel(box, "ImgBox", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 10).Passive().At(AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(56, 56));
         ScreenKit.Picture(frame.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(40, 40)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
-        ScreenKit.Label(box, "TextSkip", L("跳过转盘动画"), 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(300, 56));
+        ScreenKit.Label(box, "TextSkip", "跳过转盘动画".ToLocale(), 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(300, 56));
     }
 
     private static void SpinButton(RectTransform page, string name, string countName, string caption, Vector2 at)
     {
-        var button = ScreenKit.ActionButton(page, name, L(caption), new Vector2(380, 140), 44).At(AnchorPreset.TopCenter, at);
+        var button = ScreenKit.ActionButton(page, name, caption.ToLocale(), new Vector2(380, 140), 44).At(AnchorPreset.TopCenter, at);
         if (button.Transform.FindDeep<Text>("Text") is { } label) ScreenKit.Place(label.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(360, 60));
         ScreenKit.Picture(button.Transform, "ImgTicket", GameIcons.Reward(RewardType.Ticket), Color.White, new Vector2(50, 50)).At(AnchorPreset.BottomCenter, new Vector2(-50, 16));
         ScreenKit.Display(ScreenKit.Label(button.Transform, countName, "", 32, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.BottomCenter, new Vector2(50, 16), new Vector2(140, 50));
@@ -133,11 +132,11 @@ namespace Rivo.Game.Content;
     {
         var page = ScreenKit.Group(panel, "GroupSign", active: false).Whole();
         page.OffsetMax = new Vector2(0, -270);
-        ScreenKit.Label(page, "TextSignNote", L("每日登录领取转盘券，第7天领取更多"), 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(900, 50));
+        ScreenKit.Label(page, "TextSignNote", "每日登录领取转盘券，第7天领取更多".ToLocale(), 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(900, 50));
         var grid = ScreenKit.Group(page, "ContentSign", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(940, 800));
         ScreenKit.Grid(grid, new Vector2(215, 340), new Vector2(26, 40), 4);
         ScreenKit.Picture(page, "ImgSignArt", GameIcons.Art("ferris_wheel"), Color.White, new Vector2(220, 220)).At(AnchorPreset.BottomCenter, new Vector2(0, 150));
-        ScreenKit.Label(page, "TextSignHint", L("领取的转盘券可在转盘页抽取好礼"), 32, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(900, 50));
+        ScreenKit.Label(page, "TextSignHint", "领取的转盘券可在转盘页抽取好礼".ToLocale(), 32, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(900, 50));
     }
 
     /// <summary>A sign-in day: its day, its tickets in the locked or the reached look, the claimable glow and the claimed mark.</summary>

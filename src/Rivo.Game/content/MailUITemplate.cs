@@ -61,10 +61,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(MailItem.Path)]
     public static void BuildRow(GameObject root)
     {
-        root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
-        var element = root.AddComponent<LayoutElement>();
-        element.PreferredWidth = RowWidth;
-        element.PreferredHeight = RowHeight;
+        ScreenKit.Sized(root.RectTransform(), RowWidth, RowHeight);
         Face(root.Transform, "BtnUnclaimed", "", ScreenKit.QuietFill, claimed: false);
         Face(root.Transform, "BtnClaimedFace", "Claimed", Color.Hex("#26324C"), claimed: true);
         root.AddComponent<MailItem>();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
 using static Rivo.Game.Content.EquipScreenParts;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -50,7 +49,7 @@ namespace Rivo.Game.Content;
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextProgress", "", 28, Color.White)), 2f).Whole();
         ScreenKit.IconButton(rt, "BtnShow", ButtonIcon.Info, new Vector2(72, 72)).At(AnchorPreset.MiddleRight, new Vector2(-250, 0));
         var merge = ScreenKit.ActionButton(rt, "BtnMerge", "", new Vector2(200, 96), 38).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
-        ScreenKit.Display(ScreenKit.Label(merge.Transform, "TextMerge", L("合成"), 38, ScreenKit.ActionText)).Whole();
+        ScreenKit.Display(ScreenKit.Label(merge.Transform, "TextMerge", "合成".ToLocale(), 38, ScreenKit.ActionText)).Whole();
         root.AddComponent<GroupMakeItem>();
         root.SetActive(false);
     }

@@ -16,6 +16,22 @@ namespace Rivo.Game.Content;
 {
     public const float RowWidth = 900, ActivityBarWidth = 640;
 
+    /// <summary>The activity track: the day's caption, the chests' band over the bar, right of the trophy and its value.</summary>
+    private static readonly MilestoneTrackLook ActivityTrack = new(new Vector2(RowWidth, 270), ActivityBarWidth)
+    {
+        Fill = Color.Hex("#16203A"),
+        Radius = 24,
+        Caption = "每日任务",
+        CaptionName = "TextMissionTitle",
+        CaptionSize = 34,
+        CaptionWidth = 400,
+        CaptionColour = ScreenKit.Gold,
+        CaptionLeft = 30,
+        BandLeft = 200,
+        CellsHeight = 150,
+        BarTop = 184,
+    };
+
     [BuildsTemplate(MissionUI.TemplatePath)]
     public static void Build(GameObject root)
     {
@@ -52,16 +68,15 @@ namespace Rivo.Game.Content;
         page.OffsetMax = new Vector2(0, -270);
 
         // The activity value: the trophy and the value at the left, the bar with its chests to the right.
-        var head = ScreenKit.Panel(page, "GroupActivity", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(RowWidth, 270));
-        ScreenKit.Label(head, "TextMissionTitle", "每日任务", 34, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(400, 46));
+        var (head, _, chests) = ScreenKit.MilestoneTrack(page, "GroupActivity", "SliderActivity", "ContentActivity", AnchorPreset.TopCenter, Vector2.Zero, ActivityTrack);
         ScreenKit.Picture(head, "ImgTitleIcon", GameIcons.Art("medal"), Color.White, new Vector2(46, 46)).At(AnchorPreset.TopRight, new Vector2(-30, -14));
         // The trophy, the value under it and the caption under that, stacked inside the head's frame.
         var icon = ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("trophy"), Color.White, new Vector2(100, 100)).At(AnchorPreset.BottomLeft, new Vector2(30, 104));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.Transform, "TextActivityValue", "0", 44, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -64), new Vector2(160, 60));
         ScreenKit.Label(head, "TextActivityCaption", "活跃度", 26, ScreenKit.TextSoft).At(AnchorPreset.BottomLeft, new Vector2(25, 6), new Vector2(110, 34));
-        ScreenKit.SlimBar(head, "SliderActivity", new Vector2(ActivityBarWidth, 26), ScreenKit.ActionFill).At(AnchorPreset.BottomLeft, new Vector2(200, 60));
-        // The chests' row over the bar: its first two children are the bar's own marks, the chests come after.
-        var chests = ScreenKit.Group(head, "ContentActivity", AnchorPreset.BottomLeft, new Vector2(200, 120), new Vector2(ActivityBarWidth, 150));
+        // The chests' row over the bar, drawn over the head's other pieces: its first two children are the bar's own
+        // marks, the chests come after.
+        chests.Transform.SetAsLastSibling();
         ScreenKit.Group(chests, "ImgStart");
         ScreenKit.Group(chests, "ImgEnd");
 
@@ -107,11 +122,7 @@ namespace Rivo.Game.Content;
         Row(root, 200);
         ScreenKit.Picture(root.Transform, "ImgIcon", GameIcons.Art("military_medal"), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         Body(root.Transform, 160);
-        var cell = ScreenKit.Group(root.Transform, "GroupRewardItem");
-        ScreenKit.RewardCell(cell.GameObject);
-        cell.GameObject.AddComponent<GroupRewardItem>();
-        cell.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-        ScreenKit.Place(cell, AnchorPreset.MiddleRight, new Vector2(-240, 0));
+        GroupRewardItemTemplate.Placed(root.Transform, "GroupRewardItem", AnchorPreset.MiddleRight, new Vector2(-240, 0), 0.7f);
         ScreenKit.Label(root.Transform, "TextAmount", "", 24, ScreenKit.TextSoft).Hidden();
         Buttons(root.Transform);
         root.AddComponent<GroupAchievementItem>();

@@ -4,7 +4,6 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Ui;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -121,7 +120,7 @@ namespace Rivo.Game.Content;
         var chip = ScreenKit.Panel(band, "ImgFirecrackerChip", Palette.Chip, ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(210, 64));
         ScreenKit.Picture(chip, "ImgFirecracker", GameIcons.Art("firecracker"), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(10, 0));
         var count = ScreenKit.Label(chip, "TextFirecracker", "0", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(130, 56));
-        ScreenKit.QuietButton(band, "BtnWheelProbability", L("概率"), new Vector2(170, 64), 32).At(AnchorPreset.BottomRight, new Vector2(-24, 16));
+        ScreenKit.QuietButton(band, "BtnWheelProbability", "概率".ToLocale(), new Vector2(170, 64), 32).At(AnchorPreset.BottomRight, new Vector2(-24, 16));
 
         // The loop of sixteen stops around the grand reward.
         var loop = ScreenKit.Group(body, "GroupLoop", AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(CellPitch * 5, CellPitch * 5));
@@ -139,17 +138,17 @@ namespace Rivo.Game.Content;
         ScreenKit.MilestoneTrack(body, "GroupTrack", "SliderRedBag", "ContentActivity", AnchorPreset.TopCenter, new Vector2(0, -1040),
             new MilestoneTrackLook(new Vector2(1020, 230), TrackWidth)
             {
-                Fill = new Color(0.2f, 0.03f, 0.05f, 0.85f), Border = ScreenKit.Gold, Caption = L("累计发车"), CaptionName = "TextTrackCaption", CaptionWidth = 160,
+                Fill = new Color(0.2f, 0.03f, 0.05f, 0.85f), Border = ScreenKit.Gold, Caption = "累计发车".ToLocale(), CaptionName = "TextTrackCaption", CaptionWidth = 160,
                 CaptionColour = Palette.Text, CountName = "TextActivityNow", CountSize = 34, CellsTop = 40, CellsHeight = 170, BarTop = 152, BarFill = Palette.Bar,
             });
 
         // The two pulls and the skip that the run shows over them.
         var pulls = ScreenKit.Group(body, "GroupPulls", AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(1020, 170));
-        PullButton(pulls, "BtnSinglePull", "TextSinglePull", L("发车1次"), new Vector2(-250, 0), Color.Hex("#C7711E"), ScreenKit.ActionText);
-        PullButton(pulls, "BtnTenPull", "TextTenPull", L("发车10次"), new Vector2(250, 0), Color.Hex("#C8283A"), ScreenKit.TextMain);
+        PullButton(pulls, "BtnSinglePull", "TextSinglePull", "发车1次".ToLocale(), new Vector2(-250, 0), Color.Hex("#C7711E"), ScreenKit.ActionText);
+        PullButton(pulls, "BtnTenPull", "TextTenPull", "发车10次".ToLocale(), new Vector2(250, 0), Color.Hex("#C8283A"), ScreenKit.TextMain);
         var skip = ScreenKit.Group(pulls, "GroupSkip", active: false).Whole();
         ScreenKit.Panel(skip, "ImgSkipShade", new Color(0.1f, 0.01f, 0.02f, 0.75f), null, 28).Whole();
-        ScreenKit.ActionButton(skip, "BtnSkip", L("跳过"), new Vector2(360, 120), 44).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.ActionButton(skip, "BtnSkip", "跳过".ToLocale(), new Vector2(360, 120), 44).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         root.AddComponent<CNewYearTrainUI>();
         root.SetActive(false);
     }
@@ -189,13 +188,13 @@ namespace Rivo.Game.Content;
     private static void BuildCentre(RectTransform loop)
     {
         var centre = ScreenKit.Panel(loop, "GroupCentre", new Color(0.32f, 0.05f, 0.08f, 0.95f), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(CellPitch * 3 - 30, CellPitch * 3 - 30));
-        ScreenKit.Label(centre, "TextFinallyTag", L("终极大奖"), 36, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(500, 50));
+        ScreenKit.Label(centre, "TextFinallyTag", "终极大奖".ToLocale(), 36, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(500, 50));
         var grand = ScreenKit.Panel(centre, "BtnActivityItemFinally", Color.Hex("#9B2230"), ScreenKit.Gold, 26).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(300, 250));
         grand.GameObject.AddComponent<Button>().TargetGraphic = grand;
         ScreenKit.Picture(grand.RectTransform, "ImgFinallyIcon", GameIcons.Art("chest"), Color.White, new Vector2(170, 170)).At(AnchorPreset.TopCenter, new Vector2(0, -8));
-        ScreenKit.OnPicture(ScreenKit.Label(grand.RectTransform, "TextActvityAmount", L("终极大奖"), 32, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(290, 50));
+        ScreenKit.OnPicture(ScreenKit.Label(grand.RectTransform, "TextActvityAmount", "终极大奖".ToLocale(), 32, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(290, 50));
         ScreenKit.Picture(grand.RectTransform, "ImgFinallyGetted", GameIcons.Art("check"), Color.White, new Vector2(90, 90)).At(AnchorPreset.TopRight, new Vector2(-6, -6)).Hidden();
-        ScreenKit.Label(centre, "TextPityCaption", L("保底进度"), 30, Palette.Text, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(40, 70), new Vector2(200, 44));
+        ScreenKit.Label(centre, "TextPityCaption", "保底进度".ToLocale(), 30, Palette.Text, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(40, 70), new Vector2(200, 44));
         ScreenKit.Label(centre, "TextMinGuarantee", "0/200", 30, ScreenKit.TextMain, TextAnchor.MiddleRight).At(AnchorPreset.BottomRight, new Vector2(-40, 70), new Vector2(200, 44));
         var back = ScreenKit.Panel(centre, "ImgLucky_Bg", Color.Hex("#2A0509"), ScreenKit.PanelBorder, 12).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 34), new Vector2(490, 26));
         var fill = ScreenKit.Picture(back, "ImgLucky_C", UILooks.RoundedWhite(8), Color.Hex("#FF6A3D"), new Vector2(482, 18));
@@ -264,7 +263,7 @@ namespace Rivo.Game.Content;
         var frame = ScreenKit.Picture(root.Transform, "GroupQuality", GameIcons.QualityCell(3), Color.White, new Vector2(130, 130)).At(AnchorPreset.MiddleLeft, new Vector2(590, 0));
         ScreenKit.Picture(frame.RectTransform, "ImgRewardIcon", GameIcons.Art("firecracker"), Color.White, new Vector2(92, 92)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextRewardAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(124, 42));
-        ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.QuietButton(root.Transform, "BtnGoto", "前往".ToLocale(), new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         var gotted = ScreenKit.Panel(root.Transform, "BtnGotted", new Color(0, 0, 0, 0), null, 0).At(AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(220, 100));
         gotted.GameObject.AddComponent<Button>().TargetGraphic = gotted;
@@ -292,7 +291,7 @@ namespace Rivo.Game.Content;
             var cell = ScreenKit.Group(grid, "GroupActivityShopGroupGiftPackItem" + N(i));
             BuildOffer(cell.GameObject);
         }
-        ScreenKit.Label(body, "TextShopDes", L("鞭炮可用于幸运列车发车，每日限购商品次日刷新。"), 30, Palette.Text).At(AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(960, 50));
+        ScreenKit.Label(body, "TextShopDes", "鞭炮可用于幸运列车发车，每日限购商品次日刷新。".ToLocale(), 30, Palette.Text).At(AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(960, 50));
         root.AddComponent<CNewYearShopUI>();
         root.SetActive(false);
     }
@@ -304,10 +303,10 @@ namespace Rivo.Game.Content;
         // The packs' picture over their row: a red envelope in a golden glow.
         ScreenKit.Picture(body, "ImgGiftGlow", GameIcons.Art("star_glow"), new Color(1f, 0.8f, 0.35f, 0.35f), new Vector2(520, 520)).At(AnchorPreset.TopCenter, new Vector2(0, 0));
         ScreenKit.Picture(body, "ImgGiftShow", GameIcons.Art("red_envelope"), Color.White, new Vector2(340, 340)).At(AnchorPreset.TopCenter, new Vector2(0, -80));
-        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(body, "TextGiftSlogan", L("新春限定 福气满满"), 52, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(900, 70));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(body, "TextGiftSlogan", "新春限定 福气满满".ToLocale(), 52, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(900, 70));
         OfferGrid(body, "ContentItem", 440, -540);
-        ScreenKit.Label(body, "TextGiftDes", L("购买礼包可累计购买次数，在累购好礼中领取额外奖励。"), 30, Palette.Text).At(AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(960, 50));
-        ScreenKit.QuietButton(body, "BtnLookEquip", L("奖励预览"), new Vector2(240, 84), 34).At(AnchorPreset.TopCenter, new Vector2(0, -1080)).Hidden();
+        ScreenKit.Label(body, "TextGiftDes", "购买礼包可累计购买次数，在累购好礼中领取额外奖励。".ToLocale(), 30, Palette.Text).At(AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(960, 50));
+        ScreenKit.QuietButton(body, "BtnLookEquip", "奖励预览".ToLocale(), new Vector2(240, 84), 34).At(AnchorPreset.TopCenter, new Vector2(0, -1080)).Hidden();
         root.AddComponent<CNewYearGiftShowUI>();
         root.SetActive(false);
     }
@@ -343,7 +342,7 @@ namespace Rivo.Game.Content;
     {
         page.Stretch();
         ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.Gold).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(700, 50));
-        ScreenKit.Label(page, "TextHint", L("集齐福卡即可兑换奖励，幸运列车与新春兑换可获得福卡。"), 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -52), new Vector2(940, 44));
+        ScreenKit.Label(page, "TextHint", "集齐福卡即可兑换奖励，幸运列车与新春兑换可获得福卡。".ToLocale(), 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -52), new Vector2(940, 44));
         var view = ScreenKit.Well(page, "GroupList", Vector2.Zero, new Vector2(0, -110));
         var content = ScreenKit.ScrollList(view, new Vector2(12, 12), "ContentItem");
         page.GameObject.AddComponent<CollectWordUI>();
@@ -360,12 +359,8 @@ namespace Rivo.Game.Content;
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain)).Whole();
         ScreenKit.Picture(root.Transform, "ImgArrow", GameIcons.Art("arrow_right"), Color.White, new Vector2(60, 60)).At(AnchorPreset.TopLeft, new Vector2(592, -108));
         var group = ScreenKit.Group(root.Transform, "GroupReward", AnchorPreset.TopRight, new Vector2(-200, -70), new Vector2(136, 136));
-        var cell = ScreenKit.Group(group, "GroupRewardCell");
-        ScreenKit.RewardCell(cell.GameObject);
-        cell.GameObject.AddComponent<GroupRewardItem>();
-        cell.LocalScale = new Vector3(0.85f, 0.85f, 1f);
-        ScreenKit.Place(cell, AnchorPreset.MiddleCenter, Vector2.Zero);
-        ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(170, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-18, -20));
+        GroupRewardItemTemplate.Placed(group, "GroupRewardCell", AnchorPreset.MiddleCenter, Vector2.Zero, 0.85f);
+        ScreenKit.QuietButton(root.Transform, "BtnGoto", "前往".ToLocale(), new Vector2(170, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-18, -20));
         ScreenKit.ActionButton(root.Transform, "BtnClaim", Texts.String_Get, new Vector2(170, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-18, -20));
         var done = ScreenKit.Group(root.Transform, "ImgClaimed", active: false).At(AnchorPreset.MiddleRight, new Vector2(-18, -20), new Vector2(170, 96));
         ScreenKit.Picture(done, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, Vector2.Zero);

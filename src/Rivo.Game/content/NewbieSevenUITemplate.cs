@@ -14,6 +14,22 @@ namespace Rivo.Game.Content;
 {
     public const float BarWidth = 620;
 
+    /// <summary>The activity track: the note, the marks' band over the bar, right of the badge and its value.</summary>
+    private static readonly MilestoneTrackLook ActivityTrack = new(new Vector2(920, 300), BarWidth)
+    {
+        Fill = Color.Hex("#16203A"),
+        Radius = 24,
+        Caption = "完成任务获得活跃度，领取阶段奖励",
+        CaptionName = "TextNote",
+        CaptionSize = 28,
+        CaptionWidth = 620,
+        CaptionLeft = 24,
+        BandLeft = 150,
+        CellsTop = 54,
+        CellsHeight = 150,
+        BarTop = 160,
+    };
+
     [BuildsTemplate(NewbieSevenUI.TemplatePath)]
     public static void Build(GameObject root)
     {
@@ -23,12 +39,9 @@ namespace Rivo.Game.Content;
         ScreenKit.TitleBar(panel, "ImgTitle", "开服七日乐", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
-        var head = ScreenKit.Panel(panel, "GroupActivity", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(920, 300));
+        var (head, _, marks) = ScreenKit.MilestoneTrack(panel, "GroupActivity", "SliderActivity", "ContentActivity", AnchorPreset.TopCenter, new Vector2(0, -140), ActivityTrack);
         ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("seven"), Color.White, new Vector2(100, 100)).At(AnchorPreset.BottomLeft, new Vector2(24, 60));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(head, "TextActivityValue", "0", 40, ScreenKit.Gold))).At(AnchorPreset.BottomLeft, new Vector2(14, 10), new Vector2(120, 50));
-        ScreenKit.Label(head, "TextNote", "完成任务获得活跃度，领取阶段奖励", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -14), new Vector2(620, 40));
-        ScreenKit.SlimBar(head, "SliderActivity", new Vector2(BarWidth, 26), ScreenKit.ActionFill).At(AnchorPreset.BottomLeft, new Vector2(150, 60));
-        var marks = ScreenKit.Group(head, "ContentActivity", AnchorPreset.BottomLeft, new Vector2(150, 96), new Vector2(BarWidth, 150));
         ScreenKit.Group(marks, "ImgStart");
         ScreenKit.Group(marks, "ImgEnd");
 

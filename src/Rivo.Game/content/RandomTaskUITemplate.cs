@@ -49,11 +49,7 @@ namespace Rivo.Game.Content;
     {
         ScreenKit.RowFace(root, new Vector2(RowWidth, RowHeight), Color.Hex("#243252"));
 
-        var cell = ScreenKit.Group(root.Transform, "GroupRewardItem");
-        ScreenKit.RewardCell(cell.GameObject);
-        cell.GameObject.AddComponent<GroupRewardItem>();
-        cell.LocalScale = new Vector3(0.75f, 0.75f, 1f);
-        ScreenKit.Place(cell, AnchorPreset.MiddleLeft, new Vector2(20, 0));
+        GroupRewardItemTemplate.Placed(root.Transform, "GroupRewardItem", AnchorPreset.MiddleLeft, new Vector2(20, 0), 0.75f);
 
         ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(190, -36), new Vector2(440, 50));
         ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(260, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(190, 50));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -70,7 +69,7 @@ namespace Rivo.Game.Content;
             ScreenKit.Picture(frame.RectTransform, "ImgIcon" + name, GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(84, 84)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
             ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount" + name, "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-4, 2), new Vector2(110, 40));
         }
-        ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.QuietButton(root.Transform, "BtnGoto", "前往".ToLocale(), new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         var gotted = ScreenKit.Group(root.Transform, "ImgGotted", active: false).At(AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(220, 100));
         ScreenKit.Picture(gotted, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleLeft, Vector2.Zero);

@@ -3,7 +3,6 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Equipment;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -166,11 +165,11 @@ namespace Rivo.Game.Content;
 
         var count = ScreenKit.Panel(body, "ImgGetCount", ScreenKit.ChipFill, ScreenKit.PanelBorder, 22).RectTransform.At(AnchorPreset.TopLeft, new Vector2(30, -250), new Vector2(230, 70));
         ScreenKit.Label(count, "TextGetWeaponCount", "", 32, ScreenKit.TextMain).Whole();
-        ScreenKit.QuietButton(body, "BtnWheelProbability", L("概率"), new Vector2(190, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -250));
-        ScreenKit.QuietButton(body, "BtnLookEquip", L("详情"), new Vector2(190, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -350));
+        ScreenKit.QuietButton(body, "BtnWheelProbability", "概率".ToLocale(), new Vector2(190, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -250));
+        ScreenKit.QuietButton(body, "BtnLookEquip", "详情".ToLocale(), new Vector2(190, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -350));
 
-        DrawButton(body, "BtnSingleChancePick", "TextSingleChancePick", L("抽一次"), new Vector2(-230, 40), false);
-        DrawButton(body, "BtnMutipleChancePick", "TextChancePick", L("抽十次"), new Vector2(230, 40), true);
+        DrawButton(body, "BtnSingleChancePick", "TextSingleChancePick", "抽一次".ToLocale(), new Vector2(-230, 40), false);
+        DrawButton(body, "BtnMutipleChancePick", "TextChancePick", "抽十次".ToLocale(), new Vector2(230, 40), true);
     }
 
     internal static void DrawButton(Transform body, string name, string label, string caption, Vector2 at, bool main)
@@ -225,7 +224,7 @@ namespace Rivo.Game.Content;
     {
         var crown = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(badge, badge)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(crown.RectTransform, "TextLevel", "0", 48, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(badge, 60));
-        ScreenKit.Label(head, "TextLevelCaption", L("战令等级"), caption.Size, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, caption.At, caption.Box);
+        ScreenKit.Label(head, "TextLevelCaption", "战令等级".ToLocale(), caption.Size, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, caption.At, caption.Box);
         var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(barWidth, 40), ScreenKit.ExpFill).At(AnchorPreset.BottomLeft, new Vector2(190, 36));
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextExp", "", 30, ScreenKit.TextMain)).Whole();
     }
@@ -252,7 +251,7 @@ namespace Rivo.Game.Content;
     public static void BuildShop(GameObject root)
     {
         var body = Page(root, "活动商店");
-        ScreenKit.QuietButton(body, "BtnLookEquip", L("武器详情"), new Vector2(260, 84), 34).At(AnchorPreset.TopRight, new Vector2(-30, -10));
+        ScreenKit.QuietButton(body, "BtnLookEquip", "武器详情".ToLocale(), new Vector2(260, 84), 34).At(AnchorPreset.TopRight, new Vector2(-30, -10));
         Offers(body, 110);
         root.AddComponent<ActivityShopUI>();
         root.SetActive(false);
@@ -294,13 +293,13 @@ namespace Rivo.Game.Content;
         ScreenKit.Display(ScreenKit.Label(price, "TextPrice", "", 38, ScreenKit.ActionText)).Whole();
         var ad = ScreenKit.Group(price, "GroupAD").Whole();
         ScreenKit.Picture(ad, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(40, 0));
-        ScreenKit.Display(ScreenKit.Label(ad, "TextAdCaption", L("免费"), 38, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(150, 60));
+        ScreenKit.Display(ScreenKit.Label(ad, "TextAdCaption", "免费".ToLocale(), 38, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(150, 60));
         var adFree = ScreenKit.Group(price, "ImgAdFree", active: false).Whole();
         ScreenKit.Display(ScreenKit.Label(adFree, "TextAdFreeCount", "", 32, ScreenKit.ActionText)).Whole();
 
         var sold = ScreenKit.Group(root.Transform, "ImgGetted", active: false).Whole();
         ScreenKit.Panel(sold, "ImgSoldShade", new Color(0f, 0f, 0f, 0.55f), null, 24).Passive().Whole();
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sold, "TextSoldOut", L("已售罄"), 44, ScreenKit.TextMain))).Whole();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sold, "TextSoldOut", "已售罄".ToLocale(), 44, ScreenKit.TextMain))).Whole();
         ScreenKit.RedDot(root.Transform, "ImgRedDot", new Vector2(-6, -6)).GameObject.SetActive(false);
         root.AddComponent<GroupActivityShop>();
     }
@@ -323,7 +322,7 @@ namespace Rivo.Game.Content;
             var row = ScreenKit.Panel(panel, "Group" + key, Palette.Row, ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -260 - i * 200), new Vector2(840, 180));
             ScreenKit.Picture(row, "Img" + key, GameIcons.Art(art), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
             ScreenKit.Label(row, "Text" + key + "Des", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(160, 0), new Vector2(420, 60));
-            ScreenKit.ActionButton(row, "Btn" + key, L("前往"), new Vector2(210, 96), 38).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
+            ScreenKit.ActionButton(row, "Btn" + key, "前往".ToLocale(), new Vector2(210, 96), 38).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
             if (key == "Trial")
             {
                 ScreenKit.Label(row, "TextTrialGetted", Texts.String_Getted, 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(210, 60)).Hidden();
@@ -342,7 +341,7 @@ namespace Rivo.Game.Content;
     {
         var panel = ScreenKit.TitledPopup(root, OddsPanelSize, new PopupHead(Texts.String_SWeaponOddsTip, new Vector2(460, 110)) { FontSize = 50 });
         Part(panel, "ContentActPart", "TextActOdds", "每次抽奖消耗1张抽奖券，以下为各奖励的概率：");
-        ScreenKit.Label(panel, "TextShow", L("按提示完成玩法，即可获得积分与奖励。"), 34, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -RulesTextTop), new Vector2(800, 860)).Hidden();
+        ScreenKit.Label(panel, "TextShow", "按提示完成玩法，即可获得积分与奖励。".ToLocale(), 34, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -RulesTextTop), new Vector2(800, 860)).Hidden();
         Part(panel, "ContentRoleActPart", "TextRoleActOdds", "每次抽奖消耗1张角色抽奖券，以下为各奖励的概率：").GameObject.SetActive(false);
         Part(panel, "ContentCNewYearActPart", "TextCNewYearOdds", "每次发车消耗鞭炮，奖励以列车停靠的站点为准。").GameObject.SetActive(false);
         root.AddComponent<SWeaponOddsTipUI>();
@@ -352,7 +351,7 @@ namespace Rivo.Game.Content;
     private static RectTransform Part(RectTransform panel, string name, string oddsName, string intro)
     {
         var part = ScreenKit.Group(panel, name, AnchorPreset.TopCenter, new Vector2(0, -PartTop), new Vector2(800, 880));
-        ScreenKit.Label(part, name + "Intro", L(intro), 32, ScreenKit.TextSoft, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(800, 100));
+        ScreenKit.Label(part, name + "Intro", intro.ToLocale(), 32, ScreenKit.TextSoft, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(800, 100));
         ScreenKit.Label(part, oddsName, "", 34, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -(OddsTextTop - PartTop)), new Vector2(800, 740));
         return part;
     }
@@ -385,10 +384,10 @@ namespace Rivo.Game.Content;
         ScreenKit.Picture(root.Transform, "ImgShine", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.35f), new Vector2(1100, 1100)).At(AnchorPreset.MiddleCenter, new Vector2(0, 120));
         var ring = ScreenKit.Picture(root.Transform, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(560, 560)).At(AnchorPreset.MiddleCenter, new Vector2(0, 120));
         fillRing(ring.RectTransform);
-        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextObtained", L("恭喜获得"), 56, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(0, 520), new Vector2(900, 80));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextObtained", "恭喜获得".ToLocale(), 56, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(0, 520), new Vector2(900, 80));
         name(root.Transform);
         var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false).Whole();
         ScreenKit.Button(exit, "BtnExit", "", new Vector2(1080, 1920), new Color(0, 0, 0, 0), ScreenKit.TextMain, 40).Whole();
-        ScreenKit.Label(exit, "TextExit", L("点击任意处继续"), 36, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 180), new Vector2(800, 50));
+        ScreenKit.Label(exit, "TextExit", "点击任意处继续".ToLocale(), 36, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 180), new Vector2(800, 50));
     }
 }

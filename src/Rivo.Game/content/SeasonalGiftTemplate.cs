@@ -3,7 +3,6 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -99,7 +98,7 @@ public static class SeasonalGiftTemplate
         var page = ScreenKit.Group(panels, ChristmasSkinUI.PageName).Whole();
         ScreenKit.Panel(page, "ImgChristmasBg", Color.Hex("#3A1420"), ScreenKit.PanelBorder, 28).Passive().Whole();
         ScreenKit.Picture(page, "ImgGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.5f, 0.2f), new Vector2(900, 900)).At(AnchorPreset.TopCenter, new Vector2(0, -60));
-        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(page, "TextTitle", L("圣诞礼包"), 68, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(800, 90));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(page, "TextTitle", "圣诞礼包".ToLocale(), 68, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(800, 90));
         ScreenKit.Picture(page, "ImgRoleShow", GameIcons.Role(101), Color.White, new Vector2(420, 420)).At(AnchorPreset.TopCenter, new Vector2(0, -200));
         for (int i = 0; i < ChristmasSkinUI.CellCount; i++)
         {

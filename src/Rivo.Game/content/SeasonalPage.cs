@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rivo.Game.Core;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -93,7 +92,7 @@ internal static class SeasonalPage
         foreach (var art in look.Backdrop) Art(page, art);
         var band = ScreenKit.Panel(page, "ImgTitleBand", look.BandFill, look.BandEdge, 0).RectTransform.At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, look.BandHeight));
         foreach (var art in look.BandArt) Art(band, art);
-        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", L(title), look.TitleSize, look.TitleColor))).At(AnchorPreset.TopCenter, look.TitleAt, look.TitleBox);
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", title.ToLocale(), look.TitleSize, look.TitleColor))).At(AnchorPreset.TopCenter, look.TitleAt, look.TitleBox);
         ScreenKit.Label(band, "TextRemainTime", "", look.TimeSize, look.TimeColor).At(AnchorPreset.TopCenter, look.TimeAt, look.TimeBox);
         if (look.CloseOnBand)
         {
@@ -125,7 +124,7 @@ internal static class SeasonalPage
             var face = ScreenKit.Panel(strip, tab.Button, look.Tab, look.TabEdge, 26).At(AnchorPreset.MiddleLeft, new Vector2(look.Left + i * look.Pitch, 0), new Vector2(look.TabWidth, TabHeight));
             face.GameObject.AddComponent<Button>().TargetGraphic = face;
             var icon = ScreenKit.Picture(face.RectTransform, tab.Button + "Icon", GameIcons.Art(tab.Art), Color.White, new Vector2(look.IconSize, look.IconSize)).At(AnchorPreset.TopCenter, new Vector2(0, -look.IconTop));
-            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, tab.Button + "Text", L(tab.Caption), look.CaptionSize, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 12), look.CaptionBox);
+            ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, tab.Button + "Text", tab.Caption.ToLocale(), look.CaptionSize, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 12), look.CaptionBox);
             var shade = ScreenKit.Panel(face.RectTransform, tab.Shade, look.Shade, look.ShadeEdge, 26).Passive().Whole();
             var dot = ScreenKit.RedDot(face.RectTransform, tab.Dot, new Vector2(-8, -8));
             if (look.DotsHidden) dot.GameObject.SetActive(false);

@@ -70,10 +70,7 @@ namespace Rivo.Game.Content;
         {
             ScreenKit.Picture(root.Transform, "ImgWeekChest", GameIcons.Art("chest"), Color.White, new Vector2(180, 180)).At(AnchorPreset.TopCenter, new Vector2(0, -90));
         }
-        var cell = ScreenKit.Group(root.Transform, "GroupRewardItem");
-        ScreenKit.RewardCell(cell.GameObject);
-        cell.GameObject.AddComponent<GroupRewardItem>();
-        ScreenKit.Place(cell, AnchorPreset.BottomCenter, new Vector2(0, big ? 40 : 16));
+        GroupRewardItemTemplate.Placed(root.Transform, "GroupRewardItem", AnchorPreset.BottomCenter, new Vector2(0, big ? 40 : 16));
         ScreenKit.Panel(root.Transform, "ImgDark", new Color(0f, 0f, 0f, 0.12f), null, 24).Passive().Whole();
         var gotted = ScreenKit.Group(root.Transform, "GroupGotted", active: false).Whole();
         ScreenKit.Panel(gotted, "ImgGottedShade", new Color(0f, 0f, 0f, 0.5f), null, 24).Passive().Whole();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -78,8 +77,8 @@ public static class SummerGiftTemplate
         ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 52, ScreenKit.ActionText)).Whole();
         ScreenKit.Picture(buy.Transform, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0)).Hidden();
         var hot = ScreenKit.Panel(buy.Transform, "ImageSeniorHot", ScreenKit.Danger, Sand, 18).RectTransform.At(AnchorPreset.TopRight, new Vector2(30, 30), new Vector2(150, 60));
-        ScreenKit.Display(ScreenKit.Label(hot, "TextHot", L("超值"), 34, ScreenKit.TextMain)).Whole();
-        ScreenKit.Label(body, "TextGiftNote", L("每购买一次计入累计奖励，礼包内的浪花贝壳可在派对兑换中使用"), 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -1070), new Vector2(1000, 46));
+        ScreenKit.Display(ScreenKit.Label(hot, "TextHot", "超值".ToLocale(), 34, ScreenKit.TextMain)).Whole();
+        ScreenKit.Label(body, "TextGiftNote", "每购买一次计入累计奖励，礼包内的浪花贝壳可在派对兑换中使用".ToLocale(), 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -1070), new Vector2(1000, 46));
         root.AddComponent<Animator>();
         root.AddComponent<SummerGiftShowUI>();
         root.SetActive(false);
@@ -102,8 +101,8 @@ public static class SummerGiftTemplate
     public static void BuildMore(GameObject root)
     {
         var body = SummerTemplate.Page(root, "累计购买奖励");
-        ScreenKit.Label(body, "TextMoreUp", L("累计购买夏日浪花礼包"), 38, Sand).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(1000, 56));
-        ScreenKit.Label(body, "TextMoreDown", L("达到次数即可领取额外奖励，每档限领一次"), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(1000, 48));
+        ScreenKit.Label(body, "TextMoreUp", "累计购买夏日浪花礼包".ToLocale(), 38, Sand).At(AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(1000, 56));
+        ScreenKit.Label(body, "TextMoreDown", "达到次数即可领取额外奖励，每档限领一次".ToLocale(), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(1000, 48));
         var group = ScreenKit.Group(body, "GroupAchievement", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(1000, 960));
         var content = ScreenKit.Group(group, "ContentItem").Whole();
         ScreenKit.Column(content, 16);

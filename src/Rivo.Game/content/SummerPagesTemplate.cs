@@ -3,7 +3,6 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Ui;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -51,7 +50,7 @@ public static class SummerPagesTemplate
     {
         var body = SummerTemplate.Page(root, "夏日任务");
         SummerTemplate.Balances(body, shop: false);
-        ScreenKit.Label(body, "TextMissionNote", L("完成任务领取行动券，每日与每周任务会按时刷新"), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
+        ScreenKit.Label(body, "TextMissionNote", "完成任务领取行动券，每日与每周任务会按时刷新".ToLocale(), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
         var group = ScreenKit.Group(body, "GroupMission").Whole();
         List(group, "GroupMissionList", "ContentMission", "GroupSummerMissionItemoupRightRightTouchItem", -200, 16);
         root.AddComponent<SummerMission>();
@@ -78,7 +77,7 @@ public static class SummerPagesTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1500), 0.7f, new Vector2(0, -20));
-        ScreenKit.TitleBar(panel, "ImgTitle", L("夏日商店"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
+        ScreenKit.TitleBar(panel, "ImgTitle", "夏日商店".ToLocale(), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         ScreenKit.Label(panel, "TextRemainTime", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(900, 48));
         var group = ScreenKit.Group(panel, "GroupShop").Whole();
@@ -107,7 +106,7 @@ public static class SummerPagesTemplate
         ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.45f), null, 24).Passive().Whole().Hidden();
         var sold = ScreenKit.Panel(root.Transform, "ImgGotted", ScreenKit.Danger, Sand, 20).Passive().At(AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(260, 90));
         sold.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f);
-        ScreenKit.Display(ScreenKit.Label(sold.RectTransform, "TextGotted", L("已售罄"), 44, ScreenKit.TextMain)).Whole();
+        ScreenKit.Display(ScreenKit.Label(sold.RectTransform, "TextGotted", "已售罄".ToLocale(), 44, ScreenKit.TextMain)).Whole();
         sold.GameObject.SetActive(false);
         root.AddComponent<GroupSummerShop>();
     }
@@ -131,7 +130,7 @@ public static class SummerPagesTemplate
     {
         var body = SummerTemplate.Page(root, "积分兑换");
         SummerTemplate.Balances(body, shop: false);
-        ScreenKit.Label(body, "TextExchangeNote", L("消消乐赢得的积分可兑换以下奖励"), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
+        ScreenKit.Label(body, "TextExchangeNote", "消消乐赢得的积分可兑换以下奖励".ToLocale(), 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
         var group = ScreenKit.Group(body, "GroupExchange").Whole();
         List(group, "GroupExchangeList", "ContentExchange", "GroupExchangeItemoupExchangeItem", -200, 24, 3, new Vector2(310, 440));
         root.AddComponent<SummerExchange>();
@@ -153,7 +152,7 @@ public static class SummerPagesTemplate
         ScreenKit.Picture(trade.Transform, "ImgCostIcon", GameIcons.Reward(RewardType.Points), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(26, 0));
         ScreenKit.Display(ScreenKit.Label(trade.Transform, "TextCost", "", 40, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(140, 60));
         ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.4f), null, 24).Passive().Whole().Hidden();
-        ScreenKit.Button(root.Transform, "BtnGotted", L("已兑完"), new Vector2(250, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.BottomCenter, new Vector2(0, 30)).Hidden();
+        ScreenKit.Button(root.Transform, "BtnGotted", "已兑完".ToLocale(), new Vector2(250, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.BottomCenter, new Vector2(0, 30)).Hidden();
         root.AddComponent<GroupExchangeItem>();
     }
 }

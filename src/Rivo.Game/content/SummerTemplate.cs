@@ -3,7 +3,6 @@ using Rivo.Game.Activities;
 using Rivo.Game.Core;
 using Rivo.Game.Data;
 using Rivo.Game.Ui;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -81,9 +80,9 @@ public static class SummerClips
     {
         Chip(body, "ImgTicketChip", "TextTicket", GameIcons.Reward(RewardType.ActionTicket), new Vector2(30, -24));
         Chip(body, "ImgPointChip", "TextPoint", GameIcons.Reward(RewardType.Points), new Vector2(300, -24));
-        ScreenKit.QuietButton(body, "BtnWheelProbability", L("规则"), new Vector2(170, 84), 36).At(AnchorPreset.TopRight, new Vector2(shop ? -220 : -30, -24));
+        ScreenKit.QuietButton(body, "BtnWheelProbability", "规则".ToLocale(), new Vector2(170, 84), 36).At(AnchorPreset.TopRight, new Vector2(shop ? -220 : -30, -24));
         if (!shop) return;
-        ScreenKit.ActionButton(body, "BtnShop", L("商店"), new Vector2(170, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -24));
+        ScreenKit.ActionButton(body, "BtnShop", "商店".ToLocale(), new Vector2(170, 84), 36).At(AnchorPreset.TopRight, new Vector2(-30, -24));
     }
 
     private static void Chip(RectTransform body, string name, string textName, Sprite icon, Vector2 at)
@@ -120,24 +119,24 @@ public static class SummerClips
         var content = ScreenKit.Group(grid, "ContentTouch", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(side - 40, side - 40));
         ScreenKit.Grid(content, new Vector2(Cell, Cell), new Vector2(Gap, Gap), 5, TextAnchor.UpperLeft);
 
-        ScreenKit.ActionButton(body, "BtnSkinStage", L("下一关"), new Vector2(320, 110), 44).At(AnchorPreset.BottomRight, new Vector2(-40, 30)).Hidden();
+        ScreenKit.ActionButton(body, "BtnSkinStage", "下一关".ToLocale(), new Vector2(320, 110), 44).At(AnchorPreset.BottomRight, new Vector2(-40, 30)).Hidden();
         var skip = ScreenKit.Group(body, "BtnIsSkin", AnchorPreset.BottomLeft, new Vector2(40, 40), new Vector2(380, 90));
         ScreenKit.Tappable(skip.GameObject);
         var box = ScreenKit.Panel(skip, "ImgBox", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 10).Passive().At(AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(60, 60));
         ScreenKit.Picture(box.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(44, 44)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
-        ScreenKit.Label(skip, "TextSkip", L("跳过动画"), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(80, 0), new Vector2(290, 60));
+        ScreenKit.Label(skip, "TextSkip", "跳过动画".ToLocale(), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(80, 0), new Vector2(290, 60));
 
         // The new-stage banner, the pair display and the blocker lie over the whole page.
         var banner = ScreenKit.Group(root.Transform, "GroupNew", active: false).At(AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(760, 220));
         var plate = ScreenKit.Panel(banner, "ImgNewBanner", Color.Hex("#F2B33D"), Sand, 60).Passive().Whole();
-        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(plate.RectTransform, "TextNew", L("新的关卡！"), 72, ScreenKit.ActionText))).Whole();
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(plate.RectTransform, "TextNew", "新的关卡！".ToLocale(), 72, ScreenKit.ActionText))).Whole();
         SummerClips.AddBannerClip(banner.GameObject.AddComponent<Animation>());
 
         var collide = ScreenKit.Group(root.Transform, "ContentCollide", active: false).Whole();
         ScreenKit.Cover(collide, "ImgCollideShade", new Color(0f, 0f, 0f, 0.45f)).Passive();
         CollideCard(collide, "GroupOpenItUp_L", "ImgOpenIconCollideL", "TextOpenL", new Vector2(-170, 80));
         CollideCard(collide, "GroupOpenItUp_R", "ImgOpenIconCollideR", "TextOpenR", new Vector2(170, 80));
-        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(collide, "TextPair", L("配对成功"), 60, Sand))).At(AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(600, 80));
+        ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(collide, "TextPair", "配对成功".ToLocale(), 60, Sand))).At(AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(600, 80));
 
         var block = ScreenKit.Group(root.Transform, "GroupBlock", active: false).Whole();
         ScreenKit.ClearHit(block.GameObject);
@@ -232,7 +231,7 @@ public static class SummerClips
                 var icon = ScreenKit.Picture(face.RectTransform, look + "Icon", GameIcons.Art(art), selected ? Color.White : new Color(0.75f, 0.8f, 0.9f, 0.8f), new Vector2(104, 104));
                 icon.RaycastTarget = false;
                 ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16));
-                var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, look + "Text", L(caption), 38, selected ? ScreenKit.TextMain : ScreenKit.TextSoft)));
+                var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, look + "Text", caption.ToLocale(), 38, selected ? ScreenKit.TextMain : ScreenKit.TextSoft)));
                 ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(290, 54));
                 face.GameObject.SetActive(selected == (i == 1));
             }
@@ -258,11 +257,11 @@ public static class SummerClips
         {
             var g = ScreenKit.Group(root.Transform, group).Whole();
             ScreenKit.Picture(g, group + "Art", GameIcons.Art(art), Color.White, new Vector2(460, 460)).At(AnchorPreset.MiddleCenter, new Vector2(0, 160));
-            ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(g, group + "Text", L(caption), 52, tint))).At(AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(1000, 80));
+            ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(g, group + "Text", caption.ToLocale(), 52, tint))).At(AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(1000, 80));
             g.GameObject.SetActive(group == "GroupChickKing");
         }
         var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false).Whole();
-        ScreenKit.ActionButton(exit, "BtnExit", L("收下"), new Vector2(360, 120), 46).At(AnchorPreset.MiddleCenter, new Vector2(0, -360));
+        ScreenKit.ActionButton(exit, "BtnExit", "收下".ToLocale(), new Vector2(360, 120), 46).At(AnchorPreset.MiddleCenter, new Vector2(0, -360));
         root.AddComponent<SummerKingBlockUI>();
         root.SetActive(false);
     }

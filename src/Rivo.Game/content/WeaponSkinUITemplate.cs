@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivo.Game.Core;
 using Rivo.Game.Equipment;
 using static Rivo.Game.Content.EquipScreenParts;
-using static Rivo.Game.Content.ShownText;
 
 namespace Rivo.Game.Content;
 
@@ -26,7 +25,7 @@ namespace Rivo.Game.Content;
         EquipLooks.Register();
         root.RectTransform().Stretch();
         PageCover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 1f));
-        TitleBand(root.Transform, "ImgTitleBg", L("武器外观"), "BtnCloseSkinUI");
+        TitleBand(root.Transform, "ImgTitleBg", "武器外观".ToLocale(), "BtnCloseSkinUI");
 
         var parent = ScreenKit.Group(root.Transform, "GroupParent").Whole();
         RolePicture(parent, 360, 0.75f);
@@ -47,7 +46,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(skill, "TextSkinSkillDesc", "", 28, ScreenKit.TextSoft);
         skill.GameObject.SetActive(false);
 
-        ScreenKit.QuietButton(parent, "BtnChangeSkin", L("更换"), new Vector2(240, 90), 36).At(AnchorPreset.TopRight, new Vector2(-40, -400)).Hidden();
+        ScreenKit.QuietButton(parent, "BtnChangeSkin", "更换".ToLocale(), new Vector2(240, 90), 36).At(AnchorPreset.TopRight, new Vector2(-40, -400)).Hidden();
         ScreenKit.Label(parent, "TextSkinToDiamondTips", "", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(900, 40)).Hidden();
 
         var skins = ScreenKit.Group(parent, "GroupSkins").Whole();
@@ -60,10 +59,10 @@ namespace Rivo.Game.Content;
 
         var locked = ScreenKit.Group(root.Transform, "GroupSkinLocked", AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(1000, 196));
         ScreenKit.Label(locked, "TextSkinUnlockDesc", "", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1000, 56));
-        ScreenKit.ActionButton(locked, "BtnUnlockSkin", L("解锁"), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 0));
+        ScreenKit.ActionButton(locked, "BtnUnlockSkin", "解锁".ToLocale(), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 0));
 
-        ScreenKit.ActionButton(root.Transform, "BtnUseSkin", L("使用"), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 140));
-        ScreenKit.QuietButton(root.Transform, "BtnUnusedSkin", L("取消使用"), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 140));
+        ScreenKit.ActionButton(root.Transform, "BtnUseSkin", "使用".ToLocale(), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 140));
+        ScreenKit.QuietButton(root.Transform, "BtnUnusedSkin", "取消使用".ToLocale(), new Vector2(400, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 140));
 
         ScreenKit.Cover(root.Transform, "GroupBlock", Color.Clear).Hidden();
         root.AddComponent<WeaponSkinUI>();
@@ -91,7 +90,7 @@ namespace Rivo.Game.Content;
         dim.Color = new Color(0f, 0f, 0f, 0.5f);
         dim.RectTransform.Stretch();
         ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Art("lock"), Color.White, new Vector2(64, 64)).At(AnchorPreset.BottomRight, new Vector2(-10, 10));
-        Mark(frame, "GroupUsing", "TextUsing", L("当前"), Color.Hex("#2E7D4F"), 16, AnchorPreset.TopLeft, new Vector2(6, -6), new Vector2(120, 44), 26);
+        Mark(frame, "GroupUsing", "TextUsing", "当前".ToLocale(), Color.Hex("#2E7D4F"), 16, AnchorPreset.TopLeft, new Vector2(6, -6), new Vector2(120, 44), 26);
         SlicedOver(frame, "ImgSelected", UILooks.RoundedPanel(Color.Clear, 22, Color.Hex("#FFD36A"), 7));
         ScreenKit.Label(rt, "TextSkinName", "", 28, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(CellSize + 20, 44));
         root.AddComponent<GroupWeaponUISkinItem>();
@@ -101,7 +100,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(WeaponSkinIsUnlockUI.TemplatePath)]
     public static void BuildUnlock(GameObject root)
     {
-        BuildStoreUnlock(root, L("解锁外观"));
+        BuildStoreUnlock(root, "解锁外观".ToLocale());
         root.AddComponent<WeaponSkinIsUnlockUI>();
         root.SetActive(false);
     }

@@ -59,13 +59,19 @@ public sealed class StartRegistrationsTests : EngineTest
     [Theory]
     [InlineData(typeof(BuildWithWrongSignature), "is not static void")]
     [InlineData(typeof(BuildsWithPublicRegister), "must be private")]
-    [InlineData(typeof(BuildsInUnmarkedClass), "is not marked [RegisterAtStart]")]
     [InlineData(typeof(MarkedWithNothing), "has neither")]
     public void A_class_declaring_its_registrations_wrongly_is_named_at_start(Type owner, string why)
     {
         var error = Assert.Throws<InvalidOperationException>(() => StartRegistrations.Find([owner]));
         Assert.Contains(owner.FullName!, error.Message, StringComparison.Ordinal);
         Assert.Contains(why, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_class_with_marked_builds_is_marked_for_the_start()
+    {
+        Assert.Equal([typeof(BuildsInUnmarkedClass)], StartRegistrations.Unregistered([typeof(MarkedScreen), typeof(UnmarkedHelper), typeof(BuildsInUnmarkedClass)]));
+        Assert.Empty(StartRegistrations.Unregistered(typeof(StartRegistrations).Assembly.GetTypes()));
     }
 
     [RegisterAtStart]

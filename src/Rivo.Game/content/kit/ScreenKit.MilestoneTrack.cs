@@ -14,6 +14,7 @@ public sealed record MilestoneTrackLook(Vector2 Size, float Width)
     /// <summary>The track's face; without one the track is a plain group over what lies under it.</summary>
     public Color? Fill { get; init; }
     public Color Border { get; init; } = ScreenKit.PanelBorder;
+    public int Radius { get; init; } = 28;
 
     /// <summary>The caption's text; without one the track has no caption and no count.</summary>
     public string? Caption { get; init; }
@@ -21,6 +22,9 @@ public sealed record MilestoneTrackLook(Vector2 Size, float Width)
     public float CaptionSize { get; init; } = 30;
     public float CaptionWidth { get; init; } = 300;
     public Color CaptionColour { get; init; } = ScreenKit.TextSoft;
+
+    /// <summary>Where the caption starts from the track's left; without it the caption starts where the band does.</summary>
+    public float? CaptionLeft { get; init; }
 
     /// <summary>The count beside the caption (the track's behaviour writes it); without a name the caption stands alone.</summary>
     public string? CountName { get; init; }
@@ -64,20 +68,21 @@ public static partial class ScreenKit
     public static MilestoneTrackParts MilestoneTrack(Transform parent, string name, string barName, string cellsName, AnchorPreset anchor, Vector2 at,
         MilestoneTrackLook look)
     {
-        var track = look.Fill is { } fill ? Panel(parent, name, fill, look.Border, 28).RectTransform : Group(parent, name);
+        var track = look.Fill is { } fill ? Panel(parent, name, fill, look.Border, look.Radius).RectTransform : Group(parent, name);
         Place(track, anchor, at, look.Size);
         float left = look.BandLeft ?? (look.Size.X - look.Width) / 2;
         // The band and the bar hang from the track's top centre, moved by as much as their left edge is off centre.
         float shift = left + look.Width / 2 - look.Size.X / 2;
         if (look.Caption is { } caption)
         {
+            float captionLeft = look.CaptionLeft ?? left;
             Label(track, look.CaptionName, caption, look.CaptionSize, look.CaptionColour, TextAnchor.MiddleLeft)
-                .At(AnchorPreset.TopLeft, new Vector2(left, -TrackCaptionTop), new Vector2(look.CaptionWidth, TrackCaptionHeight));
+                .At(AnchorPreset.TopLeft, new Vector2(captionLeft, -TrackCaptionTop), new Vector2(look.CaptionWidth, TrackCaptionHeight));
             if (look.CountName is { } countName)
             {
                 float height = Math.Max(TrackCaptionHeight, look.CountSize + 10);
                 Display(Label(track, countName, "0", look.CountSize, Gold, TextAnchor.MiddleLeft))
-                    .At(AnchorPreset.TopLeft, new Vector2(left + look.CaptionWidth, -TrackCaptionTop - (TrackCaptionHeight - height) / 2), new Vector2(200, height));
+                    .At(AnchorPreset.TopLeft, new Vector2(captionLeft + look.CaptionWidth, -TrackCaptionTop - (TrackCaptionHeight - height) / 2), new Vector2(200, height));
             }
         }
 
