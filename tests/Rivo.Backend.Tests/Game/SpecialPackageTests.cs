@@ -21,18 +21,18 @@ public class SpecialPackageTests
         // The buy days start again with a month: both days lie in the middle of one.
         await using var backend = await MovedClock.StartAsync(dayOfMonth: 10);
         var player = await GamePlayer.LoggedInAsync(backend);
-        var rule = backend.Server.Tables.SpecialPackages.ById[101];
-        var claimed = await player.CallAsync("purchase", Buy(GameRpcs.SpecialPackageProduct, "101"));
+        var rule = backend.Server.Tables.Of<SpecialPackageTable>().ById[101];
+        var claimed = await player.CallAsync("purchase", Buy(SpecialPackagesFeature.Product, "101"));
         Assert.Equal(rule.Fixed.Count, JsonNode.Parse(claimed["Payload"]!.GetValue<string>())!.AsArray().Count);
         Assert.Equal(1, Times(claimed, 101));
         Assert.Equal(1, GamePlayer.Number(claimed, "ShopData", "SpecialPackageAdditionalBuyDays"));
-        Assert.Contains("领完", (await player.RefusedAsync("purchase", Buy(GameRpcs.SpecialPackageProduct, "101"))).Message);
+        Assert.Contains("领完", (await player.RefusedAsync("purchase", Buy(SpecialPackagesFeature.Product, "101"))).Message);
         // a paid package is not free
-        Assert.Equal(400, (await player.RefusedAsync("purchase", Buy(GameRpcs.SpecialPackageProduct, "102"))).StatusCode);
+        Assert.Equal(400, (await player.RefusedAsync("purchase", Buy(SpecialPackagesFeature.Product, "102"))).StatusCode);
 
         backend.Time.Advance(TimeSpan.FromDays(1));
         await player.RenewSessionAsync();
-        var next = await player.CallAsync("purchase", Buy(GameRpcs.SpecialPackageProduct, "101"));
+        var next = await player.CallAsync("purchase", Buy(SpecialPackagesFeature.Product, "101"));
         Assert.Equal(1, Times(next, 101));
         Assert.Equal(2, GamePlayer.Number(next, "ShopData", "SpecialPackageAdditionalBuyDays"));
     }
@@ -42,12 +42,12 @@ public class SpecialPackageTests
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
-        var rule = backend.Server.Tables.SpecialPackages.ById[102];
+        var rule = backend.Server.Tables.Of<SpecialPackageTable>().ById[102];
         Assert.Contains("选择", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = rule.ProductId })).Message);
         // a fixed position, or a pick the slot does not offer, is refused
-        Assert.Equal(400, (await player.RefusedAsync("purchase", Buy(GameRpcs.SpecialPackageChoiceProduct, "{\"Id\":102,\"Choices\":{\"1\":0}}"))).StatusCode);
-        Assert.Equal(400, (await player.RefusedAsync("purchase", Buy(GameRpcs.SpecialPackageChoiceProduct, "{\"Id\":102,\"Choices\":{\"3\":9}}"))).StatusCode);
-        var chose = await player.CallAsync("purchase", Buy(GameRpcs.SpecialPackageChoiceProduct, "{\"Id\":102,\"Choices\":{\"3\":1}}"));
+        Assert.Equal(400, (await player.RefusedAsync("purchase", Buy(SpecialPackagesFeature.ChoiceProduct, "{\"Id\":102,\"Choices\":{\"1\":0}}"))).StatusCode);
+        Assert.Equal(400, (await player.RefusedAsync("purchase", Buy(SpecialPackagesFeature.ChoiceProduct, "{\"Id\":102,\"Choices\":{\"3\":9}}"))).StatusCode);
+        var chose = await player.CallAsync("purchase", Buy(SpecialPackagesFeature.ChoiceProduct, "{\"Id\":102,\"Choices\":{\"3\":1}}"));
         Assert.Equal(1, chose["ShopData"]!["SpecialPackageUserChoiceDic"]!["102"]!["3"]!.GetValue<int>());
 
         int energy = GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Energy");
@@ -64,16 +64,16 @@ public class SpecialPackageTests
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
-        await player.CallAsync("purchase", Buy(GameRpcs.SpecialPackageProduct, "101"));
-        var second = await player.CallAsync("purchase", Buy(GameRpcs.SpecialPackageProduct, "201"));
+        await player.CallAsync("purchase", Buy(SpecialPackagesFeature.Product, "101"));
+        var second = await player.CallAsync("purchase", Buy(SpecialPackagesFeature.Product, "201"));
         Assert.Equal(1, GamePlayer.Number(second, "ShopData", "SpecialPackageAdditionalBuyDays"));
-        var milestone = backend.Server.Tables.SpecialPackages.Milestones[0];
+        var milestone = backend.Server.Tables.Of<SpecialPackageTable>().Milestones[0];
         int diamonds = GamePlayer.Number(second, "Currencies", "Diamond");
-        var claim = await player.CallAsync("purchase", Buy(GameRpcs.BuyDaysRewardProduct, "0"));
+        var claim = await player.CallAsync("purchase", Buy(SpecialPackagesFeature.BuyDaysRewardProduct, "0"));
         Assert.Equal(diamonds + milestone.Reward.Where(r => r.Type == PaidReward.Diamond).Sum(r => r.Count), GamePlayer.Number(claim, "Currencies", "Diamond"));
-        var again = await player.CallAsync("purchase", Buy(GameRpcs.BuyDaysRewardProduct, "0"));
+        var again = await player.CallAsync("purchase", Buy(SpecialPackagesFeature.BuyDaysRewardProduct, "0"));
         Assert.Equal(claim["Payload"]!.GetValue<string>(), again["Payload"]!.GetValue<string>());
         Assert.Equal(GamePlayer.Number(claim, "Currencies", "Diamond"), GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Diamond"));
-        Assert.Contains("天数", (await player.RefusedAsync("purchase", Buy(GameRpcs.BuyDaysRewardProduct, "1"))).Message);
+        Assert.Contains("天数", (await player.RefusedAsync("purchase", Buy(SpecialPackagesFeature.BuyDaysRewardProduct, "1"))).Message);
     }
 }

@@ -256,7 +256,6 @@ public sealed partial class GameTables
             NewYear = LoadNewYear(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             Images = LoadImages(dataFolder),
-            SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
             DailyChallengeMaps = dailyChallengeMaps,
             BattlePassSeason = LoadBattlePassSeason(dataFolder, shop, troopIds),
         };

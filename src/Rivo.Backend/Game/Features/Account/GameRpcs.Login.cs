@@ -54,7 +54,7 @@ public sealed partial class GameRpcs
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
             Feature<ActivityFeature>().SwitchRunning(settings);
             NewYearFeatures(r);
-            SwitchShopOffers(settings);
+            Feature<SpecialPackagesFeature>().SwitchShopOffers(settings);
             if (settings.Count > 0) r["ConfigPayload"] = BackendJson.Serialize(settings);
             if (Feature<DefenseFeature>().RewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;
             if (cloud is not null)
