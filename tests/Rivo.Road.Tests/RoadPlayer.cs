@@ -76,9 +76,10 @@ internal sealed class RoadPlayer : IDisposable
     /// Steps frames until the condition holds. A wait fails only once it has outlasted both the hang guard on the wall
     /// clock and <see cref="HangFrames"/> frames (what a battle played to its end needs, however slowly the machine
     /// runs), or at once when the shared message box asks something that the wait is not for: the game start shows
-    /// its failures there and waits for a press that no road gives.
+    /// its failures there and waits for a press that no road gives. A wait for a whole run longer than the road's
+    /// battles passes its own count of frames (<paramref name="hangFrames"/>).
     /// </summary>
-    public void Until(Func<bool> condition, string what, Action? everyFrame = null)
+    public void Until(Func<bool> condition, string what, Action? everyFrame = null, int hangFrames = HangFrames)
     {
         var watch = Stopwatch.StartNew();
         int frames = 0;
@@ -89,7 +90,7 @@ internal sealed class RoadPlayer : IDisposable
             {
                 if (ShownBox() is { } box)
                     Assert.Fail($"{what}: the message box asks \"{box.Title}\": \"{box.Content}\" ({frames} frames in)\n{Context(logged)}");
-                if (frames > HangFrames && watch.Elapsed > HangGuard.Limit)
+                if (frames > hangFrames && watch.Elapsed > HangGuard.Limit)
                     Assert.Fail($"{what}: not reached within {frames} frames and the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Context(logged)}");
                 Step(what, logged);
                 frames++;

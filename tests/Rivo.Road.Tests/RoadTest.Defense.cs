@@ -183,7 +183,10 @@ public abstract partial class RoadTest
         Assert.Equal(at.X, strong.Transform.Position.X, 1);
         Assert.Equal(at.Z, strong.Transform.Position.Z, 1);
 
-        // On to the run's end: the base holds through the last wave and the result screen settles the run.
+        // On to the run's end: the base holds through the last wave and the result screen settles the run. A run whose
+        // base holds plays all its waves, longer than the road's other battles: the wait counts the level's own time
+        // limit in frames.
+        int runFrames = Math.Max(RoadPlayer.HangFrames, (int)(world.BigMapInfo!.Duration / (TestEngine.Frame * DefenseSpeed)));
         DefenseResultUI? result = null;
         _player.Until(() => (result = GameObject.FindObjectOfType<DefenseResultUI>()) is { } r && r.GameObject.ActiveInHierarchy
             && r.Element("BtnClose") is { ActiveInHierarchy: true } && r.Element("TextScoreNumber") is { ActiveInHierarchy: true }, "the settled defense result and its scores", () =>
@@ -191,7 +194,7 @@ public abstract partial class RoadTest
             RoadSteering.TakeFirstChoice();
             if (GameWorld.Instance is { } w && w && w.IsBattleStarted && GameWorld.CurrentPlayer is { } p && p && p.IsAliving) Gather(w);
             else _player.TakeOfferedSkill();
-        });
+        }, runFrames);
         TheServerSettledTheDefenseRun(result!, bestBefore);
         Press(result!, "BtnClose");
 
