@@ -130,16 +130,19 @@ public sealed partial class GameRpcs
     {
         foreach (var kind in new[] { WorldBossRankingKind, DefenseRankingKind })
             if (p.Server[BoardsKey(kind)] is JsonArray boards
-                && boards.OfType<JsonObject>().Any(b => b["Paid"]?.GetValue<bool>() != true && DateTimeOffset.FromUnixTimeSeconds(p.GetLong(b, "EndsAt")) + RankingCloseGrace <= now))
+                && boards.OfType<JsonObject>().Any(b => IsDue(p, b, now)))
                 return true;
         return false;
     }
 
+    /// <summary>Whether a board's entry is unpaid and its board closed past the grace at <paramref name="now"/>.</summary>
+    private static bool IsDue(PlayerProfile p, JsonObject entry, DateTimeOffset now) =>
+        entry["Paid"]?.GetValue<bool>() != true && DateTimeOffset.FromUnixTimeSeconds(p.GetLong(entry, "EndsAt")) + RankingCloseGrace <= now;
+
     private bool PayRankingBoard(ProfileChange change, int kind, JsonObject entry)
     {
         var p = change.Profile;
-        if (entry["Paid"]?.GetValue<bool>() == true) return false;
-        if (DateTimeOffset.FromUnixTimeSeconds(p.GetLong(entry, "EndsAt")) + RankingCloseGrace > Now) return false;
+        if (!IsDue(p, entry, Now)) return false;
         var board = entry["Id"]?.GetValue<string>() ?? "";
         LeaderboardPage page;
         try
