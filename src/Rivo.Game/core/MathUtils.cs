@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game.Data;
 
 namespace Rivo.Game.Core;
 
@@ -21,6 +22,20 @@ public static class MathUtils
 
     /// <summary>Unit suffixes; entry i stands for a factor 1000^i.</summary>
     public static readonly string[] UnitString = BuildUnits();
+
+    /// <summary>The Chinese build's units (the ones its texts write, as in "10万金币"): entry i stands for a factor 10000^i.</summary>
+    public static readonly string[] ChineseUnits = ["", "万", "亿", "万亿", "亿亿"];
+    /// <summary>The same units in traditional characters.</summary>
+    public static readonly string[] TraditionalChineseUnits = ["", "萬", "億", "萬億", "億億"];
+
+    /// <summary>The ten-thousand units a language shortens its numbers by; none (thousands with Latin suffixes) for the
+    /// languages that are not Chinese.</summary>
+    public static string[]? TenThousandUnits(GameLanguage language) => language switch
+    {
+        GameLanguage.CN => ChineseUnits,
+        GameLanguage.CT => TraditionalChineseUnits,
+        _ => null,
+    };
 
     /// <summary>Shared scratch buffer of the text-returning formatters.</summary>
     public static readonly char[] CharBuffer = new char[64];
@@ -53,7 +68,8 @@ public static class MathUtils
         return Math.Max(1, (int)Math.Floor(Math.Log10(Math.Abs(num))) + 1);
     }
 
-    /// <summary>The number shortened with a unit suffix once it has at least <paramref name="minDigits"/> digits.</summary>
+    /// <summary>The number shortened with a unit suffix once it has at least <paramref name="minDigits"/> digits, in
+    /// the units of the game's language (<see cref="TenThousandUnits"/>).</summary>
     public static string GetSpecialUnitNumber(double num, int minDigits)
     {
         int n = GetSpecialUnitNumberNoAlloc(num, CharBuffer, minDigits);
@@ -63,12 +79,22 @@ public static class MathUtils
     /// <summary>The same result as <see cref="GetSpecialUnitNumber"/>.</summary>
     public static string GetSpecialUnitBigNumber(double num, int minDigits) => GetSpecialUnitNumber(num, minDigits);
 
-    /// <summary>The same rule as <see cref="GetSpecialUnitNumberNoAlloc"/>.</summary>
+    /// <summary>The same rule as <see cref="GetSpecialUnitNumberNoAlloc(double, char[], int)"/>.</summary>
     public static int GetSpecialUnitBigNumberNoAlloc(double num, char[] buffer, int minDigits) =>
         GetSpecialUnitNumberNoAlloc(num, buffer, minDigits);
 
-    /// <summary>Writes the short number into <paramref name="buffer"/> from index 0 and returns its length.</summary>
-    public static int GetSpecialUnitNumberNoAlloc(double num, char[] buffer, int minDigits)
+    /// <summary>Writes the short number, in the units of the game's language, into <paramref name="buffer"/> from index
+    /// 0 and returns its length.</summary>
+    public static int GetSpecialUnitNumberNoAlloc(double num, char[] buffer, int minDigits) =>
+        GetSpecialUnitNumberNoAlloc(num, buffer, minDigits, TenThousandUnits(GameDataManager.GameLanguage));
+
+    /// <summary>
+    /// Writes the short number into <paramref name="buffer"/> from index 0 and returns its length: with
+    /// <paramref name="tenThousands"/>, by factors of 10000 under those units (the largest unit takes every bigger
+    /// number), so a number below 10000 is written whole; without, by factors of 1000 under <see cref="UnitString"/>.
+    /// Shortened figures keep two decimals at most.
+    /// </summary>
+    public static int GetSpecialUnitNumberNoAlloc(double num, char[] buffer, int minDigits, string[]? tenThousands)
     {
         if (num == 0)
         {
@@ -76,13 +102,15 @@ public static class MathUtils
             return 1;
         }
         int digits = GetNumberDigit(num);
-        int unit = Math.Max(0, (digits - 1) / 3);
+        int step = tenThousands is null ? 3 : 4;
+        int unit = Math.Max(0, (digits - 1) / step);
+        if (tenThousands is not null) unit = Math.Min(unit, tenThousands.Length - 1);
         if (digits >= minDigits && unit > 0)
         {
-            double scaled = Math.Round(num / Math.Pow(10, 3 * unit), 2, MidpointRounding.AwayFromZero);
+            double scaled = Math.Round(num / Math.Pow(10, step * unit), 2, MidpointRounding.AwayFromZero);
             int len = FormatNumber(scaled, buffer);
             if (len > 2 && buffer[len - 2] == '.' && buffer[len - 1] == '0') len -= 2;
-            string suffix = UnitString[unit];
+            string suffix = tenThousands is null ? UnitString[unit] : tenThousands[unit];
             for (int i = 0; i < suffix.Length; i++) buffer[len++] = suffix[i];
             return len;
         }

@@ -93,16 +93,8 @@ public class UnlockableItem : Behaviour
         }
     }
 
-    /// <summary>999, 1.5k, 2k, 1.23m, then b and t.</summary>
-    public static string GetFormattedMoney(long n)
-    {
-        var c = CultureInfo.InvariantCulture;
-        if (n < 1_000) return n.ToString(c);
-        if (n < 1_000_000) return (n / 1_000f).ToString("0.##", c) + "k";
-        if (n < 1_000_000_000) return (n / 1_000_000f).ToString("0.##", c) + "m";
-        if (n < 1_000_000_000_000) return (n / 1_000_000_000f).ToString("0.##", c) + "b";
-        return (n / 1_000_000_000_000f).ToString("0.##", c) + "t";
-    }
+    /// <summary>What is left to pay, shortened as every figure of the game is (<see cref="MathUtils.GetSpecialUnitNumber"/>).</summary>
+    public static string GetFormattedMoney(long n) => MathUtils.GetSpecialUnitNumber(n, 4);
 }
 
 /// <summary>
@@ -142,6 +134,8 @@ public partial class UnlockableBuyer : Interactable, IViewTipItem
     public static readonly Vector3 CardLift = new(0f, 5f, 0f);
     /// <summary>The room a price card keeps under the battle HUD's top strip.</summary>
     public const float StripGap = 10f;
+    /// <summary>The room a price card keeps from the screen's edges, so its rim is never drawn against or past them.</summary>
+    public const float EdgeMargin = 24f;
     public object? Tips;
     public Bounds expandedBounds;
     public Template? CursorTemplate { get; private set; }
@@ -282,12 +276,13 @@ public partial class UnlockableBuyer : Interactable, IViewTipItem
             panel.Transform.SetParent(tip, false);
         if (panel.Transform.Parent is not { } parent) return;
         var local = GameHelper.GetUILocalPosition(parent, Transform.Position + CardLift);
-        // kept whole on the screen: near an edge it slides along it instead of being cut off
+        // kept whole on the screen, a margin in from its edges: near an edge it slides along it instead of being cut off
         var area = parent.GameObject.RectTransform().Rect;
         var half = panel.RectTransform().SizeDelta / 2f;
-        if (area.Width > half.X * 2f && area.Height > half.Y * 2f)
-            local = new Vector2(Math.Clamp(local.X, area.X + half.X, area.X + area.Width - half.X),
-                Math.Clamp(local.Y, area.Y + half.Y, area.Y + area.Height - half.Y));
+        var keep = half + new Vector2(EdgeMargin);
+        if (area.Width > keep.X * 2f && area.Height > keep.Y * 2f)
+            local = new Vector2(Math.Clamp(local.X, area.X + keep.X, area.X + area.Width - keep.X),
+                Math.Clamp(local.Y, area.Y + keep.Y, area.Y + area.Height - keep.Y));
         // and clear of the battle HUD's top strip (slid aside a little, else brought under it), not behind its chips
         if (SurvivalHUDPanel.Instance is { } strip && strip)
         {

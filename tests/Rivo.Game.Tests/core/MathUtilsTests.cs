@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivo.Engine;
 using Rivo.Game.Core;
+using Rivo.Game.Data;
 
 namespace Rivo.Game.Tests.Core;
 
@@ -27,13 +28,44 @@ public class MathUtilsTests
     [InlineData(1234567890d, 10, "1.23B")]
     [InlineData(1e12, 4, "1T")]
     [InlineData(2.0000001e3, 4, "2K")] // a fraction below a hundredth leaves ".0", which is dropped
-    public void Unit_formatter_follows_the_table(double value, int minDigits, string expected)
+    public void Unit_formatter_follows_the_table(double value, int minDigits, string expected) =>
+        AssertShort(GameLanguage.EN, value, minDigits, expected);
+
+    // The Chinese build writes its numbers as its texts do ("10万金币"): whole below ten thousand, then by ten thousands.
+    [Theory]
+    [InlineData(GameLanguage.CN, 9999d, 4, "9999")]
+    [InlineData(GameLanguage.CN, 10000d, 4, "1万")]
+    [InlineData(GameLanguage.CN, 12840d, 4, "1.28万")]
+    [InlineData(GameLanguage.CN, 100000d, 4, "10万")]
+    [InlineData(GameLanguage.CN, 99999999d, 4, "10000万")] // rounded up into the next unit's figure, as "1000K" is
+    [InlineData(GameLanguage.CN, 1.25e9, 4, "12.5亿")]
+    [InlineData(GameLanguage.CN, -15000d, 4, "-1.5万")]
+    [InlineData(GameLanguage.CN, 3e12, 4, "3万亿")]
+    [InlineData(GameLanguage.CN, 2e16, 4, "2亿亿")]
+    [InlineData(GameLanguage.CN, 2e20, 4, "20000亿亿")] // past the largest unit the figure grows
+    [InlineData(GameLanguage.CN, 123456d, 7, "123456")]
+    [InlineData(GameLanguage.CT, 1.25e9, 4, "12.5億")]
+    [InlineData(GameLanguage.CT, 25000d, 4, "2.5萬")]
+    [InlineData(GameLanguage.JP, 1.25e9, 4, "1.25B")]
+    public void Chinese_builds_shorten_by_ten_thousands(GameLanguage language, double value, int minDigits, string expected) =>
+        AssertShort(language, value, minDigits, expected);
+
+    private static void AssertShort(GameLanguage language, double value, int minDigits, string expected)
     {
-        Assert.Equal(expected, MathUtils.GetSpecialUnitNumber(value, minDigits));
-        Assert.Equal(expected, MathUtils.GetSpecialUnitBigNumber(value, minDigits));
-        var buffer = new char[64];
-        int n = MathUtils.GetSpecialUnitNumberNoAlloc(value, buffer, minDigits);
-        Assert.Equal(expected, new string(buffer, 0, n));
+        var before = GameDataManager.GameLanguage;
+        GameDataManager.GameLanguage = language;
+        try
+        {
+            Assert.Equal(expected, MathUtils.GetSpecialUnitNumber(value, minDigits));
+            Assert.Equal(expected, MathUtils.GetSpecialUnitBigNumber(value, minDigits));
+            var buffer = new char[64];
+            int n = MathUtils.GetSpecialUnitNumberNoAlloc(value, buffer, minDigits);
+            Assert.Equal(expected, new string(buffer, 0, n));
+        }
+        finally
+        {
+            GameDataManager.GameLanguage = before;
+        }
     }
 
     [Fact]
@@ -46,7 +78,7 @@ public class MathUtilsTests
         Assert.Equal("Zz", MathUtils.UnitString[56]);
         Assert.Equal("AA", MathUtils.UnitString[57]);
         Assert.Equal("ZZ", MathUtils.UnitString[82]);
-        Assert.Equal("1ZZ", MathUtils.GetSpecialUnitNumber(1e246, 4));
+        AssertShort(GameLanguage.EN, 1e246, 4, "1ZZ");
     }
 
     [Theory]

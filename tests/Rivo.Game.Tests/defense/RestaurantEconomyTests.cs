@@ -18,13 +18,11 @@ public class RestaurantEconomyTests
     [Theory]
     [InlineData(0, "0")]
     [InlineData(999, "999")]
-    [InlineData(1000, "1k")]
-    [InlineData(1234, "1.23k")]
-    [InlineData(15500, "15.5k")]
-    [InlineData(999999, "1000k")]
-    [InlineData(2345678, "2.35m")]
-    [InlineData(1_500_000_000_000, "1.5t")]
-    public void Money_is_shown_short(long money, string shown) => Assert.Equal(shown, RestaurantManager.GetFormattedMoney(money));
+    [InlineData(9999, "9999")]
+    [InlineData(15500, "1.55万")]
+    [InlineData(2_345_000, "234.5万")]
+    [InlineData(1_500_000_000_000, "1.5万亿")]
+    public void Money_is_shown_short_in_the_Chinese_units(long money, string shown) => Assert.Equal(shown, RestaurantManager.GetFormattedMoney(money));
 }
 
 /// <summary>The manager's money, upgrades and save through its scene's life.</summary>

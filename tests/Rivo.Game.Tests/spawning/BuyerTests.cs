@@ -75,11 +75,11 @@ public class BuyerTests : LevelTest
 
     [Theory]
     [InlineData(999, "999")]
-    [InlineData(1500, "1.5k")]
-    [InlineData(2000, "2k")]
-    [InlineData(1234567, "1.23m")]
-    [InlineData(3_000_000_000, "3b")]
-    public void Amounts_to_pay_are_shortened_past_a_thousand(long n, string expected) => Assert.Equal(expected, UnlockableItem.GetFormattedMoney(n));
+    [InlineData(1500, "1500")]
+    [InlineData(20000, "2万")]
+    [InlineData(1_250_000, "125万")]
+    [InlineData(3_000_000_000, "30亿")]
+    public void Amounts_to_pay_are_shortened_past_ten_thousand(long n, string expected) => Assert.Equal(expected, UnlockableItem.GetFormattedMoney(n));
 
     [Fact]
     public void Three_prices_take_the_wide_rows_with_their_margins_and_one_coin_price_its_own_row()

@@ -74,11 +74,11 @@ public sealed class CurrencyDisplayTests : EngineTest
         label.TextCount = text;
         label.Type = CurrencyType.Coin;
         Step();
-        Assert.Equal("1.23K", text.Value);
+        Assert.Equal("1234", text.Value);
 
         UserData.userCurrencies.Coin = 999;
         GameEventManager.TriggerEvent(GameEvents.UpdateCurrency, CurrencyType.Diamond);
-        Assert.Equal("1.23K", text.Value);
+        Assert.Equal("1234", text.Value);
         GameEventManager.TriggerEvent(GameEvents.UpdateCurrency, CurrencyType.Coin);
         Assert.Equal("999", text.Value);
     }

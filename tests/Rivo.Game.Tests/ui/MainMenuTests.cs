@@ -171,7 +171,7 @@ public sealed class MainMenuTests : EngineTest
         Assert.NotEmpty(Find(main, "GroupBgParent").Transform.Children); // the chapter's art
         Assert.Equal(MainUIBottomMenuType.MainUI, _menu.MainUIBottomBarMenu!.CurrentTab);
         Assert.Equal("30/30", TextOf(_menu.MainUITopBar!, "TextEnergy"));
-        Assert.Equal("1.5K", TextOf(_menu.MainUITopBar!, "TextCoin"));
+        Assert.Equal("1500", TextOf(_menu.MainUITopBar!, "TextCoin"));
         Assert.Equal("42", TextOf(_menu.MainUITopBar!, "TextDiamond"));
         Assert.Equal("2", TextOf(_menu.MainUITopBar!, "TextPlayerLevel"));
     }
@@ -413,10 +413,10 @@ public sealed class MainMenuTests : EngineTest
 
     [Theory]
     [InlineData(0, "0")]
-    [InlineData(999, "999")]
-    [InlineData(1000, "1K")]
-    [InlineData(1500, "1.5K")]
-    public void The_top_bar_writes_coins_with_a_unit_from_four_digits(int coins, string shown)
+    [InlineData(9999, "9999")]
+    [InlineData(10000, "1万")]
+    [InlineData(15000, "1.5万")]
+    public void The_top_bar_writes_coins_with_a_unit_from_ten_thousand(int coins, string shown)
     {
         UserData.userCurrencies!.Coin = coins;
         OpenMenu();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
 using Rivo.Game.Actors;
+using Rivo.Game.Core;
 
 namespace Rivo.Game.Defense;
 
@@ -227,14 +228,8 @@ public abstract class RestaurantEconomy : Behaviour
         set => data.PaidAmount = value;
     }
 
-    /// <summary>999 as it is, then thousands "k", millions "m", billions "b" and trillions "t" with at most two decimals.</summary>
-    public static string GetFormattedMoney(long money)
-    {
-        if (money < 1000) return money.ToString(CultureInfo.InvariantCulture);
-        (float div, string unit) = money < 1_000_000L ? (1e3f, "k") : money < 1_000_000_000L ? (1e6f, "m") : money < 1_000_000_000_000L ? (1e9f, "b") : (1e12f, "t");
-        float q = money / div;
-        return q.ToString("0.##", CultureInfo.InvariantCulture) + unit;
-    }
+    /// <summary>The money, shortened as every figure of the game is (<see cref="MathUtils.GetSpecialUnitNumber"/>).</summary>
+    public static string GetFormattedMoney(long money) => MathUtils.GetSpecialUnitNumber(money, 4);
 
     public int GetUpgradeLevel(Upgrade upgrade) => upgrade switch
     {

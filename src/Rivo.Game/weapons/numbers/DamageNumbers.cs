@@ -104,7 +104,8 @@ public sealed partial class DamageNumbers : Behaviour
     public void SpawnDamageNumber(Vector3 position, int damage)
     {
         int style = StyleOf(damage, StyleColors.Length);
-        int n = MathUtils.GetSpecialUnitNumberNoAlloc(damage, charBuffer, 4);
+        // the glyph strip holds the Latin unit letters only, so a number is shortened by thousands in every language
+        int n = MathUtils.GetSpecialUnitNumberNoAlloc(damage, charBuffer, 4, null);
         float x = -(n * fontWidth + (n - 1) * spaceWidth) / 2f;
         float now = Time.TimeSinceStart;
         var color = StyleColors[style];
