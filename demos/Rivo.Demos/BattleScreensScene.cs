@@ -145,11 +145,26 @@ public static class BattleScreensScene
     /// panel comes up over it, or, when the tower has been hurt first, its repair panel.</summary>
     private static void StandAtTheTower(bool damaged)
     {
+        PlayTheSameEveryRun();
         s_defenseLevel = true;
         s_payForSlot = true;
         s_standAtTower = true;
         s_damageTower = damaged;
         Build(null, steer: false);
+    }
+
+    /// <summary>The seed of the battle's draws in the scenes that play the same every run.</summary>
+    public const int SameRunSeed = 20261;
+
+    /// <summary>
+    /// The scene plays the same on every run: the battle's draws (the map's pieces, where enemies come, drops) start
+    /// from one seed, and each frame moves the clocks by one frame at the target rate however long it took to draw, so
+    /// the picture after a given number of frames shows the same moment at any window size on any machine.
+    /// </summary>
+    private static void PlayTheSameEveryRun()
+    {
+        AgentUtils.Random = new Random(SameRunSeed);
+        Time.CaptureDeltaTime = 1f / 60f;
     }
 
     /// <summary>The player gets on the data set's motorbike (the prop a battle drops does the same) and rams the crowd.</summary>

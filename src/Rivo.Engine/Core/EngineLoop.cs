@@ -68,7 +68,7 @@ public sealed class EngineLoop : IDisposable
     {
         Context.BindToCurrentThread();
         double now = Clock.Now;
-        float raw = (float)Math.Max(0.0, now - _lastNow);
+        float raw = Time.CaptureDeltaTime > 0f ? Time.CaptureDeltaTime : (float)Math.Max(0.0, now - _lastNow);
         _lastNow = now;
 
         float unscaled = raw;

@@ -29,6 +29,8 @@ public sealed class PropInViewPosTips : Behaviour
     private Vector3 iconInitLocalPos;
     /// <summary>What turns with the arrow: the icon's group (the icon with its badge) when the template has one, else the icon.</summary>
     private Transform? iconMover;
+    /// <summary>The arrow's picture, which stands off the marker's point as the arrow turns.</summary>
+    private Transform? arrowPicture;
     // The body of a building's panel carried by this marker, when it carries one.
     private RectTransform? _card;
     private bool _cardLooked;
@@ -38,6 +40,7 @@ public sealed class PropInViewPosTips : Behaviour
         ImgTipIcon ??= Transform.FindDeep("ImgTipIcon")?.GameObject.GetComponent<Image>();
         arrow ??= Transform.FindDeepObject("arrow")?.RectTransform();
         iconMover = Transform.FindDeep("GroupTipIcon") ?? ImgTipIcon?.Transform;
+        arrowPicture = Transform.FindDeep("ImgArrow");
         if (iconMover is not null) iconInitLocalPos = iconMover.LocalPosition;
     }
 
@@ -97,18 +100,55 @@ public sealed class PropInViewPosTips : Behaviour
         Transform.LocalPosition = new Vector3(local, 0f);
         if (!ignoreScale) Transform.LocalScale = new Vector3(DistanceScale(distance));
         KeepCardUnderStrip();
-        if (arrow is not null)
+        TurnArrow(local);
+        if (target.IsShowInOutView && !inView) KeepOffRightColumn(local);
+    }
+
+    /// <summary>Turns the arrow (and the icon with it) from the screen's centre out toward the marker at <paramref name="local"/>.</summary>
+    private void TurnArrow(Vector2 local)
+    {
+        if (arrow is null || rectTransform is null) return;
+        var centre = rectTransform.Rect.Center;
+        var d = local - centre;
+        if (d.LengthSquared() <= 1e-6f) return;
+        d = Vector2.Normalize(d);
+        var r = FromUpTo(new Vector3(d, 0f)) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        arrow.LocalRotation = r;
+        if (iconMover is not null) iconMover.LocalPosition = Vector3.Transform(iconInitLocalPos, r);
+    }
+
+    /// <summary>
+    /// A marker riding the screen's border slides along it, past the battle HUD's right column of buttons, instead of
+    /// being drawn under them (kept under the top strip and over the bottom edge).
+    /// </summary>
+    private void KeepOffRightColumn(Vector2 local)
+    {
+        if (rectTransform is null || SurvivalHUDPanel.Instance is not { } hud || !hud) return;
+        var area = rectTransform.Rect;
+        float ceiling = keepBelow is not null && keepBelow ? StripBottom(keepBelow) - KeepBelowGap : area.YMin + area.Height;
+        // the icon turns with the arrow as the marker moves, so the box is measured again after each move
+        for (int i = 0; i < 4; i++)
         {
-            var centre = rectTransform.Rect.Center;
-            var d = local - centre;
-            if (d.LengthSquared() > 1e-6f)
-            {
-                d = Vector2.Normalize(d);
-                var r = FromUpTo(new Vector3(d, 0f)) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-                arrow.LocalRotation = r;
-                if (iconMover is not null) iconMover.LocalPosition = Vector3.Transform(iconInitLocalPos, r);
-            }
+            var (left, right, bottom, top) = MarkerBox();
+            float dy = hud.ClearOfRightColumn(rectTransform, left, right, bottom, top, KeepBelowGap, area.YMin, ceiling);
+            if (dy == 0f) return;
+            local.Y += dy;
+            Transform.LocalPosition = new Vector3(local, 0f);
+            TurnArrow(local);
         }
+    }
+
+    /// <summary>The box round the marker's arrow and icon in the rectangle's units.</summary>
+    private (float Left, float Right, float Bottom, float Top) MarkerBox()
+    {
+        var box = SurvivalHUDPanel.BoxIn(rectTransform!, Transform as RectTransform ?? GameObject.RectTransform());
+        foreach (var part in (ReadOnlySpan<Transform?>)[iconMover, arrowPicture ?? arrow])
+        {
+            if (part is not RectTransform r || !r) continue;
+            var (l, rt, b, t) = SurvivalHUDPanel.BoxIn(rectTransform!, r);
+            box = (MathF.Min(box.Left, l), MathF.Max(box.Right, rt), MathF.Min(box.Bottom, b), MathF.Max(box.Top, t));
+        }
+        return box;
     }
 
     /// <summary>

@@ -21,13 +21,31 @@ public partial class SurvivalHUDPanel
 
     private RectTransform?[] Find(string[] names) => names.Select(n => Transform.FindDeep(n) as RectTransform).ToArray();
 
-    /// <summary>The shown parts among <paramref name="parts"/> as boxes in <paramref name="space"/>'s local units.</summary>
+    private static readonly List<RectTransform> s_drawn = new();
+
+    /// <summary>The shown parts among <paramref name="parts"/> as boxes in <paramref name="space"/>'s local units; with
+    /// <paramref name="drawn"/>, each with everything shown under it (a round button's caption hangs below the button).</summary>
     private static List<(float Left, float Right, float Bottom, float Top)> Boxes(RectTransform space, RectTransform?[] parts,
-        List<(float Left, float Right, float Bottom, float Top)> into)
+        List<(float Left, float Right, float Bottom, float Top)> into, bool drawn = false)
     {
         into.Clear();
         foreach (var part in parts)
-            if (part is not null && part && part.GameObject.ActiveInHierarchy) into.Add(BoxIn(space, part));
+        {
+            if (part is null || !part || !part.GameObject.ActiveInHierarchy) continue;
+            var box = BoxIn(space, part);
+            if (!drawn)
+            {
+                into.Add(box);
+                continue;
+            }
+            s_drawn.Clear();
+            foreach (var r in part.GameObject.GetComponentsInChildren(false, s_drawn))
+            {
+                var (l, rt, b, t) = BoxIn(space, r);
+                box = (MathF.Min(box.Left, l), MathF.Max(box.Right, rt), MathF.Min(box.Bottom, b), MathF.Max(box.Top, t));
+            }
+            into.Add(box);
+        }
         return into;
     }
 
@@ -68,7 +86,7 @@ public partial class SurvivalHUDPanel
     /// </summary>
     public (float Shift, float Top) FitUnderTopStrip(RectTransform space, float left, float right, float bottom, float top, float gap)
     {
-        var boxes = TopStripBoxes(space).Concat(Boxes(space, _rightColumn ??= Find(s_rightColumnParts), _columnBoxes)).ToList();
+        var boxes = TopStripBoxes(space).Concat(Boxes(space, _rightColumn ??= Find(s_rightColumnParts), _columnBoxes, drawn: true)).ToList();
         IEnumerable<(float Left, float Right, float Bottom, float Top)> InTheWay(float l, float r) =>
             boxes.Where(b => b.Right + gap > l && b.Left - gap < r && b.Bottom - gap < top && b.Top + gap > bottom);
         var hit = InTheWay(left, right).ToList();
@@ -80,5 +98,33 @@ public partial class SurvivalHUDPanel
         float toLeft = hit.Min(b => b.Left) - gap - right;
         if (-toLeft <= most && left + toLeft >= rect.XMin && !InTheWay(left + toLeft, right + toLeft).Any()) return (toLeft, top);
         return (0f, MathF.Min(top, TopStripBottom(space, left, right) - gap));
+    }
+
+    /// <summary>
+    /// How far up (positive) or down a box (its span, lower and upper edge in <paramref name="space"/>'s units) must move
+    /// to lie <paramref name="gap"/> clear of every shown button of the right column: 0 when it lies on none; else the
+    /// shortest move that clears them all and keeps the box between <paramref name="floor"/> and <paramref name="ceiling"/>
+    /// (0 when no such move is there).
+    /// </summary>
+    public float ClearOfRightColumn(RectTransform space, float left, float right, float bottom, float top, float gap, float floor, float ceiling)
+    {
+        var boxes = Boxes(space, _rightColumn ??= Find(s_rightColumnParts), _columnBoxes, drawn: true);
+        bool Hits(float dy)
+        {
+            foreach (var b in boxes)
+                if (b.Right + gap > left && b.Left - gap < right && b.Bottom - gap < top + dy && b.Top + gap > bottom + dy) return true;
+            return false;
+        }
+        if (!Hits(0f)) return 0f;
+        float best = 0f;
+        bool found = false;
+        foreach (var b in boxes)
+            foreach (float dy in (ReadOnlySpan<float>)[b.Bottom - gap - top, b.Top + gap - bottom])
+            {
+                if (bottom + dy < floor || top + dy > ceiling || Hits(dy) || (found && MathF.Abs(dy) >= MathF.Abs(best))) continue;
+                best = dy;
+                found = true;
+            }
+        return best;
     }
 }

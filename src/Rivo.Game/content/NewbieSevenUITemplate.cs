@@ -13,6 +13,8 @@ namespace Rivo.Game.Content;
 [RegisterAtStart] public static class NewbieSevenUITemplate
 {
     public const float BarWidth = 620;
+    /// <summary>The activity points' picture: the kit's flame, the points themselves written beside it as text.</summary>
+    public const string ActivityPointArt = "fire";
 
     /// <summary>The activity track: the note, the marks' band over the bar, right of the badge and its value.</summary>
     private static readonly MilestoneTrackLook ActivityTrack = new(new Vector2(920, 300), BarWidth)
@@ -40,7 +42,7 @@ namespace Rivo.Game.Content;
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
         var (head, _, marks) = ScreenKit.MilestoneTrack(panel, "GroupActivity", "SliderActivity", "ContentActivity", AnchorPreset.TopCenter, new Vector2(0, -140), ActivityTrack);
-        ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("seven"), Color.White, new Vector2(100, 100)).At(AnchorPreset.BottomLeft, new Vector2(24, 60));
+        ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art(ActivityPointArt), Color.White, new Vector2(100, 100)).At(AnchorPreset.BottomLeft, new Vector2(24, 60));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(head, "TextActivityValue", "0", 40, ScreenKit.Gold))).At(AnchorPreset.BottomLeft, new Vector2(14, 10), new Vector2(120, 50));
         ScreenKit.Group(marks, "ImgStart");
         ScreenKit.Group(marks, "ImgEnd");
@@ -85,7 +87,7 @@ namespace Rivo.Game.Content;
         // the bar leaves its count room for "163/100" before the first reward chip (which starts 465 in)
         ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(250, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 40));
         ScreenKit.Label(root.Transform, "TextSlider", "0/0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(292, 34), new Vector2(160, 40));
-        Chip(root.Transform, "TextActivity", GameIcons.Art("seven"), -380);
+        Chip(root.Transform, "TextActivity", GameIcons.Art(ActivityPointArt), -380);
         Chip(root.Transform, "TextDiamond", GameIcons.Reward(RewardType.Diamond), -260);
         ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         ScreenKit.Button(root.Transform, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));

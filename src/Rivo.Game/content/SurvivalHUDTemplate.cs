@@ -119,27 +119,45 @@ namespace Rivo.Game.Content;
         info.GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The warning bands stand across the middle of the field, as wide as they can be without reaching the right
+    /// column's buttons (the auto-battle row beside them, its settings button included); the tip ribbons run in from the
+    /// left edge and end before the speed button, the leftmost of the column, so that no band is drawn across a button.
+    /// </summary>
+    public const float WarningWidth = 500f, TipWidth = 720f, TipTextSize = 34f;
+
     private static void BuildWarnings(RectTransform t)
     {
         Warning(ScreenKit.Banner(t, "GroupEnemyWarning", "TextEnemyWarning", "敌人来袭！", new Color(0.75f, 0.12f, 0.1f, 0.78f), new Vector2(0, 330)),
-            "crossed_swords", Color.Hex("#FF9A7A"), 230f);
-        Warning(ScreenKit.Banner(t, "GroupBossWaring", "TextBossWarning", "BOSS 来袭！", new Color(0.55f, 0.05f, 0.12f, 0.85f), new Vector2(0, 330), 160),
-            "skull", ScreenKit.Gold, 300f);
-        ScreenKit.Banner(t, "GroupBattleTips", "TextBattleTips", "", new Color(0.08f, 0.12f, 0.22f, 0.8f), new Vector2(0, 160), 96);
-        ScreenKit.Banner(t, "GroupEnemyTips", "TextEnemyTips", "", new Color(0.3f, 0.08f, 0.1f, 0.8f), new Vector2(0, 40), 96);
+            "crossed_swords", Color.Hex("#FF9A7A"), 205f);
+        var boss = ScreenKit.Banner(t, "GroupBossWaring", "TextBossWarning", "BOSS 来袭！", new Color(0.55f, 0.05f, 0.12f, 0.85f), new Vector2(0, 330), 160);
+        boss.FontSize = 48; // the caption leaves room for the skulls inside the band
+        Warning(boss, "skull", ScreenKit.Gold, 200f);
+        Ribbon(ScreenKit.Banner(t, "GroupBattleTips", "TextBattleTips", "", new Color(0.08f, 0.12f, 0.22f, 0.8f), new Vector2(0, 160), 96));
+        Ribbon(ScreenKit.Banner(t, "GroupEnemyTips", "TextEnemyTips", "", new Color(0.3f, 0.08f, 0.1f, 0.8f), new Vector2(0, 40), 96));
         var clear = ScreenKit.Panel(t, "GroupWaveClear", ScreenKit.VictoryFill, Color.White, 40).Passive().At(AnchorPreset.MiddleCenter, new Vector2(0, 480), new Vector2(560, 120));
         ScreenKit.Label(clear.Transform, "TextWaveClear", "波次目标达成！", 52, ScreenKit.ActionText).Whole();
         clear.GameObject.SetActive(false);
+    }
+
+    /// <summary>A tip band as a ribbon from the left edge, its text a little smaller so a long tip fits.</summary>
+    private static void Ribbon(Text label)
+    {
+        var band = label.Transform.Parent!.GameObject.RectTransform();
+        var at = band.AnchoredPosition;
+        ScreenKit.Place(band, AnchorPreset.MiddleLeft, new Vector2(0f, at.Y), new Vector2(TipWidth, band.SizeDelta.Y));
+        label.FontSize = TipTextSize;
     }
 
     /// <summary>A warning band's edges along its top and bottom and its sign on both sides of the caption.</summary>
     private static void Warning(Text label, string icon, Color edge, float iconX)
     {
         var band = label.Transform.Parent!.GameObject.RectTransform();
+        band.SizeDelta = new Vector2(WarningWidth, band.SizeDelta.Y);
         float height = band.SizeDelta.Y;
         foreach (float y in new[] { height / 2f - 3f, 3f - height / 2f })
         {
-            var line = ScreenKit.Group(band, y > 0 ? "ImgEdgeTop" : "ImgEdgeBottom", AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(1080, 6));
+            var line = ScreenKit.Group(band, y > 0 ? "ImgEdgeTop" : "ImgEdgeBottom", AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(WarningWidth, 6));
             var fill = line.GameObject.AddComponent<Image>();
             fill.Sprite = UILooks.White;
             fill.Color = edge;

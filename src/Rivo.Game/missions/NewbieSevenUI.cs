@@ -118,16 +118,53 @@ public sealed class NewbieSevenUI : MenuScreen
         if (parent is null || list is not { Count: > 1 } || template is null) return;
         float width = parent.GetComponent<RectTransform>()?.SizeDelta.X ?? 600;
         int top = Math.Max(1, list[^1].Count);
+        var at = SpreadCentres(list.Take(list.Count - 1).Select(m => width * m.Count / top).ToList(), MilestoneSpacing, MilestoneWidth / 2f, width - MilestoneWidth / 2f);
         for (int i = 0; i < list.Count - 1; i++)
         {
             var cell = template.Instantiate(parent).GetComponent<GroupNewbieRewardItem>();
             if (cell is null) continue;
             cell.GameObject.SetActive(true);
-            ScreenKit.Place(cell.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new System.Numerics.Vector2(width * list[i].Count / top - 46, 0));
+            ScreenKit.Place(cell.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new System.Numerics.Vector2(at[i] - MilestoneWidth / 2f, 0));
             cell.Init(i, GroupNewbieRewardItem.NewbieActivity, cacheResGroupId);
             cell.BindPress(() => cell.OnClick(GroupNewbieRewardItem.NewbieActivity));
             milestones.Add(cell);
         }
+    }
+
+    /// <summary>A milestone cell's width, and the least distance between two cells' centres (the width and a gap).</summary>
+    public const float MilestoneWidth = 92f, MilestoneSpacing = MilestoneWidth + 24f;
+
+    /// <summary>
+    /// Centres for cells wanted at <paramref name="ideal"/> (in rising order) that keep <paramref name="spacing"/> apart:
+    /// cells that would stand closer are moved apart as a group round the mean of where they were wanted (each as
+    /// little as it can), and the whole row is kept between <paramref name="min"/> and <paramref name="max"/> when it fits.
+    /// </summary>
+    public static float[] SpreadCentres(IReadOnlyList<float> ideal, float spacing, float min, float max)
+    {
+        // groups of neighbouring cells: the first cell of each group and how many it holds, centred on their mean
+        var groups = new List<(int First, int Count, float Sum)>();
+        for (int i = 0; i < ideal.Count; i++)
+        {
+            groups.Add((i, 1, ideal[i]));
+            while (groups.Count > 1)
+            {
+                var (f1, n1, s1) = groups[^2];
+                var (f2, n2, s2) = groups[^1];
+                float lastOfLeft = s1 / n1 + spacing * (n1 - 1) / 2f, firstOfRight = s2 / n2 - spacing * (n2 - 1) / 2f;
+                if (firstOfRight - lastOfLeft >= spacing) break;
+                groups.RemoveAt(groups.Count - 1);
+                groups[^1] = (f1, n1 + n2, s1 + s2);
+            }
+        }
+        var at = new float[ideal.Count];
+        foreach (var (first, count, sum) in groups)
+            for (int k = 0; k < count; k++) at[first + k] = sum / count + spacing * (k - (count - 1) / 2f);
+        if (at.Length > 0 && at[^1] - at[0] <= max - min)
+        {
+            float shift = at[0] < min ? min - at[0] : at[^1] > max ? max - at[^1] : 0f;
+            for (int i = 0; i < at.Length; i++) at[i] += shift;
+        }
+        return at;
     }
 
     /// <summary>The final prize: the activity value against its threshold, then claimable, then claimed.</summary>

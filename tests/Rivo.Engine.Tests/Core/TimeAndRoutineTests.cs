@@ -34,6 +34,29 @@ public class TimeAndRoutineTests : EngineTest
         Assert.Equal(1f / 3f, Time.DeltaTime, 3);
     }
 
+    [Theory]
+    [InlineData(0.001f)]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    public void A_capture_step_moves_every_clock_by_itself_whatever_the_wall_clock_did(float wall)
+    {
+        Time.CaptureDeltaTime = 0.025f;
+        Time.TimeScale = 2f;
+        int before = EngineLoop.FixedStepCount;
+        for (int i = 0; i < 4; i++) Loop.Step(wall);
+        Assert.Equal(0.025f, Time.UnscaledDeltaTime, 5);
+        Assert.Equal(0.05f, Time.DeltaTime, 5);
+        Assert.Equal(0.1, Time.UnscaledTimeSinceStart, 4);
+        Assert.Equal(0.2, Time.ScaledTimeSinceStart, 4);
+        Assert.Equal(0.1, Time.RealtimeSinceStartup, 4); // a wait on real time counts the same steps
+        Assert.Equal(10, EngineLoop.FixedStepCount - before);
+
+        Time.CaptureDeltaTime = 0f; // back on the wall clock
+        Loop.Step(0.04f);
+        Assert.Equal(0.04f, Time.UnscaledDeltaTime, 5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.CaptureDeltaTime = -1f);
+    }
+
     [Fact]
     public void Time_values_follow_the_scale()
     {

@@ -161,4 +161,69 @@ public class PropInViewPosTipsTests : DataSetBattleTest
                 break;
         }
     }
+
+    private static readonly string[] s_columnButtons =
+        ["BtnChangeTimeScale", "BtnChangeAutoBattle", "BtnAutoBattleSetting", "BtnToggleHideDamage", "BtnToggleHideEffect"];
+
+    /// <summary>A part's box in the HUD's units, with everything drawn under it (a round button's caption too).</summary>
+    private static (float L, float R, float B, float T) DrawnBox(RectTransform space, Transform part)
+    {
+        var boxes = part.GameObject.GetComponentsInChildren<RectTransform>().Select(r => SurvivalHUDPanel.BoxIn(space, r)).ToList();
+        return (boxes.Min(b => b.Left), boxes.Max(b => b.Right), boxes.Min(b => b.Bottom), boxes.Max(b => b.Top));
+    }
+
+    private static bool Overlap((float L, float R, float B, float T) a, (float L, float R, float B, float T) b) =>
+        a.L < b.R && b.L < a.R && a.B < b.T && b.B < a.T;
+
+    [Fact]
+    public void A_marker_riding_the_right_border_slides_past_the_right_column_of_buttons()
+    {
+        var player = SetUpAndStart(FirstMainMap());
+        var hud = Hud();
+        Steps(1);
+        var space = (RectTransform)hud.Transform;
+        var effects = hud.Transform.FindDeep("BtnToggleHideEffect")!;
+        Assert.True(effects.GameObject.ActiveInHierarchy);
+        // a prop far off to the right at the screen height of the effects toggle's middle
+        var (_, _, bottom, top) = SurvivalHUDPanel.BoxIn(space, (RectTransform)effects);
+        float wanted = (bottom + top) / 2f / space.Rect.Height;
+        _world.DoDropProp(GameDataManager.GetPropInfo(800)!, player.FeetPosition + new Vector3(80f, 0f, 0f));
+        StepUntil(() => BatchPool<SurvivalPropBase>.All().Any(p => !p.isDead), "the prop on the ground");
+        var prop = BatchPool<SurvivalPropBase>.All().First(p => !p.isDead);
+        // walked along the field's depth until it stands at that height beyond the right edge
+        for (int i = 0; i < 40; i++)
+        {
+            _world.IsInView(prop.TipPos, out Vector3 v);
+            float off = wanted - (v.Y - 0.5f);
+            if (MathF.Abs(off) < 0.005f) break;
+            prop.Transform.Position += new Vector3(0f, 0f, off * 30f);
+        }
+        _world.IsInView(prop.TipPos, out Vector3 seen);
+        Assert.InRange(seen.Y - 0.5f, wanted - 0.02f, wanted + 0.02f);
+        var tip = hud.ShowTargetTip(prop, null, false)!;
+        Steps(2);
+        Assert.True(MathF.Abs(tip.Transform.LocalPosition.X - space.Rect.XMax) < 1f, "on the right border");
+        var marker = DrawnBox(space, tip.Transform);
+        foreach (var name in s_columnButtons)
+            if (hud.Transform.FindDeep(name) is { } button && button.GameObject.ActiveInHierarchy)
+                Assert.False(Overlap(marker, DrawnBox(space, button)), $"the marker {marker} is drawn over {name} {DrawnBox(space, button)}");
+    }
+
+    [Fact]
+    public void No_banner_of_the_battle_is_drawn_across_a_button_of_the_right_column()
+    {
+        SetUpAndStart(FirstMainMap());
+        var hud = Hud();
+        foreach (var name in s_columnButtons) hud.Transform.FindDeep(name)!.GameObject.SetActive(true);
+        Steps(1);
+        var space = (RectTransform)hud.Transform;
+        foreach (var banner in new[] { "GroupEnemyWarning", "GroupBossWaring", "GroupBattleTips", "GroupEnemyTips" })
+        {
+            var band = hud.Transform.FindDeep(banner)!;
+            band.GameObject.SetActive(true);
+            var box = DrawnBox(space, band);
+            foreach (var name in s_columnButtons)
+                Assert.False(Overlap(box, DrawnBox(space, hud.Transform.FindDeep(name)!)), $"{banner} {box} crosses {name}");
+        }
+    }
 }

@@ -48,12 +48,12 @@ public class RewardCellTests : EngineTest
     }
 
     [Theory]
-    [InlineData(RewardType.Diamond, 1500, "x1.5K")]
+    [InlineData(RewardType.Diamond, 15000, "x1.5万")]
     [InlineData(RewardType.Diamond, 50, "x50")]
-    [InlineData(RewardType.Coin, 1500, "x1.5K")]
+    [InlineData(RewardType.Coin, 1500, "x1500")]
     [InlineData(RewardType.Coin, 999, "x999")]
     [InlineData(RewardType.HeadIcon, 3, "")]
-    [InlineData(RewardType.Gem, 2500, "x2.5K")]
+    [InlineData(RewardType.Gem, 25000, "x2.5万")]
     [InlineData(RewardType.UserProp, 1, "x1")]
     // One count format on every cell (the obtained-rewards screen once wrote "x500", "50" and nothing side by side).
     public void Amount_texts(RewardType type, int count, string expected) =>

@@ -277,7 +277,7 @@ public sealed class RestaurantRulesTests : RestaurantTest
         row.priceLabel = label;
         row.indicators = dots;
         Step();
-        Assert.Equal(("1.25k", true), (label.Value, button.Interactable));
+        Assert.Equal(("1250", true), (label.Value, button.Interactable));
         Assert.Equal(4, dots.Count(d => d.Color == row.activeColor));
         button.Press();
         Assert.Equal(("MAX", false, 0L), (label.Value, button.Interactable, manager.GetMoney()));

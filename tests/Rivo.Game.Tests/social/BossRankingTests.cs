@@ -69,7 +69,8 @@ public sealed class WorldBossRankItemTests : EngineTest
         Assert.Equal(shown, TextOf(line, "TextScore"));
         line.Init(new RankingInfo { Ranking = 8, Score = 1_234_567_890 }, false, RankingType.Defense, 0f, false);
         Assert.NotEqual("1234567890", TextOf(line, "TextScore"));
-        Assert.StartsWith("1.23", TextOf(line, "TextScore"), StringComparison.Ordinal);
+        Assert.StartsWith("12.3", TextOf(line, "TextScore"), StringComparison.Ordinal);
+        Assert.EndsWith("亿", TextOf(line, "TextScore"), StringComparison.Ordinal);
     }
 
     [Fact]

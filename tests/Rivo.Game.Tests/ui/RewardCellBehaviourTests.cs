@@ -43,8 +43,8 @@ public class RewardCellBehaviourTests : EngineTest
     [InlineData(0, true, "")]
     [InlineData(1, false, "x1")]
     [InlineData(999, false, "x999")]
-    [InlineData(1000, false, "x1K")]
-    [InlineData(1500, false, "x1.5K")]
+    [InlineData(9999, false, "x9999")]
+    [InlineData(15000, false, "x1.5万")]
     [InlineData(2, true, "x2")]
     public void SetAmount_writes_x_and_the_short_form_or_nothing_for_one_when_asked(int count, bool hideWhenOne, string expected)
     {
@@ -56,10 +56,10 @@ public class RewardCellBehaviourTests : EngineTest
     [Fact]
     public void UpdateCount_writes_the_bare_count_even_after_a_short_form()
     {
-        _cell.Init(new RewardInfo { Type = RewardType.Coin, Count = 1500 }, 0);
-        Assert.Equal("x1.5K", _cell.TextAmount!.Value);
+        _cell.Init(new RewardInfo { Type = RewardType.Coin, Count = 15000 }, 0);
+        Assert.Equal("x1.5万", _cell.TextAmount!.Value);
         _cell.UpdateCount();
-        Assert.Equal("1500", _cell.TextAmount.Value);
+        Assert.Equal("15000", _cell.TextAmount.Value);
     }
 
     [Theory]

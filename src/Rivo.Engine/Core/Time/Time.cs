@@ -21,14 +21,28 @@ public static class Time
     internal static double ScaledClock;
     internal static double UnscaledClock;
     internal static double FixedClock;
-    /// <summary>Wall-clock seconds since the loop started, read now.</summary>
-    public static double RealtimeSinceStartup => EngineLoop.Current?.Clock.Now ?? 0.0;
+    /// <summary>Wall-clock seconds since the loop started, read now; while <see cref="CaptureDeltaTime"/> is set, the
+    /// unscaled clock instead, so that waits on real time play the same on every run too.</summary>
+    public static double RealtimeSinceStartup => s_captureDeltaTime > 0f ? UnscaledClock : EngineLoop.Current?.Clock.Now ?? 0.0;
     public static int FrameCount { get; internal set; }
     public static bool InFixedTimeStep { get; internal set; }
     public static float SmoothDeltaTime { get; internal set; }
 
     /// <summary>Longest frame the clocks advance by; longer frames are cut to this.</summary>
     public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>
+    /// When above 0, every frame moves the clocks (scaled by <see cref="TimeScale"/>, and the unscaled ones) by exactly
+    /// this many seconds whatever the wall clock did (and real-time waits follow them, see <see cref="RealtimeSinceStartup"/>),
+    /// so a run of frames plays the same however fast they are drawn
+    /// (a picture taken after N frames shows the same moment on a slow machine as on a fast one); 0 follows the wall clock.
+    /// </summary>
+    public static float CaptureDeltaTime
+    {
+        get => s_captureDeltaTime;
+        set => s_captureDeltaTime = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "capture step must be finite and >= 0");
+    }
+    private static float s_captureDeltaTime;
 
     /// <summary>Scaled seconds of one fixed (physics) step; 0.02 by default.</summary>
     public static float FixedDeltaTime
@@ -58,5 +72,6 @@ public static class Time
         SmoothDeltaTime = 0f;
         FrameDeltaTime = 0f;
         MaximumDeltaTime = 1f / 3f;
+        s_captureDeltaTime = 0f;
     }
 }
