@@ -79,7 +79,7 @@ public sealed class EquipmentScreenTests : EngineTest
     [Theory]
     [InlineData(150, 200, "<color=#fa4040>150</color>/200")]
     [InlineData(200, 200, "200/200")]
-    [InlineData(12850, 1910, "12.84K/1.91K")]
+    [InlineData(12850, 1910, "1.29万/1910")]
     public void A_cost_shows_only_the_owned_part_red_when_short(long owned, long needed, string text) =>
         Assert.Equal(text, EquipmentInfoUI.CostText(owned, needed));
 
