@@ -17,6 +17,7 @@ public sealed partial class GameRpcs
     {
         features.Products.AddMatching(IsSeasonClaim, SeasonClaimAsync);
         features.Catchup(350, "season", SeasonCatchup);
+        features.StoreProducts.Add("season pass", IsSeasonPassProduct, RefuseUnofferedSeasonPass, (p, id, _) => GrantSeasonPass(p, id));
     }
 
     private static readonly string[] SeasonClaimSuffixes = ["LowLeft", "LowMid", "SeniorRight"];
