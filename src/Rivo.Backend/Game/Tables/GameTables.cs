@@ -253,7 +253,6 @@ public sealed partial class GameTables
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             Images = LoadImages(dataFolder),
             DailyChallengeMaps = dailyChallengeMaps,
-            BattlePassSeason = LoadBattlePassSeason(dataFolder, shop, troopIds),
         };
         // The features' own tables first: the rewards' check reads the items some of them hold.
         tables.LoadFeatureTables(dataFolder);
