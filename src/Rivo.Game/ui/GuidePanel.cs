@@ -27,6 +27,30 @@ public class GuidePanel : Behaviour
         if (cacheResGroupId < 1) cacheResGroupId = GameHelper.NextResGroupId;
     }
 
+    // The skip button was shown before a choice screen made the battle start's hint stand back.
+    private bool _skipHeld;
+
+    /// <summary>
+    /// A battle start's hint (the first battle's "drag to move") stands back while the battle waits on a choice of the
+    /// player, the opening or a level-up's skill choice or a chest's roulette, whose screen lies under this panel's
+    /// canvas: the hint would be drawn across the choice. It comes back once the choice is made.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!guideGameObject) return;
+        bool hold = cachedGuideInfo?.StaticData?.TriggerEvent?.Contains(GuideEvent.BattleInitOver) == true
+                    && GameMenu.Instance is { } menu && menu && (menu.IsOpeningSkillChoiceUI || menu.IsOpeningLuckyTrainUI);
+        if (guideGameObject!.ActiveSelf != hold) return;
+        guideGameObject.SetActive(!hold);
+        if (!BtnCloseGuide) return;
+        if (hold)
+        {
+            _skipHeld = BtnCloseGuide!.ActiveSelf;
+            BtnCloseGuide.SetActive(false);
+        }
+        else if (_skipHeld) BtnCloseGuide!.SetActive(true);
+    }
+
     /// <summary>The object a screen registered under the row's target, or none (also when it was destroyed).</summary>
     public GameObject? GetGuideTargetObject(GuideStaticData? row)
     {
@@ -85,6 +109,7 @@ public class GuidePanel : Behaviour
     {
         if (guideGameObject) EngineObject.Destroy(guideGameObject!);
         guideGameObject = null;
+        _skipHeld = false;
         if (BtnCloseGuide) BtnCloseGuide!.SetActive(false);
         GameHelper.ResourcesUnloadGroup(cacheResGroupId);
     }

@@ -278,6 +278,40 @@ public class GuideTests : EngineTest
     }
 
     [Fact]
+    public void A_battle_start_hint_stands_back_while_a_choice_screen_is_open_over_the_battle_and_comes_back_after()
+    {
+        var move = Row(1, 0, [GuideEvent.BattleInitOver], [GuideEvent.PlayerMove]);
+        move.GuidePrefabPath = GuideOverlayTemplate.MoveTipPath;
+        var menuStep = Row(2, 1, [GuideEvent.UpdateMainMenu], [GuideEvent.StartPlay]);
+        menuStep.GuidePrefabPath = GuideOverlayTemplate.MoveTipPath;
+        Table(move, menuStep);
+        GuideManager.OnGuideEvent(GuideEvent.BattleInitOver);
+        Step();
+        var hint = _menu.GuidePanel_!.guideGameObject!;
+        Assert.True(hint.ActiveSelf);
+        // the first battle's opening skill choice comes up with it, and a level-up's before the player has moved
+        foreach (Action<bool> choice in new Action<bool>[] { open => _menu.IsOpeningSkillChoiceUI = open, open => _menu.IsOpeningLuckyTrainUI = open })
+        {
+            choice(true);
+            Step();
+            Assert.False(hint.ActiveSelf);
+            choice(false);
+            Step();
+            Assert.True(hint.ActiveSelf);
+        }
+        // a step of the menu is not held back by a battle's flags
+        GuideManager.OnGuideEvent(GuideEvent.PlayerMove);
+        Step();
+        GuideManager.OnGuideEvent(GuideEvent.UpdateMainMenu);
+        Step();
+        Assert.Equal(GuideState.Guiding, State(2));
+        _menu.IsOpeningSkillChoiceUI = true;
+        Step();
+        Assert.True(_menu.GuidePanel_.guideGameObject!.ActiveSelf);
+        _menu.IsOpeningSkillChoiceUI = false;
+    }
+
+    [Fact]
     public void A_pausing_step_pauses_the_game_while_shown_and_resumes_it_when_it_ends()
     {
         var pausing = Row(1, 0, [GuideEvent.BattleInitOver], [GuideEvent.PlayerMove], [GuideEvent.OnCloseMail]);
