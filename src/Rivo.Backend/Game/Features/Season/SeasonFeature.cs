@@ -42,7 +42,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         if (current is null || p.GetInt(current, "Id") != id)
         {
             changed = true;
-            current = NewSeason(id, round.End);
+            current = NewSeason(p, id, round.End);
             state.Begin(current);
         }
         if (kernel.Now > round.End) return SetExpired(current) | changed;
@@ -70,12 +70,12 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         return true;
     }
 
-    private JsonObject NewSeason(int id, DateTimeOffset end)
+    private JsonObject NewSeason(PlayerProfile p, int id, DateTimeOffset end)
     {
         var s = Season;
         var mission = new JsonObject();
         foreach (var m in s.Missions)
-            Child(mission, m.Fact.ToString())[PlayerProfile.Key(m.Id)] = new JsonObject
+            ProfileView.Child(mission, m.Fact.ToString())[PlayerProfile.Key(m.Id)] = new JsonObject
             {
                 ["Id"] = m.Id, ["AcceptType"] = (int)m.Kind, ["QuestsState"] = (int)MissionState.Doing, ["Progress"] = 0,
             };
@@ -99,17 +99,8 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
             ["QuestGroup"] = s.QuestGroup,
             ["IsExpired"] = false,
         };
-        RefreshStates(record);
+        RefreshStates(p, record);
         return record;
-    }
-
-    /// <summary>The object under the name in a record, made empty when the record holds none.</summary>
-    private static JsonObject Child(JsonObject record, string name)
-    {
-        if (record[name] is JsonObject o) return o;
-        o = new JsonObject();
-        record[name] = o;
-        return o;
     }
 
     private IEnumerable<(JsonObject Quest, SeasonMission Rule)> Missions(JsonObject record)
@@ -167,30 +158,21 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         return (level, (int)Math.Min(left, levels[level - 1].Exp));
     }
 
-    private void GainExp(SeasonState state, JsonObject record, int exp)
+    private void GainExp(PlayerProfile p, SeasonState state, JsonObject record, int exp)
     {
         var total = Math.Min((long)state.Exp + exp, int.MaxValue);
         state.Exp = (int)total;
         var (level, inside) = Level(Season.Levels, total);
         record["Level"] = level;
         record["LevelExp"] = inside;
-        RefreshStates(record);
+        RefreshStates(p, record);
     }
 
     /// <summary>Each level's column states: a reached column not claimed can be claimed once its pass is bought.</summary>
-    private void RefreshStates(JsonObject record)
+    private void RefreshStates(PlayerProfile p, JsonObject record)
     {
-        var level = RequestJson.Int(record, "Level");
         var open = new[] { true, RequestJson.Bool(record, "IsBuyLow"), RequestJson.Bool(record, "IsBuySenior") };
-        var states = Child(record, "GrowthFund");
-        foreach (var row in Season.Levels)
-        {
-            var state = Child(states, PlayerProfile.Key(row.Level));
-            state["Level"] = row.Level;
-            for (var c = 0; c < 3; c++)
-                if (RequestJson.Int(state, PassTrack.Columns[c]) != PassTrack.Claimed)
-                    state[PassTrack.Columns[c]] = row.Level <= level && open[c] ? PassTrack.CanClaim : 0;
-        }
+        PassTrack.Refresh(p, ProfileView.Child(record, "GrowthFund"), Season.Levels.Select(row => row.Level), RequestJson.Int(record, "Level"), open);
     }
 
     private bool IsClaim(string product) =>
@@ -221,7 +203,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
             if (index < 0 || index >= Season.Levels.Count) throw RpcException.Invalid("没有这个等级");
             var row = Season.Levels[index];
             var paid = new List<TableReward> { row.Rewards[column] };
-            var state = Child(Child(record, "GrowthFund"), PlayerProfile.Key(row.Level));
+            var state = ProfileView.Child(ProfileView.Child(record, "GrowthFund"), PlayerProfile.Key(row.Level));
             if (p.GetInt(state, PassTrack.Columns[column]) == PassTrack.Claimed)
             {
                 change.Unchanged = true;
@@ -255,7 +237,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
                     return GameKernel.Reply(true, "[]", p, "Activity");
                 case MissionState.Finished when !RequestJson.Bool(record, "IsExpired"):
                     quest["QuestsState"] = (int)MissionState.Gotted;
-                    GainExp(state, record, rule.Exp);
+                    GainExp(p, state, record, rule.Exp);
                     return GameKernel.Reply(true, "[]", p, "Activity");
                 case MissionState.Finished:
                     throw RpcException.Invalid("赛季已结束");
@@ -286,7 +268,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         if (new SeasonState(p).Running is { } record)
         {
             record[PassFlag(productId)] = true;
-            RefreshStates(record);
+            RefreshStates(p, record);
         }
         return [];
     }
