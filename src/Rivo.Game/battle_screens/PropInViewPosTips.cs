@@ -101,7 +101,7 @@ public sealed class PropInViewPosTips : Behaviour
         if (!ignoreScale) Transform.LocalScale = new Vector3(DistanceScale(distance));
         KeepCardUnderStrip();
         TurnArrow(local);
-        if (target.IsShowInOutView && !inView) KeepOffRightColumn(local);
+        if (target.IsShowInOutView && !inView) KeepOffHudParts(local);
     }
 
     /// <summary>Turns the arrow (and the icon with it) from the screen's centre out toward the marker at <paramref name="local"/>.</summary>
@@ -118,10 +118,10 @@ public sealed class PropInViewPosTips : Behaviour
     }
 
     /// <summary>
-    /// A marker riding the screen's border slides along it, past the battle HUD's right column of buttons, instead of
-    /// being drawn under them (kept under the top strip and over the bottom edge).
+    /// A marker riding the screen's border slides along it, past the battle HUD's slot rows and its right column of
+    /// buttons, instead of being drawn over or under them (kept under the top strip and over the bottom edge).
     /// </summary>
-    private void KeepOffRightColumn(Vector2 local)
+    private void KeepOffHudParts(Vector2 local)
     {
         if (rectTransform is null || SurvivalHUDPanel.Instance is not { } hud || !hud) return;
         var area = rectTransform.Rect;
@@ -130,7 +130,7 @@ public sealed class PropInViewPosTips : Behaviour
         for (int i = 0; i < 4; i++)
         {
             var (left, right, bottom, top) = MarkerBox();
-            float dy = hud.ClearOfRightColumn(rectTransform, left, right, bottom, top, KeepBelowGap, area.YMin, ceiling);
+            float dy = hud.ClearOfHudParts(rectTransform, left, right, bottom, top, KeepBelowGap, area.YMin, ceiling);
             if (dy == 0f) return;
             local.Y += dy;
             Transform.LocalPosition = new Vector3(local, 0f);
@@ -138,17 +138,20 @@ public sealed class PropInViewPosTips : Behaviour
         }
     }
 
-    /// <summary>The box round the marker's arrow and icon in the rectangle's units.</summary>
+    /// <summary>The box round what the marker draws, its icon and its arrow (the marker's own box when it has
+    /// neither), in the rectangle's units.</summary>
     private (float Left, float Right, float Bottom, float Top) MarkerBox()
     {
-        var box = SurvivalHUDPanel.BoxIn(rectTransform!, Transform as RectTransform ?? GameObject.RectTransform());
-        foreach (var part in (ReadOnlySpan<Transform?>)[iconMover, arrowPicture ?? arrow])
+        var pointer = arrowPicture ?? arrow;
+        ReadOnlySpan<Transform?> parts = iconMover is null && pointer is null ? [Transform] : [iconMover, pointer];
+        (float Left, float Right, float Bottom, float Top)? box = null;
+        foreach (var part in parts)
         {
             if (part is not RectTransform r || !r) continue;
             var (l, rt, b, t) = SurvivalHUDPanel.BoxIn(rectTransform!, r);
-            box = (MathF.Min(box.Left, l), MathF.Max(box.Right, rt), MathF.Min(box.Bottom, b), MathF.Max(box.Top, t));
+            box = box is { } k ? (MathF.Min(k.Left, l), MathF.Max(k.Right, rt), MathF.Min(k.Bottom, b), MathF.Max(k.Top, t)) : (l, rt, b, t);
         }
-        return box;
+        return box ?? default;
     }
 
     /// <summary>

@@ -100,15 +100,20 @@ public partial class SurvivalHUDPanel
         return (0f, MathF.Min(top, TopStripBottom(space, left, right) - gap));
     }
 
+    private readonly List<(float Left, float Right, float Bottom, float Top)> _clearBoxes = new();
+
     /// <summary>
     /// How far up (positive) or down a box (its span, lower and upper edge in <paramref name="space"/>'s units) must move
-    /// to lie <paramref name="gap"/> clear of every shown button of the right column: 0 when it lies on none; else the
-    /// shortest move that clears them all and keeps the box between <paramref name="floor"/> and <paramref name="ceiling"/>
-    /// (0 when no such move is there).
+    /// to lie <paramref name="gap"/> clear of every shown part of the top strip (its slot rows among them) and every shown
+    /// button of the right column: 0 when it lies on none; else the shortest move that clears them all and keeps the
+    /// box between <paramref name="floor"/> and <paramref name="ceiling"/> (0 when no such move is there).
     /// </summary>
-    public float ClearOfRightColumn(RectTransform space, float left, float right, float bottom, float top, float gap, float floor, float ceiling)
+    public float ClearOfHudParts(RectTransform space, float left, float right, float bottom, float top, float gap, float floor, float ceiling)
     {
-        var boxes = Boxes(space, _rightColumn ??= Find(s_rightColumnParts), _columnBoxes, drawn: true);
+        var boxes = _clearBoxes;
+        boxes.Clear();
+        boxes.AddRange(TopStripBoxes(space));
+        boxes.AddRange(Boxes(space, _rightColumn ??= Find(s_rightColumnParts), _columnBoxes, drawn: true));
         bool Hits(float dy)
         {
             foreach (var b in boxes)

@@ -175,22 +175,23 @@ public class PropInViewPosTipsTests : DataSetBattleTest
     private static bool Overlap((float L, float R, float B, float T) a, (float L, float R, float B, float T) b) =>
         a.L < b.R && b.L < a.R && a.B < b.T && b.B < a.T;
 
-    [Fact]
-    public void A_marker_riding_the_right_border_slides_past_the_right_column_of_buttons()
+    [Theory]
+    [InlineData(80f, "BtnToggleHideEffect")] // beyond the right edge, at the height of the effects toggle
+    [InlineData(-80f, "EquipSlots")]         // beyond the left edge, at the height of the lower slot row
+    public void A_marker_riding_a_side_border_slides_past_the_huds_buttons_and_slot_rows(float side, string part)
     {
         var player = SetUpAndStart(FirstMainMap());
         var hud = Hud();
         Steps(1);
         var space = (RectTransform)hud.Transform;
-        var effects = hud.Transform.FindDeep("BtnToggleHideEffect")!;
-        Assert.True(effects.GameObject.ActiveInHierarchy);
-        // a prop far off to the right at the screen height of the effects toggle's middle
-        var (_, _, bottom, top) = SurvivalHUDPanel.BoxIn(space, (RectTransform)effects);
+        var over = hud.Transform.FindDeep(part)!;
+        Assert.True(over.GameObject.ActiveInHierarchy);
+        var (_, _, bottom, top) = SurvivalHUDPanel.BoxIn(space, (RectTransform)over);
         float wanted = (bottom + top) / 2f / space.Rect.Height;
-        _world.DoDropProp(GameDataManager.GetPropInfo(800)!, player.FeetPosition + new Vector3(80f, 0f, 0f));
+        _world.DoDropProp(GameDataManager.GetPropInfo(800)!, player.FeetPosition + new Vector3(side, 0f, 0f));
         StepUntil(() => BatchPool<SurvivalPropBase>.All().Any(p => !p.isDead), "the prop on the ground");
         var prop = BatchPool<SurvivalPropBase>.All().First(p => !p.isDead);
-        // walked along the field's depth until it stands at that height beyond the right edge
+        // walked along the field's depth until it stands at that height beyond the edge
         for (int i = 0; i < 40; i++)
         {
             _world.IsInView(prop.TipPos, out Vector3 v);
@@ -202,11 +203,12 @@ public class PropInViewPosTipsTests : DataSetBattleTest
         Assert.InRange(seen.Y - 0.5f, wanted - 0.02f, wanted + 0.02f);
         var tip = hud.ShowTargetTip(prop, null, false)!;
         Steps(2);
-        Assert.True(MathF.Abs(tip.Transform.LocalPosition.X - space.Rect.XMax) < 1f, "on the right border");
-        var marker = DrawnBox(space, tip.Transform);
-        foreach (var name in s_columnButtons)
-            if (hud.Transform.FindDeep(name) is { } button && button.GameObject.ActiveInHierarchy)
-                Assert.False(Overlap(marker, DrawnBox(space, button)), $"the marker {marker} is drawn over {name} {DrawnBox(space, button)}");
+        float border = side > 0 ? space.Rect.XMax : space.Rect.XMin;
+        Assert.True(MathF.Abs(tip.Transform.LocalPosition.X - border) < 1f, "on the side border");
+        var marker = DrawnBox(space, (RectTransform)tip.Transform.FindDeep("GroupTipIcon")!);
+        foreach (var name in s_columnButtons.Append("WeaponSlots").Append("EquipSlots"))
+            if (hud.Transform.FindDeep(name) is { } shown && shown.GameObject.ActiveInHierarchy)
+                Assert.False(Overlap(marker, DrawnBox(space, shown)), $"the marker's icon {marker} is drawn over {name} {DrawnBox(space, shown)}");
     }
 
     [Fact]
