@@ -17,6 +17,7 @@ public sealed partial class GameRpcs
     {
         features.Product((ctx, product, payload) => NewYearProductAsync(ctx, product, payload), NewYearProducts);
         features.Catchup(210, "new year", NewYearCatchup);
+        features.Feature<QuestsFeature>().OnFact((p, fact, value) => CountNewYearMission(p, fact, value));
         var activities = features.Feature<ActivityFeature>();
         activities.AddShop("CNewYear", (p, request, advert) => BuyNewYearOffer(p, "CNewYear", request, advert));
         activities.AddShop("CNewYearGift", (p, request, advert) => BuyNewYearOffer(p, "CNewYearGift", request, advert));

@@ -17,6 +17,9 @@ public sealed partial class GameRpcs
     {
         features.Products.AddMatching(IsSeasonClaim, SeasonClaimAsync);
         features.Catchup(350, "season", SeasonCatchup);
+        var quests = features.Feature<QuestsFeature>();
+        quests.OnFact(CountSeasonMissions);
+        quests.AddClaims(group => Season.Runs && group == Season.QuestGroup, (ctx, questId, _) => ClaimSeasonMissionAsync(ctx, questId));
     }
 
     private static readonly string[] SeasonClaimSuffixes = ["LowLeft", "LowMid", "SeniorRight"];

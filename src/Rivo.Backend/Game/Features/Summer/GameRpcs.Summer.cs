@@ -18,6 +18,7 @@ public sealed partial class GameRpcs
     {
         features.Product((ctx, product, payload) => SummerProductAsync(ctx, product, payload), SummerProducts);
         features.Catchup(220, "summer", SummerCatchup);
+        features.Feature<QuestsFeature>().OnFact(CountSummerMissions);
     }
 
     public static readonly string[] SummerProducts =
