@@ -23,6 +23,8 @@ public sealed partial class GameRpcs
         var quests = features.Feature<QuestsFeature>();
         quests.OnFact(CountRandomPop, logins: true);
         quests.AddClaims(group => group == RandomPopGroup, (ctx, questId, request) => ClaimRandomPopAsync(ctx, questId, BackendJson.GetString(request, "playId")));
+        features.StoreProducts.Add("random pop", id => _tables.RandomPop.Find(id) is not null, RefuseUnofferedRandomPop,
+            (p, id, order) => { TryGrantRandomPop(p, id, order); return []; });
     }
 
     private static JsonObject RandomPopRecord(PlayerProfile p) => Child(p.Family("Activity"), "RandomPopMission");
