@@ -81,15 +81,6 @@ public sealed class QuestBook(PlayerProfile profile) : ProfileView(profile)
 
     private JsonObject Totals => Child(Object(Marks), "Totals");
 
-    /// <summary>The object under the name in a record of the book, made empty when the record holds none.</summary>
-    public static JsonObject Child(JsonObject record, string name)
-    {
-        if (record[name] is JsonObject o) return o;
-        o = new JsonObject();
-        record[name] = o;
-        return o;
-    }
-
     /// <summary>The activity value of a list's claims (daily, weekly or newbie).</summary>
     public int Points(QuestKind kind) => PointsKey(kind) is { } key ? GetInt(key) : 0;
 

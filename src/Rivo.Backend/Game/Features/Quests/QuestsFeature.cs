@@ -132,7 +132,7 @@ public sealed class QuestsFeature(GameKernel kernel) : IGameFeature
             ["QuestsState"] = (int)(progress >= rule.Target ? QuestState.Finished : QuestState.Doing),
             ["Progress"] = progress,
         };
-        QuestBook.Child(quests, rule.Fact.ToString())[PlayerProfile.Key(rule.Id)] = entry;
+        ProfileView.Child(quests, rule.Fact.ToString())[PlayerProfile.Key(rule.Id)] = entry;
     }
 
     private void RestartQuests(PlayerProfile p, QuestKind kind)
@@ -221,7 +221,7 @@ public sealed class QuestsFeature(GameKernel kernel) : IGameFeature
             quest["QuestsState"] = (int)QuestState.Gotted;
             if (rule.FollowUp != 0 && rules.TryGetValue(rule.FollowUp, out var next))
             {
-                QuestBook.Child(book.Group(group), rule.Fact.ToString()).Remove(PlayerProfile.Key(rule.Id));
+                ProfileView.Child(book.Group(group), rule.Fact.ToString()).Remove(PlayerProfile.Key(rule.Id));
                 AddQuest(book, book.Group(group), next);
             }
             return GameKernel.Reply(true, rewards, p, "Currencies", "Quests", "Activity");
