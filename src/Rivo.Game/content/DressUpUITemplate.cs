@@ -68,6 +68,7 @@ namespace Rivo.Game.Content;
 
         // the figure between the slots
         var picture = ScreenKit.Picture(page, "RawImgAvatar", GameIcons.Art("bust"), Color.White, new Vector2(520, 600)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
+        ScreenKit.Frame(picture.Transform, "ImgAvatarFrame", ScreenKit.PanelBorder, 8, 6);
         // the stage the figure stands on and the camera that draws its picture; the picture's own drags turn it
         ScreenKit.Group(page, "GroupAvatarStage").GameObject.AddComponent<TurnableRoleView>();
         for (int k = 1; k <= 4; k++) Slot(page, k, new Vector2(40, -150 - (k - 1) * (SlotSize + 2)));
