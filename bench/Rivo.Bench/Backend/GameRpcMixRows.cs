@@ -76,6 +76,17 @@ public sealed class GameRpcMixRows : RowGroup
                     {
                         BackendFastPaths.KeptProfiles = true;
                     }
+                    // The mix writing each profile's text once, member by member, beside the same mix writing it whole
+                    // before and after each change and once more to store it.
+                    try
+                    {
+                        var (once, whole) = RpcLoad.MeasurePaired(run, Texts(mix, true), Texts(mix, false));
+                        Rows(run, $"meta-game RPC mix, profile texts, {storageName}", count, once, whole, "the same mix writing the whole profile's text before, after and to store it");
+                    }
+                    finally
+                    {
+                        BackendFastPaths.ProfileTexts = true;
+                    }
                 }
                 if (count == s_clientCounts[0])
                 {
@@ -131,6 +142,9 @@ public sealed class GameRpcMixRows : RowGroup
 
     /// <summary>The calls with the profiles kept parsed between calls, or not.</summary>
     private static List<Func<Task>> Keeping(IEnumerable<Func<Task>> calls, bool keep) => Switched(calls, () => BackendFastPaths.KeptProfiles = keep);
+
+    /// <summary>The calls with the profile's texts written member by member once a call, or whole.</summary>
+    private static List<Func<Task>> Texts(IEnumerable<Func<Task>> calls, bool once) => Switched(calls, () => BackendFastPaths.ProfileTexts = once);
 
     /// <summary>One client's round of the mix: each call in turn, one call per step of the load.</summary>
     private static Func<Task> Mix(Client client, ISession session, ISocket socket, int mapId)

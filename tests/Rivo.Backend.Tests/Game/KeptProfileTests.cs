@@ -61,14 +61,27 @@ public class KeptProfileTests
     }
 
     /// <summary>The profile's fast paths, each of which the plain form stands beside.</summary>
-    public static TheoryData<string> ProfilePaths => ["kept-profiles", "profile-statements"];
+    public static TheoryData<string> ProfilePaths => ["kept-profiles", "profile-statements", "profile-texts"];
 
     /// <summary>Turns the fast path on or off; answers how it was.</summary>
     private static bool Switch(string path, bool on)
     {
-        var was = path == "kept-profiles" ? BackendFastPaths.KeptProfiles : BackendFastPaths.ProfileStatements;
-        if (path == "kept-profiles") BackendFastPaths.KeptProfiles = on;
-        else BackendFastPaths.ProfileStatements = on;
+        bool was;
+        switch (path)
+        {
+            case "kept-profiles":
+                was = BackendFastPaths.KeptProfiles;
+                BackendFastPaths.KeptProfiles = on;
+                break;
+            case "profile-statements":
+                was = BackendFastPaths.ProfileStatements;
+                BackendFastPaths.ProfileStatements = on;
+                break;
+            default:
+                was = BackendFastPaths.ProfileTexts;
+                BackendFastPaths.ProfileTexts = on;
+                break;
+        }
         return was;
     }
 

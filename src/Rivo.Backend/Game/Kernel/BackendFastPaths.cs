@@ -21,6 +21,9 @@ public static class BackendFastPaths
     /// <summary>"prepared-statements": on PostgreSQL each connection prepares the statements it runs often, instead of sending every statement as text to be parsed and planned again.</summary>
     public static bool PreparedStatements { get; set; } = IsOn("prepared-statements");
 
+    /// <summary>"profile-texts": a call writes its profile's text once, member by member, to tell whether it changed the stored content and to store it, and reads back only the members it changed; instead of the whole text before and after and once more to store, and the whole stored text parsed back.</summary>
+    public static bool ProfileTexts { get; set; } = IsOn("profile-texts");
+
     private static bool IsOn(string name)
     {
         var on = true;

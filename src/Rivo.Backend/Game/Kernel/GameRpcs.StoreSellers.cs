@@ -11,7 +11,6 @@ public sealed partial class GameRpcs
         store.Add(new StoreSeller("random pop", id => _tables.RandomPop.Find(id) is not null, RefuseUnofferedRandomPop,
             (p, id, order) => { TryGrantRandomPop(p, id, order); return []; }));
         store.Add(new StoreSeller("new year", IsNewYearProduct, RefuseUnofferedNewYearProduct, (p, id, _) => GrantNewYearProduct(p, id)));
-        store.Add(new StoreSeller("summer", id => SummerStoreRow(id) is not null, RefuseUnofferedSummerProduct, (p, id, _) => GrantSummerProduct(p, id)));
         store.Add(new StoreSeller("season pass", IsSeasonPassProduct, RefuseUnofferedSeasonPass, (p, id, _) => GrantSeasonPass(p, id)));
     }
 }

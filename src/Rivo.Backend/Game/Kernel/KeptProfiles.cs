@@ -13,7 +13,8 @@ internal sealed class KeptProfiles
 {
     public static readonly TimeSpan IdleTime = TimeSpan.FromMinutes(5);
 
-    private sealed record Entry(string Version, PlayerProfile Profile, DateTimeOffset UsedAt);
+    /// <param name="Texts">The profile's texts when the call that kept it wrote them (their content is the profile's).</param>
+    private sealed record Entry(string Version, PlayerProfile Profile, ProfileTexts? Texts, DateTimeOffset UsedAt);
 
     private readonly ConcurrentDictionary<string, Entry> _byUser = new();
     private readonly TimeProvider _time;
@@ -31,17 +32,19 @@ internal sealed class KeptProfiles
     public bool Holds(string userId) => _byUser.ContainsKey(userId);
 
     /// <summary>Takes the player's kept profile out when it is the content of <paramref name="version"/>; an older one is dropped.</summary>
-    public PlayerProfile? Take(string userId, string version)
+    public (PlayerProfile Profile, ProfileTexts? Texts)? Take(string userId, string version)
     {
         SweepWhenDue();
-        return _byUser.TryRemove(userId, out var e) && e.Version == version ? e.Profile : null;
+        return _byUser.TryRemove(userId, out var e) && e.Version == version ? (e.Profile, e.Texts) : null;
     }
 
     /// <summary>Keeps <paramref name="profile"/> as the content of the stored <paramref name="version"/>.</summary>
-    public void Keep(string userId, string version, PlayerProfile profile) => _byUser[userId] = new Entry(version, profile, _time.GetUtcNow());
+    public void Keep(string userId, string version, PlayerProfile profile, ProfileTexts? texts = null) =>
+        _byUser[userId] = new Entry(version, profile, texts, _time.GetUtcNow());
 
     /// <summary>Keeps <paramref name="profile"/> as the content of <paramref name="version"/> unless a profile of the player is kept already.</summary>
-    public void KeepUnlessKept(string userId, string version, PlayerProfile profile) => _byUser.TryAdd(userId, new Entry(version, profile, _time.GetUtcNow()));
+    public void KeepUnlessKept(string userId, string version, PlayerProfile profile, ProfileTexts? texts) =>
+        _byUser.TryAdd(userId, new Entry(version, profile, texts, _time.GetUtcNow()));
 
     public void Forget(string userId) => _byUser.TryRemove(userId, out _);
 

@@ -25,6 +25,9 @@ public sealed class PlayerProfile
 
     public string ToJson() => BackendJson.Serialize(_root);
 
+    /// <summary>The profile's members, for its texts written member by member.</summary>
+    internal JsonObject Root => _root;
+
     public JsonObject Family(string name) => Child(_root, name);
 
     /// <summary>A family's JSON text as it stands, without creating it; none when the profile has none.</summary>

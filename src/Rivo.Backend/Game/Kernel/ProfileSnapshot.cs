@@ -34,11 +34,27 @@ public static class ProfileSnapshot
     /// <paramref name="decide"/>, leaving the profile as stored when it came out with the content it went in with: a
     /// read, a refusal, a repeat or a catch-up that found nothing due stores no new revision.
     /// </summary>
-    public static Func<ProfileChange, T> Measured<T>(Func<ProfileChange, T> decide) => change =>
+    public static Func<ProfileChange, T> Measured<T>(Func<ProfileChange, T> decide) => BackendFastPaths.ProfileTexts ? MeasuredByTexts(decide) : change =>
     {
         var before = change.IsNew ? null : Of(change.Profile);
         var result = decide(change);
         if (before is not null && !change.Unchanged && !change.DeleteProfile && Of(change.Profile) == before) change.Unchanged = change.AsStored = true;
+        return result;
+    };
+
+    /// <summary>
+    /// The same measure on the profile's texts written member by member: the texts before are the kept profile's when
+    /// it has them, and the texts after are what the call stores (<see cref="ProfileChange.After"/>). Only the server
+    /// part may change after them (a request's answer kept, the revision), and the store writes it again.
+    /// </summary>
+    private static Func<ProfileChange, T> MeasuredByTexts<T>(Func<ProfileChange, T> decide) => change =>
+    {
+        var before = change.IsNew ? null : change.Texts ??= ProfileTexts.Of(change.Profile);
+        var result = decide(change);
+        if (change.Unchanged || change.DeleteProfile) return result;
+        var after = ProfileTexts.Of(change.Profile);
+        change.After = after;
+        if (before is not null && after.SameContent(before)) change.Unchanged = change.AsStored = true;
         return result;
     };
 }

@@ -23,6 +23,12 @@ public sealed class ProfileChange
 
     internal string? Version { get; }
 
+    /// <summary>The texts of the profile as it was read (the kept profile's), when they are known; a measure takes them.</summary>
+    internal ProfileTexts? Texts { get; set; }
+
+    /// <summary>The texts of the profile as the call's decision left it, when a measure wrote them (the fast path "profile-texts").</summary>
+    internal ProfileTexts? After { get; set; }
+
     /// <summary>Leave the profile as stored (a read-only call, or a refusal reported in the reply).</summary>
     public bool Unchanged { get; set; }
 
@@ -88,7 +94,7 @@ public sealed class ProfileStore
     public T? ReadProfile<T>(string userId, Func<PlayerProfile, T> read) where T : class
     {
         if (BackendFastPaths.KeptProfiles && _server.StorageObjects.ReadVersion(new StorageObjectId(Collection, ProfileKey, userId)) is { ByServer: true } at
-            && _kept.Take(userId, at.Version) is { } kept)
+            && _kept.Take(userId, at.Version) is var (kept, texts))
         {
             try
             {
@@ -96,7 +102,7 @@ public sealed class ProfileStore
             }
             finally
             {
-                _kept.KeepUnlessKept(userId, at.Version, kept);
+                _kept.KeepUnlessKept(userId, at.Version, kept, texts);
             }
         }
         return ReadObject(userId, ProfileKey) is { } stored ? read(PlayerProfile.Parse(stored.Value)) : null;
@@ -125,7 +131,7 @@ public sealed class ProfileStore
             ct.ThrowIfCancellationRequested();
             var (change, stored) = keeping ? LoadKept(userId) : Load(userId);
             var levelBefore = new PlayerStats(change.Profile).Level;
-            var questsBefore = change.Profile.FamilyText("Quests");
+            var questsBefore = change.Texts is { } textsBefore ? textsBefore.Text("Quests") : change.Profile.FamilyText("Quests");
             var revision = change.Profile.Revision;
             var result = decide(change);
             var writes = new List<StorageObjectWrite>(change.Writes);
@@ -141,14 +147,15 @@ public sealed class ProfileStore
             else if (!change.Unchanged || change.IsNew)
             {
                 change.Profile.Revision = ++revision;
-                written = change.Profile.ToJson();
+                change.After?.Refresh(change.Profile, "Server");
+                written = change.After is { } after ? after.Json() : change.Profile.ToJson();
                 writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, written, change.Version ?? "*",
                     StorageRead.NoRead, StorageWritePermission.NoWrite));
             }
             else if (writes.Count == 0 && deletes.Count == 0 && also.Count == 0)
             {
                 PlayerProfile.StampRevision(result, revision);
-                if (keeping && change.AsStored) _kept.Keep(userId, change.Version!, change.Profile);
+                if (keeping && change.AsStored) _kept.Keep(userId, change.Version!, change.Profile, change.After ?? change.Texts);
                 return result;
             }
             else
@@ -181,8 +188,18 @@ public sealed class ProfileStore
                 }, ct).ConfigureAwait(false);
                 // A written profile is kept as read back from its text: a value the decision set holds its own kind (a
                 // number set as a float is no double), and the next call must find what a parse of the stored text gives.
-                if (keeping && keptVersion is not null) _kept.Keep(userId, keptVersion, written is null ? change.Profile : PlayerProfile.Parse(written));
-                if (!change.DeleteProfile) TellChanges(userId, change.Profile, levelBefore, change.IsNew ? null : questsBefore, result);
+                if (keeping && keptVersion is not null)
+                {
+                    if (written is null) _kept.Keep(userId, keptVersion, change.Profile, change.After ?? change.Texts);
+                    else if (change.After is { } after)
+                    {
+                        after.ReadBackChanged(change.Profile, change.Texts);
+                        _kept.Keep(userId, keptVersion, change.Profile, after);
+                    }
+                    else _kept.Keep(userId, keptVersion, PlayerProfile.Parse(written));
+                }
+                if (!change.DeleteProfile)
+                    TellChanges(userId, change.Profile, levelBefore, change.IsNew ? null : questsBefore, change.After, result);
                 foreach (var after in change.AfterCommit) after();
                 return result;
             }
@@ -216,8 +233,8 @@ public sealed class ProfileStore
     private (ProfileChange Change, StorageObject? Stored) LoadKept(string userId)
     {
         if (_server.StorageObjects.ReadVersion(new StorageObjectId(Collection, ProfileKey, userId)) is { ByServer: true } at
-            && _kept.Take(userId, at.Version) is { } kept)
-            return (new ProfileChange(userId, kept, false, at.Version), null);
+            && _kept.Take(userId, at.Version) is var (kept, texts))
+            return (new ProfileChange(userId, kept, false, at.Version) { Texts = texts }, null);
         return Load(userId);
     }
 
@@ -227,12 +244,12 @@ public sealed class ProfileStore
     /// whose reply does not carry them (the menu fetches them again). A new profile's first quests are not news: the
     /// player's login reads them.
     /// </summary>
-    private void TellChanges<T>(string userId, PlayerProfile profile, int levelBefore, string? questsBefore, T result)
+    private void TellChanges<T>(string userId, PlayerProfile profile, int levelBefore, string? questsBefore, ProfileTexts? after, T result)
     {
         if (new PlayerStats(profile).Level > levelBefore)
             _server.Notifications.Push(userId, StatsCode, "level", profile.Stats.ToJsonString());
         var answered = result is System.Text.Json.Nodes.JsonObject reply && reply.ContainsKey("Quests");
-        if (!answered && questsBefore is not null && profile.FamilyText("Quests") != questsBefore)
+        if (!answered && questsBefore is not null && (after is not null ? after.Text("Quests") : profile.FamilyText("Quests")) != questsBefore)
             _server.Notifications.Push(userId, QuestsCode, "quests", "{}");
     }
 

@@ -252,7 +252,6 @@ public sealed partial class GameTables
             ShopRows = LoadShopRows(dataFolder, shop, troopIds),
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
-            Summer = LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable)),
             NewYear = LoadNewYear(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             Images = LoadImages(dataFolder),

@@ -173,7 +173,7 @@ public sealed partial class GameRpcs
         CountNewYearMission(p, fact, value);
         // An activity counts its login days at its own day turn.
         if (fact is not (QuestFact.Login or QuestFact.LoginDays)) Feature<ActivityFeature>().CountTasks(p, fact, value);
-        if (fact is not (QuestFact.Login or QuestFact.LoginDays)) CountSummerMissions(p, fact, value);
+        if (fact is not (QuestFact.Login or QuestFact.LoginDays)) Feature<SummerFeature>().CountMissions(p, fact, value);
         CountSeasonMissions(p, fact, value);
     }
 
