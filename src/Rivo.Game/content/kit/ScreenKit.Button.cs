@@ -34,7 +34,7 @@ public static partial class ScreenKit
         var label = Shadowed(Display(Label(img.Transform, "Text", caption, fontSize, textColor)));
         label.GameObject.RectTransform().Stretch();
         // The face's lip takes the bottom few pixels: the caption centres on the face above it.
-        if (FaceFor(fill) is not null) label.RectTransform.OffsetMin = new Vector2(0, 8);
+        if (FaceFor(fill) is not null) label.RectTransform.OffsetMin = new Vector2(0, FaceLip);
         return button;
     }
 
