@@ -252,7 +252,6 @@ public sealed partial class GameTables
             ShopRows = LoadShopRows(dataFolder, shop, troopIds),
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
-            NewYear = LoadNewYear(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             Images = LoadImages(dataFolder),
             DailyChallengeMaps = dailyChallengeMaps,

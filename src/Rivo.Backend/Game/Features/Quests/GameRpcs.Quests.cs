@@ -170,7 +170,7 @@ public sealed partial class GameRpcs
                     quest["QuestsState"] = (int)QuestState.Finished;
             }
         }
-        CountNewYearMission(p, fact, value);
+        Feature<NewYearFeature>().CountMission(p, fact, value);
         // An activity counts its login days at its own day turn.
         if (fact is not (QuestFact.Login or QuestFact.LoginDays)) Feature<ActivityFeature>().CountTasks(p, fact, value);
         if (fact is not (QuestFact.Login or QuestFact.LoginDays)) Feature<SummerFeature>().CountMissions(p, fact, value);
