@@ -92,7 +92,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Tappable(holder.GameObject);
         ScreenKit.TabFaces(holder, names.Light, names.Dark);
         var caption = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, CaptionNames[i], Captions[i].ToLocale(), 36, ScreenKit.TextMain))).Whole();
-        caption.RectTransform.OffsetMin = new Vector2(0, ScreenKit.FaceLip);
+        caption.RectTransform.OffsetMin = new Vector2(0, ScreenKit.RaisedFaceLip);
         // on one line, smaller on a narrow tab
         caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
         caption.BestFit = true;
@@ -144,8 +144,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(timer, "TextTimer", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(66, 0), new Vector2(370, 56));
 
         ScreenKit.IconButton(root.Transform, "BtnDetails", ButtonIcon.Info, new Vector2(84, 84)).At(AnchorPreset.BottomRight, new Vector2(-290, 22));
-        var go = ScreenKit.ActionButton(root.Transform, "BtnGoto", "", new Vector2(240, 96), 40).At(AnchorPreset.BottomRight, new Vector2(-24, 22));
-        if (go.Transform.FindDeep<Text>("Text") is { } action) action.GameObject.Name = "TextAction";
+        ScreenKit.ActionButton(root.Transform, "BtnGoto", "", new Vector2(240, 96), 40, captionName: "TextAction").At(AnchorPreset.BottomRight, new Vector2(-24, 22));
         root.AddComponent<GroupHotActivityItem>();
     }
 }

@@ -10,6 +10,5 @@ public sealed partial class GameRpcs
         var store = features.StoreProducts;
         store.Add(new StoreSeller("random pop", id => _tables.RandomPop.Find(id) is not null, RefuseUnofferedRandomPop,
             (p, id, order) => { TryGrantRandomPop(p, id, order); return []; }));
-        store.Add(new StoreSeller("season pass", IsSeasonPassProduct, RefuseUnofferedSeasonPass, (p, id, _) => GrantSeasonPass(p, id)));
     }
 }

@@ -255,7 +255,6 @@ public sealed partial class GameTables
             Returning = LoadReturning(dataFolder, troopIds),
             Images = LoadImages(dataFolder),
             DailyChallengeMaps = dailyChallengeMaps,
-            BattlePassSeason = LoadBattlePassSeason(dataFolder, shop, troopIds),
         };
         // The features' own tables first: the rewards' check reads the items some of them hold.
         tables.LoadFeatureTables(dataFolder);

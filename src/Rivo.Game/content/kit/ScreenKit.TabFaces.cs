@@ -8,7 +8,7 @@ public static partial class ScreenKit
     /// The two looks of a tab that its screen switches by name: <paramref name="selected"/> (the kit's raised gold face,
     /// shown) and <paramref name="unselected"/> (the raised blue one, hidden), each over the whole of
     /// <paramref name="tab"/> and taking no touch, under whatever caption the tab draws after them. A caption over the
-    /// faces should keep clear of their lip (<see cref="FaceLip"/>).
+    /// faces should keep clear of their lip (<see cref="RaisedFaceLip"/>).
     /// </summary>
     public static void TabFaces(Transform tab, string selected, string unselected)
     {
@@ -23,5 +23,5 @@ public static partial class ScreenKit
     }
 
     /// <summary>The height of the raised faces' lip at their foot, which a caption centres above.</summary>
-    public const float FaceLip = 8;
+    public const float RaisedFaceLip = 8;
 }
