@@ -249,10 +249,8 @@ public sealed partial class GameTables
             Panel = LoadPanel(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             Shop = shop,
-            ShopRows = LoadShopRows(dataFolder, shop, troopIds),
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
-            Returning = LoadReturning(dataFolder, troopIds),
             Images = LoadImages(dataFolder),
             DailyChallengeMaps = dailyChallengeMaps,
         };

@@ -21,7 +21,4 @@ public static partial class ScreenKit
             img.RectTransform.Stretch();
         }
     }
-
-    /// <summary>The height of the raised faces' lip at their foot, which a caption centres above.</summary>
-    public const float RaisedFaceLip = 8;
 }
