@@ -115,6 +115,17 @@ public sealed class GameRpcMixRows : RowGroup
                     {
                         BackendFastPaths.TrustedReads = true;
                     }
+                    // The read answered from the profile's texts kept with it beside the same read copying and writing its families.
+                    try
+                    {
+                        var (fromTexts, copied) = RpcLoad.MeasurePaired(run, Switched(reads, () => BackendFastPaths.ReplyTexts = true),
+                            Switched(reads, () => BackendFastPaths.ReplyTexts = false));
+                        Rows(run, $"get_user_datas over HTTP, reply texts, {storageName}", count, fromTexts, copied, "the same reads copying the families and writing them");
+                    }
+                    finally
+                    {
+                        BackendFastPaths.ReplyTexts = true;
+                    }
                 }
             }
             finally

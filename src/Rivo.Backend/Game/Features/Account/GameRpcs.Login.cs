@@ -101,7 +101,7 @@ public sealed partial class GameRpcs
         return !long.TryParse(deviceTime, NumberStyles.Integer, CultureInfo.InvariantCulture, out var device) || copy > device;
     }
 
-    private Task<string?> ReadAsync(RpcContext ctx, params string[] families) => ReadProfileAsync(ctx, p => Reply(true, null, p, families));
+    private Task<string?> ReadAsync(RpcContext ctx, params string[] families) => ReadFamiliesAsync(ctx, families);
 
     /// <summary>
     /// "get_quest_datas": the quest record itself (not a common reply), brought up to the server clock; with the text
