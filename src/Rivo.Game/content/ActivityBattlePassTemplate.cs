@@ -40,20 +40,7 @@ namespace Rivo.Game.Content;
         ScreenKit.IconButton(head, "BtnLookEquip", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(-24, -20));
 
         // The columns' captions and the passes' buy buttons, over the rows' three cells.
-        var columns = ScreenKit.Group(body, "GroupColumns", AnchorPreset.TopCenter, new Vector2(0, -258), new Vector2(1020, 170));
-        float rowsLeft = 30 + ColumnWidth + 10;
-        for (int c = 0; c < 3; c++)
-        {
-            float x = rowsLeft + FundItemTemplate.RowWidth / 2 + (c - 1) * (FundItemTemplate.CellWidth + 20) - 510;
-            var title = ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, (c switch { 0 => "免费", 1 => "进阶战令", _ => "高级战令" }).ToLocale(), 36,
-                c switch { 0 => ScreenKit.TextMain, 1 => Color.Hex("#C99BFF"), _ => ScreenKit.Gold }));
-            ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(x, 0), new Vector2(FundItemTemplate.CellWidth, 50));
-            if (c == 0) continue;
-            var (button, price, unlocked) = c == 1 ? ("BtnMid", "TextMidCount", "TextMidUnlocked") : ("BtnRIght", "TextRightCount", "TextRightUnlocked");
-            var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40).At(AnchorPreset.TopCenter, new Vector2(x, -62));
-            ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText)).Whole();
-            ScreenKit.Display(ScreenKit.Label(columns, unlocked, Texts.String_Unlocked, 36, ScreenKit.HealthFill)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60)).Hidden();
-        }
+        FundItemTemplate.Columns(body, new Vector2(0, -258), 1020, 30, ColumnWidth, "进阶战令", "高级战令");
 
         var view = ScreenKit.Well(body, "GroupTrack", new Vector2(30, 10), new Vector2(-30, -438));
         FundItemTemplate.Track(view, ActivityBattlePassUI.RowHeight, ColumnWidth);

@@ -149,8 +149,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(timer, "TextTimer", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(66, 0), new Vector2(370, 56));
 
         ScreenKit.IconButton(root.Transform, "BtnDetails", ButtonIcon.Info, new Vector2(84, 84)).At(AnchorPreset.BottomRight, new Vector2(-290, 22));
-        var go = ScreenKit.ActionButton(root.Transform, "BtnGoto", "", new Vector2(240, 96), 40).At(AnchorPreset.BottomRight, new Vector2(-24, 22));
-        if (go.Transform.FindDeep<Text>("Text") is { } action) action.GameObject.Name = "TextAction";
+        ScreenKit.ActionButton(root.Transform, "BtnGoto", "", new Vector2(240, 96), 40, captionName: "TextAction").At(AnchorPreset.BottomRight, new Vector2(-24, 22));
         root.AddComponent<GroupHotActivityItem>();
     }
 }

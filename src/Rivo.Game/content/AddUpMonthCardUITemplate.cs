@@ -18,8 +18,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(AddUpMonthCardUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f)).Whole();
+        ScreenKit.DimCover(root, 0.8f);
         var cards = ScreenKit.Group(root.Transform, "GroupCards", AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(PanelWidth, 200 + 2 * PanelHeight + 30));
         ScreenKit.TitleBar(cards, "ImgTitle", "会员特权", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 0));
         ScreenKit.CloseButton(cards, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-10, 0));
@@ -51,13 +50,8 @@ namespace Rivo.Game.Content;
             var slider = ScreenKit.Bar(panel, "SliderLevelValue", new Vector2(520, 44)).At(AnchorPreset.BottomLeft, new Vector2(36, 62));
             ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextLevelSI", "", 30, ScreenKit.TextMain))).Whole();
         }
-        var recharge = ScreenKit.ActionButton(panel, "BtnRecharge", "", new Vector2(340, 116), 40).At(AnchorPreset.BottomRight, new Vector2(-36, 36));
-        recharge.GameObject.Transform.Find("TextCaption")?.GameObject.SetActive(false);
-        var buyText = ScreenKit.Display(ScreenKit.Label(recharge.Transform, "TextBug", vip ? "去充值" : "", 40, ScreenKit.ActionText));
-        buyText.RectTransform.Stretch();
-        var get = ScreenKit.Button(panel, "BtnGet", "", new Vector2(340, 116), ScreenKit.HealthFill, ScreenKit.ActionText, 40).At(AnchorPreset.BottomRight, new Vector2(-36, 36));
-        ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGet", "领取", 40, ScreenKit.ActionText)).Whole();
-        get.GameObject.SetActive(false);
+        ScreenKit.ActionButton(panel, "BtnRecharge", vip ? "去充值" : "", new Vector2(340, 116), 40, captionName: "TextBug").At(AnchorPreset.BottomRight, new Vector2(-36, 36));
+        ScreenKit.Button(panel, "BtnGet", "领取", new Vector2(340, 116), ScreenKit.HealthFill, ScreenKit.ActionText, 40, "TextGet").At(AnchorPreset.BottomRight, new Vector2(-36, 36)).Hidden();
         ScreenKit.Picture(panel, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64)).At(AnchorPreset.TopLeft, new Vector2(116, -20)).Hidden();
         panel.GameObject.AddComponent<GroupVipCardItem>();
     }

@@ -14,8 +14,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(BagPopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(960, 1500));
         var title = ScreenKit.Label(panel, "TextTitle", "背包".ToLocale() ?? "背包", 56, ScreenKit.TextMain);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(600, 90));
 

@@ -23,11 +23,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(BattlePassUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
-        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -50), new Vector2(1040, 1700));
-        ScreenKit.TitleBar(panel, "ImgTitleBar", "赛季通行证".ToLocale(), new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
-        ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-6, 30));
+        var panel = ScreenKit.TitledPanel(root, 0.85f, "赛季通行证".ToLocale(), new Vector2(0, -50), new Vector2(1040, 1700), barWidth: 480);
 
         var head = ScreenKit.Panel(panel, "GroupHead", Color.Hex("#2A2140"), ScreenKit.Gold, 26).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 250));
         var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(150, 150)).At(AnchorPreset.MiddleLeft, new Vector2(20, 10));
@@ -60,20 +56,7 @@ namespace Rivo.Game.Content;
 
         // the rewards: the columns' captions with the passes' buy buttons, over the level track
         var rewards = ScreenKit.Stretched(panel, "ContentRewardPart", new Vector2(0, 0), new Vector2(0, -470));
-        var columns = ScreenKit.Group(rewards, "GroupColumns", AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(1000, 170));
-        float rowsLeft = 20 + ColumnWidth + 10;
-        for (int c = 0; c < 3; c++)
-        {
-            float x = rowsLeft + FundItemTemplate.RowWidth / 2 + (c - 1) * (FundItemTemplate.CellWidth + 20) - 500;
-            var title = ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, (c switch { 0 => "免费", 1 => "进阶通行证", _ => "高级通行证" }).ToLocale(), 36,
-                c switch { 0 => ScreenKit.TextMain, 1 => Color.Hex("#C99BFF"), _ => ScreenKit.Gold }));
-            ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(x, 0), new Vector2(FundItemTemplate.CellWidth, 50));
-            if (c == 0) continue;
-            var (button, price, state) = c == 1 ? ("BtnMid", "TextMidCount", "TextMidUnlocked") : ("BtnRIght", "TextRightCount", "TextRightUnlocked");
-            var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40).At(AnchorPreset.TopCenter, new Vector2(x, -62));
-            ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText)).Whole();
-            ScreenKit.Display(ScreenKit.Label(columns, state, Texts.String_Unlocked, 36, ScreenKit.HealthFill)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60)).Hidden();
-        }
+        FundItemTemplate.Columns(rewards, Vector2.Zero, 1000, 20, ColumnWidth, "进阶通行证", "高级通行证");
         var view = ScreenKit.Well(rewards, "GroupTrack", new Vector2(20, 24), new Vector2(-20, -180));
         FundItemTemplate.Track(view, BattlePassUI.RowPitch, ColumnWidth);
 

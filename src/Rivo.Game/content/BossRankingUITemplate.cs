@@ -38,8 +38,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(BossRankingUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1640), dim: 0.7f);
+        var panel = ScreenKit.PopupPanel(root, new Vector2(980, 1640), dim: 0.7f);
         var (ribbon, title) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(620, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 54);
         title.GameObject.Name = "TextTitle";
         ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));

@@ -95,11 +95,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(ChallengePopUpUI.TemplatePath)]
     public static void BuildPopUp(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, PopUpSize);
-        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(620, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        if (bar.Transform.FindDeep("TextTitle") is { } t) t.GameObject.Name = "TextMapName";
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, PopUpSize, new PopupHead("", new Vector2(620, 110)) { TextName = "TextMapName", FontSize = 50 });
 
         ScreenKit.Label(panel, "TextModifierCaption", "挑战规则", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(400, 50));
         var lines = ScreenKit.Panel(panel, "ImgModifiers", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(840, ModifierBoxHeight));

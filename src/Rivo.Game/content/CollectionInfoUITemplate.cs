@@ -34,8 +34,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(CollectionInfoUI.Path)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1640));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(920, 1640));
         var banner = ScreenKit.Picture(panel, "ImgCollectBg", GameIcons.QualityCell(2), Color.White, new Vector2(880, 130));
         banner.Type = ImageType.Sliced;
         ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -18));
@@ -71,8 +70,7 @@ namespace Rivo.Game.Content;
         var btns = ScreenKit.Group(panel, "GroupBtns", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(840, 280));
         ScreenKit.Label(btns, "TextCostTitle", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(10, 0), new Vector2(300, 50));
         var costs = ScreenKit.Group(btns, "GroupUpStarsCosts", AnchorPreset.BottomLeft, new Vector2(10, 20), new Vector2(200, 200));
-        var cost = ScreenKit.ActionButton(btns, "BtnCost", "", new Vector2(380, 120)).At(AnchorPreset.BottomRight, new Vector2(-10, 60));
-        ScreenKit.Display(ScreenKit.Label(cost.Transform, "TextBtnCost", "", 44, ScreenKit.ActionText)).Whole();
+        var cost = ScreenKit.ActionButton(btns, "BtnCost", "", new Vector2(380, 120), captionName: "TextBtnCost").At(AnchorPreset.BottomRight, new Vector2(-10, 60));
         ScreenKit.RedDot(cost.Transform, "ImgCostRedDot", new Vector2(-8, -8));
 
         root.AddComponent<CollectionInfoUI>();

@@ -20,8 +20,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(DailyActivityUI.Path)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
+        ScreenKit.DimCover(root, 0.85f);
         var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1040, 1640));
         foreach (var (name, title) in new[] { ("GroupTreasureBasinTitle", "聚宝盆"), ("GroupDailyTaskTitle", "每日充值") })
         {
@@ -62,8 +61,7 @@ namespace Rivo.Game.Content;
                      ("BtnGetMore", "TextGetMore", "TextGetMoreRecharge", "ImgGetMoreRedDot", 240f),
                  })
         {
-            var claim = ScreenKit.ActionButton(basin, button, "", new Vector2(380, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(x, 90));
-            ScreenKit.Display(ScreenKit.Label(claim.Transform, text, "", 44, ScreenKit.ActionText)).Whole();
+            var claim = ScreenKit.ActionButton(basin, button, "", new Vector2(380, 120), 44, captionName: text).At(AnchorPreset.BottomCenter, new Vector2(x, 90));
             ScreenKit.RedDot(claim.Transform, dot, new Vector2(-8, -8));
             ScreenKit.Shadowed(ScreenKit.Label(basin, progress, "", 32, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(x, 20), new Vector2(440, 50));
         }

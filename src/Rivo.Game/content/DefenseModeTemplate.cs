@@ -94,11 +94,8 @@ namespace Rivo.Game.Content;
 
     private static void BuildChoose(GameObject root, string title, string content, string help, Type behaviour)
     {
-        root.RectTransform().Stretch();
         bool isRole = behaviour == typeof(DefendChooseRoleUI);
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1640));
-        ScreenKit.TitleBar(panel, "ImgTitle", title, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(1000, 1640), new PopupHead(title, new Vector2(440, 110)));
         ScreenKit.IconButton(panel, "BtnTip", "说明", new Vector2(200, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 32, ("ImgInfo", GameIcons.Art("info"))).At(AnchorPreset.TopLeft, new Vector2(30, -30));
 
         float top = -150;
@@ -226,8 +223,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(DefenseResultUI.TemplatePath)]
     public static void BuildResult(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500), dim: 0.75f);
+        var panel = ScreenKit.PopupPanel(root, new Vector2(980, 1500), dim: 0.75f);
         foreach (var (group, caption, fill, icon) in new[] { ("GroupWin", "守卫成功", ScreenKit.VictoryFill, "trophy"), ("GroupLose", "基地失守", ScreenKit.DefeatRibbonFill, "shield") })
         {
             var g = ScreenKit.Group(panel, group).Whole();

@@ -22,9 +22,7 @@ namespace Rivo.Game.Content;
 
     private static RectTransform Panel(GameObject root, string title, Vector2 size, Color accent)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f)).Whole();
-        var panel = ScreenKit.TitledPanel(root.Transform, title, new Vector2(0, -20), size, accent);
+        var panel = ScreenKit.TitledPanel(root, 0.8f, title, new Vector2(0, -20), size, accent);
         return panel;
     }
 
@@ -43,8 +41,7 @@ namespace Rivo.Game.Content;
 
     private static void BuyButton(RectTransform panel)
     {
-        var buy = ScreenKit.ActionButton(panel, "BtnBuy", "", new Vector2(380, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
-        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 46, ScreenKit.ActionText)).Whole();
+        ScreenKit.PriceButton(panel, "BtnBuy", "TextBug", new Vector2(380, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
     }
 
     [BuildsTemplate(RechargeGiftFirstUI.TemplatePath)]

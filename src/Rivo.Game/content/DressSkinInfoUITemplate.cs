@@ -26,8 +26,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(DressSkinInfoUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1260));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(920, 1260));
         var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#5B2F8F"), null, 24).At(AnchorPreset.TopCenter, new Vector2(0, -18), new Vector2(880, 150));
         ScreenKit.Panel(top.Transform, "ImgGlow", Color.Hex("#CE94FF").WithAlpha(0.35f), null, 20).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(880, 36));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(top.Transform, "TextName", "", 52, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(0, 6), new Vector2(700, 80));
@@ -51,9 +50,7 @@ namespace Rivo.Game.Content;
         ScreenKit.QuietButton(row, "BtnMerge", "合成", new Vector2(250, 110), 40);
         ScreenKit.QuietButton(row, "BtnUnequip", "卸下", new Vector2(250, 110), 40);
         ScreenKit.ActionButton(row, "BtnEquip", "穿戴", new Vector2(250, 110), 40);
-        var diamond = ScreenKit.Button(row, "BtnDiamondBuy", "", new Vector2(290, 110), ScreenKit.ExpFill, ScreenKit.TextMain, 40);
-        ScreenKit.Picture(diamond.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(36, 0));
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondAmount", "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(112, 0), new Vector2(160, 60));
+        ScreenKit.PriceButton(row, "BtnDiamondBuy", "TextDiamondAmount", new Vector2(290, 110), 42, ScreenKit.ExpFill, GameIcons.Currency(CurrencyIcon.Diamond), "ImgDiamond");
         ScreenKit.ActionButton(row, "BtnBuy", "购买", new Vector2(250, 110), 40).Hidden();
         ScreenKit.QuietButton(row, "BtnPreview", "预览", new Vector2(250, 110), 40).Hidden();
         ScreenKit.ActionButton(row, "BtnOK", "确定", new Vector2(250, 110), 40);

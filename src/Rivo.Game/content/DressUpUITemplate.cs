@@ -95,11 +95,8 @@ namespace Rivo.Game.Content;
         ScreenKit.QuietButton(actions, "BtnPreview", "还原", new Vector2(190, 100), 38);
         ScreenKit.QuietButton(actions, "BtnUnuseSkin", "卸下", new Vector2(190, 100), 38);
         ScreenKit.ActionButton(actions, "BtnUseSkin", "穿戴", new Vector2(190, 100), 38);
-        var diamond = ScreenKit.Button(actions, "BtnDiamondBuy", "", new Vector2(220, 100), ScreenKit.ExpFill, ScreenKit.TextMain, 38);
-        ScreenKit.Picture(diamond.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0));
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondAmount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(84, 0), new Vector2(130, 56));
-        var buy = ScreenKit.Button(actions, "BtnBuy", "", new Vector2(220, 100), ScreenKit.HealthFill, ScreenKit.TextMain, 38);
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 36, ScreenKit.TextMain))).Whole();
+        ScreenKit.PriceButton(actions, "BtnDiamondBuy", "TextDiamondAmount", new Vector2(220, 100), 36, ScreenKit.ExpFill, GameIcons.Currency(CurrencyIcon.Diamond), "ImgDiamond");
+        ScreenKit.PriceButton(actions, "BtnBuy", "TextBuy", new Vector2(220, 100), 36, ScreenKit.HealthFill);
 
         var lists = ScreenKit.Group(page, "GroupListTabs", AnchorPreset.TopLeft, new Vector2(40, -1092), new Vector2(700, 90));
         ScreenKit.Row(lists, 20).ChildAlignment = TextAnchor.MiddleLeft;

@@ -15,18 +15,12 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(EnergyPopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 860));
-        var bar = ScreenKit.TitleBar(panel, "ImgTitleBar", "", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.Value = "购买体力";
-        ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(920, 860), new PopupHead("购买体力", new Vector2(440, 110)) { BarName = "ImgTitleBar" });
         ScreenKit.Picture(panel, "ImgTitle", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         ScreenKit.Label(panel, "TextNote", "体力用于开始战斗，每20分钟恢复1点", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -320), new Vector2(860, 44));
 
         var diamond = Offer(panel, "GroupCostOffer", -215, "TextEnergyGetBig", "+" + 30);
-        var cost = ScreenKit.ActionButton(diamond, "BtnCost", "", new Vector2(320, 110), 42).At(AnchorPreset.BottomCenter, new Vector2(0, 80));
-        ScreenKit.Picture(cost.Transform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        ScreenKit.Display(ScreenKit.Label(cost.Transform, "TextCost", "", 42, ScreenKit.ActionText)).At(AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
+        ScreenKit.PriceButton(diamond, "BtnCost", "TextCost", new Vector2(320, 110), 42, icon: GameIcons.Reward(RewardType.Diamond), iconName: "ImgIcon").At(AnchorPreset.BottomCenter, new Vector2(0, 80));
         Remain(diamond, "TextCostRemain");
 
         var video = Offer(panel, "GroupVideoOffer", 215, "TextEnerghGetSmall", "+" + 10);

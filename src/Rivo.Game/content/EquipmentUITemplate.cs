@@ -146,16 +146,13 @@ namespace Rivo.Game.Content;
 
         var equipTitle = ScreenKit.Group(bag, "GroupEquipTitle");
         Header(equipTitle);
-        var sort = ScreenKit.QuietButton(equipTitle, "BtnSort", "", new Vector2(300, 80), 30).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
-        var sortLabel = sort.Transform.FindDeep<Text>("Text");
-        if (sortLabel is not null) sortLabel.GameObject.Name = "TextSortType";
+        ScreenKit.QuietButton(equipTitle, "BtnSort", "", new Vector2(300, 80), 30, captionName: "TextSortType").At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         var merge = ScreenKit.ActionButton(equipTitle, "BtnMerge", "合成".ToLocale(), new Vector2(220, 80), 34).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         ScreenKit.RedDot(merge.Transform, "ImgCanMerge", new Vector2(-4, -4), 30);
 
         var gemTitle = ScreenKit.Group(bag, "GroupGemTitle");
         Header(gemTitle);
-        var gemSort = ScreenKit.QuietButton(gemTitle, "BtnGemSort", "", new Vector2(300, 80), 30).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
-        if (gemSort.Transform.FindDeep<Text>("Text") is { } gemSortLabel) gemSortLabel.GameObject.Name = "TextGemSortType";
+        ScreenKit.QuietButton(gemTitle, "BtnGemSort", "", new Vector2(300, 80), 30, captionName: "TextGemSortType").At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         var gemMerge = ScreenKit.ActionButton(gemTitle, "BtnGemMerge", "一键合成".ToLocale(), new Vector2(240, 80), 32).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         ScreenKit.RedDot(gemMerge.Transform, "ImgGemCanMerge", new Vector2(-4, -4), 30);
         foreach (var (name, caption) in new[] { ("GroupMaterialTitle", "升级材料"), ("GroupMergeMaterialTitle", "合成材料") })
@@ -371,8 +368,7 @@ namespace Rivo.Game.Content;
     public static void BuildInfo(GameObject root)
     {
         EquipLooks.Register();
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(960, 1500));
         var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#5A606B"), null, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(920, 330));
         ScreenKit.Picture(top, "ImgGlow", UILooks.Circle, new Color(1f, 1f, 1f, 0.3f), new Vector2(300, 300)).At(AnchorPreset.MiddleLeft, new Vector2(40, 0));
         var item = ScreenKit.Group(top, "GroupEquipmentIcon", AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(200, 200));
@@ -424,9 +420,7 @@ namespace Rivo.Game.Content;
         ScreenKit.QuietButton(buttons, "BtnRecycle", "降级".ToLocale(), new Vector2(280, 90), 34).At(AnchorPreset.BottomCenter, new Vector2(0, 0));
 
         var buy = ScreenKit.Group(panel, "GroupBuyBtns", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(420, 110));
-        var buyButton = ScreenKit.ActionButton(buy, "BtnDiamondBuy", "", new Vector2(420, 110), 38).At(AnchorPreset.MiddleCenter, Vector2.Zero);
-        ScreenKit.Picture(buyButton.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleCenter, new Vector2(-80, 0));
-        ScreenKit.Display(ScreenKit.Label(buyButton.Transform, "TextDiamondAmount", "", 40, ScreenKit.ActionText)).At(AnchorPreset.MiddleCenter, new Vector2(50, 0), new Vector2(200, 60));
+        ScreenKit.PriceButton(buy, "BtnDiamondBuy", "TextDiamondAmount", new Vector2(420, 110), 40, icon: GameIcons.Currency(CurrencyIcon.Diamond), iconName: "ImgDiamond").At(AnchorPreset.MiddleCenter, Vector2.Zero);
 
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-10, -10));
 
@@ -440,8 +434,7 @@ namespace Rivo.Game.Content;
     public static void BuildDowngrade(GameObject root)
     {
         EquipLooks.Register();
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1180));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(920, 1180));
         ScreenKit.TitleLabel(panel, "", 52).At(AnchorPreset.TopCenter, new Vector2(0, -60), new Vector2(700, 80));
 
         var levelTab = ScreenKit.Group(panel, "BtnDownLevel", AnchorPreset.TopCenter, new Vector2(-200, -160), new Vector2(360, 84));
@@ -458,8 +451,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Row(items, 30);
         ScreenKit.Label(panel, "TextMinLevel", "", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -720), new Vector2(840, 80));
 
-        var down = ScreenKit.ActionButton(panel, "BtnDown", "", new Vector2(360, 110), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
-        if (down.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.Name = "TextDown";
+        ScreenKit.ActionButton(panel, "BtnDown", "", new Vector2(360, 110), 40, captionName: "TextDown").At(AnchorPreset.BottomCenter, new Vector2(0, 60));
 
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-10, -10));
         root.AddComponent<EquipmentDowngradeUI>();
@@ -517,8 +509,7 @@ namespace Rivo.Game.Content;
     public static void BuildMerge(GameObject root)
     {
         EquipLooks.Register();
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1700), dim: 0.75f);
+        var panel = ScreenKit.PopupPanel(root, new Vector2(1000, 1700), dim: 0.75f);
         ScreenKit.TitleLabel(panel, "装备合成".ToLocale(), 52).At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(600, 80));
 
         MergeSlot(panel, "GroupTargetSlot", new Vector2(0, -140), 200);
@@ -580,8 +571,7 @@ namespace Rivo.Game.Content;
     public static void BuildMergeSucceed(GameObject root)
     {
         EquipLooks.Register();
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1160), dim: 0.8f);
+        var panel = ScreenKit.PopupPanel(root, new Vector2(940, 1160), dim: 0.8f);
         ScreenKit.TitleLabel(panel, "合成成功".ToLocale(), 60, ScreenKit.Gold, "TextTitle").At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 90));
 
         var item = ScreenKit.Group(panel, "GroupEquipmentItem", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(220, 220));

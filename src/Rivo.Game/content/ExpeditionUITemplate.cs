@@ -122,9 +122,7 @@ namespace Rivo.Game.Content;
 
         ScreenKit.ActionButton(panel, "BtnFree", "免费刷新", new Vector2(440, 130), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 150));
 
-        var diamond = ScreenKit.ActionButton(panel, "BtnDiamondBuy", "", new Vector2(360, 130), 40).At(AnchorPreset.BottomCenter, new Vector2(-200, 150));
-        ScreenKit.Picture(diamond.GameObject.RectTransform(), "ImgDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(60, 0));
-        ScreenKit.OnPicture(ScreenKit.Label(diamond.GameObject.RectTransform(), "TextDiamond", "X40", 40, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(200, 60));
+        ScreenKit.PriceButton(panel, "BtnDiamondBuy", "TextDiamond", new Vector2(360, 130), 40, icon: GameIcons.Reward(RewardType.Diamond), iconName: "ImgDiamond").At(AnchorPreset.BottomCenter, new Vector2(-200, 150));
 
         var video = ScreenKit.QuietButton(panel, "BtnVideoBuy", "", new Vector2(360, 130), 40);
         var vt = video.GameObject.RectTransform().At(AnchorPreset.BottomCenter, new Vector2(200, 150));
@@ -171,10 +169,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Display(ScreenKit.Label(row, "TextName", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(190, 28), new Vector2(380, 54));
         ScreenKit.Label(row, "TextLimit", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(190, -32), new Vector2(380, 44));
 
-        var buy = ScreenKit.ActionButton(row, "BtnBuy", "", new Vector2(260, 110), 38);
-        var bt = buy.GameObject.RectTransform().At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
-        ScreenKit.Picture(bt, "ImgCost", GameIcons.Reward(RewardType.ExpeditionCoin), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        ScreenKit.OnPicture(ScreenKit.Label(bt, "TextPrice", "", 38, Color.White, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(150, 56));
+        ScreenKit.PriceButton(row, "BtnBuy", "TextPrice", new Vector2(260, 110), 38, icon: GameIcons.Reward(RewardType.ExpeditionCoin)).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         ScreenKit.Label(row, "TextSoldOut", "已售罄", 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(260, 110)).Hidden();
         root.AddComponent<GroupExpeditionShopInfo>();
     }

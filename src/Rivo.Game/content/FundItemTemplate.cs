@@ -70,6 +70,42 @@ public static class FundItemTemplate
     }
 
     /// <summary>
+    /// The captions of a track's three columns over its rows' cells ("TextColumn0".."TextColumn2": the free column, the
+    /// low pass's and the senior pass's), under each paid one its buy button ("BtnMid", "BtnRIght", the store price
+    /// "TextMidCount", "TextRightCount" its caption) and the unlocked label that stands in its place once bought
+    /// ("TextMidUnlocked", "TextRightUnlocked"). The group "GroupColumns" is <paramref name="width"/> wide at
+    /// <paramref name="at"/> from its parent's top; the track under it is inset <paramref name="inset"/> on its left, its
+    /// level column <paramref name="columnWidth"/> wide. A fund's buttons also carry the dim diamond that shows while
+    /// the fund is bought with diamonds ("ImgDiamondBgMid", "ImgDiamondBgRight", hidden).
+    /// </summary>
+    public static RectTransform Columns(RectTransform parent, Vector2 at, float width, float inset, float columnWidth, string lowCaption, string seniorCaption,
+        bool diamondBackdrops = false)
+    {
+        var columns = ScreenKit.Group(parent, "GroupColumns", AnchorPreset.TopCenter, at, new Vector2(width, 170));
+        float rowsLeft = inset + columnWidth + 10;
+        (string Caption, Color Colour)[] heads = [("免费", ScreenKit.TextMain), (lowCaption, Color.Hex("#C99BFF")), (seniorCaption, ScreenKit.Gold)];
+        for (int c = 0; c < 3; c++)
+        {
+            float x = rowsLeft + RowWidth / 2 + (c - 1) * (CellWidth + 20) - width / 2;
+            ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, heads[c].Caption.ToLocale(), 36, heads[c].Colour))
+                .At(AnchorPreset.TopCenter, new Vector2(x, 0), new Vector2(CellWidth, 50));
+            if (c == 0) continue;
+            string side = c == 1 ? "Mid" : "Right";
+            var buy = ScreenKit.PriceButton(columns, c == 1 ? "BtnMid" : "BtnRIght", "Text" + side + "Count", new Vector2(CellWidth, 96), 40)
+                .At(AnchorPreset.TopCenter, new Vector2(x, -62));
+            if (diamondBackdrops)
+            {
+                var diamond = ScreenKit.Picture(buy.Transform, "ImgDiamondBg" + side, GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.25f), new Vector2(80, 80))
+                    .At(AnchorPreset.MiddleLeft, new Vector2(8, 0)).Hidden();
+                diamond.Transform.SetAsFirstSibling();
+            }
+            ScreenKit.Display(ScreenKit.Label(columns, "Text" + side + "Unlocked", Texts.String_Unlocked, 36, ScreenKit.HealthFill))
+                .At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(CellWidth, 60)).Hidden();
+        }
+        return columns;
+    }
+
+    /// <summary>
     /// A scrolling reward track in <paramref name="view"/>: the level column (its track, the fill "RTParent" down to the
     /// last level reached, a badge per level under "RTLevel" and the separators under "ContentLine", each container's
     /// first child a hidden placeholder) beside the level rows under "GroupRewardItem", one every <paramref name="pitch"/>.

@@ -25,9 +25,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(GrowUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
-        var panel = ScreenKit.TitledPanel(root.Transform, "成长之路".ToLocale(), new Vector2(0, -60), new Vector2(1040, 1620));
+        var panel = ScreenKit.TitledPanel(root, 0.85f, "成长之路".ToLocale(), new Vector2(0, -60), new Vector2(1040, 1620));
         foreach (var (name, text, x, color) in new[] { ("TextNormal", "升级奖励", -260f, ScreenKit.TextMain), ("TextSpecial", "特别奖励", 260f, ScreenKit.Gold) })
         {
             ScreenKit.Display(ScreenKit.Label(panel, name, text.ToLocale(), 38, color)).At(AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(360, 56));
@@ -71,8 +69,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(info.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(540, 100));
         var buttons = ScreenKit.Group(info.Transform, "GroupBtns", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(560, 110));
         ScreenKit.IconButton(buttons, "BtnDetails", ButtonIcon.Info, new Vector2(90, 90)).At(AnchorPreset.MiddleLeft, new Vector2(10, 0));
-        var buy = ScreenKit.ActionButton(buttons, "BtnBuy", "", new Vector2(300, 100), 42).At(AnchorPreset.MiddleRight, new Vector2(-10, 0));
-        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrice", "", 42, ScreenKit.ActionText)).Whole();
+        ScreenKit.PriceButton(buttons, "BtnBuy", "TextPrice", new Vector2(300, 100), 42).At(AnchorPreset.MiddleRight, new Vector2(-10, 0));
         info.GameObject.SetActive(false);
     }
 

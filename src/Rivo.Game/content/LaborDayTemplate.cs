@@ -156,8 +156,7 @@ namespace Rivo.Game.Content;
     /// <summary>The pop-ups' panel with its title ("TextTitle", the page writes it) and the close button.</summary>
     private static RectTransform PopupHead(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1560));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(1020, 1560));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 56, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(700, 80));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         return panel;

@@ -29,10 +29,10 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(LuckSpinUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1580), 0.7f, new Vector2(0, -50));
-        ScreenKit.TitleBar(panel, "ImgTitle", "幸运转盘".ToLocale(), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(1020, 1580), new PopupHead("幸运转盘".ToLocale(), new Vector2(600, 110))
+        {
+            FontSize = 50, BarAt = new Vector2(0, -14), CloseAt = new Vector2(-20, -20), Dim = 0.7f, Offset = new Vector2(0, -50),
+        });
 
         var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(600, 100));
         Tab(tabs, "BtnSpin", "GroupLightSpin", "GroupDarkSpin", "GroupRedDotSpin", "转盘", new Vector2(-155, 0));

@@ -447,9 +447,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(SelectMapListUIPath)]
     private static void BuildSelectMapList(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var t = root.Transform;
-        var panel = ScreenKit.PopupPanel(t, new Vector2(980, 1560), dim: 0.7f, offset: new Vector2(0, -10));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(980, 1560), dim: 0.7f, offset: new Vector2(0, -10));
         var head = ScreenKit.Panel(panel, "ImgHead", Color.Hex("#2A3A5E"), null, 30).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(940, 130));
         ScreenKit.Label(head, "TextCaption", "选择章节", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(600, 46));
         ScreenKit.TitleLabel(head, "", 48).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(700, 70));
@@ -465,9 +463,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(SelectMapUIPath)]
     private static void BuildSelectMap(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var t = root.Transform;
-        var panel = ScreenKit.PopupPanel(t, new Vector2(900, 1100), dim: 0.7f);
+        var panel = ScreenKit.PopupPanel(root, new Vector2(900, 1100), dim: 0.7f);
         ScreenKit.TitleLabel(panel, "", 52).At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 80));
         ScreenKit.Picture(panel, "ImgMap", UILooks.White, Color.White, new Vector2(520, 520)).At(AnchorPreset.MiddleCenter, new Vector2(0, 60));
         ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextSoft).At(AnchorPreset.MiddleCenter, new Vector2(0, -250), new Vector2(700, 60));

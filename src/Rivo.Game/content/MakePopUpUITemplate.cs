@@ -48,8 +48,7 @@ namespace Rivo.Game.Content;
         var slider = ScreenKit.Bar(rt, "SliderEquipP", new Vector2(380, 40), ScreenKit.HealthFill, ScreenKit.PanelBorder, 20, 6, 1, raycast: false).At(AnchorPreset.BottomLeft, new Vector2(196, 40));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextProgress", "", 28, Color.White)), 2f).Whole();
         ScreenKit.IconButton(rt, "BtnShow", ButtonIcon.Info, new Vector2(72, 72)).At(AnchorPreset.MiddleRight, new Vector2(-250, 0));
-        var merge = ScreenKit.ActionButton(rt, "BtnMerge", "", new Vector2(200, 96), 38).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
-        ScreenKit.Display(ScreenKit.Label(merge.Transform, "TextMerge", "合成".ToLocale(), 38, ScreenKit.ActionText)).Whole();
+        ScreenKit.ActionButton(rt, "BtnMerge", "合成".ToLocale(), new Vector2(200, 96), 38, captionName: "TextMerge").At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         root.AddComponent<GroupMakeItem>();
         root.SetActive(false);
     }
@@ -58,8 +57,7 @@ namespace Rivo.Game.Content;
     public static void BuildContents(GameObject root)
     {
         RewardLooks.Register();
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1100));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(900, 1100));
         ScreenKit.CloseButton(panel, "BtnPopUpClose").At(AnchorPreset.TopRight, new Vector2(-20, -20));
         ScreenKit.Picture(panel, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(220, 220)).At(AnchorPreset.TopCenter, new Vector2(0, -50));
         ScreenKit.Picture(panel, "ImgPopUpIcon", GameIcons.Art("chest"), Color.White, new Vector2(170, 170)).At(AnchorPreset.TopCenter, new Vector2(0, -75));

@@ -21,14 +21,12 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(month, "TextMonthCaption", "月卡期间共可获得", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(600, 44));
         var cells = ScreenKit.Group(month, "GroupDailyRewards", AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(840, 290));
         ScreenKit.RewardGrid(cells, 5, new Vector2(10, 16));
-        var buy = ScreenKit.ActionButton(month, "BtnMonthCard", "", new Vector2(360, 116), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 30));
-        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextMonthCardPrice", "", 44, ScreenKit.ActionText)).Whole();
+        ScreenKit.PriceButton(month, "BtnMonthCard", "TextMonthCardPrice", new Vector2(360, 116), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 30));
 
         var trail = ScreenKit.FramedPanel(panel, "GroupTrailOffer").RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(880, 400));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(trail, "TextTrailTitle", "试用礼包", 42, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(400, 56));
         ScreenKit.RewardRow(trail, "GroupTrailRewards", AnchorPreset.TopLeft, new Vector2(30, -90), new Vector2(560, 220), new Vector2(170, 220), 16, TextAnchor.UpperLeft);
-        var trailBuy = ScreenKit.ActionButton(trail, "BtnTrailGift", "", new Vector2(250, 116), 44).At(AnchorPreset.BottomRight, new Vector2(-30, 100));
-        ScreenKit.Display(ScreenKit.Label(trailBuy.Transform, "TextTrailPrice", "", 44, ScreenKit.ActionText)).Whole();
+        ScreenKit.PriceButton(trail, "BtnTrailGift", "TextTrailPrice", new Vector2(250, 116), 44).At(AnchorPreset.BottomRight, new Vector2(-30, 100));
         root.AddComponent<MonthCardPopUpUI>();
         root.SetActive(false);
     }

@@ -18,8 +18,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(MonthCardUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f)).Whole();
+        ScreenKit.DimCover(root, 0.8f);
         var cards = ScreenKit.Group(root.Transform, "GroupCards", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(PanelWidth, 130 + LowHeight + 30 + SeniorHeight));
         ScreenKit.TitleBar(cards, "ImgTitle", "月卡", new Vector2(420, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 0));
         ScreenKit.CloseButton(cards, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-10, 0));
@@ -92,8 +91,7 @@ namespace Rivo.Game.Content;
     private static void Bottom(RectTransform panel, string prefix)
     {
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "Text" + prefix + "Day", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.BottomLeft, new Vector2(36, 50), new Vector2(400, 56));
-        var buy = ScreenKit.ActionButton(panel, "Btn" + prefix, "", new Vector2(320, 116), 44).At(AnchorPreset.BottomRight, new Vector2(-36, 30));
-        ScreenKit.Display(ScreenKit.Label(buy.Transform, "Text" + prefix, "", 44, ScreenKit.ActionText)).Whole();
+        ScreenKit.PriceButton(panel, "Btn" + prefix, "Text" + prefix, new Vector2(320, 116), 44).At(AnchorPreset.BottomRight, new Vector2(-36, 30));
     }
 
     private static readonly Color ClaimedFill = new(0.1f, 0.35f, 0.2f, 1f);

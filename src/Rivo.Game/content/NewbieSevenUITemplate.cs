@@ -33,11 +33,8 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(NewbieSevenUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
         // as tall as a day's three missions need under the tabs; a longer day scrolls
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1290));
-        ScreenKit.TitleBar(panel, "ImgTitle", "开服七日乐", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(1000, 1290), new PopupHead("开服七日乐", new Vector2(480, 110)));
 
         var (head, _, marks) = ScreenKit.MilestoneTrack(panel, "GroupActivity", "SliderActivity", "ContentActivity", AnchorPreset.TopCenter, new Vector2(0, -140), ActivityTrack);
         ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("seven"), Color.White, new Vector2(100, 100)).At(AnchorPreset.BottomLeft, new Vector2(24, 60));

@@ -14,8 +14,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(NoticePopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1400));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(960, 1400));
 
         // Opens on the announcements tab.
         Tab(panel, "BtnNotice", "公告", new Vector2(-240, 610), selected: true, shown: true);

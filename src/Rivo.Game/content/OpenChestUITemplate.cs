@@ -13,8 +13,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(OpenChestUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.93f)).Whole();
+        ScreenKit.DimCover(root, 0.93f);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextOpenTitle", "开启宝箱", 60, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(700, 90));
         Chest(root.Transform, "GroupChest", 4);
         Chest(root.Transform, "GroupChest2", 2);

@@ -16,9 +16,8 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(PlayerInfoUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        // the head grid shows two rows of heads; more scroll
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1200), dim: 0.7f);
+                // the head grid shows two rows of heads; more scroll
+        var panel = ScreenKit.PopupPanel(root, new Vector2(960, 1200), dim: 0.7f);
         ScreenKit.TitleBar(panel, "ImgTitle", "个人信息", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
 
         var card = ScreenKit.Panel(panel, "ImgCardBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(880, 240));

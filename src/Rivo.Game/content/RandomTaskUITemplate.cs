@@ -18,8 +18,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(RandomTaskUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1560));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(960, 1560));
         var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "限时挑战", new Vector2(640, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50,
             textInset: new Vector2(30, 0));
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));

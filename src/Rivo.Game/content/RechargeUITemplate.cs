@@ -25,8 +25,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(RechargeUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f)).Whole();
+        ScreenKit.DimCover(root, 0.82f);
         var main = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1000, 1300));
         ScreenKit.TitleBar(main, "ImgTitleBar", "充值礼包", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         var area = ScreenKit.Stretched(main, "GroupPacks", new Vector2(26, 30), new Vector2(-26, -80));
@@ -79,8 +78,7 @@ namespace Rivo.Game.Content;
         Day(panel, "There", -252 - 2 * (DayHeight + 10), ["ThereFirst", "ThereSecond"]);
 
         ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(150, 150)).At(AnchorPreset.BottomLeft, new Vector2(30, 0)).Hidden();
-        var buy = ScreenKit.ActionButton(panel, "BtnBug", "", new Vector2(400, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 10));
-        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 46, ScreenKit.ActionText)).Whole();
+        ScreenKit.PriceButton(panel, "BtnBug", "TextBug", new Vector2(400, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 10));
         panel.GameObject.AddComponent<RechargeActivityUI>();
     }
 

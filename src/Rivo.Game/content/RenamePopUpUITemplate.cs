@@ -14,8 +14,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(RenamePopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(880, 700), dim: 0.6f);
+        var panel = ScreenKit.PopupPanel(root, new Vector2(880, 700), dim: 0.6f);
         ScreenKit.TitleLabel(panel, "修改昵称", 52).At(AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(700, 80));
         var input = ScreenKit.TextInput(panel, "InputName", "TextPlaceholder", "请输入新昵称", new Vector2(720, 110), 42);
         input.CharacterLimit = Rivo.Protocol.SocialRules.MaxUserNameLength * 2;

@@ -15,8 +15,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(RolesPopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500), dim: 0.7f);
+        var panel = ScreenKit.PopupPanel(root, new Vector2(980, 1500), dim: 0.7f);
         var frame = ScreenKit.Panel(panel, "ImgHeadFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 24).RectTransform.At(AnchorPreset.TopLeft, new Vector2(40, -40), new Vector2(170, 170));
         ScreenKit.Picture(frame, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(150, 150)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 48, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(240, -50), new Vector2(560, 70));

@@ -309,8 +309,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(SWeaponTicketPopUpUI.TemplatePath)]
     public static void BuildTicketPopUp(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1120));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(920, 1120));
         ScreenKit.Picture(panel, "ImgIconTitle", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(130, 130)).At(AnchorPreset.TopCenter, new Vector2(-200, -30));
         ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 50, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopCenter, new Vector2(90, -60), new Vector2(460, 70));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));

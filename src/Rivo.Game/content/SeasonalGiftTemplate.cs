@@ -57,8 +57,7 @@ public static class SeasonalGiftTemplate
             cell.GameObject.AddComponent<GroupFestivalGiftPackItem>();
         }
         ScreenKit.Label(page, "TextRemainTime", "", 36, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(900, 56));
-        var buy = ScreenKit.ActionButton(page, "BtnBuy", "", new Vector2(480, 140), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 48, ScreenKit.ActionText))).Whole();
+        ScreenKit.PriceButton(page, "BtnBuy", "TextBug", new Vector2(480, 140), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
         page.GameObject.AddComponent<HalloweenUI>();
         page.GameObject.SetActive(false);
     }
@@ -108,8 +107,7 @@ public static class SeasonalGiftTemplate
         }
         var remain = ScreenKit.Panel(page, "ImgRemainDay", new Color(0, 0, 0, 0.45f), null, 24).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(700, 64));
         ScreenKit.OnPicture(ScreenKit.Label(remain, "TextRemainDay", "", 34, ScreenKit.TextMain)).Whole();
-        var buy = ScreenKit.ActionButton(page, "BtnBuy", "", new Vector2(480, 140), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 48, ScreenKit.ActionText))).Whole();
+        var buy = ScreenKit.PriceButton(page, "BtnBuy", "TextBuy", new Vector2(480, 140), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
         ScreenKit.Picture(buy.Transform, "ImageSeniorHot", GameIcons.Art("fire"), Color.White, new Vector2(70, 70)).At(AnchorPreset.TopRight, new Vector2(20, 20));
         page.GameObject.AddComponent<ChristmasSkinUI>();
         page.GameObject.SetActive(false);

@@ -15,8 +15,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(SelectPropUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(960, 1500));
 
         ScreenKit.Picture(panel, "ImgIcon", GameIcons.Reward(RewardType.ChoiceChest), Color.White, new Vector2(200, 200)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         var title = ScreenKit.Label(panel, "TextTitle", "", 52, ScreenKit.TextMain);

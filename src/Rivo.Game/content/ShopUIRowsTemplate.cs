@@ -78,10 +78,7 @@ public static partial class ShopUITemplate
         var next = ScreenKit.IconButton(card, "BtnHotNext", ButtonIcon.Right, new Vector2(80, 80));
         ScreenKit.Place(next.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-16, -20));
         FullPrice(card, "TextHotGiftOriginPrice", AnchorPreset.BottomCenter, new Vector2(0, 142));
-        var buy = ScreenKit.ActionButton(card, "BtnHotGiftBuy", "", new Vector2(340, 100), 44);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextHotGiftPrice", "", 44, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
+        ScreenKit.PriceButton(card, "BtnHotGiftBuy", "TextHotGiftPrice", new Vector2(340, 100), 44).At(AnchorPreset.BottomCenter, new Vector2(0, 30));
 
         WinterGift(content, "SweepGift", "扫荡券礼包", "每日限购1次", "ticket");
         WinterGift(content, "FlashSale", "冬日闪购", null, "stopwatch");
@@ -121,10 +118,7 @@ public static partial class ShopUITemplate
         if (badge is not null)
             Badge(card, "Group" + prefix + "OnlyOnce", "Text" + prefix + "OnlyOnce", badge, ScreenKit.PanelBorder, AnchorPreset.TopRight, new Vector2(-30, -26), new Vector2(220, 48));
         ScreenKit.RewardRow(body, "RT" + prefix + "Rewards", AnchorPreset.BottomLeft, new Vector2(30, 24), new Vector2(600, 170), 20, TextAnchor.MiddleLeft);
-        var buy = ScreenKit.ActionButton(card, "Btn" + prefix + "Buy", "", new Vector2(280, 100), 40);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-30, 50));
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "Text" + prefix + "Price", "", 40, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
+        ScreenKit.PriceButton(card, "Btn" + prefix + "Buy", "Text" + prefix + "Price", new Vector2(280, 100), 40).At(AnchorPreset.BottomRight, new Vector2(-30, 50));
         if (prefix != "FlashSale") return;
         var bought = ScreenKit.Panel(card, "GroupFlashSaleBought", new Color(0f, 0f, 0f, 0.35f), null, 24).RectTransform;
         ScreenKit.Place(bought, AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(600, 110));
@@ -148,10 +142,7 @@ public static partial class ShopUITemplate
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(200, -34), new Vector2(380, 64));
         var desc = ScreenKit.Label(card, "TextSecretGiftDesc", "", 30, ScreenKit.TextMain, TextAnchor.UpperLeft);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(200, -106), new Vector2(380, 96));
-        var buy = ScreenKit.ActionButton(card, "BtnSecretGiftBuy", "", new Vector2(280, 100), 40);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextSecretGiftPrice", "", 40, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
+        ScreenKit.PriceButton(card, "BtnSecretGiftBuy", "TextSecretGiftPrice", new Vector2(280, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
     }
 
     private static void BuildDailyItem(GameObject root)
@@ -242,14 +233,9 @@ public static partial class ShopUITemplate
         limitText.RectTransform.Stretch();
         ScreenKit.RewardRow(root.Transform, "RTNewGiftRewards", AnchorPreset.TopLeft, new Vector2(40, -196), new Vector2(600, 170), 20, TextAnchor.MiddleLeft);
         FullPrice(root.Transform, "TextNewGiftOriginPrice", AnchorPreset.BottomRight, new Vector2(-60, 142));
-        var buy = ScreenKit.ActionButton(root.Transform, "BtnNewGiftBuy", "", new Vector2(300, 100), 44);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 34));
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextNewGiftPrice", "", 44, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
-        var done = ScreenKit.QuietButton(root.Transform, "BtnNewGiftPurchased", "", new Vector2(300, 100), 40);
-        ScreenKit.Place(done.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 34));
-        var doneText = ScreenKit.Display(ScreenKit.Label(done.Transform, "TextNewGiftPurchased", "已售罄", 40, ScreenKit.TextSoft));
-        doneText.RectTransform.Stretch();
+        ScreenKit.PriceButton(root.Transform, "BtnNewGiftBuy", "TextNewGiftPrice", new Vector2(300, 100), 44).At(AnchorPreset.BottomRight, new Vector2(-40, 34));
+        ScreenKit.Button(root.Transform, "BtnNewGiftPurchased", "已售罄", new Vector2(300, 100), ScreenKit.QuietFill, ScreenKit.TextSoft, 40, "TextNewGiftPurchased")
+            .At(AnchorPreset.BottomRight, new Vector2(-40, 34));
         root.AddComponent<GroupShopNewGiftsItem>();
     }
 
@@ -277,13 +263,8 @@ public static partial class ShopUITemplate
         var timesText = ScreenKit.Label(times, "TextItemTimes", "", 28, ScreenKit.TextSoft);
         timesText.RectTransform.Stretch();
         Badge(root.Transform, "GroupItemDiscount", "TextItemDiscount", "", ScreenKit.Danger, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(100, 44));
-        var buy = ScreenKit.ActionButton(root.Transform, "BtnShopItem", "", new Vector2(260, 96), 40);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 24));
-        var icon = ScreenKit.Picture(buy.Transform, "ImgItemPriceIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(22, 0));
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextItemPrice", "", 38, ScreenKit.ActionText));
-        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleCenter, new Vector2(20, 0), new Vector2(190, 56));
+        ScreenKit.PriceButton(root.Transform, "BtnShopItem", "TextItemPrice", new Vector2(260, 96), 38, icon: GameIcons.Reward(RewardType.Diamond), iconName: "ImgItemPriceIcon")
+            .At(AnchorPreset.BottomCenter, new Vector2(0, 24));
         var sold = ScreenKit.Panel(root.Transform, "GroupItemSoldOut", new Color(0.05f, 0.07f, 0.12f, 0.72f), null, 28);
         sold.RectTransform.Stretch();
         var mark = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sold.Transform, "TextItemSoldOut", "已售罄", 44, ScreenKit.TextMain)));

@@ -183,9 +183,6 @@ namespace Rivo.Game.Content;
         ScreenKit.Place(bonus.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -28), new Vector2(260, 46));
         var bonusText = ScreenKit.Display(ScreenKit.Label(bonus.Transform, "TextDiamondBonus" + i, "", 28, ScreenKit.TextMain));
         bonusText.RectTransform.Stretch();
-        var buy = ScreenKit.ActionButton(cell, "BtnDiamondBuy" + i, "", new Vector2(250, 80), 40);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14));
-        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextDiamondPrice" + i, "", 40, ScreenKit.ActionText));
-        price.RectTransform.Stretch();
+        ScreenKit.PriceButton(cell, "BtnDiamondBuy" + i, "TextDiamondPrice" + i, new Vector2(250, 80), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 14));
     }
 }

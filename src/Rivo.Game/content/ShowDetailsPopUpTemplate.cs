@@ -13,8 +13,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(ShowDetailsPopUp.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500));
+        var panel = ScreenKit.PopupPanel(root, new Vector2(980, 1500));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 50, ScreenKit.TextMain))).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(700, 70));
         ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-60, -60));
         var view = ScreenKit.Stretched(panel, "SVDetails", new Vector2(30, 40), new Vector2(-30, -140));

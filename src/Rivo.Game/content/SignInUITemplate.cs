@@ -68,8 +68,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(panel, "TextNote", "每天登录都有好礼，明天还有更多", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -520), new Vector2(860, 46));
         Slot(panel, "Today", "今日奖励", -220);
         Slot(panel, "Tomorrow", "明日奖励", 220);
-        var get = ScreenKit.ActionButton(panel, "BtnGet", "", new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 70));
-        ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGet", Texts.String_Get, 48, ScreenKit.ActionText)).Whole();
+        ScreenKit.ActionButton(panel, "BtnGet", Texts.String_Get, new Vector2(420, 130), 48, captionName: "TextGet").At(AnchorPreset.BottomCenter, new Vector2(0, 70));
         root.AddComponent<ServiceRewardsUI>();
         root.SetActive(false);
     }

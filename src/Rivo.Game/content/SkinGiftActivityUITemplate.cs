@@ -16,9 +16,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(SkinGiftActivityUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f)).Whole();
-        var panel = ScreenKit.TitledPanel(root.Transform, "皮肤礼包", new Vector2(0, -40), new Vector2(1000, 1560));
+        var panel = ScreenKit.TitledPanel(root, 0.82f, "皮肤礼包", new Vector2(0, -40), new Vector2(1000, 1560));
         Content(panel, top: -30, side: 20);
         root.AddComponent<SkinGiftActivityUI>();
         root.SetActive(false);
@@ -75,8 +73,7 @@ namespace Rivo.Game.Content;
 
         var full = ScreenKit.Label(cell, "TextOriginPrice", "", 32, ScreenKit.TextSoft).At(AnchorPreset.BottomLeft, new Vector2(110, 56), new Vector2(240, 44));
         ScreenKit.Cover(full.Transform, "ImgStrike", ScreenKit.Danger).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(170, 4));
-        var buy = ScreenKit.ActionButton(cell, "BtnBuy", "", new Vector2(340, 104), 44).At(AnchorPreset.BottomRight, new Vector2(-50, 26));
-        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrice", "", 44, ScreenKit.ActionText)).Whole();
+        ScreenKit.PriceButton(cell, "BtnBuy", "TextPrice", new Vector2(340, 104), 44).At(AnchorPreset.BottomRight, new Vector2(-50, 26));
         root.AddComponent<GroupSkinGiftItem>();
     }
 }

@@ -19,9 +19,7 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(SpecialPackageUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f)).Whole();
-        var panel = ScreenKit.TitledPanel(root.Transform, "特惠礼包", new Vector2(0, -40), new Vector2(PanelWidth, PanelHeight));
+        var panel = ScreenKit.TitledPanel(root, 0.82f, "特惠礼包", new Vector2(0, -40), new Vector2(PanelWidth, PanelHeight));
 
         // the three tabs
         string[] captions = ["每日", "每周", "每月"];
@@ -146,8 +144,7 @@ namespace Rivo.Game.Content;
         var limit = ScreenKit.Panel(root.Transform, "GroupLimit", ScreenKit.ChipFill, null, 20).At(AnchorPreset.TopRight, new Vector2(-30, -30), new Vector2(250, 56)).Passive();
         ScreenKit.Label(limit.Transform, "TextLimit", "", 32, ScreenKit.TextMain).Whole();
 
-        var price = ScreenKit.ActionButton(root.Transform, "BtnSpecialPackagePrice", "", new Vector2(250, 110), 44).At(AnchorPreset.BottomRight, new Vector2(-30, 40));
-        ScreenKit.Display(ScreenKit.Label(price.Transform, "TextPrice", "", 44, ScreenKit.ActionText)).Whole();
+        ScreenKit.PriceButton(root.Transform, "BtnSpecialPackagePrice", "TextPrice", new Vector2(250, 110), 44).At(AnchorPreset.BottomRight, new Vector2(-30, 40));
         var ad = ScreenKit.Button(root.Transform, "BtnSpecialPackageAD", "", new Vector2(250, 110), Color.Hex("#3FBF7A"), ScreenKit.TextMain, 44).At(AnchorPreset.BottomRight, new Vector2(-30, 40));
         var watch = ScreenKit.Group(ad.Transform, "ImgAdWatch").Whole();
         ScreenKit.Picture(watch, "ImgTv", GameIcons.Art("tv"), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(26, 0));

@@ -15,9 +15,7 @@ namespace Rivo.Game.Content;
 {
     private static RectTransform Panel(GameObject root, string title, Vector2 size)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f)).Whole();
-        var panel = ScreenKit.TitledPanel(root.Transform, title, new Vector2(0, -40), size);
+        var panel = ScreenKit.TitledPanel(root, 0.82f, title, new Vector2(0, -40), size);
         return panel;
     }
 
@@ -63,8 +61,7 @@ namespace Rivo.Game.Content;
         ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(30, -16), new Vector2(600, 50));
         ScreenKit.RewardRow(root.Transform, "ContentReward", AnchorPreset.BottomLeft, new Vector2(24, 20), new Vector2(620, 170), 20, TextAnchor.MiddleLeft);
         ScreenKit.ActionButton(root.Transform, "BtnGet", "领取", new Vector2(220, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
-        var go = ScreenKit.QuietButton(root.Transform, "BtnNoGet", "", new Vector2(220, 100), 40).At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
-        ScreenKit.Display(ScreenKit.Label(go.Transform, "TextGoto", "去充值", 40, ScreenKit.TextMain)).Whole();
+        ScreenKit.QuietButton(root.Transform, "BtnNoGet", "去充值", new Vector2(220, 100), 40, captionName: "TextGoto").At(AnchorPreset.MiddleRight, new Vector2(-30, -20));
         var claimed = ScreenKit.Panel(root.Transform, "ImgGotted", new Color(0.1f, 0.35f, 0.2f, 0.9f), ScreenKit.HealthFill, 22).At(AnchorPreset.MiddleRight, new Vector2(-30, -20), new Vector2(220, 100));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(claimed.Transform, "TextGotted", "已领取", 40, ScreenKit.TextMain))).Whole();
         claimed.GameObject.SetActive(false);
@@ -92,8 +89,7 @@ namespace Rivo.Game.Content;
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextBackDiamond", "0", 34, ScreenKit.Gold, TextAnchor.MiddleRight))).At(AnchorPreset.TopRight, new Vector2(-80, -850), new Vector2(150, 50));
 
         ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(200, 200)).At(AnchorPreset.BottomLeft, new Vector2(20, 20)).Hidden();
-        var buy = ScreenKit.ActionButton(panel, "BtnAllGet", "", new Vector2(400, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
-        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrice", "", 46, ScreenKit.ActionText)).Whole();
+        ScreenKit.PriceButton(panel, "BtnAllGet", "TextPrice", new Vector2(400, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
         root.AddComponent<GoldenPigUI>();
         root.SetActive(false);
     }
@@ -112,8 +108,7 @@ namespace Rivo.Game.Content;
             var icon = ScreenKit.Picture(skills, button, GameIcons.Art("star"), Color.White, new Vector2(140, 140));
             icon.GameObject.AddComponent<Button>().TargetGraphic = icon;
         }
-        var go = ScreenKit.ActionButton(panel, "BtnGoTo", "", new Vector2(400, 120), 46).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
-        ScreenKit.Display(ScreenKit.Label(go.Transform, "TextGoto", "前往领取", 46, ScreenKit.ActionText)).Whole();
+        ScreenKit.ActionButton(panel, "BtnGoTo", "前往领取", new Vector2(400, 120), 46, captionName: "TextGoto").At(AnchorPreset.BottomCenter, new Vector2(0, 50));
         root.AddComponent<AddUpRechargeUI>();
         root.SetActive(false);
     }

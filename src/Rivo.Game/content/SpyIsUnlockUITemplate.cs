@@ -34,8 +34,7 @@ namespace Rivo.Game.Content;
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamond", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(250, 0), new Vector2(220, 60));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondCaption", "钻石购买", 40, ScreenKit.TextMain, TextAnchor.MiddleRight))).At(AnchorPreset.MiddleRight, new Vector2(-120, 0), new Vector2(220, 60));
 
-        var money = ScreenKit.Button(buttons, "BtnMoneyBuy", "", new Vector2(620, 110), ScreenKit.HealthFill, ScreenKit.TextMain, 40);
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(money.Transform, "TextMoney", "", 40, ScreenKit.TextMain))).Whole();
+        ScreenKit.PriceButton(buttons, "BtnMoneyBuy", "TextMoney", new Vector2(620, 110), 40, ScreenKit.HealthFill);
 
         root.AddComponent<SpyIsUnlockUI>();
         root.SetActive(false);

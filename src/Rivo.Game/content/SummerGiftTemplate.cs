@@ -72,9 +72,7 @@ public static class SummerGiftTemplate
             slot.SizeDelta = new Vector2(170, 190);
             SeasonalGiftTemplate.FloatingCell(slot, name, 4);
         }
-        var buy = ScreenKit.ActionButton(body, "BtnBuy", "", new Vector2(420, 140), 48).At(AnchorPreset.TopCenter, new Vector2(0, -900));
-        if (buy.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
-        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 52, ScreenKit.ActionText)).Whole();
+        var buy = ScreenKit.PriceButton(body, "BtnBuy", "TextBuy", new Vector2(420, 140), 52).At(AnchorPreset.TopCenter, new Vector2(0, -900));
         ScreenKit.Picture(buy.Transform, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0)).Hidden();
         var hot = ScreenKit.Panel(buy.Transform, "ImageSeniorHot", ScreenKit.Danger, Sand, 18).RectTransform.At(AnchorPreset.TopRight, new Vector2(30, 30), new Vector2(150, 60));
         ScreenKit.Display(ScreenKit.Label(hot, "TextHot", "超值".ToLocale(), 34, ScreenKit.TextMain)).Whole();

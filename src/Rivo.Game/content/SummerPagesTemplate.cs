@@ -75,10 +75,10 @@ public static class SummerPagesTemplate
 
     public static void BuildShop(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1500), 0.7f, new Vector2(0, -20));
-        ScreenKit.TitleBar(panel, "ImgTitle", "夏日商店".ToLocale(), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(1020, 1500), new PopupHead("夏日商店".ToLocale(), new Vector2(600, 110))
+        {
+            FontSize = 50, BarAt = new Vector2(0, -14), CloseAt = new Vector2(-20, -20), Dim = 0.7f, Offset = new Vector2(0, -20),
+        });
         ScreenKit.Label(panel, "TextRemainTime", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(900, 48));
         var group = ScreenKit.Group(panel, "GroupShop").Whole();
         List(group, "GroupShopList", "ContentShop", "GroupSummerShopoupActivityGiftPackItem", -200, 24, 2, new Vector2(450, 560));
@@ -96,9 +96,7 @@ public static class SummerPagesTemplate
         ScreenKit.Group(rewards, "GroupRewardInfooupRewardItem", active: false).SizeDelta = Vector2.Zero;
         ScreenKit.Label(root.Transform, "TextRemainCount", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -310), new Vector2(420, 48));
 
-        var buy = ScreenKit.ActionButton(root.Transform, "BtnGet", "", new Vector2(320, 110), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 36));
-        if (buy.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
-        ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrize", "", 42, ScreenKit.ActionText)).Whole();
+        var buy = ScreenKit.PriceButton(root.Transform, "BtnGet", "TextPrize", new Vector2(320, 110), 42).At(AnchorPreset.BottomCenter, new Vector2(0, 36));
         ScreenKit.Picture(buy.Transform, "ImgAD", GameIcons.Art("play_ad"), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Picture(buy.Transform, "ImgADFree", GameIcons.Reward(RewardType.ADTicket), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleCenter, new Vector2(-40, 0)).Hidden();
         ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextADCount", "", 36, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleCenter, new Vector2(50, 0), new Vector2(120, 60)).Hidden();
@@ -147,10 +145,8 @@ public static class SummerPagesTemplate
         ScreenKit.Picture(show.RectTransform, "ImgIcon", GameIcons.Art("gift"), Color.White, new Vector2(140, 140)).At(AnchorPreset.MiddleCenter, new Vector2(0, 8));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(show.RectTransform, "TextAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(170, 48));
         ScreenKit.Label(root.Transform, "TextRemainCount", "", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -232), new Vector2(300, 46));
-        var trade = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(250, 100), 40).At(AnchorPreset.BottomCenter, new Vector2(0, 30));
-        if (trade.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
-        ScreenKit.Picture(trade.Transform, "ImgCostIcon", GameIcons.Reward(RewardType.Points), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(26, 0));
-        ScreenKit.Display(ScreenKit.Label(trade.Transform, "TextCost", "", 40, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(140, 60));
+        var trade = ScreenKit.PriceButton(root.Transform, "BtnExchange", "TextCost", new Vector2(250, 100), 40, icon: GameIcons.Reward(RewardType.Points), iconName: "ImgCostIcon")
+            .At(AnchorPreset.BottomCenter, new Vector2(0, 30));
         ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.4f), null, 24).Passive().Whole().Hidden();
         ScreenKit.Button(root.Transform, "BtnGotted", "已兑完".ToLocale(), new Vector2(250, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38).At(AnchorPreset.BottomCenter, new Vector2(0, 30)).Hidden();
         root.AddComponent<GroupExchangeItem>();

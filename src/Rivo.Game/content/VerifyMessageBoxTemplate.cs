@@ -32,15 +32,12 @@ public static class VerifyMessageBoxTemplate
         longText.GameObject.AddComponent<LinkText>();
 
         var yesNo = ScreenKit.Group(panel, "btnYesNo", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(780, 120));
-        var cancel = ScreenKit.QuietButton(yesNo, "BtnCancel", "", new Vector2(340, 116));
-        cancel.Transform.Find("Text")!.GameObject.Name = "TextCancel";
+        var cancel = ScreenKit.QuietButton(yesNo, "BtnCancel", "", new Vector2(340, 116), captionName: "TextCancel");
         ScreenKit.Place(cancel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-200, 0));
-        var ok = ScreenKit.ActionButton(yesNo, "BtnOK", "", new Vector2(340, 116));
-        ok.Transform.Find("Text")!.GameObject.Name = "TextOK";
+        var ok = ScreenKit.ActionButton(yesNo, "BtnOK", "", new Vector2(340, 116), captionName: "TextOK");
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(200, 0));
         var confirmGroup = ScreenKit.Group(panel, "btnConfirm", active: false).At(AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(400, 120));
-        var confirm = ScreenKit.ActionButton(confirmGroup, "BtnConfirm", "", new Vector2(360, 116));
-        confirm.Transform.Find("Text")!.GameObject.Name = "TextConfirm";
+        var confirm = ScreenKit.ActionButton(confirmGroup, "BtnConfirm", "", new Vector2(360, 116), captionName: "TextConfirm");
         ScreenKit.Place(confirm.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
 
         var reader = ScreenKit.Group(group, "TextAgreePanel", active: false).Whole();

@@ -112,7 +112,6 @@ namespace Rivo.Game.Content;
         ScreenKit.Picture(panel, "ImgFrame", GameIcons.QualityCell(4), Color.White, new Vector2(300, 300)).At(AnchorPreset.TopCenter, new Vector2(0, -120));
         ScreenKit.Picture(panel, "ImgIcon", GameIcons.Art("palette"), Color.White, new Vector2(220, 220)).At(AnchorPreset.TopCenter, new Vector2(0, -160));
         ScreenKit.Label(panel, "TextUnlockTips", "", 40, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(800, 70));
-        var money = ScreenKit.Button(panel, "BtnMoneyBuy", "", new Vector2(520, 120), ScreenKit.HealthFill, ScreenKit.TextMain, 44).At(AnchorPreset.BottomCenter, new Vector2(0, 70));
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(money.Transform, "TextMoney", "", 44, ScreenKit.TextMain))).Whole();
+        ScreenKit.PriceButton(panel, "BtnMoneyBuy", "TextMoney", new Vector2(520, 120), 44, ScreenKit.HealthFill).At(AnchorPreset.BottomCenter, new Vector2(0, 70));
     }
 }

@@ -37,7 +37,7 @@ public class BattlePassSeasonTests
     {
         var (backend, player) = await StartAsync();
         await using var _ = backend;
-        var rules = backend.Server.Tables.BattlePassSeason;
+        var rules = backend.Server.Tables.Of<BattlePassSeasonRules>();
         var login = await player.LoginAsync();
         var season = Season(login);
         Assert.Equal(1, season["Id"]!.GetValue<int>());
@@ -100,7 +100,7 @@ public class BattlePassSeasonTests
     {
         var (backend, player) = await StartAsync();
         await using var _ = backend;
-        var rules = backend.Server.Tables.BattlePassSeason;
+        var rules = backend.Server.Tables.Of<BattlePassSeasonRules>();
         await player.LoginAsync();
         await player.CallAsync("claim_quest_reward", Quest(170001));
 
@@ -140,6 +140,6 @@ public class BattlePassSeasonTests
     public void The_level_follows_the_experience_covered(long total, int level, int inside)
     {
         var levels = new List<ActivityPassLevel> { new(1, 400, []), new(2, 400, []), new(3, 400, []), new(4, 500, []) };
-        Assert.Equal((level, inside), GameRpcs.SeasonLevel(levels, total));
+        Assert.Equal((level, inside), SeasonFeature.Level(levels, total));
     }
 }

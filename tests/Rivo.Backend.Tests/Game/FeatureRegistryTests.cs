@@ -55,17 +55,15 @@ public class FeatureRegistryTests
         Assert.Equal([10, 20, 30], ran);
     }
 
-    private static StoreSeller Seller(string name, params string[] products) =>
-        new(name, products.Contains, (_, id) => throw new InvalidOperationException($"{name} refused {id}"), (_, id, order) => [new(PaidReward.Diamond, order.Length)]);
+    private static IStoreProducts Seller(StoreProductRegistry store, string name, params string[] products) =>
+        store.Add(name, products.Contains, (_, id) => throw new InvalidOperationException($"{name} refused {id}"), (_, id, order) => [new(PaidReward.Diamond, order.Length)]);
 
     [Fact]
     public void A_store_product_has_the_one_seller_that_sells_it_and_two_sellers_of_one_product_stop_the_start()
     {
         var store = new StoreProductRegistry();
-        var packs = Seller("packs", "rv_pack_1", "rv_pack_2");
-        var cards = Seller("cards", "rv_card");
-        store.Add(packs);
-        store.Add(cards);
+        var packs = Seller(store, "packs", "rv_pack_1", "rv_pack_2");
+        var cards = Seller(store, "cards", "rv_card");
         store.Build(["rv_pack_1", "rv_card", "rv_unsold"]);
         Assert.Same(packs, store.SellerOf("rv_pack_1"));
         Assert.Same(cards, store.SellerOf("rv_card"));
@@ -75,7 +73,7 @@ public class FeatureRegistryTests
         // a seller made of rules grants with the order that paid
         Assert.Equal(5, store.SellerOf("rv_card")!.Grant(PlayerProfile.New(DateTimeOffset.UnixEpoch), "rv_card", "order")[0].Count);
 
-        store.Add(Seller("gifts", "rv_card"));
+        Seller(store, "gifts", "rv_card");
         Assert.Contains("'rv_card' is sold by cards and gifts", Assert.Throws<InvalidOperationException>(() => store.Build(["rv_card"])).Message);
     }
 }

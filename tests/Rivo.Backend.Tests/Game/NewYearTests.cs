@@ -14,7 +14,7 @@ public class NewYearTests
     private static JsonObject Shop(string mode, int id, bool advert = false) =>
         Purchase(advert ? "ActivityShopAD" : "ActivityShop", new JsonObject { ["Mode"] = mode, ["Id"] = id.ToString(CultureInfo.InvariantCulture), ["ActivityId"] = -1 }.ToJsonString());
 
-    private static JsonObject Record(JsonObject reply) => reply["Activity"]![GameRpcs.NewYearRecordKey]!.AsObject();
+    private static JsonObject Record(JsonObject reply) => reply["Activity"]![NewYearState.EventRecord.Name]!.AsObject();
 
     private static int Props(JsonObject reply, int prop) =>
         reply["Activity"]!["UserProps"]?[prop.ToString(CultureInfo.InvariantCulture)]?["Count"]?.GetValue<int>() ?? 0;
@@ -26,14 +26,14 @@ public class NewYearTests
     }
 
     private static JsonObject Quest(JsonObject reply, int id) =>
-        reply["Quests"]![GameRpcs.NewYearMissionGroup]!.AsObject().Select(f => f.Value![id.ToString(CultureInfo.InvariantCulture)]).First(q => q is not null)!.AsObject();
+        reply["Quests"]![NewYearState.MissionBook.Name]!.AsObject().Select(f => f.Value![id.ToString(CultureInfo.InvariantCulture)]).First(q => q is not null)!.AsObject();
 
     [Fact]
     public async Task The_event_runs_from_its_opening_to_its_close_and_starts_afresh_the_next_round()
     {
         var (backend, player, login) = await MovedClock.StartWithPlayerAsync();
         await using var _ = backend;
-        var rules = backend.Server.Tables.NewYear!;
+        var rules = backend.Server.Tables.Of<NewYearTable>().Rules!;
         var features = login["Features"]!.AsObject();
         Assert.True(features["CNewYearOpen"]!.GetValue<bool>());
         Assert.True(features["CNewYearGiftOpen"]!.GetValue<bool>());
@@ -68,11 +68,11 @@ public class NewYearTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        var rules = backend.Server.Tables.NewYear!;
+        var rules = backend.Server.Tables.Of<NewYearTable>().Rules!;
         await player.SetAsync(p => Give(p, Firecracker, NewYearRules.OneCost - 1));
         Assert.Contains("鞭炮不足", (await player.RefusedAsync("purchase", Purchase("CNewYearTrainOne", "1"))).Message, StringComparison.Ordinal);
         Assert.Contains("once or ten", (await player.RefusedAsync("purchase", Purchase("CNewYearTrainOne", "5"))).Message, StringComparison.Ordinal);
-        backend.Server.GameRules.NewYearRandom = new Random(7);
+        backend.Server.GameRules.Feature<NewYearFeature>().Random = new Random(7);
         const int tens = 300;
         await player.SetAsync(p => Give(p, Firecracker, tens * NewYearRules.TenCost + 5));
         var seen = new int[NewYearRules.TrainCells];
@@ -130,13 +130,13 @@ public class NewYearTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        var rules = backend.Server.Tables.NewYear!;
+        var rules = backend.Server.Tables.Of<NewYearTable>().Rules!;
         // A random that never lands on the top stop by chance: the first stop every time.
-        backend.Server.GameRules.NewYearRandom = new FirstStop();
+        backend.Server.GameRules.Feature<NewYearFeature>().Random = new FirstStop();
         await player.SetAsync(p =>
         {
             Give(p, Firecracker, 200);
-            ((JsonObject)p.Family("Activity")[GameRpcs.NewYearRecordKey]!)["TrainPityCount"] = pity;
+            ((JsonObject)p.Family("Activity")[NewYearState.EventRecord.Name]!)["TrainPityCount"] = pity;
         });
         var reply = await player.CallAsync("purchase", Purchase("CNewYearTrainOne", count.ToString(CultureInfo.InvariantCulture)));
         var indexes = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!["RewardIndexs"]!.AsArray().Select(n => n!.GetValue<int>()).ToList();
@@ -157,9 +157,9 @@ public class NewYearTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        var rows = backend.Server.Tables.NewYear!.Milestones;
+        var rows = backend.Server.Tables.Of<NewYearTable>().Rules!.Milestones;
         Assert.Contains("进度不足", (await player.RefusedAsync("purchase", Purchase("CNewYearTrain", "0"))).Message, StringComparison.Ordinal);
-        await player.SetAsync(p => ((JsonObject)p.Family("Activity")[GameRpcs.NewYearRecordKey]!)["TrainAmount"] = rows[1].Amount);
+        await player.SetAsync(p => ((JsonObject)p.Family("Activity")[NewYearState.EventRecord.Name]!)["TrainAmount"] = rows[1].Amount);
         var first = await player.CallAsync("purchase", Purchase("CNewYearTrain", "0", "m-0"));
         Assert.Equal(rows[0].Rewards.Count, JsonNode.Parse(first["Payload"]!.GetValue<string>())!.AsArray().Count);
         var diamonds = first["Currencies"]!["Diamond"]!.GetValue<int>();
@@ -199,7 +199,7 @@ public class NewYearTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        var rules = backend.Server.Tables.NewYear!;
+        var rules = backend.Server.Tables.Of<NewYearTable>().Rules!;
         var advert = rules.Shop.First(o => o.IsAdvert);
         var diamond = rules.Shop.First(o => o.IsDiamond && !o.IsAdvert);
         Assert.Contains("advert", (await player.RefusedAsync("purchase", Shop("CNewYear", advert.Id))).Message, StringComparison.Ordinal);
@@ -233,7 +233,7 @@ public class NewYearTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        var row = backend.Server.Tables.NewYear!.Exchanges.OrderBy(e => e.Total).First();
+        var row = backend.Server.Tables.Of<NewYearTable>().Rules!.Exchanges.OrderBy(e => e.Total).First();
         var id = row.Id.ToString(CultureInfo.InvariantCulture);
         Assert.Contains("道具数量不足", (await player.RefusedAsync("purchase", Purchase("CNewYearExchangeItem", id))).Message, StringComparison.Ordinal);
         await player.SetAsync(p => Give(p, LuckyBag, row.Cost * (row.Total + 1)));
@@ -250,7 +250,7 @@ public class NewYearTests
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
-        var row = backend.Server.Tables.NewYear!.Words.First(w => w.Total > 1 && w.Costs.Count > 1);
+        var row = backend.Server.Tables.Of<NewYearTable>().Rules!.Words.First(w => w.Total > 1 && w.Costs.Count > 1);
         var claim = Purchase("CollectWordClaim", new JsonObject { ["Id"] = row.Id }.ToJsonString());
         // All props of the set but one held in full: refused, nothing taken.
         await player.SetAsync(p =>
@@ -269,7 +269,7 @@ public class NewYearTests
             Assert.Equal(i, answer["ClaimedCount"]!.GetValue<int>());
             Assert.Single(answer["Rewards"]!.AsArray());
         }
-        Assert.Equal(row.Total, last["Activity"]![GameRpcs.CollectWordCountsKey]![row.Id.ToString(CultureInfo.InvariantCulture)]!.GetValue<int>());
+        Assert.Equal(row.Total, last["Activity"]![NewYearState.CollectWordCounts.Name]![row.Id.ToString(CultureInfo.InvariantCulture)]!.GetValue<int>());
         foreach (var (prop, _) in row.Costs) Assert.Equal(0, Props(last, prop));
         Assert.Contains("领取次数已用完", (await player.RefusedAsync("purchase", claim)).Message, StringComparison.Ordinal);
         Assert.Contains("not a JSON object", (await player.RefusedAsync("purchase", Purchase("CollectWordClaim", "3"))).Message, StringComparison.Ordinal);

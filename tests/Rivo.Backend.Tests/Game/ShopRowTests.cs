@@ -61,11 +61,11 @@ public class ShopRowTests
         var player = await PlayerWithAsync(backend, new TableReward(PaidReward.Diamond, 1000));
         var login = await player.CallAsync("get_user_datas");
         var sale = login["ShopData"]!["DailySaleItemInfos"]!.AsArray();
-        Assert.Equal(backend.Server.Tables.ShopRows.DailySaleSlots.Count, sale.Count);
+        Assert.Equal(backend.Server.Tables.Of<ShopRowRules>().DailySaleSlots.Count, sale.Count);
         for (var i = 0; i < sale.Count; i++)
         {
             Assert.Equal(i, sale[i]!["Index"]!.GetValue<int>());
-            Assert.Contains(backend.Server.Tables.ShopRows.DailySaleSlots[i], s => s.Name == sale[i]!["Name"]!.GetValue<string>());
+            Assert.Contains(backend.Server.Tables.Of<ShopRowRules>().DailySaleSlots[i], s => s.Name == sale[i]!["Name"]!.GetValue<string>());
         }
 
         // Slot 0 is free once, then once more after a video.
@@ -96,7 +96,7 @@ public class ShopRowTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerWithAsync(backend, new TableReward(PaidReward.Diamond, 390));
-        var prop = backend.Server.Tables.ShopRows.DiamondProps["prop_silver1"];
+        var prop = backend.Server.Tables.Of<ShopRowRules>().DiamondProps["prop_silver1"];
         Assert.Equal(60, prop.Diamond);
 
         JsonObject reply = null!;

@@ -24,7 +24,7 @@ public class SummerTests
     private static List<int> Ints(JsonObject board, string name) => board[name]!.AsArray().Select(n => n!.GetValue<int>()).ToList();
 
     private static JsonObject Mission(JsonObject reply, string fact, int id) =>
-        reply["Quests"]![GameRpcs.SummerMissionGroup]![fact]![id.ToString(CultureInfo.InvariantCulture)]!.AsObject();
+        reply["Quests"]![SummerState.Missions.Name]![fact]![id.ToString(CultureInfo.InvariantCulture)]!.AsObject();
 
     private static Task GiveTicketsAsync(TestBackend backend, GamePlayer player, int count) => player.SetAsync(p =>
     {
@@ -75,7 +75,7 @@ public class SummerTests
         Assert.Equal(2, Mission(login, "Login", 90101)["QuestsState"]!.GetValue<int>());
         Assert.Equal(1, Mission(login, "PlayNormal", 90102)["QuestsState"]!.GetValue<int>());
         // A follow-up mission waits for the one that opens it.
-        Assert.Null(login["Quests"]![GameRpcs.SummerMissionGroup]!["LoginDays"]!["90302"]);
+        Assert.Null(login["Quests"]![SummerState.Missions.Name]!["LoginDays"]!["90302"]);
         Assert.Equal(3, board["ShopIndexCount"]!["1"]!.GetValue<int>());
         Assert.Equal(10, board["ExchangeIndexCount"]!["1"]!.GetValue<int>());
     }
@@ -130,7 +130,7 @@ public class SummerTests
             Assert.Contains(text, (await player.RefusedAsync("purchase", move)).Message, StringComparison.Ordinal);
 
         var pair = await player.CallAsync("purchase", Turn(b, a));
-        var prize = backend.Server.Tables.Summer!.Prizes.Single(x => x.CardId == pairs.First().Key);
+        var prize = backend.Server.Tables.Of<SummerTable>().Rules!.Prizes.Single(x => x.CardId == pairs.First().Key);
         // Two tickets paid, and the pair's own tickets when its prize is tickets.
         Assert.Equal(3 + (prize.Reward.Type == SummerReward.Tickets ? prize.Reward.Count : 0), Tickets(pair));
         var board = Board(pair);
@@ -146,7 +146,7 @@ public class SummerTests
     {
         var (backend, player, login) = await StartAsync();
         await using var _b = backend;
-        backend.Server.GameRules.SummerRandom = new Random(5);
+        backend.Server.GameRules.Feature<SummerFeature>().Random = new Random(5);
         await GiveTicketsAsync(backend, player, 40);
         var (pairs, _) = Layout(Board(login));
         var lists = pairs.Values.ToList();
@@ -167,7 +167,7 @@ public class SummerTests
         var (pairs2, specials2) = Layout(stage2);
         var before = stage2["Points"]!.GetValue<int>();
         var super = await player.CallAsync("purchase", Purchase("MatchSuperPoints", specials2[SummerReward.SuperPoints].ToString(CultureInfo.InvariantCulture)));
-        Assert.Equal(before + backend.Server.Tables.Summer!.SuperPoints, Board(super)["Points"]!.GetValue<int>());
+        Assert.Equal(before + backend.Server.Tables.Of<SummerTable>().Rules!.SuperPoints, Board(super)["Points"]!.GetValue<int>());
         Assert.Equal([specials2[SummerReward.SuperPoints]], Ints(Board(super), "FrontGroupIDList"));
         // Past half of stage 2 (seven of thirteen), on to stage 3.
         foreach (var list in pairs2.Values.Take(3))
@@ -186,7 +186,7 @@ public class SummerTests
         var joker = await player.CallAsync("purchase", Purchase("MatchJoker", specials3[SummerReward.Joker].ToString(CultureInfo.InvariantCulture)));
         var won = Paid(joker);
         Assert.Equal(6, won.Count);
-        var rules = backend.Server.Tables.Summer!;
+        var rules = backend.Server.Tables.Of<SummerTable>().Rules!;
         var expectedTickets = ticketsBefore - 1 + pairs3.Keys.Skip(1).Select(id => rules.Prizes.Single(x => x.CardId == id).Reward)
             .Where(r => r.Type == SummerReward.Tickets).Sum(r => r.Count);
         Assert.Equal(expectedTickets, Tickets(joker));

@@ -84,6 +84,8 @@ public class TableAndPeriodTests
         { "Datas/Activity/LaborDay1Shop.json", "\"BuyCount\": 2,", "\"BuyCount\": 0,", "LaborDay1Shop: $[1].BuyCount" },
         // a feature's own table (loaded by the feature) stops the start as well
         { "Datas/Actors/AuraDatas.json", "\"Id\": 1,", "\"Id\": 0,", "Datas/Actors/AuraDatas: $[0].Id" },
+        // a returning gift's condition of a kind the server cannot judge names its own table, not the function-open one
+        { "Datas/FunctionOpen/ReturningRewards.json", "\"ConditionType\": 14,", "\"ConditionType\": 999,", "Datas/FunctionOpen/ReturningRewards: $[1].Conditions[0].ConditionType" },
     };
 
     [Theory]

@@ -10,6 +10,12 @@ public sealed record ProfileKey(string Family, string Name)
     public const string ServerPart = "Server";
 }
 
+/// <summary>A record kept in members a view owns (<see cref="Under"/>), with those of its own members that share a name
+/// with a member of the profile elsewhere and mean the record's own (a season's level states, an activity's pass).
+/// The view declares it as a static field beside its keys; its feature's code names these members of the records it
+/// builds or reads out of its members, and never takes them for the profile's.</summary>
+public sealed record ProfileRecord(IReadOnlyList<ProfileKey> Under, IReadOnlyList<string> Members);
+
 /// <summary>
 /// A feature's typed view of the profile: the one place that reads and writes the members the feature owns, each
 /// declared as a static <see cref="ProfileKey"/> field of the view. A member is owned by one view; another feature

@@ -20,21 +20,6 @@ public interface IStoreProducts
     List<TableReward> Grant(PlayerProfile p, string productId, string gameOrderId) => Grant(p, productId);
 }
 
-/// <summary>A seller made of its rules, for the features that are still members of the shared rules class.</summary>
-internal sealed class StoreSeller(string name, Func<string, bool> sells, Action<PlayerProfile, string> refuse,
-    Func<PlayerProfile, string, string, List<TableReward>> grant) : IStoreProducts
-{
-    public bool Sells(string productId) => sells(productId);
-
-    public void RefuseOrder(PlayerProfile p, string productId) => refuse(p, productId);
-
-    public List<TableReward> Grant(PlayerProfile p, string productId) => grant(p, productId, "");
-
-    public List<TableReward> Grant(PlayerProfile p, string productId, string gameOrderId) => grant(p, productId, gameOrderId);
-
-    public override string ToString() => name;
-}
-
 /// <summary>
 /// The store's products: one table from a product of the product table to the one seller that sells it, made once at
 /// the start (a product two sellers claim stops the start), and what every feature counts of a store payment.
@@ -46,6 +31,15 @@ public sealed class StoreProductRegistry
     private Dictionary<string, IStoreProducts> _byProduct = new(StringComparer.Ordinal);
 
     public void Add(IStoreProducts seller) => _sellers.Add(seller);
+
+    /// <summary>Adds a seller made of its three rules (whether it sells a product, its refusal of an order, its grant
+    /// with the order that paid), for a feature that is no class of its own; the seller made.</summary>
+    public IStoreProducts Add(string name, Func<string, bool> sells, Action<PlayerProfile, string> refuse, Func<PlayerProfile, string, string, List<TableReward>> grant)
+    {
+        var seller = new RuleSeller(name, sells, refuse, grant);
+        _sellers.Add(seller);
+        return seller;
+    }
 
     /// <summary>Adds what a feature counts of every store payment (the price in the store's smallest unit).</summary>
     public void OnPaid(string name, Action<PlayerProfile, int> count) => _paid.Add((name, count));
@@ -73,5 +67,19 @@ public sealed class StoreProductRegistry
         foreach (var (_, count) in _paid) count(p, price);
     }
 
-    private static string Name(IStoreProducts seller) => seller is StoreSeller s ? s.ToString() : seller.GetType().Name;
+    private static string Name(IStoreProducts seller) => seller is RuleSeller s ? s.Name : seller.GetType().Name;
+
+    private sealed class RuleSeller(string name, Func<string, bool> sells, Action<PlayerProfile, string> refuse,
+        Func<PlayerProfile, string, string, List<TableReward>> grant) : IStoreProducts
+    {
+        public string Name => name;
+
+        public bool Sells(string productId) => sells(productId);
+
+        public void RefuseOrder(PlayerProfile p, string productId) => refuse(p, productId);
+
+        public List<TableReward> Grant(PlayerProfile p, string productId) => grant(p, productId, "");
+
+        public List<TableReward> Grant(PlayerProfile p, string productId, string gameOrderId) => grant(p, productId, gameOrderId);
+    }
 }

@@ -10,14 +10,17 @@ namespace Rivo.Backend.Game;
 /// </summary>
 public interface IFeatureTables;
 
-/// <summary>What a feature's tables are read from: the data folder, the shared tables already read, and the readers of
-/// rows and members that name the table and the row of a fault.</summary>
-public sealed class TableSource(string dataFolder, GameTables shared)
+/// <summary>What a feature's tables are read from: the data folder, the shared tables already read, the other features'
+/// tables, and the readers of rows and members that name the table and the row of a fault.</summary>
+public sealed class TableSource(string dataFolder, GameTables shared, Func<Type, IFeatureTables> load)
 {
     public string DataFolder { get; } = dataFolder;
 
     /// <summary>The shared tables (main maps, troops and roles, the shop, equipment).</summary>
     public GameTables Shared { get; } = shared;
+
+    /// <summary>Another feature's tables, read first when they are not read yet (tables that need each other stop the start).</summary>
+    public T Of<T>() where T : class, IFeatureTables => (T)load(typeof(T));
 
     /// <summary>The rows of a table that must be a list, each with its place for fault messages.</summary>
     public IReadOnlyList<(JsonElement Row, string At)> Rows(string table) => GameTables.Rows(DataFolder, table);
@@ -59,25 +62,33 @@ public sealed partial class GameTables
     public T Of<T>() where T : class, IFeatureTables =>
         _featureTables.TryGetValue(typeof(T), out var t) ? (T)t : throw new InvalidOperationException($"The tables {typeof(T).Name} were not loaded.");
 
-    /// <summary>Loads every feature's own tables (each <see cref="IFeatureTables"/> class) over the shared ones.</summary>
+    /// <summary>Loads every feature's own tables (each <see cref="IFeatureTables"/> class) over the shared ones; tables that
+    /// read another feature's have them read first.</summary>
     private void LoadFeatureTables(string dataFolder)
     {
-        var source = new TableSource(dataFolder, this);
         var loaded = new Dictionary<Type, IFeatureTables>();
-        foreach (var type in typeof(IFeatureTables).Assembly.GetTypes()
-                     .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IFeatureTables).IsAssignableFrom(t)).OrderBy(t => t.FullName, StringComparer.Ordinal))
+        var loading = new HashSet<Type>();
+        TableSource? source = null;
+        IFeatureTables LoadOne(Type type)
         {
+            if (loaded.TryGetValue(type, out var done)) return done;
+            if (!loading.Add(type)) throw new InvalidOperationException($"The tables {type.Name} are needed to read themselves.");
             var load = type.GetMethod("Load", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static, [typeof(TableSource)]);
             if (load is null || load.ReturnType != type) throw new InvalidOperationException($"The tables {type.Name} need a static Load(TableSource) that returns them.");
             try
             {
-                loaded[type] = (IFeatureTables)load.Invoke(null, [source])!;
+                return loaded[type] = (IFeatureTables)load.Invoke(null, [source])!;
             }
-            catch (TargetInvocationException e) when (e.InnerException is GameTableException fault)
+            catch (TargetInvocationException e) when (e.InnerException is GameTableException)
             {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+                throw;
             }
         }
+        source = new TableSource(dataFolder, this, LoadOne);
+        foreach (var type in typeof(IFeatureTables).Assembly.GetTypes()
+                     .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IFeatureTables).IsAssignableFrom(t)).OrderBy(t => t.FullName, StringComparer.Ordinal))
+            LoadOne(type);
         _featureTables = loaded;
     }
 }

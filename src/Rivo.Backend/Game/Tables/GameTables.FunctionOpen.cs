@@ -76,23 +76,23 @@ public sealed partial class GameTables
         foreach (var c in list.EnumerateArray())
         {
             var where = $"{at}.Conditions[{i++}]";
-            var kind = Named<OpenConditionKind>(c, "ConditionType", where, "a condition kind the server cannot judge from the profile it keeps");
-            var compare = Named<OpenCompare>(c, "CompareType", where, "not a comparison");
+            var kind = Named<OpenConditionKind>(c, "ConditionType", FunctionOpenTable, where, "a condition kind the server cannot judge from the profile it keeps");
+            var compare = Named<OpenCompare>(c, "CompareType", FunctionOpenTable, where, "not a comparison");
             conditions.Add(new OpenCondition(kind, compare, Int(c, "CompareId", FunctionOpenTable, where, required: false)));
         }
         return conditions;
     }
 
-    /// <summary>An enumeration value written as its name or its number.</summary>
-    private static T Named<T>(JsonElement row, string name, string at, string fault) where T : struct, Enum
+    /// <summary>An enumeration value written as its name or its number; a fault names the table and the place.</summary>
+    internal static T Named<T>(JsonElement row, string name, string table, string at, string fault) where T : struct, Enum
     {
         if (row.ValueKind != JsonValueKind.Object || !row.TryGetProperty(name, out var v))
-            throw new GameTableException(FunctionOpenTable, at, $"'{name}' is missing");
+            throw new GameTableException(table, at, $"'{name}' is missing");
         if (v.ValueKind == JsonValueKind.String && Enum.TryParse<T>(v.GetString(), ignoreCase: false, out var byName) && Enum.IsDefined(byName)
             && !int.TryParse(v.GetString(), out _))
             return byName;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && Enum.IsDefined(typeof(T), n)) return (T)(object)n;
-        throw new GameTableException(FunctionOpenTable, $"{at}.{name}", $"{v.GetRawText()} is {fault}");
+        throw new GameTableException(table, $"{at}.{name}", $"{v.GetRawText()} is {fault}");
     }
 
     /// <summary>A reward whose kind is written by name (as the function-open table does) or by number.</summary>
@@ -100,7 +100,7 @@ public sealed partial class GameTables
     {
         if (r.ValueKind == JsonValueKind.Object && r.TryGetProperty("Type", out var t) && t.ValueKind == JsonValueKind.String)
         {
-            var type = Named<PaidReward>(r, "Type", at, "a reward kind the server does not pay");
+            var type = Named<PaidReward>(r, "Type", FunctionOpenTable, at, "a reward kind the server does not pay");
             var count = Int(r, "Count", FunctionOpenTable, at, required: true);
             if (count <= 0) throw new GameTableException(FunctionOpenTable, at + ".Count", "must be positive");
             if (type is PaidReward.Equip or PaidReward.Role or PaidReward.RolePiece or PaidReward.ChoiceChest)

@@ -36,7 +36,8 @@ public sealed partial class GameTables
         }
         foreach (var (id, offers) in ChoiceChests)
             foreach (var r in offers) yield return (r, ChestTable, $"chest {id}");
-        foreach (var gift in ShopRows.PaidGifts.Values.Concat(ShopRows.DiamondProps.Values))
+        var rows = Of<ShopRowRules>();
+        foreach (var gift in rows.PaidGifts.Values.Concat(rows.DiamondProps.Values))
             foreach (var r in gift.Rewards) yield return (r, "Datas/Shop", $"row {gift.Id}");
         var expedition = Of<ExpeditionTable>();
         foreach (var (stars, rewards) in expedition.StarRewards)

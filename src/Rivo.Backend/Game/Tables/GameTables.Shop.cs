@@ -66,7 +66,8 @@ public sealed partial class GameTables
         return new ShopRules(products, packs, roll, s);
     }
 
-    private static string Text(JsonElement row, string name, string table, string at)
+    /// <summary>A text member of a row that must be a non-empty text.</summary>
+    internal static string Text(JsonElement row, string name, string table, string at)
     {
         if (row.ValueKind != JsonValueKind.Object) throw new GameTableException(table, at, "must be an object");
         if (!row.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))

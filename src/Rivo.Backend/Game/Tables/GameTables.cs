@@ -249,15 +249,10 @@ public sealed partial class GameTables
             Panel = LoadPanel(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             Shop = shop,
-            ShopRows = LoadShopRows(dataFolder, shop, troopIds),
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
-            Summer = LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable)),
-            NewYear = LoadNewYear(dataFolder, troopIds),
-            Returning = LoadReturning(dataFolder, troopIds),
             Images = LoadImages(dataFolder),
             DailyChallengeMaps = dailyChallengeMaps,
-            BattlePassSeason = LoadBattlePassSeason(dataFolder, shop, troopIds),
         };
         // The features' own tables first: the rewards' check reads the items some of them hold.
         tables.LoadFeatureTables(dataFolder);

@@ -6,11 +6,23 @@ namespace Rivo.Game.Content;
 public static partial class ScreenKit
 {
     /// <summary>
-    /// A button with a centred caption (child "Text") and the click sound. A bright <paramref name="fill"/> picks the art
+    /// A button with a centred caption (child <paramref name="captionName"/>, "Text" unless the screen names it to write
+    /// into it: a price, a count, a state) and the click sound. A bright <paramref name="fill"/> picks the art
     /// kit's raised face of its colour, which presses down onto its lip while held; dark and see-through fills (cards,
     /// arrows over pictures) stay plain rounded panels that darken when pressed.
     /// </summary>
-    public static Button Button(Transform parent, string name, string caption, Vector2 size, Color fill, Color textColor, float fontSize = 44)
+    public static Button Button(Transform parent, string name, string caption, Vector2 size, Color fill, Color textColor, float fontSize = 44,
+        string captionName = "Text")
+    {
+        var button = FaceButton(parent, name, size, fill);
+        var label = CaptionLabel(button.Transform, captionName, caption, fontSize, textColor);
+        label.RectTransform.Stretch();
+        label.RectTransform.OffsetMin = new Vector2(0, FaceLip(fill));
+        return button;
+    }
+
+    /// <summary>A kit button's face of <paramref name="fill"/> and <paramref name="size"/> with the click sound and no caption.</summary>
+    private static Button FaceButton(Transform parent, string name, Vector2 size, Color fill)
     {
         Image img;
         Button button;
@@ -31,12 +43,15 @@ public static partial class ScreenKit
         img.GameObject.RectTransform().SizeDelta = size;
         button.TargetGraphic = img;
         button.ClickSound = PlayButtonSound;
-        var label = Shadowed(Display(Label(img.Transform, "Text", caption, fontSize, textColor)));
-        label.GameObject.RectTransform().Stretch();
-        // The face's lip takes the bottom few pixels: the caption centres on the face above it.
-        if (FaceFor(fill) is not null) label.RectTransform.OffsetMin = new Vector2(0, 8);
         return button;
     }
+
+    /// <summary>A button caption's look: the display face with a soft shadow.</summary>
+    private static Text CaptionLabel(Transform parent, string name, string caption, float fontSize, Color textColor) =>
+        Shadowed(Display(Label(parent, name, caption, fontSize, textColor)));
+
+    /// <summary>How much of a button's bottom its face's lip takes (none on a plain face): its caption centres on the face above it.</summary>
+    private static float FaceLip(Color fill) => FaceFor(fill) is null ? 0 : 8;
 
     /// <summary>The raised face of a fill colour: the kit's own action and quiet colours, else the nearest hue of a bright fill.</summary>
     internal static ButtonFace? FaceFor(Color fill)
@@ -63,12 +78,12 @@ public static partial class ScreenKit
     }
 
     /// <summary>The warm action button of a screen (OK, claim, start).</summary>
-    public static Button ActionButton(Transform parent, string name, string caption, Vector2 size, float fontSize = 44) =>
-        Button(parent, name, caption, size, ActionFill, ActionText, fontSize);
+    public static Button ActionButton(Transform parent, string name, string caption, Vector2 size, float fontSize = 44, string captionName = "Text") =>
+        Button(parent, name, caption, size, ActionFill, ActionText, fontSize, captionName);
 
     /// <summary>The quiet button beside an action (cancel, give up, a secondary choice).</summary>
-    public static Button QuietButton(Transform parent, string name, string caption, Vector2 size, float fontSize = 44) =>
-        Button(parent, name, caption, size, QuietFill, TextMain, fontSize);
+    public static Button QuietButton(Transform parent, string name, string caption, Vector2 size, float fontSize = 44, string captionName = "Text") =>
+        Button(parent, name, caption, size, QuietFill, TextMain, fontSize, captionName);
 
     /// <summary>A button that shows a picture of the icon table instead of a caption (arrows, add), pressed by darkening.</summary>
     public static Button IconButton(Transform parent, string name, ButtonIcon icon, Vector2 size)

@@ -45,6 +45,17 @@ public static partial class ScreenKit
     }
 
     /// <summary>
+    /// Makes <paramref name="root"/> a full-screen pop-up (stretched over its parent) with the <see cref="PopupPanel"/>
+    /// parts, and hands back the panel.
+    /// </summary>
+    public static RectTransform PopupPanel(GameObject root, Vector2 size, float dim = 0.6f, Vector2 offset = default)
+    {
+        var rt = root.RectTransform();
+        rt.Stretch();
+        return PopupPanel(rt, size, dim, offset);
+    }
+
+    /// <summary>
     /// A popup's parts on a full-screen <paramref name="root"/>: a black cover "ImgCover" of <paramref name="dim"/>
     /// that blocks clicks to what lies under it, and the framed panel "ImgPanel" of <paramref name="size"/>,
     /// <paramref name="offset"/> from the centre.

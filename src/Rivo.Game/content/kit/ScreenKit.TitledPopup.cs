@@ -5,12 +5,14 @@ namespace Rivo.Game.Content;
 
 /// <summary>
 /// The head of a titled pop-up: its title and the title bar's size, and what a pop-up may change of the usual look
-/// (the bar's name, colour, text size and place from the panel's top edge, the close button's name and place from the
-/// top right corner, none when <see cref="CloseName"/> is null, and the cover's darkness).
+/// (the bar's and its text's names, colour, text size and place from the panel's top edge, the close button's name and
+/// place from the top right corner, none when <see cref="CloseName"/> is null, the cover's darkness and the panel's
+/// offset from the screen's centre).
 /// </summary>
 public sealed record PopupHead(string Title, Vector2 BarSize)
 {
     public string BarName { get; init; } = "ImgTitle";
+    public string TextName { get; init; } = "TextTitle";
     public Color Fill { get; init; } = ScreenKit.PanelBorder;
     public Color TextColour { get; init; } = ScreenKit.TextMain;
     public float FontSize { get; init; } = 54;
@@ -18,6 +20,7 @@ public sealed record PopupHead(string Title, Vector2 BarSize)
     public string? CloseName { get; init; } = "BtnClose";
     public Vector2 CloseAt { get; init; } = new(-24, -24);
     public float Dim { get; init; } = 0.6f;
+    public Vector2 Offset { get; init; }
 }
 
 public static partial class ScreenKit
@@ -28,9 +31,8 @@ public static partial class ScreenKit
     /// </summary>
     public static RectTransform TitledPopup(GameObject root, Vector2 size, PopupHead head)
     {
-        root.RectTransform().Stretch();
-        var panel = PopupPanel(root.Transform, size, head.Dim);
-        TitleBar(panel, head.BarName, head.Title, head.BarSize, head.Fill, head.TextColour, head.FontSize).Bar.At(AnchorPreset.TopCenter, head.BarAt);
+        var panel = PopupPanel(root, size, head.Dim, head.Offset);
+        TitleBar(panel, head.BarName, head.Title, head.BarSize, head.Fill, head.TextColour, head.FontSize, head.TextName).Bar.At(AnchorPreset.TopCenter, head.BarAt);
         if (head.CloseName is { } close) CloseButton(panel, close).At(AnchorPreset.TopRight, head.CloseAt);
         return panel;
     }

@@ -53,7 +53,7 @@ public sealed partial class GameRpcs
             var settings = new JsonObject();
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
             Feature<ActivityFeature>().SwitchRunning(settings);
-            NewYearFeatures(r);
+            Feature<NewYearFeature>().AddLoginFeatures(r);
             Feature<SpecialPackagesFeature>().SwitchShopOffers(settings);
             if (settings.Count > 0) r["ConfigPayload"] = BackendJson.Serialize(settings);
             if (Feature<DefenseFeature>().RewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;

@@ -17,6 +17,9 @@ public sealed class ActivityState(PlayerProfile profile) : ProfileView(profile)
     public static readonly ProfileKey Records = new("Activity", "Activities");
     public static readonly ProfileKey ServerRecords = new(ProfileKey.ServerPart, "Activities");
 
+    /// <summary>An activity's record holds its own pass ("BattlePass", its level rows' column states).</summary>
+    public static readonly ProfileRecord Record = new([Records], ["BattlePass"]);
+
     /// <summary>Every activity's record the client reads, by activity id (made empty when the profile holds none).</summary>
     public JsonObject All => Object(Records);
 

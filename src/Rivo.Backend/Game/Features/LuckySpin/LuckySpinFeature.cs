@@ -107,7 +107,7 @@ public sealed class LuckySpinFeature(GameKernel kernel) : IGameFeature
     /// <summary>A returning gift: its conditions hold as the server sees them, and it was not paid before.</summary>
     private IReadOnlyList<TableReward> ReturningGift(PlayerProfile p, int id)
     {
-        var rule = kernel.Tables.Returning.FirstOrDefault(r => r.Id == id) ?? throw RpcException.Invalid("没有这个奖励");
+        var rule = Rules.Returning.FirstOrDefault(r => r.Id == id) ?? throw RpcException.Invalid("没有这个奖励");
         var claimed = new FunctionRewardState(p);
         if (claimed.HasClaimed(id)) throw RpcException.Invalid("已领取");
         if (rule.AfterLostBattle && !new BattleState(p).LastBattleLost) throw RpcException.Invalid("条件未满足");

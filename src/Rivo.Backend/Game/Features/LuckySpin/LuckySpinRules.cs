@@ -8,12 +8,21 @@ public sealed record LuckySlot(int Id, double Probability, TableReward Reward);
 /// <summary>A milestone of the lucky spin's progress: the progress it needs and its rewards.</summary>
 public sealed record LuckyMilestone(int Threshold, IReadOnlyList<TableReward> Rewards);
 
-/// <summary>The lucky spin: its eight slots, its milestones (the last the grand prize), the tickets of its sign-in days.</summary>
-public sealed record LuckySpinRules(IReadOnlyList<LuckySlot> Slots, IReadOnlyList<LuckyMilestone> Milestones, IReadOnlyList<int> SignTickets) : IFeatureTables
+/// <summary>A one-time gift of the returning-reward table: the conditions the server judges and the rewards.</summary>
+public sealed record ReturningRule(int Id, IReadOnlyList<OpenCondition> Conditions, bool AfterLostBattle, IReadOnlyList<TableReward> Rewards);
+
+/// <summary>The lucky spin: its eight slots, its milestones (the last the grand prize), the tickets of its sign-in days;
+/// and the returning-player gifts.</summary>
+public sealed record LuckySpinRules(IReadOnlyList<LuckySlot> Slots, IReadOnlyList<LuckyMilestone> Milestones, IReadOnlyList<int> SignTickets,
+    IReadOnlyList<ReturningRule> Returning) : IFeatureTables
 {
     public const string LuckyItemTable = "Datas/Activity/LuckyItem";
     public const string LuckyRewardTable = "Datas/Activity/LuckyReward";
     public const string LuckySignTable = "Datas/Activity/LuckySign";
+    public const string ReturningTable = "Datas/FunctionOpen/ReturningRewards";
+
+    /// <summary>The condition kind of a lost battle.</summary>
+    public const int FailCondition = 27;
 
     /// <summary>The grand prize's threshold, which is also its mark in the claimed list.</summary>
     public const int GrandPrize = 800;
@@ -52,6 +61,38 @@ public sealed record LuckySpinRules(IReadOnlyList<LuckySlot> Slots, IReadOnlyLis
             if (count <= 0) throw new GameTableException(LuckySignTable, at + ".Count", "a sign-in day grants tickets");
             sign.Add(count);
         }
-        return new LuckySpinRules(slots, milestones, sign);
+        return new LuckySpinRules(slots, milestones, sign, LoadReturning(source));
+    }
+
+    private static List<ReturningRule> LoadReturning(TableSource source)
+    {
+        var rules = new List<ReturningRule>();
+        foreach (var (row, at) in source.Rows(ReturningTable))
+        {
+            var id = TableSource.Int(row, "Id", ReturningTable, at, required: true);
+            if (rules.Any(r => r.Id == id)) throw new GameTableException(ReturningTable, at + ".Id", $"row {id} appears twice");
+            var conditions = new List<OpenCondition>();
+            var afterLoss = false;
+            if (row.TryGetProperty("Conditions", out var list) && list.ValueKind == JsonValueKind.Array)
+            {
+                var i = 0;
+                foreach (var c in list.EnumerateArray())
+                {
+                    var where = $"{at}.Conditions[{i++}]";
+                    // A lost battle is the server's to see; the other kinds are those of the function-open rows.
+                    if (c.ValueKind == JsonValueKind.Object && c.TryGetProperty("ConditionType", out var t)
+                        && ((t.ValueKind == JsonValueKind.Number && t.GetInt32() == FailCondition) || (t.ValueKind == JsonValueKind.String && t.GetString() == "Fail")))
+                    {
+                        afterLoss = true;
+                        continue;
+                    }
+                    var kind = GameTables.Named<OpenConditionKind>(c, "ConditionType", ReturningTable, where, "a condition kind the server cannot judge from the profile it keeps");
+                    var compare = GameTables.Named<OpenCompare>(c, "CompareType", ReturningTable, where, "not a comparison");
+                    conditions.Add(new OpenCondition(kind, compare, TableSource.Int(c, "CompareId", ReturningTable, where, required: false)));
+                }
+            }
+            rules.Add(new ReturningRule(id, conditions, afterLoss, GameTables.RewardList(row, "Reward", ReturningTable, at, source.Shared.RoleIds)));
+        }
+        return rules;
     }
 }

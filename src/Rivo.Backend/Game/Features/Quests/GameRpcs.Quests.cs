@@ -170,11 +170,11 @@ public sealed partial class GameRpcs
                     quest["QuestsState"] = (int)QuestState.Finished;
             }
         }
-        CountNewYearMission(p, fact, value);
+        Feature<NewYearFeature>().CountMission(p, fact, value);
         // An activity counts its login days at its own day turn.
         if (fact is not (QuestFact.Login or QuestFact.LoginDays)) Feature<ActivityFeature>().CountTasks(p, fact, value);
-        if (fact is not (QuestFact.Login or QuestFact.LoginDays)) CountSummerMissions(p, fact, value);
-        CountSeasonMissions(p, fact, value);
+        if (fact is not (QuestFact.Login or QuestFact.LoginDays)) Feature<SummerFeature>().CountMissions(p, fact, value);
+        Feature<SeasonFeature>().CountMissions(p, fact, value);
     }
 
     /// <summary>The server's names of a quest's states (the client's numbers).</summary>
@@ -188,7 +188,7 @@ public sealed partial class GameRpcs
         var questId = Int(request, "questId");
         var group = BackendJson.GetString(request, "questGroup") ?? "";
         if (group == RandomPopGroup) return await ClaimRandomPopAsync(ctx, questId, BackendJson.GetString(request, "playId")).ConfigureAwait(false);
-        if (Season.Runs && group == Season.QuestGroup) return await ClaimSeasonMissionAsync(ctx, questId).ConfigureAwait(false);
+        if (Feature<SeasonFeature>().HoldsQuestGroup(group)) return await Feature<SeasonFeature>().ClaimMissionAsync(ctx, questId).ConfigureAwait(false);
         var rules = group switch
         {
             QuestGroup => _tables.Of<QuestRules>().Quests,

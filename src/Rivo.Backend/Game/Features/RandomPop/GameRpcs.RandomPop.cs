@@ -20,6 +20,8 @@ public sealed partial class GameRpcs
     {
         features.Rpc(RandomPopStaticDataId, RandomPopStaticDataAsync);
         features.Catchup(320, "random pop", RandomPopCatchup);
+        features.StoreProducts.Add("random pop", id => _tables.RandomPop.Find(id) is not null, RefuseUnofferedRandomPop,
+            (p, id, order) => { TryGrantRandomPop(p, id, order); return []; });
     }
 
     private static JsonObject RandomPopRecord(PlayerProfile p) => Child(p.Family("Activity"), "RandomPopMission");

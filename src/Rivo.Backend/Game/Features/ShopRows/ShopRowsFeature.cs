@@ -23,7 +23,7 @@ public sealed class ShopRowsFeature(GameKernel kernel) : IGameFeature, IStorePro
         features.Catchup(100, "shop day", RefreshDay);
     }
 
-    private ShopRowRules Rows => kernel.Tables.ShopRows;
+    private ShopRowRules Rows => kernel.Tables.Of<ShopRowRules>();
 
     /// <summary>At the first call of a game day: today's coin and sale claims and the daily packs' purchases start
     /// again, and today's sale is drawn, one candidate per slot.</summary>

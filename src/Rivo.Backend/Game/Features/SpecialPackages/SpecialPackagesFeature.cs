@@ -49,7 +49,7 @@ public sealed class SpecialPackagesFeature(GameKernel kernel) : IGameFeature, IS
     {
         if (Packages.ById.Count > 0) settings["OpenSpecialPackage"] = true;
         if (kernel.Tables.Of<SpendRewardTable>().RechargeTiers.Count > 0) settings["IsCumulativeRechargeOpen"] = true;
-        if (kernel.Tables.ShopRows.PaidGifts.Keys.Any(id => id.StartsWith("rv_skingift", StringComparison.Ordinal)))
+        if (kernel.Tables.Of<ShopRowRules>().PaidGifts.Keys.Any(id => id.StartsWith("rv_skingift", StringComparison.Ordinal)))
         {
             settings["IsSkinGiftOpen"] = true;
             var local = kernel.GameNow;

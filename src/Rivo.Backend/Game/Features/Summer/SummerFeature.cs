@@ -11,75 +11,82 @@ namespace Rivo.Backend.Game;
 // and advances the stages; a move the board does not allow is refused and changes nothing. Summer missions live in the
 // quest record's "SummerSurfMission" group, counted from what the server sees while the event runs; daily ones start
 // again at midnight, weekly ones on Monday. Every claim, trade and purchase pays once within its counters.
-public sealed partial class GameRpcs
+public sealed class SummerFeature(GameKernel kernel) : IGameFeature, IStoreProducts
 {
-    [GameFeature]
-    private void RegisterSummer(GameFeatures features)
-    {
-        features.Product((ctx, product, payload) => SummerProductAsync(ctx, product, payload), SummerProducts);
-        features.Catchup(220, "summer", SummerCatchup);
-    }
-
-    public static readonly string[] SummerProducts =
+    public static readonly string[] Products =
     [
         "MatchWin", "MatchJoker", "MatchSuperPoints", "MatchNextStage", "MatchMission", "MatchShop", "MatchExchangeItem",
     ];
 
-    public const string SummerMissionGroup = "SummerSurfMission";
-
     /// <summary>The deals of the summer board; replaceable so a test can fix them.</summary>
-    public Random SummerRandom { get; set; } = Random.Shared;
+    public Random Random { get; set; } = Random.Shared;
 
-    private JsonObject SummerMissions(PlayerProfile p) => Child(p.Family("Quests"), SummerMissionGroup);
+    private SummerRules? Rules => kernel.Tables.Of<SummerTable>().Rules;
+
+    private ActivityFeature Activities => kernel.Feature<ActivityFeature>();
+
+    public void Register(GameFeatures features)
+    {
+        features.Product(ProductAsync, Products);
+        features.Catchup(220, "summer", Catchup);
+    }
 
     /// <summary>The summer event's rule and record while one runs; none otherwise.</summary>
-    private (ActivityRule Rule, JsonObject Record)? RunningSummer(PlayerProfile p) => _tables.Summer is null ? null : Feature<ActivityFeature>().FirstRunning(p, ActivityKind.SummerSurf);
+    private (ActivityRule Rule, JsonObject Record)? Running(PlayerProfile p) => Rules is null ? null : Activities.FirstRunning(p, ActivityKind.SummerSurf);
 
     /// <summary>
     /// Brings the summer event up to the clock: a fresh board, counts and missions for each new round; at each game day
     /// of the round the daily missions and daily shop rows start again and the day's login counts; weekly ones on Monday.
     /// </summary>
-    private bool SummerCatchup(PlayerProfile p)
+    private bool Catchup(PlayerProfile p)
     {
-        if (_tables.Summer is not { } rules) return false;
-        var records = new ActivityState(p).All;
+        if (Rules is not { } rules) return false;
+        var state = new ActivityState(p);
         var changed = false;
-        foreach (var rule in Feature<ActivityFeature>().Rules)
+        foreach (var rule in Activities.Rules)
         {
-            if (rule.Kind != ActivityKind.SummerSurf || records[PlayerProfile.Key(rule.Id)] is not JsonObject record) continue;
-            var server = new ActivityState(p).ServerOf(rule.Id);
+            if (rule.Kind != ActivityKind.SummerSurf || state.Of(rule.Id) is not { } record) continue;
+            var server = state.ServerOf(rule.Id);
             var round = p.GetInt(server, "Round");
             if (record["SummerSurfData"] is not JsonObject || server["SummerRound"] is null || p.GetInt(server, "SummerRound") != round)
             {
                 changed = true;
-                record["SummerSurfData"] = NewSummerBoard(rules);
+                record["SummerSurfData"] = NewBoard(rules);
                 server["SummerRound"] = round;
                 server.Remove("SummerDay");
                 server.Remove("SummerWeek");
-                StartSummerMissions(p, rules);
+                StartMissions(p, rules);
             }
-            if (Feature<ActivityFeature>().IsOutsideWindow(record)) continue;
-            var periods = GamePeriods.At(Now, Zone);
-            if (NewPeriod(server, "SummerWeek", periods.Week))
+            if (Activities.IsOutsideWindow(record)) continue;
+            var periods = kernel.Periods;
+            if (Turned(server, "SummerWeek", periods.Week))
             {
                 changed = true;
-                RestartSummerMissions(p, rules, QuestKind.Weekly);
+                RestartMissions(p, rules, QuestKind.Weekly);
             }
-            if (NewPeriod(server, "SummerDay", periods.Day))
+            if (Turned(server, "SummerDay", periods.Day))
             {
                 changed = true;
-                RestartSummerMissions(p, rules, QuestKind.Daily);
-                var counts = Child((JsonObject)record["SummerSurfData"]!, "ShopIndexCount");
+                RestartMissions(p, rules, QuestKind.Daily);
+                var counts = ActivityState.Child((JsonObject)record["SummerSurfData"]!, "ShopIndexCount");
                 foreach (var row in rules.Shop)
                     if (row.Daily) counts[PlayerProfile.Key(row.Id)] = row.BuyCount;
-                CountSummerMissions(p, QuestFact.Login, 1, rules);
-                CountSummerMissions(p, QuestFact.LoginDays, 1, rules);
+                CountMissions(p, QuestFact.Login, 1, rules);
+                CountMissions(p, QuestFact.LoginDays, 1, rules);
             }
         }
         return changed;
     }
 
-    private JsonObject NewSummerBoard(SummerRules rules)
+    /// <summary>Whether the period kept under the key has moved on; when it has, the new one is kept.</summary>
+    private static bool Turned(JsonObject marks, string key, string period)
+    {
+        if (BackendJson.GetString(marks, key) == period) return false;
+        marks[key] = period;
+        return true;
+    }
+
+    private JsonObject NewBoard(SummerRules rules)
     {
         var shop = new JsonObject();
         foreach (var row in rules.Shop) shop[PlayerProfile.Key(row.Id)] = row.BuyCount;
@@ -108,7 +115,7 @@ public sealed partial class GameRpcs
         var cards = new List<JsonObject>();
         for (var i = 0; i < rule.Pairs; i++)
         {
-            var roll = SummerRandom.Next(pool.Sum(x => x.Weight));
+            var roll = Random.Next(pool.Sum(x => x.Weight));
             var prize = pool[^1];
             foreach (var x in pool)
             {
@@ -122,7 +129,7 @@ public sealed partial class GameRpcs
             cards.Add(Card(0, kind == SummerReward.Joker ? 1 : 2, new SummerReward(kind, kind == SummerReward.SuperPoints ? rules.SuperPoints : 1, null)));
         for (var i = cards.Count - 1; i > 0; i--)
         {
-            var j = SummerRandom.Next(i + 1);
+            var j = Random.Next(i + 1);
             (cards[i], cards[j]) = (cards[j], cards[i]);
         }
         var dic = new JsonObject();
@@ -137,10 +144,10 @@ public sealed partial class GameRpcs
     {
         ["CardId"] = cardId,
         ["Type"] = type,
-        ["Reward"] = SummerRewardNode(reward),
+        ["Reward"] = RewardNode(reward),
     };
 
-    private static JsonObject SummerRewardNode(SummerReward r)
+    private static JsonObject RewardNode(SummerReward r)
     {
         var o = new JsonObject { ["Type"] = r.Type, ["Count"] = r.Count };
         if (r.Paid is { ItemId: not 0 } paid) o["ItemId"] = paid.ItemId;
@@ -148,78 +155,77 @@ public sealed partial class GameRpcs
         return o;
     }
 
-    private static string SummerRewardList(IEnumerable<SummerReward> rewards) =>
-        BackendJson.Serialize(new JsonArray(rewards.Select(r => (JsonNode)SummerRewardNode(r)).ToArray()));
+    private static string RewardList(IEnumerable<SummerReward> rewards) =>
+        BackendJson.Serialize(new JsonArray(rewards.Select(r => (JsonNode)RewardNode(r)).ToArray()));
 
-    private void PaySummer(PlayerProfile p, SummerRules rules, JsonObject board, IEnumerable<SummerReward> rewards)
+    private void Pay(PlayerProfile p, SummerRules rules, JsonObject board, IEnumerable<SummerReward> rewards)
     {
         foreach (var r in rewards)
         {
-            if (r.Type == SummerReward.Tickets) AddProp(p, rules.TicketPropId, r.Count);
+            if (r.Type == SummerReward.Tickets) new PropBag(p).Add(rules.TicketPropId, r.Count);
             else if (r.Type == SummerReward.Points) board["Points"] = (int)Math.Min((long)p.GetInt(board, "Points") + r.Count, int.MaxValue);
-            else if (r.Paid is { } paid) Pay(p, [paid]);
+            else if (r.Paid is { } paid) kernel.Pay(p, [paid]);
         }
     }
 
     // ------------------------------------------------------------ missions
 
-    private void StartSummerMissions(PlayerProfile p, SummerRules rules)
+    private static void StartMissions(PlayerProfile p, SummerRules rules)
     {
-        var book = p.Family("Quests");
-        book[SummerMissionGroup] = new JsonObject();
+        new SummerState(p).StartMissions();
         var opened = rules.Missions.Where(m => m.FollowUp != 0).Select(m => m.FollowUp).ToHashSet();
         foreach (var m in rules.Missions)
-            if (!opened.Contains(m.Id)) AddSummerMission(p, m);
+            if (!opened.Contains(m.Id)) AddMission(p, m);
     }
 
-    private void AddSummerMission(PlayerProfile p, SummerMissionRule m) =>
-        Child(SummerMissions(p), m.Fact.ToString())[PlayerProfile.Key(m.Id)] = new JsonObject
+    private static void AddMission(PlayerProfile p, SummerMissionRule m) =>
+        new SummerState(p).MissionsOf(m.Fact)[PlayerProfile.Key(m.Id)] = new JsonObject
         {
-            ["Id"] = m.Id, ["AcceptType"] = (int)m.Kind, ["QuestsState"] = (int)QuestState.Doing, ["Progress"] = 0,
+            ["Id"] = m.Id, ["AcceptType"] = (int)m.Kind, ["QuestsState"] = (int)ActivityTaskState.Doing, ["Progress"] = 0,
         };
 
-    private IEnumerable<(JsonObject Mission, SummerMissionRule Rule)> HeldSummerMissions(PlayerProfile p, SummerRules rules)
+    private static IEnumerable<(JsonObject Mission, SummerMissionRule Rule)> HeldMissions(PlayerProfile p, SummerRules rules)
     {
-        foreach (var (_, byFact) in SummerMissions(p))
+        foreach (var (_, byFact) in new SummerState(p).Book)
             if (byFact is JsonObject missions)
                 foreach (var (_, node) in missions)
                     if (node is JsonObject mission && rules.Missions.FirstOrDefault(m => m.Id == p.GetInt(mission, "Id")) is { } rule)
                         yield return (mission, rule);
     }
 
-    private void RestartSummerMissions(PlayerProfile p, SummerRules rules, QuestKind kind)
+    private static void RestartMissions(PlayerProfile p, SummerRules rules, QuestKind kind)
     {
-        foreach (var (mission, rule) in HeldSummerMissions(p, rules).ToList())
+        foreach (var (mission, rule) in HeldMissions(p, rules).ToList())
         {
             if (rule.Kind != kind) continue;
             mission["Progress"] = 0;
-            mission["QuestsState"] = (int)QuestState.Doing;
+            mission["QuestsState"] = (int)ActivityTaskState.Doing;
         }
     }
 
     /// <summary>Counts a fact the server saw for the summer missions, while the event runs.</summary>
-    private void CountSummerMissions(PlayerProfile p, QuestFact fact, int value)
+    public void CountMissions(PlayerProfile p, QuestFact fact, int value)
     {
-        if (_tables.Summer is { } rules) CountSummerMissions(p, fact, value, rules);
+        if (Rules is { } rules) CountMissions(p, fact, value, rules);
     }
 
-    private void CountSummerMissions(PlayerProfile p, QuestFact fact, int value, SummerRules rules)
+    private void CountMissions(PlayerProfile p, QuestFact fact, int value, SummerRules rules)
     {
-        if (value <= 0 || RunningSummer(p) is null || SummerMissions(p)[fact.ToString()] is not JsonObject missions) return;
+        if (value <= 0 || Running(p) is null || new SummerState(p).Held(fact) is not { } missions) return;
         foreach (var (_, node) in missions)
         {
             if (node is not JsonObject mission || rules.Missions.FirstOrDefault(m => m.Id == p.GetInt(mission, "Id")) is not { } rule) continue;
             long progress = fact == QuestFact.Live ? Math.Max(p.GetInt(mission, "Progress"), value) : (long)p.GetInt(mission, "Progress") + value;
             mission["Progress"] = (int)Math.Min(progress, int.MaxValue);
-            if (p.GetInt(mission, "QuestsState") == (int)QuestState.Doing && progress >= rule.Target) mission["QuestsState"] = (int)QuestState.Finished;
+            if (p.GetInt(mission, "QuestsState") == (int)ActivityTaskState.Doing && progress >= rule.Target) mission["QuestsState"] = (int)ActivityTaskState.Finished;
         }
     }
 
     // ------------------------------------------------------------ operations
 
-    private async Task<string?> SummerProductAsync(RpcContext ctx, string product, string? payload)
+    private async Task<string?> ProductAsync(RpcContext ctx, string product, string? payload)
     {
-        var rules = _tables.Summer ?? throw new RpcException(RpcErrorCode.FailedPrecondition, "The summer event is not run by this server.");
+        var rules = Rules ?? throw new RpcException(RpcErrorCode.FailedPrecondition, "The summer event is not run by this server.");
         int number = 0, findIndex = -1;
         if (product == "MatchWin")
         {
@@ -232,16 +238,16 @@ public sealed partial class GameRpcs
             {
                 throw RpcException.Invalid("A card turn names its card and the twin it found.");
             }
-            number = Int(move, "cardId");
-            findIndex = Int(move, "findIndex");
+            number = RequestJson.Int(move, "cardId");
+            findIndex = RequestJson.Int(move, "findIndex");
         }
         else if (!int.TryParse(payload, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
             throw RpcException.Invalid("The summer request names no card, row or mission.");
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
-            var (_, record) = RunningSummer(p) ?? throw RpcException.Invalid("活动未开启");
+            kernel.Catchup(p);
+            var (_, record) = Running(p) ?? throw RpcException.Invalid("活动未开启");
             var board = record["SummerSurfData"] as JsonObject ?? throw RpcException.Invalid("活动未开启");
             var (rewards, repeat) = product switch
             {
@@ -249,14 +255,14 @@ public sealed partial class GameRpcs
                 "MatchJoker" => (TurnJoker(p, rules, board, number), false),
                 "MatchSuperPoints" => (TurnSuperPoints(p, rules, board, number), false),
                 "MatchNextStage" => (NextStage(p, rules, board), false),
-                "MatchMission" => ClaimSummerMission(p, rules, number),
-                "MatchShop" => (BuySummerShop(p, rules, board, number), false),
-                "MatchExchangeItem" => (TradeSummerPoints(p, rules, board, number), false),
+                "MatchMission" => ClaimMission(p, rules, number),
+                "MatchShop" => (BuyShopRow(p, rules, board, number), false),
+                "MatchExchangeItem" => (TradePoints(p, rules, board, number), false),
                 _ => throw RpcException.Invalid("Unknown summer operation."),
             };
             if (repeat) change.Unchanged = true;
-            else if (product is not ("MatchJoker" or "MatchWin")) PaySummer(p, rules, board, rewards);
-            return Reply(true, SummerRewardList(rewards), p, "Currencies", "Activity", "Quests", "Equips");
+            else if (product is not ("MatchJoker" or "MatchWin")) Pay(p, rules, board, rewards);
+            return GameKernel.Reply(true, RewardList(rewards), p, "Currencies", "Activity", "Quests", "Equips");
         }).ConfigureAwait(false);
     }
 
@@ -274,8 +280,7 @@ public sealed partial class GameRpcs
 
     private static void PayTicket(PlayerProfile p, SummerRules rules)
     {
-        if (PropCount(p, rules.TicketPropId) < 1) throw RpcException.Invalid("行动券不足");
-        AddProp(p, rules.TicketPropId, -1);
+        if (!new PropBag(p).TrySpend(rules.TicketPropId, 1)) throw RpcException.Invalid("行动券不足");
     }
 
     private static SummerReward CardReward(PlayerProfile p, SummerRules rules, JsonObject card)
@@ -312,7 +317,7 @@ public sealed partial class GameRpcs
         owned.Add(found);
         owned.Add(position);
         var reward = CardReward(p, rules, card);
-        PaySummer(p, rules, board, [reward]);
+        Pay(p, rules, board, [reward]);
         return [reward];
     }
 
@@ -335,7 +340,7 @@ public sealed partial class GameRpcs
             if (reward.Type is SummerReward.Joker or SummerReward.SuperPoints) continue;
             won.Add(reward);
         }
-        PaySummer(p, rules, board, won);
+        Pay(p, rules, board, won);
         Deal(rules, board, NextStageNumber(p, board));
         return won;
     }
@@ -351,40 +356,40 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The last stage starts again once finished; the others lead to the next.</summary>
-    private static int NextStageNumber(PlayerProfile p, JsonObject board) => Math.Min(Math.Max(1, p.GetInt(board, "SummerStage")) + 1, GameTables.SummerStageCards.Length);
+    private static int NextStageNumber(PlayerProfile p, JsonObject board) => Math.Min(Math.Max(1, p.GetInt(board, "SummerStage")) + 1, SummerTable.StageCards.Length);
 
     /// <summary>The next stage, once more than half the stage's cards are turned; nothing paid.</summary>
     private List<SummerReward> NextStage(PlayerProfile p, SummerRules rules, JsonObject board)
     {
-        var stage = Math.Clamp(p.GetInt(board, "SummerStage"), 1, GameTables.SummerStageCards.Length);
+        var stage = Math.Clamp(p.GetInt(board, "SummerStage"), 1, SummerTable.StageCards.Length);
         var turned = Ints(board, "IndexShowList").Count + Ints(board, "FrontGroupIDList").Count;
-        if (2 * turned <= GameTables.SummerStageCards[stage - 1]) throw RpcException.Invalid("翻开一半以上的卡牌后才能进入下一关");
+        if (2 * turned <= SummerTable.StageCards[stage - 1]) throw RpcException.Invalid("翻开一半以上的卡牌后才能进入下一关");
         Deal(rules, board, NextStageNumber(p, board));
         return [];
     }
 
     /// <summary>A finished summer mission pays its tickets once and opens its follow-up; a claimed one answers what it paid.</summary>
-    private (List<SummerReward>, bool) ClaimSummerMission(PlayerProfile p, SummerRules rules, int id)
+    private static (List<SummerReward>, bool) ClaimMission(PlayerProfile p, SummerRules rules, int id)
     {
         var rule = rules.Missions.FirstOrDefault(m => m.Id == id) ?? throw RpcException.Invalid("没有这个任务");
-        var mission = HeldSummerMissions(p, rules).Where(h => h.Rule.Id == id).Select(h => h.Mission).FirstOrDefault() ?? throw RpcException.Invalid("任务尚未开启");
+        var mission = HeldMissions(p, rules).Where(h => h.Rule.Id == id).Select(h => h.Mission).FirstOrDefault() ?? throw RpcException.Invalid("任务尚未开启");
         var paid = new List<SummerReward> { new(SummerReward.Tickets, rule.Tickets, null) };
-        switch ((QuestState)p.GetInt(mission, "QuestsState"))
+        switch ((ActivityTaskState)p.GetInt(mission, "QuestsState"))
         {
-            case QuestState.Gotted:
+            case ActivityTaskState.Gotted:
                 return (paid, true);
-            case QuestState.Finished:
-                mission["QuestsState"] = (int)QuestState.Gotted;
+            case ActivityTaskState.Finished:
+                mission["QuestsState"] = (int)ActivityTaskState.Gotted;
                 if (rule.FollowUp != 0 && rules.Missions.FirstOrDefault(m => m.Id == rule.FollowUp) is { } next
-                    && !HeldSummerMissions(p, rules).Any(h => h.Rule.Id == next.Id))
+                    && !HeldMissions(p, rules).Any(h => h.Rule.Id == next.Id))
                 {
-                    AddSummerMission(p, next);
+                    AddMission(p, next);
                     // An event-long follow-up counts what its fact reached so far in this event.
                     if (next.Kind == QuestKind.Achievement && next.Fact == rule.Fact)
                     {
-                        var entry = (JsonObject)SummerMissions(p)[next.Fact.ToString()]![PlayerProfile.Key(next.Id)]!;
+                        var entry = (JsonObject)new SummerState(p).MissionsOf(next.Fact)[PlayerProfile.Key(next.Id)]!;
                         entry["Progress"] = p.GetInt(mission, "Progress");
-                        if (p.GetInt(mission, "Progress") >= next.Target) entry["QuestsState"] = (int)QuestState.Finished;
+                        if (p.GetInt(mission, "Progress") >= next.Target) entry["QuestsState"] = (int)ActivityTaskState.Finished;
                     }
                 }
                 return (paid, false);
@@ -394,12 +399,12 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>An advert row of the summer shop, by its place in the table, within what its limit leaves.</summary>
-    private static List<SummerReward> BuySummerShop(PlayerProfile p, SummerRules rules, JsonObject board, int place)
+    private static List<SummerReward> BuyShopRow(PlayerProfile p, SummerRules rules, JsonObject board, int place)
     {
         if (place < 0 || place >= rules.Shop.Count) throw RpcException.Invalid("没有这个商品");
         var row = rules.Shop[place];
         if (!row.IsAdvert) throw RpcException.Invalid("This row is sold by the store.");
-        var counts = Child(board, "ShopIndexCount");
+        var counts = ActivityState.Child(board, "ShopIndexCount");
         var left = p.GetInt(counts, PlayerProfile.Key(row.Id));
         if (left < 1) throw RpcException.Invalid("已售罄");
         counts[PlayerProfile.Key(row.Id)] = left - 1;
@@ -407,10 +412,10 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>A trade of the point exchange: its points paid, within its trades left.</summary>
-    private static List<SummerReward> TradeSummerPoints(PlayerProfile p, SummerRules rules, JsonObject board, int id)
+    private static List<SummerReward> TradePoints(PlayerProfile p, SummerRules rules, JsonObject board, int id)
     {
         var row = rules.Exchange.FirstOrDefault(e => e.Id == id) ?? throw RpcException.Invalid("没有这个兑换");
-        var counts = Child(board, "ExchangeIndexCount");
+        var counts = ActivityState.Child(board, "ExchangeIndexCount");
         var left = p.GetInt(counts, PlayerProfile.Key(row.Id));
         if (left < 1) throw RpcException.Invalid("兑换次数已用完");
         if (p.GetInt(board, "Points") < row.Cost) throw RpcException.Invalid("积分不足");
@@ -421,40 +426,42 @@ public sealed partial class GameRpcs
 
     // ------------------------------------------------------------ the shop's store rows
 
-    private SummerShopRule? SummerStoreRow(string productId) =>
-        productId.Length == 0 ? null : _tables.Summer?.Shop.FirstOrDefault(r => !r.IsAdvert && r.PlayId == productId);
+    private SummerShopRule? StoreRow(string productId) =>
+        productId.Length == 0 ? null : Rules?.Shop.FirstOrDefault(r => !r.IsAdvert && r.PlayId == productId);
+
+    public bool Sells(string productId) => StoreRow(productId) is not null;
 
     /// <summary>Refuses an order for a summer store row while the event is closed or the row is sold out.</summary>
-    private void RefuseUnofferedSummerProduct(PlayerProfile p, string productId)
+    public void RefuseOrder(PlayerProfile p, string productId)
     {
-        if (SummerStoreRow(productId) is not { } row) return;
-        Feature<ActivityFeature>().Catchup(p);
-        SummerCatchup(p);
-        if (RunningSummer(p) is not { } running) throw RpcException.Invalid("活动未开启");
+        if (StoreRow(productId) is not { } row) return;
+        Activities.Catchup(p);
+        Catchup(p);
+        if (Running(p) is not { } running) throw RpcException.Invalid("活动未开启");
         var board = (JsonObject)running.Record["SummerSurfData"]!;
-        if (p.GetInt(Child(board, "ShopIndexCount"), PlayerProfile.Key(row.Id)) < 1) throw RpcException.Invalid("已售罄");
+        if (p.GetInt(ActivityState.Child(board, "ShopIndexCount"), PlayerProfile.Key(row.Id)) < 1) throw RpcException.Invalid("已售罄");
     }
 
     /// <summary>A paid summer store row: its rewards, counted down on the board (paid even when the event closed since the order).</summary>
-    private List<TableReward> GrantSummerProduct(PlayerProfile p, string productId)
+    public List<TableReward> Grant(PlayerProfile p, string productId)
     {
-        var row = SummerStoreRow(productId)!;
-        var rules = _tables.Summer!;
-        Feature<ActivityFeature>().Catchup(p);
-        SummerCatchup(p);
-        var records = new ActivityState(p).All;
-        var board = Feature<ActivityFeature>().Rules.Where(a => a.Kind == ActivityKind.SummerSurf)
-            .Select(a => records[PlayerProfile.Key(a.Id)]?["SummerSurfData"] as JsonObject).FirstOrDefault(b => b is not null);
+        var row = StoreRow(productId)!;
+        var rules = Rules!;
+        Activities.Catchup(p);
+        Catchup(p);
+        var state = new ActivityState(p);
+        var board = Activities.Rules.Where(a => a.Kind == ActivityKind.SummerSurf)
+            .Select(a => state.Of(a.Id)?["SummerSurfData"] as JsonObject).FirstOrDefault(b => b is not null);
         if (board is not null)
         {
-            var counts = Child(board, "ShopIndexCount");
+            var counts = ActivityState.Child(board, "ShopIndexCount");
             counts[PlayerProfile.Key(row.Id)] = Math.Max(0, p.GetInt(counts, PlayerProfile.Key(row.Id)) - 1);
-            PaySummer(p, rules, board, row.Rewards);
+            Pay(p, rules, board, row.Rewards);
         }
         else
         {
             // No board to hold points: the tickets and goods are paid, the points have nowhere to go.
-            PaySummer(p, rules, new JsonObject(), row.Rewards);
+            Pay(p, rules, new JsonObject(), row.Rewards);
         }
         // The order's reward list: tickets as the ticket prop; points are shown on the board.
         return row.Rewards.Select(r => r.Type == SummerReward.Tickets ? new TableReward(PaidReward.UserProp, r.Count, rules.TicketPropId) : r.Paid)

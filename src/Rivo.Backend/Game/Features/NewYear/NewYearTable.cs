@@ -1,4 +1,5 @@
 using System.Text.Json;
+using static Rivo.Backend.Game.GameTables;
 
 namespace Rivo.Backend.Game;
 
@@ -36,23 +37,26 @@ public sealed record NewYearRules(
     public const int Guarantee = 200;
 }
 
-public sealed partial class GameTables
+/// <summary>The New Year event's tables: its schedule rows, its train, milestones, missions, shop, gift packs, bonuses,
+/// exchange and collect-word rows; none when the schedule does not run it.</summary>
+public sealed class NewYearTable(NewYearRules? rules) : IFeatureTables
 {
-    public const string NewYearDrawTable = "Datas/Activity/CNewYearDraw";
-    public const string NewYearTotalRewardTable = "Datas/Activity/CNewYearTotalReward";
-    public const string NewYearQuestTable = "Datas/Activity/CNewYearQuests";
-    public const string NewYearShopTable = "Datas/Activity/CNewYearShop";
-    public const string NewYearGiftBagTable = "Datas/Activity/LuckyGiftBag";
-    public const string NewYearExchangeTable = "Datas/Activity/CNewYearExchange";
-    public const string NewYearBonusTable = "Datas/Activity/PurchaseBonus";
+    public const string DrawTable = "Datas/Activity/CNewYearDraw";
+    public const string TotalRewardTable = "Datas/Activity/CNewYearTotalReward";
+    public const string QuestTable = "Datas/Activity/CNewYearQuests";
+    public const string ShopTable = "Datas/Activity/CNewYearShop";
+    public const string GiftBagTable = "Datas/Activity/LuckyGiftBag";
+    public const string ExchangeTable = "Datas/Activity/CNewYearExchange";
+    public const string BonusTable = "Datas/Activity/PurchaseBonus";
     public const string CollectWordTable = "Datas/Activity/LuckyExchange";
 
     /// <summary>The New Year event; none when the schedule does not run it.</summary>
-    public NewYearRules? NewYear { get; private init; }
+    public NewYearRules? Rules { get; } = rules;
 
-    private static NewYearRules? LoadNewYear(string dataFolder, IReadOnlySet<int> troopIds)
+    public static NewYearTable Load(TableSource source) => new(LoadRules(source.DataFolder, source.Shared.RoleIds, source.Shared.UserPropIds));
+
+    private static NewYearRules? LoadRules(string dataFolder, IReadOnlySet<int> troopIds, IReadOnlySet<int> props)
     {
-        var props = LoadIds(dataFolder, UserPropTable);
         var summary = Rows(dataFolder, ActivityTable.SummaryTable);
         var schedules = ActivityTable.LoadSchedules(dataFolder, summary.Select(r => Int(r.Row, "Id", ActivityTable.SummaryTable, r.At, required: true)).ToHashSet());
         (int Id, ActivitySchedule Schedule)? Scheduled(ActivityKind kind)
@@ -82,30 +86,30 @@ public sealed partial class GameTables
                 throw new GameTableException(table, at, $"prop {r.ItemId} has no row in {UserPropTable}");
         }
         var train = LoadTrain(dataFolder, troopIds);
-        foreach (var (cell, k) in train.Select((c, k) => (c, k))) CheckItem(cell.Reward, NewYearDrawTable, $"cell {k}");
+        foreach (var (cell, k) in train.Select((c, k) => (c, k))) CheckItem(cell.Reward, DrawTable, $"cell {k}");
         var top = 0;
         for (var k = 1; k < train.Count; k++) if (train[k].Rate < train[top].Rate) top = k;
-        var milestones = LoadThresholds(dataFolder, NewYearTotalRewardTable, troopIds);
-        if (milestones.Count < 2) throw new GameTableException(NewYearTotalRewardTable, "$", "the train's track needs milestones and its grand reward");
-        var missions = LoadNewYearMissions(dataFolder, props);
-        var shop = ActivityTable.LoadOffers(dataFolder, NewYearShopTable, troopIds);
-        var packs = ActivityTable.LoadOffers(dataFolder, NewYearGiftBagTable, troopIds);
-        if (packs.Any(o => !o.IsStore)) throw new GameTableException(NewYearGiftBagTable, "$", "a New Year gift pack is sold for money");
+        var milestones = LoadThresholds(dataFolder, TotalRewardTable, troopIds);
+        if (milestones.Count < 2) throw new GameTableException(TotalRewardTable, "$", "the train's track needs milestones and its grand reward");
+        var missions = LoadMissions(dataFolder, props);
+        var shop = ActivityTable.LoadOffers(dataFolder, ShopTable, troopIds);
+        var packs = ActivityTable.LoadOffers(dataFolder, GiftBagTable, troopIds);
+        if (packs.Any(o => !o.IsStore)) throw new GameTableException(GiftBagTable, "$", "a New Year gift pack is sold for money");
         var exchanges = new List<NewYearExchange>();
-        foreach (var (row, at) in Rows(dataFolder, NewYearExchangeTable))
+        foreach (var (row, at) in Rows(dataFolder, ExchangeTable))
         {
-            var id = Int(row, "Id", NewYearExchangeTable, at, required: true);
-            var cost = Int(row, "Cost", NewYearExchangeTable, at, required: true);
-            var total = Int(row, "Total", NewYearExchangeTable, at, required: true);
-            var prop = Int(row, "CostPropId", NewYearExchangeTable, at, required: true);
-            if (exchanges.Any(e => e.Id == id)) throw new GameTableException(NewYearExchangeTable, at + ".Id", $"row {id} appears twice");
-            if (cost <= 0 || total <= 0 || !props.Contains(prop)) throw new GameTableException(NewYearExchangeTable, at, "an exchange costs a prop of the prop table and can be made at least once");
-            if (!row.TryGetProperty("Reward", out var reward)) throw new GameTableException(NewYearExchangeTable, at, "'Reward' is missing");
-            var r = Reward(reward, at + ".Reward", troopIds, NewYearExchangeTable);
-            CheckItem(r, NewYearExchangeTable, at + ".Reward");
+            var id = Int(row, "Id", ExchangeTable, at, required: true);
+            var cost = Int(row, "Cost", ExchangeTable, at, required: true);
+            var total = Int(row, "Total", ExchangeTable, at, required: true);
+            var prop = Int(row, "CostPropId", ExchangeTable, at, required: true);
+            if (exchanges.Any(e => e.Id == id)) throw new GameTableException(ExchangeTable, at + ".Id", $"row {id} appears twice");
+            if (cost <= 0 || total <= 0 || !props.Contains(prop)) throw new GameTableException(ExchangeTable, at, "an exchange costs a prop of the prop table and can be made at least once");
+            if (!row.TryGetProperty("Reward", out var reward)) throw new GameTableException(ExchangeTable, at, "'Reward' is missing");
+            var r = Reward(reward, at + ".Reward", troopIds, ExchangeTable);
+            CheckItem(r, ExchangeTable, at + ".Reward");
             exchanges.Add(new NewYearExchange(id, prop, cost, total, r));
         }
-        var bonuses = LoadThresholds(dataFolder, NewYearBonusTable, troopIds, count: 2);
+        var bonuses = LoadThresholds(dataFolder, BonusTable, troopIds, count: 2);
         var words = new List<CollectWordRow>();
         foreach (var (row, at) in OptionalRows(dataFolder, CollectWordTable))
         {
@@ -131,26 +135,26 @@ public sealed partial class GameTables
             words.Add(new CollectWordRow(id, costs, total, r));
         }
         foreach (var offer in shop.Concat(packs))
-            foreach (var r in offer.Rewards) CheckItem(r, NewYearShopTable, $"offer {offer.Id}");
+            foreach (var r in offer.Rewards) CheckItem(r, ShopTable, $"offer {offer.Id}");
         return new NewYearRules(main.Value.Id, main.Value.Schedule, g.Id, g.Schedule, train, top, milestones, missions, shop, packs, exchanges, bonuses, words);
     }
 
     /// <summary>The sixteen stops of the train: the gift-bag list of the draw table's train row, each with a positive rate.</summary>
     private static List<TrainCell> LoadTrain(string dataFolder, IReadOnlySet<int> troopIds)
     {
-        var rows = Rows(dataFolder, NewYearDrawTable).Where(r => Int(r.Row, "Id", NewYearDrawTable, r.At, required: true) == NewYearRules.TrainChestId).ToList();
-        if (rows.Count != 1) throw new GameTableException(NewYearDrawTable, "$", $"the train's row {NewYearRules.TrainChestId} must appear once");
+        var rows = Rows(dataFolder, DrawTable).Where(r => Int(r.Row, "Id", DrawTable, r.At, required: true) == NewYearRules.TrainChestId).ToList();
+        if (rows.Count != 1) throw new GameTableException(DrawTable, "$", $"the train's row {NewYearRules.TrainChestId} must appear once");
         var (row, at) = rows[0];
         if (!row.TryGetProperty("GiftBagReward", out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() != NewYearRules.TrainCells)
-            throw new GameTableException(NewYearDrawTable, at + ".GiftBagReward", $"the train stops at {NewYearRules.TrainCells} cells");
+            throw new GameTableException(DrawTable, at + ".GiftBagReward", $"the train stops at {NewYearRules.TrainCells} cells");
         var cells = new List<TrainCell>();
         var i = 0;
         foreach (var cell in list.EnumerateArray())
         {
             var where = $"{at}.GiftBagReward[{i++}]";
             var rate = cell.TryGetProperty("Rate", out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble() : -1;
-            if (!(rate > 0) || !double.IsFinite(rate)) throw new GameTableException(NewYearDrawTable, where + ".Rate", "each stop needs a positive chance");
-            cells.Add(new TrainCell(Reward(cell, where, troopIds, NewYearDrawTable), rate));
+            if (!(rate > 0) || !double.IsFinite(rate)) throw new GameTableException(DrawTable, where + ".Rate", "each stop needs a positive chance");
+            cells.Add(new TrainCell(Reward(cell, where, troopIds, DrawTable), rate));
         }
         return cells;
     }
@@ -170,34 +174,34 @@ public sealed partial class GameTables
     }
 
     /// <summary>The New Year missions: kind 0 (the event) or 1 (daily), one counted fact, rewards in the quest tables' kinds.</summary>
-    private static List<NewYearMission> LoadNewYearMissions(string dataFolder, HashSet<int> props)
+    private static List<NewYearMission> LoadMissions(string dataFolder, IReadOnlySet<int> props)
     {
         var missions = new List<NewYearMission>();
-        foreach (var (row, at) in Rows(dataFolder, NewYearQuestTable))
+        foreach (var (row, at) in Rows(dataFolder, QuestTable))
         {
-            var id = Int(row, "Id", NewYearQuestTable, at, required: true);
-            if (missions.Any(m => m.Id == id)) throw new GameTableException(NewYearQuestTable, at + ".Id", $"mission {id} appears twice");
-            var kind = Int(row, "AcceptType", NewYearQuestTable, at, required: false);
-            if (kind is not (0 or 1)) throw new GameTableException(NewYearQuestTable, at + ".AcceptType", "a New Year mission runs over the event (0) or a day (1)");
-            var (fact, target) = ActivityTable.FirstCondition(row, NewYearQuestTable, at, "a mission");
+            var id = Int(row, "Id", QuestTable, at, required: true);
+            if (missions.Any(m => m.Id == id)) throw new GameTableException(QuestTable, at + ".Id", $"mission {id} appears twice");
+            var kind = Int(row, "AcceptType", QuestTable, at, required: false);
+            if (kind is not (0 or 1)) throw new GameTableException(QuestTable, at + ".AcceptType", "a New Year mission runs over the event (0) or a day (1)");
+            var (fact, target) = ActivityTable.FirstCondition(row, QuestTable, at, "a mission");
             if (!row.TryGetProperty("Rewards", out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
-                throw new GameTableException(NewYearQuestTable, at + ".Rewards", "a mission needs its reward");
+                throw new GameTableException(QuestTable, at + ".Rewards", "a mission needs its reward");
             var rewards = new List<TableReward>();
             var j = 0;
             foreach (var r in list.EnumerateArray())
             {
                 var where = $"{at}.Rewards[{j++}]";
-                var type = Int(r, "Type", NewYearQuestTable, where, required: true);
-                var count = Int(r, "Count", NewYearQuestTable, where, required: true);
-                var item = Int(r, "ItemId", NewYearQuestTable, where, required: false);
-                if (count <= 0) throw new GameTableException(NewYearQuestTable, where + ".Count", "must be positive");
+                var type = Int(r, "Type", QuestTable, where, required: true);
+                var count = Int(r, "Count", QuestTable, where, required: true);
+                var item = Int(r, "ItemId", QuestTable, where, required: false);
+                if (count <= 0) throw new GameTableException(QuestTable, where + ".Count", "must be positive");
                 // The quest tables' own reward kinds: 13 a user prop, 10 diamonds, 1 coins.
                 rewards.Add(type switch
                 {
                     13 when props.Contains(item) => new TableReward(PaidReward.UserProp, count, item),
                     10 => new TableReward(PaidReward.Diamond, count),
                     1 => new TableReward(PaidReward.Coin, count),
-                    _ => throw new GameTableException(NewYearQuestTable, where, $"mission reward kind {type} (item {item}) is not paid by the server"),
+                    _ => throw new GameTableException(QuestTable, where, $"mission reward kind {type} (item {item}) is not paid by the server"),
                 });
             }
             missions.Add(new NewYearMission(id, kind == 1, fact, target, rewards));
@@ -206,7 +210,7 @@ public sealed partial class GameTables
     }
 }
 
-/// <summary>The New Year event and its gifts run from their own tables (<see cref="GameTables.NewYear"/>), not as activities of the list.</summary>
+/// <summary>The New Year event and its gifts run from their own tables (<see cref="NewYearTable"/>), not as activities of the list.</summary>
 internal sealed class NewYearActivityTables : IActivityKindTables
 {
     public IReadOnlyList<ActivityKind> Kinds => [ActivityKind.CNewYear, ActivityKind.CNewYearGift];

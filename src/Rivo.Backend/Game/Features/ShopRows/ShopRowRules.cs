@@ -1,4 +1,5 @@
 using System.Text.Json;
+using static Rivo.Backend.Game.GameTables;
 
 namespace Rivo.Backend.Game;
 
@@ -22,12 +23,7 @@ public sealed record DailySaleRule(int Slot, string Name, TableReward Reward, in
 
 /// <summary>The shop's rows: hot gifts, new gifts, skin gift packs and props by product id, diamond-priced props by id, coin offers and the daily sale's slots.</summary>
 public sealed record ShopRowRules(IReadOnlyDictionary<string, ShopGiftRule> PaidGifts, IReadOnlyDictionary<string, ShopGiftRule> DiamondProps,
-    IReadOnlyList<CoinOfferRule> CoinOffers, IReadOnlyList<IReadOnlyList<DailySaleRule>> DailySaleSlots)
-{
-    public static readonly ShopRowRules Empty = new(new Dictionary<string, ShopGiftRule>(), new Dictionary<string, ShopGiftRule>(), [], []);
-}
-
-public sealed partial class GameTables
+    IReadOnlyList<CoinOfferRule> CoinOffers, IReadOnlyList<IReadOnlyList<DailySaleRule>> DailySaleSlots) : IFeatureTables
 {
     public const string HotGiftTable = "Datas/Shop/ShopGiftInfo";
     public const string NewGiftTable = "Datas/Shop/NewGiftInfo";
@@ -38,10 +34,9 @@ public sealed partial class GameTables
     /// <summary>The daily sale's candidates: the server's own, the game only sees what was drawn.</summary>
     public const string DailySaleTable = "Sales/DailySale";
 
-    public ShopRowRules ShopRows { get; private init; } = ShopRowRules.Empty;
-
-    private static ShopRowRules LoadShopRows(string dataFolder, ShopRules shop, HashSet<int> troopIds)
+    public static ShopRowRules Load(TableSource source)
     {
+        var (dataFolder, shop, troopIds) = (source.DataFolder, source.Shared.Shop, source.Shared.RoleIds);
         var equipIds = shop.RollEquipIds.Concat(shop.SEquipIds).ToHashSet();
         var paid = new Dictionary<string, ShopGiftRule>(StringComparer.Ordinal);
         var diamond = new Dictionary<string, ShopGiftRule>(StringComparer.Ordinal);
@@ -109,7 +104,7 @@ public sealed partial class GameTables
         return new ShopRowRules(paid, diamond, coins, slots.Values.Select(l => (IReadOnlyList<DailySaleRule>)l).ToList());
     }
 
-    private static List<TableReward> RowRewards(JsonElement row, string name, string table, string at, HashSet<int> troopIds, HashSet<int> equipIds)
+    private static List<TableReward> RowRewards(JsonElement row, string name, string table, string at, IReadOnlySet<int> troopIds, HashSet<int> equipIds)
     {
         if (!row.TryGetProperty(name, out var list) || list.ValueKind != JsonValueKind.Array) throw new GameTableException(table, $"{at}.{name}", "must be a list of rewards");
         var rewards = new List<TableReward>();
@@ -118,7 +113,7 @@ public sealed partial class GameTables
         return rewards;
     }
 
-    private static TableReward CheckedReward(JsonElement r, string where, string table, HashSet<int> troopIds, HashSet<int> equipIds)
+    private static TableReward CheckedReward(JsonElement r, string where, string table, IReadOnlySet<int> troopIds, HashSet<int> equipIds)
     {
         var reward = Reward(r, where, troopIds, table);
         if (reward.Type == PaidReward.Equip && !equipIds.Contains(reward.ItemId))

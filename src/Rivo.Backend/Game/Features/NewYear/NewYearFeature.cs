@@ -10,82 +10,74 @@ namespace Rivo.Backend.Game;
 // quest family and fresh collect-word counts. The train is drawn here from its stops' rates: every draw adds one to
 // the train amount and to the pity counter, the draw that would make the counter reach the guarantee is the top stop,
 // and the top stop (drawn or guaranteed) sets the counter back to 0. Every operation is refused outside its window.
-public sealed partial class GameRpcs
+public sealed class NewYearFeature(GameKernel kernel) : IGameFeature, IStoreProducts
 {
-    [GameFeature]
-    private void RegisterNewYear(GameFeatures features)
-    {
-        features.Product((ctx, product, payload) => NewYearProductAsync(ctx, product, payload), NewYearProducts);
-        features.Catchup(210, "new year", NewYearCatchup);
-        var activities = features.Feature<ActivityFeature>();
-        activities.AddShop("CNewYear", (p, request, advert) => BuyNewYearOffer(p, "CNewYear", request, advert));
-        activities.AddShop("CNewYearGift", (p, request, advert) => BuyNewYearOffer(p, "CNewYearGift", request, advert));
-    }
-
-    public const string NewYearRecordKey = "CNewYear2026";
-    public const string NewYearMissionGroup = "CNewYear2026Mission";
-    public const string CollectWordCountsKey = "CollectWordClaimedCounts";
-
-    public static readonly string[] NewYearProducts =
+    public static readonly string[] Products =
         ["CNewYearTrainOne", "CNewYearTrain", "CNewYear2026Mission", "CNewYearExchangeItem", "CNewYearGiftMore", "CollectWordClaim"];
 
     /// <summary>The train's draws; replaceable so a test can fix them.</summary>
-    public Random NewYearRandom { get; set; } = Random.Shared;
+    public Random Random { get; set; } = Random.Shared;
 
-    private JsonObject NewYearServer(PlayerProfile p) => Child(p.Server, "NewYear");
+    private NewYearRules? Rules => kernel.Tables.Of<NewYearTable>().Rules;
+
+    public void Register(GameFeatures features)
+    {
+        features.Product(ProductAsync, Products);
+        features.Catchup(210, "new year", Catchup);
+        var activities = features.Feature<ActivityFeature>();
+        activities.AddShop("CNewYear", (p, request, advert) => BuyOffer(p, "CNewYear", request, advert));
+        activities.AddShop("CNewYearGift", (p, request, advert) => BuyOffer(p, "CNewYearGift", request, advert));
+    }
 
     /// <summary>The window of the event's (or its gifts') round that runs now or ran last; none before the first.</summary>
-    private (int Round, DateTimeOffset Start, DateTimeOffset End)? NewYearRound(bool gifts = false) =>
-        _tables.NewYear is { } rules ? ScheduleRound(gifts ? rules.GiftSchedule : rules.Schedule, Now) : null;
+    private (int Round, DateTimeOffset Start, DateTimeOffset End)? Round(bool gifts = false) =>
+        Rules is { } rules ? kernel.ScheduleRound(gifts ? rules.GiftSchedule : rules.Schedule, kernel.Now) : null;
 
-    private bool NewYearOpen(bool gifts = false) => NewYearRound(gifts) is { } r && Now >= r.Start && Now <= r.End;
+    private bool IsOpen(bool gifts = false) => Round(gifts) is { } r && kernel.Now >= r.Start && kernel.Now <= r.End;
 
     /// <summary>
     /// Brings the New Year record up to the server clock: a fresh record, missions and collect-word counts at each new
     /// round, and at each new game day of a running round the daily missions and daily offers renewed and the day's
     /// login counted.
     /// </summary>
-    private bool NewYearCatchup(PlayerProfile p)
+    private bool Catchup(PlayerProfile p)
     {
-        if (_tables.NewYear is not { } rules || NewYearRound() is not { } round) return false;
+        if (Rules is not { } rules || Round() is not { } round) return false;
         var changed = false;
-        var server = NewYearServer(p);
-        var activity = p.Family("Activity");
-        if (server["Round"] is null || p.GetInt(server, "Round") != round.Round || activity[NewYearRecordKey] is not JsonObject)
+        var state = new NewYearState(p);
+        var server = state.Marks;
+        if (server["Round"] is null || p.GetInt(server, "Round") != round.Round || state.Record is null)
         {
             changed = true;
             server["Round"] = round.Round;
             server.Remove("Day");
-            activity[NewYearRecordKey] = NewNewYearRecord(rules, round.Round);
-            activity[CollectWordCountsKey] = new JsonObject();
             var book = new JsonObject();
             foreach (var m in rules.Missions)
-                Child(book, m.Fact.ToString())[PlayerProfile.Key(m.Id)] = new JsonObject
+                ActivityState.Child(book, m.Fact.ToString())[PlayerProfile.Key(m.Id)] = new JsonObject
                 {
-                    ["Id"] = m.Id, ["AcceptType"] = m.Daily ? 1 : 0, ["QuestsState"] = (int)QuestState.Doing, ["Progress"] = 0,
+                    ["Id"] = m.Id, ["AcceptType"] = m.Daily ? 1 : 0, ["QuestsState"] = (int)ActivityTaskState.Doing, ["Progress"] = 0,
                 };
-            p.Family("Quests")[NewYearMissionGroup] = book;
+            state.StartRound(NewRecord(rules, round.Round), book);
         }
-        if (!NewYearOpen()) return changed;
-        var today = GamePeriods.At(Now, Zone).Day;
+        if (!IsOpen()) return changed;
+        var today = kernel.Periods.Day;
         if (BackendJson.GetString(server, "Day") == today) return changed;
         server["Day"] = today;
-        var record = (JsonObject)activity[NewYearRecordKey]!;
-        var counts = Child(record, "ShopCounts");
+        var counts = ActivityState.Child(state.Record!, "ShopCounts");
         foreach (var offer in rules.Shop.Concat(rules.GiftPacks))
             if (offer.Daily) counts[PlayerProfile.Key(offer.Id)] = offer.BuyCount;
-        foreach (var (quest, mission) in NewYearMissions(p))
+        foreach (var (quest, mission) in Missions(p))
         {
             if (!mission.Daily) continue;
             quest["Progress"] = 0;
-            quest["QuestsState"] = (int)QuestState.Doing;
+            quest["QuestsState"] = (int)ActivityTaskState.Doing;
         }
-        CountNewYearMission(p, QuestFact.Login, 1, login: true);
-        CountNewYearMission(p, QuestFact.LoginDays, 1, login: true);
+        CountMission(p, QuestFact.Login, 1, login: true);
+        CountMission(p, QuestFact.LoginDays, 1, login: true);
         return true;
     }
 
-    private static JsonObject NewNewYearRecord(NewYearRules rules, int round)
+    private static JsonObject NewRecord(NewYearRules rules, int round)
     {
         var shop = new JsonObject();
         foreach (var offer in rules.Shop.Concat(rules.GiftPacks)) shop[PlayerProfile.Key(offer.Id)] = offer.BuyCount;
@@ -104,9 +96,9 @@ public sealed partial class GameRpcs
         };
     }
 
-    private IEnumerable<(JsonObject Quest, NewYearMission Mission)> NewYearMissions(PlayerProfile p)
+    private IEnumerable<(JsonObject Quest, NewYearMission Mission)> Missions(PlayerProfile p)
     {
-        if (_tables.NewYear is not { } rules || p.Family("Quests")[NewYearMissionGroup] is not JsonObject book) yield break;
+        if (Rules is not { } rules || new NewYearState(p).Missions is not { } book) yield break;
         foreach (var (_, byFact) in book)
             if (byFact is JsonObject quests)
                 foreach (var (_, node) in quests)
@@ -115,41 +107,41 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>Counts a fact the server saw for the New Year missions while the event runs (the logins at its own day turn).</summary>
-    private void CountNewYearMission(PlayerProfile p, QuestFact fact, int value, bool login = false)
+    public void CountMission(PlayerProfile p, QuestFact fact, int value, bool login = false)
     {
-        if (value <= 0 || (!login && fact is QuestFact.Login or QuestFact.LoginDays) || !NewYearOpen()) return;
-        foreach (var (quest, mission) in NewYearMissions(p))
+        if (value <= 0 || (!login && fact is QuestFact.Login or QuestFact.LoginDays) || !IsOpen()) return;
+        foreach (var (quest, mission) in Missions(p))
         {
             if (mission.Fact != fact) continue;
             long progress = fact == QuestFact.Live ? Math.Max(p.GetInt(quest, "Progress"), value) : (long)p.GetInt(quest, "Progress") + value;
             quest["Progress"] = (int)Math.Min(progress, int.MaxValue);
-            if (p.GetInt(quest, "QuestsState") == (int)QuestState.Doing && progress >= mission.Target) quest["QuestsState"] = (int)QuestState.Finished;
+            if (p.GetInt(quest, "QuestsState") == (int)ActivityTaskState.Doing && progress >= mission.Target) quest["QuestsState"] = (int)ActivityTaskState.Finished;
         }
     }
 
     /// <summary>The login's switches and end times of the New Year pages, in the game time zone.</summary>
-    private void NewYearFeatures(JsonObject reply)
+    public void AddLoginFeatures(JsonObject reply)
     {
-        if (_tables.NewYear is null) return;
-        var features = Child(reply, "Features");
-        features["CNewYearOpen"] = NewYearOpen();
-        features["CNewYearGiftOpen"] = NewYearOpen(gifts: true);
-        if (NewYearRound() is { } round) features["CNewYearEndTime"] = EndText(round.End);
-        if (NewYearRound(gifts: true) is { } gift) features["CNewYearGiftTime"] = EndText(gift.End);
+        if (Rules is null) return;
+        var features = ActivityState.Child(reply, "Features");
+        features["CNewYearOpen"] = IsOpen();
+        features["CNewYearGiftOpen"] = IsOpen(gifts: true);
+        if (Round() is { } round) features["CNewYearEndTime"] = EndText(round.End);
+        if (Round(gifts: true) is { } gift) features["CNewYearGiftTime"] = EndText(gift.End);
     }
 
-    private string EndText(DateTimeOffset t) => TimeZoneInfo.ConvertTime(t, Zone).ToString("yyyy-MM-dd-HH:mm:ss", CultureInfo.InvariantCulture);
+    private string EndText(DateTimeOffset t) => TimeZoneInfo.ConvertTime(t, kernel.Zone).ToString("yyyy-MM-dd-HH:mm:ss", CultureInfo.InvariantCulture);
 
     // ------------------------------------------------------------ operations
 
-    private JsonObject NewYearRecord(PlayerProfile p, bool gifts = false)
+    private JsonObject OpenRecord(PlayerProfile p, bool gifts = false)
     {
-        if (_tables.NewYear is null || !NewYearOpen(gifts) || p.Family("Activity")[NewYearRecordKey] is not JsonObject record)
+        if (Rules is null || !IsOpen(gifts) || new NewYearState(p).Record is not { } record)
             throw RpcException.Invalid("活动未开启");
         return record;
     }
 
-    private async Task<string?> NewYearProductAsync(RpcContext ctx, string product, string? payload)
+    private async Task<string?> ProductAsync(RpcContext ctx, string product, string? payload)
     {
         var number = 0;
         JsonObject? request = null;
@@ -166,38 +158,37 @@ public sealed partial class GameRpcs
         }
         else if (!int.TryParse(payload, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
             throw RpcException.Invalid("The request names no row.");
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
+            kernel.Catchup(p);
             var text = product switch
             {
                 "CNewYearTrainOne" => TrainDraw(p, number),
                 "CNewYearTrain" => PayList(p, TrainMilestone(p, number)),
-                "CNewYear2026Mission" => PayList(p, NewYearMissionClaim(p, number)),
-                "CNewYearExchangeItem" => PayList(p, NewYearExchangeClaim(p, number)),
-                "CNewYearGiftMore" => PayList(p, NewYearBonusClaim(p, number)),
+                "CNewYear2026Mission" => PayList(p, MissionClaim(p, number)),
+                "CNewYearExchangeItem" => PayList(p, ExchangeClaim(p, number)),
+                "CNewYearGiftMore" => PayList(p, BonusClaim(p, number)),
                 _ => CollectWord(p, request!),
             };
-            return Reply(true, text, p, "Currencies", "Activity", "Equips", "Quests");
+            return GameKernel.Reply(true, text, p, "Currencies", "Activity", "Equips", "Quests");
         }).ConfigureAwait(false);
     }
 
     private string PayList(PlayerProfile p, IReadOnlyList<TableReward> rewards)
     {
-        Pay(p, rewards);
-        return RewardList(rewards);
+        kernel.Pay(p, rewards);
+        return GameKernel.RewardList(rewards);
     }
 
     /// <summary>One pull (12 firecrackers) or ten (100): the stops drawn with their positions, paid.</summary>
     private string TrainDraw(PlayerProfile p, int count)
     {
         if (count is not (1 or 10)) throw RpcException.Invalid("The train runs once or ten times.");
-        var rules = _tables.NewYear!;
-        var record = NewYearRecord(p);
+        var rules = Rules!;
+        var record = OpenRecord(p);
         var cost = count == 1 ? NewYearRules.OneCost : NewYearRules.TenCost;
-        if (PropCount(p, NewYearRules.FirecrackerPropId) < cost) throw RpcException.Invalid("鞭炮不足");
-        AddProp(p, NewYearRules.FirecrackerPropId, -cost);
+        if (!new PropBag(p).TrySpend(NewYearRules.FirecrackerPropId, cost)) throw RpcException.Invalid("鞭炮不足");
         var total = rules.Train.Sum(c => c.Rate);
         var indexes = new JsonArray();
         var rewards = new List<TableReward>();
@@ -208,7 +199,7 @@ public sealed partial class GameRpcs
             if (pity + 1 >= NewYearRules.Guarantee) index = rules.TopCell;
             else
             {
-                var roll = NewYearRandom.NextDouble() * total;
+                var roll = Random.NextDouble() * total;
                 index = rules.Train.Count - 1;
                 for (var k = 0; k < rules.Train.Count; k++)
                 {
@@ -222,15 +213,15 @@ public sealed partial class GameRpcs
         }
         record["TrainPityCount"] = pity;
         p.Add(record, "TrainAmount", count);
-        Pay(p, rewards);
-        return BackendJson.Serialize(new JsonObject { ["RewardIndexs"] = indexes, ["RewardInfos"] = JsonNode.Parse(RewardList(rewards)) });
+        kernel.Pay(p, rewards);
+        return BackendJson.Serialize(new JsonObject { ["RewardIndexs"] = indexes, ["RewardInfos"] = JsonNode.Parse(GameKernel.RewardList(rewards)) });
     }
 
     /// <summary>A milestone of the train amount (the last is the grand reward): reached, once.</summary>
     private IReadOnlyList<TableReward> TrainMilestone(PlayerProfile p, int index)
     {
-        var rows = _tables.NewYear!.Milestones;
-        var record = NewYearRecord(p);
+        var rows = Rules!.Milestones;
+        var record = OpenRecord(p);
         if (index < 0 || index >= rows.Count) throw RpcException.Invalid("没有这个奖励");
         var claimed = ListOf(record, "TrainClaimedIndexList");
         if (claimed.Any(n => PlayerProfile.Number(n) == index)) throw RpcException.Invalid("已领取");
@@ -239,35 +230,35 @@ public sealed partial class GameRpcs
         return rows[index].Rewards;
     }
 
-    private IReadOnlyList<TableReward> NewYearMissionClaim(PlayerProfile p, int id)
+    private IReadOnlyList<TableReward> MissionClaim(PlayerProfile p, int id)
     {
-        NewYearRecord(p);
-        var (quest, mission) = NewYearMissions(p).FirstOrDefault(q => q.Mission.Id == id);
+        OpenRecord(p);
+        var (quest, mission) = Missions(p).FirstOrDefault(q => q.Mission.Id == id);
         if (quest is null) throw RpcException.Invalid("没有这个任务");
-        if (p.GetInt(quest, "QuestsState") != (int)QuestState.Finished) throw RpcException.Invalid(p.GetInt(quest, "QuestsState") == (int)QuestState.Gotted ? "已领取" : "任务未完成");
-        quest["QuestsState"] = (int)QuestState.Gotted;
+        if (p.GetInt(quest, "QuestsState") != (int)ActivityTaskState.Finished)
+            throw RpcException.Invalid(p.GetInt(quest, "QuestsState") == (int)ActivityTaskState.Gotted ? "已领取" : "任务未完成");
+        quest["QuestsState"] = (int)ActivityTaskState.Gotted;
         return mission.Rewards;
     }
 
     /// <summary>An exchange of the gift bar: exchanges left, and the cost prop held; the cost taken.</summary>
-    private IReadOnlyList<TableReward> NewYearExchangeClaim(PlayerProfile p, int id)
+    private IReadOnlyList<TableReward> ExchangeClaim(PlayerProfile p, int id)
     {
-        var record = NewYearRecord(p, gifts: true);
-        var row = _tables.NewYear!.Exchanges.FirstOrDefault(e => e.Id == id) ?? throw RpcException.Invalid("没有这个兑换");
-        var counts = Child(record, "ExchangeCounts");
+        var record = OpenRecord(p, gifts: true);
+        var row = Rules!.Exchanges.FirstOrDefault(e => e.Id == id) ?? throw RpcException.Invalid("没有这个兑换");
+        var counts = ActivityState.Child(record, "ExchangeCounts");
         var left = p.GetInt(counts, PlayerProfile.Key(id));
         if (left < 1) throw RpcException.Invalid("兑换次数不足");
-        if (PropCount(p, row.CostPropId) < row.Cost) throw RpcException.Invalid("道具数量不足");
-        AddProp(p, row.CostPropId, -row.Cost);
+        if (!new PropBag(p).TrySpend(row.CostPropId, row.Cost)) throw RpcException.Invalid("道具数量不足");
         counts[PlayerProfile.Key(id)] = left - 1;
         return [row.Reward];
     }
 
     /// <summary>A purchase bonus: as many gift packs bought as its threshold, once.</summary>
-    private IReadOnlyList<TableReward> NewYearBonusClaim(PlayerProfile p, int amount)
+    private IReadOnlyList<TableReward> BonusClaim(PlayerProfile p, int amount)
     {
-        var record = NewYearRecord(p, gifts: true);
-        var row = _tables.NewYear!.Bonuses.FirstOrDefault(b => b.Amount == amount) ?? throw RpcException.Invalid("没有这个奖励");
+        var record = OpenRecord(p, gifts: true);
+        var row = Rules!.Bonuses.FirstOrDefault(b => b.Amount == amount) ?? throw RpcException.Invalid("没有这个奖励");
         var claimed = ListOf(record, "GiftMoreClaimedList");
         if (claimed.Any(n => PlayerProfile.Number(n) == amount)) throw RpcException.Invalid("已领取");
         if (p.GetInt(record, "BuyGiftTimes") < amount) throw RpcException.Invalid("积分不足");
@@ -278,19 +269,20 @@ public sealed partial class GameRpcs
     /// <summary>A collect-word row: claims left, and every prop of its set held; the set taken, the claim counted.</summary>
     private string CollectWord(PlayerProfile p, JsonObject request)
     {
-        NewYearRecord(p);
-        var id = Int(request, "Id");
-        var row = _tables.NewYear!.Words.FirstOrDefault(w => w.Id == id) ?? throw RpcException.Invalid("没有这个奖励");
-        var counts = Child(p.Family("Activity"), CollectWordCountsKey);
+        OpenRecord(p);
+        var id = RequestJson.Int(request, "Id");
+        var row = Rules!.Words.FirstOrDefault(w => w.Id == id) ?? throw RpcException.Invalid("没有这个奖励");
+        var counts = new NewYearState(p).WordCounts;
         var claimed = p.GetInt(counts, PlayerProfile.Key(id));
         if (claimed >= row.Total) throw RpcException.Invalid("领取次数已用完");
-        if (row.Costs.Any(c => PropCount(p, c.PropId) < c.Count)) throw RpcException.Invalid("福卡不足");
-        foreach (var (prop, count) in row.Costs) AddProp(p, prop, -count);
+        var props = new PropBag(p);
+        if (row.Costs.Any(c => props.Count(c.PropId) < c.Count)) throw RpcException.Invalid("福卡不足");
+        foreach (var (prop, count) in row.Costs) props.Add(prop, -count);
         counts[PlayerProfile.Key(id)] = claimed + 1;
-        Pay(p, [row.Reward]);
+        kernel.Pay(p, [row.Reward]);
         return BackendJson.Serialize(new JsonObject
         {
-            ["IsSuccess"] = true, ["ErrorMsg"] = "", ["Rewards"] = JsonNode.Parse(RewardList([row.Reward])), ["ClaimedCount"] = claimed + 1,
+            ["IsSuccess"] = true, ["ErrorMsg"] = "", ["Rewards"] = JsonNode.Parse(GameKernel.RewardList([row.Reward])), ["ClaimedCount"] = claimed + 1,
         });
     }
 
@@ -298,45 +290,45 @@ public sealed partial class GameRpcs
         record[key] as JsonArray ?? (JsonArray)(record[key] = new JsonArray());
 
     /// <summary>A shop offer (kind "CNewYear") or gift-pack offer ("CNewYearGift") for an advert or diamonds, within its limit.</summary>
-    private (IReadOnlyList<TableReward>, bool) BuyNewYearOffer(PlayerProfile p, string mode, JsonObject request, bool advert)
+    private (IReadOnlyList<TableReward>, bool) BuyOffer(PlayerProfile p, string mode, JsonObject request, bool advert)
     {
         var gifts = mode == "CNewYearGift";
-        var record = NewYearRecord(p, gifts);
-        return ActivityFeature.SellOffer(p, gifts ? _tables.NewYear!.GiftPacks : _tables.NewYear!.Shop, record, "ShopCounts", request, advert);
+        var record = OpenRecord(p, gifts);
+        return ActivityFeature.SellOffer(p, gifts ? Rules!.GiftPacks : Rules!.Shop, record, "ShopCounts", request, advert);
     }
 
     // ------------------------------------------------------------ the store
 
-    private ActivityOffer? NewYearStoreOffer(string productId) =>
-        _tables.NewYear is { } rules && productId.Length > 0
+    private ActivityOffer? StoreOffer(string productId) =>
+        Rules is { } rules && productId.Length > 0
             ? rules.Shop.Concat(rules.GiftPacks).FirstOrDefault(o => o.IsStore && o.PlayId == productId)
             : null;
 
-    private bool IsNewYearProduct(string productId) => NewYearStoreOffer(productId) is not null;
+    public bool Sells(string productId) => StoreOffer(productId) is not null;
 
     /// <summary>Refuses an order for a New Year pack outside its window or sold out.</summary>
-    private void RefuseUnofferedNewYearProduct(PlayerProfile p, string productId)
+    public void RefuseOrder(PlayerProfile p, string productId)
     {
-        if (NewYearStoreOffer(productId) is not { } offer) return;
-        NewYearCatchup(p);
-        var gifts = _tables.NewYear!.GiftPacks.Contains(offer);
-        var record = NewYearRecord(p, gifts);
-        if (p.GetInt(Child(record, "ShopCounts"), PlayerProfile.Key(offer.Id)) < 1) throw RpcException.Invalid("已售罄");
+        if (StoreOffer(productId) is not { } offer) return;
+        Catchup(p);
+        var gifts = Rules!.GiftPacks.Contains(offer);
+        var record = OpenRecord(p, gifts);
+        if (p.GetInt(ActivityState.Child(record, "ShopCounts"), PlayerProfile.Key(offer.Id)) < 1) throw RpcException.Invalid("已售罄");
     }
 
     /// <summary>A paid New Year pack: its rewards, its count taken down, and a gift pack counted towards the bonuses.</summary>
-    private List<TableReward> GrantNewYearProduct(PlayerProfile p, string productId)
+    public List<TableReward> Grant(PlayerProfile p, string productId)
     {
-        var offer = NewYearStoreOffer(productId)!;
-        NewYearCatchup(p);
+        var offer = StoreOffer(productId)!;
+        Catchup(p);
         // A paid order is granted even when the window closed meanwhile: the money was taken.
-        if (p.Family("Activity")[NewYearRecordKey] is JsonObject record)
+        if (new NewYearState(p).Record is { } record)
         {
-            var counts = Child(record, "ShopCounts");
+            var counts = ActivityState.Child(record, "ShopCounts");
             counts[PlayerProfile.Key(offer.Id)] = Math.Max(0, p.GetInt(counts, PlayerProfile.Key(offer.Id)) - 1);
-            if (_tables.NewYear!.GiftPacks.Contains(offer)) p.Add(record, "BuyGiftTimes", 1);
+            if (Rules!.GiftPacks.Contains(offer)) p.Add(record, "BuyGiftTimes", 1);
         }
-        Pay(p, offer.Rewards);
+        kernel.Pay(p, offer.Rewards);
         return offer.Rewards.ToList();
     }
 }

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Rivo.Game.Core;
+
+namespace Rivo.Game.Content;
+
+public static partial class ScreenKit
+{
+    /// <summary>
+    /// A buy button whose caption is its price: the kit's button of <paramref name="fill"/> (the action colour when
+    /// none) with its caption named <paramref name="priceName"/>, which the screen writes the price into. The price
+    /// stands where a caption stands, centred on the face above its lip, and no second, empty caption lies under it.
+    /// With a currency <paramref name="icon"/> (child <paramref name="iconName"/>) the icon stands before the price and
+    /// the two are centred on the face together, as a row "GroupPrice", however long the price is.
+    /// </summary>
+    public static Button PriceButton(Transform parent, string name, string priceName, Vector2 size, float fontSize = 44, Color? fill = null,
+        Sprite? icon = null, string iconName = "ImgCost")
+    {
+        var face = fill ?? ActionFill;
+        var textColor = fill is null ? ActionText : TextMain;
+        if (icon is null) return Button(parent, name, "", size, face, textColor, fontSize, priceName);
+
+        var button = FaceButton(parent, name, size, face);
+        var row = Stretched(button.Transform, "GroupPrice", new Vector2(0, FaceLip(face)), Vector2.Zero);
+        Row(row, MathF.Round(fontSize * 0.25f));
+        float side = MathF.Round(fontSize * 1.45f);
+        Picture(row, iconName, icon, Color.White, new Vector2(side, side));
+        var price = CaptionLabel(row, priceName, "", fontSize, textColor);
+        price.RectTransform.SizeDelta = new Vector2(0, fontSize + 16);
+        price.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        return button;
+    }
+}
