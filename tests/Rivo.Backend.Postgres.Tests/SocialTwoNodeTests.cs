@@ -59,10 +59,10 @@ public class SocialTwoNodeTests
             new JsonObject { ["RequestIds"] = new JsonArray(gift.Id) });
         Assert.True(JsonNode.Parse(claim.Payload)!["IsSuccess"]!.GetValue<bool>());
 
-        await Call(alice.Client, alice.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 500 });
-        await Call(bob.Client, bob.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "LikeRanking",
+        await Call(alice.Client, alice.Session, RankingsFeature.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 500 });
+        await Call(bob.Client, bob.Session, RankingsFeature.RankingHandlerId, "handlerName", "payload", "LikeRanking",
             new JsonObject { ["RankingType"] = 1, ["LikeId"] = alice.Session.UserId });
-        var like = await NextOfCodeAsync(listener, GameRpcs.MarqueeCode);
+        var like = await NextOfCodeAsync(listener, RankingsFeature.MarqueeCode);
         Assert.Contains("阿乙 为你点了赞", like.Content, StringComparison.Ordinal);
     }
 
@@ -72,12 +72,12 @@ public class SocialTwoNodeTests
         await using var a = await TestBackend.StartAsync();
         await using var b = await TestBackend.StartAsync(configure: o => o.ConnectionString = a.Server.Options.ConnectionString);
         var top = await PlayerAsync(b, "榜首");
-        await Call(top.Client, top.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 9000 });
+        await Call(top.Client, top.Session, RankingsFeature.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 9000 });
         var watcher = await PlayerAsync(a, "看客");
         await using var listener = await NotificationListener.ConnectAsync(watcher.Client, watcher.Session);
 
         await top.Client.RpcAsync(top.Session, "user_login", "{\"IsRestoreData\":false}");
-        var notice = await NextOfCodeAsync(listener, GameRpcs.TopLoginNoticeCode);
+        var notice = await NextOfCodeAsync(listener, RankingsFeature.TopLoginNoticeCode);
         var content = JsonNode.Parse(notice.Content)!;
         Assert.Equal(("榜首", "property_score"), (content["UserName"]!.GetValue<string>(), content["RankingId"]!.GetValue<string>()));
     }
@@ -97,8 +97,8 @@ public class SocialTwoNodeTests
             levels[PlayerProfile.Key(Protocol.EconomyRules.DefaultTroopId)] = 30;
             return true;
         }, CancellationToken.None);
-        await Call(forger.Client, forger.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 1e12 });
-        await Call(grown.Client, grown.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 1 });
+        await Call(forger.Client, forger.Session, RankingsFeature.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 1e12 });
+        await Call(grown.Client, grown.Session, RankingsFeature.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 1 });
         var page = await grown.Client.ListLeaderboardRecordsAsync(grown.Session, "property_score", null, null, 10);
         Assert.Equal([grown.Session.UserId, forger.Session.UserId], page.Records.Select(r => r.OwnerId));
         var forgedScore = await b.Server.GameRules.Store.UpdateAsync(forger.Session.UserId, change =>
@@ -123,7 +123,7 @@ public class SocialTwoNodeTests
         await using var a = await TestBackend.StartAsync();
         await using var b = await TestBackend.StartAsync(configure: o => o.ConnectionString = a.Server.Options.ConnectionString);
         var top = await PlayerAsync(b, "榜首");
-        await Call(top.Client, top.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 9000 });
+        await Call(top.Client, top.Session, RankingsFeature.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 9000 });
         var fan = await PlayerAsync(a, "看客");
         await using var listener = await NotificationListener.ConnectAsync(fan.Client, fan.Session);
         var topOnA = a.NewClient();
@@ -131,18 +131,18 @@ public class SocialTwoNodeTests
         const string login = "{\"IsRestoreData\":false}";
 
         await top.Client.RpcAsync(top.Session, "user_login", login);
-        Assert.Equal(GameRpcs.TopLoginNoticeCode, (await listener.NextAsync()).Code);
+        Assert.Equal(RankingsFeature.TopLoginNoticeCode, (await listener.NextAsync()).Code);
 
         // The same player's next login within the hour reaches the other node: nobody is told again. (Node B's mark,
         // sent after, comes after anything B sent before it; what A sends its own sockets is there at once.)
         await topOnA.RpcAsync(top.Session, "user_login", login);
         await b.Server.Notifications.SendAsync(fan.Session.UserId, 7, "mark", "{}", persistent: false);
-        Assert.DoesNotContain(await UntilSubjectAsync(listener, "mark"), n => n.Code == GameRpcs.TopLoginNoticeCode);
+        Assert.DoesNotContain(await UntilSubjectAsync(listener, "mark"), n => n.Code == RankingsFeature.TopLoginNoticeCode);
 
         // An hour on, logins through both nodes at once are told once.
-        foreach (var node in new[] { a, b }) node.Time.Advance(GameRpcs.TopLoginNoticeInterval + TimeSpan.FromMinutes(1));
+        foreach (var node in new[] { a, b }) node.Time.Advance(RankingsFeature.TopLoginNoticeInterval + TimeSpan.FromMinutes(1));
         await Task.WhenAll(topOnA.RpcAsync(top.Session, "user_login", login), top.Client.RpcAsync(top.Session, "user_login", login));
         await b.Server.Notifications.SendAsync(fan.Session.UserId, 7, "mark again", "{}", persistent: false);
-        Assert.Single(await UntilSubjectAsync(listener, "mark again"), n => n.Code == GameRpcs.TopLoginNoticeCode);
+        Assert.Single(await UntilSubjectAsync(listener, "mark again"), n => n.Code == RankingsFeature.TopLoginNoticeCode);
     }
 }

@@ -26,15 +26,15 @@ public sealed class SocialRoadTests : RoadTest
     private int Likes(string userId, RankingType ranking)
     {
         var key = ((int)ranking).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var counter = _backend.Server.StorageObjects.Read(null, [new StorageObjectId(GameRpcs.LikeCountCollection, key, userId)]).FirstOrDefault();
+        var counter = _backend.Server.StorageObjects.Read(null, [new StorageObjectId(RankingsFeature.LikeCountCollection, key, userId)]).FirstOrDefault();
         return counter is null ? 0 : (int)(PlayerProfile.Number(JsonNode.Parse(counter.Value)!["Count"]) ?? 0);
     }
 
     private string? LikedToday(string userId, RankingType ranking) =>
-        Profile(userId).Family("Activity")[GameRpcs.LikesKey]?[((int)ranking).ToString(System.Globalization.CultureInfo.InvariantCulture)]?.GetValue<string>();
+        Profile(userId).Family("Activity")[RankingsFeature.LikesKey]?[((int)ranking).ToString(System.Globalization.CultureInfo.InvariantCulture)]?.GetValue<string>();
 
     private string RankedName(string userId) =>
-        _backend.Server.Leaderboards.List(GameRpcs.RankingBoards[(int)RankingType.PropertyScore], [userId], 1, null).OwnerRecords.Single().Username;
+        _backend.Server.Leaderboards.List(RankingsFeature.RankingBoards[(int)RankingType.PropertyScore], [userId], 1, null).OwnerRecords.Single().Username;
 
     private static JsonObject Gifts(PlayerProfile p, string direction) => p.Friends[direction] as JsonObject ?? new JsonObject();
 

@@ -76,8 +76,7 @@ namespace Rivo.Game.Content;
     {
         ScreenKit.ListCell(root, new Vector2(960, 190), Color.Hex("#2E3550"));
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(520, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(400, 36), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 32));
-        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
+        ScreenKit.CountBar(root.Transform, "SliderValue", "TextSlider", new Vector2(400, 36), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 32));
         var icon = ScreenKit.Picture(root.Transform, "ImgIconActivity", GameIcons.Art("star_glow"), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleLeft, new Vector2(480, -4));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.RectTransform, "TextAmountActvity", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(10, -8), new Vector2(110, 42));
         ScreenKit.Label(root.Transform, "TextExpCaption", "经验".ToLocale(), 24, ScreenKit.Gold).At(AnchorPreset.MiddleLeft, new Vector2(480, 62), new Vector2(100, 32));

@@ -106,8 +106,7 @@ namespace Rivo.Game.Content;
     {
         ScreenKit.ListCell(root, new Vector2(960, 260), Color.Hex("#2E3550"));
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(660, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(300, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomRight, new Vector2(-30, 20));
-        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain)).Whole();
+        var bar = ScreenKit.CountBar(root.Transform, "SliderValue", "TextSlider", new Vector2(300, 30), ScreenKit.HealthFill, 24).At(AnchorPreset.BottomRight, new Vector2(-30, 20));
         bar.GameObject.SetActive(false);
         var rewards = ScreenKit.Group(root.Transform, "GroupRewardParent", AnchorPreset.BottomLeft, new Vector2(30, 20), new Vector2(640, 170));
         var row = ScreenKit.Row(rewards, 16, TextAnchor.MiddleLeft);

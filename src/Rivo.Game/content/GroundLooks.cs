@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rivo.Engine;
 
 namespace Rivo.Game.Content;
@@ -22,6 +23,22 @@ public static class GroundLooks
     /// reads the patches at its vertices, which must lie closer than the patches are wide.
     /// </summary>
     public static Mesh Plane => s_plane ??= MeshFactory.CreatePlane(10f, 24);
+
+    /// <summary>
+    /// Lays the ground of <paramref name="kind"/> under <paramref name="parent"/>: a plane "Ground" of
+    /// <see cref="Plane"/> scaled to <paramref name="size"/> square, in the kind's flat colour and surface.
+    /// </summary>
+    public static GameObject Lay(Transform parent, string kind, float size)
+    {
+        var ground = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", parent);
+        var renderer = ground.GetComponent<MeshRenderer>()!;
+        renderer.Mesh = Plane;
+        float planeSize = Plane.BoundsMax.X - Plane.BoundsMin.X;
+        ground.Transform.LocalScale = new Vector3(size / planeSize, 1f, size / planeSize);
+        renderer.Color = FlatColor(kind);
+        renderer.Surface = Surface(kind);
+        return ground;
+    }
 
     /// <summary>A plane of the same size for ground drawn ten times wider than a tile: cut as much finer.</summary>
     public static Mesh WidePlane => s_widePlane ??= MeshFactory.CreatePlane(10f, 240);

@@ -32,8 +32,7 @@ public static class HolidayActivityTemplate
         var head = ScreenKit.FramedPanel(pass, "GroupLevel").RectTransform.At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(960, 150));
         var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0));
         var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 44, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -8), new Vector2(110, 56));
-        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(420, 38), ScreenKit.ExpFill).At(AnchorPreset.MiddleLeft, new Vector2(150, -20));
-        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextLevelSI", "", 26, ScreenKit.TextMain)).Whole();
+        ScreenKit.CountBar(head, "SliderLevelValue", "TextLevelSI", new Vector2(420, 38), ScreenKit.ExpFill).At(AnchorPreset.MiddleLeft, new Vector2(150, -20));
         ScreenKit.Label(head, "TextLevelCaption", "节日等级".ToLocale(), 32, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(150, -16), new Vector2(300, 46));
         ScreenKit.QuietButton(head, "BtnGetExp", "做任务".ToLocale(), new Vector2(200, 84), 34).At(AnchorPreset.MiddleLeft, new Vector2(600, 0));
         var buys = ScreenKit.Group(pass, "GroupBuys", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(960, 110));

@@ -196,8 +196,7 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(28, -14), new Vector2(460, 50));
         ScreenKit.Label(root.Transform, "TextLimit", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-28, -16), new Vector2(320, 44));
         ScreenKit.RewardRow(root.Transform, "GroupRewardParent", AnchorPreset.BottomLeft, new Vector2(20, 16), new Vector2(560, 170), 10, TextAnchor.MiddleLeft);
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(260, 30), ScreenKit.HealthFill).At(AnchorPreset.BottomRight, new Vector2(-28, 158));
-        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain)).Whole();
+        ScreenKit.CountBar(root.Transform, "SliderValue", "TextSlider", new Vector2(260, 30), ScreenKit.HealthFill, 24).At(AnchorPreset.BottomRight, new Vector2(-28, 158));
 
         var buy = ScreenKit.ActionButton(root.Transform, "BtnBuy", "", new Vector2(260, 110), 38).At(AnchorPreset.BottomRight, new Vector2(-28, 26));
         var price = ScreenKit.Group(buy.Transform, "GroupPrice").Whole();
@@ -221,8 +220,7 @@ namespace Rivo.Game.Content;
     {
         ScreenKit.ListCell(root, new Vector2(940, 200), RowFill);
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(180, -28), new Vector2(460, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(400, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(180, 40));
-        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
+        ScreenKit.CountBar(root.Transform, "SliderValue", "TextSlider", new Vector2(400, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(180, 40));
         var reward = ScreenKit.Picture(root.Transform, "GroupReward", GameIcons.QualityCell(3), Color.White, new Vector2(140, 140)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         reward.GameObject.AddComponent<Button>().TargetGraphic = reward;
         ScreenKit.Picture(reward.RectTransform, "ImgIcon", GameIcons.Art("ticket_admit"), Color.White, new Vector2(96, 96)).At(AnchorPreset.MiddleCenter, Vector2.Zero);

@@ -156,13 +156,7 @@ namespace Rivo.Game.Content;
     /// </summary>
     internal static void BuildTile(GameObject root, string groundKind, Vector3 obstacleSize, bool decorated = true, Vector3? keepClear = null)
     {
-        var groundGo = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", root.Transform);
-        var groundRenderer = groundGo.GetComponent<MeshRenderer>()!;
-        groundRenderer.Mesh = GroundLooks.Plane;
-        float planeSize = groundRenderer.Mesh!.BoundsMax.X - groundRenderer.Mesh.BoundsMin.X;
-        groundGo.Transform.LocalScale = new Vector3(TileSize / planeSize, 1f, TileSize / planeSize);
-        groundRenderer.Color = GroundLooks.FlatColor(groundKind);
-        groundRenderer.Surface = GroundLooks.Surface(groundKind);
+        GroundLooks.Lay(root.Transform, groundKind, TileSize);
 
         var zone = new GameObject("WalkZone", root.Transform) { Tag = TileMapPart.WalkZoneTag };
         var box = zone.AddComponent<BoxCollider>();

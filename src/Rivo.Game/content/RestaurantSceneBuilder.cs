@@ -20,6 +20,15 @@ namespace Rivo.Game.Content;
     /// <summary>A turn that faces into the view (v growing), plus <paramref name="degrees"/>.</summary>
     public static Quaternion Facing(float degrees = 0f) => Quat.Euler(0f, 45f + degrees, 0f);
 
+    /// <summary>A station's root: a group <paramref name="name"/> in the world at <paramref name="at"/>, turned by <see cref="Facing"/> of <paramref name="degrees"/>.</summary>
+    private static GameObject Station(Transform world, string name, Vector3 at, float degrees = 0f)
+    {
+        var go = new GameObject(name, world);
+        go.Transform.Position = at;
+        go.Transform.Rotation = Facing(degrees);
+        return go;
+    }
+
     public static readonly string[] TutorialTexts =
     [
         "",
@@ -431,9 +440,7 @@ namespace Rivo.Game.Content;
 
     private static CounterTable BuildCounter(Transform world, Built built)
     {
-        var go = new GameObject("Counter", world);
-        go.Transform.Position = UV(1f, -1.5f);
-        go.Transform.Rotation = Facing();
+        var go = Station(world, "Counter", UV(1f, -1.5f));
         var t = go.Transform;
         Part(Shape(PrimitiveType.Cube, "Desk", t, new Vector3(0f, 0.55f, 0f), new Vector3(3.4f, 1.1f, 1f), Color.Hex("#D93B30")), "#F28C28", "#FFB020", "#FFD23F", "#4CC262");
         Shape(PrimitiveType.Cube, "Top", t, new Vector3(0f, 1.12f, 0f), new Vector3(3.6f, 0.06f, 1.2f), Color.Hex("#F4EEE4"));
@@ -471,9 +478,7 @@ namespace Rivo.Game.Content;
 
     private static BurgerMachine BuildGrill(Transform world, Vector3 at, string name)
     {
-        var go = new GameObject(name, world);
-        go.Transform.Position = at;
-        go.Transform.Rotation = Facing(180f);
+        var go = Station(world, name, at, 180f);
         var t = go.Transform;
         Part(Shape(PrimitiveType.Cube, "Body", t, new Vector3(0f, 0.5f, 0f), new Vector3(1.8f, 1f, 1.2f), RestaurantLooks.Steel), "#9AA6B2", "#F2B33D", "#E8453C");
         Shape(PrimitiveType.Cube, "Plate", t, new Vector3(0f, 1.02f, 0f), new Vector3(1.6f, 0.04f, 1f), Color.Hex("#2B2F36"));
@@ -499,9 +504,7 @@ namespace Rivo.Game.Content;
 
     private static Seating BuildTable(Transform world, string name, Vector3 at, int seats)
     {
-        var go = new GameObject(name, world);
-        go.Transform.Position = at;
-        go.Transform.Rotation = Facing();
+        var go = Station(world, name, at);
         var t = go.Transform;
         float w = seats > 2 ? 2.4f : 1.4f;
         Part(Shape(PrimitiveType.Cube, "Top", t, new Vector3(0f, 0.8f, 0f), new Vector3(w, 0.08f, 1.2f), RestaurantLooks.Wood), "#C98B4A", "#E0B070");
@@ -536,9 +539,7 @@ namespace Rivo.Game.Content;
 
     private static Unlockable BuildOffice(Transform world, string name, Vector3 at, string sign, Color color, out UpgradeWindowZone zone)
     {
-        var go = new GameObject(name, world);
-        go.Transform.Position = at;
-        go.Transform.Rotation = Facing(180f);
+        var go = Station(world, name, at, 180f);
         var t = go.Transform;
         Shape(PrimitiveType.Cube, "Rug", t, new Vector3(0f, 0.02f, 0.8f), new Vector3(2.2f, 0.03f, 1.6f), color.WithAlpha(0.7f));
         Part(Shape(PrimitiveType.Cube, "Desk", t, new Vector3(0f, 0.45f, -0.4f), new Vector3(1.8f, 0.9f, 0.8f), RestaurantLooks.DarkWood), "#4A4F57");
@@ -556,9 +557,7 @@ namespace Rivo.Game.Content;
 
     private static PackingTable BuildPacking(Transform world)
     {
-        var go = new GameObject("PackingTable", world);
-        go.Transform.Position = UV(3.3f, 2.6f);
-        go.Transform.Rotation = Facing(180f);
+        var go = Station(world, "PackingTable", UV(3.3f, 2.6f), 180f);
         var t = go.Transform;
         Part(Shape(PrimitiveType.Cube, "Desk", t, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 1f), Color.Hex("#F2B33D")), "#4CC262", "#3D7DD8");
         var box = new GameObject("Box", t).Transform;
@@ -588,9 +587,7 @@ namespace Rivo.Game.Content;
 
     private static DriveThruCounter BuildDriveThru(Transform world)
     {
-        var go = new GameObject("DriveThru", world);
-        go.Transform.Position = UV(6.6f, 0.5f);
-        go.Transform.Rotation = Facing(90f);
+        var go = Station(world, "DriveThru", UV(6.6f, 0.5f), 90f);
         var t = go.Transform;
         Part(Shape(PrimitiveType.Cube, "Booth", t, new Vector3(0f, 0.6f, 0f), new Vector3(2.2f, 1.2f, 0.9f), Color.Hex("#3D7DD8")), "#2FA37A", "#8E5BD6");
         Shape(PrimitiveType.Cube, "Window", t, new Vector3(0f, 1.6f, 0.2f), new Vector3(1.4f, 0.8f, 0.06f), Color.Hex("#9ED3F0"));
@@ -626,9 +623,7 @@ namespace Rivo.Game.Content;
 
     private static TrashBin BuildBin(Transform world, Vector3 at)
     {
-        var go = new GameObject("TrashBin", world);
-        go.Transform.Position = at;
-        go.Transform.Rotation = Facing(90f);
+        var go = Station(world, "TrashBin", at, 90f);
         Shape(PrimitiveType.Cylinder, "Can", go.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 0.5f, 0.8f), Color.Hex("#5C6B73"));
         Shape(PrimitiveType.Cylinder, "Lid", go.Transform, new Vector3(0f, 1.02f, 0f), new Vector3(0.85f, 0.04f, 0.85f), Color.Hex("#3C474D"));
         var bin = go.AddComponent<TrashBin>();

@@ -61,8 +61,7 @@ namespace Rivo.Game.Content;
     {
         ScreenKit.ListCell(root, new Vector2(990, 200), PagePalette.SpecialActivity.Row);
         ScreenKit.Label(root.Transform, "TextDes", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(360, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(340, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 34));
-        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
+        ScreenKit.CountBar(root.Transform, "SliderValue", "TextSlider", new Vector2(340, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 34));
         foreach (var (name, x) in new[] { ("Frist", 410f), ("Second", 540f) })
         {
             var frame = ScreenKit.Picture(root.Transform, "GroupQuality" + name, GameIcons.QualityCell(3), Color.White, new Vector2(116, 116)).At(AnchorPreset.MiddleLeft, new Vector2(x, 0));

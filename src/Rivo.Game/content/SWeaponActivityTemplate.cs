@@ -225,8 +225,7 @@ namespace Rivo.Game.Content;
         var crown = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(badge, badge)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(crown.RectTransform, "TextLevel", "0", 48, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(badge, 60));
         ScreenKit.Label(head, "TextLevelCaption", "战令等级".ToLocale(), caption.Size, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, caption.At, caption.Box);
-        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(barWidth, 40), ScreenKit.ExpFill).At(AnchorPreset.BottomLeft, new Vector2(190, 36));
-        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextExp", "", 30, ScreenKit.TextMain)).Whole();
+        var bar = ScreenKit.CountBar(head, "SliderLevelValue", "TextExp", new Vector2(barWidth, 40), ScreenKit.ExpFill, 30).At(AnchorPreset.BottomLeft, new Vector2(190, 36));
     }
 
     /// <summary>A task row: what to do and how far, the pass experience and the reward, go, claim or claimed.</summary>
@@ -235,8 +234,7 @@ namespace Rivo.Game.Content;
     {
         ScreenKit.ListCell(root, new Vector2(990, 200), Palette.Row);
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(560, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(380, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 34));
-        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
+        ScreenKit.CountBar(root.Transform, "SliderValue", "TextSlider", new Vector2(380, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(30, 34));
         var expIcon = ScreenKit.Picture(root.Transform, "ImgIconExp", GameIcons.Art("star_glow"), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleLeft, new Vector2(440, -28));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(expIcon.RectTransform, "TextExpAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(8, -6), new Vector2(100, 40));
         var reward = ScreenKit.Picture(root.Transform, "ImgIconDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleLeft, new Vector2(540, -28));

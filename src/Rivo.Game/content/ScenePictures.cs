@@ -54,13 +54,7 @@ public static class ScenePictures
     /// </summary>
     public static void Ground(Transform stage, string kind, float size, int scenery)
     {
-        var ground = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", stage);
-        var renderer = ground.GetComponent<MeshRenderer>()!;
-        renderer.Mesh = GroundLooks.Plane;
-        float planeSize = renderer.Mesh!.BoundsMax.X - renderer.Mesh.BoundsMin.X;
-        ground.Transform.LocalScale = new Vector3(size / planeSize, 1f, size / planeSize);
-        renderer.Color = GroundLooks.FlatColor(kind);
-        renderer.Surface = GroundLooks.Surface(kind);
+        GroundLooks.Lay(stage, kind, size);
         bool desert = kind == GroundLooks.Desert;
         var blocker = desert ? new Vector3(3f, 1.5f, 2.5f) : new Vector3(2f, 3f, 2f);
         var spots = new Vector3[scenery];

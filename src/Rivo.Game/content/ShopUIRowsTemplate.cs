@@ -147,13 +147,7 @@ public static partial class ShopUITemplate
 
     private static void BuildDailyItem(GameObject root)
     {
-        root.RectTransform().SizeDelta = new Vector2(310, 420);
-        var frame = ScreenKit.FramedPanel(root.Transform, "ImgDailyFrame");
-        frame.RectTransform.Stretch();
-        var holder = ScreenKit.Group(root.Transform, "RTDailyReward", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
-        var name = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDailyName", "", 32, ScreenKit.TextMain));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(290, 48));
-        Badge(root.Transform, "GroupDailyDiscount", "TextDailyDiscount", "", ScreenKit.Danger, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(100, 44));
+        Card(root, "Daily");
         var buy = ScreenKit.ActionButton(root.Transform, "BtnDailyBuy", "", new Vector2(260, 96), 40);
         ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 24));
         Cost(buy.Transform, "GroupDailyCoin", "TextDailyCoin", GameIcons.Reward(RewardType.Coin));
@@ -162,26 +156,34 @@ public static partial class ShopUITemplate
         video.Value = "免费";
         var free = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextDailyFree", "免费", 40, ScreenKit.ActionText));
         free.RectTransform.Stretch();
-        var bought = ScreenKit.Panel(root.Transform, "GroupDailyBought", new Color(0.05f, 0.07f, 0.12f, 0.72f), null, 28);
-        bought.RectTransform.Stretch();
-        var mark = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(bought.Transform, "TextDailyBought", "已购买", 44, ScreenKit.TextMain)));
-        mark.RectTransform.Stretch();
+        Veil(root, "GroupDailyBought", "TextDailyBought", "已购买");
         ScreenKit.RedDot(root.Transform, "ImgDailyRedDot", new Vector2(-8, -8));
         root.AddComponent<GroupShopDailyItem>();
     }
 
     // A price on a button: the currency's icon and the amount beside it.
-    private static Text Cost(Transform button, string name, string textName, Sprite icon)
+    /// <summary>
+    /// A shop card's head: a framed card of 310 x 420 with the holder of its reward cell ("RT{kind}Reward"), its name
+    /// ("Text{kind}Name") and its discount badge ("Group{kind}Discount").
+    /// </summary>
+    private static void Card(GameObject root, string kind)
     {
-        var group = ScreenKit.Group(button, name);
-        group.Stretch();
-        var pic = ScreenKit.Picture(group, "ImgCostIcon", icon, Color.White, new Vector2(60, 60));
-        pic.RaycastTarget = false;
-        ScreenKit.Place(pic.RectTransform, AnchorPreset.MiddleLeft, new Vector2(22, 0));
-        var text = ScreenKit.Display(ScreenKit.Label(group, textName, "", 38, ScreenKit.ActionText));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(170, 56));
-        return text;
+        root.RectTransform().SizeDelta = new Vector2(310, 420);
+        ScreenKit.FramedPanel(root.Transform, "Img" + kind + "Frame").Whole();
+        ScreenKit.Group(root.Transform, "RT" + kind + "Reward", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        ScreenKit.Display(ScreenKit.Label(root.Transform, "Text" + kind + "Name", "", 32, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -212), new Vector2(290, 48));
+        Badge(root.Transform, "Group" + kind + "Discount", "Text" + kind + "Discount", "", ScreenKit.Danger, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(100, 44));
     }
+
+    /// <summary>The dark veil over a card bought or sold out, with what it says; the card shows it by its state.</summary>
+    private static void Veil(GameObject root, string name, string textName, string text)
+    {
+        var veil = ScreenKit.Panel(root.Transform, name, new Color(0.05f, 0.07f, 0.12f, 0.72f), null, 28).Whole();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(veil.Transform, textName, text, 44, ScreenKit.TextMain))).Whole();
+    }
+
+    private static Text Cost(Transform button, string name, string textName, Sprite icon) =>
+        ScreenKit.PriceRow(button, name, textName, icon, "ImgCostIcon", 38, ScreenKit.ActionText, ScreenKit.RaisedFaceLip);
 
     private static void CoinCell(RectTransform row, int i)
     {
@@ -253,22 +255,13 @@ public static partial class ShopUITemplate
 
     private static void BuildPropItem(GameObject root)
     {
-        root.RectTransform().SizeDelta = new Vector2(310, 420);
-        var frame = ScreenKit.FramedPanel(root.Transform, "ImgItemFrame");
-        frame.RectTransform.Stretch();
-        var holder = ScreenKit.Group(root.Transform, "RTItemReward", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
-        var name = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextItemName", "", 32, ScreenKit.TextMain));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(290, 46));
+        Card(root, "Item");
         var times = ScreenKit.Group(root.Transform, "GroupItemTimes", AnchorPreset.TopCenter, new Vector2(0, -256), new Vector2(290, 38));
         var timesText = ScreenKit.Label(times, "TextItemTimes", "", 28, ScreenKit.TextSoft);
         timesText.RectTransform.Stretch();
-        Badge(root.Transform, "GroupItemDiscount", "TextItemDiscount", "", ScreenKit.Danger, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(100, 44));
         ScreenKit.PriceButton(root.Transform, "BtnShopItem", "TextItemPrice", new Vector2(260, 96), 38, icon: GameIcons.Reward(RewardType.Diamond), iconName: "ImgItemPriceIcon")
             .At(AnchorPreset.BottomCenter, new Vector2(0, 24));
-        var sold = ScreenKit.Panel(root.Transform, "GroupItemSoldOut", new Color(0.05f, 0.07f, 0.12f, 0.72f), null, 28);
-        sold.RectTransform.Stretch();
-        var mark = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sold.Transform, "TextItemSoldOut", "已售罄", 44, ScreenKit.TextMain)));
-        mark.RectTransform.Stretch();
+        Veil(root, "GroupItemSoldOut", "TextItemSoldOut", "已售罄");
         root.AddComponent<GroupShopItem>();
     }
 }

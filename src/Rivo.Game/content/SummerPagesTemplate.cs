@@ -65,8 +65,7 @@ public static class SummerPagesTemplate
         var icon = ScreenKit.Picture(root.Transform, "ImgMissionIcon", GameIcons.Reward(RewardType.ActionTicket), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.RectTransform, "TextMissionAmount", "", 34, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(6, -8), new Vector2(110, 44));
         ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(170, -26), new Vector2(520, 52));
-        var bar = ScreenKit.SlimBar(root.Transform, "SliderMission", new Vector2(420, 34), ScreenKit.HealthFill).At(AnchorPreset.BottomLeft, new Vector2(170, 38));
-        ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextMissionProgress", "", 28, ScreenKit.TextMain)).Whole();
+        ScreenKit.CountBar(root.Transform, "SliderMission", "TextMissionProgress", new Vector2(420, 34), ScreenKit.HealthFill, 28).At(AnchorPreset.BottomLeft, new Vector2(170, 38));
         ScreenKit.TaskButtons(root.Transform, new Vector2(240, 100), 30);
         root.AddComponent<GroupSummerMissionItem>();
     }

@@ -10,7 +10,7 @@ public class RankingHandlerTests
 {
     private static JsonObject Op(string name, string payload) => new() { ["handlerName"] = name, ["payload"] = payload };
 
-    private static Task<JsonObject> Rank(GamePlayer p, string name, string payload) => p.CallAsync(GameRpcs.RankingHandlerId, Op(name, payload));
+    private static Task<JsonObject> Rank(GamePlayer p, string name, string payload) => p.CallAsync(RankingsFeature.RankingHandlerId, Op(name, payload));
 
     private static string Entry(double score) => new JsonObject { ["Ranking"] = 0, ["Score"] = score, ["Name"] = "x" }.ToJsonString();
 
@@ -88,10 +88,10 @@ public class RankingHandlerTests
         var first = await Rank(fan, "LikeRanking", like);
         Assert.True(first["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(SocialRules.RankingLikeDiamonds, first["Currencies"]!["Diamond"]!.GetValue<int>());
-        Assert.Equal(liked.Session.UserId, first["Activity"]![GameRpcs.LikesKey]!["1"]!.GetValue<string>());
+        Assert.Equal(liked.Session.UserId, first["Activity"]![RankingsFeature.LikesKey]!["1"]!.GetValue<string>());
         Assert.Equal(SocialRules.RankingLikeDiamonds, JsonNode.Parse(first["Payload"]!.GetValue<string>())![0]!["Count"]!.GetValue<int>());
         var note = await listener.NextAsync();
-        Assert.Equal(GameRpcs.MarqueeCode, note.Code);
+        Assert.Equal(RankingsFeature.MarqueeCode, note.Code);
         Assert.Contains("为你点了赞", note.Content, StringComparison.Ordinal);
 
         var again = await Rank(fan, "LikeRanking", new JsonObject { ["RankingType"] = 1, ["LikeId"] = other.Session.UserId }.ToJsonString());
@@ -105,7 +105,7 @@ public class RankingHandlerTests
 
         // A player not on the ranking cannot be liked; the next day a like pays again.
         var outsider = await GamePlayer.LoggedInAsync(backend);
-        await fan.RefusedAsync(GameRpcs.RankingHandlerId, Op("LikeRanking", new JsonObject { ["RankingType"] = 2, ["LikeId"] = outsider.Session.UserId }.ToJsonString()));
+        await fan.RefusedAsync(RankingsFeature.RankingHandlerId, Op("LikeRanking", new JsonObject { ["RankingType"] = 2, ["LikeId"] = outsider.Session.UserId }.ToJsonString()));
         backend.Time.Advance(TimeSpan.FromDays(1));
         await fan.RenewSessionAsync();
         Assert.True((await Rank(fan, "LikeRanking", like))["IsSuccess"]!.GetValue<bool>());
@@ -125,9 +125,9 @@ public class RankingHandlerTests
         // A count written through the storage API before the collection was the server's shows as none, and the next like starts it afresh.
         var user = vain.Session.UserId;
         await backend.Server.StorageObjects.WriteAsync(null,
-            [new StorageObjectWrite(GameRpcs.LikeCountCollection, "1", user, "{\"Count\":999999}", null, StorageRead.PublicRead, StorageWritePermission.OwnerWrite)]);
+            [new StorageObjectWrite(RankingsFeature.LikeCountCollection, "1", user, "{\"Count\":999999}", null, StorageRead.PublicRead, StorageWritePermission.OwnerWrite)]);
         await backend.Server.Database.WriteAsync((c, tx) => c.Exec(tx, "UPDATE storage_objects SET writer = $w WHERE user_id = $u AND collection = $c",
-            ("$w", StorageWriter.Client), ("$u", user), ("$c", GameRpcs.LikeCountCollection)));
+            ("$w", StorageWriter.Client), ("$u", user), ("$c", RankingsFeature.LikeCountCollection)));
         var ask = new JsonObject { ["RankingType"] = 1, ["UserIds"] = new JsonArray(user) }.ToJsonString();
         Assert.Equal(0, JsonNode.Parse((await Rank(fan, "GetLikeRanking", ask))["Payload"]!.GetValue<string>())![user]!.GetValue<int>());
         Assert.True((await Rank(fan, "LikeRanking", self))["IsSuccess"]!.GetValue<bool>());
@@ -270,18 +270,18 @@ public class RankingHandlerTests
         await fan.LoginAsync(); // tops nothing: nobody is told
         await top.LoginAsync();
         var notice = await listener.NextAsync();
-        Assert.Equal(GameRpcs.TopLoginNoticeCode, notice.Code);
+        Assert.Equal(RankingsFeature.TopLoginNoticeCode, notice.Code);
         var content = JsonNode.Parse(notice.Content)!;
         Assert.Equal(("榜首", "property_score"), (content["UserName"]!.GetValue<string>(), content["RankingId"]!.GetValue<string>()));
 
         // A second login within the hour is not announced again: the next push the player hears is a like.
         await top.LoginAsync();
         await Rank(fan, "LikeRanking", new JsonObject { ["RankingType"] = 1, ["LikeId"] = other.Session.UserId }.ToJsonString());
-        Assert.Equal(GameRpcs.MarqueeCode, (await listener.NextAsync()).Code);
+        Assert.Equal(RankingsFeature.MarqueeCode, (await listener.NextAsync()).Code);
 
-        backend.Time.Advance(GameRpcs.TopLoginNoticeInterval + TimeSpan.FromMinutes(1));
+        backend.Time.Advance(RankingsFeature.TopLoginNoticeInterval + TimeSpan.FromMinutes(1));
         await top.RenewSessionAsync();
         await top.LoginAsync();
-        Assert.Equal(GameRpcs.TopLoginNoticeCode, (await listener.NextAsync()).Code);
+        Assert.Equal(RankingsFeature.TopLoginNoticeCode, (await listener.NextAsync()).Code);
     }
 }

@@ -38,18 +38,18 @@ public class RankingRewardTests
         backend.Time.Advance(now.UtcDateTime.Date.AddHours(23).AddMinutes(5) - now.UtcDateTime);
         await first.RenewSessionAsync();
         await first.LoginAsync();
-        Assert.Equal(0, await backend.Server.GameRules.SettleClosedRankingsAsync());
+        Assert.Equal(0, await backend.Server.GameRules.Feature<RankingsFeature>().SettleClosedRankingsAsync());
         Assert.Empty(Mails(backend, first));
 
         // The next morning the first login pays its player in its own reply, and the others on the board.
         WorldBossTests.ToNextDayAt(backend, 1);
         await first.RenewSessionAsync();
         var login = await first.LoginAsync();
-        var shown = login["Activity"]![GameRpcs.PaidRankingKey]!["0"]!;
+        var shown = login["Activity"]![RankingsFeature.PaidRankingKey]!["0"]!;
         Assert.Equal(1, shown["Place"]!.GetValue<int>());
         Assert.Equal(3, shown["Count"]!.GetValue<int>());
         var firstMail = Assert.Single(Mails(backend, first));
-        Assert.Equal(GameRpcs.WorldBossRankingMailTitle, firstMail["Title"]!.GetValue<string>());
+        Assert.Equal(RankingsFeature.WorldBossRankingMailTitle, firstMail["Title"]!.GetValue<string>());
         Assert.Equal((1000, 5), (Paid(firstMail, 0), Paid(firstMail, 12)));
         var secondMail = Assert.Single(Mails(backend, second));
         Assert.Equal((800, 4), (Paid(secondMail, 0), Paid(secondMail, 12)));
@@ -58,7 +58,7 @@ public class RankingRewardTests
         Assert.Contains("双倍", thirdMail["Message"]!.GetValue<string>(), StringComparison.Ordinal);
 
         // Once: another pass, the players' own logins and lobby visits send nothing more.
-        Assert.Equal(0, await backend.Server.GameRules.SettleClosedRankingsAsync());
+        Assert.Equal(0, await backend.Server.GameRules.Feature<RankingsFeature>().SettleClosedRankingsAsync());
         await second.RenewSessionAsync();
         await second.LoginAsync();
         await second.CallAsync("worldboss_get_current", "{}");
@@ -99,9 +99,9 @@ public class RankingRewardTests
         Assert.Empty(Mails(backend, player));
 
         // Past the grace: the next read pays the board, once, and shows it paid; the reads after it store nothing.
-        backend.Time.Advance(GameRpcs.RankingCloseGrace);
+        backend.Time.Advance(RankingsFeature.RankingCloseGrace);
         var paying = await player.CallAsync("worldboss_get_current", "{}");
-        Assert.Equal(1, paying["Activity"]![GameRpcs.PaidRankingKey]!["0"]!["Place"]!.GetValue<int>());
+        Assert.Equal(1, paying["Activity"]![RankingsFeature.PaidRankingKey]!["0"]!["Place"]!.GetValue<int>());
         Assert.Single(Mails(backend, player));
         version = Version(backend, player);
         for (var i = 0; i < 10; i++)
@@ -130,7 +130,7 @@ public class RankingRewardTests
         pass["RankingInfo"] = new JsonObject { ["Score"] = 5000 };
         await player.CallAsync("map_finished", pass);
         Assert.Empty(backend.Server.Leaderboards.BoardIds(board));
-        Assert.Equal(0, await backend.Server.GameRules.SettleClosedRankingsAsync());
+        Assert.Equal(0, await backend.Server.GameRules.Feature<RankingsFeature>().SettleClosedRankingsAsync());
         Assert.Empty(Mails(backend, player));
     }
 
@@ -154,14 +154,14 @@ public class RankingRewardTests
         // The week ends on Monday at 07:00 (after the settlement window); its board is paid a quarter of an hour later.
         now = backend.Time.GetUtcNow().UtcDateTime;
         backend.Time.Advance(now.Date.AddDays(((int)DayOfWeek.Monday - (int)now.DayOfWeek + 7) % 7).AddHours(7).AddMinutes(10) - now);
-        Assert.Equal(0, await backend.Server.GameRules.SettleClosedRankingsAsync(2));
+        Assert.Equal(0, await backend.Server.GameRules.Feature<RankingsFeature>().SettleClosedRankingsAsync(2));
         backend.Time.Advance(TimeSpan.FromMinutes(10));
-        Assert.Equal(2, await backend.Server.GameRules.SettleClosedRankingsAsync(2));
-        Assert.Equal(1, await backend.Server.GameRules.SettleClosedRankingsAsync(2));
-        Assert.Equal(0, await backend.Server.GameRules.SettleClosedRankingsAsync(2));
+        Assert.Equal(2, await backend.Server.GameRules.Feature<RankingsFeature>().SettleClosedRankingsAsync(2));
+        Assert.Equal(1, await backend.Server.GameRules.Feature<RankingsFeature>().SettleClosedRankingsAsync(2));
+        Assert.Equal(0, await backend.Server.GameRules.Feature<RankingsFeature>().SettleClosedRankingsAsync(2));
 
         var mails = players.Select(p => Assert.Single(Mails(backend, p))).ToList();
-        Assert.All(mails, m => Assert.Equal(GameRpcs.DefenseRankingMailTitle, m["Title"]!.GetValue<string>()));
+        Assert.All(mails, m => Assert.Equal(RankingsFeature.DefenseRankingMailTitle, m["Title"]!.GetValue<string>()));
         Assert.Equal((400, 1), (Paid(mails[0], 0), Paid(mails[0], 12)));
         Assert.Equal((500, 2), (Paid(mails[1], 0), Paid(mails[1], 12)));
         Assert.Equal((300, 2), (Paid(mails[2], 0), Paid(mails[2], 10)));
@@ -170,7 +170,7 @@ public class RankingRewardTests
         await players[0].RenewSessionAsync();
         await RankingHandlerTests.SettleDefenseAsync(backend, players[0], 1);
         var login = await players[0].LoginAsync();
-        Assert.Equal(2, login["Activity"]![GameRpcs.PaidRankingKey]!["4"]!["Place"]!.GetValue<int>());
+        Assert.Equal(2, login["Activity"]![RankingsFeature.PaidRankingKey]!["4"]!["Place"]!.GetValue<int>());
         Assert.Single(Mails(backend, players[0]));
         var page = backend.Server.Leaderboards.List("defense", [], 10, null);
         Assert.Equal([players[0].Session.UserId], page.Records.Select(r => r.OwnerId));

@@ -27,7 +27,7 @@ public class ReadsWriteNothingTests
         { "read_from_cloud", null },
         { FriendsFeature.FriendHandlerId, Op("HandlerName", "RecommendFriends", "Payload", """{"Limit":5}""").ToJsonString() },
         { FriendsFeature.FriendHandlerId, Op("HandlerName", "SearchUsername", "Payload", """{"Nickname":"nobody"}""").ToJsonString() },
-        { GameRpcs.RankingHandlerId, Op("handlerName", "GetLikeRanking", "payload", """{"RankingType":1,"UserIds":[]}""").ToJsonString() },
+        { RankingsFeature.RankingHandlerId, Op("handlerName", "GetLikeRanking", "payload", """{"RankingType":1,"UserIds":[]}""").ToJsonString() },
         { "defense_handler", Op("handlerName", "DefenseLevelState", "payload", "{}").ToJsonString() },
     };
 

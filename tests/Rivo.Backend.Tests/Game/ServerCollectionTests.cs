@@ -16,7 +16,7 @@ public class ServerCollectionTests
     [InlineData(ProfileStore.Collection, ProfileStore.ProfileKey, true)] // after the player's data was deleted, with no profile stored
     [InlineData(ProfileStore.Collection, CloudFeature.CloudKey, false)]
     [InlineData(CloudFeature.ErrorReportCollection, "0000000000001-forged", false)]
-    [InlineData(GameRpcs.LikeCountCollection, "1", false)] // the like counts other players are shown
+    [InlineData(RankingsFeature.LikeCountCollection, "1", false)] // the like counts other players are shown
     [InlineData(CustomerServiceFeature.MessageCollection, "0000000000001-forged", false)] // what the operators answer
     public async Task A_player_cannot_write_or_delete_the_servers_own_objects_and_the_game_profile_stays_the_servers(string collection, string key, bool afterDeletion)
     {

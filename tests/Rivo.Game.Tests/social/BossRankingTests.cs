@@ -190,7 +190,7 @@ public sealed class BossRankingScreenTests : EmbeddedServerTest
         StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
         var me = UserData.UserId!;
         // Last week's board: one player ahead of the player; the player's profile names the board, closed a day ago.
-        const string board = Rivo.Backend.Game.GameRpcs.DefenseWeekBoardPrefix + "20200106";
+        const string board = Rivo.Backend.Game.RankingsFeature.DefenseWeekBoardPrefix + "20200106";
         StartedGame.OffTheLoop(async () =>
         {
             await _backend.Server.Leaderboards.CreateAsync(board, LeaderboardSort.Descending, LeaderboardOperator.Set);
@@ -215,9 +215,9 @@ public sealed class BossRankingScreenTests : EmbeddedServerTest
         Assert.True(answered);
         // The inbox (the mail screen fetches it as it opens; the push waits for the new player's guide to end).
         UserData.FetchInboxMails(100);
-        StepUntil(() => UserData.MailItemList?.Any(m => m.Title == Rivo.Backend.Game.GameRpcs.DefenseRankingMailTitle) == true, "the ranking's mail");
+        StepUntil(() => UserData.MailItemList?.Any(m => m.Title == Rivo.Backend.Game.RankingsFeature.DefenseRankingMailTitle) == true, "the ranking's mail");
         Assert.Equal(2, RankingSystem.LastPaidReward(RankingType.Defense)?.Place);
-        var mail = UserData.MailItemList!.Single(m => m.Title == Rivo.Backend.Game.GameRpcs.DefenseRankingMailTitle);
+        var mail = UserData.MailItemList!.Single(m => m.Title == Rivo.Backend.Game.RankingsFeature.DefenseRankingMailTitle);
         var second = DefenseSystem.FixedRankingRewards[1].Rewards!;
         Assert.Equal(second.Select(r => (r.Type, r.Count)), mail.Rewards!.Select(r => (r.Type, r.Count)));
 

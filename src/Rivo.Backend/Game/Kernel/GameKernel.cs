@@ -130,9 +130,6 @@ public sealed class GameKernel
     /// <summary>The player's panel figures now, by the server's panel rules over the stored profile.</summary>
     public PanelFigures PanelFiguresOf(PlayerProfile p) => Feature<BattleFeature>().PanelFiguresOf(p);
 
-    /// <summary>The ranking boards of the periods and their rewards, still part of the shared rules class.</summary>
-    internal GameRpcs Rankings => _rules;
-
     /// <summary>The feature of the type (one of the <see cref="IGameFeature"/> classes).</summary>
     public T Feature<T>() where T : class, IGameFeature => _rules.Feature<T>();
 

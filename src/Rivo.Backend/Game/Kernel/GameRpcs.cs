@@ -41,7 +41,7 @@ public sealed partial class GameRpcs
     /// records) and every one whose objects the game shows or pays on for other players.
     /// </summary>
     public static readonly IReadOnlyList<string> ServerCollections =
-        [ProfileStore.Collection, CloudFeature.ErrorReportCollection, LikeCountCollection, CustomerServiceFeature.MessageCollection];
+        [ProfileStore.Collection, CloudFeature.ErrorReportCollection, RankingsFeature.LikeCountCollection, CustomerServiceFeature.MessageCollection];
 
     /// <summary>The catch-up steps of the features, in their order.</summary>
     private (string Name, Func<PlayerProfile, bool> Step)[] _catchups = [];

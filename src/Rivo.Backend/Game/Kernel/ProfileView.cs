@@ -75,6 +75,15 @@ public abstract class ProfileView(PlayerProfile profile)
         return a;
     }
 
+    /// <summary>The object under the name in a record, made empty when the record holds none.</summary>
+    public static JsonObject Child(JsonObject record, string name)
+    {
+        if (record[name] is JsonObject o) return o;
+        o = new JsonObject();
+        record[name] = o;
+        return o;
+    }
+
     protected static string Key(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The numbers of a list member (none when it is no list; entries that are no numbers are left out).</summary>

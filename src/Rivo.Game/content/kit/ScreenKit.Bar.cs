@@ -39,4 +39,15 @@ public static partial class ScreenKit
     /// <summary>A bar whose slider runs 0..1, with a fill of <paramref name="fill"/>.</summary>
     public static Slider SlimBar(Transform parent, string name, Vector2 size, Color fill, int radius = 14) =>
         Bar(parent, name, size, fill, Color.Hex("#2A3A5C"), radius, 4, 1, raycast: false);
+
+    /// <summary>
+    /// A task's progress: a <see cref="SlimBar"/> with its count (child <paramref name="countName"/>, "3/5", written by
+    /// the screen) over the whole bar in <paramref name="countSize"/>, edged so it reads on the fill and the track alike.
+    /// </summary>
+    public static Slider CountBar(Transform parent, string name, string countName, Vector2 size, Color fill, float countSize = 26)
+    {
+        var bar = SlimBar(parent, name, size, fill);
+        OnPicture(Label(bar.Transform, countName, "", countSize, TextMain)).Whole();
+        return bar;
+    }
 }

@@ -51,7 +51,10 @@ public static partial class ScreenKit
         Shadowed(Display(Label(parent, name, caption, fontSize, textColor)));
 
     /// <summary>How much of a button's bottom its face's lip takes (none on a plain face): its caption centres on the face above it.</summary>
-    private static float FaceLip(Color fill) => FaceFor(fill) is null ? 0 : 8;
+    private static float FaceLip(Color fill) => FaceFor(fill) is null ? 0 : RaisedFaceLip;
+
+    /// <summary>The height of a raised button face's lip.</summary>
+    public const float RaisedFaceLip = 8;
 
     /// <summary>The raised face of a fill colour: the kit's own action and quiet colours, else the nearest hue of a bright fill.</summary>
     internal static ButtonFace? FaceFor(Color fill)

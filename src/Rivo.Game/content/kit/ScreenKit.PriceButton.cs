@@ -20,13 +20,25 @@ public static partial class ScreenKit
         if (icon is null) return Button(parent, name, "", size, face, textColor, fontSize, priceName);
 
         var button = FaceButton(parent, name, size, face);
-        var row = Stretched(button.Transform, "GroupPrice", new Vector2(0, FaceLip(face)), Vector2.Zero);
+        PriceRow(button.Transform, "GroupPrice", priceName, icon, iconName, fontSize, textColor, FaceLip(face));
+        return button;
+    }
+
+    /// <summary>
+    /// A currency icon (child <paramref name="iconName"/>) and a price (child <paramref name="priceName"/>, in a
+    /// button caption's look) side by side and centred together over <paramref name="face"/> above its
+    /// <paramref name="lip"/>, as a row <paramref name="name"/>: the price takes the width its text needs, so the two
+    /// never overlap. A button showing one of several prices (coins, diamonds, a video) holds one row for each.
+    /// </summary>
+    public static Text PriceRow(Transform face, string name, string priceName, Sprite icon, string iconName, float fontSize, Color textColor, float lip)
+    {
+        var row = Stretched(face, name, new Vector2(0, lip), Vector2.Zero);
         Row(row, MathF.Round(fontSize * 0.25f));
         float side = MathF.Round(fontSize * 1.45f);
         Picture(row, iconName, icon, Color.White, new Vector2(side, side));
         var price = CaptionLabel(row, priceName, "", fontSize, textColor);
         price.RectTransform.SizeDelta = new Vector2(0, fontSize + 16);
         price.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        return button;
+        return price;
     }
 }

@@ -13,9 +13,9 @@ internal sealed class DefenseBattle(DefenseFeature defense, GameKernel kernel) :
     {
         var finished = defense.Finish(s.Context, s.Change, s.Battle, s.BattleId, s.Pass, s.Record);
         long? best = s.Change.Unchanged ? null : new DefenseState(s.Profile).Best;
-        if (best > 0) kernel.Rankings.RememberDefenseWeek(s.Profile);
+        if (best > 0) kernel.Feature<RankingsFeature>().RememberDefenseWeek(s.Profile);
         // A settled defense run puts the week's best on the defense ranking.
-        if (best is { } weekBest) s.AfterCommit.Add(() => kernel.Rankings.WriteDefenseScoreAsync(s.Context.UserId, weekBest, s.Context.Cancellation));
+        if (best is { } weekBest) s.AfterCommit.Add(() => kernel.Feature<RankingsFeature>().WriteDefenseScoreAsync(s.Context.UserId, weekBest, s.Context.Cancellation));
         return finished;
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class GameRpcs
         var reply = await UpdateProfileAsync(ctx.UserId, change =>
         {
             Catchup(change.Profile);
-            PayClosedRankings(change);
+            Feature<RankingsFeature>().PayClosedRankings(change);
             var r = new JsonObject();
             change.Profile.CopyFamiliesTo(r);
             r["WorldBossRewards"] = _tables.Of<WorldBossTable>().ClientSet.DeepClone();
@@ -69,10 +69,7 @@ public sealed partial class GameRpcs
         if (login)
         {
             _server.Logger.LogInformation("user {UserId} logged in to the game", ctx.UserId);
-            await BoardsAsync().ConfigureAwait(false);
-            await AnnounceTopLoginAsync(ctx.UserId, ctx.Cancellation).ConfigureAwait(false);
-            // The first logins after a period closed pay the others on its board, a few at a time.
-            await SettleAfterLoginAsync(ctx.Cancellation).ConfigureAwait(false);
+            await Feature<RankingsFeature>().AfterLoginAsync(ctx.UserId, ctx.Cancellation).ConfigureAwait(false);
         }
         return BackendJson.Serialize(reply);
     }

@@ -36,15 +36,6 @@ public sealed class ActivityState(PlayerProfile profile) : ProfileView(profile)
         return o;
     }
 
-    /// <summary>The object under the name in a record, made empty when the record holds none.</summary>
-    public static JsonObject Child(JsonObject record, string name)
-    {
-        if (record[name] is JsonObject o) return o;
-        o = new JsonObject();
-        record[name] = o;
-        return o;
-    }
-
     /// <summary>Whether <paramref name="now"/> (to the second) lies outside the record's round, from its start to its end.</summary>
     public static bool IsOutsideWindow(JsonObject record, DateTimeOffset now)
     {

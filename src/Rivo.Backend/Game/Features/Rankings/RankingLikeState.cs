@@ -6,7 +6,7 @@ namespace Rivo.Backend.Game;
 /// day; none again at a new game day.</summary>
 public sealed class RankingLikeState(PlayerProfile profile) : ProfileView(profile)
 {
-    public static readonly ProfileKey Today = new("Activity", GameRpcs.LikesKey);
+    public static readonly ProfileKey Today = new("Activity", RankingsFeature.LikesKey);
 
     public bool Liked(string kind) => Get(Today) is JsonObject likes && likes.ContainsKey(kind);
 

@@ -75,7 +75,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         var s = Season;
         var mission = new JsonObject();
         foreach (var m in s.Missions)
-            Child(mission, m.Fact.ToString())[PlayerProfile.Key(m.Id)] = new JsonObject
+            ProfileView.Child(mission, m.Fact.ToString())[PlayerProfile.Key(m.Id)] = new JsonObject
             {
                 ["Id"] = m.Id, ["AcceptType"] = (int)m.Kind, ["QuestsState"] = (int)MissionState.Doing, ["Progress"] = 0,
             };
@@ -101,15 +101,6 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         };
         RefreshStates(record);
         return record;
-    }
-
-    /// <summary>The object under the name in a record, made empty when the record holds none.</summary>
-    private static JsonObject Child(JsonObject record, string name)
-    {
-        if (record[name] is JsonObject o) return o;
-        o = new JsonObject();
-        record[name] = o;
-        return o;
     }
 
     private IEnumerable<(JsonObject Quest, SeasonMission Rule)> Missions(JsonObject record)
@@ -182,10 +173,10 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
     {
         var level = RequestJson.Int(record, "Level");
         var open = new[] { true, RequestJson.Bool(record, "IsBuyLow"), RequestJson.Bool(record, "IsBuySenior") };
-        var states = Child(record, "GrowthFund");
+        var states = ProfileView.Child(record, "GrowthFund");
         foreach (var row in Season.Levels)
         {
-            var state = Child(states, PlayerProfile.Key(row.Level));
+            var state = ProfileView.Child(states, PlayerProfile.Key(row.Level));
             state["Level"] = row.Level;
             for (var c = 0; c < 3; c++)
                 if (RequestJson.Int(state, PassTrack.Columns[c]) != PassTrack.Claimed)
@@ -221,7 +212,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
             if (index < 0 || index >= Season.Levels.Count) throw RpcException.Invalid("没有这个等级");
             var row = Season.Levels[index];
             var paid = new List<TableReward> { row.Rewards[column] };
-            var state = Child(Child(record, "GrowthFund"), PlayerProfile.Key(row.Level));
+            var state = ProfileView.Child(ProfileView.Child(record, "GrowthFund"), PlayerProfile.Key(row.Level));
             if (p.GetInt(state, PassTrack.Columns[column]) == PassTrack.Claimed)
             {
                 change.Unchanged = true;

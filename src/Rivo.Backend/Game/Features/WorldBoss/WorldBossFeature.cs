@@ -52,7 +52,7 @@ public sealed class WorldBossFeature(GameKernel kernel) : IGameFeature
     {
         var (change, mapId, p) = (start.Change, start.MapId, start.Profile);
         Catchup(p);
-        kernel.Rankings.PayClosedRankings(change);
+        kernel.Feature<RankingsFeature>().PayClosedRankings(change);
         if (!kernel.Tables.ModuleOpen(p, "WorldBoss") || !IsOpen) return start.Refusal(NotOpen);
         var (periodStart, end) = Period();
         var boss = BossOf(periodStart);
@@ -99,8 +99,7 @@ public sealed class WorldBossFeature(GameKernel kernel) : IGameFeature
         battle["Score"] = score;
         // A fight settled after its period's board was paid scores nowhere (its chests are still paid).
         var endsAt = p.GetLong(battle, "EndsAt");
-        if (DateTimeOffset.FromUnixTimeSeconds(endsAt) + GameRpcs.RankingCloseGrace <= kernel.Now) board = "";
-        else GameRpcs.RememberBoard(p, GameRpcs.WorldBossRankingKind, board, endsAt, battle["Double"]?.GetValue<bool>() == true);
+        if (!kernel.Feature<RankingsFeature>().EnterWorldBossBoard(p, board, endsAt, battle["Double"]?.GetValue<bool>() == true)) board = "";
         string? meta = info is null ? null : BackendJson.Serialize(info);
         if (meta is not null && meta.Length > 16 * 1024) meta = null;
         var ctx = s.Context;
@@ -141,14 +140,14 @@ public sealed class WorldBossFeature(GameKernel kernel) : IGameFeature
         var due = false;
         var read = await kernel.ReadProfileAsync(ctx, p =>
         {
-            due = GameRpcs.HasClosedRankingsDue(p, kernel.Now);
+            due = kernel.Feature<RankingsFeature>().HasClosedRankingsDue(p);
             return Current(p);
         }).ConfigureAwait(false);
         if (!due) return read;
         return await kernel.ChangeProfileAsync(ctx, change =>
         {
             kernel.Catchup(change.Profile);
-            kernel.Rankings.PayClosedRankings(change);
+            kernel.Feature<RankingsFeature>().PayClosedRankings(change);
             return Current(change.Profile);
         }).ConfigureAwait(false);
     }

@@ -12,7 +12,7 @@ namespace Rivo.Backend.Game;
 // (from the profile's opened chapters, not from the client), the property score (the server's own figure of the
 // stored profile, by the game's panel rules), likes (one a ranking a day, paid, counted per liked player and told to that player's
 // sockets at once), the like counts and which ranking a player tops.
-public sealed partial class GameRpcs
+public sealed partial class RankingsFeature(GameKernel kernel) : IGameFeature
 {
     public const string RankingHandlerId = "ranking_handler";
     public const string LikeCountCollection = "ranking_likes";
@@ -32,8 +32,7 @@ public sealed partial class GameRpcs
 
     private Task? _boards;
 
-    [GameFeature]
-    private void RegisterRankings(GameFeatures features)
+    public void Register(GameFeatures features)
     {
         // The damage of a battle settled now enters the main fight's ranking; a repeated settlement writes nothing.
         features.Battles.WhenSettled(s =>
@@ -41,18 +40,18 @@ public sealed partial class GameRpcs
             if (FightDamageOf(s) is var damage and > 0) s.AfterCommit.Add(() => WriteFightDamageAsync(s.Context.UserId, damage, s.Context.Cancellation));
         });
         features.Rpc(RankingHandlerId, RankingHandlerAsync);
-        foreach (var id in RankingBoards.Values) _server.Leaderboards.Authoritative.Add(id);
-        _server.Leaderboards.AuthoritativePrefixes.Add(WorldBossRules.LeaderboardPrefix);
-        _server.Leaderboards.AuthoritativePrefixes.Add(DefenseWeekBoardPrefix);
+        foreach (var id in RankingBoards.Values) kernel.Leaderboards.Authoritative.Add(id);
+        kernel.Leaderboards.AuthoritativePrefixes.Add(WorldBossRules.LeaderboardPrefix);
+        kernel.Leaderboards.AuthoritativePrefixes.Add(DefenseWeekBoardPrefix);
         // The rankings show a record's name: the game's shown name, which only the rename changes.
-        _server.Leaderboards.ShownName = FriendsFeature.ShownName;
+        kernel.Leaderboards.ShownName = FriendsFeature.ShownName;
     }
 
-    private Task BoardsAsync() => _boards ??= Task.WhenAll(RankingBoards.Values.Select(id => _server.Leaderboards.CreateAsync(id)));
+    private Task BoardsAsync() => _boards ??= Task.WhenAll(RankingBoards.Values.Select(id => kernel.Leaderboards.CreateAsync(id)));
 
     private async Task<string?> RankingHandlerAsync(RpcContext ctx, string payload)
     {
-        var (operation, body) = HandlerRequest(payload, "handlerName", "payload");
+        var (operation, body) = RequestJson.Handler(payload, "handlerName", "payload");
         await BoardsAsync().ConfigureAwait(false);
         return operation switch
         {
@@ -65,13 +64,13 @@ public sealed partial class GameRpcs
         };
     }
 
-    private string PublicMetadata(string userId) => _server.Accounts.Find(userId)?.Metadata ?? "{}";
+    private string PublicMetadata(string userId) => kernel.Accounts.Find(userId)?.Metadata ?? "{}";
 
     private async Task<string?> SetChapterAsync(RpcContext ctx)
     {
-        var stored = _store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
-        var open = stored is null ? 0 : PlayerProfile.Parse(stored.Value) is var p ? p.GetInt(p.Maps, "OpenBigMapIndex") : 0;
-        await _server.Leaderboards.WriteAsync(RankingBoards[3], ctx.UserId, open + 1, 0, PublicMetadata(ctx.UserId), LeaderboardOperator.Best, ctx.Cancellation).ConfigureAwait(false);
+        var stored = kernel.Store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
+        var open = stored is null ? 0 : new MapProgress(PlayerProfile.Parse(stored.Value)).OpenChapter;
+        await kernel.Leaderboards.WriteAsync(RankingBoards[3], ctx.UserId, open + 1, 0, PublicMetadata(ctx.UserId), LeaderboardOperator.Best, ctx.Cancellation).ConfigureAwait(false);
         return Plain(true, "");
     }
 
@@ -83,16 +82,16 @@ public sealed partial class GameRpcs
     {
         // The entry is read only to refuse what is no entry at all; its score counts for nothing.
         BackendJson.ParseObject(body.Length == 0 ? "{}" : body);
-        var stored = _store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
+        var stored = kernel.Store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
         if (stored is null) throw RpcException.Invalid("The player has no profile yet.");
-        var score = _kernel.PanelFiguresOf(PlayerProfile.Parse(stored.Value)).PropertyScore;
+        var score = kernel.PanelFiguresOf(PlayerProfile.Parse(stored.Value)).PropertyScore;
         if (!double.IsFinite(score) || score < 0 || score > MaxPropertyScore)
         {
-            _server.Logger.LogError("the property score of user {UserId} came to {Score}, which no player can have; the ranking keeps its entry", ctx.UserId, score);
+            kernel.Logger.LogError("the property score of user {UserId} came to {Score}, which no player can have; the ranking keeps its entry", ctx.UserId, score);
             return Plain(false, "");
         }
         // The score follows the player's stats as they are now, down as well as up.
-        await _server.Leaderboards.WriteAsync(RankingBoards[1], ctx.UserId, (long)Math.Round(score, MidpointRounding.ToEven), 0, PublicMetadata(ctx.UserId),
+        await kernel.Leaderboards.WriteAsync(RankingBoards[1], ctx.UserId, (long)Math.Round(score, MidpointRounding.ToEven), 0, PublicMetadata(ctx.UserId),
             LeaderboardOperator.Set, ctx.Cancellation).ConfigureAwait(false);
         return Plain(true, "");
     }
@@ -112,21 +111,32 @@ public sealed partial class GameRpcs
     {
         if (!double.IsFinite(damage) || damage <= 0 || damage > MaxPropertyScore * 1000) return;
         await BoardsAsync().ConfigureAwait(false);
-        await _server.Leaderboards.WriteAsync(RankingBoards[2], userId, (long)damage, 0, PublicMetadata(userId), LeaderboardOperator.Best, ct).ConfigureAwait(false);
+        await kernel.Leaderboards.WriteAsync(RankingBoards[2], userId, (long)damage, 0, PublicMetadata(userId), LeaderboardOperator.Best, ct).ConfigureAwait(false);
     }
 
     /// <summary>
     /// Puts the week's best defense score (after a settled defense battle) on the defense ranking; the ranking is the
     /// defense week's: records of earlier weeks go first.
     /// </summary>
-    internal async Task WriteDefenseScoreAsync(string userId, long best, CancellationToken ct)
+    public async Task WriteDefenseScoreAsync(string userId, long best, CancellationToken ct)
     {
         if (best <= 0) return;
         await BoardsAsync().ConfigureAwait(false);
-        var week = DefenseSchedule.WeekStart(Now.UtcDateTime, DefenseSchedule.DefaultStartTime, DefenseSchedule.DefaultEndTime, DefenseSchedule.DefaultEndDay);
-        await _server.Leaderboards.DeleteOlderAsync(RankingBoards[4], new DateTimeOffset(week, TimeSpan.Zero).ToUnixTimeSeconds(), ct).ConfigureAwait(false);
-        await _server.Leaderboards.WriteAsync(RankingBoards[4], userId, best, 0, PublicMetadata(userId), LeaderboardOperator.Set, ct).ConfigureAwait(false);
+        var week = DefenseSchedule.WeekStart(kernel.Now.UtcDateTime, DefenseSchedule.DefaultStartTime, DefenseSchedule.DefaultEndTime, DefenseSchedule.DefaultEndDay);
+        await kernel.Leaderboards.DeleteOlderAsync(RankingBoards[4], new DateTimeOffset(week, TimeSpan.Zero).ToUnixTimeSeconds(), ct).ConfigureAwait(false);
+        await kernel.Leaderboards.WriteAsync(RankingBoards[4], userId, best, 0, PublicMetadata(userId), LeaderboardOperator.Set, ct).ConfigureAwait(false);
         await WriteDefenseWeekAsync(userId, best, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// What the rankings do after a player's login: the game's boards are made, the login of a player on top of one is
+    /// announced, and the first logins after a period closed pay the others on its board, a few at a time.
+    /// </summary>
+    public async Task AfterLoginAsync(string userId, CancellationToken ct)
+    {
+        await BoardsAsync().ConfigureAwait(false);
+        await AnnounceTopLoginAsync(userId, ct).ConfigureAwait(false);
+        await SettleAfterLoginAsync(ct).ConfigureAwait(false);
     }
 
     /// <summary>How long a top player's login is announced at most once.</summary>
@@ -148,16 +158,16 @@ public sealed partial class GameRpcs
     {
         var kind = TopKind(userId);
         if (kind < 0) return;
-        var now = Now;
+        var now = kernel.Now;
         var id = new StorageObjectId(ProfileStore.Collection, TopLoginKeyPrefix + userId, StorageObjectService.SystemUserId);
-        var last = _server.StorageObjects.Read(null, [id]).FirstOrDefault();
+        var last = kernel.StorageObjects.Read(null, [id]).FirstOrDefault();
         if (last is not null && BackendJson.GetString(BackendJson.ParseObject(last.Value), "At") is { } at
             && DateTimeOffset.TryParse(at, CultureInfo.InvariantCulture, DateTimeStyles.None, out var when) && now - when < TopLoginNoticeInterval)
             return;
         var value = BackendJson.Serialize(new JsonObject { ["At"] = now.ToString("o", CultureInfo.InvariantCulture) });
         try
         {
-            await _server.StorageObjects.WriteAsync(null,
+            await kernel.StorageObjects.WriteAsync(null,
                 [new StorageObjectWrite(id.Collection, id.Key, id.UserId, value, last?.Version ?? "*", StorageRead.NoRead, StorageWritePermission.NoWrite)], ct).ConfigureAwait(false);
         }
         catch (RpcException e) when (e.Message == StorageObjectService.VersionRejected)
@@ -168,19 +178,19 @@ public sealed partial class GameRpcs
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // The login stands; untold, the announcement waits for the player's next login.
-            _server.Logger.LogError(e, "the top player's login announcement of {UserId} was not recorded", userId);
+            kernel.Logger.LogError(e, "the top player's login announcement of {UserId} was not recorded", userId);
             return;
         }
-        if (_server.Accounts.Find(userId) is not { } user) return;
+        if (kernel.Accounts.Find(userId) is not { } user) return;
         var content = BackendJson.Serialize(new JsonObject { ["UserName"] = FriendsFeature.ShownName(user), ["RankingId"] = RankingBoards[kind] });
-        _server.Notifications.PushToAll(TopLoginNoticeCode, "", content);
+        kernel.Notifications.PushToAll(TopLoginNoticeCode, "", content);
     }
 
     private static string Plain(bool ok, string payload) => BackendJson.Serialize(new JsonObject { ["IsSuccess"] = ok, ["Payload"] = payload });
 
     private static int RankingKind(JsonObject request)
     {
-        var kind = Int(request, "RankingType");
+        var kind = RequestJson.Int(request, "RankingType");
         return RankingBoards.ContainsKey(kind) ? kind : throw RpcException.Invalid($"Ranking {kind} is not one of the game's.");
     }
 
@@ -190,37 +200,37 @@ public sealed partial class GameRpcs
         var kind = RankingKind(request);
         var liked = BackendJson.GetString(request, "LikeId") ?? "";
         var board = RankingBoards[kind];
-        if (liked.Length is 0 or > 64 || _server.Leaderboards.List(board, [liked], 1, null).OwnerRecords.Count == 0)
+        if (liked.Length is 0 or > 64 || kernel.Leaderboards.List(board, [liked], 1, null).OwnerRecords.Count == 0)
             throw RpcException.Invalid("The player liked is not on this ranking.");
         var key = kind.ToString(CultureInfo.InvariantCulture);
-        var me = _server.Accounts.Get(ctx.UserId);
+        var me = kernel.Accounts.Get(ctx.UserId);
         var reward = new TableReward(PaidReward.Diamond, SocialRules.RankingLikeDiamonds);
-        return await ChangeProfileAsync(ctx, change =>
+        return await kernel.ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
-            Catchup(p);
+            kernel.Catchup(p);
             // A like is for another player: one's own entry is neither counted nor paid, and the day's like stays free.
             if (liked == ctx.UserId)
             {
                 change.Unchanged = true;
-                return Reply(false, "不能为自己点赞", p, "Activity", "Currencies");
+                return GameKernel.Reply(false, "不能为自己点赞", p, "Activity", "Currencies");
             }
             var likes = new RankingLikeState(p);
             if (likes.Liked(key))
             {
                 change.Unchanged = true;
-                return Reply(false, "今日已点赞此榜单", p, "Activity", "Currencies");
+                return GameKernel.Reply(false, "今日已点赞此榜单", p, "Activity", "Currencies");
             }
             likes.Like(key, liked);
-            Pay(p, [reward]);
-            var counter = _server.StorageObjects.Read(null, [new StorageObjectId(LikeCountCollection, key, liked)]).FirstOrDefault();
+            kernel.Pay(p, [reward]);
+            var counter = kernel.StorageObjects.Read(null, [new StorageObjectId(LikeCountCollection, key, liked)]).FirstOrDefault();
             var count = LikeCountOf(counter);
             // Named by the version read: two likes of one player at once count twice, one after the other.
             change.Writes.Add(new StorageObjectWrite(LikeCountCollection, key, liked, BackendJson.Serialize(new JsonObject { ["Count"] = count + 1 }),
                 counter?.Version ?? "*", StorageRead.NoRead, StorageWritePermission.NoWrite));
-            var banner = BackendJson.Serialize(new JsonObject { ["Message"] = FriendsFeature.ShownName(me) + " 为你点了赞", ["Timestamp"] = Now.ToUnixTimeMilliseconds() });
-            change.AfterCommit.Add(() => _server.Notifications.Push(liked, MarqueeCode, "like", banner));
-            return Reply(true, RewardList([reward]), p, "Activity", "Currencies");
+            var banner = BackendJson.Serialize(new JsonObject { ["Message"] = FriendsFeature.ShownName(me) + " 为你点了赞", ["Timestamp"] = kernel.Now.ToUnixTimeMilliseconds() });
+            change.AfterCommit.Add(() => kernel.Notifications.Push(liked, MarqueeCode, "like", banner));
+            return GameKernel.Reply(true, GameKernel.RewardList([reward]), p, "Activity", "Currencies");
         }).ConfigureAwait(false);
     }
 
@@ -232,7 +242,7 @@ public sealed partial class GameRpcs
             ? list.Select(n => n is JsonValue v && v.TryGetValue<string>(out var s) && s.Length is > 0 and <= 64 ? s : throw RpcException.Invalid("UserIds must be account ids.")).Distinct().ToList()
             : throw RpcException.Invalid("UserIds must list at most 100 players.");
         var counts = new JsonObject();
-        foreach (var o in _server.StorageObjects.Read(null, ids.Select(id => new StorageObjectId(LikeCountCollection, kind, id)).ToList()))
+        foreach (var o in kernel.StorageObjects.Read(null, ids.Select(id => new StorageObjectId(LikeCountCollection, kind, id)).ToList()))
             counts[o.UserId] = (int)LikeCountOf(o);
         foreach (var id in ids) counts[id] ??= 0;
         return Plain(true, BackendJson.Serialize(counts));
@@ -247,7 +257,7 @@ public sealed partial class GameRpcs
         if (counter is null) return 0;
         if (!counter.ByServer)
         {
-            _server.Logger.LogWarning("like counter {Key} of user {UserId} was not written by the server; it counts as none", LogText.Clean(counter.Key), counter.UserId);
+            kernel.Logger.LogWarning("like counter {Key} of user {UserId} was not written by the server; it counts as none", LogText.Clean(counter.Key), counter.UserId);
             return 0;
         }
         return PlayerProfile.Number(BackendJson.ParseObject(counter.Value)["Count"]) is { } n && double.IsFinite(n) && n > 0 ? Math.Floor(n) : 0;
@@ -261,7 +271,7 @@ public sealed partial class GameRpcs
     {
         foreach (var (kind, board) in RankingBoards.OrderBy(kv => kv.Key))
         {
-            var page = _server.Leaderboards.List(board, [], 1, null);
+            var page = kernel.Leaderboards.List(board, [], 1, null);
             if (page.Records.Count > 0 && page.Records[0].OwnerId == userId) return kind;
         }
         return -1;

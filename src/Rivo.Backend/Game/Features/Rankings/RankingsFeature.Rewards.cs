@@ -17,7 +17,7 @@ public sealed record RankingPeriodBoard(int Kind, string Board, DateTimeOffset E
 // the place is within, else the last), doubled in a double week, once: the player's profile marks the board paid in
 // the same write that stores the mail. The first login after a period closed pays that player at once and settles the
 // closed boards for the others a few players at a time, so no login waits long; a settled board is marked and left.
-public sealed partial class GameRpcs
+public sealed partial class RankingsFeature
 {
     public const int WorldBossRankingKind = 0, DefenseRankingKind = 4;
 
@@ -51,8 +51,6 @@ public sealed partial class GameRpcs
     private readonly SemaphoreSlim _settling = new(1, 1);
     private DateTimeOffset _settlementCheckedAt = DateTimeOffset.MinValue;
 
-    private static string BoardsKey(int kind) => kind == WorldBossRankingKind ? "WorldBossBoards" : "DefenseBoards";
-
     /// <summary>The defense week's own board, named by the week's start.</summary>
     public static string DefenseWeekBoard(DateTime weekStart) => DefenseWeekBoardPrefix + weekStart.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
@@ -75,10 +73,22 @@ public sealed partial class GameRpcs
 
     private static int KindOf(string board) => board.StartsWith(DefenseWeekBoardPrefix, StringComparison.Ordinal) ? DefenseRankingKind : WorldBossRankingKind;
 
-    /// <summary>Notes in the profile a board the player scored on (with whether its rewards count double for the player), once.</summary>
-    internal static void RememberBoard(PlayerProfile p, int kind, string board, long endsAt, bool twice)
+    /// <summary>
+    /// Notes a world boss fight's period board in the player's profile, to be paid when it closes (with whether its
+    /// rewards count double for the player); whether the board still takes the fight's score: a board whose period was
+    /// paid (closed past the grace) takes none.
+    /// </summary>
+    public bool EnterWorldBossBoard(PlayerProfile p, string board, long endsAt, bool twice)
     {
-        if (p.Server[BoardsKey(kind)] is not JsonArray boards) p.Server[BoardsKey(kind)] = boards = new JsonArray();
+        if (DateTimeOffset.FromUnixTimeSeconds(endsAt) + RankingCloseGrace <= kernel.Now) return false;
+        RememberBoard(p, WorldBossRankingKind, board, endsAt, twice);
+        return true;
+    }
+
+    /// <summary>Notes in the profile a board the player scored on (with whether its rewards count double for the player), once.</summary>
+    private static void RememberBoard(PlayerProfile p, int kind, string board, long endsAt, bool twice)
+    {
+        var boards = new RankingRewardState(p).BoardList(kind);
         if (boards.Any(b => b?["Id"]?.GetValue<string>() == board)) return;
         boards.Add(new JsonObject { ["Id"] = board, ["EndsAt"] = endsAt, ["Double"] = twice, ["Paid"] = false });
     }
@@ -86,9 +96,9 @@ public sealed partial class GameRpcs
     /// <summary>The rewards of place <paramref name="place"/> (from 1) among <paramref name="count"/> in the defense week's rows.</summary>
     private IReadOnlyList<TableReward> DefenseRankRewards(long place, long count)
     {
-        var set = _tables.Of<DefenseRules>().ClientRewards;
+        var set = kernel.Tables.Of<DefenseRules>().ClientRewards;
         List<WorldBossRank> Rows(string name) => set[name] is JsonArray rows
-            ? rows.OfType<JsonObject>().Select(r => new WorldBossRank(Int(r, "Ranking"), r["Rewards"] is JsonArray list ? list.Select(RequestJson.Reward).ToList() : [])).ToList()
+            ? rows.OfType<JsonObject>().Select(r => new WorldBossRank(RequestJson.Int(r, "Ranking"), r["Rewards"] is JsonArray list ? list.Select(RequestJson.Reward).ToList() : [])).ToList()
             : [];
         return RankRewards(Rows("FixedRankingRewards"), Rows("PercentRankingRewards"), place, count);
     }
@@ -106,16 +116,16 @@ public sealed partial class GameRpcs
     /// Pays every closed board the player scored on, once each, by mail: the place among all who scored. A board that
     /// cannot be read now is tried again at the next call. Answers whether anything was paid or marked.
     /// </summary>
-    internal bool PayClosedRankings(ProfileChange change)
+    public bool PayClosedRankings(ProfileChange change)
     {
         var changed = false;
         foreach (var kind in new[] { WorldBossRankingKind, DefenseRankingKind })
         {
-            if (change.Profile.Server[BoardsKey(kind)] is not JsonArray boards) continue;
+            if (new RankingRewardState(change.Profile).Boards(kind) is not { } boards) continue;
             foreach (var entry in boards.OfType<JsonObject>().ToList())
                 changed |= PayRankingBoard(change, kind, entry);
             // Paid boards are forgotten once no settlement looks at them any more.
-            var forget = (Now - RankingMemory).ToUnixTimeSeconds();
+            var forget = (kernel.Now - RankingMemory).ToUnixTimeSeconds();
             foreach (var old in boards.OfType<JsonObject>().Where(b => b["Paid"]?.GetValue<bool>() == true && change.Profile.GetLong(b, "EndsAt") < forget).ToList())
                 boards.Remove(old);
         }
@@ -126,10 +136,11 @@ public sealed partial class GameRpcs
     /// Whether a board the player scored on has closed (past its grace) and is not paid yet: what makes
     /// <see cref="PayClosedRankings"/> worth a write. Reads only.
     /// </summary>
-    internal static bool HasClosedRankingsDue(PlayerProfile p, DateTimeOffset now)
+    public bool HasClosedRankingsDue(PlayerProfile p)
     {
+        var now = kernel.Now;
         foreach (var kind in new[] { WorldBossRankingKind, DefenseRankingKind })
-            if (p.Server[BoardsKey(kind)] is JsonArray boards
+            if (new RankingRewardState(p).Boards(kind) is { } boards
                 && boards.OfType<JsonObject>().Any(b => IsDue(p, b, now)))
                 return true;
         return false;
@@ -142,12 +153,12 @@ public sealed partial class GameRpcs
     private bool PayRankingBoard(ProfileChange change, int kind, JsonObject entry)
     {
         var p = change.Profile;
-        if (!IsDue(p, entry, Now)) return false;
+        if (!IsDue(p, entry, kernel.Now)) return false;
         var board = entry["Id"]?.GetValue<string>() ?? "";
         LeaderboardPage page;
         try
         {
-            page = _server.Leaderboards.AroundOwner(board, change.UserId, 1);
+            page = kernel.Leaderboards.AroundOwner(board, change.UserId, 1);
         }
         catch (RpcException e) when (e.Code == RpcErrorCode.NotFound)
         {
@@ -157,41 +168,41 @@ public sealed partial class GameRpcs
         }
         catch (RpcException e)
         {
-            _server.Logger.LogWarning("ranking board {Board} cannot be read for user {UserId}: {Reason}", LogText.Clean(board), change.UserId, e.Message);
+            kernel.Logger.LogWarning("ranking board {Board} cannot be read for user {UserId}: {Reason}", LogText.Clean(board), change.UserId, e.Message);
             return false;
         }
         entry["Paid"] = true;
         if (page.OwnerRecords.Count == 0) return true;
         var place = page.OwnerRecords[0].Rank;
         var twice = entry["Double"]?.GetValue<bool>() == true;
-        var rewards = (kind == WorldBossRankingKind ? _tables.Of<WorldBossTable>().RankRewards(place, page.RankCount) : DefenseRankRewards(place, page.RankCount)).ToList();
+        var rewards = (kind == WorldBossRankingKind ? kernel.Tables.Of<WorldBossTable>().RankRewards(place, page.RankCount) : DefenseRankRewards(place, page.RankCount)).ToList();
         if (twice) rewards = rewards.Select(r => r with { Count = r.Count * 2 }).ToList();
         entry["Place"] = place;
-        entry["Rewards"] = RewardList(rewards);
+        entry["Rewards"] = GameKernel.RewardList(rewards);
         var ends = DateTimeOffset.FromUnixTimeSeconds(p.GetLong(entry, "EndsAt"));
         var (title, message) = RankingMailText(kind, ends, place, page.RankCount, twice);
         var mailed = rewards.Count > 0;
         if (mailed)
         {
-            var content = Feature<InboxFeature>().Content(title, message, rewards, RankingMailLifetime);
+            var content = kernel.Feature<InboxFeature>().Content(title, message, rewards, RankingMailLifetime);
             Notification? sent = null;
-            change.AlsoWrite.Add((c, tx) => sent = _server.Notifications.Store(c, tx, change.UserId, InboxFeature.MailCode, title, content, persistent: true));
+            change.AlsoWrite.Add((c, tx) => sent = kernel.Notifications.Store(c, tx, change.UserId, InboxFeature.MailCode, title, content, persistent: true));
             change.AfterCommit.Add(() =>
             {
-                if (sent is not null) _server.Notifications.Deliver(sent);
+                if (sent is not null) kernel.Notifications.Deliver(sent);
             });
         }
-        Child(p.Family("Activity"), PaidRankingKey)[kind.ToString(CultureInfo.InvariantCulture)] = new JsonObject
+        new RankingRewardState(p).SetLastPaid(kind, new JsonObject
         {
             ["Board"] = board,
             ["Place"] = place,
             ["Count"] = page.RankCount,
             ["Double"] = twice,
-            ["Rewards"] = JsonNode.Parse(RewardList(rewards)),
+            ["Rewards"] = JsonNode.Parse(GameKernel.RewardList(rewards)),
             ["EndTime"] = ends.ToUnixTimeMilliseconds(),
             ["Mailed"] = mailed,
-        };
-        _server.Logger.LogInformation("ranking {Board}: user {UserId} paid for place {Place} of {Count}", LogText.Clean(board), change.UserId, place, page.RankCount);
+        });
+        kernel.Logger.LogInformation("ranking {Board}: user {UserId} paid for place {Place} of {Count}", LogText.Clean(board), change.UserId, place, page.RankCount);
         return true;
     }
 
@@ -214,21 +225,21 @@ public sealed partial class GameRpcs
         await _settling.WaitAsync(ct).ConfigureAwait(false);
         try
         {
-            _settlementCheckedAt = Now;
+            _settlementCheckedAt = kernel.Now;
             var paid = 0;
             foreach (var board in ClosedBoards())
             {
                 var settledId = new StorageObjectId(ProfileStore.Collection, SettledKeyPrefix + board, StorageObjectService.SystemUserId);
-                var mark = _server.StorageObjects.Read(null, [settledId]).FirstOrDefault();
+                var mark = kernel.StorageObjects.Read(null, [settledId]).FirstOrDefault();
                 if (mark is not null && BackendJson.ParseObject(mark.Value)["Done"]?.GetValue<bool>() == true) continue;
                 var kind = KindOf(board);
                 var ends = BoardEnd(board)!.Value;
-                var tooOld = ends + RankingMemory < Now;
+                var tooOld = ends + RankingMemory < kernel.Now;
                 string? cursor = null;
                 var done = true;
                 while (!tooOld)
                 {
-                    var page = _server.Leaderboards.List(board, [], LeaderboardService.MaxListLimit, cursor);
+                    var page = kernel.Leaderboards.List(board, [], LeaderboardService.MaxListLimit, cursor);
                     foreach (var record in page.Records)
                     {
                         if (paid >= maxPlayers)
@@ -236,9 +247,9 @@ public sealed partial class GameRpcs
                             done = false;
                             break;
                         }
-                        if (_store.ReadObject(record.OwnerId, ProfileStore.ProfileKey) is null) continue;
+                        if (kernel.Store.ReadObject(record.OwnerId, ProfileStore.ProfileKey) is null) continue;
                         // The board's end is within the profiles' memory, so a board a profile forgot was paid.
-                        var changed = await UpdateProfileAsync(record.OwnerId, change =>
+                        var changed = await kernel.UpdateProfileAsync(record.OwnerId, change =>
                         {
                             // A player whose profile does not name the board (an older profile) is paid without the double.
                             RememberBoard(change.Profile, kind, board, ends.ToUnixTimeSeconds(), false);
@@ -252,19 +263,19 @@ public sealed partial class GameRpcs
                     if (!done || cursor is null) break;
                 }
                 if (!done) break;
-                await _server.StorageObjects.WriteAsync(null,
+                await kernel.StorageObjects.WriteAsync(null,
                 [
                     new StorageObjectWrite(settledId.Collection, settledId.Key, settledId.UserId, BackendJson.Serialize(new JsonObject { ["Done"] = true }),
                         mark?.Version ?? "*", StorageRead.NoRead, StorageWritePermission.NoWrite),
                 ], ct).ConfigureAwait(false);
-                _server.Logger.LogInformation("ranking {Board} settled", LogText.Clean(board));
+                kernel.Logger.LogInformation("ranking {Board} settled", LogText.Clean(board));
             }
             return paid;
         }
         catch (RpcException e)
         {
             // Another node marked the board first, or a board could not be read: the next pass goes on.
-            _server.Logger.LogWarning("ranking settlement stopped: {Reason}", e.Message);
+            kernel.Logger.LogWarning("ranking settlement stopped: {Reason}", e.Message);
             return 0;
         }
         finally
@@ -276,7 +287,7 @@ public sealed partial class GameRpcs
     /// <summary>A login's share of the settlement: at most once a minute a node, when no other pass runs.</summary>
     private async Task SettleAfterLoginAsync(CancellationToken ct)
     {
-        if (Now - _settlementCheckedAt < RankingSettlementInterval || _settling.CurrentCount == 0) return;
+        if (kernel.Now - _settlementCheckedAt < RankingSettlementInterval || _settling.CurrentCount == 0) return;
         try
         {
             await SettleClosedRankingsAsync(RankingPlayersPerPass, ct).ConfigureAwait(false);
@@ -284,15 +295,15 @@ public sealed partial class GameRpcs
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // The login stands; the next login's pass goes on.
-            _server.Logger.LogError(e, "ranking settlement after a login failed");
+            kernel.Logger.LogError(e, "ranking settlement after a login failed");
         }
     }
 
     /// <summary>The game's period boards that closed (past the grace), oldest first.</summary>
     private IEnumerable<string> ClosedBoards()
     {
-        var now = Now;
-        return _server.Leaderboards.BoardIds(WorldBossRules.LeaderboardPrefix).Concat(_server.Leaderboards.BoardIds(DefenseWeekBoardPrefix))
+        var now = kernel.Now;
+        return kernel.Leaderboards.BoardIds(WorldBossRules.LeaderboardPrefix).Concat(kernel.Leaderboards.BoardIds(DefenseWeekBoardPrefix))
             .Select(b => (Board: b, Ends: BoardEnd(b)))
             .Where(b => b.Ends is { } end && end + RankingCloseGrace <= now)
             .OrderBy(b => b.Ends)
@@ -301,18 +312,18 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>Notes the defense week's board in the profile of a player with a best this week (its rewards doubled in a double week).</summary>
-    internal void RememberDefenseWeek(PlayerProfile p)
+    public void RememberDefenseWeek(PlayerProfile p)
     {
-        var week = DefenseWeekStart(Now.UtcDateTime);
+        var week = DefenseWeekStart(kernel.Now.UtcDateTime);
         RememberBoard(p, DefenseRankingKind, DefenseWeekBoard(week), new DateTimeOffset(week.AddDays(7), TimeSpan.Zero).ToUnixTimeSeconds(),
-            _tables.Of<DefenseRules>().ClientRewards["IsWeeklyDouble"] is JsonValue v && v.TryGetValue<bool>(out var twice) && twice);
+            kernel.Tables.Of<DefenseRules>().ClientRewards["IsWeeklyDouble"] is JsonValue v && v.TryGetValue<bool>(out var twice) && twice);
     }
 
     /// <summary>Puts the week's best defense score on the week's own board, which its rank rewards are paid from.</summary>
     private async Task WriteDefenseWeekAsync(string userId, long best, CancellationToken ct)
     {
-        var board = DefenseWeekBoard(DefenseWeekStart(Now.UtcDateTime));
-        await _server.Leaderboards.CreateAsync(board, LeaderboardSort.Descending, LeaderboardOperator.Set, ct).ConfigureAwait(false);
-        await _server.Leaderboards.WriteAsync(board, userId, best, 0, PublicMetadata(userId), LeaderboardOperator.Set, ct).ConfigureAwait(false);
+        var board = DefenseWeekBoard(DefenseWeekStart(kernel.Now.UtcDateTime));
+        await kernel.Leaderboards.CreateAsync(board, LeaderboardSort.Descending, LeaderboardOperator.Set, ct).ConfigureAwait(false);
+        await kernel.Leaderboards.WriteAsync(board, userId, best, 0, PublicMetadata(userId), LeaderboardOperator.Set, ct).ConfigureAwait(false);
     }
 }
