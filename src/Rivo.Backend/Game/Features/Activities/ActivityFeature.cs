@@ -339,15 +339,7 @@ public sealed class ActivityFeature(GameKernel kernel) : IGameFeature, IStorePro
     {
         var level = p.GetInt(record, "BattlePassLv");
         var bought = new[] { true, RequestJson.Bool(record, "IsBuyBattlePassLow"), RequestJson.Bool(record, "IsBuyBattlePassSenior") };
-        var pass = ActivityState.Child(record, "BattlePass");
-        foreach (var row in rule.Pass)
-        {
-            var state = ActivityState.Child(pass, PlayerProfile.Key(row.Level));
-            state["Level"] = row.Level;
-            for (var c = 0; c < 3; c++)
-                if (p.GetInt(state, PassTrack.Columns[c]) != GrowthGotted)
-                    state[PassTrack.Columns[c]] = row.Level <= level && bought[c] ? GrowthCanGet : 0;
-        }
+        PassTrack.Refresh(p, ActivityState.Child(record, "BattlePass"), rule.Pass.Select(row => row.Level), level, bought);
     }
 
     /// <summary>One column of a pass row: reached, and for the paid columns its pass bought; once.</summary>

@@ -42,7 +42,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         if (current is null || p.GetInt(current, "Id") != id)
         {
             changed = true;
-            current = NewSeason(id, round.End);
+            current = NewSeason(p, id, round.End);
             state.Begin(current);
         }
         if (kernel.Now > round.End) return SetExpired(current) | changed;
@@ -70,7 +70,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         return true;
     }
 
-    private JsonObject NewSeason(int id, DateTimeOffset end)
+    private JsonObject NewSeason(PlayerProfile p, int id, DateTimeOffset end)
     {
         var s = Season;
         var mission = new JsonObject();
@@ -99,7 +99,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
             ["QuestGroup"] = s.QuestGroup,
             ["IsExpired"] = false,
         };
-        RefreshStates(record);
+        RefreshStates(p, record);
         return record;
     }
 
@@ -158,30 +158,21 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         return (level, (int)Math.Min(left, levels[level - 1].Exp));
     }
 
-    private void GainExp(SeasonState state, JsonObject record, int exp)
+    private void GainExp(PlayerProfile p, SeasonState state, JsonObject record, int exp)
     {
         var total = Math.Min((long)state.Exp + exp, int.MaxValue);
         state.Exp = (int)total;
         var (level, inside) = Level(Season.Levels, total);
         record["Level"] = level;
         record["LevelExp"] = inside;
-        RefreshStates(record);
+        RefreshStates(p, record);
     }
 
     /// <summary>Each level's column states: a reached column not claimed can be claimed once its pass is bought.</summary>
-    private void RefreshStates(JsonObject record)
+    private void RefreshStates(PlayerProfile p, JsonObject record)
     {
-        var level = RequestJson.Int(record, "Level");
         var open = new[] { true, RequestJson.Bool(record, "IsBuyLow"), RequestJson.Bool(record, "IsBuySenior") };
-        var states = ProfileView.Child(record, "GrowthFund");
-        foreach (var row in Season.Levels)
-        {
-            var state = ProfileView.Child(states, PlayerProfile.Key(row.Level));
-            state["Level"] = row.Level;
-            for (var c = 0; c < 3; c++)
-                if (RequestJson.Int(state, PassTrack.Columns[c]) != PassTrack.Claimed)
-                    state[PassTrack.Columns[c]] = row.Level <= level && open[c] ? PassTrack.CanClaim : 0;
-        }
+        PassTrack.Refresh(p, ProfileView.Child(record, "GrowthFund"), Season.Levels.Select(row => row.Level), RequestJson.Int(record, "Level"), open);
     }
 
     private bool IsClaim(string product) =>
@@ -246,7 +237,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
                     return GameKernel.Reply(true, "[]", p, "Activity");
                 case MissionState.Finished when !RequestJson.Bool(record, "IsExpired"):
                     quest["QuestsState"] = (int)MissionState.Gotted;
-                    GainExp(state, record, rule.Exp);
+                    GainExp(p, state, record, rule.Exp);
                     return GameKernel.Reply(true, "[]", p, "Activity");
                 case MissionState.Finished:
                     throw RpcException.Invalid("赛季已结束");
@@ -277,7 +268,7 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         if (new SeasonState(p).Running is { } record)
         {
             record[PassFlag(productId)] = true;
-            RefreshStates(record);
+            RefreshStates(p, record);
         }
         return [];
     }
