@@ -8,9 +8,6 @@ using Rivo.Protocol;
 
 namespace Rivo.Backend.Game;
 
-/// <summary>A ranking a closed period pays: the world boss's board of one period or the defense week's board.</summary>
-public sealed record RankingPeriodBoard(int Kind, string Board, DateTimeOffset EndsAt);
-
 // The rank rewards of the world boss's periods and the defense weeks. Each period has its own board, which only the
 // server writes and which stops changing once the period has closed (and the fights begun in it have settled). Then
 // every player on it is sent a mail with the reward of the place reached (its fixed row, else the first percentile
