@@ -46,6 +46,16 @@ public class ActivityTests
     }
 
     [Fact]
+    public async Task A_new_game_day_counts_its_login_once_for_the_login_tasks_of_a_running_activity()
+    {
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
+        await using var __ = backend;
+        var next = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        // The activity counts the day's login at its own day turn; the quests' count of it does not reach its tasks again.
+        Assert.Equal(2, Record(next, Weapon)["Mission"]!["Login"]!["100102"]!["Progress"]!.GetValue<int>());
+    }
+
+    [Fact]
     public async Task A_task_pays_its_tickets_and_pass_experience_once_and_an_unfinished_one_is_refused()
     {
         var (backend, player, _) = await MovedClock.StartWithPlayerAsync();

@@ -149,7 +149,7 @@ public class AdvertCounterTests
 
     private static JsonObject? Quest(JsonObject quests, int id)
     {
-        foreach (var (_, byFact) in quests[GameRpcs.QuestGroup]!.AsObject())
+        foreach (var (_, byFact) in quests[QuestsFeature.QuestGroup]!.AsObject())
             if (byFact![id.ToString(CultureInfo.InvariantCulture)] is JsonObject q) return q;
         return null;
     }

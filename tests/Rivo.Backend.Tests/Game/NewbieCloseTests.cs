@@ -9,7 +9,7 @@ public class NewbieCloseTests
     private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
     private const int FirstLogin = 2011, SecondLogin = 2021;
 
-    private static JsonObject Claim(int id) => new() { ["questId"] = id, ["questGroup"] = GameRpcs.NewbieGroup };
+    private static JsonObject Claim(int id) => new() { ["questId"] = id, ["questGroup"] = QuestsFeature.NewbieGroup };
 
     private static bool Open(JsonObject reply) => reply["ShopData"]!["IsNewbieSevenOpen"]!.GetValue<bool>();
 

@@ -39,8 +39,9 @@ public class ProfileOwnershipTests
 
     /// <summary>Replies that carry a member of the name of a profile member, with another meaning (the type, the name):
     /// the hot banners' reply lists them as "Activities", the name of the activity records; a shop row's reply numbers
-    /// its place as "Index", the name of the talents bought.</summary>
-    private static readonly (string Type, string Name)[] s_otherMeanings = [("HotActivityFeature", "Activities"), ("ShopRowsFeature", "Index")];
+    /// its place as "Index", the name of the talents bought; the profile store asks whether a reply carries the quest
+    /// family, "Quests", the name of the quest list in it.</summary>
+    private static readonly (string Type, string Name)[] s_otherMeanings = [("HotActivityFeature", "Activities"), ("ShopRowsFeature", "Index"), ("ProfileStore", "Quests")];
 
     /// <summary>The profile's own members that hand out a family (or the server's part, or its battles) whole.</summary>
     private static readonly HashSet<string> s_familyMembers = ["Family", "FamilyText", "get_Currencies", "get_Stats", "get_Maps", "get_Friends", "get_Server", "get_Battles"];

@@ -126,8 +126,8 @@ public class PushTests
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
         var record = await player.CallAsync("get_quest_datas");
-        Assert.NotNull(record[GameRpcs.QuestGroup]);
-        Assert.NotNull(record[GameRpcs.NewbieGroup]);
+        Assert.NotNull(record[QuestsFeature.QuestGroup]);
+        Assert.NotNull(record[QuestsFeature.NewbieGroup]);
         Assert.Null(record["IsSuccess"]);
         var newbie = System.Text.Json.Nodes.JsonNode.Parse((await player.Client.RpcAsync(player.Session, "get_quest_datas", "\"NewbieSeven\"")).Payload);
         Assert.NotEmpty(newbie!.AsArray());

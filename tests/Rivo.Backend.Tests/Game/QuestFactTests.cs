@@ -13,7 +13,7 @@ public class QuestFactTests
 
     private static JsonObject? Quest(JsonObject reply, int id)
     {
-        foreach (var (_, byFact) in reply["Quests"]![GameRpcs.QuestGroup]!.AsObject())
+        foreach (var (_, byFact) in reply["Quests"]![QuestsFeature.QuestGroup]!.AsObject())
             if (byFact![id.ToString(CultureInfo.InvariantCulture)] is JsonObject q) return q;
         return null;
     }

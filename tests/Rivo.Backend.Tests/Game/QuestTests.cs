@@ -31,17 +31,17 @@ public class QuestTests
         return await player.LoginAsync();
     }
 
-    private static JsonObject? Quest(JsonObject reply, int id, string group = GameRpcs.QuestGroup)
+    private static JsonObject? Quest(JsonObject reply, int id, string group = QuestsFeature.QuestGroup)
     {
         foreach (var (_, byFact) in reply["Quests"]![group]!.AsObject())
             if (byFact![id.ToString(CultureInfo.InvariantCulture)] is JsonObject q) return q;
         return null;
     }
 
-    private static int State(JsonObject reply, int id, string group = GameRpcs.QuestGroup) => Quest(reply, id, group)!["QuestsState"]!.GetValue<int>();
-    private static int Progress(JsonObject reply, int id, string group = GameRpcs.QuestGroup) => Quest(reply, id, group)!["Progress"]!.GetValue<int>();
+    private static int State(JsonObject reply, int id, string group = QuestsFeature.QuestGroup) => Quest(reply, id, group)!["QuestsState"]!.GetValue<int>();
+    private static int Progress(JsonObject reply, int id, string group = QuestsFeature.QuestGroup) => Quest(reply, id, group)!["Progress"]!.GetValue<int>();
 
-    private static JsonObject Claim(int id, string group = GameRpcs.QuestGroup) => new() { ["questId"] = id, ["questGroup"] = group };
+    private static JsonObject Claim(int id, string group = QuestsFeature.QuestGroup) => new() { ["questId"] = id, ["questGroup"] = group };
 
     private static async Task<JsonObject> PlayAsync(TestBackend backend, GamePlayer player, bool won, int kills = 40)
     {
@@ -258,25 +258,25 @@ public class QuestTests
         await PlayAsync(backend, player, won: false);
         var dayOne = await player.CallAsync("get_user_datas");
         Assert.Equal(1, GamePlayer.Number(dayOne, "ShopData", "NewbieSevenDays"));
-        Assert.Equal(2, State(dayOne, 2012, GameRpcs.NewbieGroup)); // day 1: one battle
-        var paid = await player.CallAsync("claim_quest_reward", Claim(2012, GameRpcs.NewbieGroup));
+        Assert.Equal(2, State(dayOne, 2012, QuestsFeature.NewbieGroup)); // day 1: one battle
+        var paid = await player.CallAsync("claim_quest_reward", Claim(2012, QuestsFeature.NewbieGroup));
         Assert.Equal(10, GamePlayer.Number(paid, "Activity", "ActivityLevelNewbie"));
 
         // Day 2 is skipped; on day 3 the track has three days open and day 2's login mission finishes with the second login day.
         var dayThree = await ComeBackAsync(backend, player, TimeSpan.FromDays(2));
         Assert.Equal(3, GamePlayer.Number(dayThree, "ShopData", "NewbieSevenDays"));
-        Assert.Equal(2, State(dayThree, 2021, GameRpcs.NewbieGroup));
-        Assert.Equal(1, State(dayThree, 2031, GameRpcs.NewbieGroup));
-        await player.CallAsync("claim_quest_reward", Claim(2021, GameRpcs.NewbieGroup));
+        Assert.Equal(2, State(dayThree, 2021, QuestsFeature.NewbieGroup));
+        Assert.Equal(1, State(dayThree, 2031, QuestsFeature.NewbieGroup));
+        await player.CallAsync("claim_quest_reward", Claim(2021, QuestsFeature.NewbieGroup));
 
         // Five battles finish day 2's battle mission; day 4's missions cannot be claimed before day 4.
         for (var i = 0; i < 4; i++) await PlayAsync(backend, player, won: false);
         var read = await player.CallAsync("get_user_datas");
-        Assert.Equal(2, State(read, 2022, GameRpcs.NewbieGroup));
-        Assert.Contains("尚未开启", (await player.RefusedAsync("claim_quest_reward", Claim(2041, GameRpcs.NewbieGroup))).Message, StringComparison.Ordinal);
+        Assert.Equal(2, State(read, 2022, QuestsFeature.NewbieGroup));
+        Assert.Contains("尚未开启", (await player.RefusedAsync("claim_quest_reward", Claim(2041, QuestsFeature.NewbieGroup))).Message, StringComparison.Ordinal);
 
         // Milestones: 30 points open the first; the final prize waits for its own value.
-        await player.CallAsync("claim_quest_reward", Claim(2022, GameRpcs.NewbieGroup));
+        await player.CallAsync("claim_quest_reward", Claim(2022, QuestsFeature.NewbieGroup));
         Assert.Contains("活跃度不足", (await player.RefusedAsync("purchase", Purchase("NewbieSevenReward", "1"))).Message, StringComparison.Ordinal);
         var milestone = await player.CallAsync("purchase", Purchase("NewbieSevenReward", "0"));
         Assert.Equal([30], milestone["Activity"]!["ActivityNewbieChestList"]!.AsArray().Select(n => n!.GetValue<int>()));

@@ -91,6 +91,29 @@ public class RandomPopMissionTests
         Assert.Contains(First, Offer(next)["ShownPlayIds"]!.AsArray().Select(n => n!.GetValue<string>()));
     }
 
+    [Fact]
+    public async Task A_day_turn_while_a_pack_is_on_counts_for_its_login_day_mission()
+    {
+        using var tables = TableAndPeriodTests.CopyTables();
+        var path = Path.Combine(tables.Path, "RandomPop", "RandomPopMissions.json");
+        var text = File.ReadAllText(path);
+        const string Wins = "\"OpenAfterWins\": 2", PassLevels = "{ \"Type\": 120, \"Count\": 3 }";
+        Assert.Contains(Wins, text, StringComparison.Ordinal);
+        Assert.Contains(PassLevels, text, StringComparison.Ordinal);
+        // The first pack comes at once, its first mission counting login days.
+        File.WriteAllText(path, text.Replace(Wins, "\"OpenAfterWins\": 0", StringComparison.Ordinal)
+            .Replace(PassLevels, "{ \"Type\": 123, \"Count\": 2 }", StringComparison.Ordinal));
+        await using var backend = await TestBackend.StartAsync(configure: o => o.TablesFolder = tables.Path);
+        var player = await GamePlayer.SignInAsync(backend);
+        // The first day's login was counted before the pack came.
+        Assert.Equal(0, Mission(await player.LoginAsync(), 1)["Progress"]!.GetValue<int>());
+        backend.Time.Advance(TimeSpan.FromDays(1));
+        await player.RenewSessionAsync();
+        var next = await player.LoginAsync();
+        Assert.Equal(1, Mission(next, 1)["Progress"]!.GetValue<int>());
+        Assert.Equal(1, Mission(next, 1)["QuestsState"]!.GetValue<int>());
+    }
+
     [Theory]
     [InlineData(First, true)]
     [InlineData(Second, true)]

@@ -103,6 +103,9 @@ public sealed class GameKernel
     /// <summary>A read of the caller's profile answered the common reply with the named families (all when none are named).</summary>
     public Task<string?> ReadFamiliesAsync(RpcContext ctx, params string[] families) => _rules.ReadFamiliesAsync(ctx, families);
 
+    /// <summary>A read of a player's profile named by id, caught up to the clock, answered as the object <paramref name="read"/> makes.</summary>
+    public Task<JsonObject> ReadProfileAsync(string userId, Func<PlayerProfile, JsonObject> read, CancellationToken ct) => _rules.ReadProfileAsync(userId, null, read, ct);
+
     /// <summary>Brings the profile up to the server clock; whether that changed it.</summary>
     public bool Catchup(PlayerProfile p) => _rules.Catchup(p);
 
@@ -113,9 +116,6 @@ public sealed class GameKernel
     public Task<IReadOnlyList<Notification>> SendMailAsync(IReadOnlyList<string> userIds, string title, string message,
         IReadOnlyList<TableReward> rewards, TimeSpan lifetime, CancellationToken ct = default) =>
         Feature<InboxFeature>().SendAsync(userIds, title, message, rewards, lifetime, ct);
-
-    /// <summary>Counts a fact of the player's play (a battle won, energy bought) towards every quest, task and mission that counts it.</summary>
-    public void CountFact(PlayerProfile p, QuestFact fact, int value) => _rules.CountQuest(p, fact, value);
 
     /// <summary>The rewards as the reply's reward list.</summary>
     public static string RewardList(IEnumerable<TableReward> rewards) => GameRpcs.RewardList(rewards);

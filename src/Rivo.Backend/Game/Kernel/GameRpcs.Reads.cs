@@ -12,7 +12,7 @@ public sealed partial class GameRpcs
     internal async Task<string?> ReadProfileAsync(RpcContext ctx, Func<PlayerProfile, JsonObject> read) =>
         BackendJson.Serialize(await ReadProfileAsync(ctx.UserId, ctx.Replay, read, ctx.Cancellation).ConfigureAwait(false));
 
-    private Task<JsonObject> ReadProfileAsync(string userId, RequestReplay? replay, Func<PlayerProfile, JsonObject> read, CancellationToken ct)
+    internal Task<JsonObject> ReadProfileAsync(string userId, RequestReplay? replay, Func<PlayerProfile, JsonObject> read, CancellationToken ct)
     {
         Func<ProfileChange, JsonObject> decide = BackendFastPaths.TrustedReads
             ? change =>

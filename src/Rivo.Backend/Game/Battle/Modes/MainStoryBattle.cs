@@ -59,14 +59,15 @@ internal sealed class MainStoryBattle(GameKernel kernel) : BattleMode
     public override void Settled(Settlement s)
     {
         var (map, pass, record, won) = (s.Map, s.Pass, s.Record, s.Won);
-        kernel.CountFact(s.Profile, QuestFact.PlayNormal, 1);
-        if (won) kernel.CountFact(s.Profile, QuestFact.PassLevel, 1);
-        kernel.CountFact(s.Profile, QuestFact.TotalKill, record is null ? 0 : Math.Max(0, RequestJson.Int(record, "TotalKillCount")));
+        var quests = kernel.Feature<QuestsFeature>();
+        quests.CountFact(s.Profile, QuestFact.PlayNormal, 1);
+        if (won) quests.CountFact(s.Profile, QuestFact.PassLevel, 1);
+        quests.CountFact(s.Profile, QuestFact.TotalKill, record is null ? 0 : Math.Max(0, RequestJson.Int(record, "TotalKillCount")));
         var wave = Math.Clamp(RequestJson.Int(pass, "Wave"), 0, map.TotalWave);
         var bossesMet = map.Waves.Take(Math.Min(wave + 1, map.TotalWave)).Count(w => w.Boss);
-        kernel.CountFact(s.Profile, QuestFact.BossTotalKill, won ? map.BossCount : Math.Clamp(ReportedBossKills(pass), 0, bossesMet));
-        kernel.CountFact(s.Profile, QuestFact.Live, (int)Math.Floor(Math.Max(0, RequestJson.Float(pass, "Duration")) / 60));
-        kernel.CountFact(s.Profile, QuestFact.GetCoin, (int)Math.Min(int.MaxValue, s.Rewards.Where(r => r.Type == PaidReward.Coin).Sum(r => (long)r.Count)));
+        quests.CountFact(s.Profile, QuestFact.BossTotalKill, won ? map.BossCount : Math.Clamp(ReportedBossKills(pass), 0, bossesMet));
+        quests.CountFact(s.Profile, QuestFact.Live, (int)Math.Floor(Math.Max(0, RequestJson.Float(pass, "Duration")) / 60));
+        quests.CountFact(s.Profile, QuestFact.GetCoin, (int)Math.Min(int.MaxValue, s.Rewards.Where(r => r.Type == PaidReward.Coin).Sum(r => (long)r.Count)));
     }
 
     /// <summary>The boss kills the battle's events report (their total under id -1, else under id 0).</summary>

@@ -5,7 +5,7 @@ using Rivo.Backend.Rpc;
 using Rivo.Protocol;
 
 namespace Rivo.Backend.Game;
-// Login and resume, the profile reads and the quest record's read: each brings the profile up to the server clock
+// Login and resume and the profile reads: each brings the profile up to the server clock
 // first; a read that found nothing due stores nothing.
 public sealed partial class GameRpcs
 {
@@ -16,7 +16,6 @@ public sealed partial class GameRpcs
         features.Rpc("user_resume", (c, p) => LoginAsync(c, p, login: false));
         features.Rpc("get_user_datas", (c, _) => ReadAsync(c));
         features.Rpc("get_user_online_energy", (c, _) => ReadAsync(c, "Currencies", "Stats"));
-        features.Rpc("get_quest_datas", GetQuestDatasAsync);
         features.Catchup(250, "starting equipment", UpgradeStartingEquipment);
         features.Catchup(310, "default head icon", p => GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId));
     }
@@ -99,24 +98,4 @@ public sealed partial class GameRpcs
     }
 
     private Task<string?> ReadAsync(RpcContext ctx, params string[] families) => ReadFamiliesAsync(ctx, families);
-
-    /// <summary>
-    /// "get_quest_datas": the quest record itself (not a common reply), brought up to the server clock; with the text
-    /// "NewbieSeven" (as a JSON text: the RPC layer takes JSON payloads only) the newbie seven-day missions alone, as a list.
-    /// </summary>
-    private async Task<string?> GetQuestDatasAsync(RpcContext ctx, string payload)
-    {
-        var newbie = payload is NewbieGroup or "\"NewbieSeven\"";
-        if (payload.Length > 0 && !newbie) throw RpcException.Invalid("Quests are asked for without a payload, or with the text NewbieSeven.");
-        // Carried under its family's name, so the write is known to have answered the quests.
-        var reply = await ReadProfileAsync(ctx.UserId, null, p => new JsonObject { ["Quests"] = p.Family("Quests").DeepClone() }, ctx.Cancellation)
-            .ConfigureAwait(false);
-        if (!newbie) return BackendJson.Serialize(reply["Quests"]!);
-        var list = new JsonArray();
-        if (reply["Quests"]![NewbieGroup] is JsonObject byFact)
-            foreach (var (_, quests) in byFact)
-                if (quests is JsonObject q)
-                    foreach (var (_, quest) in q) list.Add(quest!.DeepClone());
-        return BackendJson.Serialize(list);
-    }
 }

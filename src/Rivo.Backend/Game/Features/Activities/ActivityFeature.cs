@@ -63,6 +63,7 @@ public sealed class ActivityFeature(GameKernel kernel) : IGameFeature, IStorePro
     {
         features.Product((ctx, product, payload) => OperationAsync(ctx, product, payload, OperationOf), Products);
         features.Catchup(180, "activities", Catchup);
+        features.Feature<QuestsFeature>().OnFact(CountTasks);
         AddShop("SWeapon", (p, request, advert) => SellKindOffer(p, request, advert, ActivityKind.SWeapon));
         AddShop("SRole", (p, request, advert) => SellKindOffer(p, request, advert, ActivityKind.SRole));
     }

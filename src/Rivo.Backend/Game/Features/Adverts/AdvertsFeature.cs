@@ -110,6 +110,6 @@ public sealed class AdvertsFeature(GameKernel kernel) : IGameFeature
     {
         // The fact is keyed by its number or by its name.
         if (facts is null || (facts[WatchVideoFact.ToString(CultureInfo.InvariantCulture)] ?? facts[nameof(QuestFact.WatchVedio)]) is null) return;
-        if (new AdvertState(p).CountView(kernel.Periods.Day, EconomyRules.AdvertViewsPerDay)) kernel.CountFact(p, QuestFact.WatchVedio, 1);
+        if (new AdvertState(p).CountView(kernel.Periods.Day, EconomyRules.AdvertViewsPerDay)) kernel.Feature<QuestsFeature>().CountFact(p, QuestFact.WatchVedio, 1);
     }
 }

@@ -61,7 +61,7 @@ public sealed class ChestsFeature(GameKernel kernel) : IGameFeature
             for (var i = 0; i < count; i++) rewards.Add(Draw(state, chest));
             kernel.Pay(p, rewards);
             state.CountOpenings(count, small: chest.Index == ShopChestRule.Small);
-            kernel.CountFact(p, QuestFact.OpenBox, count);
+            kernel.Feature<QuestsFeature>().CountFact(p, QuestFact.OpenBox, count);
             return GameKernel.Reply(true, GameKernel.RewardList(rewards), p, "Currencies", "ShopData", "Equips");
         }).ConfigureAwait(false);
     }

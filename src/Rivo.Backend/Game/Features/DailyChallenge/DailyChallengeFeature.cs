@@ -138,7 +138,7 @@ public sealed class DailyChallengeFeature(GameKernel kernel) : IGameFeature
             if (!EnergyClock.TrySpend(p, side.Map.Cost, kernel.Now)) return challenge.WithRound(p, start.Refusal("体力不足"));
             var battleId = start.Open(kernel.Now, new JsonObject { ["Round"] = new DailyChallengeState(p).RoundId });
             // A daily challenge played counts when it starts, as the panel reports it.
-            kernel.CountFact(p, QuestFact.PlayDailyChallenge, 1);
+            kernel.Feature<QuestsFeature>().CountFact(p, QuestFact.PlayDailyChallenge, 1);
             return challenge.WithRound(p, start.Started(battleId, "Currencies", "Stats", "Maps", "Quests"));
         }
 

@@ -46,7 +46,7 @@ public sealed class EnergyShopFeature(GameKernel kernel) : IGameFeature
             var rewards = new List<TableReward> { new(PaidReward.Energy, amount) };
             kernel.Pay(p, rewards);
             EnergyClock.Regenerate(p, kernel.Now);
-            kernel.CountFact(p, QuestFact.BuyEnergy, 1);
+            kernel.Feature<QuestsFeature>().CountFact(p, QuestFact.BuyEnergy, 1);
             return GameKernel.Reply(true, GameKernel.RewardList(rewards), p, "Currencies", "ShopData", "Stats", "Quests");
         });
 }

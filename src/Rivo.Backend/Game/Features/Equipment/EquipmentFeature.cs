@@ -45,7 +45,7 @@ public sealed partial class EquipmentFeature(GameKernel kernel) : IGameFeature
                 kernel.Catchup(p);
                 var (done, answer) = operation == "MergeEquips" ? Merge(ctx, p, merge) : MergeAllLow(p, merge);
                 change.Unchanged = !done;
-                if (done) kernel.CountFact(p, QuestFact.MergeEquip, operation == "MergeEquips" ? 1 : answer.AsArray().Count);
+                if (done) kernel.Feature<QuestsFeature>().CountFact(p, QuestFact.MergeEquip, operation == "MergeEquips" ? 1 : answer.AsArray().Count);
                 return GameKernel.Reply(true, answer.ToJsonString(), p, "Currencies", "Equips", "Quests");
             }).ConfigureAwait(false);
         }
@@ -186,7 +186,7 @@ public sealed partial class EquipmentFeature(GameKernel kernel) : IGameFeature
         wallet.TrySpend(Wallet.Coins, (int)paidCoins);
         if (paidMaterial > 0) materials[materialKey] = owned - (int)paidMaterial;
         item["Level"] = level + raised;
-        kernel.CountFact(p, QuestFact.UpgradeEquip, raised);
+        kernel.Feature<QuestsFeature>().CountFact(p, QuestFact.UpgradeEquip, raised);
         return true;
     }
 

@@ -24,6 +24,7 @@ public sealed class NewYearFeature(GameKernel kernel) : IGameFeature, IStoreProd
     {
         features.Product(ProductAsync, Products);
         features.Catchup(210, "new year", Catchup);
+        features.Feature<QuestsFeature>().OnFact((p, fact, value) => CountMission(p, fact, value));
         var activities = features.Feature<ActivityFeature>();
         activities.AddShop("CNewYear", (p, request, advert) => BuyOffer(p, "CNewYear", request, advert));
         activities.AddShop("CNewYearGift", (p, request, advert) => BuyOffer(p, "CNewYearGift", request, advert));

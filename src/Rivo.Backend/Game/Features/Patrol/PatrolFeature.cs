@@ -79,10 +79,11 @@ public sealed class PatrolFeature(GameKernel kernel) : IGameFeature
             for (var i = 0; i < equipment; i++) if (DrawEquipment(level) is { } piece) rewards.Add(piece);
             if (tickets > 0) rewards.Add(new TableReward(PaidReward.BossPartyTicket, tickets));
             kernel.Pay(p, rewards);
-            kernel.CountFact(p, QuestFact.GetCoin, coins);
-            kernel.CountFact(p, QuestFact.GetOfflineCoin, coins);
-            kernel.CountFact(p, QuestFact.GetOfflineReward, 1);
-            if (product != ClaimProduct) kernel.CountFact(p, QuestFact.GetOfflineRewardNow, 1);
+            var quests = kernel.Feature<QuestsFeature>();
+            quests.CountFact(p, QuestFact.GetCoin, coins);
+            quests.CountFact(p, QuestFact.GetOfflineCoin, coins);
+            quests.CountFact(p, QuestFact.GetOfflineReward, 1);
+            if (product != ClaimProduct) quests.CountFact(p, QuestFact.GetOfflineRewardNow, 1);
             return GameKernel.Reply(true, GameKernel.RewardList(rewards), p, "Currencies", "Stats", "Equips", "ShopData");
         });
 

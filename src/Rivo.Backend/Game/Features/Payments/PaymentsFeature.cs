@@ -286,7 +286,7 @@ public sealed class PaymentsFeature(GameKernel kernel) : IGameFeature, IStorePro
         order["Rewards"] = JsonNode.Parse(GameKernel.RewardList(rewards));
         new PurchaseState(p).Record(productId, paid.Price, kernel.Now);
         _store.CountPaid(p, paid.Price);
-        kernel.CountFact(p, QuestFact.Pay, 1);
+        kernel.Feature<QuestsFeature>().CountFact(p, QuestFact.Pay, 1);
         return true;
     }
 

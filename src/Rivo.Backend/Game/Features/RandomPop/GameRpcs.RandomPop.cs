@@ -20,6 +20,9 @@ public sealed partial class GameRpcs
     {
         features.Rpc(RandomPopStaticDataId, RandomPopStaticDataAsync);
         features.Catchup(320, "random pop", RandomPopCatchup);
+        var quests = features.Feature<QuestsFeature>();
+        quests.OnFact(CountRandomPop, logins: true);
+        quests.AddClaims(group => group == RandomPopGroup, (ctx, questId, request) => ClaimRandomPopAsync(ctx, questId, BackendJson.GetString(request, "playId")));
         features.StoreProducts.Add("random pop", id => _tables.RandomPop.Find(id) is not null, RefuseUnofferedRandomPop,
             (p, id, order) => { TryGrantRandomPop(p, id, order); return []; });
     }
@@ -41,7 +44,7 @@ public sealed partial class GameRpcs
             changed = true;
         }
         if (now < p.GetLong(record, "NextAvailableTimeMs")) return changed;
-        if (p.GetInt(Child(QuestServer(p), "Totals"), QuestFact.PassLevel.ToString()) < rules.OpenAfterWins) return changed;
+        if (new QuestBook(p).Total(QuestFact.PassLevel) < rules.OpenAfterWins) return changed;
         var last = BackendJson.GetString(record, "CurrentPlayId");
         var index = rules.Groups.ToList().FindIndex(g => g.PlayId == last);
         var group = rules.Groups[(index + 1) % rules.Groups.Count];

@@ -16,6 +16,9 @@ public sealed class SeasonFeature(GameKernel kernel) : IGameFeature, IStoreProdu
     {
         features.Products.AddMatching(IsClaim, ClaimAsync);
         features.Catchup(350, "season", Catchup);
+        var quests = features.Feature<QuestsFeature>();
+        quests.OnFact(CountMissions);
+        quests.AddClaims(HoldsQuestGroup, (ctx, questId, _) => ClaimMissionAsync(ctx, questId));
     }
 
     private static readonly string[] ClaimSuffixes = ["LowLeft", "LowMid", "SeniorRight"];

@@ -29,6 +29,7 @@ public sealed class SummerFeature(GameKernel kernel) : IGameFeature, IStoreProdu
     {
         features.Product(ProductAsync, Products);
         features.Catchup(220, "summer", Catchup);
+        features.Feature<QuestsFeature>().OnFact(CountMissions);
     }
 
     /// <summary>The summer event's rule and record while one runs; none otherwise.</summary>
