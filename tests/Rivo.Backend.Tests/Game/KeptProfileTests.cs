@@ -7,6 +7,7 @@ namespace Rivo.Backend.Tests.Game;
 // A player's profile stays parsed between calls while it is what is stored, and a profile written alone is one statement
 // guarded by its version; the plain forms read and parse it at every call, and read the stored row before writing. Each
 // answers and stores as its plain form does, a write another node made is read again, and a kept profile leaves memory.
+[Collection(FastPathSwitchCollection.Name)]
 public class KeptProfileTests
 {
     /// <summary>A player's calls (reads, a battle, a refusal, a day's turn): every reply, and the revision stored after each.</summary>

@@ -5,6 +5,7 @@ namespace Rivo.Backend.Tests.Game;
 
 // A profile's text written member by member is the whole text the plain form writes, tells a change of the stored
 // content as the plain form's snapshot does, and the profile kept after a write is what is stored.
+[Collection(FastPathSwitchCollection.Name)]
 public class ProfileTextsTests
 {
     /// <summary>A played profile as stored: a login, a battle started and won.</summary>
