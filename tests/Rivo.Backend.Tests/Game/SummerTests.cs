@@ -225,7 +225,7 @@ public class SummerTests
     }
 
     [Fact]
-    public async Task A_store_row_of_the_summer_shop_pays_its_tickets_and_points_and_counts_down()
+    public async Task A_store_row_of_the_summer_shop_pays_its_tickets_and_points_counts_down_and_takes_no_order_sold_out_or_closed()
     {
         var (backend, player, _) = await StartAsync();
         await using var _b = backend;
@@ -234,7 +234,16 @@ public class SummerTests
         Assert.Equal(60, Tickets(after));
         Assert.Equal(300, Board(after)["Points"]!.GetValue<int>());
         Assert.Equal(2, Board(after)["ShopIndexCount"]!["4"]!.GetValue<int>());
+
+        await SetBoardAsync(backend, player, b => b["ShopIndexCount"]!["4"] = 0);
+        Assert.Contains("已售罄", (await player.RefusedAsync("create_order", Order("rv_summer_ticket_30"))).Message, StringComparison.Ordinal);
+        // The day after its last day the event is closed: its other row takes no order either.
+        backend.Time.Advance(TimeSpan.FromDays(14));
+        await player.RenewSessionAsync();
+        Assert.Contains("活动未开启", (await player.RefusedAsync("create_order", Order("rv_summer_ticket_6"))).Message, StringComparison.Ordinal);
     }
+
+    private static JsonObject Order(string product) => new() { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = product };
 
     [Fact]
     public async Task The_event_runs_from_its_opening_to_its_close_and_a_new_round_deals_afresh()

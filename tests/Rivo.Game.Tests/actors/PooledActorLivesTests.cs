@@ -108,6 +108,39 @@ public class PooledActorLivesTests : CombatTest
         Assert.Equal(3, enemy.StatsInfo!.armor);
     }
 
+    [Fact]
+    public void A_body_made_ahead_reads_as_one_that_never_lived_and_its_first_life_takes_the_parts_made_with_it()
+    {
+        var row = Unit(hp: 100, armor: 3);
+        var body = new GameObject("Reserved").AddComponent<Agent>();
+        var (move, buffs, stats) = body.Spares;
+        Assert.NotNull(move);
+        Assert.NotNull(buffs);
+        Assert.NotNull(stats);
+        // Until a life takes them, nothing sees them: a body that has not lived has none of its own.
+        Assert.Null(body.MoveAgent);
+        Assert.Null(body.ActorBuffManager);
+        Assert.Null(body.StatsInfo);
+
+        body.Init(row, AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
+        Assert.Same(move, body.MoveAgent);
+        Assert.Same(buffs, body.ActorBuffManager);
+        Assert.Same(body, buffs!.Owner);
+        Assert.Same(stats, body.StatsInfo);
+        Assert.NotSame(row.Info, body.StatsInfo);
+        Assert.Equal(3, body.StatsInfo!.armor);
+        Assert.Equal((null, null, null), body.Spares);
+
+        // The next life keeps them as a pooled body's lives do.
+        body.StatsInfo.armor = 40;
+        body.ForceDestroy();
+        body.Init(row, AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
+        Assert.Same(move, body.MoveAgent);
+        Assert.Same(buffs, body.ActorBuffManager);
+        Assert.Same(stats, body.StatsInfo);
+        Assert.Equal(3, body.StatsInfo.armor);
+    }
+
     private static float Alpha(Agent a) => a.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha);
 
     [Fact]

@@ -28,6 +28,13 @@ public partial class Agent
     private bool _fadingIn;
     private bool _inFadeList;
 
+    // What a first life would otherwise make in the middle of a battle, made with the body instead: a pool's reserve
+    // makes its bodies before the battle needs them, and each one's first life then builds next to nothing of its own.
+    // Held apart until that life takes them, so that a body that has not lived reads as one without them.
+    private MoveAgent? _spareMove;
+    private ActorBuffManager? _spareBuffs;
+    private StatsInfo? _spareStats;
+
     protected override void Awake()
     {
         UniqueId = AgentUtils.NextUniqueId();
@@ -48,6 +55,19 @@ public partial class Agent
         BodyRadius = MeasureBodyRadius(GetComponent<Collider>(), BodyRadius);
         UpdateCacheRenderers(false);
         agentController = GetComponent<AgentController>();
+        _spareMove = new MoveAgent();
+        _spareBuffs = new ActorBuffManager();
+        _spareStats = new StatsInfo();
+    }
+
+    /// <summary>The parts made with the body that no life has taken yet (for tests).</summary>
+    internal (MoveAgent? Move, ActorBuffManager? Buffs, StatsInfo? Stats) Spares => (_spareMove, _spareBuffs, _spareStats);
+
+    private static T? Take<T>(ref T? spare) where T : class
+    {
+        var taken = spare;
+        spare = null;
+        return taken;
     }
 
     /// <summary>The body radius a collider gives: a sphere's radius; a capsule's radius, or along X or Z the larger
@@ -113,7 +133,7 @@ public partial class Agent
         spawnPos = FeetPosition;
         // A life's movement adapter starts unbound; a pooled body's own one is cleared for it rather than made anew.
         if (MoveAgent is { } move) move.Unbind();
-        else MoveAgent = new MoveAgent();
+        else MoveAgent = Take(ref _spareMove) ?? new MoveAgent();
         EquipDefenseSkillCount = 0;
         IsUseTool = false;
 
@@ -143,7 +163,7 @@ public partial class Agent
 
         // A pooled instance keeps its manager from life to life: a new one per life was most of what a re-made actor allocated.
         if (ActorBuffManager is { IsIdle: true } buffs) buffs.ResetForNewLife();
-        else ActorBuffManager = new ActorBuffManager();
+        else ActorBuffManager = Take(ref _spareBuffs) ?? new ActorBuffManager();
         ActorBuffManager.Init(this);
 
         ClearEventTriggers();
@@ -181,6 +201,11 @@ public partial class Agent
         if (info.Info is { } stats)
         {
             if (StatsInfo is { } own && !ReferenceEquals(own, stats)) own.CopyFrom(stats);
+            else if (Take(ref _spareStats) is { } spare)
+            {
+                spare.CopyFrom(stats);
+                StatsInfo = spare;
+            }
             else StatsInfo = stats.Clone();
         }
 

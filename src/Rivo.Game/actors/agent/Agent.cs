@@ -148,8 +148,9 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
 
     /// <summary>Template: named attachment points; when empty, points are found by child name.</summary>
     public List<AnchorInfo> anchorInfos = new();
-    public readonly Dictionary<string, Transform?> EPDic = new(StringComparer.Ordinal);
-    public readonly Dictionary<EffectAnchor, Transform?> EADict = new();
+    // Sized for the effect points and anchors a body fills at its first life, so that life grows neither map.
+    public readonly Dictionary<string, Transform?> EPDic = new(16, StringComparer.Ordinal);
+    public readonly Dictionary<EffectAnchor, Transform?> EADict = new(8);
     public Transform? BodyAnchor, TopAnchor;
     public Vector3 weaponInitLocalPosition;
     public Quaternion weaponInitLocalRotation = Quaternion.Identity;

@@ -54,7 +54,7 @@ public sealed class NewYearFeature(GameKernel kernel) : IGameFeature, IStoreProd
             server.Remove("Day");
             var book = new JsonObject();
             foreach (var m in rules.Missions)
-                ActivityState.Child(book, m.Fact.ToString())[PlayerProfile.Key(m.Id)] = new JsonObject
+                ProfileView.Child(book, m.Fact.ToString())[PlayerProfile.Key(m.Id)] = new JsonObject
                 {
                     ["Id"] = m.Id, ["AcceptType"] = m.Daily ? 1 : 0, ["QuestsState"] = (int)ActivityTaskState.Doing, ["Progress"] = 0,
                 };
@@ -64,7 +64,7 @@ public sealed class NewYearFeature(GameKernel kernel) : IGameFeature, IStoreProd
         var today = kernel.Periods.Day;
         if (BackendJson.GetString(server, "Day") == today) return changed;
         server["Day"] = today;
-        var counts = ActivityState.Child(state.Record!, "ShopCounts");
+        var counts = ProfileView.Child(state.Record!, "ShopCounts");
         foreach (var offer in rules.Shop.Concat(rules.GiftPacks))
             if (offer.Daily) counts[PlayerProfile.Key(offer.Id)] = offer.BuyCount;
         foreach (var (quest, mission) in Missions(p))
@@ -124,7 +124,7 @@ public sealed class NewYearFeature(GameKernel kernel) : IGameFeature, IStoreProd
     public void AddLoginFeatures(JsonObject reply)
     {
         if (Rules is null) return;
-        var features = ActivityState.Child(reply, "Features");
+        var features = ProfileView.Child(reply, "Features");
         features["CNewYearOpen"] = IsOpen();
         features["CNewYearGiftOpen"] = IsOpen(gifts: true);
         if (Round() is { } round) features["CNewYearEndTime"] = EndText(round.End);
@@ -247,7 +247,7 @@ public sealed class NewYearFeature(GameKernel kernel) : IGameFeature, IStoreProd
     {
         var record = OpenRecord(p, gifts: true);
         var row = Rules!.Exchanges.FirstOrDefault(e => e.Id == id) ?? throw RpcException.Invalid("没有这个兑换");
-        var counts = ActivityState.Child(record, "ExchangeCounts");
+        var counts = ProfileView.Child(record, "ExchangeCounts");
         var left = p.GetInt(counts, PlayerProfile.Key(id));
         if (left < 1) throw RpcException.Invalid("兑换次数不足");
         if (!new PropBag(p).TrySpend(row.CostPropId, row.Cost)) throw RpcException.Invalid("道具数量不足");
@@ -314,7 +314,7 @@ public sealed class NewYearFeature(GameKernel kernel) : IGameFeature, IStoreProd
         Catchup(p);
         var gifts = Rules!.GiftPacks.Contains(offer);
         var record = OpenRecord(p, gifts);
-        if (p.GetInt(ActivityState.Child(record, "ShopCounts"), PlayerProfile.Key(offer.Id)) < 1) throw RpcException.Invalid("已售罄");
+        if (p.GetInt(ProfileView.Child(record, "ShopCounts"), PlayerProfile.Key(offer.Id)) < 1) throw RpcException.Invalid("已售罄");
     }
 
     /// <summary>A paid New Year pack: its rewards, its count taken down, and a gift pack counted towards the bonuses.</summary>
@@ -325,7 +325,7 @@ public sealed class NewYearFeature(GameKernel kernel) : IGameFeature, IStoreProd
         // A paid order is granted even when the window closed meanwhile: the money was taken.
         if (new NewYearState(p).Record is { } record)
         {
-            var counts = ActivityState.Child(record, "ShopCounts");
+            var counts = ProfileView.Child(record, "ShopCounts");
             counts[PlayerProfile.Key(offer.Id)] = Math.Max(0, p.GetInt(counts, PlayerProfile.Key(offer.Id)) - 1);
             if (Rules!.GiftPacks.Contains(offer)) p.Add(record, "BuyGiftTimes", 1);
         }

@@ -69,7 +69,7 @@ public sealed class SummerFeature(GameKernel kernel) : IGameFeature, IStoreProdu
             {
                 changed = true;
                 RestartMissions(p, rules, QuestKind.Daily);
-                var counts = ActivityState.Child((JsonObject)record["SummerSurfData"]!, "ShopIndexCount");
+                var counts = ProfileView.Child((JsonObject)record["SummerSurfData"]!, "ShopIndexCount");
                 foreach (var row in rules.Shop)
                     if (row.Daily) counts[PlayerProfile.Key(row.Id)] = row.BuyCount;
                 CountMissions(p, QuestFact.Login, 1, rules);
@@ -405,7 +405,7 @@ public sealed class SummerFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         if (place < 0 || place >= rules.Shop.Count) throw RpcException.Invalid("没有这个商品");
         var row = rules.Shop[place];
         if (!row.IsAdvert) throw RpcException.Invalid("This row is sold by the store.");
-        var counts = ActivityState.Child(board, "ShopIndexCount");
+        var counts = ProfileView.Child(board, "ShopIndexCount");
         var left = p.GetInt(counts, PlayerProfile.Key(row.Id));
         if (left < 1) throw RpcException.Invalid("已售罄");
         counts[PlayerProfile.Key(row.Id)] = left - 1;
@@ -416,7 +416,7 @@ public sealed class SummerFeature(GameKernel kernel) : IGameFeature, IStoreProdu
     private static List<SummerReward> TradePoints(PlayerProfile p, SummerRules rules, JsonObject board, int id)
     {
         var row = rules.Exchange.FirstOrDefault(e => e.Id == id) ?? throw RpcException.Invalid("没有这个兑换");
-        var counts = ActivityState.Child(board, "ExchangeIndexCount");
+        var counts = ProfileView.Child(board, "ExchangeIndexCount");
         var left = p.GetInt(counts, PlayerProfile.Key(row.Id));
         if (left < 1) throw RpcException.Invalid("兑换次数已用完");
         if (p.GetInt(board, "Points") < row.Cost) throw RpcException.Invalid("积分不足");
@@ -440,7 +440,7 @@ public sealed class SummerFeature(GameKernel kernel) : IGameFeature, IStoreProdu
         Catchup(p);
         if (Running(p) is not { } running) throw RpcException.Invalid("活动未开启");
         var board = (JsonObject)running.Record["SummerSurfData"]!;
-        if (p.GetInt(ActivityState.Child(board, "ShopIndexCount"), PlayerProfile.Key(row.Id)) < 1) throw RpcException.Invalid("已售罄");
+        if (p.GetInt(ProfileView.Child(board, "ShopIndexCount"), PlayerProfile.Key(row.Id)) < 1) throw RpcException.Invalid("已售罄");
     }
 
     /// <summary>A paid summer store row: its rewards, counted down on the board (paid even when the event closed since the order).</summary>
@@ -455,7 +455,7 @@ public sealed class SummerFeature(GameKernel kernel) : IGameFeature, IStoreProdu
             .Select(a => state.Of(a.Id)?["SummerSurfData"] as JsonObject).FirstOrDefault(b => b is not null);
         if (board is not null)
         {
-            var counts = ActivityState.Child(board, "ShopIndexCount");
+            var counts = ProfileView.Child(board, "ShopIndexCount");
             counts[PlayerProfile.Key(row.Id)] = Math.Max(0, p.GetInt(counts, PlayerProfile.Key(row.Id)) - 1);
             Pay(p, rules, board, row.Rewards);
         }

@@ -17,7 +17,7 @@ public sealed class SummerState(PlayerProfile profile) : ProfileView(profile)
     public JsonObject? Held(QuestFact fact) => Get(Missions) is JsonObject book ? book[fact.ToString()] as JsonObject : null;
 
     /// <summary>The missions that count the fact (made empty when none does).</summary>
-    public JsonObject MissionsOf(QuestFact fact) => ActivityState.Child(Book, fact.ToString());
+    public JsonObject MissionsOf(QuestFact fact) => ProfileView.Child(Book, fact.ToString());
 
     /// <summary>A new round: no mission held yet.</summary>
     public void StartMissions() => Set(Missions, new JsonObject());
