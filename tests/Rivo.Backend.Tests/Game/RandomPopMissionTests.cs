@@ -19,7 +19,7 @@ public class RandomPopMissionTests
 
     private static JsonObject Offer(JsonObject reply) => reply["Activity"]!["RandomPopMission"]!.AsObject();
     private static JsonObject Mission(JsonObject reply, int id) => Offer(reply)["Mission"]!["Quests"]![id.ToString()]!.AsObject();
-    private static JsonObject Claim(int id, string playId) => new() { ["questId"] = id, ["questGroup"] = GameRpcs.RandomPopGroup, ["playId"] = playId };
+    private static JsonObject Claim(int id, string playId) => new() { ["questId"] = id, ["questGroup"] = RandomPopFeature.Group, ["playId"] = playId };
 
     /// <summary>A player who won the two battles a pack needs: the first pack is on after the second win.</summary>
     private static async Task<(TestBackend, GamePlayer, JsonObject)> OfferedAsync()
@@ -123,7 +123,7 @@ public class RandomPopMissionTests
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
-        var reply = await player.CallAsync(GameRpcs.RandomPopStaticDataId, new JsonObject { ["playId"] = playId });
+        var reply = await player.CallAsync(RandomPopFeature.StaticDataId, new JsonObject { ["playId"] = playId });
         Assert.Equal(found, reply["IsSuccess"]!.GetValue<bool>());
         if (!found) return;
         var data = reply["Data"]!.AsObject();

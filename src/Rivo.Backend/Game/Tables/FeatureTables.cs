@@ -34,6 +34,9 @@ public sealed class TableSource(string dataFolder, GameTables shared, Func<Type,
     /// <summary>A whole-number member of a row; a missing one is 0 unless <paramref name="required"/>.</summary>
     public static int Int(JsonElement row, string name, string table, string at, bool required) => GameTables.Int(row, name, table, at, required);
 
+    /// <summary>A text member of a row that must be there and not blank.</summary>
+    public static string Text(JsonElement row, string name, string table, string at) => GameTables.Text(row, name, table, at);
+
     /// <summary>The rewards listed under a row's member (none when the row has none); a broken reward, or a role the
     /// troop table does not hold, names the table and the row.</summary>
     public IReadOnlyList<TableReward> Rewards(JsonElement row, string name, string table, string at)

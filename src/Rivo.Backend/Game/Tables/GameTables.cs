@@ -249,7 +249,6 @@ public sealed partial class GameTables
             Panel = LoadPanel(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             Shop = shop,
-            RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             Images = LoadImages(dataFolder),
             DailyChallengeMaps = dailyChallengeMaps,
