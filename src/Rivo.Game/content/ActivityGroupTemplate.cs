@@ -90,14 +90,9 @@ namespace Rivo.Game.Content;
         width.PreferredWidth = size.X;
         width.MinWidth = (TabRowWidth - TabSpacing * (CaptionNames.Length - 1)) / CaptionNames.Length;
         ScreenKit.Tappable(holder.GameObject);
-        foreach (var (look, selected) in new[] { (names.Light, true), (names.Dark, false) })
-        {
-            var face = ScreenKit.Panel(holder, look, selected ? ScreenKit.ActionFill : ScreenKit.QuietFill, null, 20);
-            face.RaycastTarget = false;
-            face.RectTransform.Stretch();
-            face.GameObject.SetActive(selected);
-        }
+        ScreenKit.TabFaces(holder, names.Light, names.Dark);
         var caption = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, CaptionNames[i], Captions[i].ToLocale(), 36, ScreenKit.TextMain))).Whole();
+        caption.RectTransform.OffsetMin = new Vector2(0, ScreenKit.RaisedFaceLip);
         // on one line, smaller on a narrow tab
         caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
         caption.BestFit = true;

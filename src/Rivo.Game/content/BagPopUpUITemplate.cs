@@ -14,9 +14,8 @@ namespace Rivo.Game.Content;
     [BuildsTemplate(BagPopUpUI.TemplatePath)]
     public static void Build(GameObject root)
     {
-        var panel = ScreenKit.PopupPanel(root, new Vector2(960, 1500));
-        var title = ScreenKit.Label(panel, "TextTitle", "背包".ToLocale() ?? "背包", 56, ScreenKit.TextMain);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(600, 90));
+        // the title on the kit's plate at the panel's top, like the other pop-ups', and the close button in the corner
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("背包".ToLocale() ?? "背包", new Vector2(460, 110)));
 
         string[] captions = ["全部", "消耗品", "道具"];
         for (int i = 0; i < BagPopUpUI.TabNames.Length; i++)
@@ -34,8 +33,6 @@ namespace Rivo.Game.Content;
         var items = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(10, 20)), "ItemParent");
         ScreenKit.RewardGrid(items, 5, new Vector2(20, 24), new RectOffset(0, 0, 10, 10));
         items.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         root.AddComponent<BagPopUpUI>();
         root.SetActive(false);

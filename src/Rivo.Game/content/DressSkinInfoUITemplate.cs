@@ -28,10 +28,11 @@ namespace Rivo.Game.Content;
     {
         var panel = ScreenKit.PopupPanel(root, new Vector2(920, 1260));
         var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#5B2F8F"), null, 24).At(AnchorPreset.TopCenter, new Vector2(0, -18), new Vector2(880, 150));
-        ScreenKit.Panel(top.Transform, "ImgGlow", Color.Hex("#CE94FF").WithAlpha(0.35f), null, 20).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(880, 36));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(top.Transform, "TextName", "", 52, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(0, 6), new Vector2(700, 80));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
+        // the quality's glow: a round halo behind the part's frame, as on the equipment's information
+        ScreenKit.Picture(panel, "ImgGlow", UILooks.Circle, Color.Hex("#CE94FF").WithAlpha(0.35f), new Vector2(300, 300)).At(AnchorPreset.TopCenter, new Vector2(0, -165));
         var frame = ScreenKit.Picture(panel, "ImgBg", GameIcons.QualityCell(4), Color.White, new Vector2(230, 230)).At(AnchorPreset.TopCenter, new Vector2(0, -200));
         ScreenKit.Picture(frame.Transform, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(170, 170)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         GradeMarks(frame.Transform, new Vector2(14, -6), 40);

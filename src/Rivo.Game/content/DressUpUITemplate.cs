@@ -23,6 +23,8 @@ namespace Rivo.Game.Content;
     }
 
     private static readonly string[] SlotNames = ["头饰", "发型", "脸部", "背部", "手部", "上衣", "下装", "鞋子"];
+    // what an empty slot shows, dimmed, above its name: a part of its kind
+    private static readonly string[] SlotArt = ["skin_cap", "skin_haircut", "skin_glasses", "backpack", "skin_gloves", "skin_vest", "skin_jeans", "skin_sneaker"];
 
     private static void Slot(RectTransform parent, int k, Vector2 at)
     {
@@ -30,7 +32,10 @@ namespace Rivo.Game.Content;
         var hit = ScreenKit.Panel(slot, "BtnSlot", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 22).Whole();
         hit.GameObject.AddComponent<Button>().TargetGraphic = hit;
         var empty = ScreenKit.Group(slot, "GroupEmpty").Whole();
-        ScreenKit.Label(empty, "TextSlotName", SlotNames[k - 1], 30, ScreenKit.TextSoft).Whole();
+        var ghost = ScreenKit.Picture(empty, "ImgSlotEmptyIcon", GameIcons.Art(SlotArt[k - 1]), new Color(1f, 1f, 1f, 0.35f), new Vector2(84, 84));
+        ghost.PreserveAspect = true;
+        ghost.At(AnchorPreset.TopCenter, new Vector2(0, -16));
+        ScreenKit.Label(empty, "TextSlotName", SlotNames[k - 1], 28, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(SlotSize - 8, 40));
         var fill = ScreenKit.Group(slot, "GroupFill").Whole();
         ScreenKit.Picture(fill, "ImgBg", GameIcons.QualityCell(2), Color.White, new Vector2(SlotSize, SlotSize)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Picture(fill, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(SlotSize * 0.7f, SlotSize * 0.7f)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
@@ -63,6 +68,7 @@ namespace Rivo.Game.Content;
 
         // the figure between the slots
         var picture = ScreenKit.Picture(page, "RawImgAvatar", GameIcons.Art("bust"), Color.White, new Vector2(520, 600)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
+        ScreenKit.Frame(picture.Transform, "ImgAvatarFrame", ScreenKit.PanelBorder, 8, 6);
         // the stage the figure stands on and the camera that draws its picture; the picture's own drags turn it
         ScreenKit.Group(page, "GroupAvatarStage").GameObject.AddComponent<TurnableRoleView>();
         for (int k = 1; k <= 4; k++) Slot(page, k, new Vector2(40, -150 - (k - 1) * (SlotSize + 2)));

@@ -82,11 +82,12 @@ internal static class EquipScreenParts
     }
 
     /// <summary>The clear picture "RawImgAvatar" the turnable role view draws the role into, at a share of its full
-    /// size, its top <paramref name="top"/> under the parent's top.</summary>
+    /// size, its top <paramref name="top"/> under the parent's top; a thin frame edges the tinted window it draws.</summary>
     public static RectTransform RolePicture(Transform parent, float top, float scale)
     {
         var avatar = ScreenKit.Group(parent, "RawImgAvatar", AnchorPreset.TopCenter, new Vector2(0, -top), new Vector2(TurnableRoleView.PictureWidth * scale, TurnableRoleView.PictureHeight * scale));
         ScreenKit.ClearHit(avatar.GameObject);
+        ScreenKit.Frame(avatar, "ImgAvatarFrame", ScreenKit.PanelBorder, 8, 6);
         return avatar;
     }
 

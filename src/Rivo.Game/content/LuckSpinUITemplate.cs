@@ -56,14 +56,8 @@ namespace Rivo.Game.Content;
     {
         var holder = ScreenKit.Group(tabs, button, AnchorPreset.MiddleCenter, at, new Vector2(290, 96));
         ScreenKit.Tappable(holder.GameObject);
-        foreach (var (look, selected) in new[] { (light, true), (dark, false) })
-        {
-            var face = ScreenKit.Panel(holder, look, selected ? ScreenKit.ActionFill : ScreenKit.QuietFill, null, 20);
-            face.RaycastTarget = false;
-            face.RectTransform.Stretch();
-            face.GameObject.SetActive(selected);
-        }
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, "Text", caption.ToLocale(), 38, ScreenKit.TextMain))).Whole();
+        ScreenKit.TabFaces(holder, light, dark);
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, "Text", caption.ToLocale(), 38, ScreenKit.TextMain))).Whole().RectTransform.OffsetMin = new Vector2(0, ScreenKit.RaisedFaceLip);
         ScreenKit.RedDot(holder, dot, new Vector2(-10, -8)).Hidden();
     }
 

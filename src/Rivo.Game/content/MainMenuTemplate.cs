@@ -494,8 +494,9 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(t, "GroupLockedProgress", "尚未达成里程碑", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60)).Hidden();
 
         var chest = ScreenKit.Group(t, "GroupChapterChest", AnchorPreset.BottomLeft, new Vector2(260, 14), new Vector2(600, 104));
-        Bar(chest, "SliderChapterValue", new Vector2(250, 24), Color.Hex("#4FD18B")).At(AnchorPreset.MiddleLeft, new Vector2(0, 0));
-        var cells = Row(chest, "ContentChapterRewards", AnchorPreset.MiddleRight, Vector2.Zero, new Vector2(330, 104), 6);
+        // the chests' goals ("50%血量通关" the longest) each need a cell wider than the chest, and room between them
+        Bar(chest, "SliderChapterValue", new Vector2(150, 24), Color.Hex("#4FD18B")).At(AnchorPreset.MiddleLeft, new Vector2(0, 0));
+        var cells = Row(chest, "ContentChapterRewards", AnchorPreset.MiddleRight, Vector2.Zero, new Vector2(434, 104), 16);
         cells.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleRight;
         var chestTemplate = SysUtils.ResourcesLoad<Template>(GroupChapterRewardItem.Path);
         foreach (var suffix in new[] { "", "1", "2" })
@@ -503,7 +504,7 @@ namespace Rivo.Game.Content;
             var cell = chestTemplate?.Instantiate(cells);
             if (cell is null) continue;
             cell.Name = "GroupChapterRewardItemGroupChapterRewardItem" + suffix;
-            cell.RectTransform().SizeDelta = new Vector2(100, 104);
+            cell.RectTransform().SizeDelta = new Vector2(134, 104);
         }
 
         var locked = ScreenKit.Panel(t, "GroupLocked", new Color(0f, 0f, 0f, 0.5f), null, 28).GameObject.RectTransform().Whole();

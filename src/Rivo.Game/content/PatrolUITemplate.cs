@@ -22,16 +22,15 @@ namespace Rivo.Game.Content;
     {
         var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("巡逻", new Vector2(460, 110)));
 
-        // the role on its round, in a picture of the open chapter's ground framed by the kit's empty cell
+        // the role on its round, in a picture of the open chapter's ground inside a thin frame (the picture stops at the
+        // frame's inner edge, so none of its square corners shows past the rounded ones)
         var stage = ScreenKit.Group(panel, "ContentRoleParent", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 430));
         var scene = ScreenKit.Picture(stage, "ImgScene", PatrolPictures.Scene(101, 0), Color.White, new Vector2(880, 430));
         scene.PreserveAspect = false;
-        scene.RectTransform.Whole();
-        var frame = ScreenKit.Picture(stage, "ImgSceneFrame", GameIcons.Art("cell_empty"), Color.White, new Vector2(880, 430));
-        frame.Type = ImageType.Sliced;
-        frame.FillCenter = false;
-        frame.PreserveAspect = false;
-        frame.RectTransform.Whole();
+        scene.RectTransform.Stretch();
+        scene.RectTransform.OffsetMin = new Vector2(6, 6);
+        scene.RectTransform.OffsetMax = new Vector2(-6, -6);
+        ScreenKit.Frame(stage, "ImgSceneFrame", ScreenKit.PanelBorder, 10, 8);
 
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextPatroalTime", "", 40, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -610), new Vector2(880, 60));
         Rate(panel, "TextCoin", GameIcons.Reward(RewardType.Coin), new Vector2(-220, -700));

@@ -337,8 +337,12 @@ namespace Rivo.Game.Content;
         Shape(PrimitiveType.Cube, "WallRightFront", room, new Vector3(7.6f, 0.3f, -7f), new Vector3(0.4f, 0.6f, 7.6f), RestaurantLooks.Wall);
         Shape(PrimitiveType.Cube, "WallFrontLeft", room, new Vector3(-3.6f, 0.3f, -10.6f), new Vector3(8.4f, 0.6f, 0.4f), RestaurantLooks.Wall);
         Shape(PrimitiveType.Cube, "WallFrontRight", room, new Vector3(5.4f, 0.3f, -10.6f), new Vector3(4.8f, 0.6f, 0.4f), RestaurantLooks.Wall);
-        // the kitchen's tiles behind the counter
-        Shape(PrimitiveType.Cube, "Kitchen", room, new Vector3(-2.5f, 0.015f, 4.5f), new Vector3(9.8f, 0.02f, 4.6f), Color.Hex("#CFE3EA"));
+        // the kitchen's tiles behind the counter: ten by five pale tiles in two shades over a darker grout
+        Shape(PrimitiveType.Cube, "Kitchen", room, new Vector3(-2.5f, 0.015f, 4.5f), new Vector3(9.8f, 0.02f, 4.6f), Color.Hex("#A9C2CE"));
+        for (int i = 0; i < 10; i++)
+            for (int j = 0; j < 5; j++)
+                Shape(PrimitiveType.Cube, "KitchenTile", room, new Vector3(-7.4f + 0.49f + i * 0.98f, 0.03f, 2.2f + 0.46f + j * 0.92f), new Vector3(0.92f, 0.02f, 0.86f),
+                    ((i + j) & 1) == 0 ? Color.Hex("#D8EAF0") : Color.Hex("#C4DCE6"));
         // the entrance door
         var doorGo = new GameObject("Entrance", world);
         doorGo.Transform.Position = UV(2.6f, -12.2f);

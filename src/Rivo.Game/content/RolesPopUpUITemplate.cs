@@ -30,7 +30,10 @@ namespace Rivo.Game.Content;
         ScreenKit.Label(level, "TextRoleLevel", "", 32, ScreenKit.Gold).Whole();
 
         var titleParent = ScreenKit.Group(panel, "GroupTitleParent", AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(420, 80));
-        ScreenKit.Picture(panel, "ImgAvatar", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(480, 600)).At(AnchorPreset.TopCenter, new Vector2(0, -430));
+        ScreenKit.Picture(panel, "ImgAvatar", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(TurnableRoleView.PictureWidth, TurnableRoleView.PictureHeight)).At(AnchorPreset.TopCenter, new Vector2(0, -430));
+        // the figure's picture is a tinted window: framed like the slots beside it
+        var window = ScreenKit.Group(panel, "GroupAvatarFrame", AnchorPreset.TopCenter, new Vector2(0, -430), new Vector2(TurnableRoleView.PictureWidth, TurnableRoleView.PictureHeight));
+        ScreenKit.Frame(window, "ImgAvatarFrame", ScreenKit.PanelBorder, 8, 6);
         for (int i = 0; i < 6; i++)
         {
             float x = i < 3 ? 40 : -40;

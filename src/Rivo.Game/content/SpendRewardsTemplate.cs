@@ -33,12 +33,14 @@ namespace Rivo.Game.Content;
         }
         ScreenKit.Label(panel, "TextActvityNow", "", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(300, 40)).Hidden();
 
-        // The tiers' track: a marker at the end of each fifth of the bar.
-        var track = ScreenKit.MilestoneTrack(panel, "GroupTrack", "SliderActivityValue", "ContentActivity", AnchorPreset.TopCenter, new Vector2(0, -250),
-            new MilestoneTrackLook(new Vector2(880, 190), 880) { CellsHeight = 190, BarTop = 40, BarHeight = 24 });
+        // The tiers' track: a marker at the end of each fifth of the bar; the bar stops short of the panel's right edge
+        // by half a marker, so that the last one stays inside the frame.
+        const float bar = 780;
+        var track = ScreenKit.MilestoneTrack(panel, "GroupTrack", "SliderActivityValue", "ContentActivity", AnchorPreset.TopCenter, new Vector2(-30, -250),
+            new MilestoneTrackLook(new Vector2(bar, 190), bar) { CellsHeight = 190, BarTop = 40, BarHeight = 24 });
         for (int i = 0; i < CumulativeRecharge.MarkerNames.Length; i++)
         {
-            var marker = ScreenKit.Group(track.Cells, CumulativeRecharge.MarkerNames[i], AnchorPreset.TopLeft, new Vector2(880f * (i + 1) / 5 - 70, 0), new Vector2(140, 190));
+            var marker = ScreenKit.Group(track.Cells, CumulativeRecharge.MarkerNames[i], AnchorPreset.TopLeft, new Vector2(bar * (i + 1) / 5 - 70, 0), new Vector2(140, 190));
             var frame = ScreenKit.Picture(marker, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(96, 96));
             frame.Type = ImageType.Sliced;
             ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));

@@ -103,7 +103,10 @@ namespace Rivo.Game.Content;
         rewards.SizeDelta = new Vector2(900, 470);
         ScreenKit.RewardBox(rewards);
 
-        ScreenKit.ActionButton(t, "BtnClose", "领取", new Vector2(300, 140), 50).At(AnchorPreset.BottomCenter, new Vector2(0, 260)).Hidden();
+        // the claim button hangs just under the panel, whichever height the panel takes
+        var close = ScreenKit.ActionButton(panel, "BtnClose", "领取", new Vector2(300, 140), 50).At(AnchorPreset.BottomCenter, new Vector2(0, -180));
+        close.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        close.Hidden();
         root.AddComponent<WorldBossResultUI>();
     }
 }
