@@ -29,6 +29,21 @@ public sealed class EquipmentState(PlayerProfile profile) : ProfileView(profile)
     /// <summary>The equipment pieces held (equipment id → count).</summary>
     public JsonObject PieceCounts => Object(Pieces);
 
+    /// <summary>Every item of equipment <paramref name="from"/> becomes one of <paramref name="to"/>, keeping its unique id,
+    /// slot, quality and level (a profile made before the starting weapon was an item); whether any did.</summary>
+    public bool ReplaceEquipId(int from, int to)
+    {
+        if (Get(Items) is not JsonObject all) return false;
+        var changed = false;
+        foreach (var (_, node) in all)
+            if (node is JsonObject item && PlayerProfile.Number(item["EquipId"]) == from)
+            {
+                item["EquipId"] = to;
+                changed = true;
+            }
+        return changed;
+    }
+
     /// <summary>Takes the consumed item off the list of new items the game marks.</summary>
     public void ForgetNew(int uid)
     {
