@@ -17,6 +17,9 @@ public sealed class GameRpcMixRows : RowGroup
 {
     private static readonly int[] s_clientCounts = [64, 256, 1024];
 
+    /// <summary>The bench's own RPC answering a fixed text.</summary>
+    private const string FixedReplyId = "bench_fixed_reply";
+
     public override string Area => "rules";
 
     public override void Run(BenchRun run) => Task.Run(() => RunAsync(run)).GetAwaiter().GetResult();
@@ -94,6 +97,13 @@ public sealed class GameRpcMixRows : RowGroup
                     var inbox = players.Select(p => (Func<Task>)(() => p.Client.RpcAsync(p.Session, "fetch_inbox_mails", "{}"))).ToList();
                     var (read, mails) = RpcLoad.MeasurePaired(run, reads, inbox);
                     Rows(run, $"get_user_datas over HTTP, {storageName}", count, read, mails, "fetch_inbox_mails over HTTP");
+                    // The leanest form of a read of this size: an RPC answering a fixed text, the read's own reply.
+                    var sample = (await players[0].Client.RpcAsync(players[0].Session, "get_user_datas", "{}")).Payload;
+                    foreach (var server in servers) server.Rpcs.Replace(FixedReplyId, (_, _) => Task.FromResult<string?>(sample));
+                    var fixedReads = players.Select(p => (Func<Task>)(() => p.Client.RpcAsync(p.Session, FixedReplyId, "{}"))).ToList();
+                    var (readBeside, fixedReply) = RpcLoad.MeasurePaired(run, reads, fixedReads);
+                    Rows(run, $"get_user_datas over HTTP beside a fixed reply, {storageName}", count, readBeside, fixedReply,
+                        $"an RPC answering a fixed text of the read's reply ({sample.Length:N0} characters)");
                     try
                     {
                         var (kept, parsed) = RpcLoad.MeasurePaired(run, Keeping(reads, true), Keeping(reads, false));
@@ -114,6 +124,17 @@ public sealed class GameRpcMixRows : RowGroup
                     finally
                     {
                         BackendFastPaths.TrustedReads = true;
+                    }
+                    // The read answered from the profile's texts kept with it beside the same read copying and writing its families.
+                    try
+                    {
+                        var (fromTexts, copied) = RpcLoad.MeasurePaired(run, Switched(reads, () => BackendFastPaths.ReplyTexts = true),
+                            Switched(reads, () => BackendFastPaths.ReplyTexts = false));
+                        Rows(run, $"get_user_datas over HTTP, reply texts, {storageName}", count, fromTexts, copied, "the same reads copying the families and writing them");
+                    }
+                    finally
+                    {
+                        BackendFastPaths.ReplyTexts = true;
                     }
                 }
             }

@@ -52,6 +52,19 @@ public sealed class ProfileWriteRows : RowGroup
             {
                 BackendFastPaths.PreparedStatements = true;
             }
+            try
+            {
+                var (unread, read) = RpcLoad.MeasurePaired(run, Switched(onPostgres, () => BackendFastPaths.UnreadVersions = true),
+                    Switched(onPostgres, () => BackendFastPaths.UnreadVersions = false), "write");
+                Rows(run, "profile write on the kept profile's version, PostgreSQL, 1 node", unread, read, "the same writes reading the stored version first");
+                var (unreadLite, readLite) = RpcLoad.MeasurePaired(run, Switched(onSqlite, () => BackendFastPaths.UnreadVersions = true),
+                    Switched(onSqlite, () => BackendFastPaths.UnreadVersions = false), "write");
+                Rows(run, "profile write on the kept profile's version, SQLite", unreadLite, readLite, "the same writes reading the stored version first");
+            }
+            finally
+            {
+                BackendFastPaths.UnreadVersions = true;
+            }
         });
     }
 

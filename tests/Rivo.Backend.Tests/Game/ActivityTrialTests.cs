@@ -35,7 +35,7 @@ public class ActivityTrialTests
         var started = await player.CallAsync("map_start", Trial(Weapon));
         var start = Start(started);
         Assert.True(start["IsSuccess"]!.GetValue<bool>(), start["Message"]?.GetValue<string>());
-        Assert.Equal(energy, started["Currencies"]!["Energy"]!.GetValue<int>());
+        Assert.Equal(energy, await player.HeldNumberAsync(started, "Currencies", "Energy"));
         var battleId = start["BattleId"]!.GetValue<string>();
         var pass = GamePlayer.Pass(battleId, TrialMap, won: false, duration: 5, wave: 0, kills: 0, coins: 0);
         pass["Category"] = "WeaponTrial";
@@ -50,7 +50,8 @@ public class ActivityTrialTests
         var again = Start(await player.CallAsync("map_start", Trial(Weapon)))["BattleId"]!.GetValue<string>();
         var second = GamePlayer.Pass(again, TrialMap, won: false, duration: 5, wave: 0, kills: 0, coins: 0);
         second["Category"] = "WeaponTrial";
-        Assert.Equal(2, Record(await player.CallAsync("map_finished", second), Weapon)["TrialTicket"]!.GetValue<int>());
+        var settledAgain = await player.CallAsync("map_finished", second);
+        Assert.Equal(2, (await player.HeldAsync(settledAgain, "Activity"))["Activities"]![Weapon.ToString(CultureInfo.InvariantCulture)]!["TrialTicket"]!.GetValue<int>());
     }
 
     [Theory]

@@ -104,7 +104,7 @@ public class DailyChallengeTests
         var settled = await SettleAsync(backend, player, await BeginAsync(player, Hard, 1), Hard, won: true);
         Assert.True(settled["IsSuccess"]!.GetValue<bool>());
         // The map's reward is not part of the settlement: it is claimed.
-        Assert.Equal(before, GamePlayer.Number(settled, "Currencies", "Diamond"));
+        Assert.Equal(before, await player.HeldNumberAsync(settled, "Currencies", "Diamond"));
         Assert.True(Flag(settled, "ClearedDic", Normal));
         Assert.True(Flag(settled, "ClearedDic", Hard));
         Assert.False(Flag(settled, "ClearedDic", Nightmare));

@@ -89,7 +89,7 @@ public class ExpeditionTests
         await player.RenewSessionAsync();
         var pass = GamePlayer.Pass(start["BattleId"]!.GetValue<string>(), MapOf(lostCard), false, 30, wave: 0, kills: 5, coins: 0);
         pass["Category"] = "Expedition";
-        var lost = await player.CallAsync("map_finished", pass);
+        var lost = await player.MergedAsync(await player.CallAsync("map_finished", pass));
         Assert.Equal(Coins(won), Coins(lost));
         Assert.Equal(1, Activity(lost, "ExpeditionRemainTimes"));
         Assert.True(JsonNode.DeepEquals(lostCard, Card(lost, 0)));

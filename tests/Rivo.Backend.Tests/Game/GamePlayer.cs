@@ -138,6 +138,27 @@ internal sealed class GamePlayer
 
     public static int Number(JsonObject reply, string family, string field) => reply[family]![field]!.GetValue<int>();
 
+    /// <summary>
+    /// A family as the client holds it after the reply: the reply's own when it carries it, otherwise (a reply of what
+    /// changed leaves out the families its call did not change) the profile's as a read answers it.
+    /// </summary>
+    public async Task<JsonObject> HeldAsync(JsonObject reply, string family) =>
+        reply[family] is JsonObject carried ? carried : (await CallAsync("get_user_datas"))[family]!.AsObject();
+
+    /// <summary>The reply with every family as the client holds it after the reply (<see cref="HeldAsync"/>).</summary>
+    public async Task<JsonObject> MergedAsync(JsonObject reply)
+    {
+        var merged = reply.DeepClone().AsObject();
+        if (Array.TrueForAll(Rivo.Backend.Game.PlayerProfile.Families, merged.ContainsKey)) return merged;
+        var read = await CallAsync("get_user_datas");
+        foreach (var f in Rivo.Backend.Game.PlayerProfile.Families)
+            if (!merged.ContainsKey(f)) merged[f] = read[f]!.DeepClone();
+        return merged;
+    }
+
+    /// <summary>A number of a family as the client holds it after the reply (<see cref="HeldAsync"/>).</summary>
+    public async Task<int> HeldNumberAsync(JsonObject reply, string family, string field) => (await HeldAsync(reply, family))[field]!.GetValue<int>();
+
     /// <summary>The body of a "purchase" call: the product (an operation of the rules, or a store product) and its payload.</summary>
     public static JsonObject Purchase(string product, string payload = "", string? requestId = null)
     {

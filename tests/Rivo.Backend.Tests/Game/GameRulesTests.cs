@@ -397,7 +397,7 @@ public class GameRulesTests
         var resumed = await player.CallAsync("map_start", GamePlayer.StartRequest(1, resume: true));
         var start = JsonNode.Parse(resumed["Payload"]!.GetValue<string>())!;
         Assert.Equal(battle, start["BattleId"]!.GetValue<string>());
-        Assert.Equal(EconomyRules.MaxEnergy - EconomyRules.EnergyNormalCost, GamePlayer.Number(resumed, "Currencies", "Energy"));
+        Assert.Equal(EconomyRules.MaxEnergy - EconomyRules.EnergyNormalCost, await player.HeldNumberAsync(resumed, "Currencies", "Energy"));
     }
 
     [Fact]

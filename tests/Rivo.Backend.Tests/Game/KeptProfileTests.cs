@@ -7,6 +7,7 @@ namespace Rivo.Backend.Tests.Game;
 // A player's profile stays parsed between calls while it is what is stored, and a profile written alone is one statement
 // guarded by its version; the plain forms read and parse it at every call, and read the stored row before writing. Each
 // answers and stores as its plain form does, a write another node made is read again, and a kept profile leaves memory.
+[Collection(FastPathSwitchCollection.Name)]
 public class KeptProfileTests
 {
     /// <summary>A player's calls (reads, a battle, a refusal, a day's turn): every reply, and the revision stored after each.</summary>
@@ -61,27 +62,24 @@ public class KeptProfileTests
     }
 
     /// <summary>The profile's fast paths, each of which the plain form stands beside.</summary>
-    public static TheoryData<string> ProfilePaths => ["kept-profiles", "profile-statements", "profile-texts"];
+    public static TheoryData<string> ProfilePaths => ["kept-profiles", "profile-statements", "profile-texts", "reply-texts", "unread-versions"];
+
+    /// <summary>Each fast path's switch: how it stands, and how it is set.</summary>
+    private static readonly Dictionary<string, (Func<bool> Get, Action<bool> Set)> s_switches = new()
+    {
+        ["kept-profiles"] = (() => BackendFastPaths.KeptProfiles, on => BackendFastPaths.KeptProfiles = on),
+        ["profile-statements"] = (() => BackendFastPaths.ProfileStatements, on => BackendFastPaths.ProfileStatements = on),
+        ["profile-texts"] = (() => BackendFastPaths.ProfileTexts, on => BackendFastPaths.ProfileTexts = on),
+        ["reply-texts"] = (() => BackendFastPaths.ReplyTexts, on => BackendFastPaths.ReplyTexts = on),
+        ["unread-versions"] = (() => BackendFastPaths.UnreadVersions, on => BackendFastPaths.UnreadVersions = on),
+    };
 
     /// <summary>Turns the fast path on or off; answers how it was.</summary>
     private static bool Switch(string path, bool on)
     {
-        bool was;
-        switch (path)
-        {
-            case "kept-profiles":
-                was = BackendFastPaths.KeptProfiles;
-                BackendFastPaths.KeptProfiles = on;
-                break;
-            case "profile-statements":
-                was = BackendFastPaths.ProfileStatements;
-                BackendFastPaths.ProfileStatements = on;
-                break;
-            default:
-                was = BackendFastPaths.ProfileTexts;
-                BackendFastPaths.ProfileTexts = on;
-                break;
-        }
+        var (get, set) = s_switches[path];
+        var was = get();
+        set(on);
         return was;
     }
 
@@ -103,6 +101,9 @@ public class KeptProfileTests
     [MemberData(nameof(ProfilePaths))]
     public async Task A_profile_fast_path_answers_and_stores_what_its_plain_form_does(string path)
     {
+        // Both forms answer every family their replies name (the replies of what changed are held to the client's merge apart).
+        var changes = BackendFastPaths.ReplyChanges;
+        BackendFastPaths.ReplyChanges = false;
         var was = Switch(path, true);
         List<string> fast, plain;
         try
@@ -114,13 +115,18 @@ public class KeptProfileTests
         finally
         {
             Switch(path, was);
+            BackendFastPaths.ReplyChanges = changes;
         }
         Assert.Equal(plain.Count, fast.Count);
         for (var i = 0; i < plain.Count; i++) Assert.Equal(plain[i], fast[i]);
     }
 
-    [Fact]
-    public Task A_profile_written_elsewhere_since_it_was_kept_is_read_again() => KeepingAsync(async () =>
+    /// <summary>The calls after another node's write: a read, a start the other node's spending refuses, a start stored on the other node's profile.</summary>
+    public static TheoryData<string> CallsAfterAnotherWrite => ["read", "refused start", "start"];
+
+    [Theory]
+    [MemberData(nameof(CallsAfterAnotherWrite))]
+    public Task A_profile_written_elsewhere_since_it_was_kept_is_read_again(string call) => KeepingAsync(async () =>
     {
         var (backend, player) = await GamePlayer.OnNewServerAsync();
         await using var _ = backend;
@@ -128,17 +134,35 @@ public class KeptProfileTests
         await player.CallAsync("get_user_datas");
         Assert.True(store.Kept.Holds(player.Session.UserId));
 
-        // Another node's write: the stored profile changes underneath the kept one.
+        // Another node's write: the stored profile changes underneath the kept one (the energy spent, coins given).
         var stored = store.ReadObject(player.Session.UserId, ProfileStore.ProfileKey)!;
         var other = PlayerProfile.Parse(stored.Value);
         other.Currencies["Coin"] = 4321;
+        other.Currencies["Energy"] = call == "refused start" ? 0 : 10;
         other.Revision += 1;
         await backend.Server.StorageObjects.WriteAsync(null, [new StorageObjectWrite(ProfileStore.Collection, ProfileStore.ProfileKey, player.Session.UserId,
             other.ToJson(), stored.Version, StorageRead.NoRead, StorageWritePermission.NoWrite)]);
 
-        var reply = await player.CallAsync("get_user_datas");
-        Assert.Equal(4321, GamePlayer.Number(reply, "Currencies", "Coin"));
-        Assert.Equal(other.Revision, reply["Revision"]!.GetValue<long>());
+        switch (call)
+        {
+            case "read":
+                var reply = await player.CallAsync("get_user_datas");
+                Assert.Equal(4321, GamePlayer.Number(reply, "Currencies", "Coin"));
+                Assert.Equal(other.Revision, reply["Revision"]!.GetValue<long>());
+                break;
+            case "refused start":
+                // No energy is left for a battle: the start is refused.
+                var refused = await player.CallAsync("map_start", GamePlayer.StartRequest(1));
+                Assert.False(JsonNode.Parse(refused["Payload"]!.GetValue<string>())!["IsSuccess"]!.GetValue<bool>());
+                break;
+            default:
+                // The start is stored on the newer profile, keeping its coins.
+                await player.StartAsync(1);
+                var now = PlayerProfile.Parse(store.ReadObject(player.Session.UserId, ProfileStore.ProfileKey)!.Value);
+                Assert.Equal(4321, now.GetInt(now.Currencies, "Coin"));
+                Assert.Equal(other.Revision + 1, now.Revision);
+                break;
+        }
     });
 
     [Fact]

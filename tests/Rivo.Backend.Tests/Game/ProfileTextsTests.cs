@@ -5,6 +5,7 @@ namespace Rivo.Backend.Tests.Game;
 
 // A profile's text written member by member is the whole text the plain form writes, tells a change of the stored
 // content as the plain form's snapshot does, and the profile kept after a write is what is stored.
+[Collection(FastPathSwitchCollection.Name)]
 public class ProfileTextsTests
 {
     /// <summary>A played profile as stored: a login, a battle started and won.</summary>
@@ -96,6 +97,36 @@ public class ProfileTextsTests
         finally
         {
             (BackendFastPaths.KeptProfiles, BackendFastPaths.ProfileTexts) = was;
+        }
+    }
+
+    [Fact]
+    public async Task A_reply_of_changes_carries_exactly_the_families_its_call_stored_anew()
+    {
+        var (backend, player) = await GamePlayer.OnNewServerAsync();
+        await using var _ = backend;
+        var store = backend.Server.GameRules.Store;
+        PlayerProfile Stored() => PlayerProfile.Parse(store.ReadObject(player.Session.UserId, ProfileStore.ProfileKey)!.Value);
+        async Task<JsonObject> Changing(string rpc, JsonObject payload)
+        {
+            var before = Stored();
+            var reply = await player.CallAsync(rpc, payload);
+            var after = Stored();
+            Assert.NotEqual(before.Revision, after.Revision);
+            var changed = PlayerProfile.Families.Where(f => before.FamilyText(f) != after.FamilyText(f)).ToList();
+            var carried = PlayerProfile.Families.Where(reply.ContainsKey).ToList();
+            // The statistics also go with a new energy timer, which every call works out anew (stored or not).
+            Assert.Equal(changed, carried.Where(f => f != "Stats" || changed.Contains(f)));
+            foreach (var f in carried) Assert.Equal(after.FamilyText(f), reply[f]!.ToJsonString());
+            Assert.Equal(after.Revision, reply["Revision"]!.GetValue<long>());
+            return reply;
+        }
+        for (var won = 0; won < 2; won++)
+        {
+            var start = await Changing("map_start", GamePlayer.StartRequest(1));
+            var battle = JsonNode.Parse(start["Payload"]!.GetValue<string>())!["BattleId"]!.GetValue<string>();
+            backend.Time.Advance(TimeSpan.FromMinutes(6));
+            await Changing("map_finished", GamePlayer.Pass(battle, 1, won: won == 1));
         }
     }
 }

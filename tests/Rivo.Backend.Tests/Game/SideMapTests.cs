@@ -164,7 +164,7 @@ public class SideMapTests
         Assert.Equal(1, GamePlayer.Number(won, "Maps", "OpenHopelessMapIndex"));
 
         // Claims at once (a double tap) pay the map's diamonds once.
-        var diamonds = GamePlayer.Number(won, "Currencies", "Diamond");
+        var diamonds = await player.HeldNumberAsync(won, "Currencies", "Diamond");
         var claims = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ =>
             player.CallAsync("purchase", new JsonObject { ["productName"] = "HopelessMap", ["payload"] = "0", ["source"] = "挑战关卡奖励" })));
         Assert.All(claims, c => Assert.Equal("[{\"Type\":0,\"Count\":200}]", c["Payload"]!.GetValue<string>()));

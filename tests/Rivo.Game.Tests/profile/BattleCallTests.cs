@@ -73,6 +73,53 @@ public sealed class BattleCallTests : ProfileState, IAsyncLifetime
         Assert.False(UserData.isRpcRequest);
     }
 
+    /// <summary>The families the client holds, as text (the energy timer left out: a later read works it out anew).</summary>
+    private static string[] Held(GameRpcResponse? from = null)
+    {
+        var stats = from is null ? UserData.userStatsData : from.Stats;
+        var timer = stats?.RunningTimer ?? 0;
+        if (stats is not null) stats.RunningTimer = 0;
+        try
+        {
+            return from is null
+                ? [UserPrefsX.ToJson(UserData.userCurrencies), UserPrefsX.ToJson(stats), UserPrefsX.ToJson(UserData.userShopData),
+                    UserPrefsX.ToJson(UserData.userQuestsData), UserPrefsX.ToJson(UserData.userEquipData), UserPrefsX.ToJson(UserData.userActivityData),
+                    UserPrefsX.ToJson(UserData.userMapData), UserPrefsX.ToJson(UserData.userFriendsData)]
+                : [UserPrefsX.ToJson(from.Currencies), UserPrefsX.ToJson(stats), UserPrefsX.ToJson(from.ShopData), UserPrefsX.ToJson(from.Quests),
+                    UserPrefsX.ToJson(from.Equips), UserPrefsX.ToJson(from.Activity), UserPrefsX.ToJson(from.Maps), UserPrefsX.ToJson(from.Friends)];
+        }
+        finally
+        {
+            if (stats is not null) stats.RunningTimer = timer;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task After_starts_settlements_and_a_refusal_the_families_the_client_merged_are_the_servers_profile(bool changesOnly)
+    {
+        var was = Rivo.Backend.Game.BackendFastPaths.ReplyChanges;
+        Rivo.Backend.Game.BackendFastPaths.ReplyChanges = changesOnly;
+        try
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var (_, start) = await StartAsync(Start());
+                await UserData.DoMapReward(0, Lost(start!.BattleId), (_, _) => { });
+            }
+            Assert.False((await StartAsync(Start(mapId: 999))).Ok);
+        }
+        finally
+        {
+            Rivo.Backend.Game.BackendFastPaths.ReplyChanges = was;
+        }
+
+        var (ok, rpc, _) = await UserData.TryRpcAsync("get_user_datas", "{}");
+        Assert.True(ok);
+        Assert.Equal(Held(WireJson.Read<GameRpcResponse>(rpc!.Payload)), Held());
+    }
+
     [Fact]
     public async Task A_refused_start_reports_failure_with_the_servers_reason()
     {

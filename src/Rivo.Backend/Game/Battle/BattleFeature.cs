@@ -125,10 +125,10 @@ public sealed class BattleFeature(GameKernel kernel) : IGameFeature
     }
 
     /// <summary>The reply of a started battle, with the named families.</summary>
-    public static JsonObject Started(PlayerProfile p, string battleId, int mapId, params string[] families)
+    public static JsonObject Started(ProfileChange change, string battleId, int mapId, params string[] families)
     {
         var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
-        return GameKernel.Reply(true, BackendJson.Serialize(start), p, families);
+        return GameKernel.ReplyOfChanges(change, true, BackendJson.Serialize(start), families);
     }
 
     private async Task<string?> MapFinishedAsync(RpcContext ctx, string payload)
@@ -186,7 +186,7 @@ public sealed class BattleFeature(GameKernel kernel) : IGameFeature
             battle["Rewards"] = rewardText;
             battle["Coins"] = coins;
             _modes.Watch(s);
-            return _modes.Complete(p, GameKernel.Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests", "Activity"));
+            return _modes.Complete(p, GameKernel.ReplyOfChanges(change, true, rewardText, "Currencies", "Stats", "Maps", "Quests", "Activity"));
         }).ConfigureAwait(false);
         foreach (var write in afterCommit) await write().ConfigureAwait(false);
         return settledReply;

@@ -118,11 +118,11 @@ public sealed record BattleStart(ProfileChange Change, int Category, int MapId, 
     public JsonObject Swept(IEnumerable<TableReward> rewards)
     {
         var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = "", ["Message"] = "", ["BigMapId"] = MapId, ["Payload"] = GameKernel.RewardList(rewards) };
-        return GameKernel.Reply(true, BackendJson.Serialize(start), Profile, "Currencies", "Stats", "Maps", "Activity", "Equips");
+        return GameKernel.ReplyOfChanges(Change, true, BackendJson.Serialize(start), "Currencies", "Stats", "Maps", "Activity", "Equips");
     }
 
     /// <summary>The reply of a started battle with the named families.</summary>
-    public JsonObject Started(string battleId, params string[] families) => BattleFeature.Started(Profile, battleId, MapId, families);
+    public JsonObject Started(string battleId, params string[] families) => BattleFeature.Started(Change, battleId, MapId, families);
 }
 
 /// <summary>One attempt at a settlement: what it was asked, what it decides, and what it writes once committed.</summary>

@@ -24,6 +24,15 @@ public static class BackendFastPaths
     /// <summary>"profile-texts": a call writes its profile's text once, member by member, to tell whether it changed the stored content and to store it, and reads back only the members it changed; instead of the whole text before and after and once more to store, and the whole stored text parsed back.</summary>
     public static bool ProfileTexts { get; set; } = IsOn("profile-texts");
 
+    /// <summary>"reply-texts": a profile read writes its reply from the profile's texts kept with it (written once a revision), instead of copying the families and writing them again at every read.</summary>
+    public static bool ReplyTexts { get; set; } = IsOn("reply-texts");
+
+    /// <summary>"reply-changes": a change's common reply carries the families the call changed, instead of every family its feature names.</summary>
+    public static bool ReplyChanges { get; set; } = IsOn("reply-changes");
+
+    /// <summary>"unread-versions": a call decides on the kept profile without reading its stored version first (the version-guarded write, or a read of the version after a decision that writes nothing, tells whether another node wrote since), instead of reading the version before each call.</summary>
+    public static bool UnreadVersions { get; set; } = IsOn("unread-versions");
+
     private static bool IsOn(string name)
     {
         var on = true;

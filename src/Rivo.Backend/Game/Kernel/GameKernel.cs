@@ -100,6 +100,9 @@ public sealed class GameKernel
     /// <summary>A read of the caller's profile, caught up to the clock; <paramref name="read"/> changes nothing.</summary>
     public Task<string?> ReadProfileAsync(RpcContext ctx, Func<PlayerProfile, JsonObject> read) => _rules.ReadProfileAsync(ctx, read);
 
+    /// <summary>A read of the caller's profile answered the common reply with the named families (all when none are named).</summary>
+    public Task<string?> ReadFamiliesAsync(RpcContext ctx, params string[] families) => _rules.ReadFamiliesAsync(ctx, families);
+
     /// <summary>A read of a player's profile named by id, caught up to the clock, answered as the object <paramref name="read"/> makes.</summary>
     public Task<JsonObject> ReadProfileAsync(string userId, Func<PlayerProfile, JsonObject> read, CancellationToken ct) => _rules.ReadProfileAsync(userId, null, read, ct);
 
@@ -119,6 +122,10 @@ public sealed class GameKernel
 
     /// <summary>The common reply: the success flag, the operation's result text and the named families (all when none are named).</summary>
     public static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families) => GameRpcs.Reply(ok, payload, p, families);
+
+    /// <summary>The common reply of a change with the families the call changed (the named ones when the change's families are not told apart).</summary>
+    public static JsonObject ReplyOfChanges(ProfileChange change, bool ok, string? payload, params string[] families) =>
+        GameRpcs.ReplyOfChanges(change, ok, payload, families);
 
     /// <summary>The player's panel figures now, by the server's panel rules over the stored profile.</summary>
     public PanelFigures PanelFiguresOf(PlayerProfile p) => Feature<BattleFeature>().PanelFiguresOf(p);

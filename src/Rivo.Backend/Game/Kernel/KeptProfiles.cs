@@ -38,6 +38,13 @@ internal sealed class KeptProfiles
         return _byUser.TryRemove(userId, out var e) && e.Version == version ? (e.Profile, e.Texts) : null;
     }
 
+    /// <summary>Takes the player's kept profile out with the version it is the content of, whatever is stored now.</summary>
+    public (string Version, PlayerProfile Profile, ProfileTexts? Texts)? TakeAny(string userId)
+    {
+        SweepWhenDue();
+        return _byUser.TryRemove(userId, out var e) ? (e.Version, e.Profile, e.Texts) : null;
+    }
+
     /// <summary>Keeps <paramref name="profile"/> as the content of the stored <paramref name="version"/>.</summary>
     public void Keep(string userId, string version, PlayerProfile profile, ProfileTexts? texts = null) =>
         _byUser[userId] = new Entry(version, profile, texts, _time.GetUtcNow());

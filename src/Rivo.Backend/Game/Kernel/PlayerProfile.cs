@@ -54,6 +54,7 @@ public sealed class PlayerProfile
     public static void StampRevision(object? result, long revision)
     {
         if (result is JsonObject reply && Array.Exists(Families, reply.ContainsKey)) reply["Revision"] = revision;
+        else if (result is FamilyReply read) read.Revision = revision;
     }
 
     /// <summary>A new player's profile: the starting role with its weapon, full energy, the first chapter open.</summary>

@@ -51,10 +51,13 @@ public static class ProfileSnapshot
     {
         var before = change.IsNew ? null : change.Texts ??= ProfileTexts.Of(change.Profile);
         var result = decide(change);
+        var pending = change.PendingReply;
+        change.PendingReply = null;
         if (change.Unchanged || change.DeleteProfile) return result;
         var after = ProfileTexts.Of(change.Profile);
         change.After = after;
         if (before is not null && after.SameContent(before)) change.Unchanged = change.AsStored = true;
+        pending?.Carry(change.Profile, after.ChangedFamilies(before));
         return result;
     };
 }

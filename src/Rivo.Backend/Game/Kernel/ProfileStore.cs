@@ -26,6 +26,12 @@ public sealed class ProfileChange
     /// <summary>The texts of the profile as it was read (the kept profile's), when they are known; a measure takes them.</summary>
     internal ProfileTexts? Texts { get; set; }
 
+    /// <summary>The profile is the kept one, taken without reading the stored version: only a write naming its version, or a read of the version after the decision, shows it is still what is stored.</summary>
+    internal bool Unread { get; init; }
+
+    /// <summary>A reply of the families the call changed, not yet given them (<see cref="GameRpcs.ReplyOfChanges"/>).</summary>
+    internal ChangesReply? PendingReply { get; set; }
+
     /// <summary>The texts of the profile as the call's decision left it, when a measure wrote them (the fast path "profile-texts").</summary>
     internal ProfileTexts? After { get; set; }
 
@@ -129,11 +135,29 @@ public sealed class ProfileStore
         for (var attempt = 1; ; attempt++)
         {
             ct.ThrowIfCancellationRequested();
-            var (change, stored) = keeping ? LoadKept(userId) : Load(userId);
+            // The first attempt may decide on the kept profile without reading its stored version first (the fast path
+            // "unread-versions"): a write names that version and is refused when another node wrote since, and a call
+            // that writes nothing reads the version after deciding. A later attempt reads the version first.
+            var unread = keeping && attempt == 1 && BackendFastPaths.UnreadVersions;
+            var (change, stored) = unread ? LoadUnread(userId) : keeping ? LoadKept(userId) : Load(userId);
             var levelBefore = new PlayerStats(change.Profile).Level;
             var questsBefore = change.Texts is { } textsBefore ? textsBefore.Text("Quests") : change.Profile.FamilyText("Quests");
             var revision = change.Profile.Revision;
-            var result = decide(change);
+            T result;
+            try
+            {
+                result = decide(change);
+            }
+            catch (RpcException) when (change.Unread && !IsStoredVersion(userId, change.Version!))
+            {
+                continue; // refused on a profile another node has written over since: decide again on the stored one
+            }
+            if (change.PendingReply is { } pending)
+            {
+                // No measure told which families the call changed: the reply carries those it names.
+                change.PendingReply = null;
+                pending.Carry(change.Profile, pending.Named);
+            }
             var writes = new List<StorageObjectWrite>(change.Writes);
             var deletes = new List<StorageObjectDelete>(change.Deletes);
             var also = new List<Action<System.Data.Common.DbConnection, System.Data.Common.DbTransaction>>(change.AlsoWrite);
@@ -154,6 +178,7 @@ public sealed class ProfileStore
             }
             else if (writes.Count == 0 && deletes.Count == 0 && also.Count == 0)
             {
+                if (change.Unread && !IsStoredVersion(userId, change.Version!)) continue; // another node wrote since: decide again on its profile
                 PlayerProfile.StampRevision(result, revision);
                 if (keeping && change.AsStored) _kept.Keep(userId, change.Version!, change.Profile, change.After ?? change.Texts);
                 return result;
@@ -230,6 +255,15 @@ public sealed class ProfileStore
     /// The kept profile when it is the content of the stored version (only the version is read; the stored text is
     /// not), otherwise the stored profile parsed.
     /// </summary>
+    /// <summary>The kept profile under the version it was kept at, the stored version unread; otherwise the stored profile parsed.</summary>
+    private (ProfileChange Change, StorageObject? Stored) LoadUnread(string userId) =>
+        _kept.TakeAny(userId) is var (version, kept, texts)
+            ? (new ProfileChange(userId, kept, false, version) { Texts = texts, Unread = true }, null)
+            : Load(userId);
+
+    private bool IsStoredVersion(string userId, string version) =>
+        _server.StorageObjects.ReadVersion(new StorageObjectId(Collection, ProfileKey, userId)) is { ByServer: true } at && at.Version == version;
+
     private (ProfileChange Change, StorageObject? Stored) LoadKept(string userId)
     {
         if (_server.StorageObjects.ReadVersion(new StorageObjectId(Collection, ProfileKey, userId)) is { ByServer: true } at

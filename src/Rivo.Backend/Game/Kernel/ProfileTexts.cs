@@ -85,6 +85,15 @@ internal sealed class ProfileTexts
     /// <summary>A member's text; none when the profile has no such member.</summary>
     public string? Text(string name) => Array.IndexOf(_names, name) is var i and >= 0 ? _texts[i] : null;
 
+    /// <summary>The families whose text differs from <paramref name="before"/> (every family when there is none), in their order.</summary>
+    public List<string> ChangedFamilies(ProfileTexts? before)
+    {
+        var changed = new List<string>();
+        foreach (var f in PlayerProfile.Families)
+            if (Text(f) is { } text && before?.Text(f) != text) changed.Add(f);
+        return changed;
+    }
+
     /// <summary>The whole profile's text, as <see cref="PlayerProfile.ToJson"/> writes it.</summary>
     public string Json()
     {

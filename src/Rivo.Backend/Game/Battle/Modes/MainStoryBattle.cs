@@ -39,7 +39,7 @@ internal sealed class MainStoryBattle(GameKernel kernel) : BattleMode
         }
         var reply = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
         if (resume && battleId == cached && battles.SavedLevelState(battleId) is { } levelState) reply["LevelState"] = levelState;
-        return GameKernel.Reply(true, BackendJson.Serialize(reply), p, "Currencies", "Stats", "Maps");
+        return GameKernel.ReplyOfChanges(start.Change, true, BackendJson.Serialize(reply), "Currencies", "Stats", "Maps");
     }
 
     public override void Won(Settlement s)

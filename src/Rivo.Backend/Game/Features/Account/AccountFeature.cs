@@ -87,5 +87,5 @@ public sealed class AccountFeature(GameKernel kernel) : IGameFeature
         return !long.TryParse(deviceTime, NumberStyles.Integer, CultureInfo.InvariantCulture, out var device) || copy > device;
     }
 
-    private Task<string?> ReadAsync(RpcContext ctx, params string[] families) => kernel.ReadProfileAsync(ctx, p => GameKernel.Reply(true, null, p, families));
+    private Task<string?> ReadAsync(RpcContext ctx, params string[] families) => kernel.ReadFamiliesAsync(ctx, families);
 }
