@@ -24,15 +24,10 @@ namespace Rivo.Game.Content;
         var buttons = ScreenKit.Group(panel, "GroupButtons", AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(820, 400));
         ScreenKit.Column(buttons, 24, TextAnchor.LowerCenter);
 
-        var piece = ScreenKit.ActionButton(buttons, "BtnPieceBuy", "", new Vector2(620, 110), 40);
-        ScreenKit.Picture(piece.Transform, "ImgActorPiece", GameIcons.Reward(RewardType.RolePiece), Color.White, new Vector2(76, 76)).At(AnchorPreset.MiddleLeft, new Vector2(70, 0));
-        ScreenKit.Display(ScreenKit.Label(piece.Transform, "TextPiece", "", 40, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(250, 0), new Vector2(220, 60));
-        ScreenKit.Display(ScreenKit.Label(piece.Transform, "TextPieceCaption", "碎片兑换", 40, ScreenKit.ActionText, TextAnchor.MiddleRight)).At(AnchorPreset.MiddleRight, new Vector2(-120, 0), new Vector2(220, 60));
-
-        var diamond = ScreenKit.Button(buttons, "BtnDiamondBuy", "", new Vector2(620, 110), ScreenKit.ExpFill, ScreenKit.TextMain, 40);
-        ScreenKit.Picture(diamond.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleLeft, new Vector2(70, 0));
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamond", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(250, 0), new Vector2(220, 60));
-        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondCaption", "钻石购买", 40, ScreenKit.TextMain, TextAnchor.MiddleRight))).At(AnchorPreset.MiddleRight, new Vector2(-120, 0), new Vector2(220, 60));
+        ScreenKit.CostButton(buttons, "BtnPieceBuy", "碎片兑换", GameIcons.Reward(RewardType.RolePiece), 0, new Vector2(620, 110), ScreenKit.ActionFill,
+            "ImgActorPiece", "TextPiece", "TextPieceCaption", 40);
+        ScreenKit.CostButton(buttons, "BtnDiamondBuy", "钻石购买", GameIcons.Currency(CurrencyIcon.Diamond), 0, new Vector2(620, 110), ScreenKit.ExpFill,
+            "ImgDiamond", "TextDiamond", "TextDiamondCaption", 40);
 
         ScreenKit.PriceButton(buttons, "BtnMoneyBuy", "TextMoney", new Vector2(620, 110), 40, ScreenKit.HealthFill);
 

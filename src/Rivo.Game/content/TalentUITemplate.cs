@@ -75,10 +75,8 @@ namespace Rivo.Game.Content;
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 44, ScreenKit.Gold))).At(AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(InfoWidth - 60, 60));
         ScreenKit.Label(panel, "TextDesc", "", 32, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(InfoWidth - 60, 96));
         ScreenKit.Label(panel, "TextState", "", 30, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(InfoWidth - 60, 56));
-        var unlock = ScreenKit.ActionButton(panel, "BtnUnlock", "", new Vector2(440, 120), 42).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
-        ScreenKit.Picture(unlock.Transform, "ImgCurrency", GameIcons.Currency(CurrencyIcon.Coin), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleLeft, new Vector2(60, 0));
-        ScreenKit.Display(ScreenKit.Label(unlock.Transform, "TextPrice", "", 38, ScreenKit.ActionText, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(200, 0), new Vector2(150, 60));
-        ScreenKit.Display(ScreenKit.Label(unlock.Transform, "TextUnlock", "解锁", 40, ScreenKit.ActionText, TextAnchor.MiddleRight)).At(AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(120, 60));
+        ScreenKit.CostButton(panel, "BtnUnlock", "解锁", GameIcons.Currency(CurrencyIcon.Coin), 0, new Vector2(440, 120), ScreenKit.ActionFill,
+            "ImgCurrency", "TextPrice", "TextUnlock", 40).At(AnchorPreset.BottomCenter, new Vector2(0, 40));
     }
 
     /// <summary>A row: the track segment, the level mark, the normal talent in the middle and the special one at the right.</summary>

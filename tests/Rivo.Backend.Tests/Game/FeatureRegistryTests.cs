@@ -55,25 +55,42 @@ public class FeatureRegistryTests
         Assert.Equal([10, 20, 30], ran);
     }
 
-    private static IStoreProducts Seller(StoreProductRegistry store, string name, params string[] products) =>
-        store.Add(name, products.Contains, (_, id) => throw new InvalidOperationException($"{name} refused {id}"), (_, id, order) => [new(PaidReward.Diamond, order.Length)]);
+    /// <summary>A seller of the products that grants as many diamonds as its order's id has characters.</summary>
+    private class Seller(params string[] products) : IStoreProducts
+    {
+        public bool Sells(string productId) => products.Contains(productId);
+
+        public void RefuseOrder(PlayerProfile p, string productId) => throw new InvalidOperationException($"{GetType().Name} refused {productId}");
+
+        public List<TableReward> Grant(PlayerProfile p, string productId) => Grant(p, productId, "");
+
+        public List<TableReward> Grant(PlayerProfile p, string productId, string gameOrderId) => [new(PaidReward.Diamond, gameOrderId.Length)];
+    }
+
+    private sealed class PackSeller() : Seller("rv_pack_1", "rv_pack_2");
+
+    private sealed class CardSeller() : Seller("rv_card");
+
+    private sealed class GiftSeller() : Seller("rv_card");
 
     [Fact]
     public void A_store_product_has_the_one_seller_that_sells_it_and_two_sellers_of_one_product_stop_the_start()
     {
         var store = new StoreProductRegistry();
-        var packs = Seller(store, "packs", "rv_pack_1", "rv_pack_2");
-        var cards = Seller(store, "cards", "rv_card");
+        var packs = new PackSeller();
+        var cards = new CardSeller();
+        store.Add(packs);
+        store.Add(cards);
         store.Build(["rv_pack_1", "rv_card", "rv_unsold"]);
         Assert.Same(packs, store.SellerOf("rv_pack_1"));
         Assert.Same(cards, store.SellerOf("rv_card"));
         // only the products of the product table are sold, and none nobody sells
         Assert.Null(store.SellerOf("rv_pack_2"));
         Assert.Null(store.SellerOf("rv_unsold"));
-        // a seller made of rules grants with the order that paid
+        // a seller grants with the order that paid
         Assert.Equal(5, store.SellerOf("rv_card")!.Grant(PlayerProfile.New(DateTimeOffset.UnixEpoch), "rv_card", "order")[0].Count);
 
-        Seller(store, "gifts", "rv_card");
-        Assert.Contains("'rv_card' is sold by cards and gifts", Assert.Throws<InvalidOperationException>(() => store.Build(["rv_card"])).Message);
+        store.Add(new GiftSeller());
+        Assert.Contains("'rv_card' is sold by CardSeller and GiftSeller", Assert.Throws<InvalidOperationException>(() => store.Build(["rv_card"])).Message);
     }
 }

@@ -31,7 +31,7 @@ public sealed class GameFeatures
     /// <summary>The product router the features' products were added to.</summary>
     public ProductRouter Products { get; } = new();
 
-    /// <summary>The sellers of the store's products (every feature class that is one, and those added) and what
+    /// <summary>The sellers of the store's products (every feature class that is one) and what
     /// features count of a store payment.</summary>
     public StoreProductRegistry StoreProducts { get; } = new();
 

@@ -32,15 +32,6 @@ public sealed class StoreProductRegistry
 
     public void Add(IStoreProducts seller) => _sellers.Add(seller);
 
-    /// <summary>Adds a seller made of its three rules (whether it sells a product, its refusal of an order, its grant
-    /// with the order that paid), for a feature that is no class of its own; the seller made.</summary>
-    public IStoreProducts Add(string name, Func<string, bool> sells, Action<PlayerProfile, string> refuse, Func<PlayerProfile, string, string, List<TableReward>> grant)
-    {
-        var seller = new RuleSeller(name, sells, refuse, grant);
-        _sellers.Add(seller);
-        return seller;
-    }
-
     /// <summary>Adds what a feature counts of every store payment (the price in the store's smallest unit).</summary>
     public void OnPaid(string name, Action<PlayerProfile, int> count) => _paid.Add((name, count));
 
@@ -52,7 +43,7 @@ public sealed class StoreProductRegistry
         {
             var sellers = _sellers.Where(s => s.Sells(product)).ToList();
             if (sellers.Count > 1)
-                throw new InvalidOperationException($"The product '{product}' is sold by {string.Join(" and ", sellers.Select(Name))}.");
+                throw new InvalidOperationException($"The product '{product}' is sold by {string.Join(" and ", sellers.Select(s => s.GetType().Name))}.");
             if (sellers.Count == 1) table[product] = sellers[0];
         }
         _byProduct = table;
@@ -67,19 +58,4 @@ public sealed class StoreProductRegistry
         foreach (var (_, count) in _paid) count(p, price);
     }
 
-    private static string Name(IStoreProducts seller) => seller is RuleSeller s ? s.Name : seller.GetType().Name;
-
-    private sealed class RuleSeller(string name, Func<string, bool> sells, Action<PlayerProfile, string> refuse,
-        Func<PlayerProfile, string, string, List<TableReward>> grant) : IStoreProducts
-    {
-        public string Name => name;
-
-        public bool Sells(string productId) => sells(productId);
-
-        public void RefuseOrder(PlayerProfile p, string productId) => refuse(p, productId);
-
-        public List<TableReward> Grant(PlayerProfile p, string productId) => grant(p, productId, "");
-
-        public List<TableReward> Grant(PlayerProfile p, string productId, string gameOrderId) => grant(p, productId, gameOrderId);
-    }
 }

@@ -108,7 +108,7 @@ public sealed class NewYearFeature(GameKernel kernel) : IGameFeature, IStoreProd
     }
 
     /// <summary>Counts a fact the server saw for the New Year missions while the event runs (the logins at its own day turn).</summary>
-    public void CountMission(PlayerProfile p, QuestFact fact, int value, bool login = false)
+    private void CountMission(PlayerProfile p, QuestFact fact, int value, bool login = false)
     {
         if (value <= 0 || (!login && fact is QuestFact.Login or QuestFact.LoginDays) || !IsOpen()) return;
         foreach (var (quest, mission) in Missions(p))

@@ -205,7 +205,7 @@ public sealed class SummerFeature(GameKernel kernel) : IGameFeature, IStoreProdu
     }
 
     /// <summary>Counts a fact the server saw for the summer missions, while the event runs.</summary>
-    public void CountMissions(PlayerProfile p, QuestFact fact, int value)
+    private void CountMissions(PlayerProfile p, QuestFact fact, int value)
     {
         if (Rules is { } rules) CountMissions(p, fact, value, rules);
     }
