@@ -80,7 +80,11 @@ public static class BattleScreensScene
         SceneManager.Register(PauseName, _ => Build(OpenPause, takeOffers: true));
         SceneManager.Register(RouletteName, _ => Build(OpenRoulette, takeOffers: true));
         SceneManager.Register(AutoSettingsName, _ => Build(() => EventDispatcher.TriggerEvent(Texts.EventOpenAutoBattleSettingUI)));
-        SceneManager.Register(TargetTipsName, _ => Build(ShowTargetTips, takeOffers: true));
+        SceneManager.Register(TargetTipsName, _ =>
+        {
+            s_openChests = true; // an elite's chest would stand over the border markers the scene shows
+            Build(ShowTargetTips, takeOffers: true);
+        });
         SceneManager.Register(WorldBossName, _ => Build(null, worldBoss: true));
         SceneManager.Register(BuildingChoiceName, _ => Build(OpenBuildingChoice));
         SceneManager.Register(DefenseLevelName, _ =>
@@ -120,12 +124,12 @@ public static class BattleScreensScene
         SceneManager.Register(BossWarningName, _ => Build(() => Routines.Start(WarnOfTheBoss())));
         SceneManager.Register(LavaName, _ =>
         {
-            s_lavaChapter = true;
+            s_lavaChapter = s_openChests = true;
             Build(null, takeOffers: true);
         });
         SceneManager.Register(SecondWaveName, _ =>
         {
-            s_secondWave = true;
+            s_secondWave = s_openChests = true;
             Build(null, takeOffers: true);
         });
     }
@@ -333,6 +337,8 @@ public static class BattleScreensScene
     private static bool s_autoPlay;
     // The lava scene: the third chapter, the lava fortress, off the server.
     private static bool s_lavaChapter;
+    // Scenes of the battle itself: an elite's chest is opened as a player does, or it would stand over the scene.
+    private static bool s_openChests;
     // The circling player stops and stands.
     private static bool s_standStill;
     // The skill-choice scene: the choice its screen opens stays (those of the level-ups before it are taken).
@@ -676,8 +682,7 @@ public static class BattleScreensScene
                 bool take = takeOffers || (screen is not null && !(s_keepTheChoice && shown));
                 if (take && GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy)
                     RoadSteering.TakeFirstOffer(choice);
-                // the scenes of the battle itself open an elite's chest as a player does, or it would stand over them
-                if (s_lavaChapter || s_secondWave) RoadSteering.TakeRoulette();
+                if (s_openChests) RoadSteering.TakeRoulette();
                 if (GameWorld.Instance is { } w && w && GameWorld.IsInBattle())
                 {
                     float t = Time.TimeSinceStart * 0.6f;
